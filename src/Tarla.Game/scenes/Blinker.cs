@@ -1,0 +1,25 @@
+using System.Collections;
+using Tarla.Runtime.Core;
+
+namespace Tarla.Game.Scenes;
+
+/// <summary>Switches its children on and off on a routine, and counts the blinks.</summary>
+public sealed class Blinker : Behaviour
+{
+    public float period = 0.5f;
+    public int blinks;
+    bool lit;
+
+    protected override void Start() => StartRoutine(Blink());
+
+    IEnumerator Blink()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(period);
+            lit = !lit;
+            blinks++;
+            for (int i = 0; i < Object.Children.Count; i++) Object.Children[i].SetActive(lit);
+        }
+    }
+}

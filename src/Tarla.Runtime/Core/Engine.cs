@@ -1,0 +1,107 @@
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Platform;
+using Tarla.Runtime.Scenes;
+using Tarla.Runtime.Storage;
+
+namespace Tarla.Runtime.Core;
+
+/// <summary>
+/// Owns the loop: one call of <see cref="Frame"/> runs input, clock, starts, physics, frame ticks,
+/// routines, late ticks and scene switches, then lets the host draw and finishes the frame.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    internal readonly Lifecycle Lifecycle;
+    internal readonly RoutineRunner Routines;
+    readonly Dictionary<Type, object> services = new();
+
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public DebugLog Log { get; }
+    public PreferenceStore Prefs { get; }
+    public SceneCatalogue Catalogue { get; }
+    public SceneLoader Scenes { get; }
+    public AppServices App { get; }
+    public QualityLevels Quality { get; }
+    public GameRandom Random { get; }
+    public string DataDirectory { get; }
+
+    /// <summary>The live scene; an empty one until the first load.</summary>
+    public Scene Scene { get; internal set; }
+    public bool Paused { get; private set; }
+
+    /// <summary>Where the host draws: between the scene switches and the end-of-frame routines.</summary>
+    public event Action<Engine>? Draw;
+    /// <summary>A hook or routine threw; the frame went on without it.</summary>
+    public event Action<Behaviour, string, Exception>? HookFailed;
+
+    public Engine(EngineOptions options)
+    {
+        DataDirectory = options.DataDirectory;
+        Directory.CreateDirectory(DataDirectory);
+        Log = new DebugLog(Path.Combine(DataDirectory, "tarla.log"), options.Trace);
+        Prefs = PreferenceStore.Open(Path.Combine(DataDirectory, "prefs.db"), Log);
+        Catalogue = options.Catalogue;
+        Random = new GameRandom(options.Seed);
+        App = new AppServices(Log, options.UrlOpener);
+        Quality = new QualityLevels(options.Quality);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneLoader(this);
+        Scene = new Scene(this, "") { IsBuilding = false, IsLoaded = true };
+    }
+
+    /// <summary>Long-lived services (the ad network, the control mode) that outlive every scene.</summary>
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public int LiveRoutines => Routines.Count;
+
+    public void Frame(float dt)
+    {
+        Input.BeginFrame(dt >= 0f ? MathF.Min(dt, Clock.MaximumDeltaTime) : 0f);
+        Clock.BeginFrame(dt);
+        Lifecycle.RunStarts();
+        var physics = Scene.Physics;
+        while (Clock.TakePhysicsStep())
+        {
+            Clock.InPhysicsTick = true;
+            Lifecycle.RunPhysicsTicks();
+            physics.Step(Clock.FixedDeltaTime);
+            Clock.InPhysicsTick = false;
+            physics.DispatchEvents();
+        }
+        Lifecycle.RunTicks();
+        Routines.ResumeDue();
+        Lifecycle.RunLateTicks();
+        Scenes.SwitchIfDue();
+        Draw?.Invoke(this);
+        Routines.ResumeEndOfFrame();
+        Lifecycle.FlushDestroys();
+    }
+
+    /// <summary>The application was paused (window lost focus, Esc) or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        Lifecycle.PauseChanged(paused);
+        PauseChanged?.Invoke(paused);
+    }
+
+    public event Action<bool>? PauseChanged;
+
+    internal void ReportHookFailure(Behaviour b, string hook, Exception e)
+    {
+        Clock.InPhysicsTick = false;
+        Log.Write($"{b.GetType().Name} on '{b.Object.Path}' failed in its {hook}: {e.GetType().Name}: {e.Message}");
+        HookFailed?.Invoke(b, hook, e);
+    }
+
+    public void Dispose()
+    {
+        Lifecycle.Unload(Scene);
+        Prefs.Dispose();
+        Log.Dispose();
+    }
+}

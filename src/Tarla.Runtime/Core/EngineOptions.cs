@@ -1,0 +1,22 @@
+using Tarla.Runtime.Scenes;
+
+namespace Tarla.Runtime.Core;
+
+public sealed class EngineOptions
+{
+    public required string DataDirectory { get; init; }
+    public SceneCatalogue Catalogue { get; init; } = new();
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool Trace { get; init; }
+    public int Quality { get; init; } = 3;
+    /// <summary>Opens a checked web address; null records it in the log only (headless runs).</summary>
+    public Action<Uri>? UrlOpener { get; init; }
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/tarla, else ~/.local/share/tarla.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "tarla");
+        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tarla");
+    }
+}

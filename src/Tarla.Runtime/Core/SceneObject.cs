@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace Tarla.Runtime.Core;
+
+/// <summary>A node of the scene: a name, a tag, an active flag, children in sibling order and components.</summary>
+public sealed class SceneObject
+{
+    readonly List<SceneObject> children = new();
+    readonly List<Component> components = new();
+    bool activeSelf = true;
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Scene Scene { get; }
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+    public Transform Transform { get; }
+    public bool Destroyed { get; internal set; }
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform { Object = this };
+        components.Add(Transform);
+    }
+
+    public SceneObject Root { get { var o = this; while (o.Parent != null) o = o.Parent; return o; } }
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    /// <summary>The object's path from its root, names joined by '/'.</summary>
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active) return;
+        activeSelf = active;
+        RefreshActive();
+    }
+
+    internal void RefreshActive()
+    {
+        bool now = activeSelf && (Parent?.ActiveInHierarchy ?? true) && !Destroyed;
+        if (now == ActiveInHierarchy)
+        {
+            return;
+        }
+        ActiveInHierarchy = now;
+        Scene.Engine.Lifecycle.ActiveChanged(this, now);
+        for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
+    }
+
+    /// <summary>Adds a component; <paramref name="setup"/> sets its fields before any hook runs.</summary>
+    public T Add<T>(Action<T>? setup = null) where T : Component, new()
+    {
+        var c = new T();
+        Attach(c, setup is null ? null : x => setup((T)x));
+        return c;
+    }
+
+    public Component Add(Type type)
+    {
+        var c = (Component)Activator.CreateInstance(type)!;
+        Attach(c, null);
+        return c;
+    }
+
+    void Attach(Component c, Action<Component>? setup)
+    {
+        if (c is Transform) throw new InvalidOperationException("every object has exactly one transform");
+        c.Object = this;
+        components.Add(c);
+        Scene.Register(c);
+        setup?.Invoke(c);
+        c.OnAttached();
+        if (c is Behaviour b) Scene.Engine.Lifecycle.Added(b);
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].Destroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (type.IsInstanceOfType(components[i]) && !components[i].Destroyed) return components[i];
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].Destroyed) into.Add(t);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var c = GetComponent<T>();
+        if (c != null) return c;
+        for (int i = 0; i < children.Count; i++)
+        {
+            c = children[i].GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(into);
+        for (int i = 0; i < children.Count; i++) children[i].CollectInChildren(into, includeInactive);
+    }
+
+    /// <summary>Finds a descendant by a path of names relative to this object ("Arm/Plate").</summary>
+    public SceneObject? Find(string path)
+    {
+        var o = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            SceneObject? next = null;
+            for (int i = 0; i < o.children.Count; i++)
+                if (o.children[i].Name == part && !o.children[i].Destroyed) { next = o.children[i]; break; }
+            if (next is null) return null;
+            o = next;
+        }
+        return o;
+    }
+
+    public SceneObject CreateChild(string name, Vector3? localPosition = null, Vector3? localEuler = null) =>
+        Scene.Create(name, localPosition, localEuler, this);
+
+    /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
+    public void Destroy() => Scene.Engine.Lifecycle.QueueDestroy(this);
+
+    public void SetAsLastSibling()
+    {
+        var list = Parent?.children ?? Scene.RootList;
+        list.Remove(this);
+        list.Add(this);
+    }
+
+    public int SiblingIndex => (Parent?.children ?? Scene.RootList).IndexOf(this);
+
+    public bool IsUnder(SceneObject other)
+    {
+        for (var o = this; o != null; o = o.Parent) if (o == other) return true;
+        return false;
+    }
+
+    internal void Reparent(SceneObject? parent)
+    {
+        if (parent != null && parent.IsUnder(this)) throw new InvalidOperationException($"'{Name}' cannot be moved under its own descendant");
+        (Parent?.children ?? Scene.RootList).Remove(this);
+        Parent = parent;
+        (parent?.children ?? Scene.RootList).Add(this);
+        RefreshActive();
+    }
+
+    internal void AddChildInternal(SceneObject child) => children.Add(child);
+    internal void RemoveChildInternal(SceneObject child) => children.Remove(child);
+    internal void SetParentField(SceneObject parent) => Parent = parent;
+    internal void InitActive() => ActiveInHierarchy = Parent?.ActiveInHierarchy ?? true;
+
+    public override string ToString() => Path;
+}

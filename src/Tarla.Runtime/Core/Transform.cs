@@ -1,0 +1,119 @@
+using System.Numerics;
+using Tarla.Runtime.Maths;
+
+namespace Tarla.Runtime.Core;
+
+/// <summary>Position, rotation and scale of a scene object, relative to its parent.</summary>
+public sealed class Transform : Component
+{
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+
+    /// <summary>Bumped on every change here or above, so that readers can cache world poses.</summary>
+    public int Version { get; private set; }
+
+    public Transform? Parent => Object.Parent?.Transform;
+    public Transform Root => Object.Root.Transform;
+    public int ChildCount => Object.Children.Count;
+    public Transform GetChild(int index) => Object.Children[index].Transform;
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Euler.FromRotation(localRotation);
+        set => LocalRotation = Euler.ToRotation(value);
+    }
+
+    public Vector3 Position
+    {
+        get { var p = Parent; return p is null ? localPosition : p.TransformPoint(localPosition); }
+        set { var p = Parent; LocalPosition = p is null ? value : p.InverseTransformPoint(value); }
+    }
+
+    public Quaternion Rotation
+    {
+        get { var p = Parent; return p is null ? localRotation : Quaternion.Normalize(p.Rotation * localRotation); }
+        set { var p = Parent; LocalRotation = p is null ? value : Quaternion.Inverse(p.Rotation) * value; }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Euler.FromRotation(Rotation);
+        set => Rotation = Euler.ToRotation(value);
+    }
+
+    /// <summary>World scale, exact only when no rotated parent is scaled unevenly.</summary>
+    public Vector3 LossyScale { get { var p = Parent; return p is null ? localScale : p.LossyScale * localScale; } }
+
+    public Vector3 Forward { get => Vector3.Transform(Vectors.Forward, Rotation); set => Rotation = Rotations.LookRotation(value, Vectors.Up); }
+    public Vector3 Up => Vector3.Transform(Vectors.Up, Rotation);
+    public Vector3 Right => Vector3.Transform(Vectors.Right, Rotation);
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    /// <summary>Local-to-world matrix in the row-vector convention of System.Numerics.</summary>
+    public Matrix4x4 LocalToWorld { get { var p = Parent; return p is null ? LocalMatrix : LocalMatrix * p.LocalToWorld; } }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(LocalToWorld, out var inv) ? Vector3.Transform(world, inv) : world - Position;
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) { Position = position; Rotation = rotation; }
+
+    /// <summary>Turns by Euler angles about the object's own axes (composed on the right).</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Euler.ToRotation(eulerDegrees);
+    public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+
+    /// <summary>Turns by Euler angles about the world's axes.</summary>
+    public void RotateWorld(Vector3 eulerDegrees) => Rotation = Euler.ToRotation(eulerDegrees) * Rotation;
+
+    public void Translate(Vector3 local) => Position += TransformDirection(local);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        Vector3 d = worldTarget - Position;
+        if (d.LengthSquared() < 1e-12f) return;
+        Rotation = Rotations.LookRotation(d, worldUp);
+    }
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vectors.Up);
+    public void LookAt(Transform target) => LookAt(target.Position, Vectors.Up);
+
+    /// <summary>Moves under a new parent; by default the world pose is kept and the local pose changes.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent) return;
+        Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
+        Object.Reparent(parent?.Object);
+        if (keepWorldPose)
+        {
+            Position = pos;
+            Rotation = rot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        Touch();
+    }
+
+    static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public void SetAsLastSibling() => Object.SetAsLastSibling();
+    public Transform? Find(string path) => Object.Find(path)?.Transform;
+    public bool IsChildOf(Transform other) => Object.IsUnder(other.Object);
+
+    internal void Touch()
+    {
+        Version++;
+        var children = Object.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.Touch();
+    }
+}

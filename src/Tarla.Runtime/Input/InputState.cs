@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Tarla.Runtime.Input;
+
+/// <summary>
+/// This frame's input. Devices (the desktop, a script) report changes at any time; the engine
+/// folds them in at the start of the frame, so pressed and released edges hold for the whole
+/// frame, physics ticks included.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] reportedDown = new bool[KeyNames.Count];
+    readonly bool[] edgeDown = new bool[KeyNames.Count];
+    readonly bool[] edgeUp = new bool[KeyNames.Count];
+    readonly bool[] held = new bool[KeyNames.Count];
+    readonly bool[] pressed = new bool[KeyNames.Count];
+    readonly bool[] released = new bool[KeyNames.Count];
+    readonly Dictionary<string, Axis> axes = new(StringComparer.Ordinal);
+    readonly List<Axis> axisList = new();
+    readonly List<char> typedPending = new();
+    readonly List<char> typed = new();
+    bool anyHeld, anyPressed;
+
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+    public const string MouseScrollWheel = "Mouse ScrollWheel";
+
+    /// <summary>Seconds of the last frame, unscaled, used to ease key axes.</summary>
+    internal float FrameDelta;
+
+    public InputState()
+    {
+        AddAxis(new Axis(Horizontal) { Positive = Key.D, Negative = Key.A, AltPositive = Key.RightArrow, AltNegative = Key.LeftArrow });
+        AddAxis(new Axis(Vertical) { Positive = Key.W, Negative = Key.S, AltPositive = Key.UpArrow, AltNegative = Key.DownArrow });
+        AddAxis(new Axis(MouseX) { IsDelta = true });
+        AddAxis(new Axis(MouseY) { IsDelta = true });
+        AddAxis(new Axis(MouseScrollWheel) { IsDelta = true });
+    }
+
+    public void AddAxis(Axis axis) { axes[axis.Name] = axis; axisList.Add(axis); }
+    public Axis GetAxisDefinition(string name) =>
+        axes.TryGetValue(name, out var a) ? a : throw new ArgumentException($"unknown axis '{name}'", nameof(name));
+    public bool HasAxis(string name) => axes.ContainsKey(name);
+
+    public float GetAxis(string name) => GetAxisDefinition(name).Value;
+    public float GetAxisRaw(string name) => GetAxisDefinition(name).RawValue;
+
+    public bool GetKey(Key key) => key != Key.None && held[(int)key];
+    public bool GetKeyDown(Key key) => key != Key.None && pressed[(int)key];
+    public bool GetKeyUp(Key key) => key != Key.None && released[(int)key];
+
+    public bool AnyKey => anyHeld;
+    public bool AnyKeyDown => anyPressed;
+
+    /// <summary>Characters typed this frame, for input fields.</summary>
+    public IReadOnlyList<char> TypedCharacters => typed;
+
+    /// <summary>The pointer in window pixels, y down.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Set by the user interface when the pointer is over a widget, so the game behind ignores it.</summary>
+    public bool PointerOverUi { get; set; }
+
+    // ---- device side ----
+
+    public void ReportKey(Key key, bool down)
+    {
+        if (key == Key.None) return;
+        int k = (int)key;
+        if (reportedDown[k] == down) return;
+        reportedDown[k] = down;
+        if (down) edgeDown[k] = true; else edgeUp[k] = true;
+    }
+
+    public bool IsReportedDown(Key key) => key != Key.None && reportedDown[(int)key];
+
+    public void ReportCharacter(char c) => typedPending.Add(c);
+
+    public void ReportMouseMove(float dx, float dy)
+    {
+        axes[MouseX].AddDelta(dx);
+        axes[MouseY].AddDelta(dy);
+    }
+
+    public void ReportScroll(float delta) => axes[MouseScrollWheel].AddDelta(delta);
+
+    /// <summary>Releases every key, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        for (int k = 1; k < reportedDown.Length; k++) ReportKey((Key)k, false);
+    }
+
+    internal void BeginFrame(float unscaledDt)
+    {
+        FrameDelta = unscaledDt;
+        anyHeld = anyPressed = false;
+        for (int k = 1; k < held.Length; k++)
+        {
+            pressed[k] = edgeDown[k];
+            released[k] = edgeUp[k];
+            held[k] = reportedDown[k];
+            edgeDown[k] = edgeUp[k] = false;
+            anyHeld |= held[k];
+            anyPressed |= pressed[k];
+        }
+        typed.Clear();
+        typed.AddRange(typedPending);
+        typedPending.Clear();
+        for (int i = 0; i < axisList.Count; i++) axisList[i].Update(this, unscaledDt);
+    }
+}

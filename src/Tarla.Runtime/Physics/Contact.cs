@@ -1,0 +1,3 @@
+namespace Tarla.Runtime.Physics;
+
+public readonly record struct Contact(Collider Other);

@@ -1,0 +1,44 @@
+namespace Tarla.Runtime.Platform;
+
+/// <summary>Quit, open a web address, and what the application calls itself.</summary>
+public sealed class AppServices(DebugLog log, Action<Uri>? opener)
+{
+    readonly List<Uri> opened = new();
+
+    public string Identifier { get; set; } = "com.tarla.game";
+    public string VersionText { get; set; } = typeof(AppServices).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    public bool QuitRequested { get; private set; }
+    /// <summary>Addresses handed to the opener, in order; headless runs only record them.</summary>
+    public IReadOnlyList<Uri> OpenedAddresses => opened;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens an http or https address in the user's browser; anything else is refused with a log line.</summary>
+    public bool OpenUrl(string? address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Write($"refused to open '{address}': only http and https addresses are opened");
+            return false;
+        }
+        opened.Add(uri);
+        if (opener is null) log.Write($"open address {uri.AbsoluteUri}");
+        else
+        {
+            try { opener(uri); }
+            catch (Exception e) { log.Write($"could not open {uri.AbsoluteUri}: {e.Message}"); return false; }
+        }
+        return true;
+    }
+
+    /// <summary>Starts the desktop's opener directly (no shell), passing the address as one argument.</summary>
+    public static void OpenWithDesktop(Uri uri)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+        {
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        using var p = System.Diagnostics.Process.Start(start);
+    }
+}

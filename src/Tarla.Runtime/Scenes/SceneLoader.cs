@@ -1,0 +1,95 @@
+using Tarla.Runtime.Core;
+
+namespace Tarla.Runtime.Scenes;
+
+/// <summary>
+/// Switches scenes at the end of a frame: at once, or asynchronously with progress and an
+/// activation gate that holds progress at 0.9 until it opens.
+/// </summary>
+public sealed class SceneLoader
+{
+    readonly Engine engine;
+    string? immediate;
+    SceneLoadOperation? pending;
+
+    internal SceneLoader(Engine engine) { this.engine = engine; }
+
+    public string ActiveSceneName => engine.Scene.Name;
+
+    /// <summary>Replaces the scene at the end of this frame. An unknown name throws and changes nothing.</summary>
+    public void Load(string name)
+    {
+        engine.Catalogue.Get(name);
+        immediate = name;
+    }
+
+    public void Reload() => Load(ActiveSceneName);
+
+    public SceneLoadOperation LoadAsync(string name)
+    {
+        engine.Catalogue.Get(name);
+        pending = new SceneLoadOperation(name);
+        return pending;
+    }
+
+    /// <summary>Builds and activates a scene now, outside the frame (start-up, tests).</summary>
+    public void LoadNow(string name)
+    {
+        var builder = engine.Catalogue.Get(name);
+        Activate(Build(name, builder));
+    }
+
+    internal void SwitchIfDue()
+    {
+        if (immediate != null)
+        {
+            string name = immediate;
+            immediate = null;
+            pending = null;
+            Activate(Build(name, engine.Catalogue.Get(name)));
+            return;
+        }
+        var op = pending;
+        if (op is null) return;
+        if (op.Built is null)
+        {
+            op.Built = Build(op.SceneName, engine.Catalogue.Get(op.SceneName));
+            op.Progress = 0.9f;
+        }
+        if (!op.AllowActivation) return;
+        pending = null;
+        Activate(op.Built);
+        op.Progress = 1f;
+        op.IsDone = true;
+    }
+
+    Scene Build(string name, Action<Scene> builder)
+    {
+        var scene = new Scene(engine, name);
+        builder(scene);
+        return scene;
+    }
+
+    void Activate(Scene scene)
+    {
+        var old = engine.Scene;
+        engine.Lifecycle.Unload(old);
+        old.Physics.Dispose();
+        engine.Scene = scene;
+        engine.Lifecycle.Activate(scene);
+        SceneChanged?.Invoke(scene);
+    }
+
+    public event Action<Scene>? SceneChanged;
+}
+
+/// <summary>An asynchronous scene load. While <see cref="AllowActivation"/> is false, progress stops at 0.9.</summary>
+public sealed class SceneLoadOperation : IAsyncOperation
+{
+    internal SceneLoadOperation(string name) { SceneName = name; }
+    internal Scene? Built;
+    public string SceneName { get; }
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public bool AllowActivation { get; set; } = true;
+}

@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Reflection;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Scenes;
+
+namespace Tarla.Runtime.Testing;
+
+/// <summary>
+/// The real engine and scenes without a window: a fixed frame delta, scripted input, a data
+/// folder of its own and a seed. Hook failures are collected and, by default, rethrown after
+/// the frame so that a test sees them.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    readonly bool ownsDataDirectory;
+    readonly List<(Key key, int frame)> pendingReleases = new();
+    readonly Dictionary<string, AxisSource> scriptAxes = new();
+    readonly List<Exception> failures = new();
+
+    public Engine Engine { get; }
+    public float FrameDelta { get; set; }
+    /// <summary>Seconds the harness has run, frame deltas summed (independent of the time scale).</summary>
+    public double Elapsed { get; private set; }
+    public int Frames { get; private set; }
+    public bool ThrowOnHookFailure { get; set; } = true;
+    public IReadOnlyList<Exception> Failures => failures;
+
+    public HeadlessGame(SceneCatalogue catalogue, string? scene = null, int seed = 1, float frameDelta = 1f / 60f,
+        string? dataDirectory = null, bool trace = false, int quality = 3)
+    {
+        ownsDataDirectory = dataDirectory is null;
+        dataDirectory ??= Path.Combine(Path.GetTempPath(), "tarla-" + Guid.NewGuid().ToString("N"));
+        FrameDelta = frameDelta;
+        Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Catalogue = catalogue, Seed = seed, Trace = trace, Quality = quality });
+        Engine.HookFailed += (b, hook, e) => failures.Add(new HookFailureException(b, hook, e));
+        if (scene != null) Load(scene);
+    }
+
+    public Scene Scene => Engine.Scene;
+    public string DataDirectory => Engine.DataDirectory;
+
+    /// <summary>Builds and activates a scene now.</summary>
+    public void Load(string scene)
+    {
+        Engine.Scenes.LoadNow(scene);
+        RethrowFailures();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Frame(FrameDelta);
+            Frames++;
+            Elapsed += FrameDelta;
+            for (int r = pendingReleases.Count - 1; r >= 0; r--)
+                if (pendingReleases[r].frame <= Frames) { Engine.Input.ReportKey(pendingReleases[r].key, false); pendingReleases.RemoveAt(r); }
+            RethrowFailures();
+        }
+    }
+
+    public void RunSeconds(double seconds)
+    {
+        int frames = (int)Math.Round(seconds / FrameDelta);
+        Step(frames);
+    }
+
+    void RethrowFailures()
+    {
+        if (!ThrowOnHookFailure || failures.Count == 0) return;
+        var first = failures[0];
+        failures.Clear();
+        throw first;
+    }
+
+    // ---- input ----
+
+    public void Down(Key key) => Engine.Input.ReportKey(key, true);
+    public void Up(Key key) => Engine.Input.ReportKey(key, false);
+
+    /// <summary>Presses a key for exactly one frame.</summary>
+    public void Tap(Key key)
+    {
+        Engine.Input.ReportKey(key, true);
+        pendingReleases.Add((key, Frames + 1));
+    }
+
+    /// <summary>Holds a script's value on an axis until it is changed.</summary>
+    public void SetAxis(string axis, float value)
+    {
+        if (!scriptAxes.TryGetValue(axis, out var source))
+            scriptAxes[axis] = source = Engine.Input.GetAxisDefinition(axis).AddSource();
+        source.Value = value;
+    }
+
+    // ---- the scene ----
+
+    public SceneObject Find(string path) =>
+        Scene.Find(path) ?? throw new ArgumentException($"no object at '{path}' in scene '{Scene.Name}'");
+
+    public T Get<T>(string path) where T : class =>
+        Find(path).GetComponent<T>() ?? throw new ArgumentException($"'{path}' has no {typeof(T).Name}");
+
+    public T Get<T>() where T : class
+    {
+        var all = Scene.All<T>();
+        return all.Count > 0 ? all[0] : throw new ArgumentException($"scene '{Scene.Name}' has no {typeof(T).Name}");
+    }
+
+    /// <summary>Clicks the button on the object at <paramref name="path"/>, as the pointer would.</summary>
+    public void Click(string path)
+    {
+        var o = Find(path);
+        var c = o.GetComponent<IClickable>() ?? throw new ArgumentException($"'{path}' has nothing to click");
+        if (!o.ActiveInHierarchy) throw new InvalidOperationException($"'{path}' is not active");
+        c.Click();
+        RethrowFailures();
+    }
+
+    /// <summary>Calls a public handler "Type.Method" on the object at <paramref name="path"/>, with at most one argument.</summary>
+    public object? Call(string path, string typeAndMethod, string? argument = null)
+    {
+        int dot = typeAndMethod.LastIndexOf('.');
+        if (dot <= 0 || dot == typeAndMethod.Length - 1) throw new ArgumentException($"'{typeAndMethod}' is not Type.Method");
+        string typeName = typeAndMethod[..dot], methodName = typeAndMethod[(dot + 1)..];
+        var o = Find(path);
+        Component? target = null;
+        foreach (var c in o.Components)
+            if (c.GetType().Name == typeName || c.GetType().FullName == typeName) { target = c; break; }
+        if (target is null) throw new ArgumentException($"'{path}' has no {typeName}");
+        var candidates = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .Where(m => m.Name == methodName && m.GetParameters().Length == (argument is null ? 0 : 1)).ToList();
+        if (candidates.Count == 0)
+            throw new ArgumentException($"{typeName} has no public method {methodName} taking {(argument is null ? "no argument" : "one argument")}");
+        var method = candidates[0];
+        object?[]? args = argument is null ? null : [Convert(argument, method.GetParameters()[0].ParameterType)];
+        object? result;
+        try { result = method.Invoke(target, args); }
+        catch (TargetInvocationException e) when (e.InnerException != null) { throw e.InnerException; }
+        RethrowFailures();
+        return result;
+    }
+
+    internal static object Convert(string text, Type type)
+    {
+        if (type == typeof(string)) return text;
+        if (type == typeof(Key)) return KeyNames.Parse(text);
+        if (type.IsEnum) return Enum.Parse(type, text, ignoreCase: true);
+        if (type == typeof(bool)) return bool.Parse(text);
+        try { return System.Convert.ChangeType(text, type, CultureInfo.InvariantCulture); }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+            throw new FormatException($"'{text}' is not a {type.Name}");
+        }
+    }
+
+    public string StateJson() => StateWriter.Write(this);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (ownsDataDirectory)
+        {
+            try { Directory.Delete(Engine.DataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
+
+public sealed class HookFailureException(Behaviour behaviour, string hook, Exception inner)
+    : Exception($"{behaviour.GetType().Name} on '{behaviour.Object.Path}' failed in its {hook}: {inner.Message}", inner);

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Tarla.Runtime.Scenes;
+
+namespace Tarla.Runtime.Testing;
+
+/// <summary>Plays a script against a headless game: each action runs before the first frame that starts at or after its time.</summary>
+public static class ScenarioRunner
+{
+    public static void Run(HeadlessGame game, ScenarioScript script, int frames)
+    {
+        int next = 0;
+        var actions = script.Actions;
+        for (int f = 0; f < frames; f++)
+        {
+            double now = game.Elapsed;
+            while (next < actions.Count && actions[next].Time <= now + 1e-9)
+                Apply(game, actions[next++]);
+            game.Step();
+        }
+    }
+
+    public static int FramesFor(double seconds, float frameDelta) => (int)Math.Round(seconds / frameDelta);
+
+    static void Apply(HeadlessGame game, ScenarioAction a)
+    {
+        try
+        {
+            switch (a.Verb)
+            {
+                case "down": game.Down(a.Key); break;
+                case "up": game.Up(a.Key); break;
+                case "tap": game.Tap(a.Key); break;
+                case "axis": game.SetAxis(a.Text!, a.Value); break;
+                case "click": game.Click(a.Path!); break;
+                case "call": game.Call(a.Path!, a.Method!, a.Text); break;
+                case "load": game.Engine.Scenes.Load(a.Text!); break;
+                case "pref":
+                    var prefs = game.Engine.Prefs;
+                    switch (a.Kind)
+                    {
+                        case "int": prefs.SetInt(a.Text!, int.Parse(a.Path!, CultureInfo.InvariantCulture)); break;
+                        case "float": prefs.SetFloat(a.Text!, float.Parse(a.Path!, CultureInfo.InvariantCulture)); break;
+                        default: prefs.SetString(a.Text!, a.Path!); break;
+                    }
+                    break;
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException or UnknownSceneException)
+        {
+            throw new ScenarioException(a.Line, e.Message);
+        }
+    }
+}

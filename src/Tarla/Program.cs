@@ -1,0 +1,102 @@
+using System.CommandLine;
+using System.Globalization;
+using Tarla.Game;
+
+namespace Tarla.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, for scripts and tests" };
+        var scene = new Option<string?>("--scene") { Description = "Scene to open" };
+        var seconds = new Option<double?>("--seconds") { Description = "Headless: seconds of game to run" };
+        var frames = new Option<int?>("--frames") { Description = "Headless: frames to run" };
+        var dt = new Option<float>("--dt") { Description = "Headless: seconds per frame", DefaultValueFactory = _ => 1f / 60f };
+        var input = new Option<FileInfo?>("--input") { Description = "Headless: scenario script to play" };
+        var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for saves and the log (default: $XDG_DATA_HOME/tarla or ~/.local/share/tarla)" };
+        var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers" };
+        var state = new Option<FileInfo?>("--state") { Description = "Headless: write the final state as JSON to this file" };
+        var trace = new Option<bool>("--trace") { Description = "Print each debug log line as it is written" };
+        var listScenes = new Option<bool>("--list-scenes") { Description = "List the scenes and exit" };
+        var width = new Option<int>("--width") { Description = "Window width", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height", DefaultValueFactory = _ => 720 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
+        var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 to 5" };
+        var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "Write a screenshot: SECONDS FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
+        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
+
+        var root = new RootCommand("Tarla: drive a farm tractor, work its loader and implements, and play its missions.")
+        {
+            headless, scene, seconds, frames, dt, input, dataDir, seed, state, trace, listScenes,
+            width, height, fullscreen, quality, screenshotAt, quitAfter,
+        };
+
+        root.SetAction(parse =>
+        {
+            var catalogue = GameCatalogue.Create();
+            if (parse.GetValue(listScenes))
+            {
+                foreach (var name in catalogue.Names) Console.WriteLine(name);
+                return 0;
+            }
+            string sceneName = parse.GetValue(scene) ?? GameCatalogue.FirstScene;
+            if (!catalogue.Contains(sceneName))
+            {
+                Console.Error.WriteLine($"tarla: there is no scene named '{sceneName}' (scenes: {string.Join(", ", catalogue.Names)})");
+                return 2;
+            }
+            int? q = parse.GetValue(quality);
+            if (q is < 0 or > 5)
+            {
+                Console.Error.WriteLine("tarla: --quality must be between 0 and 5");
+                return 2;
+            }
+            string data = parse.GetValue(dataDir)?.FullName ?? Tarla.Runtime.Core.EngineOptions.DefaultDataDirectory();
+            if (parse.GetValue(headless))
+            {
+                return HeadlessRun.Run(new HeadlessRun.Options
+                {
+                    Catalogue = catalogue,
+                    Scene = sceneName,
+                    Seconds = parse.GetValue(seconds),
+                    Frames = parse.GetValue(frames),
+                    FrameDelta = parse.GetValue(dt),
+                    Input = parse.GetValue(input),
+                    DataDirectory = data,
+                    Seed = parse.GetValue(seed) ?? 1,
+                    State = parse.GetValue(state),
+                    Trace = parse.GetValue(trace),
+                    Quality = q ?? 3,
+                });
+            }
+            double? shotAt = null; string? shotFile = null;
+            var shot = parse.GetValue(screenshotAt);
+            if (shot is { Length: 2 })
+            {
+                if (!double.TryParse(shot[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0)
+                {
+                    Console.Error.WriteLine($"tarla: --screenshot-at needs SECONDS FILE, and '{shot[0]}' is not a number of seconds");
+                    return 2;
+                }
+                shotAt = s; shotFile = shot[1];
+            }
+            return DesktopHost.Run(new DesktopHost.Options
+            {
+                Catalogue = catalogue,
+                Scene = sceneName,
+                Width = parse.GetValue(width),
+                Height = parse.GetValue(height),
+                Fullscreen = parse.GetValue(fullscreen),
+                DataDirectory = data,
+                Seed = parse.GetValue(seed) ?? Environment.TickCount,
+                Quality = q ?? 3,
+                ScreenshotAt = shotAt,
+                ScreenshotFile = shotFile,
+                QuitAfter = parse.GetValue(quitAfter),
+                Trace = parse.GetValue(trace),
+            });
+        });
+        return root.Parse(args).Invoke();
+    }
+}
