@@ -1,7 +1,9 @@
+using Tarla.Runtime.Audio;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Platform;
 using Tarla.Runtime.Scenes;
 using Tarla.Runtime.Storage;
+using Tarla.Runtime.Ui;
 
 namespace Tarla.Runtime.Core;
 
@@ -25,6 +27,10 @@ public sealed class Engine : IDisposable
     public QualityLevels Quality { get; }
     public GameRandom Random { get; }
     public string DataDirectory { get; }
+    /// <summary>The sound mixer: master volume, clips played at a point; the desktop streams its output.</summary>
+    public Mixer Audio { get; }
+    /// <summary>Widget layout and the pointer's routing to buttons, sliders and fields.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>The live scene; an empty one until the first load.</summary>
     public Scene Scene { get; internal set; }
@@ -48,6 +54,8 @@ public sealed class Engine : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
+        Audio = new Mixer(this);
+        Ui = new UiSystem(this);
         Scene = new Scene(this, "") { IsBuilding = false, IsLoaded = true };
     }
 
@@ -62,6 +70,7 @@ public sealed class Engine : IDisposable
         Input.BeginFrame(dt >= 0f ? MathF.Min(dt, Clock.MaximumDeltaTime) : 0f);
         Clock.BeginFrame(dt);
         Lifecycle.RunStarts();
+        Ui.Update();
         var physics = Scene.Physics;
         while (Clock.TakePhysicsStep())
         {
@@ -78,6 +87,7 @@ public sealed class Engine : IDisposable
         Draw?.Invoke(this);
         Routines.ResumeEndOfFrame();
         Lifecycle.FlushDestroys();
+        if (!Audio.DeviceAttached) Audio.Advance(Clock.UnscaledDeltaTime);
     }
 
     /// <summary>The application was paused (window lost focus, Esc) or resumed.</summary>

@@ -48,8 +48,16 @@ public sealed class InputState
     public float GetAxisRaw(string name) => GetAxisDefinition(name).RawValue;
 
     public bool GetKey(Key key) => key != Key.None && held[(int)key];
-    public bool GetKeyDown(Key key) => key != Key.None && pressed[(int)key];
-    public bool GetKeyUp(Key key) => key != Key.None && released[(int)key];
+    // A press or release of a mouse button over a widget belongs to the user interface, not the game behind it.
+    public bool GetKeyDown(Key key) => key != Key.None && pressed[(int)key] && !(PointerOverUi && IsMouse(key));
+    public bool GetKeyUp(Key key) => key != Key.None && released[(int)key] && !(PointerOverUi && IsMouse(key));
+
+    static bool IsMouse(Key key) => key is Key.Mouse0 or Key.Mouse1 or Key.Mouse2;
+
+    // The user interface reads the buttons before the mask applies.
+    internal bool RawKey(Key key) => key != Key.None && held[(int)key];
+    internal bool RawKeyDown(Key key) => key != Key.None && pressed[(int)key];
+    internal bool RawKeyUp(Key key) => key != Key.None && released[(int)key];
 
     public bool AnyKey => anyHeld;
     public bool AnyKeyDown => anyPressed;

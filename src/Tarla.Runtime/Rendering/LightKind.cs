@@ -1,0 +1,3 @@
+namespace Tarla.Runtime.Rendering;
+
+public enum LightKind { Sun, Ambient }

@@ -1,0 +1,3 @@
+namespace Tarla.Runtime.Ui;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }

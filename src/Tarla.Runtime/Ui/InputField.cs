@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+
+namespace Tarla.Runtime.Ui;
+
+/// <summary>
+/// A line of text the player types into: a press focuses it and puts the caret at the end; typed
+/// characters go in at the caret; Backspace, Delete, the arrows, Home and End edit and move;
+/// Enter, Escape or a press elsewhere ends the edit. Its label shows the text, its placeholder
+/// shows while the field is empty.
+/// </summary>
+public sealed class InputField : Behaviour, IPointerTarget
+{
+    string text = "";
+
+    public event Action<string>? ValueChanged;
+    public event Action<string>? EndEdit;
+
+    /// <summary>Most characters the field takes; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+    public bool Interactable { get; set; } = true;
+    public TextLabel? TextComponent { get; set; }
+    public TextLabel? Placeholder { get; set; }
+
+    public bool IsFocused { get; private set; }
+    public int CaretPosition { get; private set; }
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            string v = Limit(value ?? "");
+            CaretPosition = Math.Min(CaretPosition, v.Length);
+            if (v == text) { Show(); return; }
+            text = v;
+            Show();
+            Notify(ValueChanged, "value handler");
+        }
+    }
+
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && UiSystem.GroupsAllowInteraction(Object);
+
+    protected override void Awake() => Show();
+
+    protected override void OnDisable() { if (IsFocused) Unfocus(); }
+
+    string Limit(string v) => CharacterLimit > 0 && v.Length > CharacterLimit ? v[..CharacterLimit] : v;
+
+    public void Focus()
+    {
+        if (IsFocused || !IsInteractable) return;
+        IsFocused = true;
+        CaretPosition = text.Length;
+        Scene.Engine.Ui.SetFocus(this);
+        Show();
+    }
+
+    /// <summary>Ends the edit: the end-edit handlers get the text.</summary>
+    public void Unfocus()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        Scene.Engine.Ui.ClearFocus(this);
+        Show();
+        Notify(EndEdit, "end-edit handler");
+    }
+
+    /// <summary>Applies this frame's typing; the user interface calls it for the focused field.</summary>
+    internal void ProcessTyping(InputState input)
+    {
+        string before = text;
+        var chars = input.TypedCharacters;
+        for (int i = 0; i < chars.Count; i++)
+        {
+            char c = chars[i];
+            if (char.IsControl(c)) continue;
+            if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
+            text = text.Insert(CaretPosition, c.ToString());
+            CaretPosition++;
+        }
+        if (input.GetKeyDown(Key.Backspace) && CaretPosition > 0) { text = text.Remove(CaretPosition - 1, 1); CaretPosition--; }
+        if (input.GetKeyDown(Key.Delete) && CaretPosition < text.Length) text = text.Remove(CaretPosition, 1);
+        if (input.GetKeyDown(Key.LeftArrow)) CaretPosition = Math.Max(0, CaretPosition - 1);
+        if (input.GetKeyDown(Key.RightArrow)) CaretPosition = Math.Min(text.Length, CaretPosition + 1);
+        if (input.GetKeyDown(Key.Home)) CaretPosition = 0;
+        if (input.GetKeyDown(Key.End)) CaretPosition = text.Length;
+        if (!ReferenceEquals(before, text) && before != text) { Show(); Notify(ValueChanged, "value handler"); }
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape)) Unfocus();
+    }
+
+    void Show()
+    {
+        if (TextComponent != null) TextComponent.Text = text;
+        if (Placeholder != null) Placeholder.Enabled = text.Length == 0 && !IsFocused;
+    }
+
+    void Notify(Action<string>? handlers, string what)
+    {
+        if (handlers is null) return;
+        try { handlers(text); }
+        catch (Exception e) { Engine.ReportHookFailure(this, what, e); }
+    }
+
+    void IPointerTarget.PointerEnter() { }
+    void IPointerTarget.PointerExit() { }
+    void IPointerTarget.PointerDown(Vector2 screen) => Focus();
+    void IPointerTarget.PointerDrag(Vector2 screen) { }
+    void IPointerTarget.PointerUp(Vector2 screen, bool over) { }
+}
