@@ -11,10 +11,12 @@ public static class Rotations
         if (len < 1e-6f) return Quaternion.Identity;
         Vector3 f = forward / len;
         Vector3 r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-10f)
+        if (r.LengthSquared() < 1e-10f * MathF.Max(up.LengthSquared(), 1e-20f))
         {
-            // Looking along the hint: any right axis will do, pick one that is stable.
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vectors.Up : Vectors.Forward, f);
+            // Looking along the hint: use world up, or when looking straight up or down, the pose
+            // reached by pitching from facing +z, so the right axis stays +x.
+            Vector3 alt = MathF.Abs(f.Y) < 0.9f ? Vectors.Up : f.Y > 0 ? Vectors.Back : Vectors.Forward;
+            r = Vector3.Cross(alt, f);
         }
         r = Vector3.Normalize(r);
         Vector3 u = Vector3.Cross(f, r);
