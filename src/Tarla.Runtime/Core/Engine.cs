@@ -65,29 +65,42 @@ public sealed class Engine : IDisposable
 
     public int LiveRoutines => Routines.Count;
 
+    /// <summary>True while <see cref="Frame"/> runs; scene switches asked for now wait for its end.</summary>
+    public bool InFrame { get; private set; }
+
     public void Frame(float dt)
     {
-        Input.BeginFrame(dt >= 0f ? MathF.Min(dt, Clock.MaximumDeltaTime) : 0f);
-        Clock.BeginFrame(dt);
-        Lifecycle.RunStarts();
-        Ui.Update();
-        var physics = Scene.Physics;
-        while (Clock.TakePhysicsStep())
+        if (InFrame) throw new InvalidOperationException("a frame cannot run inside another frame");
+        InFrame = true;
+        try
         {
-            Clock.InPhysicsTick = true;
-            Lifecycle.RunPhysicsTicks();
-            physics.Step(Clock.FixedDeltaTime);
-            Clock.InPhysicsTick = false;
-            physics.DispatchEvents();
+            Input.BeginFrame(dt >= 0f ? MathF.Min(dt, Clock.MaximumDeltaTime) : 0f);
+            Clock.BeginFrame(dt);
+            Lifecycle.RunStarts();
+            Ui.Update();
+            var physics = Scene.Physics;
+            while (Clock.TakePhysicsStep())
+            {
+                Clock.InPhysicsTick = true;
+                Lifecycle.RunPhysicsTicks();
+                physics.Step(Clock.FixedDeltaTime);
+                Clock.InPhysicsTick = false;
+                physics.DispatchEvents();
+            }
+            Lifecycle.RunTicks();
+            Routines.ResumeDue();
+            Lifecycle.RunLateTicks();
+            Scenes.SwitchIfDue();
+            Draw?.Invoke(this);
+            Routines.ResumeEndOfFrame();
+            Lifecycle.FlushDestroys();
+            if (!Audio.DeviceAttached) Audio.Advance(Clock.UnscaledDeltaTime);
         }
-        Lifecycle.RunTicks();
-        Routines.ResumeDue();
-        Lifecycle.RunLateTicks();
-        Scenes.SwitchIfDue();
-        Draw?.Invoke(this);
-        Routines.ResumeEndOfFrame();
-        Lifecycle.FlushDestroys();
-        if (!Audio.DeviceAttached) Audio.Advance(Clock.UnscaledDeltaTime);
+        finally
+        {
+            Clock.InPhysicsTick = false;
+            InFrame = false;
+        }
     }
 
     /// <summary>The application was paused (window lost focus, Esc) or resumed.</summary>
@@ -103,7 +116,6 @@ public sealed class Engine : IDisposable
 
     internal void ReportHookFailure(Behaviour b, string hook, Exception e)
     {
-        Clock.InPhysicsTick = false;
         Log.Write($"{b.GetType().Name} on '{b.Object.Path}' failed in its {hook}: {e.GetType().Name}: {e.Message}");
         HookFailed?.Invoke(b, hook, e);
     }

@@ -21,6 +21,7 @@ public static class KeyNames
             string name = k switch
             {
                 >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (k - Key.Alpha0))).ToString(),
+                >= Key.F1 and <= Key.F12 => id,
                 Key.Mouse0 => "Left Mouse",
                 Key.Mouse1 => "Right Mouse",
                 Key.Mouse2 => "Middle Mouse",

@@ -4,12 +4,13 @@ namespace Tarla.Runtime.Platform;
 public sealed class DebugLog : IDisposable
 {
     readonly List<string> lines = new();
-    readonly StreamWriter? file;
-    readonly bool trace;
+    StreamWriter? file;
+    readonly TextWriter? echo;
 
-    public DebugLog(string? filePath, bool trace)
+    /// <param name="trace">Echo each line as it is written, to <paramref name="traceWriter"/> or else standard output.</param>
+    public DebugLog(string? filePath, bool trace, TextWriter? traceWriter = null)
     {
-        this.trace = trace;
+        echo = trace ? traceWriter ?? Console.Out : null;
         if (filePath is null) return;
         try
         {
@@ -26,11 +27,24 @@ public sealed class DebugLog : IDisposable
 
     public event Action<string>? LineWritten;
 
+    /// <summary>Writes one line; line breaks inside it become spaces so that every call stays one line.</summary>
     public void Write(string line)
     {
+        line ??= "";
+        if (line.AsSpan().IndexOfAny('\r', '\n') >= 0) line = line.Replace("\r\n", " ").Replace('\r', ' ').Replace('\n', ' ');
         lines.Add(line);
-        file?.WriteLine(line);
-        if (trace) Console.Out.WriteLine(line);
+        if (file != null)
+        {
+            try { file.WriteLine(line); }
+            catch (IOException e)
+            {
+                // A full disk must not stop the game; keep logging in memory.
+                file.Dispose();
+                file = null;
+                lines.Add($"log file can no longer be written ({e.Message}); logging to memory only");
+            }
+        }
+        echo?.WriteLine(line);
         LineWritten?.Invoke(line);
     }
 

@@ -32,10 +32,14 @@ public sealed class SceneLoader
         return pending;
     }
 
-    /// <summary>Builds and activates a scene now, outside the frame (start-up, tests).</summary>
+    /// <summary>
+    /// Builds and activates a scene now (start-up, tests). Asked for from inside a frame or a scene
+    /// switch, it waits for the end of the frame like <see cref="Load"/>, so no hook loses its scene mid-step.
+    /// </summary>
     public void LoadNow(string name)
     {
         var builder = engine.Catalogue.Get(name);
+        if (engine.InFrame || switching) { immediate = name; return; }
         Activate(Build(name, builder));
     }
 
@@ -70,7 +74,16 @@ public sealed class SceneLoader
         return scene;
     }
 
+    bool switching;
+
     void Activate(Scene scene)
+    {
+        switching = true;
+        try { Replace(scene); }
+        finally { switching = false; }
+    }
+
+    void Replace(Scene scene)
     {
         var old = engine.Scene;
         engine.Lifecycle.Unload(old);

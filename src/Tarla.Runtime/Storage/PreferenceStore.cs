@@ -47,17 +47,28 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore Open(string path, DebugLog log)
     {
         try { return OpenOrThrow(path, log); }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (Exception e) when ((e is SqliteException or InvalidDataException) && File.Exists(path))
         {
             SqliteConnection.ClearAllPools();
-            string aside = MoveAside(path);
-            log.Write($"preferences at {path} could not be read ({Reason(e)}); moved to {aside}, starting with empty preferences");
-            try { return OpenOrThrow(path, log); }
-            catch (SqliteException again)
+            string aside;
+            try { aside = MoveAside(path); }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException)
             {
-                log.Write($"preferences cannot be stored at {path} ({again.Message}); they will last only for this run");
+                log.Write($"preferences at {path} could not be read ({Reason(e)}) nor moved aside ({m.Message}); they will last only for this run");
                 return InMemory(log);
             }
+            log.Write($"preferences at {path} could not be read ({Reason(e)}); moved to {aside}, starting with empty preferences");
+            try { return OpenOrThrow(path, log); }
+            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                log.Write($"preferences cannot be stored at {path} ({Reason(again)}); they will last only for this run");
+                return InMemory(log);
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log.Write($"preferences cannot be stored at {path} ({Reason(e)}); they will last only for this run");
+            return InMemory(log);
         }
     }
 
@@ -171,7 +182,7 @@ public sealed class PreferenceStore : IDisposable
     public void Save()
     {
         if (db is null) return;
-        try { Exec(db, "PRAGMA wal_checkpoint(FULL)"); }
+        try { Exec(db, "PRAGMA wal_checkpoint(TRUNCATE)"); }
         catch (SqliteException e) { log.Write($"preferences could not be saved: {e.Message}"); }
     }
 
