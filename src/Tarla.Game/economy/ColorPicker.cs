@@ -1,0 +1,20 @@
+using Tarla.Game.Kits;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Economy;
+
+/// <summary>Paints the selected truck and stores its colour index under "TruckColor" + truck.</summary>
+public sealed class ColorPicker : Behaviour
+{
+    public Color[] Colors = [];
+
+    public void SetColor(int id)
+    {
+        int truck = Prefs.GetInt("TruckID");
+        Prefs.SetInt(PaintHolder.ColorKey(truck), id);
+        var holder = Engine.Scene.FindWithTag("Player")?.GetComponentInChildren<PaintHolder>();
+        if (holder?.paint is null || id < 0 || id >= Colors.Length) return;
+        holder.paint.Color = Colors[id];
+    }
+}

@@ -1,0 +1,10 @@
+using Tarla.Game.Kits;
+using Tarla.Runtime.Core;
+
+namespace Tarla.Game.Economy;
+
+/// <summary>Shows an interstitial when its object starts, loaded or not: a failure comes back as an event.</summary>
+public sealed class ReklamInterstitial : Behaviour
+{
+    protected override void Start() => AdNetwork.For(Engine).ShowInterstitial();
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using Tarla.Game.Kits;
+using Tarla.Runtime.Core;
+
+namespace Tarla.Game.Economy;
+
+/// <summary>The reward panel: offers a rewarded video that pays 1000 coins when it ends.</summary>
+public sealed class RewardManager : Behaviour
+{
+    public const string Flag = "reklam1";
+
+    public SceneObject? videoPanel;
+    public int totalMoney;
+
+    protected override void Start()
+    {
+        totalMoney = Prefs.GetInt(T_Money.CoinsKey);
+        videoPanel?.SetActive(false);
+    }
+
+    public void OpenPanel() => videoPanel?.SetActive(true);
+    public void ClosePanel() => videoPanel?.SetActive(false);
+
+    public void ShowAd()
+    {
+        AdNetwork.For(Engine).ShowRewardedVideo();
+        Prefs.SetInt(Flag, 1);
+    }
+
+    /// <summary>Pays the raised "reklam1" flag: 1000 coins on the balance stored now.</summary>
+    public void GiveCoin()
+    {
+        totalMoney = T_Money.Sum(Prefs.GetInt(T_Money.CoinsKey), 1000);
+        Prefs.SetInt(T_Money.CoinsKey, totalMoney);
+        var wallet = Engine.Scene.FindFirst<T_Money>();
+        // Plain digits for one frame; the wallet's next tick puts its display rule back.
+        if (wallet?.totalMoneyText is { } label) label.Text = Prefs.GetInt(T_Money.CoinsKey).ToString(CultureInfo.InvariantCulture);
+        videoPanel?.SetActive(false);
+        Prefs.SetInt(Flag, 0);
+    }
+}

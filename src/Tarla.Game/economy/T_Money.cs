@@ -1,0 +1,123 @@
+using System.Globalization;
+using Tarla.Runtime.Audio;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Economy;
+
+/// <summary>
+/// The coin wallet: the balance lives in the preference store and is re-read every frame tick,
+/// so a wallet in a new scene starts from the stored value. Button handlers grant and spend.
+/// </summary>
+public sealed class T_Money : Behaviour
+{
+    public const string CoinsKey = "Coins";
+
+    public int totalMoney;
+    public string totalMoneyKey = "";
+    public TextLabel? totalMoneyText;
+    public SceneObject? showOfferWindow;
+    public SceneObject? parayetersiz;
+    public SceneObject? pistbirkilit;
+    public SceneObject? pistikikilit;
+    public AudioSource? audioSource;
+    public SoundClip? buyClip;
+    public SoundClip? errorClip;
+
+    /// <summary>Nothing stores a wallet here; it stays empty.</summary>
+    public static T_Money? instance;
+
+    // The label is rewritten only when the value or the label's text changed, so a steady frame allocates nothing.
+    int shownValue;
+    string? shownText;
+
+    protected override void Start()
+    {
+        audioSource = GetComponent<AudioSource>();
+        totalMoney = Prefs.GetInt(totalMoneyKey);
+        UpdateDisplay();
+        if (Prefs.GetInt("pistbir") == 3) pistbirkilit?.SetActive(false);
+        if (Prefs.GetInt("pistiki") == 3) pistikikilit?.SetActive(false);
+    }
+
+    protected override void Tick()
+    {
+        totalMoney = Prefs.GetInt(totalMoneyKey);
+        if (Input.GetKeyDown(Key.H)) Prefs.DeleteAll();
+        if (Input.GetKeyDown(Key.E)) Prefs.SetInt(totalMoneyKey, Sum(Prefs.GetInt(totalMoneyKey), 1000000));
+        UpdateDisplay();
+    }
+
+    /// <summary>The balance as the label shows it: plain up to 50, grouped in threes above, then " $".</summary>
+    public static string Display(int money) =>
+        money <= 50
+            ? money.ToString(CultureInfo.InvariantCulture) + " $"
+            : money.ToString("###,###,###,###", CultureInfo.CurrentCulture) + " $";
+
+    public void UpdateDisplay()
+    {
+        var label = totalMoneyText;
+        if (label is null) return;
+        if (shownText != null && ReferenceEquals(label.Text, shownText) && shownValue == totalMoney) return;
+        shownValue = totalMoney;
+        shownText = Display(totalMoney);
+        label.Text = shownText;
+    }
+
+    // ---- grants: the amounts are the game's, not what the names spell ----
+
+    public void bir() => Grant(500);
+    public void elli() => Grant(2000);
+    public void yuz() => Grant(100000);
+    public void yuzelli() => Grant(150000);
+    public void paketbir() => Grant(150);
+    public void paketiki() => Grant(350);
+    public void paketuc() => Grant(500);
+    public void paketdrt() => Grant(750);
+    public void paketbes() => Grant(1000);
+    public void paketalt() => Grant(1500);
+    public void gunluk() => Prefs.SetInt(totalMoneyKey, Sum(Prefs.GetInt(totalMoneyKey), 500));
+
+    // ---- spends: a refused spend is silent ----
+
+    public void boya()
+    {
+        int stored = Prefs.GetInt(totalMoneyKey);
+        if (stored >= 50) Prefs.SetInt(totalMoneyKey, stored - 50);
+        UpdateDisplay();
+    }
+
+    public void hgspara()
+    {
+        int stored = Prefs.GetInt(totalMoneyKey);
+        if (stored >= 150) Prefs.SetInt(totalMoneyKey, stored - 150);
+    }
+
+    public int GetMoney() => totalMoney;
+
+    /// <summary>Adds <paramref name="value"/> (negative spends) and stores the result; the caller checks the price.</summary>
+    public void SetMoney(int value)
+    {
+        totalMoney = Sum(totalMoney, value);
+        UpdateDisplay();
+        Prefs.SetInt(totalMoneyKey, totalMoney);
+    }
+
+    public void ChangeMoney(int value) => SetMoney(value);
+
+    public void PlayAudio(int id)
+    {
+        var clip = id == 0 ? buyClip : errorClip;
+        if (audioSource != null && clip != null) audioSource.PlayOneShot(clip);
+    }
+
+    void Grant(int amount)
+    {
+        Prefs.SetInt(totalMoneyKey, Sum(Prefs.GetInt(totalMoneyKey), amount));
+        UpdateDisplay();
+    }
+
+    /// <summary>A sum that stops at the ends of the integer range instead of wrapping round.</summary>
+    internal static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+}

@@ -1,0 +1,11 @@
+#pragma warning disable CS8981 // the game's own class name
+using Tarla.Game.Kits;
+using Tarla.Runtime.Core;
+
+namespace Tarla.Game.Economy;
+
+/// <summary>Asks the ad network to put up the banner when its object starts.</summary>
+public sealed class banner : Behaviour
+{
+    protected override void Start() => AdNetwork.For(Engine).DisplayBanner();
+}

@@ -1,0 +1,38 @@
+#pragma warning disable CS8981 // the game's own class name
+using Tarla.Game.Kits;
+using Tarla.Runtime.Core;
+
+namespace Tarla.Game.Economy;
+
+/// <summary>The level screen's rewarded-video button: 500 coins through the wallet; also three quality buttons.</summary>
+public sealed class odullulevel : Behaviour
+{
+    public const string Flag = "reklam2";
+
+#pragma warning disable CS0169, CS0414 // kept as the scene data has them; nothing reads them
+    int altin;
+#pragma warning restore CS0169, CS0414
+    public T_Money? tMoney;
+    public SceneObject? fremod;
+    public SceneObject? eski;
+
+    protected override void Start() => tMoney = Engine.Scene.FindFirst<T_Money>();
+
+    public void ac()
+    {
+        AdNetwork.For(Engine).ShowRewardedVideo();
+        Prefs.SetInt(Flag, 1);
+    }
+
+    /// <summary>Pays the raised flag; without a wallet nothing is paid and the flag stays up.</summary>
+    public void OyuncuyuOdullendir()
+    {
+        if (tMoney is null) return;
+        tMoney.bir();
+        Prefs.SetInt(Flag, 0);
+    }
+
+    public void dusuk() => Engine.Quality.Set(0);
+    public void orta() => Engine.Quality.Set(2);
+    public void yuksek() => Engine.Quality.Set(3);
+}

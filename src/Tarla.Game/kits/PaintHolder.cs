@@ -1,0 +1,23 @@
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Kits;
+
+/// <summary>
+/// Sits under the player's truck and holds its paint material; at its start step it paints the
+/// truck with the colour index stored for the selected truck ("TruckColor" + "TruckID").
+/// </summary>
+public sealed class PaintHolder : Behaviour
+{
+    public Material? paint;
+    public Color[] colors = [];
+
+    public static string ColorKey(int truck) => "TruckColor" + truck.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void Start()
+    {
+        if (paint is null || !Prefs.HasKey(ColorKey(Prefs.GetInt("TruckID")))) return;
+        int index = Prefs.GetInt(ColorKey(Prefs.GetInt("TruckID")));
+        if (index >= 0 && index < colors.Length) paint.Color = colors[index];
+    }
+}
