@@ -7,6 +7,8 @@ public static class GameCatalogue
 {
     public const string FirstScene = "sandbox";
 
-    public static SceneCatalogue Create() => new SceneCatalogue()
-        .Add("sandbox", Scenes.Sandbox.Build);
+    /// <param name="settings">Adverts, promotion server and store ids; the defaults when null.</param>
+    public static SceneCatalogue Create(GameSettings? settings = null) => new SceneCatalogue()
+        .Add("sandbox", Scenes.Sandbox.Build)
+        .Add("giris", scene => Scenes.Giris.Build(scene, settings ?? new GameSettings()));
 }

@@ -25,16 +25,17 @@ public static class Program
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 to 5" };
         var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "Write a screenshot: SECONDS FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
+        var ads = new Option<Tarla.Game.Kits.AdsMode>("--ads") { Description = "Adverts: house (the game's own) or offline (every load and show fails)", DefaultValueFactory = _ => Tarla.Game.Kits.AdsMode.House };
 
         var root = new RootCommand("Tarla: drive a farm tractor, work its loader and implements, and play its missions.")
         {
             headless, scene, seconds, frames, dt, input, dataDir, seed, state, trace, listScenes,
-            width, height, fullscreen, quality, screenshotAt, quitAfter,
+            width, height, fullscreen, quality, screenshotAt, quitAfter, ads,
         };
 
         root.SetAction(parse =>
         {
-            var catalogue = GameCatalogue.Create();
+            var catalogue = GameCatalogue.Create(GameSettings.FromEnvironment(parse.GetValue(ads)));
             if (parse.GetValue(listScenes))
             {
                 foreach (var name in catalogue.Names) Console.WriteLine(name);

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Content;
+
+/// <summary>Small builders for menu widgets: a box, a label, a labelled button.</summary>
+internal static class MenuWidgets
+{
+    public static readonly Color ButtonColor = Color.FromBytes(52, 120, 62);
+    public static readonly Color PanelColor = Color.FromBytes(24, 32, 28, 225);
+
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
+    {
+        var o = scene.Create(name);
+        o.Add<Canvas>(c => c.SortOrder = sortOrder);
+        return o;
+    }
+
+    /// <summary>A box placed by one anchor point (0..1 of the parent) and a pivot-centred offset.</summary>
+    public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, Vector2? pivot = null)
+    {
+        var o = parent.CreateChild(name);
+        o.Add<UiRect>(r => { r.AnchorMin = anchor; r.AnchorMax = anchor; r.AnchoredPosition = position; r.SizeDelta = size; r.Pivot = pivot ?? new Vector2(0.5f, 0.5f); });
+        if (color is { } c) o.Add<ImageWidget>(i => i.Color = c);
+        return o;
+    }
+
+    /// <summary>A box stretched over its whole parent.</summary>
+    public static SceneObject Fill(SceneObject parent, string name, Color color)
+    {
+        var o = parent.CreateChild(name);
+        o.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
+        o.Add<ImageWidget>(i => i.Color = color);
+        return o;
+    }
+
+    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 36, Color? color = null, TextAlignment alignment = TextAlignment.Center)
+    {
+        var o = Box(parent, name, anchor, position, size);
+        return o.Add<TextLabel>(t => { t.Text = text; t.FontSize = fontSize; t.Color = color ?? Color.White; t.Alignment = alignment; });
+    }
+
+    /// <summary>A coloured button with a centred caption; <paramref name="onClick"/> is bound to its click.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color? color = null, float fontSize = 34)
+    {
+        var o = Box(parent, name, anchor, position, size, color ?? ButtonColor);
+        var b = o.Add<Button>();
+        b.Clicked += onClick;
+        var text = o.CreateChild("Text");
+        text.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
+        text.Add<TextLabel>(t => { t.Text = caption; t.FontSize = fontSize; t.Color = Color.White; });
+        return b;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Tarla.Game.Content;
+using Tarla.Game.Economy;
+using Tarla.Game.Kits;
+using Tarla.Runtime.Audio;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Scenes;
+
+/// <summary>
+/// The entry menu: a tractor on show, the coin wallet, rewarded videos, the shop's grant buttons,
+/// the house banner and interstitial, the promotion panel and the settings.
+/// </summary>
+public static class Giris
+{
+    public const string Name = "giris";
+    public const string DriveScene = "traktor";
+
+    public static readonly Color[] TruckColors =
+    [
+        Color.FromBytes(200, 40, 36), Color.FromBytes(40, 110, 200), Color.FromBytes(60, 150, 60),
+        Color.FromBytes(240, 190, 30), Color.FromBytes(235, 235, 235), Color.FromBytes(35, 35, 35),
+    ];
+
+    public static void Build(Scene scene, GameSettings settings)
+    {
+        var engine = scene.Engine;
+        AdNetwork.For(engine, settings.Ads);
+
+        // ---- the world: sky, light, ground, the tractor on a turntable ----
+        var skies = new[]
+        {
+            SkyMaterial("day sky", Color.FromBytes(70, 130, 210), Color.FromBytes(200, 225, 245)),
+            SkyMaterial("evening sky", Color.FromBytes(60, 50, 110), Color.FromBytes(250, 150, 80)),
+            SkyMaterial("night sky", Color.FromBytes(8, 10, 30), Color.FromBytes(40, 50, 90)),
+        };
+        scene.Create("Sky").Add<Sky>(s => s.Material = skies[0]);
+        scene.Create("Sun", euler: new Vector3(50, -30, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.1f; });
+        scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; });
+        var camera = scene.Create("Main Camera", new Vector3(-1.2f, 2.4f, -7.5f), new Vector3(10, 12, 0));
+        camera.Add<Camera>(c => c.FieldOfView = 50);
+        var grass = Texture.Noise(128, 7, Color.FromBytes(80, 140, 50), Color.FromBytes(110, 170, 70));
+        scene.Create("Ground").Add<Renderer>(r => { r.Mesh = Mesh.Plane(80, 80, 1); r.Material = new Material("grass", Color.White, grass) { TextureScale = new Vector2(12, 12) }; r.CastShadows = false; });
+        var bales = new MeshBuilder();
+        foreach (var (x, z) in new[] { (-4f, 6f), (-2.6f, 6.4f), (5f, 7f), (6.2f, 5.5f) })
+            bales.Append(Mesh.Cylinder(0.6f, 1.1f, 20, axis: 0), new Vector3(x, 0.6f, z));
+        scene.Create("Hay Bales").Add<Renderer>(r => { r.Mesh = bales.Build("hay bales"); r.Material = new Material("hay", Color.FromBytes(220, 190, 100)); });
+
+        var turntable = scene.Create("Turntable", new Vector3(1.6f, 0, 0), new Vector3(0, -35, 0));
+        turntable.Add<Spinner>(s => s.degreesPerSecond = new Vector3(0, 12, 0));
+        var tractor = turntable.CreateChild("Tractor");
+        tractor.Tag = "Player";
+        var paint = ShowTractor.Build(tractor, TruckColors[0]);
+        tractor.Add<PaintHolder>(p => { p.paint = paint; p.colors = TruckColors; });
+
+        // ---- behaviours without widgets of their own ----
+        var ads = scene.Create("AdManager");
+        ads.Add<AdManager>(a => { a.appKey = settings.AdAppKey; a.bannerPos = AdBannerPosition.Bottom; });
+        var reklamlar = scene.Create("Reklamlar");
+        reklamlar.CreateChild("Banner").Add<banner>();
+        reklamlar.CreateChild("Interstitial").Add<ReklamInterstitial>();
+
+        var menu = scene.Create("Menu");
+        var kontrol = menu.Add<kontrol>(k => { k.reklamlar = reklamlar; k.bir = skies[0]; k.iki = skies[1]; k.uc = skies[2]; });
+        var giris = menu.Add<giris>(g => { g.developerId = settings.DeveloperId; g.applicationId = settings.ApplicationId ?? ""; });
+        var ayar = menu.Add<ayar>();
+        var picker = menu.Add<ColorPicker>(c => c.Colors = TruckColors);
+
+        // ---- the screen ----
+        var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
+        MenuWidgets.Label(canvas, "Title", "TARLA", new Vector2(0, 1), new Vector2(250, -80), new Vector2(420, 110), 96, Color.FromBytes(255, 245, 210));
+
+        var coins = MenuWidgets.Box(canvas, "Coins", new Vector2(1, 1), new Vector2(-230, -75), new Vector2(400, 96), MenuWidgets.PanelColor);
+        MenuWidgets.Box(coins, "Coin", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(64, 64)).Add<ImageWidget>(i => i.Sprite = CoinTexture());
+        var coinLabel = MenuWidgets.Label(coins, "Amount", "0 $", new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(300, 80), 48, Color.FromBytes(255, 220, 90));
+        var wallet = scene.Create("Wallet");
+        wallet.Add<AudioSource>();
+        var money = wallet.Add<T_Money>(m =>
+        {
+            m.totalMoneyKey = T_Money.CoinsKey;
+            m.totalMoneyText = coinLabel;
+            m.buyClip = SoundClip.Tone("buy", 880, 0.12f);
+            m.errorClip = SoundClip.Tone("error", 220, 0.2f);
+        });
+
+        var panels = new List<SceneObject>();
+        void Only(SceneObject? shown) { foreach (var p in panels) p.SetActive(p == shown); }
+
+        // Left column.
+        var column = MenuWidgets.Box(canvas, "MainButtons", new Vector2(0, 0.5f), new Vector2(250, -20), new Vector2(420, 760));
+        var v = new Vector2(0.5f, 1f);
+        var size = new Vector2(400, 86);
+        MenuWidgets.Button(column, "Play", "PLAY", v, new Vector2(0, -50), new Vector2(400, 100), () => Play(engine), Color.FromBytes(220, 120, 30), 48);
+        SceneObject settingsPanel = null!, shopPanel = null!, rewardPanel = null!;
+        MenuWidgets.Button(column, "Settings", "SETTINGS", v, new Vector2(0, -160), size, () => Only(settingsPanel));
+        MenuWidgets.Button(column, "Shop", "SHOP", v, new Vector2(0, -260), size, () => Only(shopPanel));
+        var rewardOwner = scene.Create("RewardPanel");
+        var reward = rewardOwner.Add<RewardManager>();
+        MenuWidgets.Button(column, "FreeCoins", "FREE COINS", v, new Vector2(0, -360), size, () => { Only(null); reward.OpenPanel(); });
+        var videoButton = scene.Create("VideoButton").Add<odullu>();
+        var levelVideoButton = scene.Create("LevelVideoButton").Add<odullulevel>();
+        MenuWidgets.Button(column, "WatchVideo", "VIDEO +500", v, new Vector2(0, -460), size, videoButton.ac, Color.FromBytes(150, 60, 160));
+        MenuWidgets.Button(column, "WatchLevelVideo", "BONUS VIDEO +500", v, new Vector2(0, -560), size, levelVideoButton.ac, Color.FromBytes(150, 60, 160));
+        MenuWidgets.Button(column, "Quit", "QUIT", v, new Vector2(0, -660), size, giris.exitt, Color.FromBytes(150, 50, 45));
+
+        // The reward panel (the wallet's video offer).
+        rewardPanel = MenuWidgets.Box(canvas, "VideoPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(820, 420), MenuWidgets.PanelColor);
+        reward.videoPanel = rewardPanel;
+        MenuWidgets.Label(rewardPanel, "Offer", "Watch a video and earn 1000 coins", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(760, 80), 44);
+        MenuWidgets.Button(rewardPanel, "Watch", "WATCH", new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(300, 96), reward.ShowAd, Color.FromBytes(150, 60, 160));
+        MenuWidgets.Button(rewardPanel, "Close", "CLOSE", new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(300, 96), reward.ClosePanel, Color.FromBytes(90, 90, 90));
+
+        // The shop: the wallet's grant and spend buttons.
+        shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(1040, 700), MenuWidgets.PanelColor);
+        panels.Add(shopPanel);
+        MenuWidgets.Label(shopPanel, "Heading", "SHOP", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), 56);
+        var offers = new (string name, string caption, Action handler)[]
+        {
+            ("bir", "+500", money.bir), ("elli", "+2,000", money.elli), ("yuz", "+100,000", money.yuz), ("yuzelli", "+150,000", money.yuzelli),
+            ("paketbir", "PACK 150", money.paketbir), ("paketiki", "PACK 350", money.paketiki), ("paketuc", "PACK 500", money.paketuc), ("paketdrt", "PACK 750", money.paketdrt),
+            ("paketbes", "PACK 1,000", money.paketbes), ("paketalt", "PACK 1,500", money.paketalt), ("gunluk", "DAILY +500", money.gunluk),
+            ("boya", "PAINT -50", money.boya), ("hgspara", "TOLL -150", money.hgspara),
+        };
+        for (int i = 0; i < offers.Length; i++)
+        {
+            var (name, caption, handler) = offers[i];
+            int col = i % 4, row = i / 4;
+            var spend = name is "boya" or "hgspara";
+            MenuWidgets.Button(shopPanel, name, caption, new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -170 - 110 * row), new Vector2(230, 90), handler,
+                spend ? Color.FromBytes(170, 90, 40) : MenuWidgets.ButtonColor, 32);
+        }
+        MenuWidgets.Button(shopPanel, "Close", "CLOSE", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => Only(null), Color.FromBytes(90, 90, 90));
+
+        // Settings.
+        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 20), new Vector2(1240, 900), MenuWidgets.PanelColor);
+        panels.Add(settingsPanel);
+        MenuWidgets.Label(settingsPanel, "Heading", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
+        var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
+        settingsPanel.Add<SettingsReadout>(r => r.label = readout);
+        Row(settingsPanel, "Quality", -190, ("Low", "LOW", ayar.low), ("Medium", "MEDIUM", ayar.med), ("High", "HIGH", ayar.hihg));
+        Row(settingsPanel, "Controls", -290, ("Buttons", "BUTTONS", ayar.buton), ("Tilt", "TILT", ayar.sensor), ("Wheel", "WHEEL", ayar.direksiyon));
+        Row(settingsPanel, "Sound", -390, ("On", "SOUND ON", ayar.sesac), ("Off", "SOUND OFF", ayar.seskapat));
+        Row(settingsPanel, "Sky", -490, ("Day", "DAY SKY", kontrol.skydegis), ("Evening", "EVENING", kontrol.skydegis2), ("Night", "NIGHT", kontrol.skydegis3));
+        var colours = MenuWidgets.Box(settingsPanel, "Colours", new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(1100, 90));
+        MenuWidgets.Label(colours, "Caption", "TRACTOR", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
+        for (int i = 0; i < TruckColors.Length; i++)
+        {
+            int id = i;
+            MenuWidgets.Button(colours, "Colour" + i, "", new Vector2(0, 0.5f), new Vector2(320 + 120 * i, 0), new Vector2(96, 80), () => picker.SetColor(id), TruckColors[i]);
+        }
+        Row(settingsPanel, "Extras", -690, ("NoAds", "NO ADS", kontrol.noads), ("Unlock", "UNLOCK LEVELS", kontrol.unlocklevels), ("Delete", "DELETE ALL DATA", ayar.delete));
+        Row(settingsPanel, "Store", -790, ("More", "MORE GAMES", giris.MORE), ("Rate", "RATE US", giris.rate), ("Close", "CLOSE", () => Only(null)));
+
+        // The promotion panel, filled and shown only when the server answers.
+        var promotion = MenuWidgets.Box(canvas, "PromotionPanel", new Vector2(1, 0), new Vector2(-250, 330), new Vector2(440, 380), MenuWidgets.PanelColor);
+        var icon = MenuWidgets.Box(promotion, "Icon", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(200, 200)).Add<ImageWidget>();
+        var description = MenuWidgets.Label(promotion, "Description", "", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(410, 80), 26);
+        var promoAds = scene.Create("Promotion").Add<CustomAdsSystem>(c =>
+        {
+            c.HostingURL = settings.PromotionUrl ?? PromotionServer.Shared.BaseAddress;
+            c.SystemObject = promotion;
+            c.IconImage = icon;
+            c.DescriptionText = description;
+        });
+        MenuWidgets.Button(promotion, "Get", "GET IT", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70), promoAds.OnClickAds, Color.FromBytes(220, 120, 30), 32);
+
+        Only(null);
+    }
+
+    static void Play(Engine engine)
+    {
+        if (engine.Catalogue.Contains(DriveScene)) engine.Scenes.Load(DriveScene);
+        else engine.Log.Write($"the scene '{DriveScene}' is not in this build; staying in the menu");
+    }
+
+    static void Row(SceneObject panel, string name, float y, params (string name, string caption, Action handler)[] buttons)
+    {
+        var row = MenuWidgets.Box(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(1100, 90));
+        MenuWidgets.Label(row, "Caption", name.ToUpperInvariant(), new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
+        for (int i = 0; i < buttons.Length; i++)
+            MenuWidgets.Button(row, buttons[i].name, buttons[i].caption, new Vector2(0, 0.5f), new Vector2(420 + 280 * i, 0), new Vector2(260, 80), buttons[i].handler, fontSize: 30);
+    }
+
+    static Material SkyMaterial(string name, Color top, Color bottom) =>
+        new(name, Color.White, Texture.VerticalGradient(256, top, bottom)) { Unlit = true };
+
+    static Texture CoinTexture()
+    {
+        const int n = 64;
+        var t = new Texture(n, n) { Name = "coin", Repeat = false };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x - 31.5f, dy = y - 31.5f, d = MathF.Sqrt(dx * dx + dy * dy);
+                t.SetPixel(x, y, d > 31 ? Color.Clear : d > 25 ? Color.FromBytes(200, 150, 20) : Color.FromBytes(250, 205, 50));
+            }
+        return t;
+    }
+}

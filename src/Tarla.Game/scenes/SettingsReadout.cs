@@ -1,0 +1,27 @@
+using System.Globalization;
+using Tarla.Game.Kits;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Scenes;
+
+/// <summary>Shows the settings in force (quality, control mode, sound) on the settings panel; rewrites only on a change.</summary>
+public sealed class SettingsReadout : Behaviour
+{
+    static readonly string[] modes = ["buttons", "tilt", "steering wheel"];
+
+    public TextLabel? label;
+    int quality = -1, mode = -1;
+    float volume = -1f;
+
+    protected override void Tick()
+    {
+        if (label is null) return;
+        int q = Engine.Quality.Level, m = VehicleControls.For(Engine).Mode;
+        float v = Engine.Audio.MasterVolume;
+        if (q == quality && m == mode && v == volume) return;
+        quality = q; mode = m; volume = v;
+        label.Text = string.Create(CultureInfo.InvariantCulture,
+            $"Quality: {Engine.Quality.Name}   Controls: {modes[m]}   Sound: {(v > 0f ? "on" : "off")}");
+    }
+}
