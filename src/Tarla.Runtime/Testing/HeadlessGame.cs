@@ -66,7 +66,7 @@ public sealed class HeadlessGame : IDisposable
         Step(frames);
     }
 
-    void RethrowFailures()
+    internal void RethrowFailures()
     {
         if (!ThrowOnHookFailure || failures.Count == 0) return;
         var first = failures[0];
@@ -111,15 +111,40 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Clicks the button on the object at <paramref name="path"/>, as the pointer would.</summary>
     public void Click(string path)
     {
+        FindClickable(path).Click();
+        RethrowFailures();
+    }
+
+    internal IClickable FindClickable(string path)
+    {
         var o = Find(path);
         var c = o.GetComponent<IClickable>() ?? throw new ArgumentException($"'{path}' has nothing to click");
         if (!o.ActiveInHierarchy) throw new InvalidOperationException($"'{path}' is not active");
-        c.Click();
-        RethrowFailures();
+        return c;
     }
 
     /// <summary>Calls a public handler "Type.Method" on the object at <paramref name="path"/>, with at most one argument.</summary>
     public object? Call(string path, string typeAndMethod, string? argument = null)
+    {
+        var call = ResolveCall(path, typeAndMethod, argument);
+        object? result;
+        try { result = call.Invoke(); }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+        RethrowFailures();
+        return result;
+    }
+
+    internal readonly record struct HandlerCall(Component Target, MethodInfo Method, object?[]? Arguments)
+    {
+        public object? Invoke() => Method.Invoke(Target, Arguments);
+    }
+
+    /// <summary>Finds the handler and converts its argument; every problem is an <see cref="ArgumentException"/> or <see cref="FormatException"/>.</summary>
+    internal HandlerCall ResolveCall(string path, string typeAndMethod, string? argument)
     {
         int dot = typeAndMethod.LastIndexOf('.');
         if (dot <= 0 || dot == typeAndMethod.Length - 1) throw new ArgumentException($"'{typeAndMethod}' is not Type.Method");
@@ -135,11 +160,7 @@ public sealed class HeadlessGame : IDisposable
             throw new ArgumentException($"{typeName} has no public method {methodName} taking {(argument is null ? "no argument" : "one argument")}");
         var method = candidates[0];
         object?[]? args = argument is null ? null : [Convert(argument, method.GetParameters()[0].ParameterType)];
-        object? result;
-        try { result = method.Invoke(target, args); }
-        catch (TargetInvocationException e) when (e.InnerException != null) { throw e.InnerException; }
-        RethrowFailures();
-        return result;
+        return new HandlerCall(target, method, args);
     }
 
     internal static object Convert(string text, Type type)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Tarla.Runtime.Scenes;
 
 namespace Tarla.Runtime.Testing;
@@ -6,10 +7,17 @@ namespace Tarla.Runtime.Testing;
 /// <summary>Plays a script against a headless game: each action runs before the first frame that starts at or after its time.</summary>
 public static class ScenarioRunner
 {
+    /// <summary>Plays the script over <paramref name="frames"/> frames. A scene the catalogue lacks is refused before the first frame.</summary>
     public static void Run(HeadlessGame game, ScenarioScript script, int frames)
     {
-        int next = 0;
         var actions = script.Actions;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            var a = actions[i];
+            if (a.Verb == "load" && !game.Engine.Catalogue.Contains(a.Text!))
+                throw new ScenarioException(a.Line, new UnknownSceneException(a.Text!, game.Engine.Catalogue.Names).Message);
+        }
+        int next = 0;
         for (int f = 0; f < frames; f++)
         {
             double now = game.Elapsed;
@@ -31,8 +39,25 @@ public static class ScenarioRunner
                 case "up": game.Up(a.Key); break;
                 case "tap": game.Tap(a.Key); break;
                 case "axis": game.SetAxis(a.Text!, a.Value); break;
-                case "click": game.Click(a.Path!); break;
-                case "call": game.Call(a.Path!, a.Method!, a.Text); break;
+                case "click":
+                {
+                    var target = game.FindClickable(a.Path!);
+                    try { target.Click(); }
+                    catch (Exception e) { throw new ScenarioException(a.Line, $"clicking '{a.Path}' failed: {e.Message}"); }
+                    game.RethrowFailures();
+                    break;
+                }
+                case "call":
+                {
+                    var call = game.ResolveCall(a.Path!, a.Method!, a.Text);
+                    try { call.Invoke(); }
+                    catch (TargetInvocationException e) when (e.InnerException != null)
+                    {
+                        throw new ScenarioException(a.Line, $"{a.Method} failed: {e.InnerException.Message}");
+                    }
+                    game.RethrowFailures();
+                    break;
+                }
                 case "load": game.Engine.Scenes.Load(a.Text!); break;
                 case "pref":
                     var prefs = game.Engine.Prefs;
@@ -45,7 +70,7 @@ public static class ScenarioRunner
                     break;
             }
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException or UnknownSceneException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
         {
             throw new ScenarioException(a.Line, e.Message);
         }
