@@ -1,8 +1,95 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
 
 namespace Tarla.Runtime.Physics;
 
+/// <summary>
+/// A collision shape on a scene object. It belongs to the nearest <see cref="Body"/> on its object or
+/// above it (one compound body); without one it is static scenery.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    Vector3 center;
+    bool enabled = true;
+    bool isTrigger;
+    int layer = PhysicsLayers.Default;
+    float friction = 0.6f;
+    float bounciness;
+
+    // Engine side, kept by the physics world.
+    internal int Id;
+    internal bool Registered;
+    internal RigidBody? OwnerRb;
+    internal Body? OwnerBody;
+    internal RigidBody? StaticRb;
+    internal readonly List<RigidBodyShape> Shapes = new();
+    internal bool ShapeDirty = true;
+    internal int StaticVersion = -1;
+    internal Vector3 RelPosition;
+    internal Quaternion RelRotation = Quaternion.Identity;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center { get => center; set { if (!JitterMath.Finite(value)) throw new ArgumentException("the centre must be finite", nameof(value)); center = value; Reshape(); } }
+    /// <summary>A disabled collider leaves every contact and trigger and takes no part until enabled again.</summary>
+    public bool Enabled { get => enabled; set { if (enabled == value) return; enabled = value; Reshape(); } }
+    /// <summary>A trigger reports entries and never pushes anything.</summary>
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; Reshape(); } }
+    public int Layer
+    {
+        get => layer;
+        set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a layer is a number from 0 to 31");
+    }
+    /// <summary>Friction coefficient; a contact uses the mean of both colliders' values.</summary>
+    public float Friction { get => friction; set { friction = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "friction must be finite and not negative"); Reshape(); } }
+    /// <summary>Restitution from 0 (no bounce) to 1; a contact uses the larger of both values.</summary>
+    public float Bounciness { get => bounciness; set { bounciness = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "bounciness is a number from 0 to 1"); Reshape(); } }
+
+    /// <summary>The body this collider is part of, or null when it is static.</summary>
+    public Body? AttachedBody => Registered ? OwnerBody : PhysicsWorld.FindLiveBody(Object);
+
+    internal bool IsLive => enabled && !Destroyed && Object.ActiveInHierarchy;
+
+    /// <summary>Marks the shape for rebuilding at the next step.</summary>
+    protected void Reshape()
+    {
+        ShapeDirty = true;
+        if (Registered) Scene.Physics.MarkDirty();
+    }
+
+    /// <summary>The library shape centred on the origin, in the collider's own axes; absScale is the object's world scale.</summary>
+    internal abstract RigidBodyShape? CreateShape(Vector3 absScale);
+    /// <summary>Extra turn of the shape in the object's axes (capsule and cylinder directions).</summary>
+    internal virtual Quaternion AxisRotation => Quaternion.Identity;
+    internal virtual bool StaticOnly => false;
+
+    /// <summary>Adds the outline of the collider in world space.</summary>
+    internal abstract void AddOutline(List<DebugLine> lines, Color color);
+
+    protected internal override void OnAttached() => Scene.Physics.Register(this);
+    protected internal override void OnDetached() => Scene.Physics.Unregister(this);
+    protected internal override void OnHierarchyActiveChanged(bool active) { if (Registered) Scene.Physics.MarkDirty(); }
+
+    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+    internal static float Positive(float v, string name) => v > 0 && float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException(name, $"{name} must be positive");
+    internal static int CheckDirection(int d) => d is >= 0 and <= 2 ? d : throw new ArgumentOutOfRangeException(nameof(d), "the direction is 0 (x), 1 (y) or 2 (z)");
+
+    internal static Quaternion AxisTurn(int direction) => direction switch
+    {
+        0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2),
+        2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
+        _ => Quaternion.Identity,
+    };
+
+    internal static float Along(Vector3 v, int direction) => direction switch { 0 => v.X, 2 => v.Z, _ => v.Y };
+    internal static float Across(Vector3 v, int direction) => direction switch { 0 => MathF.Max(v.Y, v.Z), 2 => MathF.Max(v.X, v.Y), _ => MathF.Max(v.X, v.Z) };
+
+    /// <summary>World pose of the collider's centre and axes.</summary>
+    internal void WorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = Transform.TransformPoint(center);
+        rotation = Transform.Rotation * AxisRotation;
+    }
 }

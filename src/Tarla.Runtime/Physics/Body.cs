@@ -1,0 +1,175 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tarla.Runtime.Core;
+
+namespace Tarla.Runtime.Physics;
+
+/// <summary>
+/// A rigid body on a scene object. Its colliders are those on its object and below it (down to the next
+/// body). The object follows the body after each physics step; a kinematic body follows its object.
+/// </summary>
+public sealed class Body : Component
+{
+    float mass = 1f;
+    Vector3 centerOfMass;
+    float drag;
+    float angularDrag = 0.05f;
+    bool isKinematic;
+    bool useGravity = true;
+    Vector3 velocity, angularVelocity;
+
+    internal RigidBody? Rb;
+    internal bool Registered;
+    internal bool MassDirty = true;
+    internal bool PoseDirty = true;
+    internal int SyncedVersion = -1;
+    internal Vector3 ForceSum, TorqueSum;
+    internal int GroundedWheels;
+    internal readonly List<Collider> Colliders = new();
+
+    public float Mass
+    {
+        get => mass;
+        set { mass = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "a body's mass must be positive"); MassDirty = true; Changed(); }
+    }
+
+    /// <summary>Centre of mass in the object's local space; may be changed while the body moves.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => centerOfMass;
+        set
+        {
+            if (!JitterMath.Finite(value)) throw new ArgumentException("the centre of mass must be finite", nameof(value));
+            centerOfMass = value; PoseDirty = true; MassDirty = true; Changed();
+        }
+    }
+
+    /// <summary>Linear drag: each step the velocity is multiplied by clamp01(1 − drag × dt).</summary>
+    public float Drag { get => drag; set => drag = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "drag must be finite and not negative"); }
+    public float AngularDrag { get => angularDrag; set => angularDrag = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "angular drag must be finite and not negative"); }
+
+    /// <summary>Moved only by code (through its object); pushes others and is not pushed.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            if (Rb != null)
+            {
+                Rb.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                if (value) { Rb.Velocity = JVector.Zero; Rb.AngularVelocity = JVector.Zero; }
+                SyncedVersion = -1;
+            }
+        }
+    }
+
+    public bool UseGravity { get => useGravity; set { useGravity = value; if (Rb != null) Rb.AffectedByGravity = value; } }
+
+    /// <summary>World velocity of the centre of mass, in metres per second.</summary>
+    public Vector3 Velocity
+    {
+        get => Rb != null ? JitterMath.V(Rb.Velocity) : velocity;
+        set
+        {
+            if (!JitterMath.Finite(value)) throw new ArgumentException("the velocity must be finite", nameof(value));
+            velocity = value;
+            if (Rb != null && !isKinematic) Rb.Velocity = JitterMath.J(value);
+        }
+    }
+
+    /// <summary>World angular velocity in radians per second.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Rb != null ? JitterMath.V(Rb.AngularVelocity) : angularVelocity;
+        set
+        {
+            if (!JitterMath.Finite(value)) throw new ArgumentException("the angular velocity must be finite", nameof(value));
+            angularVelocity = value;
+            if (Rb != null && !isKinematic) Rb.AngularVelocity = JitterMath.J(value);
+        }
+    }
+
+    public Vector3 WorldCenterOfMass => Rb != null ? JitterMath.V(Rb.Position) : Transform.TransformPoint(centerOfMass);
+
+    public bool IsSleeping => Rb != null && !isKinematic && !Rb.IsActive;
+    public void Sleep() => Rb?.SetActivationState(false);
+    public void WakeUp() => Rb?.SetActivationState(true);
+
+    internal bool IsLive => !Destroyed && Object.ActiveInHierarchy;
+    internal bool IsDynamic => Rb != null && !isKinematic;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!JitterMath.Finite(force)) throw new ArgumentException("the force must be finite", nameof(force));
+        switch (mode)
+        {
+            case ForceMode.Force: ForceSum += force; break;
+            case ForceMode.Acceleration: ForceSum += force * mass; break;
+            case ForceMode.Impulse: Velocity += force / mass; break;
+            case ForceMode.VelocityChange: Velocity += force; break;
+        }
+        if (mode is ForceMode.Force or ForceMode.Acceleration) WakeUp();
+    }
+
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        if (!JitterMath.Finite(force) || !JitterMath.Finite(worldPoint)) throw new ArgumentException("the force and its point must be finite");
+        var arm = worldPoint - WorldCenterOfMass;
+        switch (mode)
+        {
+            case ForceMode.Force: ForceSum += force; TorqueSum += Vector3.Cross(arm, force); WakeUp(); break;
+            case ForceMode.Acceleration: ForceSum += force * mass; TorqueSum += Vector3.Cross(arm, force * mass); WakeUp(); break;
+            case ForceMode.Impulse: ApplyImpulse(force, worldPoint); break;
+            case ForceMode.VelocityChange: ApplyImpulse(force * mass, worldPoint); break;
+        }
+    }
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!JitterMath.Finite(torque)) throw new ArgumentException("the torque must be finite", nameof(torque));
+        switch (mode)
+        {
+            case ForceMode.Force: TorqueSum += torque; WakeUp(); break;
+            case ForceMode.Acceleration: TorqueSum += InertiaTimes(torque); WakeUp(); break;
+            case ForceMode.Impulse: AngularVelocity += InverseInertiaTimes(torque); break;
+            case ForceMode.VelocityChange: AngularVelocity += torque; break;
+        }
+    }
+
+    /// <summary>World velocity of a world point moving with the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
+    {
+        if (Rb == null) { velocity += impulse / mass; return; }
+        if (isKinematic) return;
+        var j = JitterMath.J(impulse);
+        var p = JitterMath.J(worldPoint);
+        Rb.ApplyImpulse(j, p, true);
+    }
+
+    internal Vector3 InverseInertiaTimes(Vector3 v)
+    {
+        if (Rb == null) return v * (6f / mass);
+        return JitterMath.Mul(Rb.Data.InverseInertiaWorld, v);
+    }
+
+    Vector3 InertiaTimes(Vector3 v)
+    {
+        if (Rb == null) return v * (mass / 6f);
+        var inv = Rb.Data.InverseInertiaWorld;
+        return JSymmetricMatrix.Inverse(inv, out var inertia) ? JitterMath.Mul(inertia, v) : v * (mass / 6f);
+    }
+
+    /// <summary>Values set before the body joined the simulation, handed to it when it does.</summary>
+    internal void PendingMotion(out Vector3 v, out Vector3 w) { v = velocity; w = angularVelocity; }
+
+    void Changed() { if (Registered) Scene.Physics.MarkDirty(); }
+
+    protected internal override void OnAttached() => Scene.Physics.Register(this);
+    protected internal override void OnDetached() => Scene.Physics.Unregister(this);
+    protected internal override void OnHierarchyActiveChanged(bool active) { if (Registered) Scene.Physics.MarkDirty(); }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Runtime.Physics;
+
+/// <summary>A cylinder of full height Height along the axis Direction (0 x, 1 y, 2 z).</summary>
+public sealed class CylinderCollider : Collider
+{
+    float radius = 0.5f;
+    float height = 1f;
+    int direction = 1;
+
+    public float Radius { get => radius; set { radius = Positive(value, nameof(Radius)); Reshape(); } }
+    public float Height { get => height; set { height = Positive(value, nameof(Height)); Reshape(); } }
+    public int Direction { get => direction; set { direction = CheckDirection(value); Reshape(); } }
+
+    internal override Quaternion AxisRotation => AxisTurn(direction);
+
+    void WorldSize(Vector3 absScale, out float r, out float h)
+    {
+        r = MathF.Max(radius * Across(absScale, direction), 1e-3f);
+        h = MathF.Max(height * Along(absScale, direction), 1e-3f);
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 absScale)
+    {
+        WorldSize(absScale, out float r, out float h);
+        return new CylinderShape(h, r);
+    }
+
+    internal override void AddOutline(List<DebugLine> lines, Color color)
+    {
+        WorldPose(out var p, out var q);
+        WorldSize(Abs(Transform.LossyScale), out float r, out float h);
+        var axis = Vector3.Transform(Vector3.UnitY, q);
+        var x = Vector3.Transform(Vector3.UnitX, q);
+        var z = Vector3.Transform(Vector3.UnitZ, q);
+        var top = p + axis * (h / 2);
+        var bottom = p - axis * (h / 2);
+        DebugShapes.Circle(lines, top, x, z, r, color);
+        DebugShapes.Circle(lines, bottom, x, z, r, color);
+        lines.Add(new DebugLine(top + x * r, bottom + x * r, color));
+        lines.Add(new DebugLine(top - x * r, bottom - x * r, color));
+        lines.Add(new DebugLine(top + z * r, bottom + z * r, color));
+        lines.Add(new DebugLine(top - z * r, bottom - z * r, color));
+    }
+}
