@@ -1,0 +1,170 @@
+using System.Numerics;
+using Tarla.Game.Tractor;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Maths;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Game.Implements;
+
+/// <summary>
+/// A tipping trailer: running gear and brake, a tipping body worked by a key pair or two hold
+/// buttons, a tail gate on one key or two buttons, and the tipping cylinder's two halves.
+/// </summary>
+public sealed class Trailer : Behaviour
+{
+    public Body rbT = null!;
+    public Transform centerOffMass = null!;
+    public Transform[] wheelTransform = [];
+    public PhysicsWheel[] wheelCollider = [];
+
+    public Transform Arrow_Rotate = null!;
+    public float minValue;
+    public float maxValue;
+    public float Arrow_RotateSpeed;
+    Vector3 myRotation;
+    public Key Arrow_Rotate_keyA;
+    public Key Arrow_Rotate_keyA_B;
+    public Key Arrow_Rotate_keyB;
+    public RotAxis myRotAxis = RotAxis.XAxis;
+    bool arronRot = true;
+    public Transform? pisA;
+    public Transform? pisB;
+
+    public Key key;
+    public float angelFB;
+    float smooth = 0.3f;
+    Quaternion tRotation;
+    bool a = true;
+    public Transform my_object = null!;
+
+    public float BraceT;
+    float[] rotationValues = [];
+    bool kal;
+    bool indir;
+
+    protected override void Start()
+    {
+        var body = GetComponent<Body>()!;
+        Vector3 s = Transform.LocalScale;
+        Vector3 p = centerOffMass.LocalPosition;
+        body.CenterOfMass = new Vector3(p.X * s.X, p.Y * s.Y, p.Z * s.Z);
+        rotationValues = new float[wheelCollider.Length];
+
+        myRotation = Arrow_Rotate.LocalEulerAngles;
+        tRotation = my_object.LocalRotation;
+    }
+
+    protected override void Tick()
+    {
+        if (kal) damperac();
+        if (indir) damperkapat();
+        WheelTrailer();
+
+        if (Input.GetKey(Arrow_Rotate_keyA) && Input.GetKey(Arrow_Rotate_keyA_B))
+        {
+            Arrow_Rot();
+            arronRot = true;
+        }
+        else if (Input.GetKey(Arrow_Rotate_keyB) && Input.GetKey(Arrow_Rotate_keyA_B))
+        {
+            Arrow_Rot();
+            arronRot = false;
+        }
+
+        if (Input.GetKeyDown(key))
+        {
+            if (a) kapakac();
+            else kapakkapat();
+        }
+
+        my_object.LocalRotation = Interp.RotationLerp(my_object.LocalRotation, tRotation, smooth * 10f * Clock.DeltaTime);
+    }
+
+    protected override void PhysicsTick()
+    {
+        for (int i = 0; i < wheelCollider.Length; i++)
+        {
+            var w = wheelCollider[i];
+            w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
+            if (Input.GetKey(Key.LeftShift)) rbT.Drag = BraceT;
+            else if (Input.GetKeyUp(Key.LeftShift)) rbT.Drag = 0f;
+        }
+    }
+
+    protected override void LateTick()
+    {
+        if (pisA is null || pisB is null || pisA.Object.Destroyed || pisB.Object.Destroyed) return;
+        PistonPair.Face(pisA, pisB);
+    }
+
+    public void WheelTrailer()
+    {
+        float s = Transform.LocalScale.Y;
+        var physics = Scene.Physics;
+        for (int i = 0; i < wheelCollider.Length; i++)
+        {
+            var w = wheelCollider[i];
+            var mesh = wheelTransform[i];
+            var wt = w.Transform;
+            Vector3 origin = wt.TransformPoint(w.Center);
+            Vector3 up = wt.Up;
+            if (physics.Raycast(origin, -up, out RayHit hit, (w.SuspensionDistance + w.Radius) * s, PhysicsLayers.DefaultRaycastLayers))
+                mesh.Position = hit.Point + up * w.Radius * s;
+            else
+                mesh.Position = origin - up * w.SuspensionDistance * s;
+            Quaternion rot = wt.Rotation;
+            mesh.Rotation = rot * Euler.ToRotation(rotationValues[i], 0f, rot.Z);
+            rotationValues[i] += w.Rpm * 6f * Clock.DeltaTime;
+        }
+    }
+
+    /// <summary>One tipping step in the stored direction.</summary>
+    public void Arrow_Rot()
+    {
+        float step = Arrow_RotateSpeed * Clock.DeltaTime;
+        switch (myRotAxis)
+        {
+            case RotAxis.XAxis:
+                myRotation.X = Interp.Clamp(arronRot ? myRotation.X + step : myRotation.X - step, minValue, maxValue);
+                break;
+            case RotAxis.YAxis:
+                myRotation.Y = Interp.Clamp(arronRot ? myRotation.Y + step : myRotation.Y - step, minValue, maxValue);
+                break;
+            case RotAxis.ZAxis:
+                myRotation.Z = Interp.Clamp(arronRot ? myRotation.Z + step : myRotation.Z - step, minValue, maxValue);
+                break;
+        }
+        Arrow_Rotate.LocalRotation = Euler.ToRotation(myRotation);
+    }
+
+    void damperac()
+    {
+        Arrow_Rot();
+        arronRot = false;
+    }
+
+    void damperkapat()
+    {
+        Arrow_Rot();
+        arronRot = true;
+    }
+
+    /// <summary>Swings the tail gate's target open by one <see cref="angelFB"/>, in the gate's own frame.</summary>
+    public void kapakac()
+    {
+        tRotation *= Rotations.AngleAxis(angelFB, Vectors.Left);
+        a = false;
+    }
+
+    public void kapakkapat()
+    {
+        tRotation *= Rotations.AngleAxis(-angelFB, Vectors.Left);
+        a = true;
+    }
+
+    public void damperacbuton() => kal = true;
+    public void damperacbutondur() => kal = false;
+    public void damperkapatbuton() => indir = true;
+    public void damperkapatbutondur() => indir = false;
+}

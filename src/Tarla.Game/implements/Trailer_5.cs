@@ -1,0 +1,270 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Maths;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Game.Implements;
+
+/// <summary>
+/// The multi-arm implement: a towed arm with eleven movements, each worked by holding its
+/// selector with one of the two shared direction keys, four cylinders that follow the arm, and
+/// the trailer running gear.
+/// </summary>
+public sealed class Trailer_5 : Behaviour
+{
+    public Transform? pisA0;
+    public Transform? pisB0;
+    public Transform? pisA1;
+    public Transform? pisB1;
+    public Transform? pisA2;
+    public Transform? pisB2;
+    public Transform? pisA3;
+    public Transform? pisB3;
+
+    public Transform Arrow_Rotate = null!;
+    public float minValue;
+    public float maxValue;
+    public float Arrow_RotateSpeed;
+    Vector3 myRotation;
+    public Key Arrow_Rotate_keyA;
+    public Key Arrow_Rotate_keyA_B;
+    public Key Arrow_Rotate_keyB;
+    bool arronRot = true;
+
+    public Transform Arrow_Rotate_1 = null!;
+    public float minValue_1;
+    public float maxValue_1;
+    Vector3 myRotation_1;
+    public Key Arrow_Rotate_keyA_B_1;
+    bool arronRot_1 = true;
+
+    public Transform Arrow_Rotate_2 = null!;
+    public float minValue_2;
+    public float maxValue_2;
+    Vector3 myRotation_2;
+    public Key Arrow_Rotate_keyA_B_2;
+    bool arronRot_2 = true;
+
+    public Transform target = null!;
+    public float speed;
+    public Key KeyAB_3;
+    public Vector3 forwardPos;
+    public Vector3 rearPos;
+    bool arron_3_key = true;
+
+    public Transform Arrow_Rotate_4 = null!;
+    public float minValue_4;
+    public float maxValue_4;
+    Vector3 myRotation_4;
+    public Key Arrow_Rotate_keyA_B_4;
+    bool arronRot_4 = true;
+
+    public Transform Arrow_Rotate_5L = null!;
+    public Transform Arrow_Rotate_5R = null!;
+    public float minValue_5L;
+    public float maxValue_5L;
+    public float minValue_5R;
+    public float maxValue_5R;
+    Vector3 myRotation_5L;
+    Vector3 myRotation_5R;
+    public Key Arrow_Rotate_keyA_B_5;
+    bool arronRot_5 = true;
+
+    public Transform targetRot = null!;
+    public float SpeedRot;
+    public Key key_AB_6;
+
+    public Transform targetL = null!;
+    public float speed_Laopa;
+    public Key KeyAB_L;
+    public Vector3 forwardPosL;
+    public Vector3 rearPosL;
+    bool arron_keyL = true;
+
+    public Transform targetR = null!;
+    public Key KeyAB_R;
+    public Vector3 forwardPosR;
+    public Vector3 rearPosR;
+    bool arron_keyR = true;
+
+    public Transform targetL_up = null!;
+    public Key KeyAB_L_up;
+    public Vector3 forwardPosL_up;
+    public Vector3 rearPosL_up;
+    bool arron_keyL_up = true;
+
+    public Transform targetR_up = null!;
+    public Key KeyAB_R_up;
+    public Vector3 forwardPosR_up;
+    public Vector3 rearPosR_up;
+    bool arron_keyR_up = true;
+
+    public Body rbT = null!;
+    public Transform centerOffMass = null!;
+    public Transform[] wheelTransform = [];
+    public PhysicsWheel[] wheelCollider = [];
+    public float BraceT;
+    float[] rotationValues = [];
+
+    protected override void Start()
+    {
+        var body = GetComponent<Body>()!;
+        Vector3 s = Transform.LocalScale;
+        Vector3 p = centerOffMass.LocalPosition;
+        body.CenterOfMass = new Vector3(p.X * s.X, p.Y * s.Y, p.Z * s.Z);
+        rotationValues = new float[wheelCollider.Length];
+    }
+
+    protected override void Tick()
+    {
+        bool a = Input.GetKey(Arrow_Rotate_keyA);
+        bool b = Input.GetKey(Arrow_Rotate_keyB);
+
+        if (a && Input.GetKey(Arrow_Rotate_keyA_B)) { Arrow_Rot(); arronRot = true; }
+        else if (b && Input.GetKey(Arrow_Rotate_keyA_B)) { Arrow_Rot(); arronRot = false; }
+
+        if (a && Input.GetKey(Arrow_Rotate_keyA_B_1)) { Arrow_Rot_1(); arronRot_1 = true; }
+        else if (b && Input.GetKey(Arrow_Rotate_keyA_B_1)) { Arrow_Rot_1(); arronRot_1 = false; }
+
+        if (a && Input.GetKey(Arrow_Rotate_keyA_B_2)) { Arrow_Rot_2(); arronRot_2 = true; }
+        else if (b && Input.GetKey(Arrow_Rotate_keyA_B_2)) { Arrow_Rot_2(); arronRot_2 = false; }
+
+        if (a && Input.GetKey(KeyAB_3)) { Arron_3(); arron_3_key = true; }
+        else if (b && Input.GetKey(KeyAB_3)) { Arron_3(); arron_3_key = false; }
+
+        if (a && Input.GetKey(Arrow_Rotate_keyA_B_4)) { Arrow_Rot_4(); arronRot_4 = true; }
+        else if (b && Input.GetKey(Arrow_Rotate_keyA_B_4)) { Arrow_Rot_4(); arronRot_4 = false; }
+
+        if (a && Input.GetKey(Arrow_Rotate_keyA_B_5)) { Arrow_Rot_5(); arronRot_5 = true; }
+        else if (b && Input.GetKey(Arrow_Rotate_keyA_B_5)) { Arrow_Rot_5(); arronRot_5 = false; }
+
+        // The swivel turns freely: no limit and no stored angle.
+        if (a && Input.GetKey(key_AB_6)) targetRot.Rotate(0f, SpeedRot * Clock.DeltaTime, 0f);
+        else if (b && Input.GetKey(key_AB_6)) targetRot.Rotate(0f, -SpeedRot * Clock.DeltaTime, 0f);
+
+        if (a && Input.GetKey(KeyAB_L)) { LapaL(); arron_keyL = true; }
+        else if (b && Input.GetKey(KeyAB_L)) { LapaL(); arron_keyL = false; }
+
+        if (a && Input.GetKey(KeyAB_R)) { LapaR(); arron_keyR = true; }
+        else if (b && Input.GetKey(KeyAB_R)) { LapaR(); arron_keyR = false; }
+
+        if (a && Input.GetKey(KeyAB_L_up)) { LapaL_Up_Down(); arron_keyL_up = true; }
+        else if (b && Input.GetKey(KeyAB_L_up)) { LapaL_Up_Down(); arron_keyL_up = false; }
+
+        if (a && Input.GetKey(KeyAB_R_up)) { LapaR_Up_Down(); arron_keyR_up = true; }
+        else if (b && Input.GetKey(KeyAB_R_up)) { LapaR_Up_Down(); arron_keyR_up = false; }
+
+        WheelTrailer();
+    }
+
+    protected override void PhysicsTick()
+    {
+        for (int i = 0; i < wheelCollider.Length; i++)
+        {
+            var w = wheelCollider[i];
+            w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
+            if (Input.GetKey(Key.LeftShift)) rbT.Drag = BraceT;
+            else if (Input.GetKeyUp(Key.LeftShift)) rbT.Drag = 0f;
+        }
+    }
+
+    protected override void LateTick()
+    {
+        Pistons(pisA0, pisB0);
+        Pistons(pisA1, pisB1);
+        Pistons(pisA2, pisB2);
+        Pistons(pisA3, pisB3);
+    }
+
+    static void Pistons(Transform? first, Transform? second)
+    {
+        if (first is null || second is null || first.Object.Destroyed || second.Object.Destroyed) return;
+        PistonPair.Face(first, second);
+    }
+
+    public void WheelTrailer()
+    {
+        float s = Transform.LocalScale.Y;
+        var physics = Scene.Physics;
+        for (int i = 0; i < wheelCollider.Length; i++)
+        {
+            var w = wheelCollider[i];
+            var mesh = wheelTransform[i];
+            var wt = w.Transform;
+            Vector3 origin = wt.TransformPoint(w.Center);
+            Vector3 up = wt.Up;
+            if (physics.Raycast(origin, -up, out RayHit hit, (w.SuspensionDistance + w.Radius) * s, PhysicsLayers.DefaultRaycastLayers))
+                mesh.Position = hit.Point + up * w.Radius * s;
+            else
+                mesh.Position = origin - up * w.SuspensionDistance * s;
+            Quaternion rot = wt.Rotation;
+            mesh.Rotation = rot * Euler.ToRotation(rotationValues[i], 0f, rot.Z);
+            rotationValues[i] += w.Rpm * 6f * Clock.DeltaTime;
+        }
+    }
+
+    // The stored angles start at zero, not at the scene's pose: the first step of a joint
+    // replaces whatever the scene set.
+
+    public void Arrow_Rot()
+    {
+        float s = Arrow_RotateSpeed * Clock.DeltaTime;
+        myRotation.Y = Interp.Clamp(arronRot ? myRotation.Y + s : myRotation.Y - s, minValue, maxValue);
+        Arrow_Rotate.LocalRotation = Euler.ToRotation(myRotation);
+    }
+
+    public void Arrow_Rot_1()
+    {
+        float s = Arrow_RotateSpeed * Clock.DeltaTime;
+        myRotation_1.X = Interp.Clamp(arronRot_1 ? myRotation_1.X + s : myRotation_1.X - s, minValue_1, maxValue_1);
+        Arrow_Rotate_1.LocalRotation = Euler.ToRotation(myRotation_1);
+    }
+
+    public void Arrow_Rot_2()
+    {
+        float s = Arrow_RotateSpeed * Clock.DeltaTime;
+        myRotation_2.X = Interp.Clamp(arronRot_2 ? myRotation_2.X + s : myRotation_2.X - s, minValue_2, maxValue_2);
+        Arrow_Rotate_2.LocalRotation = Euler.ToRotation(myRotation_2);
+    }
+
+    public void Arrow_Rot_4()
+    {
+        float s = Arrow_RotateSpeed * Clock.DeltaTime;
+        myRotation_4.X = Interp.Clamp(arronRot_4 ? myRotation_4.X + s : myRotation_4.X - s, minValue_4, maxValue_4);
+        Arrow_Rotate_4.LocalRotation = Euler.ToRotation(myRotation_4);
+    }
+
+    /// <summary>The paired joint: its halves turn in opposite senses, each within its own limits.</summary>
+    public void Arrow_Rot_5()
+    {
+        float s = Arrow_RotateSpeed * Clock.DeltaTime;
+        if (arronRot_5)
+        {
+            myRotation_5L.X = Interp.Clamp(myRotation_5L.X + s, minValue_5L, maxValue_5L);
+            myRotation_5R.X = Interp.Clamp(myRotation_5R.X - s, minValue_5R, maxValue_5R);
+        }
+        else
+        {
+            myRotation_5L.X = Interp.Clamp(myRotation_5L.X - s, minValue_5L, maxValue_5L);
+            myRotation_5R.X = Interp.Clamp(myRotation_5R.X + s, minValue_5R, maxValue_5R);
+        }
+        Arrow_Rotate_5L.LocalRotation = Euler.ToRotation(myRotation_5L);
+        Arrow_Rotate_5R.LocalRotation = Euler.ToRotation(myRotation_5R);
+    }
+
+    public void Arron_3() =>
+        target.LocalPosition = Interp.MoveTowards(target.LocalPosition, arron_3_key ? forwardPos : rearPos, speed * Clock.DeltaTime);
+
+    public void LapaL() =>
+        targetL.LocalPosition = Interp.MoveTowards(targetL.LocalPosition, arron_keyL ? forwardPosL : rearPosL, speed_Laopa * Clock.DeltaTime);
+
+    public void LapaR() =>
+        targetR.LocalPosition = Interp.MoveTowards(targetR.LocalPosition, arron_keyR ? forwardPosR : rearPosR, speed_Laopa * Clock.DeltaTime);
+
+    public void LapaL_Up_Down() =>
+        targetL_up.LocalPosition = Interp.MoveTowards(targetL_up.LocalPosition, arron_keyL_up ? forwardPosL_up : rearPosL_up, speed_Laopa * Clock.DeltaTime);
+
+    public void LapaR_Up_Down() =>
+        targetR_up.LocalPosition = Interp.MoveTowards(targetR_up.LocalPosition, arron_keyR_up ? forwardPosR_up : rearPosR_up, speed_Laopa * Clock.DeltaTime);
+}
