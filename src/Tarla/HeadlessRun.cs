@@ -14,51 +14,64 @@ public static class HeadlessRun
         public int? Frames { get; init; }
         public float FrameDelta { get; init; } = 1f / 60f;
         public FileInfo? Input { get; init; }
-        public required string DataDirectory { get; init; }
+        /// <summary>Saves and log; null runs in a fresh temporary folder, so that a run repeats exactly.</summary>
+        public string? DataDirectory { get; init; }
         public int Seed { get; init; } = 1;
         public FileInfo? State { get; init; }
         public bool Trace { get; init; }
         public int Quality { get; init; } = 3;
     }
 
+    /// <summary>Exit status: 0 done, 2 bad command line or script, 3 a script action failed, 4 a hook or routine failed.</summary>
     public static int Run(Options o)
     {
         if (!(o.FrameDelta > 0f) || o.FrameDelta > 1f)
-        {
-            Console.Error.WriteLine("tarla: --dt must be a number of seconds above 0 and at most 1");
-            return 2;
-        }
+            return Fail(2, "--dt must be a number of seconds above 0 and at most 1");
         if (o.Seconds is < 0 || o.Frames is < 0)
-        {
-            Console.Error.WriteLine("tarla: --seconds and --frames cannot be negative");
-            return 2;
-        }
-        ScenarioScript? script = null;
+            return Fail(2, "--seconds and --frames cannot be negative");
+        if (o.Seconds != null && o.Frames != null)
+            return Fail(2, "give --seconds or --frames, not both");
+        if (!o.Catalogue.Contains(o.Scene))
+            return Fail(2, $"there is no scene named '{o.Scene}' (scenes: {string.Join(", ", o.Catalogue.Names)})");
+        ScenarioScript script = ScenarioScript.Parse("");
         if (o.Input != null)
         {
             try { script = ScenarioScript.Parse(File.ReadAllText(o.Input.FullName)); }
-            catch (IOException e) { Console.Error.WriteLine($"tarla: cannot read script {o.Input.FullName}: {e.Message}"); return 2; }
-            catch (ScenarioException e) { Console.Error.WriteLine($"tarla: {o.Input.Name}: {e.Message}"); return 2; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"cannot read script {o.Input.FullName}: {e.Message}"); }
+            catch (ScenarioException e) { return Fail(2, $"{o.Input.Name}: {e.Message}"); }
         }
         int frames = o.Frames ?? ScenarioRunner.FramesFor(o.Seconds ?? 10, o.FrameDelta);
         using var game = new HeadlessGame(o.Catalogue, seed: o.Seed, frameDelta: o.FrameDelta, dataDirectory: o.DataDirectory, trace: o.Trace, quality: o.Quality);
+        int status = 0;
         try
         {
             game.Load(o.Scene);
-            ScenarioRunner.Run(game, script ?? ScenarioScript.Parse(""), frames);
+            ScenarioRunner.Run(game, script, frames);
         }
         catch (ScenarioException e)
         {
-            Console.Error.WriteLine($"tarla: {o.Input?.Name ?? "script"}: {e.Message}");
-            return 3;
+            status = Fail(3, $"{o.Input?.Name ?? "script"}: {e.Message}");
         }
         catch (HookFailureException e)
         {
-            Console.Error.WriteLine($"tarla: {e.Message}");
+            status = Fail(4, e.Message);
             Console.Error.WriteLine(e.InnerException);
-            return 4;
         }
-        if (o.State != null) File.WriteAllText(o.State.FullName, game.StateJson());
-        return 0;
+        // The state is written after a failure too: it shows where the run stopped.
+        if (o.State != null)
+        {
+            try { File.WriteAllText(o.State.FullName, game.StateJson()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail(2, $"cannot write the state to {o.State.FullName}: {e.Message}");
+            }
+        }
+        return status;
+    }
+
+    static int Fail(int status, string message)
+    {
+        Console.Error.WriteLine($"tarla: {message}");
+        return status;
     }
 }

@@ -14,7 +14,7 @@ public static class Program
         var frames = new Option<int?>("--frames") { Description = "Headless: frames to run" };
         var dt = new Option<float>("--dt") { Description = "Headless: seconds per frame", DefaultValueFactory = _ => 1f / 60f };
         var input = new Option<FileInfo?>("--input") { Description = "Headless: scenario script to play" };
-        var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for saves and the log (default: $XDG_DATA_HOME/tarla or ~/.local/share/tarla)" };
+        var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for saves and the log (default: $XDG_DATA_HOME/tarla or ~/.local/share/tarla; headless runs: a fresh temporary folder)" };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers" };
         var state = new Option<FileInfo?>("--state") { Description = "Headless: write the final state as JSON to this file" };
         var trace = new Option<bool>("--trace") { Description = "Print each debug log line as it is written" };
@@ -53,7 +53,8 @@ public static class Program
                 Console.Error.WriteLine("tarla: --quality must be between 0 and 5");
                 return 2;
             }
-            string data = parse.GetValue(dataDir)?.FullName ?? Tarla.Runtime.Core.EngineOptions.DefaultDataDirectory();
+            string? givenData = parse.GetValue(dataDir)?.FullName;
+            string data = givenData ?? Tarla.Runtime.Core.EngineOptions.DefaultDataDirectory();
             if (parse.GetValue(headless))
             {
                 return HeadlessRun.Run(new HeadlessRun.Options
@@ -64,7 +65,7 @@ public static class Program
                     Frames = parse.GetValue(frames),
                     FrameDelta = parse.GetValue(dt),
                     Input = parse.GetValue(input),
-                    DataDirectory = data,
+                    DataDirectory = givenData,
                     Seed = parse.GetValue(seed) ?? 1,
                     State = parse.GetValue(state),
                     Trace = parse.GetValue(trace),

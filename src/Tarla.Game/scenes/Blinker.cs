@@ -8,7 +8,7 @@ public sealed class Blinker : Behaviour
 {
     public float period = 0.5f;
     public int blinks;
-    bool lit;
+    bool lit = true;
 
     protected override void Start() => StartRoutine(Blink());
 

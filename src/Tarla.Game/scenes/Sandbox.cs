@@ -14,6 +14,8 @@ public static class Sandbox
         var mill = scene.Create("Windmill", new Vector3(6, 0, 10));
         var rotor = mill.CreateChild("Rotor", new Vector3(0, 5, -0.4f));
         rotor.Add<Spinner>(s => s.degreesPerSecond = new Vector3(0, 0, 45));
-        scene.Create("Beacon", new Vector3(-6, 3, 10)).Add<Blinker>(b => b.period = 0.5f);
+        var beacon = scene.Create("Beacon", new Vector3(-6, 3, 10));
+        beacon.CreateChild("Lamp", new Vector3(0, 0.5f, 0));
+        beacon.Add<Blinker>(b => b.period = 0.5f);
     }
 }

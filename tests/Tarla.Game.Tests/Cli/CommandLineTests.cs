@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Tarla.Runtime.Platform;
+using Tarla.Runtime.Storage;
+
+namespace Tarla.Game.Tests.Cli;
+
+public sealed class CommandLineTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("tarla-cli-").FullName;
+    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+
+    string FilePath(string name) => Path.Combine(dir, name);
+
+    [Fact]
+    public void The_same_run_twice_with_the_same_seed_writes_the_same_state()
+    {
+        string[] Run(string name) => ["--headless", "--scene", "sandbox", "--seconds", "2", "--seed", "7", "--state", FilePath(name)];
+        var first = TarlaProcess.Run(Run("a.json"));
+        var second = TarlaProcess.Run(Run("b.json"));
+        Assert.True(first.status == 0, first.stderr);
+        Assert.True(second.status == 0, second.stderr);
+        string a = File.ReadAllText(FilePath("a.json"));
+        Assert.Equal(a, File.ReadAllText(FilePath("b.json")));
+
+        var state = JsonDocument.Parse(a).RootElement;
+        Assert.Equal("sandbox", state.GetProperty("scene").GetString());
+        Assert.Equal(120, state.GetProperty("frame").GetInt32());
+        Assert.Equal(2.0, state.GetProperty("time").GetDouble(), 3);
+        var objects = state.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("path").GetString()!);
+        Assert.Contains("Windmill/Rotor", objects.Keys);
+        Assert.Equal(90f, objects["Windmill/Rotor"].GetProperty("euler")[2].GetSingle(), 1);   // 45°/s for 2 s
+        var blinker = objects["Beacon"].GetProperty("behaviours")[0];
+        Assert.Equal("Blinker", blinker.GetProperty("type").GetString());
+        Assert.Equal(3, blinker.GetProperty("fields").GetProperty("blinks").GetInt32());
+        Assert.Equal(JsonValueKind.Object, state.GetProperty("preferences").ValueKind);
+        Assert.Equal(JsonValueKind.Array, state.GetProperty("log").ValueKind);
+    }
+
+    [Fact]
+    public void A_script_drives_the_run_and_its_preferences_land_in_the_data_folder()
+    {
+        File.WriteAllText(FilePath("play.txt"), "# set up\nat 0 pref int Coins 250\nat 0.5 pref string username \"Ali Veli\"\n");
+        var data = FilePath("data");
+        var (status, _, stderr) = TarlaProcess.Run("--headless", "--scene", "sandbox", "--frames", "60", "--input", FilePath("play.txt"),
+            "--data-dir", data, "--state", FilePath("s.json"));
+        Assert.True(status == 0, stderr);
+        var prefs = JsonDocument.Parse(File.ReadAllText(FilePath("s.json"))).RootElement.GetProperty("preferences");
+        Assert.Equal(250, prefs.GetProperty("Coins").GetInt32());
+        Assert.Equal("Ali Veli", prefs.GetProperty("username").GetString());
+        var log = new DebugLog(null, false);
+        using var store = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log);
+        Assert.Equal(250, store.GetInt("Coins"));
+        Assert.True(File.Exists(Path.Combine(data, "tarla.log")));
+    }
+
+    [Fact]
+    public void List_scenes_prints_the_catalogue()
+    {
+        var (status, stdout, _) = TarlaProcess.Run("--list-scenes");
+        Assert.Equal(0, status);
+        Assert.Contains("sandbox", stdout.Split('\n', StringSplitOptions.TrimEntries));
+    }
+
+    [Theory]
+    [InlineData("at 0 down E\nat 1 jump E\n", 2, "line 2: unknown verb 'jump'")]
+    [InlineData("at 0 tap Shift\n", 2, "line 1: unknown key 'Shift'")]
+    [InlineData("\n\nat 0.5 load nowhere\n", 3, "line 3: there is no scene named 'nowhere'")]
+    [InlineData("at 0.2 click Nowhere\n", 3, "line 1: no object at 'Nowhere'")]
+    public void A_script_error_names_the_line_and_exits_non_zero(string script, int status, string message)
+    {
+        File.WriteAllText(FilePath("bad.txt"), script);
+        var run = TarlaProcess.Run("--headless", "--scene", "sandbox", "--seconds", "1", "--input", FilePath("bad.txt"));
+        Assert.Equal(status, run.status);
+        Assert.Contains(message, run.stderr);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--scene", "nowhere" }, "there is no scene named 'nowhere'")]
+    [InlineData(new[] { "--headless", "--scene", "sandbox", "--seconds", "1", "--frames", "5" }, "not both")]
+    [InlineData(new[] { "--headless", "--scene", "sandbox", "--dt", "0" }, "--dt must be")]
+    [InlineData(new[] { "--headless", "--scene", "sandbox", "--frames", "-1" }, "cannot be negative")]
+    [InlineData(new[] { "--headless", "--scene", "sandbox", "--input", "/nonexistent/script.txt" }, "cannot read script")]
+    public void A_bad_command_line_exits_non_zero_with_one_message(string[] args, string message)
+    {
+        var run = TarlaProcess.Run(args);
+        Assert.NotEqual(0, run.status);
+        Assert.Contains(message, run.stderr);
+    }
+
+    [Fact]
+    public void A_crash_mid_run_loses_no_preference_written_before_it()
+    {
+        File.WriteAllText(FilePath("play.txt"), "at 0 pref int Coins 1250\nat 0 pref float Best 61.5\nat 0.1 pref string username Ayşe\n");
+        var data = FilePath("data");
+        string db = Path.Combine(data, "prefs.db");
+        using (var p = Process.Start(TarlaProcess.StartInfo("--headless", "--scene", "sandbox", "--seconds", "100000",
+            "--input", FilePath("play.txt"), "--data-dir", data))!)
+        {
+            try
+            {
+                var deadline = DateTime.UtcNow.AddMinutes(1);
+                while (!HasRow(db, "username"))
+                {
+                    Assert.False(p.HasExited, "tarla ended before the crash: " + p.StandardError.ReadToEnd());
+                    Assert.True(DateTime.UtcNow < deadline, "the preferences never reached the database");
+                    Thread.Sleep(20);
+                }
+            }
+            finally
+            {
+                p.Kill(entireProcessTree: true);   // SIGKILL: no shutdown, no save
+                p.WaitForExit();
+            }
+        }
+        var log = new DebugLog(null, false);
+        using var store = PreferenceStore.Open(db, log);
+        Assert.Equal(1250, store.GetInt("Coins"));
+        Assert.Equal(61.5f, store.GetFloat("Best"));
+        Assert.Equal("Ayşe", store.GetString("username"));
+        Assert.Empty(log.Lines);
+    }
+
+    static bool HasRow(string db, string key)
+    {
+        if (!File.Exists(db)) return false;
+        try
+        {
+            using var c = new SqliteConnection($"Data Source={db};Mode=ReadOnly;Pooling=False");
+            c.Open();
+            using var q = c.CreateCommand();
+            q.CommandText = "SELECT COUNT(*) FROM prefs WHERE key = $k";
+            q.Parameters.AddWithValue("$k", key);
+            return (long)q.ExecuteScalar()! > 0;
+        }
+        catch (SqliteException) { return false; }   // not created yet
+    }
+}
