@@ -56,17 +56,17 @@ public static class Giris
         tractor.Add<PaintHolder>(p => { p.paint = paint; p.colors = TruckColors; });
 
         // ---- behaviours without widgets of their own ----
-        var ads = scene.Create("AdManager");
-        ads.Add<AdManager>(a => { a.appKey = settings.AdAppKey; a.bannerPos = AdBannerPosition.Bottom; });
-        var reklamlar = scene.Create("Reklamlar");
-        reklamlar.CreateChild("Banner").Add<banner>();
-        reklamlar.CreateChild("Interstitial").Add<ReklamInterstitial>();
-
+        // The menu comes first: its start step hides the adverts before their own start steps run.
         var menu = scene.Create("Menu");
+        var reklamlar = scene.Create("Reklamlar");
         var kontrol = menu.Add<kontrol>(k => { k.reklamlar = reklamlar; k.bir = skies[0]; k.iki = skies[1]; k.uc = skies[2]; });
         var giris = menu.Add<giris>(g => { g.developerId = settings.DeveloperId; g.applicationId = settings.ApplicationId ?? ""; });
         var ayar = menu.Add<ayar>();
         var picker = menu.Add<ColorPicker>(c => c.Colors = TruckColors);
+        var ads = scene.Create("AdManager");
+        ads.Add<AdManager>(a => { a.appKey = settings.AdAppKey; a.bannerPos = AdBannerPosition.Bottom; });
+        reklamlar.CreateChild("Banner").Add<banner>();
+        reklamlar.CreateChild("Interstitial").Add<ReklamInterstitial>();
 
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
