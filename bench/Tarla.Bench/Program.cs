@@ -2,8 +2,16 @@ using BenchmarkDotNet.Running;
 
 namespace Tarla.Bench;
 
-/// <summary>Runs the benchmarks picked on the command line (`--filter '*Frame*'`); every class with [Benchmark] methods is found.</summary>
+/// <summary>
+/// `dotnet run -c Release --project bench/Tarla.Bench -- --filter '*'` runs the benchmarks (every class
+/// with [Benchmark] methods in this assembly); `-- alloc` runs the quick steady-frame allocation check.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args is ["alloc"]) return AllocationCheck.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

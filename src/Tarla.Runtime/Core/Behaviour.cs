@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnableHookRan;
+    /// <summary>Set once the lifecycle knows the behaviour; before that (inside the setup of Add) the flag only records.</summary>
+    internal bool Tracked;
 
     /// <summary>Set when the subclass overrides a per-frame hook, so the engine skips empty calls.</summary>
     internal HookSet Hooks;
@@ -24,7 +26,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            Scene?.Engine.Lifecycle.EnabledChanged(this);
+            if (Tracked) Scene.Engine.Lifecycle.EnabledChanged(this);
         }
     }
 

@@ -20,6 +20,7 @@ internal sealed class Lifecycle(Engine engine)
         lock (hookCache)
             if (!hookCache.TryGetValue(b.GetType(), out hooks)) hookCache[b.GetType()] = hooks = Behaviour.FindHooks(b.GetType());
         b.Hooks = hooks;
+        b.Tracked = true;
         if (b.Scene != engine.Scene) { b.Scene.Staged.Add(b); return; }
         Track(b);
         Wake(b);

@@ -68,16 +68,18 @@ public sealed class Scene
         return list;
     }
 
-    /// <summary>Finds an object by its path from a root ("TractorA/Loader/Arm").</summary>
+    /// <summary>Finds an object by its path from a root ("TractorA/Loader/Arm"); inactive objects count.</summary>
     public SceneObject? Find(string path)
     {
-        int slash = path.IndexOf('/');
-        string first = slash < 0 ? path : path[..slash];
+        var span = path.AsSpan();
+        int slash = span.IndexOf('/');
+        var first = slash < 0 ? span : span[..slash];
+        var rest = slash < 0 ? ReadOnlySpan<char>.Empty : span[(slash + 1)..];
         for (int i = 0; i < RootList.Count; i++)
         {
             var root = RootList[i];
-            if (root.Name != first || root.Destroyed) continue;
-            var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
+            if (root.Destroyed || !first.SequenceEqual(root.Name)) continue;
+            var found = root.Find(rest);
             if (found != null) return found;
         }
         return null;
@@ -106,10 +108,26 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first active object with this tag, depth first in sibling order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects())
-            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        for (int i = 0; i < RootList.Count; i++)
+        {
+            var f = FindWithTag(RootList[i], tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    static SceneObject? FindWithTag(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy || o.Destroyed) return null;
+        if (o.Tag == tag) return o;
+        for (int i = 0; i < o.Children.Count; i++)
+        {
+            var f = FindWithTag(o.Children[i], tag);
+            if (f != null) return f;
+        }
         return null;
     }
 

@@ -139,15 +139,22 @@ public sealed class SceneObject
         for (int i = 0; i < children.Count; i++) children[i].CollectInChildren(into, includeInactive);
     }
 
-    /// <summary>Finds a descendant by a path of names relative to this object ("Arm/Plate").</summary>
-    public SceneObject? Find(string path)
+    /// <summary>Finds a descendant by a path of names relative to this object ("Arm/Plate"); inactive objects count.</summary>
+    public SceneObject? Find(string path) => Find(path.AsSpan());
+
+    internal SceneObject? Find(ReadOnlySpan<char> path)
     {
         var o = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        while (path.Length > 0)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            path = slash < 0 ? ReadOnlySpan<char>.Empty : path[(slash + 1)..];
+            if (part.Length == 0) continue;
             SceneObject? next = null;
-            for (int i = 0; i < o.children.Count; i++)
-                if (o.children[i].Name == part && !o.children[i].Destroyed) { next = o.children[i]; break; }
+            var list = o.children;
+            for (int i = 0; i < list.Count; i++)
+                if (!list[i].Destroyed && part.SequenceEqual(list[i].Name)) { next = list[i]; break; }
             if (next is null) return null;
             o = next;
         }

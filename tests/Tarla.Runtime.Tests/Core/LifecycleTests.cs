@@ -124,6 +124,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Switching_enabled_inside_the_setup_of_add_runs_no_hook_early()
+    {
+        var log = new List<string>();
+        using var game = TestScenes.Game(s => s.Create("S"));
+        var added = game.Find("S").Add<Recorder>(r =>
+        {
+            r.log = log;
+            r.Enabled = false;
+            r.Enabled = true;
+            log.Add("setup done");
+        });
+        Assert.Equal(["setup done", "0:A.awake", "0:A.enable"], log);
+        var off = game.Find("S").Add<Recorder>(r => { r.log = log; r.id = "Off"; r.Enabled = false; });
+        Assert.Equal(3, log.Count);
+        off.Enabled = true;
+        Assert.Equal(["0:Off.awake", "0:Off.enable"], log.Skip(3));
+    }
+
+    [Fact]
     public void Disabling_inside_awake_skips_the_enable_step()
     {
         var log = new List<string>();
