@@ -62,7 +62,7 @@ internal static class TestScenes
 
     public static int Coins(this HeadlessGame game) => game.Engine.Prefs.GetInt("Coins");
 
-    public static string CoinText(this HeadlessGame game) => game.Get<TextLabel>("Canvas/Coins").Text;
+    public static string CoinText(this HeadlessGame game) => game.Get<T_Money>().totalMoneyText!.Text;
 
     /// <summary>Lines of the log that the adapter wrote.</summary>
     public static List<string> HostLines(this HeadlessGame game) =>

@@ -1,0 +1,98 @@
+using Tarla.Game.Kits;
+using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Testing;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Tests.Economy;
+
+/// <summary>The entry menu played as a new player would, through its buttons.</summary>
+public class EntryMenuTests
+{
+    [Fact]
+    public void A_new_player_sees_the_banner_and_the_promotion_then_watches_a_video_for_coins()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(), "giris");
+        game.Network().VideoLength = 2f;
+        game.StepUntil(() => game.Find("Canvas/PromotionPanel").ActiveSelf && game.Network().IsBannerVisible);
+        Assert.True(game.Find("AdNetwork/Banner").ActiveSelf);
+        Assert.Equal("0 $", game.CoinText());
+
+        game.Click("Canvas/MainButtons/FreeCoins");
+        Assert.True(game.Find("Canvas/VideoPanel").ActiveSelf);
+        game.Click("Canvas/VideoPanel/Watch");
+        game.Step();
+        Assert.True(game.Find("AdNetwork/Video").ActiveSelf);
+        game.RunSeconds(1);
+        Assert.InRange(game.Get<ImageWidget>("AdNetwork/Video/Bar/Progress").FillAmount, 0.4f, 0.6f);
+        Assert.Equal("Reward in 1 s", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
+        game.RunSeconds(1.1);
+        Assert.Equal("Reward earned", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
+        Assert.Equal("1,000 $", game.CoinText());
+        Assert.False(game.Find("Canvas/VideoPanel").ActiveSelf);
+        game.Click("AdNetwork/Video/Close");
+        game.Step();
+        Assert.False(game.Find("AdNetwork/Video").ActiveSelf);
+
+        game.RunSeconds(1); // the next video loads
+        game.Click("Canvas/MainButtons/WatchVideo");
+        game.RunSeconds(2.2);
+        Assert.Equal("1,500 $", game.CoinText());
+        Assert.Equal(0, game.Engine.Prefs.GetInt("reklam3"));
+    }
+
+    [Fact]
+    public void Shop_buttons_grant_and_spend()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        game.Step();
+        game.Click("Canvas/MainButtons/Shop");
+        game.Click("Canvas/ShopPanel/paketbes");
+        game.Click("Canvas/ShopPanel/boya");
+        game.Step();
+        Assert.Equal("950 $", game.CoinText());
+        game.Click("Canvas/ShopPanel/Close");
+        Assert.False(game.Find("Canvas/ShopPanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void Settings_change_quality_and_sky_and_say_so()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        game.Step();
+        game.Click("Canvas/MainButtons/Settings");
+        game.Click("Canvas/SettingsPanel/Quality/Low");
+        game.Click("Canvas/SettingsPanel/Sky/Night");
+        game.Click("Canvas/SettingsPanel/Sound/Off");
+        game.Step();
+        Assert.Equal(0, game.Engine.Quality.Level);
+        Assert.Equal("night sky", game.Get<Sky>("Sky").Material!.Name);
+        Assert.Equal("Quality: Very Low   Controls: buttons   Sound: off", game.Get<TextLabel>("Canvas/SettingsPanel/Current").Text);
+    }
+
+    [Fact]
+    public void Coming_back_to_the_menu_shows_the_interstitial_loaded_the_first_time()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        game.RunSeconds(1);
+        Assert.Contains("host-script: I got InterstitialAdShowFailedEvent, code :  1023, description : no interstitial has been loaded", game.HostLines());
+        game.Load("giris");
+        game.Step(2);
+        Assert.True(game.Find("AdNetwork/Interstitial").ActiveSelf);
+        game.Click("AdNetwork/Interstitial/Close");
+        game.Step();
+        Assert.False(game.Find("AdNetwork/Interstitial").ActiveSelf);
+    }
+
+    [Fact]
+    public void Offline_adverts_leave_the_menu_without_banner_or_video()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { Ads = AdsMode.Offline, PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        game.RunSeconds(1);
+        game.Click("Canvas/MainButtons/WatchVideo");
+        game.RunSeconds(1);
+        Assert.False(game.Find("AdNetwork/Banner").ActiveSelf);
+        Assert.False(game.Find("AdNetwork/Video").ActiveSelf);
+        Assert.Equal(1, game.Engine.Prefs.GetInt("reklam3"));
+        Assert.Contains("host-script: I got BannerAdLoadFailedEvent, code: 520, description : the ad network is offline", game.HostLines());
+    }
+}
