@@ -38,6 +38,8 @@ public sealed class PhysicsWheel : Component
     Vector3 hitPoint, hitNormal, forwardDir, sideDir, upDir, mountPoint;
     Collider? hitCollider;
     Body? body;
+    bool wasGrounded;
+    float lastCompression;
 
     /// <summary>Mount point: top of the suspension travel, in the object's local space.</summary>
     public Vector3 Center { get => center; set => center = JitterMath.Finite(value) ? value : throw new ArgumentException("the centre must be finite", nameof(value)); }
@@ -100,9 +102,10 @@ public sealed class PhysicsWheel : Component
     internal void Suspend(PhysicsWorld world, float dt)
     {
         body = IsLive ? PhysicsWorld.FindLiveBody(Object) : null;
-        grounded = false; hitCollider = null; load = 0;
-        forwardSlip = 0; sidewaysSlip = 0;
-        if (body is null || !body.IsDynamic) { SpinFree(dt); return; }
+        bool had = grounded;
+        grounded = false;
+        wasGrounded = had && wasGrounded; hitCollider = null; load = 0;
+        if (body is null || !body.IsDynamic) { forwardSlip = sidewaysSlip = 0f; SpinFree(dt); return; }
         var rb = body.Rb!;
 
         var t = Transform;
@@ -111,7 +114,12 @@ public sealed class PhysicsWheel : Component
         float r = radius * s, travel = suspensionDistance * s;
         upDir = Vector3.Transform(Vectors.Up, rot);
         mountPoint = t.TransformPoint(center);
-        if (!world.CastWheelRay(mountPoint, -upDir, travel + r, rb, out var hit)) { suspensionLength = travel; SpinFree(dt); return; }
+        if (!world.CastWheelRay(mountPoint, -upDir, travel + r, rb, out var hit))
+        {
+            suspensionLength = travel; wasGrounded = false; forwardSlip = sidewaysSlip = 0f;
+            SpinFree(dt);
+            return;
+        }
 
         grounded = true;
         hitCollider = hit.Collider;
@@ -121,8 +129,10 @@ public sealed class PhysicsWheel : Component
         float compression = travel - length;
         suspensionLength = MathF.Max(length, 0f);
 
-        var velocity = RelativeVelocity(hitPoint);
-        float compressionSpeed = -Vector3.Dot(velocity, upDir);
+        // Compression speed from the change of compression: exact at rest, whatever the integrator does within a step.
+        float compressionSpeed = wasGrounded ? (compression - lastCompression) / dt : -Vector3.Dot(RelativeVelocity(hitPoint), upDir);
+        lastCompression = compression;
+        wasGrounded = true;
         float springForce = spring * (compression - travel * targetPosition);
         float force = 0f;
         if (springForce > 0f) force = MathF.Max(0f, springForce + damper * compressionSpeed);
@@ -134,25 +144,30 @@ public sealed class PhysicsWheel : Component
         if (!float.IsFinite(force)) force = 0f;
         load = force;
         body.GroundedWheels++;
-        if (force > 0f && rb.IsActive)
+        if (force > 0f && (rb.IsActive || motorTorque != 0f))
         {
             var impulse = JitterMath.J(upDir * (force * dt));
             var point = JitterMath.J(hitPoint);
-            rb.ApplyImpulse(impulse, point, false);
+            rb.ApplyImpulse(impulse, point, true);
         }
     }
 
-    /// <summary>Second pass: tyre grip against the ground, wheel spin, brake and motor.</summary>
-    internal void Drive(PhysicsWorld world, float dt)
+    // Tyre solve state, kept between the passes of one step.
+    bool driving;
+    float solveRadius, solveInertia, invMx, invMy, maxPx, maxPy, hold, spin0, accX, accY, brakeImpulse, lockedSpin, softY;
+    Vector3 arm, gravityShare;
+
+    /// <summary>Second pass: the tyre frame, grip limits and motor for this step.</summary>
+    internal void PrepareDrive(PhysicsWorld world, float dt, float gravityFactor)
     {
+        driving = false;
         if (body is null || !grounded || !body.IsDynamic) return;
         var rb = body.Rb!;
-        bool active = rb.IsActive;
-        if (!active && motorTorque == 0f) return;
+        if (!rb.IsActive && motorTorque == 0f) return;
 
         float s = ScaleY();
-        float r = radius * s;
-        float inertia = WheelInertia * s * s;
+        solveRadius = radius * s;
+        solveInertia = WheelInertia * s * s;
 
         var rot = Transform.Rotation;
         var steer = Quaternion.CreateFromAxisAngle(upDir, steerAngle * (MathF.PI / 180f));
@@ -160,70 +175,101 @@ public sealed class PhysicsWheel : Component
         var n = hitNormal;
         var f = heading - n * Vector3.Dot(heading, n);
         if (f.LengthSquared() < 1e-8f) return;
-        f = Vector3.Normalize(f);
-        var side = Vector3.Cross(n, f);
-        forwardDir = f; sideDir = side;
+        forwardDir = Vector3.Normalize(f);
+        sideDir = Vector3.Cross(n, forwardDir);
 
-        // Velocities at the contact point as they will be after gravity has acted this step.
-        var v = RelativeVelocity(hitPoint);
-        if (body.UseGravity) v += world.Gravity * dt;
-        float vx = Vector3.Dot(v, f), vy = Vector3.Dot(v, side);
+        arm = hitPoint - body.WorldCenterOfMass;
+        invMx = InverseMassAlong(body, arm, forwardDir);
+        invMy = InverseMassAlong(body, arm, sideDir);
+        // Gravity still to act this step, weighted so that the contact point does not creep on a slope.
+        gravityShare = body.UseGravity ? world.Gravity * (dt * gravityFactor) : Vector3.Zero;
 
-        int shares = Math.Max(1, body.GroundedWheels);
-        var arm = hitPoint - body.WorldCenterOfMass;
-        float invMx = shares * InverseMassAlong(body, arm, f);
-        float invMy = shares * InverseMassAlong(body, arm, side);
+        maxPx = ForwardFriction.Evaluate(forwardSlip) * load * dt;
+        maxPy = SidewaysFriction.Evaluate(sidewaysSlip) * load * dt;
+        // Sideways the tyre gives way like a real one: below the extremum its force grows with the slip
+        // angle (cornering stiffness = peak grip / extremum slip), so that two steered wheels that disagree
+        // share the turn instead of fighting. Standing still the softness vanishes and the tyre holds.
+        // The rolling speed is read from the wheel's spin, so that a held wheel holds sideways too.
+        float rolling = MathF.Abs(omega * solveRadius);
+        float cornering = SidewaysFriction.ExtremumSlip > 0f ? SidewaysFriction.Evaluate(0f) * load / SidewaysFriction.ExtremumSlip : 0f;
+        softY = cornering > 0f ? rolling / (cornering * dt) : 0f;
+        hold = (brakeTorque + RollingResistance * load * solveRadius) * dt;
+        spin0 = omega + motorTorque * dt / solveInertia;
+        accX = accY = 0f;
+        brakeImpulse = 0f;
+        driving = true;
+    }
 
-        float maxPx = ForwardFriction.Evaluate(forwardSlip) * load * dt;
-        float maxPy = SidewaysFriction.Evaluate(sidewaysSlip) * load * dt;
-        float hold = (brakeTorque + RollingResistance * load * r) * dt;
-        float w = omega;
-        float px;
+    /// <summary>One pass of the tyre solve. The world runs several passes over all wheels so that wheels
+    /// sharing a body settle together; each pass pushes the contact point towards the grip it can hold.</summary>
+    internal void IterateDrive()
+    {
+        if (!driving) return;
+        var rb = body!.Rb!;
+        var v = RelativeVelocity(hitPoint) + gravityShare;
+        float vx = Vector3.Dot(v, forwardDir), vy = Vector3.Dot(v, sideDir);
+        float r = solveRadius, inertia = solveInertia;
 
         // Can the brake (and rolling resistance) hold the wheel still while the tyre grips or slides?
-        float pxLocked = Math.Clamp(-vx / invMx, -maxPx, maxPx);
-        float holdNeeded = -w * inertia - motorTorque * dt + pxLocked * r;
-        if (MathF.Abs(holdNeeded) <= hold)
+        float lockedX = Math.Clamp(accX - vx / invMx, -maxPx, maxPx);
+        float needed = -spin0 * inertia + lockedX * r;
+        float newX;
+        if (MathF.Abs(needed) <= hold)
         {
-            w = 0f;
-            px = pxLocked;
+            newX = lockedX;
+            brakeImpulse = needed;
+            lockedSpin = 0f;
         }
         else
         {
-            // It slips: the brake gives its full torque against the turning, the tyre rolls with the road.
-            float w1 = w + (motorTorque * dt + MathF.CopySign(hold, holdNeeded)) / inertia;
-            float u = w1 * r - vx;
-            float k = r * r / inertia + invMx;
-            px = Math.Clamp(u / k, -maxPx, maxPx);
-            w = w1 - px * r / inertia;
+            // It turns: the brake gives its full torque against the turning, the tyre rolls with the road.
+            brakeImpulse = MathF.CopySign(hold, needed);
+            float w = spin0 + (brakeImpulse - accX * r) / inertia;
+            float u = w * r - vx;
+            newX = Math.Clamp(accX + u / (r * r / inertia + invMx), -maxPx, maxPx);
+            lockedSpin = float.NaN;
         }
-        float py = Math.Clamp(-vy / invMy, -maxPy, maxPy);
+        float newY = Math.Clamp(accY - (vy + softY * accY) / (invMy + softY), -maxPy, maxPy);
 
         // Grip is shared between both directions: keep the pair inside the friction ellipse.
         if (maxPx > 0f && maxPy > 0f)
         {
-            float e = (px / maxPx) * (px / maxPx) + (py / maxPy) * (py / maxPy);
-            if (e > 1f) { float k = 1f / MathF.Sqrt(e); px *= k; py *= k; }
+            float e = (newX / maxPx) * (newX / maxPx) + (newY / maxPy) * (newY / maxPy);
+            if (e > 1f) { float k = 1f / MathF.Sqrt(e); newX *= k; newY *= k; }
         }
-        else { px = maxPx > 0f ? px : 0f; py = maxPy > 0f ? py : 0f; }
+        else { if (!(maxPx > 0f)) newX = 0f; if (!(maxPy > 0f)) newY = 0f; }
 
-        // Slip that remains after the grip: zero while the tyre holds.
-        float reference = MathF.Max(MathF.Abs(vx), 1f);
-        float slipX = w * r - (vx + px * invMx);
-        float slipY = vy + py * invMy;
-        forwardSlip = MathF.Abs(slipX) < 1e-3f ? 0f : slipX / reference;
-        sidewaysSlip = MathF.Abs(slipY) < 1e-3f ? 0f : slipY / reference;
-        if (!float.IsFinite(w)) w = 0f;
-        omega = w;
-        spinAngle = WrapAngle(spinAngle + omega * dt);
-
-        var impulse = f * px + side * py;
+        var impulse = forwardDir * (newX - accX) + sideDir * (newY - accY);
+        accX = newX; accY = newY;
         if (JitterMath.Finite(impulse) && impulse.LengthSquared() > 0f)
         {
             var j = JitterMath.J(impulse);
             var p = JitterMath.J(hitPoint);
             rb.ApplyImpulse(j, p, true);
         }
+    }
+
+    internal float ForwardImpulse => accX;
+    internal float GripLimit => maxPx;
+    internal float SideImpulse => accY;
+    internal float SideLimit => maxPy;
+
+    /// <summary>Last pass: the wheel's new spin and the slip that remains.</summary>
+    internal void FinishDrive(float dt)
+    {
+        if (!driving) return;
+        driving = false;
+        float r = solveRadius;
+        float w = float.IsNaN(lockedSpin) ? spin0 + (brakeImpulse - accX * r) / solveInertia : 0f;
+        var v = RelativeVelocity(hitPoint) + gravityShare;
+        float vx = Vector3.Dot(v, forwardDir), vy = Vector3.Dot(v, sideDir);
+        // Slip that the grip could not take up: zero while the tyre holds.
+        float reference = MathF.Max(MathF.Abs(vx), 1f);
+        float slipX = w * r - vx;
+        forwardSlip = MathF.Abs(slipX) < 1e-3f ? 0f : slipX / reference;
+        sidewaysSlip = MathF.Abs(vy) < 1e-3f ? 0f : vy / reference;
+        omega = float.IsFinite(w) ? w : 0f;
+        spinAngle = WrapAngle(spinAngle + omega * dt);
     }
 
     /// <summary>No ground: the wheel spins under its motor and brake alone.</summary>

@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IDisposable
     bool dirty;
     int nextColliderId = 1;
     Vector3 gravity = new(0, -9.81f, 0);
+    const int WheelSolverPasses = 8;
 
     Dictionary<ulong, ContactPair> contacts = new(), lastContacts = new();
     Dictionary<ulong, TriggerPair> triggers = new(), lastTriggers = new();
@@ -380,7 +381,13 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
         for (int i = 0; i < wheels.Count; i++) wheels[i].Suspend(this, dt);
-        for (int i = 0; i < wheels.Count; i++) wheels[i].Drive(this, dt);
+        if (wheels.Count == 0) return;
+        int substeps = W.SubstepCount;
+        float gravityFactor = (substeps + 1f) / (2f * substeps);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareDrive(this, dt, gravityFactor);
+        for (int pass = 0; pass < WheelSolverPasses; pass++)
+            for (int i = 0; i < wheels.Count; i++) wheels[i].IterateDrive();
+        for (int i = 0; i < wheels.Count; i++) wheels[i].FinishDrive(dt);
     }
 
     /// <summary>Kinematic bodies are driven towards their object's pose by velocity, so that they push what they meet.</summary>
