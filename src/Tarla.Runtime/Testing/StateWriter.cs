@@ -124,7 +124,7 @@ public static class StateWriter
             default:
                 var t = v.GetType();
                 if (t.IsPrimitive) w.WriteStringValue(Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture));
-                else if (depth == 0 && t.IsClass && t.Namespace?.StartsWith("Tarla.Game", StringComparison.Ordinal) == true && t.GetCustomAttribute<SerializableRecordAttribute>() != null)
+                else if (depth <= 1 && IsSpelledOut(t))
                 {
                     w.WriteStartObject();
                     foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
@@ -139,6 +139,11 @@ public static class StateWriter
                 break;
         }
     }
+
+    /// <summary>Our own small structs (a colour, a friction curve) and marked record classes are written field by field, also inside an array.</summary>
+    static bool IsSpelledOut(Type t) =>
+        t.Namespace?.StartsWith("Tarla.", StringComparison.Ordinal) == true
+        && (t.IsValueType && !t.IsEnum || t.IsClass && t.GetCustomAttribute<SerializableRecordAttribute>() != null);
 
     static void WriteVector(Utf8JsonWriter w, string name, Vector3 v)
     {

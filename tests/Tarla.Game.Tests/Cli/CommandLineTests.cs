@@ -56,6 +56,31 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Trace_prints_each_debug_log_line_on_standard_output()
+    {
+        // The menu scene logs its advert start-up; the sandbox logs nothing.
+        var traced = TarlaProcess.Run("--headless", "--scene", "giris", "--frames", "30", "--trace", "--state", FilePath("t.json"));
+        Assert.True(traced.status == 0, traced.stderr);
+        var log = JsonDocument.Parse(File.ReadAllText(FilePath("t.json"))).RootElement.GetProperty("log")
+            .EnumerateArray().Select(l => l.GetString()).ToList();
+        Assert.NotEmpty(log);
+        Assert.Equal(log, traced.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
+        var quiet = TarlaProcess.Run("--headless", "--scene", "giris", "--frames", "30");
+        Assert.Equal("", quiet.stdout);
+    }
+
+    [Fact]
+    public void A_run_that_stops_on_a_script_error_still_writes_its_state()
+    {
+        File.WriteAllText(FilePath("bad.txt"), "at 0 pref int Coins 9\nat 0.5 click Nowhere\n");
+        var run = TarlaProcess.Run("--headless", "--scene", "sandbox", "--seconds", "2", "--input", FilePath("bad.txt"), "--state", FilePath("s.json"));
+        Assert.Equal(3, run.status);
+        var state = JsonDocument.Parse(File.ReadAllText(FilePath("s.json"))).RootElement;
+        Assert.Equal(30, state.GetProperty("frame").GetInt32());
+        Assert.Equal(9, state.GetProperty("preferences").GetProperty("Coins").GetInt32());
+    }
+
+    [Fact]
     public void List_scenes_prints_the_catalogue()
     {
         var (status, stdout, _) = TarlaProcess.Run("--list-scenes");

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
+using Tarla.Runtime.Testing;
 
 namespace Tarla.Runtime.Tests.Testing;
 
@@ -19,10 +20,17 @@ public class StateWriterTests
         public Transform? cab;
         public float broken = float.NaN;
         public Action? onStart = () => { };
+        public Gear gear = new(2, 1.5f);
+        public Wheel[] wheels = [new() { radius = 0.5f }, new() { radius = 0.7f }];
         int privateCount = 4;
         public int Mileage { get; set; } = 12;
         public void Touch() => privateCount++;
     }
+
+    public readonly record struct Gear(int Number, float Ratio);
+
+    [SerializableRecord]
+    public sealed class Wheel { public float radius; public bool grounded; }
 
     static JsonElement State()
     {
@@ -90,5 +98,9 @@ public class StateWriterTests
         Assert.Equal(4, f.GetProperty("privateCount").GetInt32());
         Assert.Equal(12, f.GetProperty("Mileage").GetInt32());
         Assert.False(f.TryGetProperty("onStart", out _));
+        Assert.Equal(2, f.GetProperty("gear").GetProperty("Number").GetInt32());
+        Assert.Equal(1.5f, f.GetProperty("gear").GetProperty("Ratio").GetSingle());
+        Assert.Equal([0.5f, 0.7f], f.GetProperty("wheels").EnumerateArray().Select(w => w.GetProperty("radius").GetSingle()));
+        Assert.False(f.GetProperty("wheels")[0].GetProperty("grounded").GetBoolean());
     }
 }
