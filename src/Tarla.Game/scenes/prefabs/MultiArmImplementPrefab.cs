@@ -11,16 +11,19 @@ namespace Tarla.Game.Scenes.Prefabs;
 /// and a jib with a telescopic end, a free rotator carrying a tilting head with two grab jaws,
 /// and two outriggers whose beams slide out and whose feet slide down. Every joint rests at
 /// zero, so the first step of a joint does not jump. The origin is on the ground under the
-/// chassis; the hitch eye is the child "Hitch".
+/// chassis; the hitch eye is the child "Hitch". <c>beforeBody</c> may add components that must
+/// come before the body (one that places the trailer when it is shown).
 /// </summary>
 public static class MultiArmImplementPrefab
 {
     public const float WheelRadius = 0.45f;
     public static readonly Vector3 HitchPoint = new(0, 0.6f, 2.3f);
 
-    public static SceneObject Build(Scene scene, string name, Vector3 position, Vector3 euler, Material paint, SceneObject? parent = null)
+    public static SceneObject Build(Scene scene, string name, Vector3 position, Vector3 euler, Material paint, SceneObject? parent = null,
+        Action<SceneObject>? beforeBody = null)
     {
         var root = scene.Create(name, position, euler, parent);
+        beforeBody?.Invoke(root);
         var body = root.Add<Body>(b => { b.Mass = 1400; b.AngularDrag = 0.4f; });
         var steel = ImplementPaint.Steel;
         var oil = ImplementPaint.Hydraulic;

@@ -8,16 +8,19 @@ namespace Tarla.Game.Scenes.Prefabs;
 
 /// <summary>
 /// A single-axle flatbed with low side boards and two round bales strapped on. The origin is on
-/// the ground under the axle area; the hitch eye is the child "Hitch".
+/// the ground under the axle area; the hitch eye is the child "Hitch". <c>beforeBody</c> may add
+/// components that must come before the body (one that places the trailer when it is shown).
 /// </summary>
 public static class PlainTrailerPrefab
 {
     public const float WheelRadius = 0.42f;
     public static readonly Vector3 HitchPoint = new(0, 0.6f, 2.6f);
 
-    public static SceneObject Build(Scene scene, string name, Vector3 position, Vector3 euler, Material paint, SceneObject? parent = null)
+    public static SceneObject Build(Scene scene, string name, Vector3 position, Vector3 euler, Material paint, SceneObject? parent = null,
+        Action<SceneObject>? beforeBody = null)
     {
         var root = scene.Create(name, position, euler, parent);
+        beforeBody?.Invoke(root);
         var body = root.Add<Body>(b => { b.Mass = 900; b.AngularDrag = 0.3f; });
         var steel = ImplementPaint.Steel;
 

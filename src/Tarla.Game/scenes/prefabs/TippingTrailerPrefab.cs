@@ -10,16 +10,19 @@ namespace Tarla.Game.Scenes.Prefabs;
 /// <summary>
 /// A tandem-axle tipping trailer: the box turns on a pivot at its rear edge, a tail gate hangs
 /// from the top of the rear wall and one cylinder under the box lifts it. The origin is on the
-/// ground under the middle of the chassis; the hitch eye is the child "Hitch".
+/// ground under the middle of the chassis; the hitch eye is the child "Hitch". <c>beforeBody</c> may add
+/// components that must come before the body (one that places the trailer when it is shown).
 /// </summary>
 public static class TippingTrailerPrefab
 {
     public const float WheelRadius = 0.45f;
     public static readonly Vector3 HitchPoint = new(0, 0.6f, 2.9f);
 
-    public static SceneObject Build(Scene scene, string name, Vector3 position, Vector3 euler, Material paint, SceneObject? parent = null)
+    public static SceneObject Build(Scene scene, string name, Vector3 position, Vector3 euler, Material paint, SceneObject? parent = null,
+        Action<SceneObject>? beforeBody = null)
     {
         var root = scene.Create(name, position, euler, parent);
+        beforeBody?.Invoke(root);
         var body = root.Add<Body>(b => { b.Mass = 1500; b.AngularDrag = 0.3f; });
         var steel = ImplementPaint.Steel;
 
