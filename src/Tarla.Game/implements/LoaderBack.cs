@@ -1,0 +1,158 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Maths;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Game.Implements;
+
+/// <summary>
+/// The rear backhoe: two stabiliser paws, a swing, two arm joints and a paired end joint, each
+/// moved by holding its selector with one of two shared direction keys.
+/// </summary>
+public sealed class LoaderBack : Behaviour
+{
+    public Transform? PisLod_A1, PisLod_B1, PisLod_A2, PisLod_B2, PisLod_A3, PisLod_B3;
+    public Transform? PisLod_A4, PisLod_B4, PisLod_A5, PisLod_B5, PisLod_A6, PisLod_B6;
+
+    public Transform Paw_FL = null!;
+    public float minValuePaw_FL, maxValuePaw_FL;
+    public float Speed_Paw;
+    Vector3 myRotationPaw_FL;
+    public Key Arrow_Rotate_keyA_Paw_FL;
+    public Key Arrow_Rotate_keyA_B_Paw_FL;
+    public Key Arrow_Rotate_keyB_Paw_FL;
+    bool arronRot_Paw_FL = true;
+
+    public Transform Paw_FR = null!;
+    public float minValuePaw_FR, maxValuePaw_FR;
+    Vector3 myRotationPaw_FR;
+    public Key Arrow_Rotate_keyA_B_Paw_FR;
+    bool arronRot_Paw_FR = true;
+
+    public Transform Arrow_0 = null!;
+    public float SpeedRot;
+    public Key Arrow_Rotate0_key;
+
+    public Transform Arrow_1 = null!;
+    public float SpeedRot_Arrow;
+    bool Arrow_1_Bool = true;
+    public Key Arrow_Rotate_1_key;
+    public float minValueArrow_1, maxValueArrow_1;
+    Vector3 myRotationArrow_1;
+
+    public Transform Arrow_2 = null!;
+    bool Arrow_2_Bool = true;
+    public Key Arrow_Rotate_2_key;
+    public float minValueArrow_2, maxValueArrow_2;
+    Vector3 myRotationArrow_2;
+
+    public Transform Arrow_3FL = null!, Arrow_3FR = null!;
+    bool Arrow_3_Bool = true;
+    public Key Arrow_Rotate_3_key;
+    public float minValueArrow_3FL, maxValueArrow_3FL, minValueArrow_3FR, maxValueArrow_3FR;
+    Vector3 myRotationArrow_3FL, myRotationArrow_3FR;
+
+    public Body rig_Tractor = null!;
+    public SceneObject Lable = null!;
+
+    protected override void Tick()
+    {
+        Key a = Arrow_Rotate_keyA_Paw_FL, b = Arrow_Rotate_keyB_Paw_FL;
+        bool heldA = Input.GetKey(a), heldB = Input.GetKey(b);
+
+        bool sel = Input.GetKey(Arrow_Rotate_keyA_B_Paw_FL);
+        if (heldA && sel) { PawFL(); arronRot_Paw_FL = true; }
+        else if (heldB && sel) { PawFL(); arronRot_Paw_FL = false; }
+
+        sel = Input.GetKey(Arrow_Rotate_keyA_B_Paw_FR);
+        if (heldB && sel) { PawFR(); arronRot_Paw_FR = true; }
+        else if (heldA && sel) { PawFR(); arronRot_Paw_FR = false; }
+
+        sel = Input.GetKey(Arrow_Rotate0_key);
+        if (heldA && sel) Arrow_0.Rotate(0f, SpeedRot * Clock.DeltaTime, 0f);
+        else if (heldB && sel) Arrow_0.Rotate(0f, -SpeedRot * Clock.DeltaTime, 0f);
+
+        sel = Input.GetKey(Arrow_Rotate_1_key);
+        if (heldB && sel) { Arrow1(); Arrow_1_Bool = true; }
+        else if (heldA && sel) { Arrow1(); Arrow_1_Bool = false; }
+
+        sel = Input.GetKey(Arrow_Rotate_2_key);
+        if (heldB && sel) { Arrow2(); Arrow_2_Bool = true; }
+        else if (heldA && sel) { Arrow2(); Arrow_2_Bool = false; }
+
+        sel = Input.GetKey(Arrow_Rotate_3_key);
+        if (heldB && sel) { Arrow3(); Arrow_3_Bool = true; }
+        else if (heldA && sel) { Arrow3(); Arrow_3_Bool = false; }
+    }
+
+    protected override void PhysicsTick()
+    {
+        Vector3 v = rig_Tractor.Velocity;
+        var body = Lable.GetComponent<Body>()!;
+        if (v.LengthSquared() > 0.01f) body.IsKinematic = true;
+        else if (!Vectors.Same(v, Vector3.Zero)) body.IsKinematic = false;
+    }
+
+    protected override void LateTick()
+    {
+        PistonPair.Face(PisLod_A1, PisLod_B1);
+        PistonPair.Face(PisLod_A2, PisLod_B2);
+        PistonPair.Face(PisLod_A3, PisLod_B3);
+        PistonPair.Face(PisLod_A4, PisLod_B4);
+        PistonPair.Face(PisLod_A5, PisLod_B5);
+        PistonPair.Face(PisLod_A6, PisLod_B6);
+    }
+
+    /// <summary>One step of the left paw in its stored direction.</summary>
+    public void PawFL()
+    {
+        myRotationPaw_FL.Z = Step(myRotationPaw_FL.Z, arronRot_Paw_FL, Speed_Paw, minValuePaw_FL, maxValuePaw_FL);
+        Paw_FL.LocalEulerAngles = myRotationPaw_FL;
+    }
+
+    /// <summary>One step of the right paw in its stored direction.</summary>
+    public void PawFR()
+    {
+        myRotationPaw_FR.Z = Step(myRotationPaw_FR.Z, arronRot_Paw_FR, Speed_Paw, minValuePaw_FR, maxValuePaw_FR);
+        Paw_FR.LocalEulerAngles = myRotationPaw_FR;
+    }
+
+    /// <summary>One step of the first arm joint in its stored direction.</summary>
+    public void Arrow1()
+    {
+        myRotationArrow_1.X = Step(myRotationArrow_1.X, Arrow_1_Bool, SpeedRot_Arrow, minValueArrow_1, maxValueArrow_1);
+        Arrow_1.LocalEulerAngles = myRotationArrow_1;
+    }
+
+    /// <summary>One step of the second arm joint in its stored direction.</summary>
+    public void Arrow2()
+    {
+        myRotationArrow_2.X = Step(myRotationArrow_2.X, Arrow_2_Bool, SpeedRot_Arrow, minValueArrow_2, maxValueArrow_2);
+        Arrow_2.LocalEulerAngles = myRotationArrow_2;
+    }
+
+    /// <summary>One step of the end joint: its two halves turn against each other, each within its own limits.</summary>
+    public void Arrow3()
+    {
+        float s = SpeedRot_Arrow * Clock.DeltaTime;
+        if (Arrow_3_Bool)
+        {
+            myRotationArrow_3FL.Z = Interp.Clamp(myRotationArrow_3FL.Z + s, minValueArrow_3FL, maxValueArrow_3FL);
+            myRotationArrow_3FR.Z = Interp.Clamp(myRotationArrow_3FR.Z - s, minValueArrow_3FR, maxValueArrow_3FR);
+        }
+        else
+        {
+            myRotationArrow_3FL.Z = Interp.Clamp(myRotationArrow_3FL.Z - s, minValueArrow_3FL, maxValueArrow_3FL);
+            myRotationArrow_3FR.Z = Interp.Clamp(myRotationArrow_3FR.Z + s, minValueArrow_3FR, maxValueArrow_3FR);
+        }
+        Arrow_3FL.LocalEulerAngles = myRotationArrow_3FL;
+        Arrow_3FR.LocalEulerAngles = myRotationArrow_3FR;
+    }
+
+    float Step(float angle, bool increase, float speed, float min, float max)
+    {
+        float s = speed * Clock.DeltaTime;
+        return Interp.Clamp(increase ? angle + s : angle - s, min, max);
+    }
+}

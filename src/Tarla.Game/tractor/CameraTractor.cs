@@ -1,0 +1,55 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Maths;
+
+namespace Tarla.Game.Tractor;
+
+/// <summary>Orbit camera around the tractor at a zoomable distance; its compass direction ignores the tractor's heading.</summary>
+public sealed class CameraTractor : Behaviour
+{
+    public Transform? target_Car;
+    public float distance = 6f;
+    float x;
+    float y;
+    float xSpeed = 250f;
+    float ySpeed = 120f;
+    float yMinLi = -30f;
+    float yMaxLi = 85f;
+
+    protected override void LateTick()
+    {
+        if (target_Car != null)
+        {
+            x += Input.GetAxis(InputState.MouseX) * xSpeed * 0.02f;
+            y -= Input.GetAxis(InputState.MouseY) * ySpeed * 0.02f;
+            y = ClampAngle(y, yMinLi, yMaxLi);
+            Quaternion rotation = Euler.ToRotation(y, x, 0f);
+            Vector3 position = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target_Car.Position;
+            Transform.Rotation = rotation;
+            Transform.Position = position;
+        }
+
+        float scroll = Input.GetAxis(InputState.MouseScrollWheel);
+        if (scroll > 0f) distance -= 1f;
+        else if (scroll < 0f) distance += 1f;
+
+        if (Input.GetKeyDown(Key.RightShift))
+        {
+            xSpeed = 0f;
+            ySpeed = 0f;
+        }
+        else if (Input.GetKeyUp(Key.RightShift))
+        {
+            xSpeed = 250f;
+            ySpeed = 120f;
+        }
+    }
+
+    static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        return Interp.Clamp(angle, min, max);
+    }
+}

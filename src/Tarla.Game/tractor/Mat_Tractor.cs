@@ -1,0 +1,34 @@
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Tractor;
+
+/// <summary>Paint schemes on keys O and P: part 0 takes one material, parts 1 to 5 another.</summary>
+public sealed class Mat_Tractor : Behaviour
+{
+    public Material[] material_Tractor = [];
+    bool m_1 = true;
+    bool m_2 = true;
+    public SceneObject[] Detali_Mat_A = [];
+
+    protected override void Tick()
+    {
+        if (Input.GetKeyDown(Key.O))
+        {
+            if (m_1) { Paint(0, 2); m_1 = false; }
+            else { Paint(1, 3); m_1 = true; }
+        }
+        if (Input.GetKeyDown(Key.P))
+        {
+            if (m_2) { Paint(4, 6); m_2 = false; }
+            else { Paint(5, 7); m_2 = true; }
+        }
+    }
+
+    void Paint(int first, int others)
+    {
+        Detali_Mat_A[0].GetComponent<Renderer>()!.Material = material_Tractor[first];
+        for (int k = 1; k <= 5; k++) Detali_Mat_A[k].GetComponent<Renderer>()!.Material = material_Tractor[others];
+    }
+}

@@ -1,0 +1,22 @@
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Maths;
+
+namespace Tarla.Game.Tractor;
+
+/// <summary>Speedometer needle A. The tractor feeds it through the class-wide slot: the instance started last.</summary>
+public sealed class SpeedTractor : Behaviour
+{
+    public static float minSpeed = 67.7f;
+    public static float maxSpeed = -23.3f;
+    public static SpeedTractor? thisSpeed;
+
+    protected override void Start() => thisSpeed = this;
+
+    /// <summary>Turns the needle to the angle of <paramref name="speed"/> within [min, max]; nothing while no needle has started.</summary>
+    public static void ShowSpeed(float speed, float min, float max)
+    {
+        float t = Interp.InverseLerp(min, max, speed);
+        float angle = minSpeed + (maxSpeed - minSpeed) * t;
+        if (thisSpeed is { } needle) needle.Transform.EulerAngles = new System.Numerics.Vector3(0f, 0f, angle);
+    }
+}

@@ -1,0 +1,21 @@
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Maths;
+
+namespace Tarla.Game.Tractor;
+
+/// <summary>Speedometer needle B, fed like needle A through its own class-wide slot.</summary>
+public sealed class SpeedTractorB : Behaviour
+{
+    public static float minSpeedB = -64.32f;
+    public static float maxSpeedB = 40.7f;
+    public static SpeedTractorB? thisSpeedB;
+
+    protected override void Start() => thisSpeedB = this;
+
+    public static void ShowSpeedB(float speed, float min, float max)
+    {
+        float t = Interp.InverseLerp(min, max, speed);
+        float angle = minSpeedB + (maxSpeedB - minSpeedB) * t;
+        if (thisSpeedB is { } needle) needle.Transform.EulerAngles = new System.Numerics.Vector3(0f, 0f, angle);
+    }
+}
