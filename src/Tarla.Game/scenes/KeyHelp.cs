@@ -1,0 +1,16 @@
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+
+namespace Tarla.Game.Scenes;
+
+/// <summary>Shows and hides the key card on its key.</summary>
+public sealed class KeyHelp : Behaviour
+{
+    public SceneObject panel = null!;
+    public Key toggleKey;
+
+    protected override void Tick()
+    {
+        if (Input.GetKeyDown(toggleKey)) panel.SetActive(!panel.ActiveSelf);
+    }
+}

@@ -1,0 +1,71 @@
+using Tarla.Runtime.Input;
+
+namespace Tarla.Game.Scenes;
+
+/// <summary>
+/// The one key scheme of the tractor scenes. Every key field of the scene takes its key from
+/// here, so a new implement can pick keys that clash with nothing already bound. Z and X are
+/// the two direction keys of every jointed part; a number key selects which part answers, and
+/// the control end (K) decides whether the front tool or the rear implement listens.
+/// </summary>
+public static class TraktorKeys
+{
+    // Driving: the "Horizontal" and "Vertical" axes (W A S D and the arrows).
+    public const Key Engine = Key.I;
+    public const Key Boost = Key.B;
+    public const Key Brake = Key.LeftShift;          // fixed by the tractor and trailers
+    public const Key CameraFreeze = Key.RightShift;  // fixed by the camera
+    public const Key PaintA = Key.O;                 // fixed by the paint swap
+    public const Key PaintB = Key.P;                 // fixed by the paint swap
+    public const Key SwitchTractor = Key.Tab;        // fixed by the tractor switch
+
+    public const Key Lift = Key.L;
+    public const Key ControlEnd = Key.K;
+    public const Key AttachTool = Key.G;
+    public const Key Help = Key.F1;
+
+    // The two direction keys shared by every jointed part.
+    public const Key DirectionA = Key.Z;
+    public const Key DirectionB = Key.X;
+
+    // Selectors, held with Z or X. Loader (front end has the controls):
+    public const Key LoaderArm = Key.Alpha1;
+    public const Key LoaderPlate = Key.Alpha2;
+    public const Key ForksRotator = Key.Alpha3;
+    // Backhoe (rear end has the controls):
+    public const Key PawLeft = Key.Alpha4;
+    public const Key PawRight = Key.Alpha5;
+    public const Key Swing = Key.Alpha6;
+    public const Key Boom = Key.Alpha7;
+    public const Key Stick = Key.Alpha8;
+    public const Key Grab = Key.Alpha9;
+    // Shovel (front end has the controls):
+    public const Key Shovel = Key.Alpha0;
+
+    /// <summary>Keys the design fixes elsewhere and no scene may rebind: the wallet's H and E.</summary>
+    public static readonly Key[] Reserved = [Key.H, Key.E];
+
+    /// <summary>The scheme as the help card and the README show it: key, what it does.</summary>
+    public static readonly (string Keys, string Does)[] Card =
+    [
+        ("W A S D / arrows", "drive and steer"),
+        ("I", "start / stop the engine"),
+        ("B", "power boost (engine running)"),
+        ("Left Shift", "brake"),
+        ("L", "raise / lower the lift at the end that has the controls"),
+        ("K", "give the controls to the front tool or the rear"),
+        ("G", "attach the loader tool in reach / put the attached one down"),
+        ("1 + Z / X", "loader arm: lower / raise"),
+        ("2 + Z / X", "loader tool plate: tip / curl"),
+        ("3 + Z / X", "loader forks rotator"),
+        ("4, 5 + Z / X", "backhoe left, right paw"),
+        ("6 + Z / X", "backhoe swing"),
+        ("7, 8 + Z / X", "backhoe boom, stick"),
+        ("9 + Z / X", "backhoe grab: open / close"),
+        ("0 + Z / X", "shovel"),
+        ("O, P", "paint schemes"),
+        ("Mouse, wheel", "orbit and zoom the camera"),
+        ("Right Shift", "hold to freeze the camera orbit"),
+        ("F1", "show / hide this card"),
+    ];
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Tarla.Game.Content;
+using Tarla.Game.Tractor;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Scenes.Prefabs;
+
+/// <summary>
+/// The tractor's dashboard: gauges and needles, indicators, the row of implement buttons, the three
+/// panel cards, on-screen buttons for every operation and the key card. Binds them to a tractor.
+/// Canvas units: 1920 × 1080, y up.
+/// </summary>
+public static class DashboardPrefab
+{
+    static readonly Color Ink = Color.FromBytes(240, 240, 235);
+    static readonly Color ButtonFill = new(0.12f, 0.14f, 0.16f, 0.78f);
+
+    public static SceneObject Build(Scene scene, TractorRig rig, string name = "Dashboard")
+    {
+        var t = rig.Tractor;
+        var canvas = scene.Create(name);
+        canvas.Add<Canvas>();
+        var panelTex = DashboardSprites.Panel(64, 32, 10, Color.White, new Color(1, 1, 1, 0.9f));
+
+        // ---- gauges ----
+        var dialA = Image(canvas, "Speed Dial", Corner.BottomLeft, new Vector2(170, 175), new Vector2(280, 280),
+            DashboardSprites.Dial(256, SpeedTractor.minSpeed, SpeedTractor.maxSpeed, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f)), Color.White);
+        var needleA = Needle(dialA, "Speed Needle", true, 120, new Color(0.95f, 0.35f, 0.1f));
+        needleA.Object.Add<SpeedTractor>();
+        Label(dialA, "Unit", new Vector2(0, -70), new Vector2(200, 40), "m/s x 29", 22);
+
+        var dialB = Image(canvas, "Road Dial", Corner.BottomLeft, new Vector2(440, 150), new Vector2(220, 220),
+            DashboardSprites.Dial(224, SpeedTractorB.minSpeedB, SpeedTractorB.maxSpeedB, false, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f)), Color.White);
+        var needleB = Needle(dialB, "Road Needle", false, 90, new Color(0.95f, 0.85f, 0.2f));
+        needleB.Object.Add<SpeedTractorB>();
+        Label(dialB, "Unit", new Vector2(0, 55), new Vector2(200, 36), "field", 20);
+
+        // Engine needles rest on their low mark and swing by angle_S_3 / angle_S_4 when the engine starts.
+        const float restA = 60f, swingA = -105f, restB = 50f, swingB = -80f;
+        var dialRpm = Image(canvas, "Rpm Dial", Corner.BottomLeft, new Vector2(640, 115), new Vector2(150, 150),
+            DashboardSprites.Dial(160, restA, restA + swingA, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f)), Color.White);
+        var strelcaA = Needle(dialRpm, "Engine Needle A", true, 60, new Color(0.95f, 0.35f, 0.1f));
+        strelcaA.Transform.LocalEulerAngles = new Vector3(0, 0, restA);
+        Label(dialRpm, "Unit", new Vector2(0, -40), new Vector2(150, 30), "rpm", 18);
+        var dialOil = Image(canvas, "Oil Dial", Corner.BottomLeft, new Vector2(800, 115), new Vector2(150, 150),
+            DashboardSprites.Dial(160, restB, restB + swingB, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.2f, 0.5f, 0.8f)), Color.White);
+        var strelcaB = Needle(dialOil, "Engine Needle B", true, 60, new Color(0.95f, 0.85f, 0.2f));
+        strelcaB.Transform.LocalEulerAngles = new Vector3(0, 0, restB);
+        Label(dialOil, "Unit", new Vector2(0, -40), new Vector2(150, 30), "oil", 18);
+
+        // ---- indicators ----
+        ImageWidget Lamp(string n, Vector2 at, string text, Color colour, bool shown)
+        {
+            var img = Image(canvas, n, Corner.BottomLeft, at, new Vector2(170, 46), panelTex, colour);
+            Label(img, "Text", Vector2.Zero, new Vector2(170, 46), text, 22);
+            img.Enabled = shown;
+            return img;
+        }
+        t.startDV = Lamp("Engine Lamp", new Vector2(125, 350), "ENGINE", new Color(0.15f, 0.6f, 0.2f, 0.95f), false);
+        t.Brake_Tractor = Lamp("Brake Lamp", new Vector2(305, 350), "BRAKE", new Color(0.75f, 0.12f, 0.1f, 0.95f), false);
+        t.Power_increase_IM = Lamp("Boost Lamp", new Vector2(485, 350), "BOOST", new Color(0.9f, 0.5f, 0.05f, 0.95f), false);
+        t.OnTriggerLoader = Lamp("Tool Lamp", new Vector2(700, 350), "TOOL IN REACH: G", new Color(0.1f, 0.45f, 0.8f, 0.95f), false);
+        t.OnTriggerLoader.Rect!.SizeDelta = new Vector2(240, 46);
+        t.OnTriggerLoader.Object.Find("Text")!.GetComponent<UiRect>()!.SizeDelta = new Vector2(240, 46);
+
+        // Control-end indicators share one place at the top; the mount rules show one at a time.
+        ImageWidget End(string n, string text, bool shown)
+        {
+            var img = Image(canvas, n, Corner.Top, new Vector2(0, -40), new Vector2(420, 46), panelTex, new Color(0.1f, 0.12f, 0.14f, 0.85f));
+            Label(img, "Text", Vector2.Zero, new Vector2(420, 46), text, 22);
+            img.Enabled = shown;
+            return img;
+        }
+        t.Back_Capture = End("Rear Controls", "CONTROLS: REAR", true);
+        t.Loader_Back = End("Loader Controls", "CONTROLS: FRONT LOADER", false);
+        t.Back_Loader = End("Rear Controls Loader", "CONTROLS: REAR (loader on)", false);
+        t.For_Back_Lift = End("Front Controls", "CONTROLS: FRONT TOOL", false);
+        t.Back_For_Lift = End("Rear Controls Front", "CONTROLS: REAR (front tool on)", false);
+
+        // ---- the row of implement buttons, shown by the panel button ----
+        int slot = 0;
+        ImageWidget Row(string n, string text, Action click)
+        {
+            var at = new Vector2(560 + slot++ * 150, 40);
+            var b = ButtonAt(canvas, n, Corner.BottomLeft, at, new Vector2(140, 56), text, click, panelTex);
+            b.Enabled = false;
+            return b;
+        }
+        t.KeyButtonON = Row("Tool Button", "TOOL", () => { t.BucketLoader(); t.ForkliftForksLoader(); t.Forks(); });
+        t.LoaderButton = Row("Loader Button", "LOADER", t.LoaderCap);
+        t.LiftFor_Botton = Row("Front Lift Button", "FRONT LIFT", t.LiftForBack);
+        t.Shovel_Im = Row("Shovel Button", "SHOVEL", t.ShovelOn);
+        t.Trailer_1Im = Row("Trailer 1 Button", "TRAILER 1", t.OnTrailer_1);
+        t.Trailer_2Im = Row("Trailer 2 Button", "TRAILER 2", t.OnTrailer_2);
+        t.Trailer_3Im = Row("Trailer 3 Button", "TRAILER 3", t.OnTrailer_3);
+        t.Trailer_4Im = Row("Trailer 4 Button", "TRAILER 4", t.OnTrailer_4);
+        t.Loader_Back_2 = Row("Backhoe Button", "BACKHOE", t.LoaderBack_B);
+
+        // ---- always there: engine and the other operations ----
+        int right = 0;
+        void Side(string n, string text, Action click)
+        {
+            var at = new Vector2(-100, 60 + right++ * 64);
+            ButtonAt(canvas, n, Corner.BottomRight, at, new Vector2(180, 56), text, click, panelTex);
+        }
+        // The on-screen engine button does what the engine key does: flip the flag, then start or stop.
+        Side("Engine Button", "ENGINE (I)", () => { t.startT = !t.startT; t.StartStop_Tractor(); });
+        Side("Boost Button", "BOOST", t.Pow_increase);
+        Side("Rear Lift Button", "REAR LIFT", t.LiftBackControl);
+        Side("Front Lift Arms Button", "FRONT LIFT ARMS", t.LiftForwordControl);
+        Side("Implements Button", "IMPLEMENTS", t.PanelONCapture);
+        Side("Bucket Button", "BUCKET", t.BucketLoader);
+        Side("Pallet Forks Button", "PALLET FORKS", t.ForkliftForksLoader);
+        Side("Loader Forks Button", "LOADER FORKS", t.Forks);
+
+        // Single steps of the jointed parts: held, they step every frame in the stored direction.
+        int hold = 0;
+        void Hold(string n, string text, Action step)
+        {
+            var at = new Vector2(-290, 60 + hold++ * 64);
+            var b = ButtonAt(canvas, n, Corner.BottomRight, at, new Vector2(180, 56), text, null, panelTex);
+            b.Object.Add<HoldRepeat>(h => { h.button = b.Object.GetComponent<Button>()!; h.whileHeld = step; });
+        }
+        var backhoe = rig.Backhoe;
+        var shovel = rig.Shovel;
+        Hold("Rotator Hold", "ROTATOR", t.Arrow_Rot);
+        Hold("Paw Left Hold", "PAW LEFT", backhoe.PawFL);
+        Hold("Paw Right Hold", "PAW RIGHT", backhoe.PawFR);
+        Hold("Boom Hold", "BOOM", backhoe.Arrow1);
+        Hold("Stick Hold", "STICK", backhoe.Arrow2);
+        Hold("Grab Hold", "GRAB", backhoe.Arrow3);
+        Hold("Shovel Hold", "SHOVEL TIP", shovel.Arrow_Rot);
+
+        // ---- the three panel cards ----
+        var cards = canvas.CreateChild("Cards");
+        cards.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
+        var c1 = Card(cards, "Map Card", new Vector2(40.9f, -41.6f), PanelCards.FieldMap());
+        var c2 = Card(cards, "Keys Card", new Vector2(122f, -41.6f), PanelCards.Keys());
+        var c3 = Card(cards, "Implements Card", new Vector2(204.08f, -41.6f), PanelCards.Implements());
+        var panel = cards.Add<ControlPanel>(p => { p.con_1 = c1; p.con_2 = c2; p.con_3 = c3; });
+        c1.Object.GetComponent<Button>()!.Clicked += panel.OnControl_1;
+        c2.Object.GetComponent<Button>()!.Clicked += panel.OnControl_2;
+        c3.Object.GetComponent<Button>()!.Clicked += panel.OnControl_3;
+
+        // ---- the key card, F1 ----
+        var help = Image(canvas, "Key Help", Corner.Centre, Vector2.Zero, new Vector2(900, 760), panelTex, new Color(0.05f, 0.06f, 0.07f, 0.92f));
+        Label(help, "Title", new Vector2(0, 340), new Vector2(860, 50), "KEYS", 34);
+        var card = TraktorKeys.Card;
+        for (int i = 0; i < card.Length; i++)
+        {
+            float y = 290 - i * 34;
+            var k = Label(help, "Key " + i, new Vector2(-250, y), new Vector2(330, 34), card[i].Keys, 24);
+            k.Alignment = TextAlignment.Right;
+            var d = Label(help, "Does " + i, new Vector2(170, y), new Vector2(500, 34), card[i].Does, 24);
+            d.Alignment = TextAlignment.Left;
+        }
+        help.Object.SetActive(false);
+        canvas.Add<KeyHelp>(h => { h.panel = help.Object; h.toggleKey = TraktorKeys.Help; });
+        var hint = Label(canvas, "Help Hint", new Vector2(0, 20), new Vector2(400, 30), "F1: keys", 22);
+        var hr = hint.Rect!;
+        hr.AnchorMin = hr.AnchorMax = new Vector2(0.5f, 0f);
+
+        var images = new List<ImageWidget>();
+        var labels = new List<TextLabel>();
+        foreach (var child in canvas.Children)
+            if (child.GetComponent<ImageWidget>() is { } img && child.Find("Text")?.GetComponent<TextLabel>() is { } text)
+            {
+                images.Add(img);
+                labels.Add(text);
+            }
+        canvas.Add<LabelsFollowImages>(f => { f.images = images.ToArray(); f.labels = labels.ToArray(); });
+
+        t.Strelca_A = strelcaA;
+        t.Strelca_B = strelcaB;
+        t.angle_S_3 = swingA;
+        t.angle_S_4 = swingB;
+        return canvas;
+    }
+
+    // ---- widgets ----
+
+    enum Corner { BottomLeft, BottomRight, Top, Centre, TopLeft }
+
+    static Vector2 Anchor(Corner c) => c switch
+    {
+        Corner.BottomLeft => new Vector2(0, 0),
+        Corner.BottomRight => new Vector2(1, 0),
+        Corner.Top => new Vector2(0.5f, 1),
+        Corner.TopLeft => new Vector2(0, 1),
+        _ => new Vector2(0.5f, 0.5f),
+    };
+
+    static ImageWidget Image(SceneObject parent, string name, Corner corner, Vector2 at, Vector2 size, Texture? sprite, Color colour)
+    {
+        var o = parent.CreateChild(name);
+        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = Anchor(corner); r.AnchoredPosition = at; r.SizeDelta = size; });
+        return o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = colour; });
+    }
+
+    static ImageWidget Needle(ImageWidget dial, string name, bool up, float length, Color colour)
+    {
+        var o = dial.Object.CreateChild(name);
+        // Pivot at the dial's centre: the needle turns about it with its transform.
+        o.Add<UiRect>(r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.5f);
+            r.Pivot = new Vector2(0.5f, up ? 0.12f : 0.88f);
+            r.SizeDelta = new Vector2(14, length);
+        });
+        return o.Add<ImageWidget>(i => { i.Sprite = DashboardSprites.Needle(16, 128, Color.White); i.Color = colour; i.RaycastTarget = false; });
+    }
+
+    static TextLabel Label(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize)
+    {
+        var o = parent.CreateChild(name);
+        o.Add<UiRect>(r => { r.AnchoredPosition = at; r.SizeDelta = size; });
+        return o.Add<TextLabel>(l => { l.Text = text; l.FontSize = fontSize; l.Color = Ink; });
+    }
+
+    static TextLabel Label(ImageWidget parent, string name, Vector2 at, Vector2 size, string text, float fontSize) =>
+        Label(parent.Object, name, at, size, text, fontSize);
+
+    static ImageWidget ButtonAt(SceneObject parent, string name, Corner corner, Vector2 at, Vector2 size, string text, Action? click, Texture sprite)
+    {
+        var img = Image(parent, name, corner, at, size, sprite, ButtonFill);
+        var b = img.Object.Add<Button>();
+        if (click != null) b.Clicked += click;
+        Label(img, "Text", Vector2.Zero, size, text, 20);
+        return img;
+    }
+
+    static ImageWidget Card(SceneObject parent, string name, Vector2 home, Texture sprite)
+    {
+        var o = parent.CreateChild(name);
+        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.AnchoredPosition = home; r.SizeDelta = new Vector2(80, 80); });
+        var img = o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = Color.White; });
+        o.Add<Button>();
+        return img;
+    }
+}
