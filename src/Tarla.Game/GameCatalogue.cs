@@ -5,10 +5,11 @@ namespace Tarla.Game;
 /// <summary>Every scene of the game by name, and the one the program opens on.</summary>
 public static class GameCatalogue
 {
-    public const string FirstScene = "sandbox";
+    public const string FirstScene = Scenes.Traktor.Name;
 
     /// <param name="settings">Adverts, promotion server and store ids; the defaults when null.</param>
     public static SceneCatalogue Create(GameSettings? settings = null) => new SceneCatalogue()
         .Add("sandbox", Scenes.Sandbox.Build)
+        .Add(Scenes.Traktor.Name, Scenes.Traktor.Build)
         .Add("giris", scene => Scenes.Giris.Build(scene, settings ?? new GameSettings()));
 }

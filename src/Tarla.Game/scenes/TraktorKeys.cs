@@ -42,6 +42,10 @@ public static class TraktorKeys
     // Shovel (front end has the controls):
     public const Key Shovel = Key.Alpha0;
 
+    // Trailers: the tipping body with its selector and Z / X, the tail gate on its own key.
+    public const Key TrailerTip = Key.T;
+    public const Key TailGate = Key.Y;
+
     /// <summary>Keys the design fixes elsewhere and no scene may rebind: the wallet's H and E.</summary>
     public static readonly Key[] Reserved = [Key.H, Key.E];
 
@@ -63,6 +67,8 @@ public static class TraktorKeys
         ("7, 8 + Z / X", "backhoe boom, stick"),
         ("9 + Z / X", "backhoe grab: open / close"),
         ("0 + Z / X", "shovel"),
+        ("T + Z / X", "tipping trailer body"),
+        ("Y", "tipping trailer tail gate"),
         ("O, P", "paint schemes"),
         ("Mouse, wheel", "orbit and zoom the camera"),
         ("Right Shift", "hold to freeze the camera orbit"),

@@ -23,6 +23,8 @@ public static class TractorPrefab
     public const float Mass = 1200f;
     /// <summary>The wheel centres sit this far above their rest height: the suspension's travel at rest.</summary>
     const float SuspensionDistance = 0.22f;
+    /// <summary>The rear wheels hardly travel: their meshes never move up or down.</summary>
+    const float RearTravel = 0.1f;
 
     public static TractorRig Build(Scene scene, string name, Vector3 position, float yaw, TractorMaterials m, SceneObject lable)
     {
@@ -39,6 +41,11 @@ public static class TractorPrefab
         BuildBody(root, m, out var bodyPaint, out var trim);
 
         // ---- wheels ----
+        // Mount the wheels where their springs hold the tractor level with its origin on the ground.
+        float comShare = (com.Transform.LocalPosition.Z - RearZ) / (FrontZ - RearZ);
+        float frontLoad = Mass * 9.81f * comShare * 0.5f, rearLoad = Mass * 9.81f * (1f - comShare) * 0.5f;
+        float frontMount = FrontRadius + TractorTuning.RestLength(SuspensionDistance, TractorTuning.FrontSpring, 0.5f, frontLoad);
+        float rearMount = RearRadius + TractorTuning.RestLength(RearTravel, TractorTuning.RearSpring, 0.5f, rearLoad);
         var wheelColF = new PhysicsWheel[2];
         var wheelColB = new PhysicsWheel[2];
         var wheelF = new Transform[2];
@@ -54,7 +61,7 @@ public static class TractorPrefab
             // The mesh's axis is its y; the wheel step turns y onto −x, so a left wheel's outer face is +y.
             float outward = -side;
 
-            wheelColF[i] = root.CreateChild("WheelCol F" + s, new Vector3(side * FrontTrack, FrontRadius + SuspensionDistance, FrontZ))
+            wheelColF[i] = root.CreateChild("WheelCol F" + s, new Vector3(side * FrontTrack, frontMount, FrontZ))
                 .Add<PhysicsWheel>(w => TractorTuning.Front(w, FrontRadius, SuspensionDistance));
             var wf = root.CreateChild("Wheel F" + s, new Vector3(side * FrontTrack, FrontRadius, FrontZ), new Vector3(0, 0, 90));
             Render(wf, tyreFront, m.Tyre);
@@ -64,8 +71,8 @@ public static class TractorPrefab
             look[i] = wf.CreateChild("Look", new Vector3(0, outward * 0.4f, 0)).Transform;
             wf.CreateChild("Hub Point", new Vector3(0, -outward * 0.26f, 0));
 
-            wheelColB[i] = root.CreateChild("WheelCol B" + s, new Vector3(side * RearTrack, RearRadius + SuspensionDistance * 0.4f, RearZ))
-                .Add<PhysicsWheel>(w => TractorTuning.Rear(w, RearRadius, SuspensionDistance * 0.4f));
+            wheelColB[i] = root.CreateChild("WheelCol B" + s, new Vector3(side * RearTrack, rearMount, RearZ))
+                .Add<PhysicsWheel>(w => TractorTuning.Rear(w, RearRadius, RearTravel));
             var wb = root.CreateChild("Wheel B" + s, new Vector3(side * RearTrack, RearRadius, RearZ), new Vector3(0, 0, 90));
             Render(wb, tyreRear, m.Tyre);
             rims[2 + i] = Part(wb, "Rim", Vector3.Zero, TractorModel.Rim(RearRadius * 0.66f, RearWidth, outward), m.StartTrim);

@@ -5,16 +5,25 @@ namespace Tarla.Game.Scenes.Prefabs;
 /// <summary>Driving values, in one place so that the feel of the tractor is tuned here.</summary>
 public static class TractorTuning
 {
-    public const float DragReleased = 0.15f;
-    public const float DragBraking = 4f;
+    public const float DragReleased = 0.3f;
+    public const float DragBraking = 10f;
     public const float BrakeTorque = 9000f;
+
+    /// <summary>
+    /// Height of a wheel's mount above its centre when the tractor stands: the travel left after
+    /// the spring has taken its share of the weight. Mounting at this height puts the tractor level.
+    /// </summary>
+    public static float RestLength(float travel, float spring, float targetPosition, float load) =>
+        MathF.Max(0f, travel - (travel * targetPosition + load / spring));
+
+    public const float FrontSpring = 60000f, RearSpring = 140000f;
 
     public static void Front(PhysicsWheel w, float radius, float travel)
     {
         w.Radius = radius;
         w.SuspensionDistance = travel;
         w.Mass = 40f;
-        w.Spring = 60000f;
+        w.Spring = FrontSpring;
         w.Damper = 6000f;
         w.TargetPosition = 0.5f;
     }
@@ -24,7 +33,7 @@ public static class TractorTuning
         w.Radius = radius;
         w.SuspensionDistance = travel;
         w.Mass = 90f;
-        w.Spring = 140000f;
+        w.Spring = RearSpring;
         w.Damper = 12000f;
         w.TargetPosition = 0.5f;
     }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Tarla.Game.Content;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Physics;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Scenes.Prefabs;
+
+/// <summary>
+/// The three loader tools, loose on the ground: free bodies whose names the tractor's contact test
+/// knows. Each tool's origin is its mount face, so that it sits square on the loader's mount point.
+/// Their colliders sit on the tool's own object, so a contact names the tool.
+/// </summary>
+public static class LoaderToolsPrefab
+{
+    public const string Bucket = "Bucket Loader";
+    public const string PalletForks = "Forklift Forks";
+    public const string LoaderForks = "Forks for loader";
+
+    public static (SceneObject bucket, SceneObject palletForks, SceneObject loaderForks) Build(Scene scene, Vector3 around, TractorMaterials m)
+    {
+        var bucket = Tool(scene, Bucket, around + new Vector3(0, 0.4f, 0), 110f, new Vector3(0, -0.15f, 0.42f));
+        var bucketMesh = TractorModel.Bucket(out var teeth);
+        bucket.Add<Renderer>(r => { r.Mesh = bucketMesh; r.Material = m.Implement; });
+        bucket.CreateChild("Teeth").Add<Renderer>(r => { r.Mesh = teeth; r.Material = m.Steel; });
+        bucket.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.33f, 0.47f); c.Size = new Vector3(1.9f, 0.08f, 0.9f); });
+        bucket.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.05f, 0.04f); c.Size = new Vector3(1.9f, 0.75f, 0.08f); });
+        bucket.Add<BoxCollider>(c => { c.Center = new Vector3(-0.92f, 0.02f, 0.42f); c.Size = new Vector3(0.06f, 0.7f, 0.8f); });
+        bucket.Add<BoxCollider>(c => { c.Center = new Vector3(0.92f, 0.02f, 0.42f); c.Size = new Vector3(0.06f, 0.7f, 0.8f); });
+
+        var pallet = Tool(scene, PalletForks, around + new Vector3(-3.2f, 0.38f, 0), 90f, new Vector3(0, -0.15f, 0.35f));
+        pallet.Add<Renderer>(r => { r.Mesh = TractorModel.PalletForks(); r.Material = m.Dark; });
+        pallet.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0, 0.05f); c.Size = new Vector3(1.5f, 0.7f, 0.12f); });
+        pallet.Add<BoxCollider>(c => { c.Center = new Vector3(-0.35f, -0.33f, 0.65f); c.Size = new Vector3(0.12f, 0.05f, 1.1f); });
+        pallet.Add<BoxCollider>(c => { c.Center = new Vector3(0.35f, -0.33f, 0.65f); c.Size = new Vector3(0.12f, 0.05f, 1.1f); });
+
+        var forks = Tool(scene, LoaderForks, around + new Vector3(3.2f, 0.4f, 0), 120f, new Vector3(0, -0.12f, 0.4f));
+        forks.Add<Renderer>(r => { r.Mesh = TractorModel.LoaderForks(); r.Material = m.Implement; });
+        forks.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.02f, 0.05f); c.Size = new Vector3(1.7f, 0.72f, 0.14f); });
+        forks.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.29f, 0.58f); c.Size = new Vector3(1.7f, 0.06f, 0.95f); });
+        return (bucket, pallet, forks);
+    }
+
+    static SceneObject Tool(Scene scene, string name, Vector3 at, float mass, Vector3 centreOfMass)
+    {
+        // Mount face towards the tractor's start, as if set down by the loader.
+        var o = scene.Create(name, at);
+        o.Add<Body>(b => { b.Mass = mass; b.AngularDrag = 0.2f; b.CenterOfMass = centreOfMass; });
+        return o;
+    }
+}
