@@ -6,7 +6,7 @@ namespace Tarla.Game.Scenes.Prefabs;
 public static class TractorTuning
 {
     public const float DragReleased = 0.3f;
-    public const float DragBraking = 10f;
+    public const float DragBraking = 4f;
     public const float BrakeTorque = 9000f;
 
     /// <summary>
