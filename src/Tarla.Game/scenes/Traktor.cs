@@ -30,10 +30,10 @@ public static class Traktor
         t.Forklift_Forks = pallet;
         t.Forks_for_loader = forks;
 
-        t.Trailer_1 = Hitched(rig, TrailerSlot(scene, 1), PlainTrailerPrefab.HitchPoint);
-        t.Trailer_2 = Hitched(rig, TrailerSlot(scene, 2), TippingTrailerPrefab.HitchPoint);
-        t.Trailer_3 = Hitched(rig, TrailerSlot(scene, 3), TippingTrailerPrefab.HitchPoint);
-        t.Trailer_4 = Hitched(rig, TrailerSlot(scene, 4), MultiArmImplementPrefab.HitchPoint);
+        t.Trailer_1 = TrailerSlot(scene, 1, rig);
+        t.Trailer_2 = TrailerSlot(scene, 2, rig);
+        t.Trailer_3 = TrailerSlot(scene, 3, rig);
+        t.Trailer_4 = TrailerSlot(scene, 4, rig);
 
         var camera = scene.Create("Main Camera", TraktorLayout.Start + new Vector3(0, 2.5f, -9f));
         camera.Add<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 400f; });
@@ -43,15 +43,18 @@ public static class Traktor
     }
 
     /// <summary>The trailer or pulled implement of each of the four slots; swap a prefab here.</summary>
-    static SceneObject TrailerSlot(Scene scene, int slot)
+    static SceneObject TrailerSlot(Scene scene, int slot, TractorRig rig)
     {
         var parked = new Vector3(-14f + slot * 6f, 0.1f, -22f);
+        var eye = slot switch { 1 => PlainTrailerPrefab.HitchPoint, 4 => MultiArmImplementPrefab.HitchPoint, _ => TippingTrailerPrefab.HitchPoint };
+        // Placed behind the tractor before its body joins the world, each time it is shown.
+        void Place(SceneObject o) => o.Add<HitchOnShow>(h => { h.hitch = rig.Hitch; h.tractorBody = rig.Body; h.eye = eye; });
         var o = slot switch
         {
-            1 => PlainTrailerPrefab.Build(scene, "Trailer 1", parked, Vector3.Zero, ImplementPaint.Red),
-            2 => TippingTrailerPrefab.Build(scene, "Trailer 2", parked, Vector3.Zero, ImplementPaint.Green),
-            3 => TippingTrailerPrefab.Build(scene, "Trailer 3", parked, Vector3.Zero, ImplementPaint.Blue),
-            _ => MultiArmImplementPrefab.Build(scene, "Trailer 4", parked, Vector3.Zero, ImplementPaint.Yellow),
+            1 => PlainTrailerPrefab.Build(scene, "Trailer 1", parked, Vector3.Zero, ImplementPaint.Red, beforeBody: Place),
+            2 => TippingTrailerPrefab.Build(scene, "Trailer 2", parked, Vector3.Zero, ImplementPaint.Green, beforeBody: Place),
+            3 => TippingTrailerPrefab.Build(scene, "Trailer 3", parked, Vector3.Zero, ImplementPaint.Blue, beforeBody: Place),
+            _ => MultiArmImplementPrefab.Build(scene, "Trailer 4", parked, Vector3.Zero, ImplementPaint.Yellow, beforeBody: Place),
         };
         if (o.GetComponent<Trailer>() is { } tipper)
         {
@@ -60,16 +63,9 @@ public static class Traktor
             tipper.Arrow_Rotate_keyB = TraktorKeys.DirectionB;
             tipper.key = TraktorKeys.TailGate;
         }
+        o.Add<BallJoint>(j => { j.ConnectedBody = rig.Body; j.Anchor = eye; j.ConnectedAnchor = rig.Hitch.LocalPosition; });
+        o.SetActive(false);
         return o;
-    }
-
-    /// <summary>Puts the trailer's drawbar eye on the tractor's ball whenever it is shown; hidden until then.</summary>
-    static SceneObject Hitched(TractorRig rig, SceneObject trailer, Vector3 eye)
-    {
-        trailer.Add<HitchOnShow>(h => { h.hitch = rig.Hitch; h.tractorBody = rig.Body; h.eye = eye; });
-        trailer.Add<BallJoint>(j => { j.ConnectedBody = rig.Body; j.Anchor = eye; j.ConnectedAnchor = rig.Hitch.LocalPosition; });
-        trailer.SetActive(false);
-        return trailer;
     }
 
     /// <summary>The loose sign by the yard's gate: frozen while the tractor moves, free while it stands.</summary>
