@@ -76,6 +76,7 @@ public sealed class Body : Component
         {
             if (!JitterMath.Finite(value)) throw new ArgumentException("the velocity must be finite", nameof(value));
             velocity = value;
+            Ensure();
             if (Rb != null && !isKinematic) Rb.Velocity = JitterMath.J(value);
         }
     }
@@ -88,6 +89,7 @@ public sealed class Body : Component
         {
             if (!JitterMath.Finite(value)) throw new ArgumentException("the angular velocity must be finite", nameof(value));
             angularVelocity = value;
+            Ensure();
             if (Rb != null && !isKinematic) Rb.AngularVelocity = JitterMath.J(value);
         }
     }
@@ -117,6 +119,7 @@ public sealed class Body : Component
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
         if (!JitterMath.Finite(force) || !JitterMath.Finite(worldPoint)) throw new ArgumentException("the force and its point must be finite");
+        Ensure();
         var arm = worldPoint - WorldCenterOfMass;
         switch (mode)
         {
@@ -142,8 +145,11 @@ public sealed class Body : Component
     /// <summary>World velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
+    void Ensure() { if (Rb is null && Registered) Scene.Physics.EnsureBody(this); }
+
     void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
     {
+        Ensure();
         if (Rb == null) { velocity += impulse / mass; return; }
         if (isKinematic) return;
         var j = JitterMath.J(impulse);

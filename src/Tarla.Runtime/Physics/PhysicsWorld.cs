@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly Dictionary<ulong, Collider> shapeOwners = new();
     readonly List<RigidBodyShape> shapeBuffer = new();
     bool dirty;
+    bool stepping;
     int nextColliderId = 1;
     Vector3 gravity = new(0, -9.81f, 0);
     const int WheelSolverPasses = 8;
@@ -166,7 +167,19 @@ public sealed class PhysicsWorld : IDisposable
             b.PoseDirty = false;
             if (b.Rb != null && b.MassDirty) UpdateMass(b);
         }
+        // Joints take the bodies' poses of this moment, so bodies moved by code go there first.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.Rb != null && !b.IsKinematic && b.Transform.Version != b.SyncedVersion) MoveRbToObject(b);
+        }
         for (int i = 0; i < joints.Count; i++) joints[i].Sync(w);
+    }
+
+    /// <summary>Brings a body into the simulation now, for a force or velocity set before the first step.</summary>
+    internal void EnsureBody(Body b)
+    {
+        if (b.Rb is null && b.Registered && b.IsLive && !stepping) Sync();
     }
 
     static void MoveRbToObject(Body b)
@@ -331,10 +344,15 @@ public sealed class PhysicsWorld : IDisposable
         if (world is null && bodies.Count == 0 && colliders.Count == 0) return;
         Sync();
         var w = W;
-        BeforeStep(dt);
-        triggers.Clear();
-        w.Step(dt, false);
-        AfterStep();
+        stepping = true;
+        try
+        {
+            BeforeStep(dt);
+            triggers.Clear();
+            w.Step(dt, false);
+            AfterStep();
+        }
+        finally { stepping = false; }
     }
 
     void BeforeStep(float dt)

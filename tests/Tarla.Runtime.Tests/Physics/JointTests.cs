@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Runtime.Tests.Physics;
+
+public class JointTests
+{
+    [Fact]
+    public void A_ball_joint_holds_a_trailer_at_the_hitch_and_lets_it_swing()
+    {
+        using var game = PhysicsTestScene.Run(scene =>
+        {
+            var anchor = scene.Create("Post", new Vector3(0, 5, 0));
+            var post = anchor.Add<Body>(b => b.IsKinematic = true);
+            anchor.Add<BoxCollider>(c => c.Size = new Vector3(0.2f, 0.2f, 0.2f));
+            var bob = scene.Create("Bob", new Vector3(2, 5, 0));
+            bob.Add<Body>(b => b.Mass = 10);
+            bob.Add<SphereCollider>(c => c.Radius = 0.2f);
+            bob.Add<BallJoint>(j => { j.ConnectedBody = post; j.Anchor = new Vector3(-2, 0, 0); });
+        });
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 100; i++)
+        {
+            game.Step();
+            var p = game.Find("Bob")!.Transform.Position;
+            Assert.InRange(Vector3.Distance(p, new Vector3(0, 5, 0)), 1.95f, 2.05f);
+            lowest = MathF.Min(lowest, p.Y);
+        }
+        Assert.InRange(lowest, 2.95f, 3.1f); // swings through the bottom of its circle
+    }
+
+    [Fact]
+    public void A_joint_leaves_the_simulation_while_its_object_is_inactive_and_comes_back()
+    {
+        using var game = PhysicsTestScene.Run(scene =>
+        {
+            var anchor = scene.Create("Post", new Vector3(0, 5, 0));
+            var post = anchor.Add<Body>(b => b.IsKinematic = true);
+            var bob = scene.Create("Bob", new Vector3(2, 5, 0));
+            bob.Add<Body>(b => b.Mass = 10);
+            bob.CreateChild("Hitch").Add<BallJoint>(j => { j.ConnectedBody = post; j.Anchor = new Vector3(-2, 0, 0); });
+        });
+        game.Step(5);
+        game.Find("Bob/Hitch")!.SetActive(false);
+        game.RunSeconds(1);
+        Assert.True(game.Find("Bob")!.Transform.Position.Y < 1f, "falls free without its joint");
+        game.Find("Bob")!.Transform.SetPositionAndRotation(new Vector3(2, 5, 0), Quaternion.Identity);
+        game.Get<Body>("Bob").Velocity = Vector3.Zero;
+        game.Get<Body>("Bob").AngularVelocity = Vector3.Zero;
+        game.Find("Bob/Hitch")!.SetActive(true);
+        game.RunSeconds(1);
+        Assert.InRange(Vector3.Distance(game.Find("Bob")!.Transform.Position, new Vector3(0, 5, 0)), 1.9f, 2.1f);
+    }
+
+    [Fact]
+    public void A_hinge_turns_only_about_its_axis()
+    {
+        using var game = PhysicsTestScene.Run(scene =>
+        {
+            var door = scene.Create("Door", new Vector3(0.5f, 1, 0));
+            door.Add<Body>(b => { b.Mass = 20; b.UseGravity = false; });
+            door.Add<BoxCollider>(c => c.Size = new Vector3(1, 2, 0.1f));
+            door.Add<HingeJoint>(j => { j.Anchor = new Vector3(-0.5f, 0, 0); j.Axis = Vector3.UnitY; });
+        });
+        var body = game.Get<Body>("Door");
+        body.AddForceAtPosition(new Vector3(0, 0, 50), new Vector3(1, 1.5f, 0), ForceMode.Impulse);
+        body.AddForceAtPosition(new Vector3(50, 0, 0), new Vector3(1, 1.5f, 0), ForceMode.Impulse);
+        game.RunSeconds(1);
+        var door = game.Find("Door")!.Transform;
+        Assert.True(MathF.Abs(door.Up.Y) > 0.99f, $"up {door.Up}");
+        Assert.InRange(Vector3.Distance(door.TransformPoint(new Vector3(-0.5f, 0, 0)), new Vector3(0, 1, 0)), 0, 0.05f);
+        Assert.True(MathF.Abs(door.Forward.X) > 0.2f, $"forward {door.Forward}");
+    }
+}

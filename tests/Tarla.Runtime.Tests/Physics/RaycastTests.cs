@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Runtime.Tests.Physics;
+
+public class RaycastTests
+{
+    static Tarla.Runtime.Testing.HeadlessGame Yard() => PhysicsTestScene.Run(scene =>
+    {
+        scene.Create("Ground", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(40, 1, 40));
+        scene.Create("Zone", new Vector3(0, 3, 0)).Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); });
+        scene.Create("Glass", new Vector3(5, 3, 0)).Add<BoxCollider>(c => { c.Layer = PhysicsLayers.IgnoreRaycast; c.Size = new Vector3(2, 2, 2); });
+        scene.Create("Ball", new Vector3(-5, 1, 0)).Add<SphereCollider>(c => c.Radius = 1);
+    });
+
+    [Fact]
+    public void A_ray_down_hits_the_ground_with_point_normal_and_distance()
+    {
+        using var game = Yard();
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), new Vector3(0, -2, 0), out var hit));
+        Assert.Equal("Ground", hit.Collider.Object.Name);
+        Assert.Equal(10f, hit.Distance, 3);
+        Assert.Equal(0f, hit.Point.Y, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(true, "Zone")]
+    [InlineData(false, "Ground")]
+    public void Triggers_are_hit_as_the_world_setting_says(bool hitTriggers, string expected)
+    {
+        using var game = Yard();
+        game.Scene.Physics.QueriesHitTriggers = hitTriggers;
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(expected, hit.Collider.Object.Name);
+    }
+
+    [Theory]
+    [InlineData(PhysicsLayers.DefaultRaycastLayers, "Ground")]
+    [InlineData(PhysicsLayers.AllLayers, "Glass")]
+    [InlineData(1 << PhysicsLayers.IgnoreRaycast, "Glass")]
+    public void The_layer_mask_picks_what_a_ray_sees(int mask, string expected)
+    {
+        using var game = Yard();
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out var hit, 100, mask));
+        Assert.Equal(expected, hit.Collider.Object.Name);
+    }
+
+    [Fact]
+    public void A_ray_shorter_than_the_gap_or_without_direction_hits_nothing()
+    {
+        using var game = Yard();
+        Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), -Vector3.UnitY, out _, 9.9f));
+        Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), Vector3.Zero, out _));
+        Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), Vector3.UnitY, out _));
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 1, -10), Vector3.UnitZ, out var hit, 100));
+        Assert.Equal(9f, hit.Distance, 2);
+        Assert.Equal(-1f, hit.Normal.Z, 2);
+    }
+
+    [Fact]
+    public void Rays_follow_colliders_that_move_or_go_inactive()
+    {
+        using var game = Yard();
+        var ball = game.Find("Ball")!;
+        ball.Transform.Position = new Vector3(-5, 1, 10);
+        game.Step();
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 10, 10), -Vector3.UnitY, out var hit));
+        Assert.Equal("Ball", hit.Collider.Object.Name);
+        ball.SetActive(false);
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 10, 10), -Vector3.UnitY, out hit));
+        Assert.Equal("Ground", hit.Collider.Object.Name);
+    }
+}
