@@ -94,6 +94,7 @@ public sealed class Engine : IDisposable
             Draw?.Invoke(this);
             Routines.ResumeEndOfFrame();
             Lifecycle.FlushDestroys();
+            Scenes.BuildPending();
             if (!Audio.DeviceAttached) Audio.Advance(Clock.UnscaledDeltaTime);
         }
         finally
@@ -123,6 +124,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Lifecycle.Unload(Scene);
+        Scene.Physics.Dispose();
         Prefs.Dispose();
         Log.Dispose();
     }

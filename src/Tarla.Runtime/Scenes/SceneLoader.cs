@@ -25,11 +25,23 @@ public sealed class SceneLoader
 
     public void Reload() => Load(ActiveSceneName);
 
+    /// <summary>
+    /// Starts an asynchronous load. The scene is built after this frame is drawn (so a loading view
+    /// shows first), which brings progress to 0.9; it is switched to at the end of a later frame once
+    /// <see cref="SceneLoadOperation.AllowActivation"/> is true. A newer request replaces an older one.
+    /// </summary>
     public SceneLoadOperation LoadAsync(string name)
     {
         engine.Catalogue.Get(name);
+        DropPending();
         pending = new SceneLoadOperation(name);
         return pending;
+    }
+
+    void DropPending()
+    {
+        pending?.Built?.Physics.Dispose();
+        pending = null;
     }
 
     /// <summary>
@@ -49,22 +61,25 @@ public sealed class SceneLoader
         {
             string name = immediate;
             immediate = null;
-            pending = null;
+            DropPending();
             Activate(Build(name, engine.Catalogue.Get(name)));
             return;
         }
         var op = pending;
-        if (op is null) return;
-        if (op.Built is null)
-        {
-            op.Built = Build(op.SceneName, engine.Catalogue.Get(op.SceneName));
-            op.Progress = 0.9f;
-        }
-        if (!op.AllowActivation) return;
+        if (op?.Built is null || !op.AllowActivation) return;
         pending = null;
         Activate(op.Built);
         op.Progress = 1f;
         op.IsDone = true;
+    }
+
+    /// <summary>Builds the scene of a pending asynchronous load; runs once the frame has been drawn.</summary>
+    internal void BuildPending()
+    {
+        var op = pending;
+        if (op is null || op.Built != null) return;
+        op.Built = Build(op.SceneName, engine.Catalogue.Get(op.SceneName));
+        op.Progress = 0.9f;
     }
 
     Scene Build(string name, Action<Scene> builder)

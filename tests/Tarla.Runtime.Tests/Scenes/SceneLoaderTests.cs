@@ -91,13 +91,41 @@ public class SceneLoaderTests
     }
 
     [Fact]
-    public void An_open_asynchronous_load_finishes_in_its_first_frame()
+    public void An_open_asynchronous_load_builds_after_drawing_and_switches_the_next_frame()
     {
         var log = new List<string>();
         using var game = Game(log);
+        game.Engine.Draw += _ => log.Add("draw");
         var op = game.Engine.Scenes.LoadAsync("level");
         game.Step();
+        Assert.Equal(["draw", "build level"], log.SkipWhile(l => l != "1:Menu.late").Skip(1));
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        game.Step();
         Assert.True(op.IsDone);
+        Assert.Equal("level", game.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(["2:Menu.late", "2:Menu.disable", "2:Level.awake", "2:Level.enable", "draw"], log.SkipWhile(l => l != "2:Menu.late"));
+    }
+
+    [Fact]
+    public void A_newer_load_replaces_a_pending_one()
+    {
+        var log = new List<string>();
+        using var game = Game(log);
+        var first = game.Engine.Scenes.LoadAsync("level");
+        first.AllowActivation = false;
+        game.Step();
+        var second = game.Engine.Scenes.LoadAsync("menu");
+        game.Step(2);
+        Assert.True(second.IsDone);
+        Assert.False(first.IsDone);
+        Assert.Equal("menu", game.Engine.Scenes.ActiveSceneName);
+        first.AllowActivation = true;
+        game.Step();
+        Assert.Equal("menu", game.Engine.Scenes.ActiveSceneName);
+        game.Engine.Scenes.LoadAsync("level").AllowActivation = false;
+        game.Engine.Scenes.Load("level");
+        game.Step();
         Assert.Equal("level", game.Engine.Scenes.ActiveSceneName);
     }
 
