@@ -93,16 +93,18 @@ internal sealed class Lifecycle(Engine engine)
     public void RunStarts()
     {
         if (pendingStart.Count == 0) return;
-        // Starts may add behaviours; those start on this pass too if they are ready.
+        // Starts may add behaviours; they land at the end and start on this pass too if they are ready.
+        // Those not ready (disabled, inactive) are kept, in order, for a later frame.
+        int keep = 0;
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var b = pendingStart[i];
-            if (b.Destroyed || b.Started) { pendingStart.RemoveAt(i--); continue; }
-            if (!b.IsActiveAndEnabled) continue;
+            if (b.Destroyed || b.Started) continue;
+            if (!b.IsActiveAndEnabled) { pendingStart[keep++] = b; continue; }
             b.Started = true;
-            pendingStart.RemoveAt(i--);
             Call(b, "start", static x => x.RunStart());
         }
+        pendingStart.RemoveRange(keep, pendingStart.Count - keep);
     }
 
     public void RunTicks()

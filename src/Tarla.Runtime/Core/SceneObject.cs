@@ -188,6 +188,7 @@ public sealed class SceneObject
         (Parent?.children ?? Scene.RootList).Remove(this);
         Parent = parent;
         (parent?.children ?? Scene.RootList).Add(this);
+        Transform.Touch();   // the cached world pose belonged to the old parent
         RefreshActive();
     }
 

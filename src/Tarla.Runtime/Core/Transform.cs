@@ -13,6 +13,11 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change here or above, so that readers can cache world poses.</summary>
     public int Version { get; private set; }
 
+    // World pose as of worldVersion; every reader of the pose goes through these.
+    Matrix4x4 worldMatrix;
+    Quaternion worldRotation;
+    int worldVersion = -1;
+
     public Transform? Parent => Object.Parent?.Transform;
     public Transform Root => Object.Root.Transform;
     public int ChildCount => Object.Children.Count;
@@ -36,7 +41,7 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get { var p = Parent; return p is null ? localRotation : Quaternion.Normalize(p.Rotation * localRotation); }
+        get { Refresh(); return worldRotation; }
         set { var p = Parent; LocalRotation = p is null ? value : Quaternion.Inverse(p.Rotation) * value; }
     }
 
@@ -57,7 +62,24 @@ public sealed class Transform : Component
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     /// <summary>Local-to-world matrix in the row-vector convention of System.Numerics.</summary>
-    public Matrix4x4 LocalToWorld { get { var p = Parent; return p is null ? LocalMatrix : LocalMatrix * p.LocalToWorld; } }
+    public Matrix4x4 LocalToWorld { get { Refresh(); return worldMatrix; } }
+
+    void Refresh()
+    {
+        if (worldVersion == Version) return;
+        var p = Parent;
+        if (p is null)
+        {
+            worldMatrix = LocalMatrix;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            worldMatrix = LocalMatrix * p.LocalToWorld;
+            worldRotation = Quaternion.Normalize(p.Rotation * localRotation);
+        }
+        worldVersion = Version;
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) =>

@@ -136,6 +136,23 @@ public class TransformTests
     }
 
     [Fact]
+    public void World_poses_follow_every_change_above_them()
+    {
+        using var game = TestScenes.Game(s => s.Create("A").CreateChild("B", new Vector3(0, 0, 1)).CreateChild("C", new Vector3(0, 0, 1)));
+        var a = game.Find("A").Transform;
+        var c = game.Find("A/B/C").Transform;
+        Near(new Vector3(0, 0, 2), c.Position);
+        a.LocalRotation = Euler.ToRotation(0, 90, 0);
+        Near(new Vector3(2, 0, 0), c.Position);
+        NearAngles(new Vector3(0, 90, 0), c.EulerAngles);
+        a.LocalScale = new Vector3(3, 3, 3);
+        Near(new Vector3(6, 0, 0), c.Position);
+        game.Find("A/B").Transform.SetParent(null, keepWorldPose: false);
+        Near(new Vector3(0, 0, 2), c.Position);
+        NearAngles(Vector3.Zero, c.EulerAngles);
+    }
+
+    [Fact]
     public void Moving_a_parent_bumps_the_version_of_its_children()
     {
         using var game = TestScenes.Game(Rig);
