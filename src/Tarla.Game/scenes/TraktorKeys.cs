@@ -45,6 +45,19 @@ public static class TraktorKeys
     // Trailers: the tipping body with its selector and Z / X, the tail gate on its own key.
     public const Key TrailerTip = Key.T;
     public const Key TailGate = Key.Y;
+    // Multi-arm implement (trailer 1), letters because it is hitched while the backhoe's and the
+    // loader's numbers still answer; X raises, extends and closes, Z the opposite.
+    public const Key CraneColumn = Key.C;
+    public const Key CraneBoom = Key.V;
+    public const Key CraneJib = Key.N;
+    public const Key CraneTelescope = Key.M;
+    public const Key CraneHead = Key.J;
+    public const Key CraneGrab = Key.U;
+    public const Key CraneRotator = Key.Q;
+    public const Key OutriggerLeft = Key.LeftBracket;
+    public const Key OutriggerRight = Key.RightBracket;
+    public const Key FootLeft = Key.Semicolon;
+    public const Key FootRight = Key.Quote;
 
     /// <summary>Keys the design fixes elsewhere and no scene may rebind: the wallet's H and E.</summary>
     public static readonly Key[] Reserved = [Key.H, Key.E];
@@ -69,6 +82,10 @@ public static class TraktorKeys
         ("0 + Z / X", "shovel"),
         ("T + Z / X", "tipping trailer body"),
         ("Y", "tipping trailer tail gate"),
+        ("C V N M + Z / X", "multi-arm column, boom, jib, telescope"),
+        ("J U Q + Z / X", "multi-arm head tilt, grab, rotator"),
+        ("[ ] ; ' + Z / X", "multi-arm outriggers, feet"),
+        ("Tab", "change tractor (engine running)"),
         ("O, P", "paint schemes"),
         ("Mouse, wheel", "orbit and zoom the camera"),
         ("Right Shift", "hold to freeze the camera orbit"),
