@@ -11,7 +11,8 @@ namespace Tarla.Game.Scenes;
 
 /// <summary>
 /// The tractor scene: the farm, tractor "TractorA" with its camera, dashboard and implements, the
-/// three loader tools near the start, and four trailers that the tractor hitches and unhitches.
+/// three loader tools near the start, four trailers that the tractor hitches and unhitches, and
+/// tractor "TractorB" parked beside it, taken over with Tab.
 /// </summary>
 public static class Traktor
 {
@@ -30,42 +31,16 @@ public static class Traktor
         t.Forklift_Forks = pallet;
         t.Forks_for_loader = forks;
 
-        t.Trailer_1 = TrailerSlot(scene, 1, rig);
-        t.Trailer_2 = TrailerSlot(scene, 2, rig);
-        t.Trailer_3 = TrailerSlot(scene, 3, rig);
-        t.Trailer_4 = TrailerSlot(scene, 4, rig);
+        var trailers = TractorTrailers.Build(scene, rig, ImplementPaint.Green, ImplementPaint.Blue);
 
         var camera = scene.Create("Main Camera", TraktorLayout.Start + new Vector3(0, 2.5f, -9f));
         camera.Add<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 400f; });
         camera.Add<CameraTractor>(c => { c.target_Car = rig.CameraTarget; c.distance = 9f; });
 
-        DashboardPrefab.Build(scene, rig);
-    }
+        var dashboard = DashboardPrefab.Build(scene, rig);
+        TractorTrailers.Buttons(dashboard, trailers);
 
-    /// <summary>The trailer or pulled implement of each of the four slots; swap a prefab here.</summary>
-    static SceneObject TrailerSlot(Scene scene, int slot, TractorRig rig)
-    {
-        var parked = new Vector3(-14f + slot * 6f, 0.1f, -22f);
-        var eye = slot switch { 1 => PlainTrailerPrefab.HitchPoint, 4 => MultiArmImplementPrefab.HitchPoint, _ => TippingTrailerPrefab.HitchPoint };
-        // Placed behind the tractor before its body joins the world, each time it is shown.
-        void Place(SceneObject o) => o.Add<HitchOnShow>(h => { h.hitch = rig.Hitch; h.tractorBody = rig.Body; h.eye = eye; });
-        var o = slot switch
-        {
-            1 => PlainTrailerPrefab.Build(scene, "Trailer 1", parked, Vector3.Zero, ImplementPaint.Red, beforeBody: Place),
-            2 => TippingTrailerPrefab.Build(scene, "Trailer 2", parked, Vector3.Zero, ImplementPaint.Green, beforeBody: Place),
-            3 => TippingTrailerPrefab.Build(scene, "Trailer 3", parked, Vector3.Zero, ImplementPaint.Blue, beforeBody: Place),
-            _ => MultiArmImplementPrefab.Build(scene, "Trailer 4", parked, Vector3.Zero, ImplementPaint.Yellow, beforeBody: Place),
-        };
-        if (o.GetComponent<Trailer>() is { } tipper)
-        {
-            tipper.Arrow_Rotate_keyA = TraktorKeys.DirectionA;
-            tipper.Arrow_Rotate_keyA_B = TraktorKeys.TrailerTip;
-            tipper.Arrow_Rotate_keyB = TraktorKeys.DirectionB;
-            tipper.key = TraktorKeys.TailGate;
-        }
-        o.Add<BallJoint>(j => { j.ConnectedBody = rig.Body; j.Anchor = eye; j.ConnectedAnchor = rig.Hitch.LocalPosition; });
-        o.SetActive(false);
-        return o;
+        TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.GetComponent<Camera>()!, dashboard, trailers), materials, lable);
     }
 
     /// <summary>The loose sign by the yard's gate: frozen while the tractor moves, free while it stands.</summary>

@@ -352,3 +352,45 @@ public class TipperButtonTests
         Assert.Equal(0f, Yard.AngleBetween(restHitched, hitched.my_object.LocalRotation), 1);
     }
 }
+
+/// <summary>The same switch in the game's own "traktor" scene: wired to both tractors and their sets.</summary>
+public class TraktorSceneSwitchTests
+{
+    [Fact]
+    public void The_traktor_scene_starts_with_A_driven_and_Tab_hands_everything_to_B()
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create(), "traktor");
+        g.Step(2);
+        var s = g.Get<ChangeofTractor>("TractorSwitch");
+        var a = g.Get<Tractor_01>("TractorA");
+        var b = g.Get<Tractor_01>("TractorB");
+        Assert.Same(s.TR_A, a);
+        Assert.Same(b, s.Tractor_B.GetComponent<Tractor_01>());
+        Assert.False(b.Enabled);
+        Assert.False(s.CamTractor_B.Enabled);
+        Assert.False(s.Canvas_Tractor_B.ActiveSelf);
+        // Trailer 1 is the multi-arm implement, 2 and 3 the tippers, 4 the plain trailer, for both tractors.
+        foreach (var t in new[] { a, b })
+        {
+            Assert.NotNull(t.Trailer_1.GetComponent<Trailer_5>());
+            Assert.NotNull(t.Trailer_2.GetComponent<Trailer>());
+            Assert.NotNull(t.Trailer_3.GetComponent<Trailer>());
+            Assert.NotNull(t.Trailer_4.GetComponent<TrailerNull>());
+        }
+        Assert.Same(a.Trailer_1, s.Trailer_1_Tractor_A);
+        Assert.Same(b.Trailer_3, s.Trailer_3_Tractor_B);
+        Assert.Same(a.LodBack.Object, s.Loader_Back_Tractor_A);
+        Assert.Same(b.Shovel_obj, s.Shovel_For_Tractor_B);
+
+        g.Tap(Key.I);
+        g.RunSeconds(1);
+        g.Tap(Key.Tab);
+        g.RunSeconds(1.2);
+        Assert.True(b.Enabled);
+        Assert.False(b.startT);
+        Assert.False(a.Enabled);
+        Assert.True(s.CamTractor_B.Enabled);
+        Assert.True(s.Canvas_Tractor_B.ActiveSelf);
+        Assert.False(s.Canvas_Tractor_A.ActiveSelf);
+    }
+}
