@@ -5,7 +5,7 @@ namespace Tarla.Game;
 /// <summary>Every scene of the game by name, and the one the program opens on.</summary>
 public static class GameCatalogue
 {
-    public const string FirstScene = Scenes.Traktor.Name;
+    public const string FirstScene = Scenes.Giris.Name;
 
     /// <param name="settings">Adverts, promotion server and store ids; the defaults when null.</param>
     public static SceneCatalogue Create(GameSettings? settings = null) => new SceneCatalogue()

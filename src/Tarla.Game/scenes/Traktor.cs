@@ -39,6 +39,7 @@ public static class Traktor
 
         var dashboard = DashboardPrefab.Build(scene, rig);
         TractorTrailers.Buttons(dashboard, trailers);
+        Kits.MobileControls.AddTo(scene);
 
         TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.GetComponent<Camera>()!, dashboard, trailers), materials, lable);
     }

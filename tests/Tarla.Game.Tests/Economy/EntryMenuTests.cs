@@ -95,4 +95,19 @@ public class EntryMenuTests
         Assert.Equal(1, game.Engine.Prefs.GetInt("reklam3"));
         Assert.Contains("host-script: I got BannerAdLoadFailedEvent, code: 520, description : the ad network is offline", game.HostLines());
     }
+
+    [Fact]
+    public void The_game_opens_on_the_menu_and_play_opens_the_tractor_scene_with_the_chosen_controls()
+    {
+        Assert.Equal("giris", GameCatalogue.FirstScene);
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), GameCatalogue.FirstScene);
+        game.Step();
+        game.Click("Canvas/MainButtons/Settings");
+        game.Click("Canvas/SettingsPanel/Controls/Wheel");
+        game.Click("Canvas/MainButtons/Play");
+        game.Step(2);
+        Assert.Equal("traktor", game.Scene.Name);
+        Assert.True(game.Find("MobileControls/Wheel").ActiveSelf);
+        Assert.False(game.Find("MobileControls/Arrows").ActiveSelf);
+    }
 }
