@@ -222,7 +222,9 @@ internal sealed class Lifecycle(Engine engine)
             c.OnDetached();
         }
         all.Clear(); tickers.Clear(); physicsTickers.Clear(); lateTickers.Clear(); pendingStart.Clear();
-        destroyQueue.Clear(); componentDestroyQueue.Clear();
+        // Destroys asked for by the builder of the incoming scene still stand.
+        destroyQueue.RemoveAll(o => o.Scene == scene);
+        componentDestroyQueue.RemoveAll(c => c.Scene == scene);
         scene.IsLoaded = false;
     }
 }

@@ -35,6 +35,22 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void Objects_a_builder_destroys_are_gone_after_the_switch()
+    {
+        using var game = TestScenes.Game(new SceneCatalogue()
+            .Add("menu", s => s.Create("Menu"))
+            .Add("level", s =>
+            {
+                s.Create("Scaffold").Destroy();
+                s.Create("Level");
+            }), "menu");
+        game.Find("Menu").Destroy();
+        game.Engine.Scenes.Load("level");
+        game.Step();
+        Assert.Equal(["Level"], game.Scene.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
     public void Reload_builds_the_scene_afresh()
     {
         var log = new List<string>();
