@@ -34,7 +34,13 @@ public sealed class HeadlessGame : IDisposable
         FrameDelta = frameDelta;
         Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Catalogue = catalogue, Seed = seed, Trace = trace, Quality = quality });
         Engine.HookFailed += (b, hook, e) => failures.Add(new HookFailureException(b, hook, e));
-        if (scene != null) Load(scene);
+        if (scene is null) return;
+        try { Load(scene); }
+        catch
+        {
+            Dispose();   // no database or temporary folder is left behind by a game that never started
+            throw;
+        }
     }
 
     public Scene Scene => Engine.Scene;
@@ -158,21 +164,30 @@ public sealed class HeadlessGame : IDisposable
             .Where(m => m.Name == methodName && m.GetParameters().Length == (argument is null ? 0 : 1)).ToList();
         if (candidates.Count == 0)
             throw new ArgumentException($"{typeName} has no public method {methodName} taking {(argument is null ? "no argument" : "one argument")}");
-        var method = candidates[0];
-        object?[]? args = argument is null ? null : [Convert(argument, method.GetParameters()[0].ParameterType)];
-        return new HandlerCall(target, method, args);
+        if (argument is null) return new HandlerCall(target, candidates[0], null);
+        // Overloads: the first whose parameter the argument can be read as.
+        FormatException? problem = null;
+        foreach (var method in candidates)
+        {
+            try { return new HandlerCall(target, method, [Convert(argument, method.GetParameters()[0].ParameterType)]); }
+            catch (FormatException e) { problem ??= e; }
+        }
+        throw problem!;
     }
 
     internal static object Convert(string text, Type type)
     {
         if (type == typeof(string)) return text;
-        if (type == typeof(Key)) return KeyNames.Parse(text);
-        if (type.IsEnum) return Enum.Parse(type, text, ignoreCase: true);
-        if (type == typeof(bool)) return bool.Parse(text);
-        try { return System.Convert.ChangeType(text, type, CultureInfo.InvariantCulture); }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        try
         {
-            throw new FormatException($"'{text}' is not a {type.Name}");
+            if (type == typeof(Key)) return KeyNames.Parse(text);
+            if (type.IsEnum) return Enum.Parse(type, text, ignoreCase: true);
+            if (type == typeof(bool)) return bool.Parse(text);
+            return System.Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+            throw new FormatException(type == typeof(Key) ? e.Message : $"'{text}' cannot be read as {type.Name}");
         }
     }
 

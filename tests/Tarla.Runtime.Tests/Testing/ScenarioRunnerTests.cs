@@ -14,6 +14,8 @@ public class ScenarioRunnerTests
         public void Click() { clicks++; seen.Add($"{Clock.FrameCount}:click"); }
         public void SetLevel(int level) => seen.Add($"{Clock.FrameCount}:level {level}");
         public void SetName(string name) => seen.Add($"{Clock.FrameCount}:name {name}");
+        public void Pick(int index) => seen.Add($"{Clock.FrameCount}:pick {index}");
+        public void Pick(bool on) => seen.Add($"{Clock.FrameCount}:pick {on}");
         public void Toggle() => seen.Add($"{Clock.FrameCount}:toggle");
         public void SetKey(Key key) => seen.Add($"{Clock.FrameCount}:key {KeyNames.Name(key)}");
         public void Broken() => throw new InvalidOperationException("handler broke");
@@ -63,8 +65,10 @@ public class ScenarioRunnerTests
             at 0.1 call Canvas/Start Button Panel.SetName Ayşe
             at 0.2 call Canvas/Start Button Panel.Toggle
             at 0.2 call Canvas/Start Button Panel.SetKey "left shift"
+            at 0.2 call Canvas/Start Button Panel.Pick 3
+            at 0.2 call Canvas/Start Button Panel.Pick true
             """, 3);
-        Assert.Equal(["0:click", "1:level 7", "1:name Ayşe", "2:toggle", "2:key Left Shift"], seen);
+        Assert.Equal(["0:click", "1:level 7", "1:name Ayşe", "2:toggle", "2:key Left Shift", "2:pick 3", "2:pick True"], seen);
     }
 
     [Fact]
@@ -92,9 +96,11 @@ public class ScenarioRunnerTests
     [InlineData("at 0 click Canvas", "line 1: 'Canvas' has nothing to click")]
     [InlineData("\nat 0 call Canvas/Start Button Panel.Missing", "line 2: Panel has no public method Missing taking no argument")]
     [InlineData("at 0 call Canvas/Start Button Other.Toggle", "line 1: 'Canvas/Start Button' has no Other")]
-    [InlineData("at 0 call Canvas/Start Button Panel.SetLevel seven", "line 1: 'seven' is not a Int32")]
+    [InlineData("at 0 call Canvas/Start Button Panel.SetLevel seven", "line 1: 'seven' cannot be read as Int32")]
     [InlineData("at 0 call Canvas/Start Button Panel.Broken", "line 1: Panel.Broken failed: handler broke")]
     [InlineData("at 0 axis Sideways 1", "line 1: unknown axis 'Sideways'")]
+    [InlineData("at 0 call Canvas/Start Button Panel.SetKey Hyper", "line 1: unknown key 'Hyper'")]
+    [InlineData("at 0 call Canvas/Start Button Panel.Pick maybe", "line 1: 'maybe' cannot be read as")]
     [InlineData("at 0.3 load nowhere", "line 1: there is no scene named 'nowhere' (scenes: menu, level)")]
     public void Errors_while_playing_name_the_line(string script, string message)
     {
