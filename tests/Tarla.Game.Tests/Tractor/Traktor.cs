@@ -1,0 +1,64 @@
+using System.Numerics;
+using System.Reflection;
+using Tarla.Game.Implements;
+using Tarla.Game.Tractor;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Physics;
+using Tarla.Runtime.Testing;
+
+namespace Tarla.Game.Tests.Tractor;
+
+/// <summary>The "traktor" scene run headless, with short ways to the tractor and its private state.</summary>
+internal sealed class Traktor : IDisposable
+{
+    public readonly HeadlessGame Game;
+    public Traktor(float frameDelta = 1f / 60f) { Game = new HeadlessGame(GameCatalogue.Create(), "traktor", frameDelta: frameDelta); }
+
+    public Tractor_01 T => Game.Get<Tractor_01>("TractorA");
+    public Body Body => Game.Get<Body>("TractorA");
+    public LoaderBack Backhoe => Game.Get<LoaderBack>("TractorA/Backhoe");
+    public Shovel Shovel => Game.Get<Shovel>("TractorA/Shovel");
+    public float Time => Game.Engine.Clock.Time;
+
+    public void Step(int frames = 1) => Game.Step(frames);
+    public void Run(double seconds) => Game.RunSeconds(seconds);
+    public void Tap(Key k) { Game.Tap(k); Game.Step(); }
+    public void Hold(params Key[] keys) { foreach (var k in keys) Game.Down(k); }
+    public void Release(params Key[] keys) { foreach (var k in keys) Game.Up(k); }
+
+    /// <summary>Engine key, then long enough for the drive to come alive.</summary>
+    public void StartEngine() { Tap(Key.I); Run(1.0); }
+
+    public T Field<T>(object o, string name)
+    {
+        var f = o.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            ?? throw new ArgumentException($"{o.GetType().Name} has no field {name}");
+        return (T)f.GetValue(o)!;
+    }
+
+    public void SetField(object o, string name, object value) =>
+        (o.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            ?? throw new ArgumentException($"{o.GetType().Name} has no field {name}")).SetValue(o, value);
+
+    public bool Flag(string name) => Field<bool>(T, name);
+
+    /// <summary>Puts a loose tool against the loader's tool plate and lets the physics report the contact.</summary>
+    public void PushToolAgainstPlate(string tool)
+    {
+        var o = Game.Find(tool);
+        var plate = T.plate;
+        o.Transform.SetPositionAndRotation(plate.Position + plate.Forward * 0.12f, plate.Rotation);
+        var b = o.GetComponent<Body>();
+        if (b != null) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; }
+        Step(6);
+    }
+
+    public void Dispose() => Game.Dispose();
+
+    public static float Angle(float degrees) => Tarla.Runtime.Maths.Interp.DeltaAngle(0f, degrees);
+}
+
+/// <summary>Tests that run the scene share the class-wide gauge slots, so they run one at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class TraktorCollection { public const string Name = "traktor scene"; }
