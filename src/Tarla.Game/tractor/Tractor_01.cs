@@ -144,9 +144,12 @@ public sealed class Tractor_01 : Behaviour
     bool Load_A = true;
     public SceneObject Detali_Lift_Back0 = null!, Detali_Lift_Back1 = null!, Detali_Lift_Back2 = null!;
 
-    // The attach key is read in the physics tick; a slow frame can run two of them, and the
-    // second would undo the first (attach, then release at once). One handling per frame.
-    int attachHandledFrame = -1;
+    // The attach key and the brake release are read in the physics tick. A frame may run no
+    // physics tick (the press or release would be lost: a tool not taken, the brake drag left on)
+    // or two (the second would undo an attach). Each is handled once, in the frame's first physics
+    // tick or, failing one, in the next.
+    int attachHandledFrame = -1, releaseHandledFrame = -1;
+    bool attachPending, releasePending;
 
     protected override void Start()
     {
@@ -242,6 +245,10 @@ public sealed class Tractor_01 : Behaviour
         // 10. speed gauges
         SpeedTractor.ShowSpeed(rg.Velocity.Length(), 0f, 29f);
         SpeedTractorB.ShowSpeedB(rg.Velocity.Length(), 0f, 18f);
+
+        // Edges that no physics tick of this frame saw wait for the next one.
+        if (Input.GetKeyDown(KeyAttachCapture) && attachHandledFrame != Clock.FrameCount) attachPending = true;
+        if (Input.GetKeyUp(Key.LeftShift) && releaseHandledFrame != Clock.FrameCount) releasePending = true;
     }
 
     protected override void PhysicsTick()
@@ -249,9 +256,11 @@ public sealed class Tractor_01 : Behaviour
         CarMove(Input.GetAxis(InputState.Vertical), Input.GetAxis(InputState.Horizontal));
         UpdateWheels();
 
-        if (Input.GetKeyDown(KeyAttachCapture) && attachHandledFrame != Clock.FrameCount)
+        bool attach = attachPending || (Input.GetKeyDown(KeyAttachCapture) && attachHandledFrame != Clock.FrameCount);
+        attachPending = false;
+        if (Input.GetKeyDown(KeyAttachCapture)) attachHandledFrame = Clock.FrameCount;
+        if (attach)
         {
-            attachHandledFrame = Clock.FrameCount;
             if (fixedKey)
             {
                 ForkliftForksLoader();
@@ -431,7 +440,7 @@ public sealed class Tractor_01 : Behaviour
             rg.Drag = BraceTra;
             Brake_Tractor.Enabled = true;
         }
-        else if (Input.GetKeyUp(Key.LeftShift))
+        else if (BrakeReleased())
         {
             for (int i = 0; i < WColBack.Length; i++)
             {
@@ -442,6 +451,14 @@ public sealed class Tractor_01 : Behaviour
             Brake_Tractor.Enabled = false;
         }
         starSCar = accel;
+    }
+
+    bool BrakeReleased()
+    {
+        bool released = releasePending || (Input.GetKeyUp(Key.LeftShift) && releaseHandledFrame != Clock.FrameCount);
+        releasePending = false;
+        if (Input.GetKeyUp(Key.LeftShift)) releaseHandledFrame = Clock.FrameCount;
+        return released;
     }
 
     void UpdateWheels()
@@ -751,6 +768,22 @@ public sealed class Tractor_01 : Behaviour
         if (wasLoose != Forks_pro) Arrow_RotC = !Forks_pro;
     }
 
+    IEnumerator SeatTool(SceneObject tool)
+    {
+        toolColliders.Clear();
+        tool.GetComponents(toolColliders);
+        for (int i = 0; i < toolColliders.Count; i++) toolColliders[i].Enabled = false;
+        yield return Wait.EndOfFrame;
+        if (tool.Parent == PointLoaderEnter.Object)
+        {
+            tool.Transform.LocalPosition = Vector3.Zero;
+            tool.Transform.LocalRotation = Quaternion.Identity;
+        }
+        for (int i = 0; i < toolColliders.Count; i++) toolColliders[i].Enabled = true;
+    }
+
+    readonly List<Collider> toolColliders = new();
+
     void ToggleTool(SceneObject tool, ref bool loose, ref bool inReach, float mass)
     {
         if (!loose)
@@ -765,7 +798,17 @@ public sealed class Tractor_01 : Behaviour
             tool.Transform.SetPositionAndRotation(PointLoaderEnter.Position, PointLoaderEnter.Rotation);
             tool.Transform.SetParent(PointLoaderEnter);
             loose = false;
-            tool.GetComponent<Body>()?.Destroy();
+            if (tool.GetComponent<Body>() is { } body)
+            {
+                // The removal takes effect at the end of the frame. Until then the tool's shapes
+                // stay out of the simulation, so that its old body neither knocks the tractor nor
+                // carries the tool off the mount; they join the tractor once the body is gone.
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                body.UseGravity = false;
+                body.Destroy();
+                StartRoutine(SeatTool(tool));
+            }
             OnTriggerLoader.Enabled = false;
             inReach = false;
         }

@@ -43,15 +43,35 @@ internal sealed class Traktor : IDisposable
 
     public bool Flag(string name) => Field<bool>(T, name);
 
-    /// <summary>Puts a loose tool against the loader's tool plate and lets the physics report the contact.</summary>
-    public void PushToolAgainstPlate(string tool)
+    /// <summary>
+    /// Sets a loose tool down on the ground just ahead of the loader's tool plate, square to the
+    /// tractor, and creeps the tractor into it until they touch; the throttle stays on.
+    /// </summary>
+    public void PushToolAgainstPlate(string tool, string reachFlag = "", float ahead = 0.5f)
     {
-        var o = Game.Find(tool);
+        var o = Game.Scene.FindByName(tool) ?? throw new ArgumentException(tool);
         var plate = T.plate;
-        o.Transform.SetPositionAndRotation(plate.Position + plate.Forward * 0.12f, plate.Rotation);
+        var heading = Body.Transform.Forward;
+        heading.Y = 0;
+        var at = plate.Position + Vector3.Normalize(heading) * ahead;
+        at.Y = 0.42f;
+        o.Transform.SetPositionAndRotation(at, Tarla.Runtime.Maths.Rotations.LookRotation(heading));
         var b = o.GetComponent<Body>();
         if (b != null) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; }
-        Step(6);
+        Step(20);
+        Game.SetAxis(InputState.Vertical, 0.35f);
+        if (reachFlag == "") for (int i = 0; i < 240 && !T.OnTriggerLoader.Enabled; i++) Step();
+        else for (int i = 0; i < 240 && !Flag(reachFlag); i++) Step();
+    }
+
+    public void StopPushing() => Game.SetAxis(InputState.Vertical, 0f);
+
+    /// <summary>Puts a tool out of the way, far from the tractor.</summary>
+    public void Park(string tool)
+    {
+        var o = Game.Scene.FindByName(tool)!;
+        o.Transform.SetPositionAndRotation(new Vector3(-20, 0.45f, 15), Quaternion.Identity);
+        if (o.GetComponent<Body>() is { } b) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; }
     }
 
     public void Dispose() => Game.Dispose();

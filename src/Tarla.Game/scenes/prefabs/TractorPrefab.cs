@@ -344,7 +344,7 @@ public static class TractorPrefab
         var armObj = loader.CreateChild("Arm", new Vector3(0, 1.95f, 0.15f));
         var armMesh = new ModelParts();
         var bend = new Vector3(0, -0.35f, 1.45f);
-        var end = new Vector3(0, -1.66f, 2.2f);
+        var end = new Vector3(0, -1.56f, 2.2f);
         for (int s = -1; s <= 1; s += 2)
         {
             var o = new Vector3(s * x, 0, 0);
