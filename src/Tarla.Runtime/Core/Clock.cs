@@ -8,7 +8,7 @@ public sealed class Clock
     internal bool InPhysicsTick;
     internal float Accumulator;
 
-    /// <summary>Scaled seconds of this frame; inside a physics tick, the fixed delta.</summary>
+    /// <summary>Scaled seconds of this frame; inside a physics tick (and its trigger and contact hooks), the fixed delta.</summary>
     public float DeltaTime => InPhysicsTick ? fixedDelta : FrameDeltaTime;
     public float FrameDeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }

@@ -81,11 +81,12 @@ public sealed class Engine : IDisposable
             var physics = Scene.Physics;
             while (Clock.TakePhysicsStep())
             {
+                // Trigger and contact hooks belong to the step too, so they also see the fixed delta.
                 Clock.InPhysicsTick = true;
                 Lifecycle.RunPhysicsTicks();
                 physics.Step(Clock.FixedDeltaTime);
-                Clock.InPhysicsTick = false;
                 physics.DispatchEvents();
+                Clock.InPhysicsTick = false;
             }
             Lifecycle.RunTicks();
             Routines.ResumeDue();

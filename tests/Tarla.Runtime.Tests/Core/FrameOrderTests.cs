@@ -94,6 +94,29 @@ public class FrameOrderTests
         Assert.Equal(0.05f, game.Engine.Clock.Time, 5);
     }
 
+    sealed class TriggerProbe : Behaviour
+    {
+        public readonly List<string> seen = new();
+        protected override void PhysicsTick() => seen.Add($"{Clock.FrameCount}:physics");
+        protected override void OnTriggerEntry(Tarla.Runtime.Physics.Collider other) => seen.Add($"{Clock.FrameCount}:trigger {Clock.DeltaTime}");
+        protected override void Tick() => seen.Add($"{Clock.FrameCount}:tick {Clock.DeltaTime}");
+    }
+
+    [Fact]
+    public void Trigger_entries_follow_the_physics_step_and_see_the_fixed_delta()
+    {
+        using var game = TestScenes.Game(s =>
+        {
+            s.Create("Gate").Add<Tarla.Runtime.Physics.BoxCollider>(b => { b.Size = new System.Numerics.Vector3(2, 2, 2); b.IsTrigger = true; });
+            var ball = s.Create("Ball");
+            ball.Add<Tarla.Runtime.Physics.Body>(b => b.UseGravity = false);
+            ball.Add<Tarla.Runtime.Physics.SphereCollider>(c => c.Radius = 0.5f);
+            ball.Add<TriggerProbe>();
+        }, frameDelta: 0.05f);
+        game.Step();
+        Assert.Equal(["1:physics", "1:trigger 0.02", "1:physics", "1:tick 0.05"], game.Get<TriggerProbe>("Ball").seen);
+    }
+
     [Fact]
     public void A_stalled_frame_is_clamped_to_the_maximum_delta()
     {
