@@ -1,10 +1,19 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Tarla.Desktop.Audio;
+using Tarla.Desktop.Input;
+using Tarla.Desktop.Rendering;
+using Tarla.Desktop.Ui;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Scenes;
 
 namespace Tarla.Desktop;
 
-/// <summary>The game in a window: raylib feeds the engine its input and draws each frame.</summary>
+/// <summary>
+/// The game in a window: raylib feeds the engine its input, the engine runs a frame, and in the
+/// frame's draw step the scene, world text, widgets and overlays are drawn; the mixer streams to
+/// the sound card. Esc pauses, and so does losing the window's focus.
+/// </summary>
 public static class DesktopHost
 {
     public sealed class Options
@@ -23,6 +32,9 @@ public static class DesktopHost
         public bool Trace { get; init; }
     }
 
+    /// <summary>Multisampling costs several milliseconds a frame under software rendering: from this level up only.</summary>
+    internal const int MultisampleFromQuality = 3;
+
     public static int Run(Options o)
     {
         using var engine = new Engine(new EngineOptions
@@ -30,28 +42,122 @@ public static class DesktopHost
             DataDirectory = o.DataDirectory, Catalogue = o.Catalogue, Seed = o.Seed, Trace = o.Trace, Quality = o.Quality,
             UrlOpener = Tarla.Runtime.Platform.AppServices.OpenWithDesktop,
         });
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(o.Width, o.Height, "Tarla");
-        engine.Scenes.LoadNow(o.Scene);
-        double elapsed = 0;
-        bool shot = false;
-        while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+        Raylib.SetTraceLogLevel(o.Trace ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (o.Quality >= MultisampleFromQuality) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(320, o.Width), Math.Max(240, o.Height), "Tarla");
+        if (!Raylib.IsWindowReady())
         {
-            float dt = Raylib.GetFrameTime();
-            elapsed += dt;
-            engine.Frame(dt);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(135, 180, 220, 255));
-            Raylib.DrawText(engine.Scene.Name, 10, 10, 20, Color.Black);
-            Raylib.EndDrawing();
-            if (!shot && o.ScreenshotAt is { } at && elapsed >= at && o.ScreenshotFile != null)
-            {
-                Raylib.TakeScreenshot(o.ScreenshotFile);
-                shot = true;
-            }
-            if (o.QuitAfter is { } q && elapsed >= q) break;
+            Console.Error.WriteLine("tarla: could not open a window (is there a display?)");
+            return 1;
         }
-        Raylib.CloseWindow();
-        return 0;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var host = new Host(engine, o);
+        try { return host.Loop(); }
+        finally { host.Dispose(); Raylib.CloseWindow(); }
+    }
+
+    sealed class Host : IDisposable
+    {
+        readonly Engine engine;
+        readonly Options o;
+        readonly InputDevices input;
+        readonly SceneRenderer scene;
+        readonly FontSet fonts;
+        readonly UiRenderer ui;
+        readonly Overlays overlays;
+        readonly AudioDevice audio;
+        bool pausedByFocus, shotTaken;
+        string? pendingShot;
+        float lastDt;
+
+        public Host(Engine engine, Options o)
+        {
+            this.engine = engine;
+            this.o = o;
+            input = new InputDevices(engine.Input);
+            scene = new SceneRenderer();
+            fonts = new FontSet(engine.Log);
+            ui = new UiRenderer(fonts);
+            overlays = new Overlays(fonts);
+            audio = new AudioDevice(engine.Audio, engine.Log);
+            engine.Draw += _ => DrawFrame();
+        }
+
+        public int Loop()
+        {
+            engine.Scenes.LoadNow(o.Scene);
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = (float)(now - last);
+                last = now;
+                lastDt = dt;
+                overlays.RecordFrame(dt);
+                if (o.ScreenshotAt is { } at && !shotTaken && now >= at && o.ScreenshotFile != null) { pendingShot = o.ScreenshotFile; shotTaken = true; }
+                HostKeys();
+                input.Poll(dt);
+                if (engine.Paused) DrawFrame();
+                else engine.Frame(dt);
+                audio.Pump();
+                if (o.QuitAfter is { } q && now >= q) break;
+            }
+            return 0;
+        }
+
+        void HostKeys()
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                pendingShot = Path.Combine(engine.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlays.ShowControls = !overlays.ShowControls;
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowStats = !overlays.ShowStats;
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) { pausedByFocus = false; engine.SetPaused(!engine.Paused); }
+            bool focused = Raylib.IsWindowFocused();
+            if (!focused && !engine.Paused) { pausedByFocus = true; engine.Input.ReleaseAll(); engine.SetPaused(true); }
+            else if (focused && pausedByFocus) { pausedByFocus = false; engine.SetPaused(false); }
+        }
+
+        void DrawFrame()
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            scene.Draw(engine, w, h);
+            ui.Draw(engine, w, h);
+            overlays.Draw(engine, w, h, scene.DrawCalls + ui.DrawnWidgets, scene.ShadowsOn, engine.Paused, lastDt);
+            if (pendingShot != null) { SaveScreenshot(pendingShot); pendingShot = null; }
+            Raylib.EndDrawing();
+        }
+
+        void SaveScreenshot(string file)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                string full = Path.GetFullPath(file);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                if (Raylib.ExportImage(image, full)) engine.Log.Write($"screenshot written to {full}");
+                else engine.Log.Write($"screenshot could not be written to {full}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                engine.Log.Write($"screenshot could not be written to {file}: {e.Message}");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+
+        public void Dispose()
+        {
+            audio.Dispose();
+            fonts.Dispose();
+            scene.Dispose();
+        }
     }
 }

@@ -16,8 +16,12 @@ public sealed class Material
     /// <summary>Blended by its alpha and drawn after the solid surfaces.</summary>
     public bool Transparent { get; set; }
 
+    static int nextId;
+    /// <summary>Stable order key so the renderer can draw all surfaces of one material together.</summary>
+    internal readonly int SortId = Interlocked.Increment(ref nextId);
+
     public Material() { }
     public Material(string name, Color color, Texture? texture = null) { Name = name; Color = color; Texture = texture; }
 
-    public Material Clone() => (Material)MemberwiseClone();
+    public Material Clone() => new() { Name = Name, Color = Color, Texture = Texture, TextureOffset = TextureOffset, TextureScale = TextureScale, Unlit = Unlit, Transparent = Transparent };
 }

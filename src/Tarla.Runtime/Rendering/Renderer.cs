@@ -10,5 +10,9 @@ public sealed class Renderer : Component
     public bool Enabled { get; set; } = true;
     public bool CastShadows { get; set; } = true;
 
+    // The device model matrix, recomputed only when the transform's version moves.
+    internal int CachedTransformVersion = -1;
+    internal System.Numerics.Matrix4x4 CachedModel;
+
     public bool IsVisible => Enabled && Mesh != null && Material != null && !Destroyed && Object.ActiveInHierarchy;
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarla.Runtime.Input;
+
+namespace Tarla.Desktop.Input;
+
+/// <summary>
+/// Reports the keyboard, mouse and first gamepad into the engine's input each frame. Mouse
+/// movement feeds "Mouse X"/"Mouse Y" only while the right button is held, so that clicking
+/// on-screen buttons does not swing the camera; the wheel feeds "Mouse ScrollWheel"; the left
+/// stick adds to "Horizontal"/"Vertical", the right stick to "Mouse X"/"Mouse Y".
+/// </summary>
+internal sealed class InputDevices
+{
+    const float MouseSensitivity = 0.1f;
+    const float WheelStep = 0.1f;
+    const float StickLook = 12f; // mouse units a second at full tilt
+    const float DeadZone = 0.15f;
+
+    static readonly (Key Key, KeyboardKey Device)[] keys = BuildKeyTable();
+    static readonly (Key Key, MouseButton Device)[] buttons = [(Key.Mouse0, MouseButton.Left), (Key.Mouse1, MouseButton.Right), (Key.Mouse2, MouseButton.Middle)];
+
+    readonly InputState input;
+    readonly AxisSource padH, padV, padLookX, padLookY;
+
+    public InputDevices(InputState input)
+    {
+        this.input = input;
+        padH = input.GetAxisDefinition(InputState.Horizontal).AddSource();
+        padV = input.GetAxisDefinition(InputState.Vertical).AddSource();
+        padLookX = input.GetAxisDefinition(InputState.MouseX).AddSource();
+        padLookY = input.GetAxisDefinition(InputState.MouseY).AddSource();
+    }
+
+    /// <summary>Keys the host keeps for itself (full screen, screenshot, overlays).</summary>
+    public static bool IsHostKey(Key k) => k is Key.F1 or Key.F3 or Key.F11 or Key.F12;
+
+    public void Poll(float dt)
+    {
+        foreach (var (key, device) in keys) input.ReportKey(key, Raylib.IsKeyDown(device));
+        foreach (var (key, device) in buttons) input.ReportKey(key, Raylib.IsMouseButtonDown(device));
+        // Held keys repeat as typed characters, but Backspace and Delete edit too: report their repeats as fresh presses.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) { input.ReportKey(Key.Backspace, false); input.ReportKey(Key.Backspace, true); }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000) input.ReportCharacter((char)c);
+            else { var s = char.ConvertFromUtf32(c); input.ReportCharacter(s[0]); input.ReportCharacter(s[1]); }
+        }
+        input.MousePosition = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            Vector2 d = Raylib.GetMouseDelta();
+            input.ReportMouseMove(d.X * MouseSensitivity, -d.Y * MouseSensitivity);
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.ReportScroll(wheel * WheelStep);
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            padH.Value = Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            padV.Value = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            padLookX.Value = Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)) * StickLook * dt;
+            padLookY.Value = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) * StickLook * dt;
+        }
+        else padH.Value = padV.Value = padLookX.Value = padLookY.Value = 0;
+    }
+
+    static float Dead(float v) => MathF.Abs(v) < DeadZone ? 0 : v;
+
+    static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Keypad0 + i, KeyboardKey.Kp0 + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange([
+            (Key.KeypadPlus, KeyboardKey.KpAdd), (Key.KeypadMinus, KeyboardKey.KpSubtract), (Key.KeypadMultiply, KeyboardKey.KpMultiply),
+            (Key.KeypadDivide, KeyboardKey.KpDivide), (Key.KeypadEnter, KeyboardKey.KpEnter), (Key.KeypadPeriod, KeyboardKey.KpDecimal),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Tab, KeyboardKey.Tab), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete), (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home),
+            (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.UpArrow, KeyboardKey.Up), (Key.DownArrow, KeyboardKey.Down), (Key.LeftArrow, KeyboardKey.Left), (Key.RightArrow, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift), (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.RightControl, KeyboardKey.RightControl), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period),
+            (Key.Slash, KeyboardKey.Slash), (Key.Semicolon, KeyboardKey.Semicolon), (Key.Quote, KeyboardKey.Apostrophe),
+            (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket), (Key.Backslash, KeyboardKey.Backslash),
+            (Key.BackQuote, KeyboardKey.Grave), (Key.CapsLock, KeyboardKey.CapsLock),
+        ]);
+        return list.ToArray();
+    }
+}

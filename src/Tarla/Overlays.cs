@@ -1,0 +1,126 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text;
+using Raylib_cs;
+using Tarla.Desktop.Ui;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+
+namespace Tarla.Desktop;
+
+/// <summary>
+/// F1: the controls of the current scene, read from the key fields of its enabled behaviours.
+/// F3: frame time, frames per second, draw calls and the physics view.
+/// </summary>
+internal sealed class Overlays(FontSet fonts)
+{
+    readonly List<string> controls = new();
+    readonly double[] frameTimes = new double[120];
+    int frameIndex;
+    Scene? controlsScene;
+    float controlsAge;
+    readonly char[] statsText = new char[256];
+    int statsLength;
+    float statsAge = 1f;
+
+    public bool ShowControls { get; set; }
+    public bool ShowStats { get; set; }
+
+    public void RecordFrame(double seconds) { frameTimes[frameIndex] = seconds; frameIndex = (frameIndex + 1) % frameTimes.Length; }
+
+    public void Draw(Engine engine, int width, int height, int drawCalls, bool shadows, bool paused, float dt)
+    {
+        if (ShowControls) DrawControls(engine, dt);
+        if (ShowStats) DrawStats(width, drawCalls, shadows, dt, engine.Quality.Name);
+        if (paused)
+        {
+            Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, 110));
+            const string text = "Paused — Esc resumes";
+            float size = MathF.Max(24, height / 18f);
+            float w = fonts.Measure(text, size);
+            fonts.Draw(text, new Vector2((width - w) / 2, (height - size) / 2), size, Raylib_cs.Color.White);
+        }
+    }
+
+    void DrawControls(Engine engine, float dt)
+    {
+        controlsAge += dt;
+        // Behaviours come and go with the game: refresh the list now and then, on a key press's budget.
+        if (controlsScene != engine.Scene || controlsAge > 1f) { Collect(engine); controlsScene = engine.Scene; controlsAge = 0; }
+        float size = 20, line = 24;
+        float w = 420;
+        for (int i = 0; i < controls.Count; i++) w = MathF.Max(w, fonts.Measure(controls[i], size) + 30);
+        float h = line * (controls.Count + 2) + 10;
+        Raylib.DrawRectangleRounded(new Rectangle(10, 10, w, h), 0.05f, 6, new Raylib_cs.Color(10, 20, 30, 200));
+        fonts.Draw("Controls (F1 hides)", new Vector2(24, 18), size + 2, new Raylib_cs.Color(255, 220, 120, 255));
+        for (int i = 0; i < controls.Count; i++) fonts.Draw(controls[i], new Vector2(24, 18 + line * (i + 1.4f)), size, Raylib_cs.Color.White);
+    }
+
+    void Collect(Engine engine)
+    {
+        controls.Clear();
+        controls.Add("Esc  pause    F1  controls    F3  statistics    F11  full screen    F12  screenshot");
+        controls.Add("Right mouse + move  look around    Wheel  zoom");
+        var seen = new HashSet<string>();
+        foreach (var b in engine.Lifecycle.Behaviours)
+        {
+            if (!b.IsActiveAndEnabled || b.Scene != engine.Scene) continue;
+            var sb = new StringBuilder();
+            foreach (var f in b.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (f.FieldType != typeof(Key)) continue;
+                var k = (Key)f.GetValue(b)!;
+                if (k == Key.None) continue;
+                if (sb.Length > 0) sb.Append("   ");
+                sb.Append(KeyNames.Name(k)).Append("  ").Append(Readable(f.Name));
+            }
+            foreach (var p in b.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (p.PropertyType != typeof(Key) || p.GetIndexParameters().Length > 0 || !p.CanRead) continue;
+                var k = (Key)p.GetValue(b)!;
+                if (k == Key.None) continue;
+                if (sb.Length > 0) sb.Append("   ");
+                sb.Append(KeyNames.Name(k)).Append("  ").Append(Readable(p.Name));
+            }
+            if (sb.Length == 0) continue;
+            string entry = $"{b.GetType().Name}:  {sb}";
+            if (seen.Add(entry)) controls.Add(entry);
+        }
+        if (controls.Count == 2) controls.Add("(this scene's behaviours have no keys)");
+    }
+
+    /// <summary>Splits a field name at case changes and underscores: "startTractor" → "start tractor".</summary>
+    static string Readable(string name)
+    {
+        var sb = new StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (c == '_') { sb.Append(' '); continue; }
+            if (i > 0 && char.IsUpper(c) && !char.IsUpper(name[i - 1])) sb.Append(' ');
+            sb.Append(char.ToLowerInvariant(c));
+        }
+        return sb.ToString();
+    }
+
+    void DrawStats(int width, int drawCalls, bool shadows, float dt, string quality)
+    {
+        statsAge += dt;
+        if (statsAge >= 0.25f)
+        {
+            statsAge = 0;
+            double sum = 0, worst = 0; int n = 0;
+            foreach (var t in frameTimes) if (t > 0) { sum += t; worst = Math.Max(worst, t); n++; }
+            double avg = n > 0 ? sum / n : 0;
+            // Formatted into a reused buffer: the overlay itself must not allocate every frame.
+            var span = statsText.AsSpan();
+            span.TryWrite(System.Globalization.CultureInfo.InvariantCulture,
+                $"{avg * 1000:0.00} ms  (worst {worst * 1000:0.0})   {(avg > 0 ? 1 / avg : 0):0} fps   {drawCalls} draw calls   shadows {(shadows ? "on" : "off")}   quality {quality}",
+                out statsLength);
+        }
+        float size = 18;
+        float w = fonts.Measure(statsText.AsSpan(0, statsLength), size) + 20;
+        Raylib.DrawRectangle(width - (int)w - 10, 10, (int)w, 30, new Raylib_cs.Color(0, 0, 0, 170));
+        fonts.Draw(statsText.AsSpan(0, statsLength), new Vector2(width - w, 16), size, new Raylib_cs.Color(170, 255, 170, 255));
+    }
+}

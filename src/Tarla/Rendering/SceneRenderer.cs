@@ -1,0 +1,415 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Maths;
+using Tarla.Runtime.Rendering;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using Camera = Tarla.Runtime.Rendering.Camera;
+using Color = Tarla.Runtime.Rendering.Color;
+using Mesh = Tarla.Runtime.Rendering.Mesh;
+using Material = Tarla.Runtime.Rendering.Material;
+using Texture = Tarla.Runtime.Rendering.Texture;
+using Transform = Tarla.Runtime.Core.Transform;
+
+namespace Tarla.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's renderers through every enabled camera: sky, then the solid surfaces
+/// grouped by texture and material, particles, then the see-through surfaces back to front;
+/// with a sun shadow map from quality level 2 up.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    struct DrawItem
+    {
+        public Renderer Renderer;
+        public GpuMesh Mesh;
+        public Material Material;
+        public Matrix4x4 Model;
+        public long Key;
+        public float Distance;
+    }
+
+    sealed class OpaqueOrder : IComparer<DrawItem> { public int Compare(DrawItem a, DrawItem b) => a.Key.CompareTo(b.Key); }
+    sealed class BackToFront : IComparer<DrawItem> { public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance); }
+    sealed class CameraOrder : IComparer<Camera> { public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth); }
+
+    static readonly OpaqueOrder opaqueOrder = new();
+    static readonly BackToFront backToFront = new();
+    static readonly CameraOrder cameraOrder = new();
+
+    readonly bool modern;
+    Shader lit, depth;
+    RMaterial litMaterial, depthMaterial;
+    int locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locUseShadow, locShadowTexel, locLightVP, locTexOffset, locTexScale;
+    uint shadowFbo;
+    Texture2D shadowDepth, shadowColor;
+    int shadowSize;
+    readonly GpuMesh skyMesh;
+    readonly Texture2D white;
+    Texture2D dot;
+
+    DrawItem[] opaque = new DrawItem[256];
+    DrawItem[] clear = new DrawItem[32];
+    int opaqueCount, clearCount;
+    readonly List<Camera> cameras = new();
+    readonly List<Mesh> uploadedMeshes = new();
+    readonly List<Texture> uploadedTextures = new();
+    Scene? lastScene;
+    Material? boundMaterial;
+
+    public int DrawCalls { get; private set; }
+    public bool ShadowsOn { get; private set; }
+
+    public SceneRenderer()
+    {
+        modern = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
+        lit = modern ? Raylib.LoadShaderFromMemory(Shaders.LitVertex330, Shaders.LitFragment330)
+                     : Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.LitFragment100);
+        if (!Raylib.IsShaderValid(lit) && modern)
+        {
+            modern = false;
+            lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.LitFragment100);
+        }
+        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(lit, "ambientColor");
+        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
+        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
+        locUseShadow = Raylib.GetShaderLocation(lit, "useShadow");
+        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
+        locLightVP = Raylib.GetShaderLocation(lit, "lightVP");
+        locTexOffset = Raylib.GetShaderLocation(lit, "texOffset");
+        locTexScale = Raylib.GetShaderLocation(lit, "texScale");
+        // The shadow map rides in the material's second map slot, so the device binds it with the albedo.
+        lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(lit, "shadowMap");
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit;
+        if (modern)
+        {
+            depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex330, Shaders.DepthFragment330);
+            depthMaterial = Raylib.LoadMaterialDefault();
+            depthMaterial.Shader = depth;
+        }
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        skyMesh = GpuMesh.Upload(Mesh.Sphere(1f, 32, 16));
+        dot = MakeDot();
+    }
+
+    static Texture2D MakeDot()
+    {
+        const int n = 32;
+        var t = new Texture(n, n) { Repeat = false };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float a = MathF.Max(0, 1 - MathF.Sqrt(dx * dx + dy * dy));
+                t.SetPixel(x, y, new Color(1, 1, 1, a * a));
+            }
+        return GpuTexture.Upload(t);
+    }
+
+    void EnsureShadowMap(int size)
+    {
+        if (shadowSize == size) return;
+        FreeShadowMap();
+        shadowFbo = Rlgl.LoadFramebuffer();
+        shadowColor = new Texture2D { Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1), Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        shadowDepth = new Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.FramebufferAttach(shadowFbo, shadowColor.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(shadowFbo, shadowDepth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = Rlgl.FramebufferComplete(shadowFbo);
+        Rlgl.DisableFramebuffer();
+        Raylib.SetTextureFilter(shadowDepth, TextureFilter.Point);
+        Raylib.SetTextureWrap(shadowDepth, TextureWrap.Clamp);
+        shadowSize = ok ? size : -1;
+        if (!ok) FreeShadowMap();
+    }
+
+    void FreeShadowMap()
+    {
+        if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
+        if (shadowColor.Id != 0) Rlgl.UnloadTexture(shadowColor.Id);
+        if (shadowDepth.Id != 0) Rlgl.UnloadTexture(shadowDepth.Id);
+        shadowFbo = 0; shadowColor = default; shadowDepth = default;
+        if (shadowSize > 0) shadowSize = 0;
+    }
+
+    GpuMesh MeshOf(Mesh m)
+    {
+        if (m.DeviceHandle is GpuMesh g && m.DeviceVersion == m.Version) return g;
+        (m.DeviceHandle as GpuMesh)?.Dispose();
+        g = GpuMesh.Upload(m);
+        if (m.DeviceHandle is null) uploadedMeshes.Add(m);
+        m.DeviceHandle = g;
+        m.DeviceVersion = m.Version;
+        return g;
+    }
+
+    Texture2D TextureOf(Texture? t)
+    {
+        if (t is null) return white;
+        if (t.DeviceHandle is null) uploadedTextures.Add(t);
+        return GpuTexture.Get(t);
+    }
+
+    /// <summary>A new scene brings its own meshes: free what the last one uploaded.</summary>
+    void ForgetScene()
+    {
+        foreach (var m in uploadedMeshes) { (m.DeviceHandle as GpuMesh)?.Dispose(); m.DeviceHandle = null; m.DeviceVersion = -1; }
+        uploadedMeshes.Clear();
+        foreach (var t in uploadedTextures) { GpuTexture.Free(t); }
+        uploadedTextures.Clear();
+    }
+
+    /// <summary>Draws the scene's 3D view into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(Engine engine, int width, int height)
+    {
+        var scene = engine.Scene;
+        if (scene != lastScene) { ForgetScene(); lastScene = scene; }
+        DrawCalls = 0;
+        Collect(scene);
+
+        var sky = Sky.Find(scene);
+        var sun = Light.Find(scene, LightKind.Sun);
+        var ambient = Light.Find(scene, LightKind.Ambient);
+        Color fog = sky?.FogColor ?? new Color(0.55f, 0.7f, 0.85f);
+        Vector3 sunDir = DeviceSpace.Direction(sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, -1, 0.4f)));
+        Color sunColor = sun != null ? sun.Color * sun.Intensity : (sun is null && ambient is null ? new Color(0.9f, 0.9f, 0.85f) : Color.Black);
+        Color ambientColor = ambient != null ? ambient.Color * ambient.Intensity : new Color(0.35f, 0.38f, 0.42f);
+
+        cameras.Clear();
+        var all = scene.All<Camera>();
+        for (int i = 0; i < all.Count; i++) if (all[i].IsActive) cameras.Add(all[i]);
+        cameras.Sort(cameraOrder);
+
+        Raylib.ClearBackground(ToDevice(fog));
+        if (cameras.Count == 0) return;
+
+        bool shadows = modern && sun is { CastShadows: true } && engine.Quality.Level >= 2;
+        if (shadows) EnsureShadowMap(engine.Quality.Level >= 4 ? 2048 : 1024);
+        shadows &= shadowSize > 0;
+        ShadowsOn = shadows;
+
+        Raylib.SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locSunColor, Rgb(sunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locAmbient, Rgb(ambientColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locFogColor, Rgb(fog), ShaderUniformDataType.Vec3);
+
+        if (shadows) ShadowPass(cameras[^1], sun!, height > 0 ? width / (float)height : 1f);
+        SetShaderFloat(locUseShadow, shadows ? 1f : 0f);
+        litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowDepth : default;
+
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            var cam = cameras[c];
+            if (c > 0) { Rlgl.DrawRenderBatchActive(); Rlgl.ClearScreenBuffers(); Raylib.ClearBackground(ToDevice(fog)); }
+            CameraPass(engine, cam, sky, width, height);
+        }
+        litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+    }
+
+    void Collect(Scene scene)
+    {
+        opaqueCount = clearCount = 0;
+        var renderers = scene.All<Renderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible) continue;
+            var tr = r.Transform;
+            if (r.CachedTransformVersion != tr.Version)
+            {
+                r.CachedModel = DeviceSpace.Model(tr.LocalToWorld);
+                r.CachedTransformVersion = tr.Version;
+            }
+            var mat = r.Material!;
+            var item = new DrawItem { Renderer = r, Mesh = MeshOf(r.Mesh!), Material = mat, Model = r.CachedModel };
+            if (mat.Transparent)
+            {
+                if (clearCount == clear.Length) Array.Resize(ref clear, clear.Length * 2);
+                clear[clearCount++] = item;
+            }
+            else
+            {
+                var tex = TextureOf(mat.Texture);
+                item.Key = ((long)tex.Id << 32) | (uint)mat.SortId;
+                if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+                opaque[opaqueCount++] = item;
+            }
+        }
+        Array.Sort(opaque, 0, opaqueCount, opaqueOrder);
+    }
+
+    void ShadowPass(Camera main, Light sun, float aspect)
+    {
+        var fwd = main.Transform.Forward;
+        var focus = main.Transform.Position + new Vector3(fwd.X, 0, fwd.Z) * 20f;
+        var dir = sun.Transform.Forward;
+        const float half = 45f, back = 120f;
+        var up = MathF.Abs(Vector3.Dot(dir, Vectors.Up)) > 0.99f ? Vectors.Forward : Vectors.Up;
+        var rot = Rotations.LookRotation(dir, up);
+        var view = DeviceSpace.View(focus - dir * back, rot);
+        var proj = DeviceSpace.Orthographic(half, 1f, 1f, back * 2f);
+        var lightVP = DeviceSpace.Then(view, proj);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.Viewport(0, 0, shadowSize, shadowSize);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetCullFace(0); // front faces: the back of a solid casts, which keeps surfaces from shadowing themselves
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var it = ref opaque[i];
+            if (!it.Renderer.CastShadows || it.Material.Unlit) continue;
+            var parts = it.Mesh.Parts;
+            for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], depthMaterial, it.Model); DrawCalls++; }
+        }
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
+        SetShaderFloat(locShadowTexel, 1f / shadowSize);
+    }
+
+    void CameraPass(Engine engine, Camera cam, Sky? sky, int width, int height)
+    {
+        var tr = cam.Transform;
+        float aspect = height > 0 ? width / (float)height : 1f;
+        var view = DeviceSpace.View(tr.Position, tr.Rotation);
+        float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 0.1f, cam.Far);
+        var proj = cam.Orthographic ? DeviceSpace.Orthographic(cam.OrthographicSize, aspect, near, far)
+                                    : DeviceSpace.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), aspect, near, far);
+        var eye = DeviceSpace.Point(tr.Position);
+        Raylib.SetShaderValue(lit, locViewPos, eye, ShaderUniformDataType.Vec3);
+
+        Raylib.BeginMode3D(new Camera3D(eye, eye - Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
+        boundMaterial = null;
+
+        if (sky?.Material is { } skyMat)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            float r = far * 0.5f;
+            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye));
+            SetFog(new Vector2(1e9f, 2e9f));
+            BindMaterial(skyMat, forceUnlit: true);
+            Raylib.DrawMesh(skyMesh.Parts[0], litMaterial, model);
+            DrawCalls++;
+            boundMaterial = null;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+        SetFog(sky is { Fog: true } ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f));
+
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var it = ref opaque[i];
+            BindMaterial(it.Material, false);
+            var parts = it.Mesh.Parts;
+            for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], litMaterial, it.Model); DrawCalls++; }
+        }
+
+        DrawParticles(engine.Scene, tr);
+
+        if (clearCount > 0)
+        {
+            var camPos = tr.Position;
+            for (int i = 0; i < clearCount; i++)
+                clear[i].Distance = Vector3.DistanceSquared(camPos, clear[i].Renderer.Transform.Position);
+            Array.Sort(clear, 0, clearCount, backToFront);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < clearCount; i++)
+            {
+                ref var it = ref clear[i];
+                BindMaterial(it.Material, false);
+                var parts = it.Mesh.Parts;
+                for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], litMaterial, it.Model); DrawCalls++; }
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        DebugLines?.Invoke();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Extra lines to draw in the camera's 3D space (the physics view), in device coordinates.</summary>
+    public Action? DebugLines { get; set; }
+
+    void SetFog(Vector2 range) => Raylib.SetShaderValue(lit, locFogRange, range, ShaderUniformDataType.Vec2);
+
+    void BindMaterial(Material m, bool forceUnlit)
+    {
+        if (ReferenceEquals(m, boundMaterial)) return;
+        boundMaterial = m;
+        ref var map = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map.Texture = TextureOf(m.Texture);
+        map.Color = ToDevice(m.Color);
+        Raylib.SetShaderValue(lit, locTexOffset, m.TextureOffset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(lit, locTexScale, m.TextureScale, ShaderUniformDataType.Vec2);
+        SetShaderFloat(locUnlit, forceUnlit || m.Unlit ? 1f : 0f);
+    }
+
+    void SetShaderFloat(int loc, float v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Float);
+
+    void DrawParticles(Scene scene, Transform cam)
+    {
+        var emitters = scene.All<ParticleEmitter>();
+        bool any = false;
+        var right = DeviceSpace.Direction(cam.Right);
+        var up = DeviceSpace.Direction(cam.Up);
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var em = emitters[e];
+            if (em.ParticleCount == 0 || !em.Object.ActiveInHierarchy) continue;
+            if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); any = true; }
+            Rlgl.SetTexture(dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            var ps = em.Particles;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                var p = ps[i];
+                var c = ToDevice(em.ColorOf(p));
+                var at = DeviceSpace.Point(p.Position);
+                var r = right * (p.Size * 0.5f);
+                var u = up * (p.Size * 0.5f);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0, 0); V(at - r + u);
+                Rlgl.TexCoord2f(0, 1); V(at - r - u);
+                Rlgl.TexCoord2f(1, 1); V(at + r - u);
+                Rlgl.TexCoord2f(1, 0); V(at + r + u);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthMask(); DrawCalls++; }
+    }
+
+    static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+    public static RColor ToDevice(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        ForgetScene();
+        skyMesh.Dispose();
+        FreeShadowMap();
+        Raylib.UnloadTexture(dot);
+        Raylib.UnloadShader(lit);
+        if (modern) Raylib.UnloadShader(depth);
+    }
+}
