@@ -33,7 +33,7 @@ public static class DesktopHost
     }
 
     /// <summary>Multisampling costs several milliseconds a frame under software rendering: from this level up only.</summary>
-    internal const int MultisampleFromQuality = 3;
+    internal const int MultisampleFromQuality = 4;
 
     public static int Run(Options o)
     {
@@ -92,7 +92,8 @@ public static class DesktopHost
         {
             engine.Scenes.LoadNow(o.Scene);
             var clock = Stopwatch.StartNew();
-            double last = 0;
+            double last = 0, warm = 0;
+            long frames = 0;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
             {
                 double now = clock.Elapsed.TotalSeconds;
@@ -106,8 +107,13 @@ public static class DesktopHost
                 if (engine.Paused) DrawFrame();
                 else engine.Frame(dt);
                 audio.Pump();
+                // Frame rate after a one-second warm-up, for the log: the measure of a run under a test.
+                if (now >= 1) { if (frames == 0) warm = now; frames++; }
                 if (o.QuitAfter is { } q && now >= q) break;
             }
+            double span = clock.Elapsed.TotalSeconds - warm;
+            if (frames > 1 && span > 0)
+                engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: {frames} frames in {span:0.00} s after warm-up, {frames / span:0.0} fps, quality {engine.Quality.Level}"));
             return 0;
         }
 

@@ -52,14 +52,16 @@ internal sealed class UiRenderer(FontSet fonts)
         var tex = img.Sprite is { } s ? GpuTexture.Get(s) : new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         var m = box.ToScreen;
         var c = SceneRenderer.ToDevice(tint);
+        // Quads throughout (a fan triangle repeats its last corner): the batch keeps its texture only within one mode.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var p0 = polygon[0];
         for (int i = 1; i + 1 < polygon.Count; i++)
         {
             Corner(p0, rect, m);
             Corner(polygon[i], rect, m);
+            Corner(polygon[i + 1], rect, m);
             Corner(polygon[i + 1], rect, m);
         }
         Rlgl.End();
