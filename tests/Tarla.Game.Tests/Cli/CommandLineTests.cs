@@ -128,7 +128,8 @@ public sealed class CommandLineTests : IDisposable
                 var deadline = DateTime.UtcNow.AddMinutes(1);
                 while (!HasRow(db, "username"))
                 {
-                    Assert.False(p.HasExited, "tarla ended before the crash: " + p.StandardError.ReadToEnd());
+                    // Read stderr only once the process has ended: reading it earlier blocks until it does.
+                    if (p.HasExited) Assert.Fail("tarla ended before the crash: " + p.StandardError.ReadToEnd());
                     Assert.True(DateTime.UtcNow < deadline, "the preferences never reached the database");
                     Thread.Sleep(20);
                 }
