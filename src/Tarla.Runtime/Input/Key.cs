@@ -14,4 +14,7 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Minus, Equals, Comma, Period, Slash, Semicolon, Quote, LeftBracket, RightBracket, Backslash, BackQuote, CapsLock,
     Mouse0, Mouse1, Mouse2,
+    // Added later; kept after the first set so that stored key numbers stay valid.
+    Mouse3, Mouse4,
+    LeftSuper, RightSuper, Menu, PrintScreen, ScrollLock, Pause, NumLock, KeypadEquals,
 }

@@ -18,6 +18,9 @@ public class KeyNamesTests
     [InlineData(Key.PageDown, "Page Down")]
     [InlineData(Key.Space, "Space")]
     [InlineData(Key.Mouse0, "Left Mouse")]
+    [InlineData(Key.Mouse3, "Mouse 3")]
+    [InlineData(Key.LeftSuper, "Left Super")]
+    [InlineData(Key.PrintScreen, "Print Screen")]
     [InlineData(Key.None, "None")]
     public void Keys_print_their_key_names(Key key, string name) => Assert.Equal(name, KeyNames.Name(key));
 
