@@ -16,7 +16,8 @@ public sealed class PaintHolder : Behaviour
 
     protected override void Start()
     {
-        if (paint is null || !Prefs.HasKey(ColorKey(Prefs.GetInt("TruckID")))) return;
+        if (paint is null) return;
+        // A truck never painted reads index 0, the first colour of the list.
         int index = Prefs.GetInt(ColorKey(Prefs.GetInt("TruckID")));
         if (index >= 0 && index < colors.Length) paint.Color = colors[index];
     }
