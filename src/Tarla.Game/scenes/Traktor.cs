@@ -31,7 +31,7 @@ public static class Traktor
         t.Forklift_Forks = pallet;
         t.Forks_for_loader = forks;
 
-        var trailers = TractorTrailers.Build(scene, rig, ImplementPaint.Green, ImplementPaint.Blue);
+        var trailers = TractorTrailers.Build(scene, rig, ImplementPaint.Green, ImplementPaint.Blue, loaded: true);
 
         var camera = scene.Create("Main Camera", TraktorLayout.Start + new Vector3(0, 2.5f, -9f));
         camera.Add<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 400f; });

@@ -18,7 +18,8 @@ public static class TractorTrailers
 {
     public sealed record Set(Trailer_5 MultiArm, Trailer Tipper1, Trailer Tipper2, TrailerNull Plain);
 
-    public static Set Build(Scene scene, TractorRig rig, Material paint, Material paint2)
+    /// <param name="loaded">The first tipper comes with a load of rocks.</param>
+    public static Set Build(Scene scene, TractorRig rig, Material paint, Material paint2, bool loaded = false)
     {
         string owner = rig.Root.Name;
         var multi = Hitched(scene, rig, MultiArmImplementPrefab.HitchPoint,
@@ -57,12 +58,37 @@ public static class TractorTrailers
             t.key = TraktorKeys.TailGate;
         }
 
+        if (loaded) LoadRocks(scene, tip1);
+
         var tractor = rig.Tractor;
         tractor.Trailer_1 = multi.Object;
         tractor.Trailer_2 = tip1.Object;
         tractor.Trailer_3 = tip2.Object;
         tractor.Trailer_4 = plain.Object;
         return new Set(multi, tip1, tip2, plain);
+    }
+
+    /// <summary>Six rocks in two rows on the floor of the box, tagged as rocks for the missions.</summary>
+    static void LoadRocks(Scene scene, Trailer tipper)
+    {
+        var stone = new Material("rock", Color.FromBytes(128, 124, 118));
+        var rocks = new SceneObject[6];
+        var places = new Vector3[6];
+        var random = new Random(7);
+        for (int i = 0; i < rocks.Length; i++)
+        {
+            float r = 0.26f + 0.04f * (i % 3);
+            var rock = scene.Create(tipper.Object.Name + " Rock " + (i + 1));
+            rock.Tag = "kaya";
+            var look = new Vector3(1f + 0.25f * (float)random.NextDouble(), 0.8f + 0.2f * (float)random.NextDouble(), 1f);
+            new ModelKit().Add(stone, Mesh.Sphere(r, 12, 8), Vector3.Zero, new Vector3(0, 40f * i, 0), look).ApplyTo(rock);
+            rock.Add<Body>(b => { b.Mass = 60; b.AngularDrag = 0.5f; });
+            rock.Add<SphereCollider>(c => { c.Radius = r * 0.92f; c.Friction = 0.7f; });
+            rock.SetActive(false);
+            rocks[i] = rock;
+            places[i] = new Vector3(i % 2 == 0 ? -0.5f : 0.5f, 0.1f + r, 1.1f + (i / 2) * 0.95f);
+        }
+        tipper.Object.Add<TrailerLoad>(l => { l.box = tipper.Arrow_Rotate; l.load = rocks; l.places = places; });
     }
 
     /// <summary>Builds a trailer on the tractor's hitch, joined by a ball hitch, hidden.</summary>

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Tarla.Game.Implements;
+using Tarla.Game.Tractor;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Testing;
+
+namespace Tarla.Game.Tests.Implements;
+
+/// <summary>Tractor A's first tipping trailer comes loaded with rocks; tipping it with the gate open empties it.</summary>
+public class RockLoadTests
+{
+    static int RocksInBox(HeadlessGame g, Trailer tipper)
+    {
+        int n = 0;
+        foreach (var rock in g.Scene.FindAllWithTag("kaya"))
+        {
+            if (!rock.Name.StartsWith(tipper.Object.Name)) continue;
+            // In the box's frame the box spans x ±1.1, z 0 to 4.2 above its floor.
+            var p = tipper.Arrow_Rotate.InverseTransformPoint(rock.Transform.Position);
+            if (p.X > -1.1f && p.X < 1.1f && p.Z > 0f && p.Z < 4.2f && p.Y > -0.1f && p.Y < 1.5f) n++;
+        }
+        return n;
+    }
+
+    [Fact]
+    public void The_load_rides_in_the_box_and_falls_out_when_tipped_with_the_gate_open()
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create(), "traktor");
+        g.Step(2);
+        var a = g.Get<Tractor_01>("TractorA");
+        var tipper = a.Trailer_2.GetComponent<Trailer>()!;
+        Assert.Empty(g.Scene.FindAllWithTag("kaya").FindAll(r => r.Name.StartsWith(tipper.Object.Name)));
+
+        a.OnTrailer_2();
+        g.RunSeconds(2);
+        Assert.Equal(6, RocksInBox(g, tipper));
+
+        // Tow it a little: the load stays aboard.
+        var start = tipper.Transform.Position;
+        g.Tap(Key.I);
+        g.RunSeconds(1);
+        g.SetAxis("Vertical", 1f);
+        g.RunSeconds(4);
+        g.SetAxis("Vertical", 0f);
+        g.Down(Key.LeftShift);
+        g.RunSeconds(2);
+        Assert.True(Vector3.Distance(start, tipper.Transform.Position) > 3f, "the trailer should have been towed");
+        Assert.Equal(6, RocksInBox(g, tipper));
+
+        g.Tap(tipper.key);
+        g.Down(tipper.Arrow_Rotate_keyA_B);
+        g.Down(tipper.Arrow_Rotate_keyB);
+        g.RunSeconds(5);
+        Assert.True(RocksInBox(g, tipper) <= 1, $"{RocksInBox(g, tipper)} rocks still in the box");
+    }
+}
