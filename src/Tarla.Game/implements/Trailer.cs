@@ -79,16 +79,19 @@ public sealed class Trailer : Behaviour
         }
 
         my_object.LocalRotation = Interp.RotationLerp(my_object.LocalRotation, tRotation, smooth * 10f * Clock.DeltaTime);
+        KeepBrakeRelease();
     }
 
     protected override void PhysicsTick()
     {
+        bool held = Input.GetKey(Key.LeftShift);
+        bool released = !held && BrakeReleased();
         for (int i = 0; i < wheelCollider.Length; i++)
         {
             var w = wheelCollider[i];
             w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
-            if (Input.GetKey(Key.LeftShift)) rbT.Drag = BraceT;
-            else if (Input.GetKeyUp(Key.LeftShift)) rbT.Drag = 0f;
+            if (held) rbT.Drag = BraceT;
+            else if (released) rbT.Drag = 0f;
         }
     }
 
@@ -96,6 +99,24 @@ public sealed class Trailer : Behaviour
     {
         if (pisA is null || pisB is null || pisA.Object.Destroyed || pisB.Object.Destroyed) return;
         PistonPair.Face(pisA, pisB);
+    }
+
+    // Left Shift is read in the physics tick. A release in a frame that runs none would be
+    // missed and leave the brake drag on; the frame tick keeps it for the next physics tick.
+    bool brakeReleasePending;
+    int brakeReleaseSeenFrame = -1;
+
+    bool BrakeReleased()
+    {
+        bool released = brakeReleasePending || Input.GetKeyUp(Key.LeftShift);
+        brakeReleasePending = false;
+        if (Input.GetKeyUp(Key.LeftShift)) brakeReleaseSeenFrame = Clock.FrameCount;
+        return released;
+    }
+
+    void KeepBrakeRelease()
+    {
+        if (Input.GetKeyUp(Key.LeftShift) && brakeReleaseSeenFrame != Clock.FrameCount) brakeReleasePending = true;
     }
 
     public void WheelTrailer()

@@ -26,18 +26,42 @@ public sealed class TrailerNull : Behaviour
         rotationValues = new float[wheelCollider.Length];
     }
 
-    protected override void Tick() => WheelTrailer();
+    protected override void Tick()
+    {
+        WheelTrailer();
+        KeepBrakeRelease();
+    }
 
     protected override void PhysicsTick()
     {
+        bool held = Input.GetKey(Key.LeftShift);
+        bool released = !held && BrakeReleased();
         for (int i = 0; i < wheelCollider.Length; i++)
         {
             var w = wheelCollider[i];
             w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
             // Drag is set inside the loop, so a trailer without wheels never brakes.
-            if (Input.GetKey(Key.LeftShift)) rbT.Drag = BraceT;
-            else if (Input.GetKeyUp(Key.LeftShift)) rbT.Drag = 0f;
+            if (held) rbT.Drag = BraceT;
+            else if (released) rbT.Drag = 0f;
         }
+    }
+
+    // Left Shift is read in the physics tick. A release in a frame that runs none would be
+    // missed and leave the brake drag on; the frame tick keeps it for the next physics tick.
+    bool brakeReleasePending;
+    int brakeReleaseSeenFrame = -1;
+
+    bool BrakeReleased()
+    {
+        bool released = brakeReleasePending || Input.GetKeyUp(Key.LeftShift);
+        brakeReleasePending = false;
+        if (Input.GetKeyUp(Key.LeftShift)) brakeReleaseSeenFrame = Clock.FrameCount;
+        return released;
+    }
+
+    void KeepBrakeRelease()
+    {
+        if (Input.GetKeyUp(Key.LeftShift) && brakeReleaseSeenFrame != Clock.FrameCount) brakeReleasePending = true;
     }
 
     /// <summary>Puts every wheel mesh on the ground under its wheel, or at full extension, and rolls it.</summary>

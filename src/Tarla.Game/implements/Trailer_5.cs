@@ -156,16 +156,19 @@ public sealed class Trailer_5 : Behaviour
         else if (b && Input.GetKey(KeyAB_R_up)) { LapaR_Up_Down(); arron_keyR_up = false; }
 
         WheelTrailer();
+        KeepBrakeRelease();
     }
 
     protected override void PhysicsTick()
     {
+        bool held = Input.GetKey(Key.LeftShift);
+        bool released = !held && BrakeReleased();
         for (int i = 0; i < wheelCollider.Length; i++)
         {
             var w = wheelCollider[i];
             w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
-            if (Input.GetKey(Key.LeftShift)) rbT.Drag = BraceT;
-            else if (Input.GetKeyUp(Key.LeftShift)) rbT.Drag = 0f;
+            if (held) rbT.Drag = BraceT;
+            else if (released) rbT.Drag = 0f;
         }
     }
 
@@ -181,6 +184,24 @@ public sealed class Trailer_5 : Behaviour
     {
         if (first is null || second is null || first.Object.Destroyed || second.Object.Destroyed) return;
         PistonPair.Face(first, second);
+    }
+
+    // Left Shift is read in the physics tick. A release in a frame that runs none would be
+    // missed and leave the brake drag on; the frame tick keeps it for the next physics tick.
+    bool brakeReleasePending;
+    int brakeReleaseSeenFrame = -1;
+
+    bool BrakeReleased()
+    {
+        bool released = brakeReleasePending || Input.GetKeyUp(Key.LeftShift);
+        brakeReleasePending = false;
+        if (Input.GetKeyUp(Key.LeftShift)) brakeReleaseSeenFrame = Clock.FrameCount;
+        return released;
+    }
+
+    void KeepBrakeRelease()
+    {
+        if (Input.GetKeyUp(Key.LeftShift) && brakeReleaseSeenFrame != Clock.FrameCount) brakeReleasePending = true;
     }
 
     public void WheelTrailer()

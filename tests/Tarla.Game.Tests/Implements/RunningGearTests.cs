@@ -94,8 +94,8 @@ public class RunningGearTests
         {
             d.Add(kind, "held", 3f);
             d.Add(kind, "released", 0f);
-            d.Add(kind, "released with no physics tick in the frame", 3f);
-            d.Add(kind, "missed release, then pressed and released again", 0f);
+            d.Add(kind, "released in a frame without a physics tick", 0f);
+            d.Add(kind, "pressed again before the next physics tick", 3f);
             d.Add(kind, "no wheels", 0.7f);
             d.Add(kind, "behaviour disabled", 0.7f);
         }
@@ -125,17 +125,15 @@ public class RunningGearTests
                 game.Up(Key.LeftShift);
                 game.Step(3);
                 break;
-            case "released with no physics tick in the frame":
+            case "released in a frame without a physics tick":
+                // No tick saw the release; the next one still lets the brake off.
                 ReleaseBetweenTicks(game);
-                game.Step(10);
-                break;
-            case "missed release, then pressed and released again":
-                ReleaseBetweenTicks(game);
-                game.Step(10);
                 Assert.Equal(3f, gear.rbT.Drag);
+                game.Step(2);
+                break;
+            case "pressed again before the next physics tick":
+                ReleaseBetweenTicks(game);
                 game.Down(Key.LeftShift);
-                game.Step(3);
-                game.Up(Key.LeftShift);
                 game.Step(3);
                 break;
         }
