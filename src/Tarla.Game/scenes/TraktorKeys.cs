@@ -22,7 +22,8 @@ public static class TraktorKeys
     public const Key Lift = Key.L;
     public const Key ControlEnd = Key.K;
     public const Key AttachTool = Key.G;
-    public const Key Help = Key.F1;
+    // F1 is the desktop's own list of bound keys; this card explains them.
+    public const Key Help = Key.F2;
 
     // The two direction keys shared by every jointed part.
     public const Key DirectionA = Key.Z;
@@ -89,6 +90,6 @@ public static class TraktorKeys
         ("O, P", "paint schemes"),
         ("Mouse, wheel", "orbit and zoom the camera"),
         ("Right Shift", "hold to freeze the camera orbit"),
-        ("F1", "show / hide this card"),
+        ("F2", "show / hide this card (F1: every bound key)"),
     ];
 }

@@ -8,7 +8,8 @@ public sealed class SpeedTractor : Behaviour
 {
     public static float minSpeed = 67.7f;
     public static float maxSpeed = -23.3f;
-    public static SpeedTractor? thisSpeed;
+    // Class-wide for the game that runs on this thread: headless games side by side (tests, benchmarks) keep their own.
+    [ThreadStatic] public static SpeedTractor? thisSpeed;
 
     protected override void Start() => thisSpeed = this;
 

@@ -8,7 +8,8 @@ public sealed class SpeedTractorB : Behaviour
 {
     public static float minSpeedB = -64.32f;
     public static float maxSpeedB = 40.7f;
-    public static SpeedTractorB? thisSpeedB;
+    // Class-wide for the game that runs on this thread: headless games side by side (tests, benchmarks) keep their own.
+    [ThreadStatic] public static SpeedTractorB? thisSpeedB;
 
     protected override void Start() => thisSpeedB = this;
 

@@ -6,7 +6,6 @@ using Tarla.Runtime.Physics;
 
 namespace Tarla.Game.Tests.Tractor;
 
-[Collection(TraktorCollection.Name)]
 public sealed class AttachmentTests
 {
     /// <summary>Runs the operations named in order: L loader, F front lift, S shovel, B backhoe, 1–4 trailers.</summary>

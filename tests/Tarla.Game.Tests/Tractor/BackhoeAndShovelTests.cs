@@ -4,7 +4,6 @@ using Tarla.Runtime.Maths;
 
 namespace Tarla.Game.Tests.Tractor;
 
-[Collection(TraktorCollection.Name)]
 public sealed class BackhoeAndShovelTests
 {
     static Traktor WithBackhoe()

@@ -5,7 +5,6 @@ using Tarla.Runtime.Maths;
 
 namespace Tarla.Game.Tests.Tractor;
 
-[Collection(TraktorCollection.Name)]
 public sealed class EngineAndDriveTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Tractor;
 
-[Collection(TraktorCollection.Name)]
 public sealed class PresentationTests
 {
     static CameraTractor Camera(Traktor s) => s.Game.Get<CameraTractor>("Main Camera");
@@ -155,14 +154,14 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void F1_shows_and_hides_the_key_card()
+    public void F2_shows_and_hides_the_key_card()
     {
         using var s = new Traktor();
         var card = s.Game.Find("Dashboard/Key Help");
         Assert.False(card.ActiveSelf);
-        s.Tap(Key.F1);
+        s.Tap(Key.F2);
         Assert.True(card.ActiveSelf);
-        s.Tap(Key.F1);
+        s.Tap(Key.F2);
         Assert.False(card.ActiveSelf);
     }
 

@@ -78,7 +78,3 @@ internal sealed class Traktor : IDisposable
 
     public static float Angle(float degrees) => Tarla.Runtime.Maths.Interp.DeltaAngle(0f, degrees);
 }
-
-/// <summary>Tests that run the scene share the class-wide gauge slots, so they run one at a time.</summary>
-[CollectionDefinition(Name)]
-public sealed class TraktorCollection { public const string Name = "traktor scene"; }

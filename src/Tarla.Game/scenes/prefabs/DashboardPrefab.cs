@@ -144,7 +144,7 @@ public static class DashboardPrefab
         c2.Object.GetComponent<Button>()!.Clicked += panel.OnControl_2;
         c3.Object.GetComponent<Button>()!.Clicked += panel.OnControl_3;
 
-        // ---- the key card, F1 ----
+        // ---- the key card ----
         var help = Image(canvas, "Key Help", Corner.Centre, Vector2.Zero, new Vector2(900, 760), panelTex, new Color(0.05f, 0.06f, 0.07f, 0.92f));
         Label(help, "Title", new Vector2(0, 340), new Vector2(860, 50), "KEYS", 34);
         var card = TraktorKeys.Card;
@@ -158,7 +158,7 @@ public static class DashboardPrefab
         }
         help.Object.SetActive(false);
         canvas.Add<KeyHelp>(h => { h.panel = help.Object; h.toggleKey = TraktorKeys.Help; });
-        var hint = Label(canvas, "Help Hint", new Vector2(0, 20), new Vector2(400, 30), "F1: keys", 22);
+        var hint = Label(canvas, "Help Hint", new Vector2(0, 20), new Vector2(400, 30), "F2: keys", 22);
         var hr = hint.Rect!;
         hr.AnchorMin = hr.AnchorMax = new Vector2(0.5f, 0f);
 
