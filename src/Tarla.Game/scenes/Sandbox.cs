@@ -2,25 +2,42 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Scenes;
 
-/// <summary>A small yard to try the engine in: ground, a few crates and a turning windmill.</summary>
+/// <summary>A small yard to try the engine in: ground and hills, a few crates, a turning windmill and the physics test rig.</summary>
 public static class Sandbox
 {
     public static void Build(Scene scene)
     {
         var ground = scene.Create("Ground", new Vector3(0, 0, 0), scale: new Vector3(40, 1, 40));
         ground.Add<Renderer>(r => { r.Mesh = Mesh.Plane(1, 1); r.Material = SandboxLook.GrassMaterial(); r.CastShadows = false; });
+        var terrain = SandboxTerrain.Build(scene);
+        // The hills are drawn a hair below the yard's plane so that the two never fight over the same pixels.
+        SandboxTerrain.Grid(out var hillVertices, out var hillTriangles);
+        terrain.CreateChild("Surface", new Vector3(0, -0.01f, 0)).Add<Renderer>(r =>
+        {
+            var uvs = new Vector2[hillVertices.Length];
+            for (int i = 0; i < uvs.Length; i++) uvs[i] = new Vector2(hillVertices[i].X, hillVertices[i].Z) / 8f;
+            r.Mesh = Mesh.FromVertices(hillVertices, hillTriangles, uvs: uvs);
+            var grass = SandboxLook.FarFieldMaterial();
+            grass.TextureScale = Vector2.One;
+            r.Material = grass;
+            r.CastShadows = false;
+        });
         var crateMesh = Mesh.Box(1, 1, 1);
         var wood = SandboxLook.WoodMaterial();
         for (int i = 0; i < 4; i++)
         {
             var crate = scene.Create($"Crate {i + 1}", new Vector3(-3 + 2 * i, 0.5f, 6));
             crate.Add<Renderer>(r => { r.Mesh = crateMesh; r.Material = wood; });
+            crate.Add<Body>(b => b.Mass = 40);
+            crate.Add<BoxCollider>();
         }
+        PhysicsTestRig.Build(scene, "Rig", new Vector3(0, 0.5f, -8));
         var mill = scene.Create("Windmill", new Vector3(6, 0, 10));
         mill.Add<Renderer>(r => { r.Mesh = SandboxLook.WindmillTower(); r.Material = SandboxLook.Paint("whitewash", Color.FromBytes(236, 230, 218)); });
         var rotor = mill.CreateChild("Rotor", new Vector3(0, 5, -1.0f));
