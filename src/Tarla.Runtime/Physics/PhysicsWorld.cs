@@ -79,6 +79,8 @@ public sealed class PhysicsWorld : IDisposable
                 SubstepCount = 2,
                 SolverIterations = (8, 4),
                 AllowDeactivation = true,
+                // Repeatable contact order: the same inputs give bit-identical results in every process.
+                SolveMode = Jitter2.SolveMode.Deterministic,
             };
             w.NarrowPhaseFilter = new NarrowPhaseFilter(this, w.NarrowPhaseFilter);
             world = w;
