@@ -133,6 +133,7 @@ public sealed class CommandLineTests : IDisposable
                     Assert.True(DateTime.UtcNow < deadline, "the preferences never reached the database");
                     Thread.Sleep(20);
                 }
+                Assert.False(p.HasExited, "tarla ended on its own, so nothing crashed");
             }
             finally
             {
@@ -140,6 +141,8 @@ public sealed class CommandLineTests : IDisposable
                 p.WaitForExit();
             }
         }
+        // The writes were never checkpointed: they come back from the write-ahead log.
+        Assert.True(File.Exists(db + "-wal"));
         var log = new DebugLog(null, false);
         using var store = PreferenceStore.Open(db, log);
         Assert.Equal(1250, store.GetInt("Coins"));
