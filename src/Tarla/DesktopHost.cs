@@ -86,6 +86,25 @@ public static class DesktopHost
             overlays = new Overlays(fonts);
             audio = new AudioDevice(engine.Audio, engine.Log);
             engine.Draw += _ => DrawFrame();
+            scene.DebugLines = DrawPhysicsLines;
+        }
+
+        readonly List<Tarla.Runtime.Physics.DebugLine> physicsLines = new();
+
+        /// <summary>The physics view of F3: collider outlines, wheels and contacts, drawn in the camera's space.</summary>
+        void DrawPhysicsLines()
+        {
+            if (!overlays.ShowStats) return;
+            physicsLines.Clear();
+            engine.Scene.Physics.CollectDebugLines(physicsLines);
+            Rlgl.DisableDepthTest();
+            for (int i = 0; i < physicsLines.Count; i++)
+            {
+                var l = physicsLines[i];
+                Raylib.DrawLine3D(DeviceSpace.Point(l.A), DeviceSpace.Point(l.B), SceneRenderer.ToDevice(l.Color));
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
         }
 
         public int Loop()
@@ -124,7 +143,7 @@ public static class DesktopHost
                 pendingShot = Path.Combine(engine.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlays.ShowControls = !overlays.ShowControls;
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowStats = !overlays.ShowStats;
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) { pausedByFocus = false; engine.SetPaused(!engine.Paused); }
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !engine.Input.KeyboardCaptured) { pausedByFocus = false; engine.SetPaused(!engine.Paused); }
             bool focused = Raylib.IsWindowFocused();
             if (!focused && !engine.Paused) { pausedByFocus = true; engine.Input.ReleaseAll(); engine.SetPaused(true); }
             else if (focused && pausedByFocus) { pausedByFocus = false; engine.SetPaused(false); }

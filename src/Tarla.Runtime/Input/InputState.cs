@@ -47,10 +47,10 @@ public sealed class InputState
     public float GetAxis(string name) => GetAxisDefinition(name).Value;
     public float GetAxisRaw(string name) => GetAxisDefinition(name).RawValue;
 
-    public bool GetKey(Key key) => key != Key.None && held[(int)key];
+    public bool GetKey(Key key) => key != Key.None && held[(int)key] && !(KeyboardCaptured && !IsMouse(key));
     // A press or release of a mouse button over a widget belongs to the user interface, not the game behind it.
-    public bool GetKeyDown(Key key) => key != Key.None && pressed[(int)key] && !(PointerOverUi && IsMouse(key));
-    public bool GetKeyUp(Key key) => key != Key.None && released[(int)key] && !(PointerOverUi && IsMouse(key));
+    public bool GetKeyDown(Key key) => key != Key.None && pressed[(int)key] && !(IsMouse(key) ? PointerOverUi : KeyboardCaptured);
+    public bool GetKeyUp(Key key) => key != Key.None && released[(int)key] && !(IsMouse(key) ? PointerOverUi : KeyboardCaptured);
 
     static bool IsMouse(Key key) => key is Key.Mouse0 or Key.Mouse1 or Key.Mouse2;
 
@@ -70,6 +70,9 @@ public sealed class InputState
 
     /// <summary>Set by the user interface when the pointer is over a widget, so the game behind ignores it.</summary>
     public bool PointerOverUi { get; set; }
+
+    /// <summary>Set while an input field has the focus: the keys type into it and the game does not see them.</summary>
+    public bool KeyboardCaptured { get; set; }
 
     // ---- device side ----
 

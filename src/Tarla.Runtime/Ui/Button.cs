@@ -76,10 +76,5 @@ public sealed class Button : Behaviour, IClickable, IPointerTarget
         g.Tint = !IsInteractable ? DisabledColor : IsHeld ? PressedColor : IsHovered ? HoverColor : NormalColor;
     }
 
-    void Fire(Action? handlers, string what)
-    {
-        if (handlers is null) return;
-        try { handlers(); }
-        catch (Exception e) { Engine.ReportHookFailure(this, what + " handler", e); }
-    }
+    void Fire(Action? handlers, string what) => Handlers.Invoke(handlers, this, what + " handler");
 }

@@ -80,14 +80,14 @@ public sealed class InputField : Behaviour, IPointerTarget
             text = text.Insert(CaretPosition, c.ToString());
             CaretPosition++;
         }
-        if (input.GetKeyDown(Key.Backspace) && CaretPosition > 0) { text = text.Remove(CaretPosition - 1, 1); CaretPosition--; }
-        if (input.GetKeyDown(Key.Delete) && CaretPosition < text.Length) text = text.Remove(CaretPosition, 1);
-        if (input.GetKeyDown(Key.LeftArrow)) CaretPosition = Math.Max(0, CaretPosition - 1);
-        if (input.GetKeyDown(Key.RightArrow)) CaretPosition = Math.Min(text.Length, CaretPosition + 1);
-        if (input.GetKeyDown(Key.Home)) CaretPosition = 0;
-        if (input.GetKeyDown(Key.End)) CaretPosition = text.Length;
+        if (input.RawKeyDown(Key.Backspace) && CaretPosition > 0) { text = text.Remove(CaretPosition - 1, 1); CaretPosition--; }
+        if (input.RawKeyDown(Key.Delete) && CaretPosition < text.Length) text = text.Remove(CaretPosition, 1);
+        if (input.RawKeyDown(Key.LeftArrow)) CaretPosition = Math.Max(0, CaretPosition - 1);
+        if (input.RawKeyDown(Key.RightArrow)) CaretPosition = Math.Min(text.Length, CaretPosition + 1);
+        if (input.RawKeyDown(Key.Home)) CaretPosition = 0;
+        if (input.RawKeyDown(Key.End)) CaretPosition = text.Length;
         if (!ReferenceEquals(before, text) && before != text) { Show(); Notify(ValueChanged, "value handler"); }
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape)) Unfocus();
+        if (input.RawKeyDown(Key.Enter) || input.RawKeyDown(Key.KeypadEnter) || input.RawKeyDown(Key.Escape)) Unfocus();
     }
 
     void Show()
@@ -96,12 +96,7 @@ public sealed class InputField : Behaviour, IPointerTarget
         if (Placeholder != null) Placeholder.Enabled = text.Length == 0 && !IsFocused;
     }
 
-    void Notify(Action<string>? handlers, string what)
-    {
-        if (handlers is null) return;
-        try { handlers(text); }
-        catch (Exception e) { Engine.ReportHookFailure(this, what, e); }
-    }
+    void Notify(Action<string>? handlers, string what) => Handlers.Invoke(handlers, text, this, what);
 
     void IPointerTarget.PointerEnter() { }
     void IPointerTarget.PointerExit() { }

@@ -44,12 +44,7 @@ public sealed class Slider : Behaviour, IPointerTarget
         bool changed = v != value;
         value = v;
         UpdateVisuals();
-        if (changed && notify && ValueChanged is { } handlers)
-        {
-            if (Object is null) { handlers(v); return; }
-            try { handlers(v); }
-            catch (Exception e) { Engine.ReportHookFailure(this, "value handler", e); }
-        }
+        if (changed && notify) Handlers.Invoke(ValueChanged, v, this, "value handler");
     }
 
     protected override void Awake() => UpdateVisuals();

@@ -64,6 +64,7 @@ public sealed class UiSystem
             if (focused.IsActiveAndEnabled) focused.ProcessTyping(input);
             else focused.Unfocus();
         }
+        input.KeyboardCaptured = focused != null;
     }
 
     void DropStale()
