@@ -21,7 +21,7 @@ public class ImageDecoderTests
         var t = ImageDecoder.DecodeTexture(Png(12, 7));
         Assert.NotNull(t);
         Assert.Equal((12, 7), (t.Width, t.Height));
-        Assert.Equal(Rendering.Color.FromBytes(200, 10, 20), t.GetPixel(3, 3));
+        Assert.Equal(Tarla.Runtime.Rendering.Color.FromBytes(200, 10, 20), t.GetPixel(3, 3));
     }
 
     [Fact]
