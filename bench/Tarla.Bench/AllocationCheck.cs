@@ -19,6 +19,24 @@ public static class AllocationCheck
         return status;
     }
 
+    /// <summary>The same count over every scene of the game (after 10 s of settling), to find what allocates there.</summary>
+    public static int RunGameScenes()
+    {
+        var catalogue = Tarla.Game.GameCatalogue.Create();
+        int status = 0;
+        foreach (var name in catalogue.Names)
+        {
+            using var game = new HeadlessGame(catalogue, name) { ThrowOnHookFailure = false };
+            game.Step(600);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step(600);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"scene {name}: {bytes / 600.0:0.#} bytes a frame over 600 frames{(game.Failures.Count > 0 ? $" ({game.Failures.Count} hook failures)" : "")}");
+            if (bytes != 0) status = 1;
+        }
+        return status;
+    }
+
     static int Run(bool work, bool input)
     {
         using var game = new HeadlessGame(BenchScene.Catalogue(1000, work), BenchScene.Name);
