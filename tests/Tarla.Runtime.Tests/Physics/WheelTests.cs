@@ -64,6 +64,44 @@ public class WheelTests
     }
 
     [Fact]
+    public void Without_torque_the_rig_rolls_on_slowed_only_by_rolling_resistance()
+    {
+        var (game, rig) = FlatRig();
+        using var owner = game;
+        game.RunSeconds(2);
+        rig.Motor(1000f);
+        while (Vector3.Dot(rig.Body.Velocity, rig.Root.Transform.Forward) < 5f) game.Step();
+        rig.Motor(0f);
+        game.Step(5);
+        float v0 = Vector3.Dot(rig.Body.Velocity, rig.Root.Transform.Forward);
+        game.RunSeconds(2);
+        float v1 = Vector3.Dot(rig.Body.Velocity, rig.Root.Transform.Forward);
+        float expected = v0 - 0.005f * G * 2f; // the default resistance: 0.5 % of the load
+        Assert.InRange(v1, expected - 0.03f, expected + 0.03f);
+        foreach (var w in rig.Wheels) Assert.InRange(w.Rpm, v1 / (2 * MathF.PI * TestRig.Radius) * 60 * 0.98f, v1 / (2 * MathF.PI * TestRig.Radius) * 60 * 1.02f);
+    }
+
+    [Fact]
+    public void A_locked_wheel_reports_its_slide_as_forward_slip()
+    {
+        var (game, rig) = FlatRig();
+        using var owner = game;
+        game.RunSeconds(2);
+        rig.Motor(1500f);
+        while (Vector3.Dot(rig.Body.Velocity, rig.Root.Transform.Forward) < 8f) game.Step();
+        rig.Motor(0f);
+        rig.Brake(20000f);
+        game.Step(10);
+        foreach (var w in rig.Wheels)
+        {
+            Assert.Equal(0f, w.Rpm);
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.InRange(hit.ForwardSlip, -1.01f, -0.99f); // not turning at all against the ground
+            Assert.Equal(0f, hit.SidewaysSlip, 2);
+        }
+    }
+
+    [Fact]
     public void Reverse_torque_drives_backwards()
     {
         var (game, rig) = FlatRig();
