@@ -22,6 +22,9 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    /// <summary>Lines kept in memory; past this the oldest half is dropped, so a long session cannot grow without end (the file keeps everything).</summary>
+    public const int MemoryLimit = 100_000;
+
     public IReadOnlyList<string> Lines => lines;
     public string? FilePath => (file?.BaseStream as FileStream)?.Name;
 
@@ -32,6 +35,7 @@ public sealed class DebugLog : IDisposable
     {
         line ??= "";
         if (line.AsSpan().IndexOfAny('\r', '\n') >= 0) line = line.Replace("\r\n", " ").Replace('\r', ' ').Replace('\n', ' ');
+        if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 2);
         lines.Add(line);
         if (file != null)
         {

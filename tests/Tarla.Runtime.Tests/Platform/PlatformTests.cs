@@ -153,6 +153,16 @@ public sealed class DebugLogTests : IDisposable
     }
 
     [Fact]
+    public void Memory_keeps_the_newest_lines_past_its_limit()
+    {
+        using var log = new DebugLog(null, trace: false);
+        for (int i = 0; i <= DebugLog.MemoryLimit; i++) log.Write(i.ToString());
+        Assert.Equal(DebugLog.MemoryLimit / 2 + 1, log.Lines.Count);
+        Assert.Equal((DebugLog.MemoryLimit / 2).ToString(), log.Lines[0]);
+        Assert.Equal(DebugLog.MemoryLimit.ToString(), log.Lines[^1]);
+    }
+
+    [Fact]
     public void Without_trace_nothing_is_echoed()
     {
         var echo = new StringWriter();
