@@ -9,7 +9,7 @@ namespace Tarla.Game.Content;
 internal static class MenuWidgets
 {
     public static readonly Color ButtonColor = Color.FromBytes(52, 120, 62);
-    public static readonly Color PanelColor = Color.FromBytes(24, 32, 28, 225);
+    public static readonly Color PanelColor = Color.FromBytes(24, 32, 28, 240);
 
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {

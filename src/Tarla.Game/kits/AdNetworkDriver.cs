@@ -46,7 +46,7 @@ public sealed class AdNetworkDriver : Behaviour
         MenuWidgets.Label(card, "Text", "Bring the wheat in before the rain!", new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(800, 50), 36, Color.FromBytes(70, 70, 70));
         MenuWidgets.Button(interstitial, "Close", "X", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), () => network.CloseInterstitial(), Color.FromBytes(60, 60, 60), 48);
 
-        video = MenuWidgets.Fill(Object, "Video", Color.FromBytes(0, 0, 0, 250));
+        video = MenuWidgets.Fill(Object, "Video", Color.FromBytes(0, 0, 0));
         video.Add<Button>().Clicked += () => network.ClickVideo();
         videoPicture = MenuWidgets.Box(video, "Picture", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(420, 420));
         videoPicture.Add<ImageWidget>(i => i.Sprite = icon);

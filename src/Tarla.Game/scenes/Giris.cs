@@ -39,7 +39,7 @@ public static class Giris
         scene.Create("Sky").Add<Sky>(s => s.Material = skies[0]);
         scene.Create("Sun", euler: new Vector3(50, -30, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.1f; });
         scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; });
-        var camera = scene.Create("Main Camera", new Vector3(-1.2f, 2.4f, -7.5f), new Vector3(10, 12, 0));
+        var camera = scene.Create("Main Camera", new Vector3(-1.6f, 2.4f, -7.5f), new Vector3(10, 10, 0));
         camera.Add<Camera>(c => c.FieldOfView = 50);
         var grass = Texture.Noise(128, 7, Color.FromBytes(80, 140, 50), Color.FromBytes(110, 170, 70));
         scene.Create("Ground").Add<Renderer>(r => { r.Mesh = Mesh.Plane(80, 80, 1); r.Material = new Material("grass", Color.White, grass) { TextureScale = new Vector2(12, 12) }; r.CastShadows = false; });
@@ -48,7 +48,7 @@ public static class Giris
             bales.Append(Mesh.Cylinder(0.6f, 1.1f, 20, axis: 0), new Vector3(x, 0.6f, z));
         scene.Create("Hay Bales").Add<Renderer>(r => { r.Mesh = bales.Build("hay bales"); r.Material = new Material("hay", Color.FromBytes(220, 190, 100)); });
 
-        var turntable = scene.Create("Turntable", new Vector3(1.6f, 0, 0), new Vector3(0, -35, 0));
+        var turntable = scene.Create("Turntable", new Vector3(0.3f, 0, 0), new Vector3(0, -35, 0));
         turntable.Add<Spinner>(s => s.degreesPerSecond = new Vector3(0, 12, 0));
         var tractor = turntable.CreateChild("Tractor");
         tractor.Tag = "Player";
@@ -84,6 +84,20 @@ public static class Giris
             m.buyClip = SoundClip.Tone("buy", 880, 0.12f);
             m.errorClip = SoundClip.Tone("error", 220, 0.2f);
         });
+
+        // The promotion panel, filled and shown only when the server answers; the menu's panels open over it.
+        var promotion = MenuWidgets.Box(canvas, "PromotionPanel", new Vector2(1, 0), new Vector2(-330, 330), new Vector2(600, 380), MenuWidgets.PanelColor);
+        var icon = MenuWidgets.Box(promotion, "Icon", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(200, 200)).Add<ImageWidget>();
+        var description = MenuWidgets.Label(promotion, "Description", "", new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(580, 60), 24);
+        var promoAds = scene.Create("Promotion").Add<CustomAdsSystem>(c =>
+        {
+            c.HostingURL = settings.PromotionUrl ?? PromotionServer.Shared.BaseAddress;
+            c.SystemObject = promotion;
+            c.IconImage = icon;
+            c.DescriptionText = description;
+        });
+        MenuWidgets.Button(promotion, "Get", "GET IT", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70), promoAds.OnClickAds, Color.FromBytes(220, 120, 30), 32);
+
 
         var panels = new List<SceneObject>();
         void Only(SceneObject? shown) { foreach (var p in panels) p.SetActive(p == shown); }
@@ -134,7 +148,7 @@ public static class Giris
         MenuWidgets.Button(shopPanel, "Close", "CLOSE", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => Only(null), Color.FromBytes(90, 90, 90));
 
         // Settings.
-        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 20), new Vector2(1240, 900), MenuWidgets.PanelColor);
+        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 20), new Vector2(1200, 900), MenuWidgets.PanelColor);
         panels.Add(settingsPanel);
         MenuWidgets.Label(settingsPanel, "Heading", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
         var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
@@ -152,19 +166,6 @@ public static class Giris
         }
         Row(settingsPanel, "Extras", -690, ("NoAds", "NO ADS", kontrol.noads), ("Unlock", "UNLOCK LEVELS", kontrol.unlocklevels), ("Delete", "DELETE ALL DATA", ayar.delete));
         Row(settingsPanel, "Store", -790, ("More", "MORE GAMES", giris.MORE), ("Rate", "RATE US", giris.rate), ("Close", "CLOSE", () => Only(null)));
-
-        // The promotion panel, filled and shown only when the server answers.
-        var promotion = MenuWidgets.Box(canvas, "PromotionPanel", new Vector2(1, 0), new Vector2(-250, 330), new Vector2(440, 380), MenuWidgets.PanelColor);
-        var icon = MenuWidgets.Box(promotion, "Icon", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(200, 200)).Add<ImageWidget>();
-        var description = MenuWidgets.Label(promotion, "Description", "", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(410, 80), 26);
-        var promoAds = scene.Create("Promotion").Add<CustomAdsSystem>(c =>
-        {
-            c.HostingURL = settings.PromotionUrl ?? PromotionServer.Shared.BaseAddress;
-            c.SystemObject = promotion;
-            c.IconImage = icon;
-            c.DescriptionText = description;
-        });
-        MenuWidgets.Button(promotion, "Get", "GET IT", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70), promoAds.OnClickAds, Color.FromBytes(220, 120, 30), 32);
 
         Only(null);
     }

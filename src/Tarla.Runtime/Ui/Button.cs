@@ -31,6 +31,9 @@ public sealed class Button : Behaviour, IClickable, IPointerTarget
 
     Widget? Graphic => TargetGraphic ?? Object.GetComponent<Widget>();
 
+    // A button hidden and shown again must not keep the disabled look its hiding gave it.
+    protected override void OnEnable() => RefreshLook();
+
     protected override void OnDisable()
     {
         if (IsHeld) { IsHeld = false; Fire(Released, "release"); }
