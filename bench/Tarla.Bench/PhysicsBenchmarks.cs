@@ -43,8 +43,8 @@ public class PhysicsBenchmarks
     {
         if (Terrain) SandboxTerrain.Build(scene);
         else scene.Create("Ground", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(200, 1, 200));
-        PhysicsTestRig.Build(scene, "Rig A", new Vector3(-8, 0.5f, 0), driven: false);
-        PhysicsTestRig.Build(scene, "Rig B", new Vector3(8, 0.5f, 0), heading: 180, driven: false);
+        PhysicsTestRig.Build(scene, "Rig A", new Vector3(-8, 0.5f, 0), driven: false, visible: false);
+        PhysicsTestRig.Build(scene, "Rig B", new Vector3(8, 0.5f, 0), heading: 180, driven: false, visible: false);
         for (int i = 0; i < 40; i++)
         {
             // Half on the rigs' circles (they get knocked about), half stacked in the middle.

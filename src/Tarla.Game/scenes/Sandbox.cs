@@ -37,7 +37,7 @@ public static class Sandbox
             crate.Add<Body>(b => b.Mass = 40);
             crate.Add<BoxCollider>();
         }
-        PhysicsTestRig.Build(scene, "Rig", new Vector3(0, 0.5f, -8));
+        PhysicsTestRig.Build(scene, "Rig", new Vector3(-5, 0.5f, 0));
         var mill = scene.Create("Windmill", new Vector3(6, 0, 10));
         mill.Add<Renderer>(r => { r.Mesh = SandboxLook.WindmillTower(); r.Material = SandboxLook.Paint("whitewash", Color.FromBytes(236, 230, 218)); });
         var rotor = mill.CreateChild("Rotor", new Vector3(0, 5, -1.0f));

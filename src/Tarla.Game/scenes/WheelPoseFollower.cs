@@ -1,0 +1,18 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Game.Scenes;
+
+/// <summary>Puts a visible wheel where its physics wheel is: on the suspension, steered and rolling.</summary>
+public sealed class WheelPoseFollower : Behaviour
+{
+    public PhysicsWheel? wheel;
+
+    protected override void LateTick()
+    {
+        if (wheel is null) return;
+        wheel.GetWorldPose(out var position, out var rotation);
+        Transform.SetPositionAndRotation(position, rotation);
+    }
+}
