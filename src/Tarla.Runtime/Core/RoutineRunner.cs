@@ -12,6 +12,8 @@ internal sealed class RoutineRunner(Engine engine)
 
     public Routine Start(Behaviour owner, IEnumerator steps)
     {
+        if (owner.Destroyed)
+            throw new InvalidOperationException($"cannot start a routine on {owner.GetType().Name} of '{owner.Object.Path}': it was destroyed or its scene unloaded");
         if (!owner.Object.ActiveInHierarchy || owner.Object.Destroyed)
             throw new InvalidOperationException($"cannot start a routine on inactive object '{owner.Object.Path}'");
         var r = new Routine(owner, steps);

@@ -213,6 +213,21 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_cannot_start_on_a_behaviour_of_an_unloaded_scene()
+    {
+        var catalogue = new SceneCatalogue()
+            .Add("one", s => s.Create("R").Add<Runner>())
+            .Add("two", s => s.Create("Other"));
+        using var game = TestScenes.Game(catalogue, "one");
+        var stale = game.Get<Runner>("R");
+        game.Engine.Scenes.Load("two");
+        game.Step();
+        var ex = Assert.Throws<InvalidOperationException>(() => stale.StartRoutine(stale.Forever()));
+        Assert.Contains("scene unloaded", ex.Message);
+        Assert.Equal(0, game.Engine.LiveRoutines);
+    }
+
+    [Fact]
     public void A_routine_can_be_started_by_method_name_even_when_private()
     {
         using var game = Game();
