@@ -7,7 +7,8 @@ namespace Tarla.Runtime.Physics;
 
 /// <summary>
 /// A static triangle mesh (terrain, ramps) in the object's local space. It is always static scenery,
-/// even under a body; moving its object moves the mesh.
+/// even under a body; moving its object moves the mesh. Triangles are one-sided: their front is the
+/// side from which the corners run clockwise (as for renderer meshes); rays from behind pass through.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

@@ -41,11 +41,15 @@ public sealed class PhysicsWorld : IDisposable
     bool rayTriggers;
     RigidBody? rayIgnore;
     readonly DynamicTree.RayCastFilterPre rayFilter;
+    readonly DynamicTree.RayCastFilterPost rayOutside;
+    static readonly Vector3 RayNudge = new(7.3e-5f, 3.1e-5f, 5.9e-5f);
 
     public PhysicsWorld(Scene scene)
     {
         Scene = scene;
         rayFilter = AcceptRay;
+        // A ray that starts inside a collider does not see that collider.
+        rayOutside = static r => r.Lambda > 0f;
     }
 
     public Scene Scene { get; }
@@ -613,14 +617,21 @@ public sealed class PhysicsWorld : IDisposable
         Sync();
         if (world is null) return false;
         rayMask = mask; rayTriggers = hitTriggers; rayIgnore = ignore;
-        bool found = world.DynamicTree.RayCast(JitterMath.J(origin), JitterMath.J(unitDirection), maxDistance, rayFilter, null,
+        // The library's triangle test leaves out rays that pass exactly through an edge or a vertex,
+        // which round numbers on a grid terrain do all the time: the ray starts a hair to one side.
+        var start = origin + RayNudge;
+        float reach = float.IsPositiveInfinity(maxDistance) ? maxDistance : maxDistance + RayNudge.Length();
+        bool found = world.DynamicTree.RayCast(JitterMath.J(start), JitterMath.J(unitDirection), reach, rayFilter, rayOutside,
             out var proxy, out var normal, out float lambda);
         rayIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var collider)) return false;
+        var point = start + unitDirection * lambda;
+        float distance = MathF.Max(0f, Vector3.Dot(point - origin, unitDirection));
+        if (distance > maxDistance) return false;
         var n = JitterMath.V(normal);
         float nl = n.Length();
         n = nl > 1e-12f ? n / nl : -unitDirection;
-        hit = new RayHit(origin + unitDirection * lambda, n, lambda, collider);
+        hit = new RayHit(point, n, distance, collider);
         return true;
     }
 

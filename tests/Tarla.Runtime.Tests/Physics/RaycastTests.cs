@@ -72,4 +72,28 @@ public class RaycastTests
         Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 10, 10), -Vector3.UnitY, out hit));
         Assert.Equal("Ground", hit.Collider.Object.Name);
     }
+
+    [Theory]
+    [InlineData(0f, 15f)]    // on the shared diagonal of the two triangles
+    [InlineData(-5f, 10f)]   // on a corner
+    [InlineData(2f, 12f)]    // inside a triangle
+    public void A_ray_hits_a_mesh_wherever_it_meets_it_edges_and_corners_included(float x, float z)
+    {
+        using var game = PhysicsTestScene.Run(scene =>
+            scene.Create("Deck").Add<MeshCollider>(m => { m.Vertices = [new(-5, 5, 10), new(5, 5, 10), new(-5, 5, 20), new(5, 5, 20)]; m.Triangles = [0, 2, 1, 1, 2, 3]; }));
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit));
+        Assert.Equal("Deck", hit.Collider.Object.Name);
+        Assert.Equal(5f, hit.Distance, 3);
+        Assert.Equal(5f, hit.Point.Y, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+    }
+
+    [Fact]
+    public void A_ray_that_starts_inside_a_collider_does_not_see_it()
+    {
+        using var game = Yard();
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 1, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("Ground", hit.Collider.Object.Name);
+        Assert.Equal(1f, hit.Distance, 3);
+    }
 }
