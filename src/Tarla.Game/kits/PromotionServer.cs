@@ -34,8 +34,12 @@ public sealed class PromotionServer : IDisposable
     /// <summary>The address of a directory ending in "/", for example http://127.0.0.1:41234/tanitim/.</summary>
     public string BaseAddress { get; }
 
-    public PromotionServer(Promotion promotion, byte[] iconPng)
+    /// <summary>A request whose body has not arrived by then is dropped.</summary>
+    public TimeSpan RequestTimeout { get; }
+
+    public PromotionServer(Promotion promotion, byte[] iconPng, TimeSpan? requestTimeout = null)
     {
+        RequestTimeout = requestTimeout ?? TimeSpan.FromSeconds(5);
         this.promotion = promotion;
         icon = iconPng;
         listener = StartOnFreePort(out var address);
@@ -77,13 +81,21 @@ public sealed class PromotionServer : IDisposable
         var response = context.Response;
         try
         {
-            var (status, type, body) = await Route(context.Request).ConfigureAwait(false);
+            var route = Route(context.Request);
+            if (await Task.WhenAny(route, Task.Delay(RequestTimeout, stop.Token)).ConfigureAwait(false) != route)
+            {
+                response.StatusCode = 408;
+                response.ContentLength64 = 0;
+                response.KeepAlive = false;
+                return;
+            }
+            var (status, type, body) = await route.ConfigureAwait(false);
             response.StatusCode = status;
             response.ContentType = type;
             response.ContentLength64 = body.Length;
             await response.OutputStream.WriteAsync(body).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException) { }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException or OperationCanceledException) { }
         finally
         {
             try { response.Close(); } catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
