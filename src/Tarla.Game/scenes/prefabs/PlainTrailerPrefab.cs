@@ -55,6 +55,9 @@ public static class PlainTrailerPrefab
 
         root.CreateChild("Hitch", HitchPoint);
         var com = root.CreateChild("CenterOfMass", new Vector3(0, 0.85f, -0.4f));
+        // The start step sets the same centre; set here already, a trailer shown in the middle of a
+        // frame is not hitched with its body's centre still at the origin.
+        body.CenterOfMass = com.Transform.LocalPosition;
 
         var wheels = new PhysicsWheel[2];
         var meshes = new Transform[2];

@@ -51,6 +51,9 @@ public static class TippingTrailerPrefab
 
         root.CreateChild("Hitch", HitchPoint);
         var com = root.CreateChild("CenterOfMass", new Vector3(0, 0.8f, -0.8f));
+        // The start step sets the same centre; set here already, a trailer shown in the middle of a
+        // frame is not hitched with its body's centre still at the origin.
+        body.CenterOfMass = com.Transform.LocalPosition;
 
         var wheels = new PhysicsWheel[4];
         var meshes = new Transform[4];
