@@ -102,7 +102,7 @@ public static class DashboardPrefab
         int right = 0;
         void Side(string n, string text, Action click)
         {
-            var at = new Vector2(-100, 60 + right++ * 64);
+            var at = new Vector2(-100, 130 + right++ * 64);
             ButtonAt(canvas, n, Corner.BottomRight, at, new Vector2(180, 56), text, click, panelTex);
         }
         // The on-screen engine button does what the engine key does: flip the flag, then start or stop.
@@ -119,7 +119,7 @@ public static class DashboardPrefab
         int hold = 0;
         void Hold(string n, string text, Action step)
         {
-            var at = new Vector2(-290, 60 + hold++ * 64);
+            var at = new Vector2(-290, 130 + hold++ * 64);
             var b = ButtonAt(canvas, n, Corner.BottomRight, at, new Vector2(180, 56), text, null, panelTex);
             b.Object.Add<HoldRepeat>(h => { h.button = b.Object.GetComponent<Button>()!; h.whileHeld = step; });
         }
