@@ -21,8 +21,9 @@ public static class TraktorLayout
     public static readonly Vector2 HillCentre = new(72f, 10f);
     public const float HillRadius = 38f, HillHeight = 6f;
 
-    public static readonly Vector3 Tools = new(-8f, 0, 6f);
-    public static readonly Vector3 Rocks = new(6f, 0, 12f);
+    // Straight ahead of the start, so that the first drive meets the bucket, then the rocks.
+    public static readonly Vector3 Tools = new(0f, 0, 3f);
+    public static readonly Vector3 Rocks = new(-2.6f, 0, 13f);
     public static readonly Vector3 LableAt = new(4f, 0, -14f);
 
     /// <summary>The ground height: flat yard and field, a gentle roll beyond, the hill to the east.</summary>

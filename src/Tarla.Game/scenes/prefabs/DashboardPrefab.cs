@@ -29,7 +29,7 @@ public static class DashboardPrefab
             DashboardSprites.Dial(256, SpeedTractor.minSpeed, SpeedTractor.maxSpeed, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f)), Color.White);
         var needleA = Needle(dialA, "Speed Needle", true, 120, new Color(0.95f, 0.35f, 0.1f));
         needleA.Object.Add<SpeedTractor>();
-        Label(dialA, "Unit", new Vector2(0, -70), new Vector2(200, 40), "m/s x 29", 22);
+        Label(dialA, "Unit", new Vector2(0, -70), new Vector2(200, 40), "speed", 22);
 
         var dialB = Image(canvas, "Road Dial", Corner.BottomLeft, new Vector2(440, 150), new Vector2(220, 220),
             DashboardSprites.Dial(224, SpeedTractorB.minSpeedB, SpeedTractorB.maxSpeedB, false, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f)), Color.White);
@@ -83,8 +83,9 @@ public static class DashboardPrefab
         int slot = 0;
         ImageWidget Row(string n, string text, Action click)
         {
-            var at = new Vector2(560 + slot++ * 150, 40);
-            var b = ButtonAt(canvas, n, Corner.BottomLeft, at, new Vector2(140, 56), text, click, panelTex);
+            // Under the control-end indicator, clear of the gauges and the side columns.
+            var at = new Vector2(-600 + slot++ * 150, -105);
+            var b = ButtonAt(canvas, n, Corner.Top, at, new Vector2(140, 56), text, click, panelTex);
             b.Enabled = false;
             return b;
         }
