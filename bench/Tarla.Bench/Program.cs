@@ -5,7 +5,8 @@ namespace Tarla.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench/Tarla.Bench -- --filter '*'` runs the benchmarks (every class
 /// with [Benchmark] methods in this assembly); `-- alloc` runs the quick steady-frame allocation check,
-/// `-- alloc scenes` the same over every scene of the game.
+/// `-- alloc scenes` the same over every scene of the game; `-- play SCENE SCRIPT OUTDIR [SECONDS]` plays a
+/// script in a window with screenshots and prints the frame rate drawn.
 /// </summary>
 public static class Program
 {
@@ -13,6 +14,9 @@ public static class Program
     {
         if (args is ["alloc"]) return AllocationCheck.Run();
         if (args is ["alloc", "scenes"]) return AllocationCheck.RunGameScenes();
+        if (args is ["play", var scene, var script, var outDir, ..])
+            return TraktorPlay.Run(scene, script, outDir, args.Length > 4 ? double.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 30,
+                args.Length > 5 ? int.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture) : 3);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -65,7 +65,7 @@ public static class TractorPrefab
                 .Add<PhysicsWheel>(w => TractorTuning.Front(w, FrontRadius, SuspensionDistance));
             var wf = root.CreateChild("Wheel F" + s, new Vector3(side * FrontTrack, FrontRadius, FrontZ), new Vector3(0, 0, 90));
             Render(wf, tyreFront, m.Tyre);
-            rims[i] = Part(wf, "Rim", Vector3.Zero, TractorModel.Rim(FrontRadius * 0.62f, FrontWidth, outward), m.StartTrim);
+            rims[i] = Small(wf, "Rim", Vector3.Zero, TractorModel.Rim(FrontRadius * 0.62f, FrontWidth, outward), m.StartTrim);
             wheelF[i] = wf.Transform;
             // Points on the axle line: rolling leaves them in place, steering swings them.
             look[i] = wf.CreateChild("Look", new Vector3(0, outward * 0.4f, 0)).Transform;
@@ -75,7 +75,7 @@ public static class TractorPrefab
                 .Add<PhysicsWheel>(w => TractorTuning.Rear(w, RearRadius, RearTravel));
             var wb = root.CreateChild("Wheel B" + s, new Vector3(side * RearTrack, RearRadius, RearZ), new Vector3(0, 0, 90));
             Render(wb, tyreRear, m.Tyre);
-            rims[2 + i] = Part(wb, "Rim", Vector3.Zero, TractorModel.Rim(RearRadius * 0.66f, RearWidth, outward), m.StartTrim);
+            rims[2 + i] = Small(wb, "Rim", Vector3.Zero, TractorModel.Rim(RearRadius * 0.66f, RearWidth, outward), m.StartTrim);
             wheelB[i] = wb.Transform;
         }
 
@@ -93,12 +93,12 @@ public static class TractorPrefab
         {
             float side = i == 0 ? -1f : 1f;
             string s = i == 0 ? "L" : "R";
-            suspension[i] = Part(root, "Suspension F" + s, new Vector3(side * (FrontTrack - 0.28f), FrontRadius, FrontZ), hubMesh, m.Dark).Transform;
+            suspension[i] = Small(root, "Suspension F" + s, new Vector3(side * (FrontTrack - 0.28f), FrontRadius, FrontZ), hubMesh, m.Dark).Transform;
             var k = Part(root, "Knuckle F" + s, new Vector3(side * FrontTrack, FrontRadius + 0.02f, FrontZ), knuckleMesh, m.Dark, new Vector3(0, side < 0 ? 90 : -90, 0));
             knuckle[i] = k.Transform;
         }
-        var shockA = Part(root, "Shock A", new Vector3(-(FrontTrack - 0.28f), FrontRadius + 0.55f, FrontZ - 0.05f), TractorModel.PistonHalf(0.22f, true), m.Steel);
-        var shockB = Part(suspension[0].Object, "Shock B", new Vector3(0, 0.2f, 0), TractorModel.PistonHalf(0.26f, false), m.Chrome);
+        var shockA = Small(root, "Shock A", new Vector3(-(FrontTrack - 0.28f), FrontRadius + 0.55f, FrontZ - 0.05f), TractorModel.PistonHalf(0.22f, true), m.Steel);
+        var shockB = Small(suspension[0].Object, "Shock B", new Vector3(0, 0.2f, 0), TractorModel.PistonHalf(0.26f, false), m.Chrome);
 
         // ---- rear lift: upper arms, lower links and the lift rods between them ----
         var upperArms = Part(root, "Lift Arms", new Vector3(0, 1.32f, RearZ - 0.2f),
@@ -111,13 +111,13 @@ public static class TractorPrefab
                 .Box(new Vector3(0.4f, 0, -0.42f), new Vector3(0.07f, 0.08f, 0.86f))
                 .Sphere(new Vector3(-0.4f, 0, -0.86f), new Vector3(0.07f))
                 .Sphere(new Vector3(0.4f, 0, -0.86f), new Vector3(0.07f)).Build("lower-links"), m.Dark);
-        var liftRodA = Part(upperArms, "Lift Rod A", new Vector3(0, 0, -0.58f), TractorModel.PistonHalf(0.34f, true, 0.35f), m.Dark);
-        var liftRodB = Part(lowerLinks, "Lift Rod B", new Vector3(0, 0, -0.5f), TractorModel.PistonHalf(0.4f, false, 0.37f), m.Steel);
+        var liftRodA = Small(upperArms, "Lift Rod A", new Vector3(0, 0, -0.58f), TractorModel.PistonHalf(0.34f, true, 0.35f), m.Dark);
+        var liftRodB = Small(lowerLinks, "Lift Rod B", new Vector3(0, 0, -0.5f), TractorModel.PistonHalf(0.4f, false, 0.37f), m.Steel);
         var topLink = Part(root, "Top Link", new Vector3(0, 1.1f, RearZ - 0.5f),
             new ModelParts().Rod(new Vector3(0, 0, 0.15f), new Vector3(0, -0.08f, -0.55f), 0.04f)
                 .Box(new Vector3(0, -0.02f, -0.2f), new Vector3(0.1f, 0.1f, 0.18f)).Build("top-link"), m.Implement);
         // Drawbar and hitch ball under the lift.
-        Part(root, "Drawbar", new Vector3(0, 0.52f, RearZ - 0.55f),
+        Small(root, "Drawbar", new Vector3(0, 0.52f, RearZ - 0.55f),
             new ModelParts().Box(new Vector3(0, 0, 0), new Vector3(0.16f, 0.06f, 0.7f)).Sphere(new Vector3(0, 0.06f, -0.3f), new Vector3(0.06f)).Build("drawbar"), m.Steel);
         var hitch = root.CreateChild("Hitch", new Vector3(0, 0.58f, RearZ - 0.85f)).Transform;
 
@@ -285,9 +285,8 @@ public static class TractorPrefab
         dark.Box(new Vector3(0, 1.8f, -1.15f), new Vector3(0.5f, 0.55f, 0.1f), new Vector3(-10, 0, 0));
         dark.Add(Tarla.Runtime.Rendering.Mesh.Torus(0.18f, 0.02f, 18, 6), Matrix4x4.CreateFromYawPitchRoll(0, -0.8f, 0) * Matrix4x4.CreateTranslation(0, 1.72f, -0.3f)); // steering wheel
         dark.Rod(new Vector3(0, 1.35f, -0.15f), new Vector3(0, 1.7f, -0.28f), 0.025f);
-        Part(root, "Chassis", Vector3.Zero, dark.Build("chassis"), m.Dark);
-
-        var chrome = new ModelParts();
+        // Exhaust, grille slats and mirrors: dark like the chassis, so that they cost no draw of their own.
+        var chrome = dark;
         chrome.Cyl(new Vector3(0.33f, 2.2f, 0.55f), 0.055f, 1.3f, 1, 10);                          // exhaust stack
         chrome.Cyl(new Vector3(0.33f, 2.87f, 0.55f), 0.065f, 0.06f, 1, 10);
         for (int i = 0; i < 4; i++) chrome.Box(new Vector3(0, 1.12f + i * 0.1f, 1.96f), new Vector3(0.7f, 0.03f, 0.02f)); // grille slats
@@ -295,7 +294,7 @@ public static class TractorPrefab
         chrome.Cyl(new Vector3(0.72f, 2.05f, 0.1f), 0.02f, 0.3f, 0);
         chrome.Box(new Vector3(-0.88f, 2.05f, 0.1f), new Vector3(0.03f, 0.2f, 0.12f));
         chrome.Box(new Vector3(0.88f, 2.05f, 0.1f), new Vector3(0.03f, 0.2f, 0.12f));
-        Part(root, "Brightwork", Vector3.Zero, chrome.Build("brightwork"), m.Chrome);
+        Part(root, "Chassis", Vector3.Zero, dark.Build("chassis"), m.Dark);
 
         var glass = new ModelParts();
         glass.Box(new Vector3(0, 1.95f, 0.05f), new Vector3(1.17f, 1.3f, 0.02f));
@@ -368,10 +367,10 @@ public static class TractorPrefab
         exit = plateObj.CreateChild("PointLoaderExit", new Vector3(0, 0.15f, 0.55f)).Transform;
 
         // Lift cylinders from the masts to the arm; tilt cylinders from the arm to the plate.
-        pA = Part(loader, "Lift Cylinder A", new Vector3(0, 1.15f, 0.35f), TractorModel.PistonHalf(0.55f, true, x - 0.1f), m.Dark).Transform;
-        pB = Part(armObj, "Lift Cylinder B", new Vector3(0, -0.55f, 1.25f), TractorModel.PistonHalf(0.6f, false, x - 0.1f), m.Chrome).Transform;
-        pA1 = Part(armObj, "Tilt Cylinder A", new Vector3(0, -0.1f, 1.0f), TractorModel.PistonHalf(0.5f, true, x - 0.12f), m.Dark).Transform;
-        pB1 = Part(plateObj, "Tilt Cylinder B", new Vector3(0, 0.28f, 0.02f), TractorModel.PistonHalf(0.5f, false, x - 0.12f), m.Chrome).Transform;
+        pA = Small(loader, "Lift Cylinder A", new Vector3(0, 1.15f, 0.35f), TractorModel.PistonHalf(0.55f, true, x - 0.1f), m.Dark).Transform;
+        pB = Small(armObj, "Lift Cylinder B", new Vector3(0, -0.55f, 1.25f), TractorModel.PistonHalf(0.6f, false, x - 0.1f), m.Chrome).Transform;
+        pA1 = Small(armObj, "Tilt Cylinder A", new Vector3(0, -0.1f, 1.0f), TractorModel.PistonHalf(0.5f, true, x - 0.12f), m.Dark).Transform;
+        pB1 = Small(plateObj, "Tilt Cylinder B", new Vector3(0, 0.28f, 0.02f), TractorModel.PistonHalf(0.5f, false, x - 0.12f), m.Chrome).Transform;
         loader.SetActive(false);
         return loader;
     }
@@ -390,8 +389,8 @@ public static class TractorPrefab
             .Box(new Vector3(0.32f, 0, 0.3f), new Vector3(0.07f, 0.08f, 0.62f))
             .Box(new Vector3(0, 0.05f, 0.6f), new Vector3(0.75f, 0.1f, 0.08f)).Build("front-arms"), m.Implement);
         arm = armObj.Transform;
-        pA = Part(lift, "Front Cylinder A", new Vector3(0, 1.25f, 2.1f), TractorModel.PistonHalf(0.25f, true, 0.25f), m.Dark).Transform;
-        pB = Part(armObj, "Front Cylinder B", new Vector3(0, 0.05f, 0.45f), TractorModel.PistonHalf(0.3f, false, 0.25f), m.Chrome).Transform;
+        pA = Small(lift, "Front Cylinder A", new Vector3(0, 1.25f, 2.1f), TractorModel.PistonHalf(0.25f, true, 0.25f), m.Dark).Transform;
+        pB = Small(armObj, "Front Cylinder B", new Vector3(0, 0.05f, 0.45f), TractorModel.PistonHalf(0.3f, false, 0.25f), m.Chrome).Transform;
         lift.SetActive(false);
         return lift;
     }
@@ -414,8 +413,8 @@ public static class TractorPrefab
         for (int s = -1; s <= 1; s += 2) blade.Box(new Vector3(s * 1.15f, -0.4f, 0.72f), new Vector3(0.05f, 0.85f, 0.35f));
         Render(joint, blade.Build("shovel-blade"), m.Implement);
         joint.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.45f, 0.72f); c.Size = new Vector3(2.3f, 0.8f, 0.25f); });
-        var pisA = Part(obj, "Shovel Cylinder A", new Vector3(0, 1.3f, 1.98f), TractorModel.PistonHalf(0.35f, true), m.Dark);
-        var pisB = Part(joint, "Shovel Cylinder B", new Vector3(0, -0.1f, 0.55f), TractorModel.PistonHalf(0.4f, false), m.Chrome);
+        var pisA = Small(obj, "Shovel Cylinder A", new Vector3(0, 1.3f, 1.98f), TractorModel.PistonHalf(0.35f, true), m.Dark);
+        var pisB = Small(joint, "Shovel Cylinder B", new Vector3(0, -0.1f, 0.55f), TractorModel.PistonHalf(0.4f, false), m.Chrome);
         shovel = obj.Add<Shovel>(s =>
         {
             s.Arrow_Rotate = joint.Transform;
@@ -468,7 +467,7 @@ public static class TractorPrefab
 
         var barrel = TractorModel.PistonHalf(0.4f, true);
         var rod = TractorModel.PistonHalf(0.45f, false);
-        Transform P(SceneObject parent, string n, Vector3 at, bool isBarrel) => Part(parent, n, at, isBarrel ? barrel : rod, isBarrel ? m.Dark : m.Chrome).Transform;
+        Transform P(SceneObject parent, string n, Vector3 at, bool isBarrel) => Small(parent, n, at, isBarrel ? barrel : rod, isBarrel ? m.Dark : m.Chrome).Transform;
         var a1 = P(obj, "Paw Cylinder L A", new Vector3(-0.45f, 1.25f, z + 0.1f), true);
         var b1 = P(pawL, "Paw Cylinder L B", new Vector3(0, 0.7f, 0), false);
         var a2 = P(obj, "Paw Cylinder R A", new Vector3(0.45f, 1.25f, z + 0.1f), true);
@@ -527,13 +526,17 @@ public static class TractorPrefab
 
     // ---- helpers ----
 
-    static SceneObject Part(SceneObject parent, string name, Vector3 localPosition, Mesh mesh, Material material, Vector3? euler = null)
+    static SceneObject Part(SceneObject parent, string name, Vector3 localPosition, Mesh mesh, Material material, Vector3? euler = null, bool shadow = true)
     {
         var o = parent.CreateChild(name, localPosition, euler);
-        Render(o, mesh, material);
+        Render(o, mesh, material, shadow);
         return o;
     }
 
-    static void Render(SceneObject o, Mesh mesh, Material material) =>
-        o.Add<Renderer>(r => { r.Mesh = mesh; r.Material = material; });
+    /// <summary>Small parts (pistons, hubs, rims inside their tyres) cast no shadow: each caster costs a draw in the shadow pass.</summary>
+    static SceneObject Small(SceneObject parent, string name, Vector3 localPosition, Mesh mesh, Material material, Vector3? euler = null) =>
+        Part(parent, name, localPosition, mesh, material, euler, shadow: false);
+
+    static void Render(SceneObject o, Mesh mesh, Material material, bool shadow = true) =>
+        o.Add<Renderer>(r => { r.Mesh = mesh; r.Material = material; r.CastShadows = shadow; });
 }
