@@ -187,6 +187,8 @@ public sealed class EngineAndDriveTests
     public void Driving_moves_the_tractor_forward_at_a_believable_top_speed_and_steering_turns_it()
     {
         using var s = new Traktor();
+        // Out on the field, with open ground ahead.
+        s.Body.Transform.SetPositionAndRotation(new Vector3(0, 0.02f, 40f), Quaternion.Identity);
         s.StartEngine();
         var start = s.Body.Transform.Position;
         s.Hold(Key.W);
