@@ -64,6 +64,10 @@ public sealed class AdNetwork
     public AdBannerSize BannerSize { get; private set; }
     public bool IsRewardedVideoAvailable => videoAvailable;
     public bool IsShowingInterstitial { get; private set; }
+    /// <summary>The banner's full-screen page, opened by a click on the banner.</summary>
+    public bool IsShowingBannerScreen { get; private set; }
+    /// <summary>Where the house adverts send a player who follows them.</summary>
+    public string AdvertisedLink { get; set; } = PromotionServer.Bundled.Link;
     public bool IsShowingVideo { get; private set; }
     /// <summary>Seconds of the current rewarded video watched so far.</summary>
     public float VideoTime { get; private set; }
@@ -160,9 +164,12 @@ public sealed class AdNetwork
         Post(new AdEvent(AdEventKind.InterstitialClosed));
     }
 
+    /// <summary>A click on the interstitial's advert opens the advertised game's page.</summary>
     public void ClickInterstitial()
     {
-        if (IsShowingInterstitial) Post(new AdEvent(AdEventKind.InterstitialClicked));
+        if (!IsShowingInterstitial) return;
+        Post(new AdEvent(AdEventKind.InterstitialClicked));
+        engine.App.OpenUrl(AdvertisedLink);
     }
 
     /// <summary>Closes the rewarded video: after its end, or early, in which case it never ends.</summary>
@@ -179,9 +186,30 @@ public sealed class AdNetwork
         if (IsShowingVideo) Post(new AdEvent(AdEventKind.RewardedVideoClicked, Placement: HousePlacement));
     }
 
+    /// <summary>A click on the banner opens its full-screen page over the game.</summary>
     public void ClickBanner()
     {
-        if (IsBannerVisible) Post(new AdEvent(AdEventKind.BannerClicked));
+        if (!IsBannerVisible || IsShowingBannerScreen) return;
+        Post(new AdEvent(AdEventKind.BannerClicked));
+        IsShowingBannerScreen = true;
+        Post(new AdEvent(AdEventKind.BannerScreenPresented));
+    }
+
+    /// <summary>The close button of the banner's page.</summary>
+    public void DismissBannerScreen()
+    {
+        if (!IsShowingBannerScreen) return;
+        IsShowingBannerScreen = false;
+        Post(new AdEvent(AdEventKind.BannerScreenDismissed));
+    }
+
+    /// <summary>The banner page's link: the player leaves for the advertised game's store page.</summary>
+    public void LeaveForAdvertiser()
+    {
+        if (!IsShowingBannerScreen) return;
+        Post(new AdEvent(AdEventKind.BannerLeftApplication));
+        engine.App.OpenUrl(AdvertisedLink);
+        DismissBannerScreen();
     }
 
     // ---- the frame ----
@@ -252,6 +280,7 @@ public sealed class AdNetwork
     {
         // A banner belongs to the screen that asked for it; the next scene's banner asks again.
         bannerDisplayRequested = false;
+        if (IsShowingBannerScreen) DismissBannerScreen();
         AttachDriver(scene);
     }
 

@@ -17,7 +17,7 @@ public sealed class AdNetworkDriver : Behaviour
 {
     internal AdNetwork network = null!;
 
-    SceneObject banner = null!, interstitial = null!, video = null!, videoClose = null!, videoPicture = null!;
+    SceneObject banner = null!, bannerScreen = null!, interstitial = null!, video = null!, videoClose = null!, videoPicture = null!;
     UiRect bannerRect = null!;
     ImageWidget progress = null!;
     TextLabel countdown = null!;
@@ -37,6 +37,14 @@ public sealed class AdNetworkDriver : Behaviour
         MenuWidgets.Box(banner, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100)).Add<ImageWidget>(i => i.Sprite = icon);
         MenuWidgets.Label(banner, "Text", "Tarla Hasat - bring the wheat in before the rain!", new Vector2(0.5f, 0.5f), new Vector2(60, 12), new Vector2(800, 50), 34, Color.FromBytes(40, 40, 40));
         MenuWidgets.Label(banner, "Tag", "AD", new Vector2(1, 0), new Vector2(-24, 16), new Vector2(40, 24), 20, Color.FromBytes(120, 120, 120));
+
+        bannerScreen = MenuWidgets.Fill(Object, "BannerScreen", Color.FromBytes(10, 14, 12, 235));
+        var page = MenuWidgets.Box(bannerScreen, "Page", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), Color.FromBytes(250, 246, 230));
+        MenuWidgets.Box(page, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(280, 280)).Add<ImageWidget>(i => i.Sprite = icon);
+        MenuWidgets.Label(page, "Title", "Tarla Hasat", new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(800, 70), 60, Color.FromBytes(40, 40, 40));
+        MenuWidgets.Label(page, "Text", "Bring the wheat in before the rain!", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(800, 50), 36, Color.FromBytes(70, 70, 70));
+        MenuWidgets.Button(page, "Get", "GET IT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => network.LeaveForAdvertiser(), Color.FromBytes(220, 120, 30), 40);
+        MenuWidgets.Button(bannerScreen, "Close", "X", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), () => network.DismissBannerScreen(), Color.FromBytes(60, 60, 60), 48);
 
         interstitial = MenuWidgets.Fill(Object, "Interstitial", Color.FromBytes(10, 14, 12, 235));
         var card = MenuWidgets.Box(interstitial, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), Color.FromBytes(250, 246, 230));
@@ -76,6 +84,7 @@ public sealed class AdNetworkDriver : Behaviour
             bannerRect.AnchorMin = bannerRect.AnchorMax = new Vector2(0.5f, top ? 1f : 0f);
             bannerRect.AnchoredPosition = new Vector2(0, top ? -60 : 60);
         }
+        bannerScreen.SetActive(network.IsShowingBannerScreen);
         interstitial.SetActive(network.IsShowingInterstitial);
         video.SetActive(network.IsShowingVideo);
         if (!network.IsShowingVideo) { shownSeconds = -1; return; }

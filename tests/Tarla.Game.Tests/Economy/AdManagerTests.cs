@@ -107,6 +107,10 @@ public class AdManagerTests
         game.Step();
         Assert.True(game.Find("AdNetwork/Interstitial").ActiveSelf);
         Assert.Equal(["host-script: I got InterstitialAdOpenedEvent", "host-script: I got InterstitialAdShowSucceededEvent"], game.HostLines().TakeLast(2));
+        game.Click("AdNetwork/Interstitial/Card");
+        game.Step();
+        Assert.Equal("host-script: I got InterstitialAdClickedEvent", game.HostLines()[^1]);
+        Assert.Equal(PromotionServer.Bundled.Link, game.Engine.App.OpenedAddresses.Single().AbsoluteUri);
         game.Click("AdNetwork/Interstitial/Close");
         game.Step();
         Assert.False(game.Find("AdNetwork/Interstitial").ActiveSelf);

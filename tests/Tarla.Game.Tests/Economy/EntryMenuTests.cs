@@ -110,4 +110,25 @@ public class EntryMenuTests
         Assert.True(game.Find("MobileControls/Wheel").ActiveSelf);
         Assert.False(game.Find("MobileControls/Arrows").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("AdNetwork/BannerScreen/Page/Get", "host-script: I got BannerAdLeftApplicationEvent", true)]
+    [InlineData("AdNetwork/BannerScreen/Close", null, false)]
+    public void A_click_on_the_banner_opens_its_page(string button, string? extraLine, bool opensStore)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        game.RunSeconds(1);
+        int before = game.HostLines().Count;
+        game.Click("AdNetwork/Banner");
+        game.Step();
+        Assert.True(game.Find("AdNetwork/BannerScreen").ActiveSelf);
+        game.Click(button);
+        game.Step();
+        Assert.False(game.Find("AdNetwork/BannerScreen").ActiveSelf);
+        var expected = new List<string> { "host-script: I got BannerAdClickedEvent", "host-script: I got BannerAdScreenPresentedEvent" };
+        if (extraLine != null) expected.Add(extraLine);
+        expected.Add("host-script: I got BannerAdScreenDismissedEvent");
+        Assert.Equal(expected, game.HostLines().Skip(before));
+        Assert.Equal(opensStore ? [PromotionServer.Bundled.Link] : Array.Empty<string>(), game.Engine.App.OpenedAddresses.Select(u => u.AbsoluteUri));
+    }
 }
