@@ -21,7 +21,8 @@ public static class DashboardPrefab
     {
         var t = rig.Tractor;
         var canvas = scene.Create(name);
-        canvas.Add<Canvas>();
+        // Above the scene's other canvases (the touch controls), so that an enlarged card or the key card covers them.
+        canvas.Add<Canvas>(c => c.SortOrder = 10);
         var panelTex = DashboardSprites.Panel(64, 32, 10, Color.White, new Color(1, 1, 1, 0.9f));
 
         // ---- gauges ----
@@ -146,15 +147,17 @@ public static class DashboardPrefab
         c3.Object.GetComponent<Button>()!.Clicked += panel.OnControl_3;
 
         // ---- the key card ----
-        var help = Image(canvas, "Key Help", Corner.Centre, Vector2.Zero, new Vector2(900, 760), panelTex, new Color(0.05f, 0.06f, 0.07f, 0.92f));
-        Label(help, "Title", new Vector2(0, 340), new Vector2(860, 50), "KEYS", 34);
         var card = TraktorKeys.Card;
+        float line = MathF.Min(34f, 900f / card.Length);
+        float height = 110f + line * card.Length;
+        var help = Image(canvas, "Key Help", Corner.Centre, Vector2.Zero, new Vector2(960, height), panelTex, new Color(0.05f, 0.06f, 0.07f, 0.92f));
+        Label(help, "Title", new Vector2(0, height * 0.5f - 45f), new Vector2(900, 50), "KEYS", 34);
         for (int i = 0; i < card.Length; i++)
         {
-            float y = 290 - i * 34;
-            var k = Label(help, "Key " + i, new Vector2(-250, y), new Vector2(330, 34), card[i].Keys, 24);
+            float y = height * 0.5f - 95f - i * line;
+            var k = Label(help, "Key " + i, new Vector2(-230, y), new Vector2(380, line), card[i].Keys, line * 0.7f);
             k.Alignment = TextAlignment.Right;
-            var d = Label(help, "Does " + i, new Vector2(170, y), new Vector2(500, 34), card[i].Does, 24);
+            var d = Label(help, "Does " + i, new Vector2(215, y), new Vector2(480, line), card[i].Does, line * 0.7f);
             d.Alignment = TextAlignment.Left;
         }
         help.Object.SetActive(false);
