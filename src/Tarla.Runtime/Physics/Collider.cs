@@ -42,13 +42,14 @@ public abstract class Collider : Component
         get => layer;
         set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a layer is a number from 0 to 31");
     }
-    /// <summary>Friction coefficient; a contact uses the mean of both colliders' values.</summary>
+    /// <summary>Friction coefficient. A compound body uses the mean of its solid colliders' values; the
+    /// physics library combines it with the other side's.</summary>
     public float Friction { get => friction; set { friction = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "friction must be finite and not negative"); Reshape(); } }
-    /// <summary>Restitution from 0 (no bounce) to 1; a contact uses the larger of both values.</summary>
+    /// <summary>Restitution from 0 (no bounce) to 1. A compound body uses the largest of its solid colliders' values.</summary>
     public float Bounciness { get => bounciness; set { bounciness = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "bounciness is a number from 0 to 1"); Reshape(); } }
 
     /// <summary>The body this collider is part of, or null when it is static.</summary>
-    public Body? AttachedBody => Registered ? OwnerBody : PhysicsWorld.FindLiveBody(Object);
+    public Body? AttachedBody => OwnerRb != null ? OwnerBody : StaticOnly || Destroyed ? null : PhysicsWorld.FindLiveBody(Object);
 
     internal bool IsLive => enabled && !Destroyed && Object.ActiveInHierarchy;
 

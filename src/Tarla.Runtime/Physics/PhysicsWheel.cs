@@ -249,11 +249,6 @@ public sealed class PhysicsWheel : Component
         }
     }
 
-    internal float ForwardImpulse => accX;
-    internal float GripLimit => maxPx;
-    internal float SideImpulse => accY;
-    internal float SideLimit => maxPy;
-
     /// <summary>Last pass: the wheel's new spin and the slip that remains.</summary>
     internal void FinishDrive(float dt)
     {

@@ -8,6 +8,8 @@ namespace Tarla.Runtime.Physics;
 /// <param name="SidewaysSlip">Sideways slip: sliding speed across the tyre over its forward speed; zero while the tyre grips.</param>
 public readonly record struct WheelHit(Vector3 Point, Vector3 Normal, float Force, float ForwardSlip, float SidewaysSlip, Collider Collider)
 {
+    /// <summary>The tyre's rolling direction along the ground (steer included).</summary>
     public Vector3 ForwardDirection { get; init; }
+    /// <summary>The tyre's sideways direction along the ground, to its right.</summary>
     public Vector3 SidewaysDirection { get; init; }
 }

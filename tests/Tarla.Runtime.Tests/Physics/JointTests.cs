@@ -54,6 +54,23 @@ public class JointTests
     }
 
     [Fact]
+    public void A_joint_made_at_run_time_holds_and_once_destroyed_lets_go()
+    {
+        using var game = PhysicsTestScene.Run(scene =>
+        {
+            scene.Create("Post", new Vector3(0, 5, 0)).Add<Body>(b => b.IsKinematic = true);
+            scene.Create("Bob", new Vector3(0, 3, 0)).Add<Body>(b => b.Mass = 10);
+        });
+        game.Step();
+        var joint = game.Find("Bob")!.Add<BallJoint>(j => { j.ConnectedBody = game.Get<Body>("Post"); j.Anchor = new Vector3(0, 2, 0); });
+        game.RunSeconds(1);
+        Assert.InRange(game.Find("Bob")!.Transform.Position.Y, 2.9f, 3.05f);
+        joint.Destroy();
+        game.RunSeconds(1);
+        Assert.True(game.Find("Bob")!.Transform.Position.Y < 0f);
+    }
+
+    [Fact]
     public void A_hinge_turns_only_about_its_axis()
     {
         using var game = PhysicsTestScene.Run(scene =>
