@@ -18,10 +18,15 @@ public class PhysicsBenchmarks
     HeadlessGame game = null!;
     PhysicsWorld physics = null!;
     readonly List<(Body body, PhysicsWheel[] driven)> rigs = new();
+    readonly List<Body> boxes = new();
 
     /// <summary>Flat: a box for ground. Terrain: the sandbox's triangle-mesh hills and fence.</summary>
     [Params(false, true)]
     public bool Terrain { get; set; }
+
+    /// <summary>False: boxes that come to rest fall asleep, as in play. True: every box is kept awake (the worst case).</summary>
+    [Params(false, true)]
+    public bool AllAwake { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -36,6 +41,7 @@ public class PhysicsBenchmarks
             foreach (var w in wheels) if (w.Transform.LocalPosition.Z > 0) w.SteerAngle = 20f;
             rigs.Add((root.GetComponent<Body>()!, wheels.FindAll(w => w.Transform.LocalPosition.Z < 0).ToArray()));
         }
+        for (int i = 0; i < 40; i++) boxes.Add(game.Get<Body>($"Box {i}"));
         for (int i = 0; i < 1500; i++) Tick(); // settled, warmed up, every buffer at its size
     }
 
@@ -70,6 +76,7 @@ public class PhysicsBenchmarks
             float torque = Math.Clamp((4f - speed) * 800f, -1000f, 1000f);
             for (int i = 0; i < driven.Length; i++) driven[i].MotorTorque = torque;
         }
+        if (AllAwake) for (int i = 0; i < boxes.Count; i++) boxes[i].WakeUp();
         physics.Step(0.02f);
         physics.DispatchEvents();
     }

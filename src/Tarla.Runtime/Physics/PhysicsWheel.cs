@@ -149,7 +149,18 @@ public sealed class PhysicsWheel : Component
             var impulse = JitterMath.J(upDir * (force * dt));
             var point = JitterMath.J(hitPoint);
             rb.ApplyImpulse(impulse, point, true);
+            PushGround(upDir * (force * dt));
         }
+    }
+
+    /// <summary>What the wheel pushes on, when it is a body that moves, takes the opposite push.</summary>
+    void PushGround(Vector3 impulse)
+    {
+        var ground = hitCollider?.OwnerBody;
+        if (ground is null || ground == body || !ground.IsDynamic) return;
+        var j = JitterMath.J(-impulse);
+        var p = JitterMath.J(hitPoint);
+        ground.Rb!.ApplyImpulse(j, p, true);
     }
 
     // Tyre solve state, kept between the passes of one step.
@@ -181,6 +192,14 @@ public sealed class PhysicsWheel : Component
         arm = hitPoint - body.WorldCenterOfMass;
         invMx = InverseMassAlong(body, arm, forwardDir);
         invMy = InverseMassAlong(body, arm, sideDir);
+        var ground = hitCollider?.OwnerBody;
+        if (ground != null && ground != body && ground.IsDynamic)
+        {
+            // Driving on something that moves: it takes the opposite push, so both masses count.
+            var groundArm = hitPoint - ground.WorldCenterOfMass;
+            invMx += InverseMassAlong(ground, groundArm, forwardDir);
+            invMy += InverseMassAlong(ground, groundArm, sideDir);
+        }
         // Gravity still to act this step, weighted so that the contact point does not creep on a slope.
         gravityShare = body.UseGravity ? world.Gravity * (dt * gravityFactor) : Vector3.Zero;
 
@@ -246,6 +265,7 @@ public sealed class PhysicsWheel : Component
             var j = JitterMath.J(impulse);
             var p = JitterMath.J(hitPoint);
             rb.ApplyImpulse(j, p, true);
+            PushGround(impulse);
         }
     }
 

@@ -102,6 +102,31 @@ public class WheelTests
     }
 
     [Fact]
+    public void Driving_on_a_loose_slab_pushes_the_slab_back_and_momentum_is_kept()
+    {
+        using var game = PhysicsTestScene.Run(scene =>
+        {
+            scene.Create("Ice", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(400, 1, 400); c.Friction = 0; });
+            var slab = scene.Create("Slab", new Vector3(0, 0.25f, 0));
+            slab.Add<Body>(b => { b.Mass = 3000; b.AngularDrag = 0; });
+            slab.Add<BoxCollider>(c => { c.Size = new Vector3(6, 0.5f, 40); c.Friction = 0; });
+            TestRig.Build(scene, new Vector3(0, 0.5f + TestRig.RestHeight + 0.02f, 0));
+        });
+        var rig = TestRig.Find(game.Scene);
+        var slab = game.Get<Body>("Slab");
+        game.RunSeconds(2);
+        Assert.True(rig.Wheels.All(w => w.IsGrounded && w.GetGroundHit(out var h) && h.Collider.Object.Name == "Slab"));
+        rig.Motor(600f);
+        game.RunSeconds(2);
+        float rigSpeed = Vector3.Dot(rig.Body.Velocity, Vector3.UnitZ);
+        float slabSpeed = Vector3.Dot(slab.Velocity, Vector3.UnitZ);
+        Assert.True(rigSpeed > 1f, $"rig at {rigSpeed} m/s");
+        Assert.True(slabSpeed < -0.5f, $"slab at {slabSpeed} m/s");
+        float momentum = TestRig.Mass * rigSpeed + 3000f * slabSpeed;
+        Assert.InRange(momentum, -0.03f * TestRig.Mass * rigSpeed, 0.03f * TestRig.Mass * rigSpeed);
+    }
+
+    [Fact]
     public void Reverse_torque_drives_backwards()
     {
         var (game, rig) = FlatRig();
