@@ -23,7 +23,7 @@ public static class TraktorPlay
         foreach (var line in File.ReadAllLines(scriptFile))
         {
             var parts = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 4 && parts[0] == "at" && parts[2] == "shot")
+            if (parts.Length == 4 && parts[0] == "at" && parts[2] == "shot" && !line.TrimStart().StartsWith('#'))
                 shots.Add((double.Parse(parts[1], CultureInfo.InvariantCulture), parts[3]));
             else kept.Add(line);
         }

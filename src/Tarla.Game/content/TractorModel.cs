@@ -35,16 +35,18 @@ public static class TractorModel
     public static Mesh Rim(float radius, float width, float outward)
     {
         var p = new ModelParts();
-        float face = outward * width * 0.42f;
-        p.Cyl(new Vector3(0, face, 0), radius, width * 0.12f, 1, 24);
-        p.Cyl(new Vector3(0, face * 1.12f, 0), radius * 0.35f, width * 0.16f, 1, 16);
+        // Just proud of the tyre's wall and shoulder, so that it shows from the side.
+        float face = outward * (width * 0.5f + 0.05f);
+        p.Cyl(new Vector3(0, face, 0), radius, 0.03f, 1, 24);
+        p.Cyl(new Vector3(0, face + outward * 0.03f, 0), radius * 0.35f, 0.05f, 1, 16);
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8f;
-            p.Cyl(new Vector3(MathF.Cos(a) * radius * 0.24f, face * 1.28f, MathF.Sin(a) * radius * 0.24f), radius * 0.035f, width * 0.08f, 1, 6);
+            p.Cyl(new Vector3(MathF.Cos(a) * radius * 0.24f, face + outward * 0.065f, MathF.Sin(a) * radius * 0.24f), radius * 0.035f, 0.03f, 1, 6);
         }
-        // Inner ring that shows through the tread.
-        p.Cyl(new Vector3(0, -face * 0.6f, 0), radius * 0.9f, width * 0.06f, 1, 24);
+        // The dished centre and the inner ring that shows through the tread.
+        p.Cyl(new Vector3(0, face * 0.5f, 0), radius * 0.8f, width * 0.5f, 1, 20);
+        p.Cyl(new Vector3(0, -face * 0.9f, 0), radius * 0.9f, 0.03f, 1, 24);
         return p.Build("rim");
     }
 
