@@ -12,28 +12,21 @@ public static class PanelCards
     public static Texture FieldMap()
     {
         const int n = 256;
-        var t = new Texture(n, n) { Name = "field map" };
+        var t = FarmGround.Paint(n);
+        t.Name = "field map";
         float half = TraktorLayout.Size * 0.5f;
         for (int py = 0; py < n; py++)
             for (int px = 0; px < n; px++)
             {
-                // Row 0 is the north edge: +z up the map.
                 float x = -half + (px + 0.5f) / n * TraktorLayout.Size;
                 float z = half - (py + 0.5f) / n * TraktorLayout.Size;
-                float h = TraktorLayout.Height(x, z);
-                var c = new Color(0.36f + h * 0.02f, 0.58f + h * 0.025f, 0.28f);
-                if (Inside(x, z, TraktorLayout.FieldMinX, TraktorLayout.FieldMaxX, TraktorLayout.FieldMinZ, TraktorLayout.FieldMaxZ))
-                    c = ((int)MathF.Floor(x / 2.5f) & 1) == 0 ? new Color(0.62f, 0.5f, 0.3f) : new Color(0.55f, 0.62f, 0.25f);
-                if (Inside(x, z, TraktorLayout.YardMinX, TraktorLayout.YardMaxX, TraktorLayout.YardMinZ, TraktorLayout.YardMaxZ))
-                    c = new Color(0.66f, 0.58f, 0.45f);
                 var b = TraktorLayout.Barn; var bs = TraktorLayout.BarnSize;
-                if (Inside(x, z, b.X - bs.X / 2, b.X + bs.X / 2, b.Z - bs.Z / 2, b.Z + bs.Z / 2)) c = new Color(0.62f, 0.16f, 0.12f);
+                if (Inside(x, z, b.X - bs.X / 2, b.X + bs.X / 2, b.Z - bs.Z / 2, b.Z + bs.Z / 2)) t.SetPixel(px, py, new Color(0.62f, 0.16f, 0.12f));
                 var r = TraktorLayout.Ramp;
-                if (Inside(x, z, r.X - TraktorLayout.RampWidth / 2, r.X + TraktorLayout.RampWidth / 2, r.Z - 1, r.Z + TraktorLayout.RampLength + TraktorLayout.RampDeckLength))
-                    c = new Color(0.5f, 0.5f, 0.52f);
+                if (Inside(x, z, r.X - TraktorLayout.RampWidth / 2, r.X + TraktorLayout.RampWidth / 2, r.Z - 1, r.Z + TraktorLayout.RampLength * 2 + TraktorLayout.RampDeckLength))
+                    t.SetPixel(px, py, new Color(0.5f, 0.5f, 0.52f));
                 float sx = x - TraktorLayout.Start.X, sz = z - TraktorLayout.Start.Z;
-                if (sx * sx + sz * sz < 9f) c = new Color(0.9f, 0.2f, 0.15f);
-                t.SetPixel(px, py, c);
+                if (sx * sx + sz * sz < 9f) t.SetPixel(px, py, new Color(0.9f, 0.2f, 0.15f));
             }
         PixelFont.Write(t, "FARM", 8, 8, 2, InkDark);
         PixelFont.Write(t, "N", n - 20, 8, 2, InkDark);
@@ -81,5 +74,5 @@ public static class PanelCards
         return t;
     }
 
-    static bool Inside(float x, float z, float minX, float maxX, float minZ, float maxZ) => x >= minX && x <= maxX && z >= minZ && z <= maxZ;
+    static bool Inside(float x, float z, float minX, float maxX, float minZ, float maxZ) => FarmGround.Inside(x, z, minX, maxX, minZ, maxZ);
 }

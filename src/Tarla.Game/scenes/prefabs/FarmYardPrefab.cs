@@ -28,7 +28,6 @@ public static class FarmYardPrefab
         });
 
         Terrain(world);
-        Yard(world);
         Barn(world);
         Ramp(world);
         Fences(world);
@@ -48,7 +47,8 @@ public static class FarmYardPrefab
             {
                 float x = -half + i * step, z = -half + j * step;
                 vertices[j * n + i] = new Vector3(x, TraktorLayout.Height(x, z), z);
-                uvs[j * n + i] = new Vector2(i * 0.5f, j * 0.5f);
+                // The painted ground spans the terrain once; its row 0 is the north edge.
+                uvs[j * n + i] = new Vector2(i / (float)Cells, 1f - j / (float)Cells);
             }
         var indices = new int[Cells * Cells * 6];
         int k = 0;
@@ -62,31 +62,10 @@ public static class FarmYardPrefab
             }
         var mesh = Mesh.FromVertices(vertices, indices, uvs: uvs);
         mesh.Name = "terrain";
-        var grass = new Material("grass", Color.White, Texture.Noise(128, 5, Color.FromBytes(86, 132, 58), Color.FromBytes(120, 160, 70)));
+        var grass = new Material("ground", Color.White, FarmGround.Paint(1024));
         var ground = world.CreateChild("Terrain");
         ground.Add<Renderer>(r => { r.Mesh = mesh; r.Material = grass; r.CastShadows = false; });
         ground.Add<MeshCollider>(c => { c.Vertices = vertices; c.Triangles = indices; c.Friction = 0.9f; });
-    }
-
-    static void Yard(SceneObject world)
-    {
-        float w = TraktorLayout.YardMaxX - TraktorLayout.YardMinX, d = TraktorLayout.YardMaxZ - TraktorLayout.YardMinZ;
-        var centre = new Vector3((TraktorLayout.YardMinX + TraktorLayout.YardMaxX) * 0.5f, 0.02f, (TraktorLayout.YardMinZ + TraktorLayout.YardMaxZ) * 0.5f);
-        var dirt = new Material("yard", Color.White, Texture.Noise(128, 9, Color.FromBytes(150, 128, 96), Color.FromBytes(124, 106, 80))) { TextureScale = new Vector2(6, 6) };
-        var yard = world.CreateChild("Yard", centre);
-        yard.Add<Renderer>(r => { r.Mesh = Mesh.Plane(w, d, 1); r.Material = dirt; r.CastShadows = false; });
-
-        // Crop rows on the field: soil and green, one merged mesh each.
-        var soil = new ModelParts();
-        var crop = new ModelParts();
-        float fz = (TraktorLayout.FieldMinZ + TraktorLayout.FieldMaxZ) * 0.5f, fd = TraktorLayout.FieldMaxZ - TraktorLayout.FieldMinZ;
-        for (float x = TraktorLayout.FieldMinX; x < TraktorLayout.FieldMaxX; x += 2.5f)
-        {
-            soil.Box(new Vector3(x + 0.6f, 0.02f, fz), new Vector3(1.25f, 0.04f, fd));
-            crop.Box(new Vector3(x + 1.85f, 0.05f, fz), new Vector3(0.9f, 0.1f, fd));
-        }
-        world.CreateChild("Field Soil").Add<Renderer>(r => { r.Mesh = soil.Build("field-soil"); r.Material = new Material("soil", Color.FromBytes(112, 84, 56)); r.CastShadows = false; });
-        world.CreateChild("Field Crop").Add<Renderer>(r => { r.Mesh = crop.Build("field-crop"); r.Material = new Material("crop", Color.FromBytes(96, 150, 52)); r.CastShadows = false; });
     }
 
     static void Barn(SceneObject world)
