@@ -26,6 +26,34 @@ public sealed class EngineAndDriveTests
     }
 
     [Fact]
+    public void Start_and_stop_each_play_their_clip_once_over_the_engine_sound()
+    {
+        using var s = new Traktor();
+        var mixer = s.Game.Engine.Audio;
+        int quiet = mixer.ActiveVoices;
+        s.Tap(Key.I);
+        Assert.Equal(quiet + 1, mixer.ActiveVoices);               // the starter
+        s.Run(s.T.start_DV.Length + 0.2);
+        Assert.Equal(quiet, mixer.ActiveVoices);
+        Assert.True(s.T.audioSourceCar.IsPlaying);                  // the engine loop on its own source
+        s.Tap(Key.I);
+        Assert.Equal(quiet + 1, mixer.ActiveVoices);               // the stop clip
+        Assert.False(s.T.audioSourceCar.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1.6f)]     // throttle eases the pitch up towards maxPitch
+    [InlineData(0f, 0.85f)]      // and without it down towards minPitch
+    public void The_engine_pitch_eases_towards_the_throttle_pitch(float throttle, float towards)
+    {
+        using var s = new Traktor();
+        s.StartEngine();
+        s.Game.SetAxis(Tarla.Runtime.Input.InputState.Vertical, throttle);
+        s.Run(6.0);
+        Assert.Equal(towards, s.T.audioSourceCar.Pitch, 1);
+    }
+
+    [Fact]
     public void Throttle_right_after_the_start_does_not_move_the_tractor_until_the_drive_is_alive()
     {
         using var s = new Traktor();
