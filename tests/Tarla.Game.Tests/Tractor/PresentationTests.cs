@@ -166,6 +166,29 @@ public sealed class PresentationTests
     }
 
     [Fact]
+    public void More_shows_the_step_buttons_and_a_held_step_button_moves_its_joint_every_frame()
+    {
+        using var s = new Traktor();
+        s.T.LoaderBack_B();
+        s.Step();
+        var more = s.Game.Find("Dashboard/More Buttons");
+        Assert.False(more.ActiveSelf);
+        s.Game.Click("Dashboard/More Button");
+        Assert.True(more.ActiveSelf);
+        s.Step();                                    // lay the new buttons out
+        Span<Vector2> c = stackalloc Vector2[4];
+        s.Game.Find("Dashboard/More Buttons/Boom Hold").GetComponent<UiRect>()!.GetScreenCorners(c);
+        s.Game.Engine.Input.MousePosition = (c[0] + c[2]) * 0.5f;
+        s.Hold(Key.Mouse0);
+        s.Step(11);
+        s.Release(Key.Mouse0);
+        s.Step();
+        // Ten frames or so held, each one step of the boom in its stored (rising) direction.
+        float step = s.Backhoe.SpeedRot_Arrow * s.Game.FrameDelta;
+        Assert.InRange(s.Field<Vector3>(s.Backhoe, "myRotationArrow_1").X, 8 * step, 12 * step);
+    }
+
+    [Fact]
     public void Hidden_row_buttons_hide_their_captions_too()
     {
         using var s = new Traktor();

@@ -102,27 +102,32 @@ public static class DashboardPrefab
 
         // ---- always there: engine and the other operations ----
         int right = 0;
-        void Side(string n, string text, Action click)
+        void Side(SceneObject parent, string n, string text, Action click, int at)
         {
-            var at = new Vector2(-100, 130 + right++ * 64);
-            ButtonAt(canvas, n, Corner.BottomRight, at, new Vector2(180, 56), text, click, panelTex);
+            ButtonAt(parent, n, Corner.BottomRight, new Vector2(-100, 60 + at * 64), new Vector2(180, 56), text, click, panelTex);
         }
         // The on-screen engine button does what the engine key does: flip the flag, then start or stop.
-        Side("Engine Button", "ENGINE (I)", () => { t.startT = !t.startT; t.StartStop_Tractor(); });
-        Side("Boost Button", "BOOST", t.Pow_increase);
-        Side("Rear Lift Button", "REAR LIFT", t.LiftBackControl);
-        Side("Front Lift Arms Button", "FRONT LIFT ARMS", t.LiftForwordControl);
-        Side("Implements Button", "IMPLEMENTS", t.PanelONCapture);
-        Side("Bucket Button", "BUCKET", t.BucketLoader);
-        Side("Pallet Forks Button", "PALLET FORKS", t.ForkliftForksLoader);
-        Side("Loader Forks Button", "LOADER FORKS", t.Forks);
+        Side(canvas, "Engine Button", "ENGINE (I)", () => { t.startT = !t.startT; t.StartStop_Tractor(); }, right++);
+        Side(canvas, "Boost Button", "BOOST", t.Pow_increase, right++);
+        Side(canvas, "Rear Lift Button", "REAR LIFT", t.LiftBackControl, right++);
+        Side(canvas, "Front Lift Arms Button", "FRONT LIFT ARMS", t.LiftForwordControl, right++);
+        Side(canvas, "Implements Button", "IMPLEMENTS", t.PanelONCapture, right++);
+
+        // The tool and joint buttons wait behind MORE: a keyboard player needs none of them, and
+        // every widget shown costs a draw.
+        var more = canvas.CreateChild("More Buttons");
+        more.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
+        Side(canvas, "More Button", "MORE", () => more.SetActive(!more.ActiveSelf), right++);
+        Side(more, "Bucket Button", "BUCKET", t.BucketLoader, right++);
+        Side(more, "Pallet Forks Button", "PALLET FORKS", t.ForkliftForksLoader, right++);
+        Side(more, "Loader Forks Button", "LOADER FORKS", t.Forks, right++);
 
         // Single steps of the jointed parts: held, they step every frame in the stored direction.
         int hold = 0;
         void Hold(string n, string text, Action step)
         {
-            var at = new Vector2(-290, 130 + hold++ * 64);
-            var b = ButtonAt(canvas, n, Corner.BottomRight, at, new Vector2(180, 56), text, null, panelTex);
+            var at = new Vector2(-290, 60 + hold++ * 64);
+            var b = ButtonAt(more, n, Corner.BottomRight, at, new Vector2(180, 56), text, null, panelTex);
             b.Object.Add<HoldRepeat>(h => { h.button = b.Object.GetComponent<Button>()!; h.whileHeld = step; });
         }
         var backhoe = rig.Backhoe;
@@ -134,6 +139,7 @@ public static class DashboardPrefab
         Hold("Stick Hold", "STICK", backhoe.Arrow2);
         Hold("Grab Hold", "GRAB", backhoe.Arrow3);
         Hold("Shovel Hold", "SHOVEL TIP", shovel.Arrow_Rot);
+        more.SetActive(false);
 
         // ---- the three panel cards ----
         var cards = canvas.CreateChild("Cards");
