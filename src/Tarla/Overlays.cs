@@ -59,6 +59,13 @@ internal sealed class Overlays(FontSet fonts)
     void Collect(Engine engine)
     {
         controls.Clear();
+        controls.AddRange(ControlLines(engine));
+    }
+
+    /// <summary>The host's keys, then one line per enabled behaviour of the scene that has keys set: "Type:  E  start engine   ...".</summary>
+    internal static List<string> ControlLines(Engine engine)
+    {
+        var controls = new List<string>();
         controls.Add("Esc  pause    F1  controls    F3  statistics    F11  full screen    F12  screenshot");
         controls.Add("Right mouse + move  look around    Wheel  zoom");
         var seen = new HashSet<string>();
@@ -87,10 +94,11 @@ internal sealed class Overlays(FontSet fonts)
             if (seen.Add(entry)) controls.Add(entry);
         }
         if (controls.Count == 2) controls.Add("(this scene's behaviours have no keys)");
+        return controls;
     }
 
     /// <summary>Splits a field name at case changes and underscores: "startTractor" → "start tractor".</summary>
-    static string Readable(string name)
+    internal static string Readable(string name)
     {
         var sb = new StringBuilder(name.Length + 4);
         for (int i = 0; i < name.Length; i++)

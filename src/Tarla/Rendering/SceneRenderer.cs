@@ -31,13 +31,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    sealed class OpaqueOrder : IComparer<DrawItem> { public int Compare(DrawItem a, DrawItem b) => a.Key.CompareTo(b.Key); }
-    sealed class BackToFront : IComparer<DrawItem> { public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance); }
-    sealed class CameraOrder : IComparer<Camera> { public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth); }
-
-    static readonly OpaqueOrder opaqueOrder = new();
-    static readonly BackToFront backToFront = new();
-    static readonly CameraOrder cameraOrder = new();
+    // Cached delegates: sorting spans with them allocates nothing, unlike sorting with a comparer object.
+    static readonly Comparison<DrawItem> opaqueOrder = static (a, b) => a.Key.CompareTo(b.Key);
+    static readonly Comparison<DrawItem> backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
+    static readonly Comparison<Camera> cameraOrder = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     readonly bool modern;
     Shader lit, depth;
@@ -60,6 +57,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Material? boundMaterial;
 
     public int DrawCalls { get; private set; }
+    /// <summary>The lit material and the sky sphere, for the benchmark's bare loop to draw the same way.</summary>
+    internal RMaterial LitMaterial => litMaterial;
+    internal GpuMesh SkyMesh => skyMesh;
+    internal Texture2D DeviceTexture(Texture? t) => TextureOf(t);
+
+    /// <summary>Leaves the lit shader in a plain lit state (no shadow, no texture shift) for the bare loop.</summary>
+    internal void ResetForBareLoop()
+    {
+        SetShaderFloat(locUnlit, 0);
+        SetShaderFloat(locUseShadow, 0);
+        Raylib.SetShaderValue(lit, locTexOffset, Vector2.Zero, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(lit, locTexScale, Vector2.One, ShaderUniformDataType.Vec2);
+    }
     public bool ShadowsOn { get; private set; }
 
     public SceneRenderer()
@@ -186,7 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cameras.Clear();
         var all = scene.All<Camera>();
         for (int i = 0; i < all.Count; i++) if (all[i].IsActive) cameras.Add(all[i]);
-        cameras.Sort(cameraOrder);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cameras).Sort(cameraOrder);
 
         Raylib.ClearBackground(ToDevice(fog));
         if (cameras.Count == 0) return;
@@ -243,7 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 opaque[opaqueCount++] = item;
             }
         }
-        Array.Sort(opaque, 0, opaqueCount, opaqueOrder);
+        opaque.AsSpan(0, opaqueCount).Sort(opaqueOrder);
     }
 
     void ShadowPass(Camera main, Light sun, float aspect)
@@ -330,7 +340,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var camPos = tr.Position;
             for (int i = 0; i < clearCount; i++)
                 clear[i].Distance = Vector3.DistanceSquared(camPos, clear[i].Renderer.Transform.Position);
-            Array.Sort(clear, 0, clearCount, backToFront);
+            clear.AsSpan(0, clearCount).Sort(backToFront);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < clearCount; i++)
             {

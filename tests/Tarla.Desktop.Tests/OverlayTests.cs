@@ -1,0 +1,37 @@
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Scenes;
+using Tarla.Runtime.Testing;
+
+namespace Tarla.Desktop.Tests;
+
+public sealed class Lever : Behaviour
+{
+    public Key raiseArm = Key.R;
+    public Key lowerArm = Key.F;
+    public Key unused;            // unset: matches nothing, so it is not listed
+    public float speed = 2;
+}
+
+public sealed class OverlayTests
+{
+    [Fact]
+    public void The_controls_list_reads_the_set_keys_of_enabled_behaviours()
+    {
+        using var game = new HeadlessGame(new SceneCatalogue().Add("t", s =>
+        {
+            s.Create("Loader").Add<Lever>();
+            s.Create("Off").Add<Lever>(l => { l.raiseArm = Key.LeftShift; l.Enabled = false; });
+        }), "t");
+        var lines = Overlays.ControlLines(game.Engine);
+        var lever = Assert.Single(lines, l => l.StartsWith("Lever:"));
+        Assert.Equal("Lever:  R  raise arm   F  lower arm", lever);
+        Assert.DoesNotContain(lines, l => l.Contains("Left Shift"));
+    }
+
+    [Theory]
+    [InlineData("startTractor", "start tractor")]
+    [InlineData("damper_ac", "damper ac")]
+    [InlineData("SelectLevelvinc", "select levelvinc")]
+    public void Field_names_read_as_words(string field, string readable) => Assert.Equal(readable, Overlays.Readable(field));
+}
