@@ -1,5 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Raylib_cs;
 using Tarla.Desktop.Rendering;
 using Tarla.Desktop.Ui;
@@ -17,9 +20,15 @@ namespace Tarla.Bench;
 /// `xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tarla.Bench -- --filter '*RenderBenchmarks*'`.
 /// The goals: the renderer within 1.3 × the bare loop, and no bytes allocated per drawn frame.
 /// </summary>
-[MemoryDiagnoser, InProcess, SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20)]
+[MemoryDiagnoser, Config(typeof(WindowJob))]
 public class RenderBenchmarks
 {
+    /// <summary>In this process (the window and its GL context live on this thread), and short: a frame takes milliseconds.</summary>
+    sealed class WindowJob : ManualConfig
+    {
+        public WindowJob() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(15));
+    }
+
     HeadlessGame game = null!;
     SceneRenderer renderer = null!;
     FontSet fonts = null!;

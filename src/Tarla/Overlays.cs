@@ -120,15 +120,44 @@ internal sealed class Overlays(FontSet fonts)
             double sum = 0, worst = 0; int n = 0;
             foreach (var t in frameTimes) if (t > 0) { sum += t; worst = Math.Max(worst, t); n++; }
             double avg = n > 0 ? sum / n : 0;
-            // Formatted into a reused buffer: the overlay itself must not allocate every frame.
-            var span = statsText.AsSpan();
-            span.TryWrite(System.Globalization.CultureInfo.InvariantCulture,
-                $"{avg * 1000:0.00} ms  (worst {worst * 1000:0.0})   {(avg > 0 ? 1 / avg : 0):0} fps   {drawCalls} draw calls   shadows {(shadows ? "on" : "off")}   quality {quality}",
-                out statsLength);
+            // Written into a reused buffer, numbers by hand: the overlay itself must not allocate every frame.
+            var o = new CharWriter(statsText);
+            o.Fixed(avg * 1000, 2); o.Text(" ms  (worst "); o.Fixed(worst * 1000, 1); o.Text(")   ");
+            o.Fixed(avg > 0 ? 1 / avg : 0, 0); o.Text(" fps   "); o.Fixed(drawCalls, 0); o.Text(" draw calls   shadows ");
+            o.Text(shadows ? "on" : "off"); o.Text("   quality "); o.Text(quality);
+            statsLength = o.Length;
         }
         float size = 18;
         float w = fonts.Measure(statsText.AsSpan(0, statsLength), size) + 20;
         Raylib.DrawRectangle(width - (int)w - 10, 10, (int)w, 30, new Raylib_cs.Color(0, 0, 0, 170));
         fonts.Draw(statsText.AsSpan(0, statsLength), new Vector2(width - w, 16), size, new Raylib_cs.Color(170, 255, 170, 255));
+    }
+
+    /// <summary>Appends text and fixed-point numbers to a char buffer without allocating.</summary>
+    ref struct CharWriter(Span<char> buffer)
+    {
+        readonly Span<char> buffer = buffer;
+        public int Length { get; private set; }
+
+        public void Text(ReadOnlySpan<char> s)
+        {
+            int n = Math.Min(s.Length, buffer.Length - Length);
+            s[..n].CopyTo(buffer[Length..]);
+            Length += n;
+        }
+
+        public void Fixed(double v, int decimals)
+        {
+            if (double.IsNaN(v) || double.IsInfinity(v)) { Text("-"); return; }
+            long scale = decimals switch { 0 => 1, 1 => 10, _ => 100 };
+            long scaled = (long)Math.Round(Math.Abs(v) * scale);
+            if (v < 0) Text("-");
+            if ((scaled / scale).TryFormat(buffer[Length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture)) Length += written;
+            if (decimals == 0) return;
+            Text(".");
+            long frac = scaled % scale;
+            if (decimals == 2 && frac < 10) Text("0");
+            if (frac.TryFormat(buffer[Length..], out written, default, System.Globalization.CultureInfo.InvariantCulture)) Length += written;
+        }
     }
 }
