@@ -1,7 +1,7 @@
 namespace Tarla.Desktop.Rendering;
 
 /// <summary>
-/// The lit surface shader: per-pixel sun and ambient light, an optional shadow map with a small
+/// The lit surface shader: per-pixel sun and ambient light, an optional shadow map with a four-tap
 /// filter, linear distance fog, and an unlit switch for skies and markers. The GLSL 330 version
 /// is used where the driver offers it; the GLSL 100 one (no shadows) everywhere else.
 /// </summary>
@@ -58,11 +58,13 @@ internal static class Shaders
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.004 * (1.0 - dot(n, -sunDir)), 0.0012);
+            // Four taps half a texel apart: soft enough edges at a fraction of a wider filter's cost.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-            return lit / 9.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            return lit / 4.0;
         }
 
         void main()
