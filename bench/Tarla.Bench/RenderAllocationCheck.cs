@@ -32,7 +32,7 @@ public static class RenderAllocationCheck
         game.Engine.Quality.Set(quality);
         var renderer = new SceneRenderer();
         var fonts = new FontSet(game.Engine.Log);
-        var ui = new UiRenderer(fonts);
+        var ui = new UiRenderer(fonts, renderer);
         var overlays = new Overlays(fonts) { ShowStats = Environment.GetEnvironmentVariable("NOSTATS") is null };
         DrawAll = e =>
         {

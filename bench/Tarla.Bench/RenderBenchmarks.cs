@@ -56,7 +56,7 @@ public class RenderBenchmarks
         game.Engine.Quality.Set(Quality);
         renderer = new SceneRenderer();
         fonts = new FontSet(game.Engine.Log);
-        ui = new UiRenderer(fonts);
+        ui = new UiRenderer(fonts, renderer);
         game.Step(30);
         DrawFrame();   // uploads every mesh once
 

@@ -37,7 +37,7 @@ public static class TraktorPlay
         game.ThrowOnHookFailure = false;
         var renderer = new SceneRenderer();
         var fonts = new FontSet(game.Engine.Log);
-        var ui = new UiRenderer(fonts);
+        var ui = new UiRenderer(fonts, renderer);
         int next = 0, frames = 0, drawCalls = 0, sceneCalls = 0, widgets = 0;
         var wall = Stopwatch.StartNew();
         game.Engine.Draw += engine =>

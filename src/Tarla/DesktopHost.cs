@@ -82,7 +82,7 @@ public static class DesktopHost
             input = new InputDevices(engine.Input);
             scene = new SceneRenderer();
             fonts = new FontSet(engine.Log);
-            ui = new UiRenderer(fonts);
+            ui = new UiRenderer(fonts, scene);
             overlays = new Overlays(fonts);
             audio = new AudioDevice(engine.Audio, engine.Log);
             engine.Draw += _ => DrawFrame();

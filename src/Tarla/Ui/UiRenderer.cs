@@ -10,7 +10,7 @@ using Color = Tarla.Runtime.Rendering.Color;
 namespace Tarla.Desktop.Ui;
 
 /// <summary>Draws world text and then the canvases' widgets over the 3D view, in the layout's order.</summary>
-internal sealed class UiRenderer(FontSet fonts)
+internal sealed class UiRenderer(FontSet fonts, SceneRenderer scene)
 {
     readonly List<Vector2> polygon = new();
 
@@ -49,7 +49,8 @@ internal sealed class UiRenderer(FontSet fonts)
         if (rect.Width <= 0 || rect.Height <= 0) return;
         img.GetFillPolygon(rect, polygon);
         if (polygon.Count < 3) return;
-        var tex = img.Sprite is { } s ? GpuTexture.Get(s) : new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        // Through the scene renderer, so sprites are freed with the scene like every other texture.
+        var tex = img.Sprite is { } s ? scene.DeviceTexture(s) : new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         var m = box.ToScreen;
         var c = SceneRenderer.ToDevice(tint);
         // Quads throughout (a fan triangle repeats its last corner): the batch keeps its texture only within one mode.
