@@ -7,7 +7,7 @@ namespace Tarla.Bench;
 /// with [Benchmark] methods in this assembly); `-- alloc` runs the quick steady-frame allocation check,
 /// `-- alloc scenes` the same over every scene of the game; `-- play SCENE SCRIPT OUTDIR [SECONDS]` plays a
 /// script in a window with screenshots and prints the frame rate drawn; `-- traktor` times the driving tractor, `-- switch` the two tractors with trailers;
-/// `-- render-alloc [quality]` counts the bytes of drawn frames of the sandbox (in a window: use xvfb-run without a display).
+/// `-- render-alloc [quality] [scene]` counts the bytes of drawn frames of the sandbox (in a window: use xvfb-run without a display).
 /// </summary>
 public static class Program
 {
@@ -20,7 +20,8 @@ public static class Program
         if (args is ["play", var scene, var script, var outDir, ..])
             return TraktorPlay.Run(scene, script, outDir, args.Length > 4 ? double.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 30,
                 args.Length > 5 ? int.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture) : 3);
-        if (args is ["render-alloc", .. var rest]) return RenderAllocationCheck.Run(rest.Length > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 3);
+        if (args is ["render-alloc", .. var rest])
+            return RenderAllocationCheck.Run(rest.Length > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 3, rest.Length > 1 ? rest[1] : "sandbox");
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -11,7 +11,7 @@ using Tarla.Runtime.Testing;
 namespace Tarla.Bench;
 
 /// <summary>
-/// `-- render-alloc [quality]`: the sandbox drawn in a 1280 × 720 window without vsync (under
+/// `-- render-alloc [quality] [scene]`: the sandbox (or another scene) drawn in a 1280 × 720 window without vsync (under
 /// xvfb-run where there is no display) with the pointer moving over the panel (hover looks change; presses are events and may allocate, so none here); counts the bytes
 /// this thread allocates over 600 drawn frames after a warm-up, and the mean frame time.
 /// </summary>
@@ -23,12 +23,12 @@ public static class RenderAllocationCheck
     /// <summary>STILL=1 parks the pointer away from the widgets, so no hover changes happen at all.</summary>
     static readonly bool still = Environment.GetEnvironmentVariable("STILL") is not null;
 
-    public static int Run(int quality)
+    public static int Run(int quality, string scene = "sandbox")
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Tarla allocation check");
         Raylib.SetTargetFPS(0);
-        var game = new HeadlessGame(GameCatalogue.Create(), "sandbox");
+        var game = new HeadlessGame(GameCatalogue.Create(), scene);
         game.Engine.Quality.Set(quality);
         var renderer = new SceneRenderer();
         var fonts = new FontSet(game.Engine.Log);
@@ -65,7 +65,7 @@ public static class RenderAllocationCheck
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         if (bytes > 0) Console.WriteLine($"  of which drawing the scene {sceneBytes}, widgets {uiBytes}, overlay and swap {overlayBytes}");
-        Console.WriteLine($"sandbox at quality {quality}, {renderer.DrawCalls} draw calls: {bytes} bytes over {frames} drawn frames ({bytes / (double)frames:0.#} a frame), " +
+        Console.WriteLine($"{scene} at quality {quality}, {renderer.DrawCalls} draw calls: {bytes} bytes over {frames} drawn frames ({bytes / (double)frames:0.#} a frame), " +
             $"{clock.Elapsed.TotalMilliseconds / frames:0.00} ms a frame ({frames / clock.Elapsed.TotalSeconds:0} fps)");
         // Device resources go before the window that owns their context.
         renderer.Dispose();

@@ -29,6 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 Model;
         public long Key;
         public float Distance;
+        public Vector3 Centre;
+        public float Radius;
     }
 
     // Cached delegates: sorting spans with them allocates nothing, unlike sorting with a comparer object.
@@ -233,13 +235,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.IsVisible) continue;
             var tr = r.Transform;
-            if (r.CachedTransformVersion != tr.Version)
+            var mesh = r.Mesh!;
+            if (r.CachedTransformVersion != tr.Version || r.CachedMeshVersion != mesh.Version || !ReferenceEquals(r.CachedMesh, mesh))
             {
-                r.CachedModel = DeviceSpace.Model(tr.LocalToWorld);
+                var world = tr.LocalToWorld;
+                r.CachedModel = DeviceSpace.Model(world);
                 r.CachedTransformVersion = tr.Version;
+                r.CachedMesh = mesh;
+                r.CachedMeshVersion = mesh.Version;
+                r.CachedCentre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+                float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                    MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+                r.CachedRadius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
             }
             var mat = r.Material!;
-            var item = new DrawItem { Renderer = r, Mesh = MeshOf(r.Mesh!), Material = mat, Model = r.CachedModel };
+            var item = new DrawItem { Renderer = r, Mesh = MeshOf(mesh), Material = mat, Model = r.CachedModel, Centre = r.CachedCentre, Radius = r.CachedRadius };
             if (mat.Transparent)
             {
                 if (clearCount == clear.Length) Array.Resize(ref clear, clear.Length * 2);
@@ -277,10 +287,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetCullFace(0); // front faces: the back of a solid casts, which keeps surfaces from shadowing themselves
+        var toLight = Quaternion.Inverse(rot);
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var it = ref opaque[i];
             if (!it.Renderer.CastShadows || it.Material.Unlit) continue;
+            var l = Vector3.Transform(it.Centre - focus, toLight);
+            if (MathF.Abs(l.X) > half + it.Radius || MathF.Abs(l.Y) > half + it.Radius) continue;   // outside the shadow map
             var parts = it.Mesh.Parts;
             for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], depthMaterial, it.Model); DrawCalls++; }
         }
@@ -325,9 +338,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         SetFog(sky is { Fog: true } ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f));
 
+        var frustum = new Frustum(cam, aspect, near, far);
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var it = ref opaque[i];
+            if (!frustum.Sees(it.Centre, it.Radius)) continue;
             BindMaterial(it.Material, false);
             var parts = it.Mesh.Parts;
             for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], litMaterial, it.Model); DrawCalls++; }
@@ -345,6 +360,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < clearCount; i++)
             {
                 ref var it = ref clear[i];
+                if (!frustum.Sees(it.Centre, it.Radius)) continue;
                 BindMaterial(it.Material, false);
                 var parts = it.Mesh.Parts;
                 for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], litMaterial, it.Model); DrawCalls++; }
