@@ -143,10 +143,15 @@ public static class DesktopHost
                 pendingShot = Path.Combine(engine.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlays.ShowControls = !overlays.ShowControls;
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowStats = !overlays.ShowStats;
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !engine.Input.KeyboardCaptured) { pausedByFocus = false; engine.SetPaused(!engine.Paused); }
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !engine.Input.KeyboardCaptured)
+            {
+                pausedByFocus = false;
+                engine.SetPaused(!engine.Paused);
+                engine.Log.Write(engine.Paused ? "desktop: paused (Esc)" : "desktop: resumed (Esc)");
+            }
             bool focused = Raylib.IsWindowFocused();
-            if (!focused && !engine.Paused) { pausedByFocus = true; engine.Input.ReleaseAll(); engine.SetPaused(true); }
-            else if (focused && pausedByFocus) { pausedByFocus = false; engine.SetPaused(false); }
+            if (!focused && !engine.Paused) { pausedByFocus = true; engine.Input.ReleaseAll(); engine.SetPaused(true); engine.Log.Write("desktop: paused, the window lost the focus"); }
+            else if (focused && pausedByFocus) { pausedByFocus = false; engine.SetPaused(false); engine.Log.Write("desktop: resumed, the window has the focus again"); }
         }
 
         void DrawFrame()

@@ -30,7 +30,7 @@ internal sealed class Overlays(FontSet fonts)
 
     public void Draw(Engine engine, int width, int height, int drawCalls, bool shadows, bool paused, float dt)
     {
-        if (ShowControls) DrawControls(engine, dt);
+        if (ShowControls) DrawControls(engine, width, dt);
         if (ShowStats) DrawStats(width, drawCalls, shadows, dt, engine.Quality.Name);
         if (paused)
         {
@@ -42,12 +42,14 @@ internal sealed class Overlays(FontSet fonts)
         }
     }
 
-    void DrawControls(Engine engine, float dt)
+    int wrappedFor;
+
+    void DrawControls(Engine engine, int width, float dt)
     {
         controlsAge += dt;
         // Behaviours come and go with the game: refresh the list now and then, on a key press's budget.
-        if (controlsScene != engine.Scene || controlsAge > 1f) { Collect(engine); controlsScene = engine.Scene; controlsAge = 0; }
         float size = 20, line = 24;
+        if (controlsScene != engine.Scene || controlsAge > 1f || wrappedFor != width) { Collect(engine, width - 60, size); controlsScene = engine.Scene; controlsAge = 0; wrappedFor = width; }
         float w = 420;
         for (int i = 0; i < controls.Count; i++) w = MathF.Max(w, fonts.Measure(controls[i], size) + 30);
         float h = line * (controls.Count + 2) + 10;
@@ -56,10 +58,26 @@ internal sealed class Overlays(FontSet fonts)
         for (int i = 0; i < controls.Count; i++) fonts.Draw(controls[i], new Vector2(24, 18 + line * (i + 1.4f)), size, Raylib_cs.Color.White);
     }
 
-    void Collect(Engine engine)
+    /// <summary>The control lines, long ones wrapped between their keys to fit <paramref name="maxWidth"/> pixels.</summary>
+    void Collect(Engine engine, float maxWidth, float size)
     {
         controls.Clear();
-        controls.AddRange(ControlLines(engine));
+        foreach (var entry in ControlLines(engine))
+        {
+            var parts = entry.Split("   ");
+            var current = new StringBuilder();
+            foreach (var part in parts)
+            {
+                string candidate = current.Length == 0 ? part : current + "   " + part;
+                if (current.Length > 0 && fonts.Measure(candidate, size) > maxWidth)
+                {
+                    controls.Add(current.ToString());
+                    current.Clear().Append("      ").Append(part);
+                }
+                else current.Clear().Append(candidate);
+            }
+            if (current.Length > 0) controls.Add(current.ToString());
+        }
     }
 
     /// <summary>The host's keys, then one line per enabled behaviour of the scene that has keys set: "Type:  E  start engine   ...".</summary>
