@@ -89,4 +89,81 @@ public class JointTests
         Assert.InRange(Vector3.Distance(door.TransformPoint(new Vector3(-0.5f, 0, 0)), new Vector3(0, 1, 0)), 0, 0.05f);
         Assert.True(MathF.Abs(door.Forward.X) > 0.2f, $"forward {door.Forward}");
     }
+
+    public enum Change { OwnCentre, ConnectedCentre, BothCentres, OwnMass, OwnCollider, OwnRecreated, ConnectedRecreated }
+
+    static readonly Vector3 Hitch = new(0, 0, -2), Eye = new(0, 0, 2.5f);
+
+    public static TheoryData<bool, Change, bool> AnchorCases()
+    {
+        var data = new TheoryData<bool, Change, bool>();
+        foreach (bool hinge in new[] { false, true })
+            foreach (var change in Enum.GetValues<Change>())
+                foreach (bool auto in new[] { false, true })
+                    data.Add(hinge, change, auto);
+        return data;
+    }
+
+    /// <summary>
+    /// A tractor coasting at 2 m/s tows a trailer by its drawbar (no gravity, so only the joint holds them
+    /// together); something about one side changes at run time and the drawbar eye must stay on the hitch.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AnchorCases))]
+    public void Joint_anchors_stay_put_in_object_space_when_a_side_changes(bool hinge, Change change, bool autoAnchor)
+    {
+        using var game = PhysicsTestScene.Run(scene =>
+        {
+            var tractor = scene.Create("Tractor", new Vector3(0, 1, 0));
+            var body = tractor.Add<Body>(b => { b.Mass = 2000; b.UseGravity = false; });
+            tractor.Add<BoxCollider>(c => c.Size = new Vector3(1.5f, 1, 3));
+            var trailer = scene.Create("Trailer", new Vector3(0, 1, -4.5f));
+            trailer.Add<Body>(b => { b.Mass = 300; b.UseGravity = false; });
+            trailer.Add<BoxCollider>(c => c.Size = new Vector3(1.5f, 1, 3));
+            void Configure(PhysicsJoint j)
+            {
+                j.ConnectedBody = body;
+                j.Anchor = Eye;
+                if (!autoAnchor) j.ConnectedAnchor = Hitch;
+            }
+            if (hinge) trailer.Add<HingeJoint>(j => { Configure(j); j.Axis = Vector3.UnitX; });
+            else trailer.Add<BallJoint>(Configure);
+        });
+        var tractorBody = game.Get<Body>("Tractor");
+        var trailerBody = game.Get<Body>("Trailer");
+        tractorBody.Velocity = new Vector3(0.6f, 0, 2);
+        trailerBody.Velocity = new Vector3(0.6f, 0, 2);
+        game.Step(10);
+
+        switch (change)
+        {
+            case Change.OwnCentre: trailerBody.CenterOfMass = new Vector3(0.3f, 0.4f, -0.8f); break;
+            case Change.ConnectedCentre: tractorBody.CenterOfMass = new Vector3(0, -0.3f, 0.6f); break;
+            case Change.BothCentres:
+                trailerBody.CenterOfMass = new Vector3(0.3f, 0.4f, -0.8f);
+                tractorBody.CenterOfMass = new Vector3(0, -0.3f, 0.6f);
+                break;
+            case Change.OwnMass: trailerBody.Mass = 900; break;
+            case Change.OwnCollider: game.Find("Trailer").CreateChild("Load", new Vector3(0, 0.8f, -1)).Add<BoxCollider>(); break;
+            case Change.OwnRecreated:
+            case Change.ConnectedRecreated:
+                // Left out for a few frames while the other side moves on, then back in: the body is made anew.
+                var o = game.Find(change == Change.OwnRecreated ? "Trailer" : "Tractor");
+                o.SetActive(false);
+                game.Step(3);
+                o.SetActive(true);
+                break;
+        }
+
+        var tractorT = game.Find("Tractor").Transform;
+        var trailerT = game.Find("Trailer").Transform;
+        float worst = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            game.Step();
+            if (i >= 10) worst = MathF.Max(worst, Vector3.Distance(trailerT.TransformPoint(Eye), tractorT.TransformPoint(Hitch)));
+        }
+        Assert.True(worst < 0.02f, $"drawbar eye {worst:0.000} m off the hitch");
+        Assert.True(tractorT.Position.Z > 1.5f, "the tractor coasts on and tows the trailer");
+    }
 }
