@@ -19,6 +19,12 @@ public sealed class BallJoint : PhysicsJoint
         if (worldConnectedAnchor != worldAnchor) socket.Anchor2 = JitterMath.J(worldConnectedAnchor);
     }
 
+    internal override void SetAnchors(Vector3 worldAnchor, Vector3 worldConnectedAnchor)
+    {
+        socket!.Anchor1 = JitterMath.J(worldAnchor);
+        socket.Anchor2 = JitterMath.J(worldConnectedAnchor);
+    }
+
     internal override void Unmake()
     {
         var s = socket!;

@@ -26,6 +26,13 @@ public sealed class HingeJoint : PhysicsJoint
         if (worldConnectedAnchor != worldAnchor) hinge.BallSocket.Anchor2 = JitterMath.J(worldConnectedAnchor);
     }
 
+    internal override void SetAnchors(Vector3 worldAnchor, Vector3 worldConnectedAnchor)
+    {
+        var socket = hinge!.BallSocket;
+        socket.Anchor1 = JitterMath.J(worldAnchor);
+        socket.Anchor2 = JitterMath.J(worldConnectedAnchor);
+    }
+
     internal override void Unmake()
     {
         var h = hinge!;

@@ -7,31 +7,50 @@ namespace Tarla.Runtime.Physics;
 
 /// <summary>
 /// Joins the nearest body at or above its object to <see cref="ConnectedBody"/> (or to the world when
-/// that is null). It is made when both sides are in the simulation, at their poses of that moment, and
-/// left out while either object is inactive.
+/// that is null). It is made when both sides are in the simulation and left out while either object is
+/// inactive. Its pivots are fixed in the objects' spaces: a centre of mass changed at run time, or a body
+/// made anew (its object shown again), leaves them where they were on each object.
 /// </summary>
 public abstract class PhysicsJoint : Component
 {
     Body? connectedBody;
     Vector3 anchor, connectedAnchor;
+    bool autoConnectedAnchor = true;
     bool enabled = true;
+
+    // The pivot taken with AutoConnectedAnchor, in the connected object's space (the world's without one):
+    // taken once, so that a joint left out and made again joins the same points.
+    bool autoTaken;
+    Vector3 autoPoint;
+
+    // While made: each pivot in its body object's space (the world's for the world side), and the centres
+    // of mass the library's anchors were last set for (its anchors are kept relative to the centre).
+    Vector3 point1, point2;
+    Vector3 centre1, centre2;
 
     internal bool Registered;
     internal RigidBody? Rb1, Rb2;
 
-    public Body? ConnectedBody { get => connectedBody; set { connectedBody = value; Changed(); } }
+    public Body? ConnectedBody { get => connectedBody; set { connectedBody = value; autoTaken = false; Changed(); } }
     /// <summary>The pivot in this object's local space.</summary>
-    public Vector3 Anchor { get => anchor; set { anchor = JitterMath.Finite(value) ? value : throw new ArgumentException("the anchor must be finite", nameof(value)); Changed(); } }
+    public Vector3 Anchor { get => anchor; set { anchor = JitterMath.Finite(value) ? value : throw new ArgumentException("the anchor must be finite", nameof(value)); autoTaken = false; Changed(); } }
     /// <summary>The pivot in the connected body's object space; the joint pulls it onto <see cref="Anchor"/>.
-    /// Left at zero with <see cref="AutoConnectedAnchor"/> on, it is taken where the anchor is when the joint is made.</summary>
+    /// With <see cref="AutoConnectedAnchor"/> on it is taken where the anchor is when the joint is first made,
+    /// and kept there on the connected object.</summary>
     public Vector3 ConnectedAnchor { get => connectedAnchor; set { connectedAnchor = JitterMath.Finite(value) ? value : throw new ArgumentException("the anchor must be finite", nameof(value)); AutoConnectedAnchor = false; Changed(); } }
-    public bool AutoConnectedAnchor { get; set; } = true;
+    public bool AutoConnectedAnchor
+    {
+        get => autoConnectedAnchor;
+        set { if (autoConnectedAnchor == value) return; autoConnectedAnchor = value; autoTaken = false; Changed(); }
+    }
     public bool Enabled { get => enabled; set { if (enabled == value) return; enabled = value; Changed(); } }
 
     public Body? AttachedBody => PhysicsWorld.FindLiveBody(Object);
 
     internal abstract bool IsMade { get; }
     internal abstract void Make(World world, RigidBody rb1, RigidBody rb2, Vector3 worldAnchor, Vector3 worldConnectedAnchor);
+    /// <summary>Moves the made joint's two anchors to these world points (at the bodies' present poses).</summary>
+    internal abstract void SetAnchors(Vector3 worldAnchor, Vector3 worldConnectedAnchor);
     internal abstract void Unmake();
 
     internal void Sync(World world)
@@ -42,11 +61,43 @@ public abstract class PhysicsJoint : Component
         RigidBody? rb1 = want ? own!.Rb : null;
         RigidBody? rb2 = want ? other?.Rb ?? world.NullBody : null;
         if (IsMade && (!want || rb1 != Rb1 || rb2 != Rb2 || !Rb1!.IsValid || !Rb2!.IsValid)) { Unmake(); Rb1 = Rb2 = null; }
-        if (!want || IsMade) return;
+        if (!want) return;
+        if (IsMade)
+        {
+            if (own!.CenterOfMass != centre1 || (other != null && other.CenterOfMass != centre2))
+            {
+                centre1 = own.CenterOfMass;
+                centre2 = other?.CenterOfMass ?? default;
+                SetAnchors(OnBody(own, point1), other is null ? point2 : OnBody(other, point2));
+            }
+            return;
+        }
         var a = Transform.TransformPoint(anchor);
-        var b = other is null || AutoConnectedAnchor ? a : other.Transform.TransformPoint(connectedAnchor);
-        Make(world, rb1!, rb2!, a, b);
+        Vector3 b;
+        if (other is null || autoConnectedAnchor)
+        {
+            if (!autoTaken) { autoPoint = other is null ? a : other.Transform.InverseTransformPoint(a); autoTaken = true; }
+            b = other is null ? autoPoint : other.Transform.TransformPoint(autoPoint);
+        }
+        else b = other.Transform.TransformPoint(connectedAnchor);
+        point1 = own!.Transform.InverseTransformPoint(a);
+        point2 = other is null ? b : other.Transform.InverseTransformPoint(b);
+        centre1 = own.CenterOfMass;
+        centre2 = other?.CenterOfMass ?? default;
+        Make(world, rb1!, rb2!, OnBody(own, point1), other is null ? point2 : OnBody(other, point2));
         Rb1 = rb1; Rb2 = rb2;
+    }
+
+    /// <summary>
+    /// A point fixed in a body's object space, placed by the library body's pose (origin at the centre of
+    /// mass, the object's axes), which for a kinematic body may lag its object by a step.
+    /// </summary>
+    static Vector3 OnBody(Body body, Vector3 objectPoint)
+    {
+        var t = body.Transform;
+        var rb = body.Rb!;
+        var offset = Vector3.Transform(t.TransformVector(objectPoint - body.CenterOfMass), Quaternion.Conjugate(t.Rotation));
+        return JitterMath.V(rb.Position) + Vector3.Transform(offset, JitterMath.Q(rb.Orientation));
     }
 
     internal void Drop()

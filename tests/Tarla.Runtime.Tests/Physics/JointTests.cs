@@ -90,6 +90,26 @@ public class JointTests
         Assert.True(MathF.Abs(door.Forward.X) > 0.2f, $"forward {door.Forward}");
     }
 
+    [Fact]
+    public void A_hinge_to_the_world_keeps_its_pivot_when_the_centre_of_mass_moves()
+    {
+        using var game = PhysicsTestScene.Run(scene =>
+        {
+            var door = scene.Create("Door", new Vector3(0.5f, 1, 0));
+            door.Add<Body>(b => { b.Mass = 20; b.UseGravity = false; });
+            door.Add<BoxCollider>(c => c.Size = new Vector3(1, 2, 0.1f));
+            door.Add<HingeJoint>(j => { j.Anchor = new Vector3(-0.5f, 0, 0); j.Axis = Vector3.UnitY; });
+        });
+        game.Step(5);
+        var body = game.Get<Body>("Door");
+        body.CenterOfMass = new Vector3(0.3f, -0.4f, 0);
+        body.AddForceAtPosition(new Vector3(0, 0, 40), new Vector3(1, 1.5f, 0), ForceMode.Impulse);
+        game.RunSeconds(1);
+        var door = game.Find("Door").Transform;
+        Assert.InRange(Vector3.Distance(door.TransformPoint(new Vector3(-0.5f, 0, 0)), new Vector3(0, 1, 0)), 0, 0.02f);
+        Assert.True(MathF.Abs(door.Forward.X) > 0.2f, $"swung open: forward {door.Forward}");
+    }
+
     public enum Change { OwnCentre, ConnectedCentre, BothCentres, OwnMass, OwnCollider, OwnRecreated, ConnectedRecreated }
 
     static readonly Vector3 Hitch = new(0, 0, -2), Eye = new(0, 0, 2.5f);
