@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IDisposable
     int nextColliderId = 1;
     Vector3 gravity = new(0, -9.81f, 0);
     const int WheelSolverPasses = 8;
+    const int MinContactRoom = 32;
 
     Dictionary<ulong, ContactPair> contacts = new(), lastContacts = new();
     Dictionary<ulong, TriggerPair> triggers = new(), lastTriggers = new();
@@ -149,6 +150,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!dirty) return;
         dirty = false;
         var w = W;
+        ReserveContactRoom();
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -180,6 +182,22 @@ public sealed class PhysicsWorld : IDisposable
             if (b.Rb != null && !b.IsKinematic && b.Transform.Version != b.SyncedVersion) MoveRbToObject(b);
         }
         for (int i = 0; i < joints.Count; i++) joints[i].Sync(w);
+    }
+
+    /// <summary>
+    /// Sizes the contact and trigger records for about one pair per collider, so that contacts starting in
+    /// play rarely grow them (they allocate only past that, once, on the new pair).
+    /// </summary>
+    void ReserveContactRoom()
+    {
+        int room = Math.Max(MinContactRoom, colliders.Count);
+        contacts.EnsureCapacity(room);
+        lastContacts.EnsureCapacity(room);
+        triggers.EnsureCapacity(room);
+        lastTriggers.EnsureCapacity(room);
+        // A step reports at most one begin or end per pair and one entry per trigger pair.
+        events.EnsureCapacity(2 * room);
+        dispatching.EnsureCapacity(2 * room);
     }
 
     /// <summary>Brings a body into the simulation now, for a force or velocity set before the first step.</summary>
