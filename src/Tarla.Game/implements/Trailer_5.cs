@@ -188,21 +188,11 @@ public sealed class Trailer_5 : Behaviour
 
     // Left Shift is read in the physics tick. A release in a frame that runs none would be
     // missed and leave the brake drag on; the frame tick keeps it for the next physics tick.
-    bool brakeReleasePending;
-    int brakeReleaseSeenFrame = -1;
+    TickEdge brakeRelease;
 
-    bool BrakeReleased()
-    {
-        bool released = brakeReleasePending || Input.GetKeyUp(Key.LeftShift);
-        brakeReleasePending = false;
-        if (Input.GetKeyUp(Key.LeftShift)) brakeReleaseSeenFrame = Clock.FrameCount;
-        return released;
-    }
+    bool BrakeReleased() => brakeRelease.Take(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
 
-    void KeepBrakeRelease()
-    {
-        if (Input.GetKeyUp(Key.LeftShift) && brakeReleaseSeenFrame != Clock.FrameCount) brakeReleasePending = true;
-    }
+    void KeepBrakeRelease() => brakeRelease.Keep(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
 
     public void WheelTrailer()
     {

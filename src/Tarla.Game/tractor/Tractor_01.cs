@@ -145,11 +145,9 @@ public sealed class Tractor_01 : Behaviour
     public SceneObject Detali_Lift_Back0 = null!, Detali_Lift_Back1 = null!, Detali_Lift_Back2 = null!;
 
     // The attach key and the brake release are read in the physics tick. A frame may run no
-    // physics tick (the press or release would be lost: a tool not taken, the brake drag left on)
-    // or two (the second would undo an attach). Each is handled once, in the frame's first physics
-    // tick or, failing one, in the next.
-    int attachHandledFrame = -1, releaseHandledFrame = -1;
-    bool attachPending, releasePending;
+    // physics tick (a tool not taken, the brake drag left on) or two (the second would undo an
+    // attach), so each edge is taken exactly once.
+    TickEdge attachEdge, releaseEdge;
 
     protected override void Start()
     {
@@ -247,8 +245,8 @@ public sealed class Tractor_01 : Behaviour
         SpeedTractorB.ShowSpeedB(rg.Velocity.Length(), 0f, 18f);
 
         // Edges that no physics tick of this frame saw wait for the next one.
-        if (Input.GetKeyDown(KeyAttachCapture) && attachHandledFrame != Clock.FrameCount) attachPending = true;
-        if (Input.GetKeyUp(Key.LeftShift) && releaseHandledFrame != Clock.FrameCount) releasePending = true;
+        attachEdge.Keep(Input.GetKeyDown(KeyAttachCapture), Clock.FrameCount);
+        releaseEdge.Keep(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
     }
 
     protected override void PhysicsTick()
@@ -256,10 +254,7 @@ public sealed class Tractor_01 : Behaviour
         CarMove(Input.GetAxis(InputState.Vertical), Input.GetAxis(InputState.Horizontal));
         UpdateWheels();
 
-        bool attach = attachPending || (Input.GetKeyDown(KeyAttachCapture) && attachHandledFrame != Clock.FrameCount);
-        attachPending = false;
-        if (Input.GetKeyDown(KeyAttachCapture)) attachHandledFrame = Clock.FrameCount;
-        if (attach)
+        if (attachEdge.Take(Input.GetKeyDown(KeyAttachCapture), Clock.FrameCount))
         {
             if (fixedKey)
             {
@@ -453,13 +448,7 @@ public sealed class Tractor_01 : Behaviour
         starSCar = accel;
     }
 
-    bool BrakeReleased()
-    {
-        bool released = releasePending || (Input.GetKeyUp(Key.LeftShift) && releaseHandledFrame != Clock.FrameCount);
-        releasePending = false;
-        if (Input.GetKeyUp(Key.LeftShift)) releaseHandledFrame = Clock.FrameCount;
-        return released;
-    }
+    bool BrakeReleased() => releaseEdge.Take(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
 
     void UpdateWheels()
     {
