@@ -45,10 +45,7 @@ public sealed class Trailer : Behaviour
 
     protected override void Start()
     {
-        var body = GetComponent<Body>()!;
-        Vector3 s = Transform.LocalScale;
-        Vector3 p = centerOffMass.LocalPosition;
-        body.CenterOfMass = new Vector3(p.X * s.X, p.Y * s.Y, p.Z * s.Z);
+        GetComponent<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);
         rotationValues = new float[wheelCollider.Length];
 
         myRotation = Arrow_Rotate.LocalEulerAngles;
@@ -86,13 +83,7 @@ public sealed class Trailer : Behaviour
     {
         bool held = Input.GetKey(Key.LeftShift);
         bool released = !held && BrakeReleased();
-        for (int i = 0; i < wheelCollider.Length; i++)
-        {
-            var w = wheelCollider[i];
-            w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
-            if (held) rbT.Drag = BraceT;
-            else if (released) rbT.Drag = 0f;
-        }
+        RunningGear.Drive(wheelCollider, rbT, BraceT, held, released);
     }
 
     protected override void LateTick()
@@ -110,25 +101,7 @@ public sealed class Trailer : Behaviour
     void KeepBrakeRelease() => brakeRelease.Keep(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
 
     public void WheelTrailer()
-    {
-        float s = Transform.LocalScale.Y;
-        var physics = Scene.Physics;
-        for (int i = 0; i < wheelCollider.Length; i++)
-        {
-            var w = wheelCollider[i];
-            var mesh = wheelTransform[i];
-            var wt = w.Transform;
-            Vector3 origin = wt.TransformPoint(w.Center);
-            Vector3 up = wt.Up;
-            if (physics.Raycast(origin, -up, out RayHit hit, (w.SuspensionDistance + w.Radius) * s, PhysicsLayers.DefaultRaycastLayers))
-                mesh.Position = hit.Point + up * w.Radius * s;
-            else
-                mesh.Position = origin - up * w.SuspensionDistance * s;
-            Quaternion rot = wt.Rotation;
-            mesh.Rotation = rot * Euler.ToRotation(rotationValues[i], 0f, rot.Z);
-            rotationValues[i] += w.Rpm * 6f * Clock.DeltaTime;
-        }
-    }
+        => RunningGear.PlaceWheels(Transform, wheelCollider, wheelTransform, rotationValues, Clock.DeltaTime);
 
     /// <summary>One tipping step in the stored direction.</summary>
     public void Arrow_Rot()

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Maths;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Game.Implements;
+
+/// <summary>
+/// The towed running gear every trailer rolls on: the centre of mass taken from its marker, the
+/// wheel meshes set on the ground and rolled, and the creep torque with the brake drag.
+/// </summary>
+public static class RunningGear
+{
+    /// <summary>The marker sits in the trailer's unscaled frame; the body wants it in the scaled one.</summary>
+    public static Vector3 ScaledCentreOfMass(Transform trailer, Transform marker) => marker.LocalPosition * trailer.LocalScale;
+
+    /// <summary>Puts every wheel mesh on the ground under its wheel, or at full extension, and rolls it.</summary>
+    public static void PlaceWheels(Transform trailer, PhysicsWheel[] wheels, Transform[] meshes, float[] rollAngles, float dt)
+    {
+        float s = trailer.LocalScale.Y;
+        var physics = trailer.Scene.Physics;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var w = wheels[i];
+            var mesh = meshes[i];
+            var wt = w.Transform;
+            Vector3 origin = wt.TransformPoint(w.Center);
+            Vector3 up = wt.Up;
+            if (physics.Raycast(origin, -up, out RayHit hit, (w.SuspensionDistance + w.Radius) * s, PhysicsLayers.DefaultRaycastLayers))
+                mesh.Position = hit.Point + up * w.Radius * s;
+            else
+                mesh.Position = origin - up * w.SuspensionDistance * s;
+            Quaternion rot = wt.Rotation;
+            // The roll takes the z component of the wheel's rotation as a number of degrees, a hair of tilt.
+            mesh.Rotation = rot * Euler.ToRotation(rollAngles[i], 0f, rot.Z);
+            rollAngles[i] += w.Rpm * 6f * dt;
+        }
+    }
+
+    /// <summary>
+    /// The physics step: a little motor torque on grounded wheels, and the brake drag set while the
+    /// brake is held or cleared on its release. Drag is set inside the wheel loop, so a trailer
+    /// without wheels never brakes.
+    /// </summary>
+    public static void Drive(PhysicsWheel[] wheels, Body body, float brakeDrag, bool brakeHeld, bool brakeReleased)
+    {
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var w = wheels[i];
+            w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
+            if (brakeHeld) body.Drag = brakeDrag;
+            else if (brakeReleased) body.Drag = 0f;
+        }
+    }
+}
