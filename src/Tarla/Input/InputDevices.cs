@@ -18,6 +18,7 @@ internal sealed class InputDevices
     const float DeadZone = 0.15f;
 
     static readonly (Key Key, KeyboardKey Device)[] keys = BuildKeyTable();
+    static readonly Dictionary<int, Key> keyOfDevice = BuildDeviceLookup();
     static readonly (Key Key, MouseButton Device)[] buttons = [(Key.Mouse0, MouseButton.Left), (Key.Mouse1, MouseButton.Right), (Key.Mouse2, MouseButton.Middle)];
 
     readonly InputState input;
@@ -37,6 +38,10 @@ internal sealed class InputDevices
 
     public void Poll(float dt)
     {
+        // Presses from the device's queue first: a key pressed and let go between two polls
+        // still makes a one-frame press instead of going unseen.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (keyOfDevice.TryGetValue(code, out var pressed)) input.ReportKey(pressed, true);
         foreach (var (key, device) in keys) input.ReportKey(key, Raylib.IsKeyDown(device));
         foreach (var (key, device) in buttons) input.ReportKey(key, Raylib.IsMouseButtonDown(device));
         // Held keys repeat as typed characters, but Backspace and Delete edit too: report their repeats as fresh presses.
@@ -66,6 +71,13 @@ internal sealed class InputDevices
     }
 
     static float Dead(float v) => MathF.Abs(v) < DeadZone ? 0 : v;
+
+    static Dictionary<int, Key> BuildDeviceLookup()
+    {
+        var lookup = new Dictionary<int, Key>();
+        foreach (var (key, device) in keys) lookup[(int)device] = key;
+        return lookup;
+    }
 
     static (Key, KeyboardKey)[] BuildKeyTable()
     {
