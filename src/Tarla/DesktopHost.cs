@@ -123,6 +123,8 @@ public static class DesktopHost
                 if (o.ScreenshotAt is { } at && !shotTaken && now >= at && o.ScreenshotFile != null) { pendingShot = o.ScreenshotFile; shotTaken = true; }
                 HostKeys();
                 input.Poll(dt);
+                // The pointer is routed in this frame's layout: give it the window's current size (it may have been resized).
+                engine.Ui.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (engine.Paused) DrawFrame();
                 else engine.Frame(dt);
                 audio.Pump();
