@@ -26,6 +26,8 @@ public sealed class Body : Component
     internal int SyncedVersion = -1;
     internal Vector3 ForceSum, TorqueSum;
     internal int GroundedWheels;
+    /// <summary>Live wheels on this body in the current step.</summary>
+    internal int Wheels;
     internal readonly List<Collider> Colliders = new();
 
     public float Mass

@@ -20,6 +20,9 @@ public sealed class PhysicsWheel : Component
     float suspensionDistance = 0.3f;
     float spring = 35000f;
     float damper = 4500f;
+
+    /// <summary>The fastest the suspension is taken to close or open, in metres per second.</summary>
+    const float MaxCompressionSpeed = 3f;
     float targetPosition = 0.5f;
     float mass = 20f;
     float steerAngle, motorTorque, brakeTorque;
@@ -98,10 +101,16 @@ public sealed class PhysicsWheel : Component
 
     internal void Reset() { grounded = false; body = null; hitCollider = null; load = 0; }
 
+    /// <summary>Before the first pass: finds the wheel's body and counts the wheels it stands on.</summary>
+    internal void FindBody()
+    {
+        body = IsLive ? PhysicsWorld.FindLiveBody(Object) : null;
+        if (body != null) body.Wheels++;
+    }
+
     /// <summary>First pass: the ray and the suspension; counts grounded wheels on the body.</summary>
     internal void Suspend(PhysicsWorld world, float dt)
     {
-        body = IsLive ? PhysicsWorld.FindLiveBody(Object) : null;
         bool had = grounded;
         grounded = false;
         wasGrounded = had && wasGrounded; hitCollider = null; load = 0;
@@ -130,16 +139,25 @@ public sealed class PhysicsWheel : Component
         suspensionLength = MathF.Max(length, 0f);
 
         // Compression speed from the change of compression: exact at rest, whatever the integrator does within a step.
-        float compressionSpeed = wasGrounded ? (compression - lastCompression) / dt : -Vector3.Dot(RelativeVelocity(hitPoint), upDir);
+        // A ray that jumps onto a kerb or a loose tool reads as a burst of speed, and the damper
+        // would strike like a hammer, so the speed is held to what a wheel's travel can really do.
+        float closingSpeed = -Vector3.Dot(RelativeVelocity(hitPoint), upDir);
+        float compressionSpeed = wasGrounded ? (compression - lastCompression) / dt : closingSpeed;
+        compressionSpeed = Math.Clamp(compressionSpeed, -MaxCompressionSpeed, MaxCompressionSpeed);
         lastCompression = compression;
         wasGrounded = true;
-        float springForce = spring * (compression - travel * targetPosition);
+        // The spring cannot close further than its travel; what lies beyond is the bump stop's.
+        float springForce = spring * (MathF.Min(compression, travel) - travel * targetPosition);
         float force = 0f;
         if (springForce > 0f) force = MathF.Max(0f, springForce + damper * compressionSpeed);
         if (compression > travel)
         {
-            // Bottomed out: a stiff bump stop that also kills the closing speed.
-            force += spring * 10f * (compression - travel) + MathF.Max(0f, compressionSpeed) * body.Mass / (dt * Math.Max(1, body.GroundedWheels + 1));
+            // Bottomed out: the stop takes the body's closing speed at the wheel, and no more. What
+            // stands higher than the travel meets the tyre's face, not its tread, so it does not lift
+            // the body: the body's colliders meet it. Lifting out of the overlap turned every loose
+            // tool into a launch ramp.
+            float share = body.Mass / Math.Max(1, body.Wheels);
+            force += MathF.Max(0f, closingSpeed) * share / dt;
         }
         if (!float.IsFinite(force)) force = 0f;
         load = force;

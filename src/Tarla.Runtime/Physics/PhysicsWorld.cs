@@ -43,6 +43,10 @@ public sealed class PhysicsWorld : IDisposable
     RigidBody? rayIgnore;
     readonly DynamicTree.RayCastFilterPre rayFilter;
     readonly DynamicTree.RayCastFilterPost rayOutside;
+    readonly DynamicTree.RayCastFilterPost wheelGround;
+    Vector3 wheelRayDirection;
+    /// <summary>Cosine of the steepest face a wheel stands on: 60 degrees from the wheel's axis.</summary>
+    const float SteepestWheelGround = 0.5f;
     static readonly Vector3 RayNudge = new(7.3e-5f, 3.1e-5f, 5.9e-5f);
 
     public PhysicsWorld(Scene scene)
@@ -51,6 +55,15 @@ public sealed class PhysicsWorld : IDisposable
         rayFilter = AcceptRay;
         // A ray that starts inside a collider does not see that collider.
         rayOutside = static r => r.Lambda > 0f;
+        // A wheel stands on what faces up to it. A steep face (the side of a tool on edge, a wall) is
+        // not ground: the ray goes on to what lies under it, and the body's colliders meet the face.
+        wheelGround = r =>
+        {
+            if (!(r.Lambda > 0f)) return false;
+            var n = JitterMath.V(r.Normal);
+            float len = n.Length();
+            return len < 1e-12f || -Vector3.Dot(n, wheelRayDirection) >= SteepestWheelGround * len;
+        };
     }
 
     public Scene Scene { get; }
@@ -387,6 +400,7 @@ public sealed class PhysicsWorld : IDisposable
             var rb = b.Rb;
             if (rb is null) continue;
             b.GroundedWheels = 0;
+            b.Wheels = 0;
             if (b.IsKinematic) { FollowObject(b, rb, dt); continue; }
             if (b.Transform.Version != b.SyncedVersion) MoveRbToObject(b);
             UpdateCompound(b);
@@ -422,6 +436,7 @@ public sealed class PhysicsWorld : IDisposable
                 srb.Orientation = JitterMath.J(q);
             }
         }
+        for (int i = 0; i < wheels.Count; i++) wheels[i].FindBody();
         for (int i = 0; i < wheels.Count; i++) wheels[i].Suspend(this, dt);
         if (wheels.Count == 0) return;
         int substeps = W.SubstepCount;
@@ -626,10 +641,14 @@ public sealed class PhysicsWorld : IDisposable
         return Cast(origin, direction / length, maxDistance, layerMask, QueriesHitTriggers, null, out hit);
     }
 
-    internal bool CastWheelRay(Vector3 origin, Vector3 direction, float length, RigidBody ignore, out RayHit hit) =>
-        Cast(origin, direction, length, PhysicsLayers.DefaultRaycastLayers, false, ignore, out hit);
+    internal bool CastWheelRay(Vector3 origin, Vector3 direction, float length, RigidBody ignore, out RayHit hit)
+    {
+        wheelRayDirection = direction;
+        return Cast(origin, direction, length, PhysicsLayers.DefaultRaycastLayers, false, ignore, out hit, wheelGround);
+    }
 
-    bool Cast(Vector3 origin, Vector3 unitDirection, float maxDistance, int mask, bool hitTriggers, RigidBody? ignore, out RayHit hit)
+    bool Cast(Vector3 origin, Vector3 unitDirection, float maxDistance, int mask, bool hitTriggers, RigidBody? ignore, out RayHit hit,
+        DynamicTree.RayCastFilterPost? post = null)
     {
         hit = default;
         Sync();
@@ -639,7 +658,7 @@ public sealed class PhysicsWorld : IDisposable
         // which round numbers on a grid terrain do all the time: the ray starts a hair to one side.
         var start = origin + RayNudge;
         float reach = float.IsPositiveInfinity(maxDistance) ? maxDistance : maxDistance + RayNudge.Length();
-        bool found = world.DynamicTree.RayCast(JitterMath.J(start), JitterMath.J(unitDirection), reach, rayFilter, rayOutside,
+        bool found = world.DynamicTree.RayCast(JitterMath.J(start), JitterMath.J(unitDirection), reach, rayFilter, post ?? rayOutside,
             out var proxy, out var normal, out float lambda);
         rayIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var collider)) return false;
