@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tarla.Game;
@@ -56,7 +57,7 @@ public class ContactBenchmarks
     public static HeadlessGame TractorsMeeting()
     {
         var game = new HeadlessGame(GameCatalogue.Create(), "traktor");
-        game.Find("TractorA").Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        game.Find("TractorA").Transform.Rotation = Quaternion.CreateFromAxisAngle(Vectors.Up, MathF.PI / 2);
         game.Tap(Key.I);
         game.Step(60);
         game.Down(Key.W);

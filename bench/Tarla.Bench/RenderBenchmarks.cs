@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
@@ -116,7 +117,7 @@ public class RenderBenchmarks
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(180, 200, 220, 255));
-        Raylib.BeginMode3D(new Camera3D(eye, eye - Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(eye, eye - Vector3.UnitZ, Vectors.Up, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(bareProjection);
         Rlgl.SetMatrixModelView(bareView);
         for (int i = 0; i < bareMeshes.Length; i++)

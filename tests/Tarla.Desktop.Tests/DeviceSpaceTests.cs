@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 using Tarla.Desktop.Rendering;
 
@@ -28,7 +29,7 @@ public sealed class DeviceSpaceTests
     [Fact]
     public void A_camera_turned_right_sees_the_forward_axis_on_its_left()
     {
-        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);   // 30° to the right in the left-handed world
+        var turned = Quaternion.CreateFromAxisAngle(Vectors.Up, MathF.PI / 6);   // 30° to the right in the left-handed world
         Assert.True(Ndc(new Vector3(0, 0, 10), turned).X < 0);
     }
 

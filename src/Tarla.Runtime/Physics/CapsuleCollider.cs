@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Tarla.Runtime.Rendering;
@@ -33,7 +34,7 @@ public sealed class CapsuleCollider : Collider
     {
         WorldPose(out var p, out var q);
         WorldSize(Abs(Transform.LossyScale), out float r, out float straight);
-        var axis = Vector3.Transform(Vector3.UnitY, q);
+        var axis = Vector3.Transform(Vectors.Up, q);
         var x = Vector3.Transform(Vector3.UnitX, q);
         var z = Vector3.Transform(Vector3.UnitZ, q);
         var top = p + axis * (straight / 2);

@@ -89,7 +89,7 @@ public sealed class PhysicsWheel : Component
         var up = Vector3.Transform(Vectors.Up, rot);
         float length = grounded ? suspensionLength : suspensionDistance * ScaleY();
         position = t.TransformPoint(center) - up * length;
-        rotation = rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * (MathF.PI / 180f)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
+        rotation = rot * Quaternion.CreateFromAxisAngle(Vectors.Up, steerAngle * (MathF.PI / 180f)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 
     float ScaleY() => MathF.Abs(Transform.LossyScale.Y);
@@ -350,7 +350,7 @@ public sealed class PhysicsWheel : Component
         GetWorldPose(out var p, out var q);
         var axle = Vector3.Transform(Vector3.UnitX, q);
         var fwd = Vector3.Transform(Vector3.UnitZ, q);
-        var upw = Vector3.Transform(Vector3.UnitY, q);
+        var upw = Vector3.Transform(Vectors.Up, q);
         DebugShapes.Circle(lines, p, fwd, upw, radius * s, Color.Cyan);
         lines.Add(new DebugLine(p, p + upw * radius * s, Color.Cyan));
         if (grounded)

@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Tarla.Runtime.Rendering;
@@ -18,8 +19,8 @@ public sealed class SphereCollider : Collider
     {
         WorldPose(out var p, out var q);
         float r = WorldRadius(Abs(Transform.LossyScale));
-        DebugShapes.Circle(lines, p, Vector3.Transform(Vector3.UnitX, q), Vector3.Transform(Vector3.UnitY, q), r, color);
-        DebugShapes.Circle(lines, p, Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitZ, q), r, color);
+        DebugShapes.Circle(lines, p, Vector3.Transform(Vector3.UnitX, q), Vector3.Transform(Vectors.Up, q), r, color);
+        DebugShapes.Circle(lines, p, Vector3.Transform(Vectors.Up, q), Vector3.Transform(Vector3.UnitZ, q), r, color);
         DebugShapes.Circle(lines, p, Vector3.Transform(Vector3.UnitZ, q), Vector3.Transform(Vector3.UnitX, q), r, color);
     }
 }

@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 
 namespace Tarla.Runtime.Rendering;
@@ -10,12 +11,12 @@ public sealed partial class Mesh
     {
         var b = new ShapeBuilder(24, 36);
         Vector3 h = size * 0.5f;
-        b.Quad(new Vector3(0, 0, -h.Z), -Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
-        b.Quad(new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
-        b.Quad(new Vector3(-h.X, 0, 0), -Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
-        b.Quad(new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
-        b.Quad(new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
-        b.Quad(new Vector3(0, -h.Y, 0), -Vector3.UnitY, -Vector3.UnitZ, h.X, h.Z);
+        b.Quad(new Vector3(0, 0, -h.Z), -Vector3.UnitZ, Vectors.Up, h.X, h.Y);
+        b.Quad(new Vector3(0, 0, h.Z), Vector3.UnitZ, Vectors.Up, h.X, h.Y);
+        b.Quad(new Vector3(-h.X, 0, 0), -Vector3.UnitX, Vectors.Up, h.Z, h.Y);
+        b.Quad(new Vector3(h.X, 0, 0), Vector3.UnitX, Vectors.Up, h.Z, h.Y);
+        b.Quad(new Vector3(0, h.Y, 0), Vectors.Up, Vector3.UnitZ, h.X, h.Z);
+        b.Quad(new Vector3(0, -h.Y, 0), -Vectors.Up, -Vector3.UnitZ, h.X, h.Z);
         return b.Build("box");
     }
 
@@ -30,7 +31,7 @@ public sealed partial class Mesh
             for (int i = 0; i <= n; i++)
             {
                 float u = i / (float)n, v = j / (float)n;
-                b.Vertex(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, 1 - v));
+                b.Vertex(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vectors.Up, new Vector2(u, 1 - v));
             }
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
@@ -55,8 +56,8 @@ public sealed partial class Mesh
             b.Vertex(dir * radius + new Vector3(0, h, 0), dir, new Vector2(i / (float)s, 0));
         }
         for (int i = 0; i < s; i++) { int k = i * 2; b.Triangle(k, k + 1, k + 3); b.Triangle(k, k + 3, k + 2); }
-        Cap(b, radius, h, s, Vector3.UnitY);
-        Cap(b, radius, -h, s, -Vector3.UnitY);
+        Cap(b, radius, h, s, Vectors.Up);
+        Cap(b, radius, -h, s, -Vectors.Up);
         return b.Build("cylinder", axis);
     }
 
@@ -87,7 +88,7 @@ public sealed partial class Mesh
             b.Vertex(new Vector3(0, height, 0), nTip, new Vector2((i + 0.5f) / s, 0));
         }
         for (int i = 0; i < s; i++) { int k = i * 2; b.Triangle(k, k + 1, k + 2); }
-        Cap(b, radius, 0, s, -Vector3.UnitY);
+        Cap(b, radius, 0, s, -Vectors.Up);
         return b.Build("cone", axis);
     }
 
@@ -143,7 +144,7 @@ public sealed partial class Mesh
             {
                 float a = i * MathF.Tau / s;
                 var radial = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-                var n = radial * MathF.Cos(t) + Vector3.UnitY * MathF.Sin(t);
+                var n = radial * MathF.Cos(t) + Vectors.Up * MathF.Sin(t);
                 b.Vertex(radial * majorRadius + n * minorRadius, n, new Vector2(i / (float)s, j / (float)m));
             }
         }

@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 
 namespace Tarla.Runtime.Rendering;
@@ -85,7 +86,7 @@ public sealed partial class Mesh
             var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
             n[a] += face; n[b] += face; n[c] += face;
         }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vectors.Up;
         return n;
     }
 }

@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 
 namespace Tarla.Runtime.Rendering;
@@ -26,7 +27,7 @@ public sealed class MeshBuilder
         {
             vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+            normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vectors.Up);
             uvs.Add(mesh.Uvs[i]);
         }
         var src = mesh.Indices;

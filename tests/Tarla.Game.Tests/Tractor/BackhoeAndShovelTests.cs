@@ -99,7 +99,7 @@ public sealed class BackhoeAndShovelTests
         s.Run(1.0);
         float turned = s.Backhoe.SpeedRot * 1.0f;
         Assert.Equal(turned, Rotations.Angle(r0, s.Backhoe.Arrow_0.LocalRotation), 0);
-        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitY, r0), s.Backhoe.Arrow_0.Up) < 1e-3f);
+        Assert.True(Vector3.Distance(Vector3.Transform(Vectors.Up, r0), s.Backhoe.Arrow_0.Up) < 1e-3f);
     }
 
     [Fact]

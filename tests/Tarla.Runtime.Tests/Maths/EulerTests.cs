@@ -50,7 +50,7 @@ public class EulerTests
     public void Euler_order_is_z_then_x_then_y()
     {
         var q = Euler.ToRotation(20, 30, 40);
-        var composed = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 30 * Deg)
+        var composed = Quaternion.CreateFromAxisAngle(Vectors.Up, 30 * Deg)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20 * Deg)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 40 * Deg);
         SameRotation(composed, q);

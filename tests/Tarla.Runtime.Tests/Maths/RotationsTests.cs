@@ -38,7 +38,7 @@ public class RotationsTests
         {
             var q = Rotations.LookRotation(d);
             var right = Vector3.Transform(Vector3.UnitX, q);
-            var up = Vector3.Transform(Vector3.UnitY, q);
+            var up = Vector3.Transform(Vectors.Up, q);
             Assert.Equal(0f, right.Y, 5);
             Assert.True(up.Y > 0, $"up {up} for {d}");
         }

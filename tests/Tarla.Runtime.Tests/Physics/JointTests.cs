@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
@@ -78,7 +79,7 @@ public class JointTests
             var door = scene.Create("Door", new Vector3(0.5f, 1, 0));
             door.Add<Body>(b => { b.Mass = 20; b.UseGravity = false; });
             door.Add<BoxCollider>(c => c.Size = new Vector3(1, 2, 0.1f));
-            door.Add<HingeJoint>(j => { j.Anchor = new Vector3(-0.5f, 0, 0); j.Axis = Vector3.UnitY; });
+            door.Add<HingeJoint>(j => { j.Anchor = new Vector3(-0.5f, 0, 0); j.Axis = Vectors.Up; });
         });
         var body = game.Get<Body>("Door");
         body.AddForceAtPosition(new Vector3(0, 0, 50), new Vector3(1, 1.5f, 0), ForceMode.Impulse);
@@ -98,7 +99,7 @@ public class JointTests
             var door = scene.Create("Door", new Vector3(0.5f, 1, 0));
             door.Add<Body>(b => { b.Mass = 20; b.UseGravity = false; });
             door.Add<BoxCollider>(c => c.Size = new Vector3(1, 2, 0.1f));
-            door.Add<HingeJoint>(j => { j.Anchor = new Vector3(-0.5f, 0, 0); j.Axis = Vector3.UnitY; });
+            door.Add<HingeJoint>(j => { j.Anchor = new Vector3(-0.5f, 0, 0); j.Axis = Vectors.Up; });
         });
         game.Step(5);
         var body = game.Get<Body>("Door");

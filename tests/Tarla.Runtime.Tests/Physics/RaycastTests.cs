@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
@@ -32,7 +33,7 @@ public class RaycastTests
     {
         using var game = Yard();
         game.Scene.Physics.QueriesHitTriggers = hitTriggers;
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(0, 10, 0), -Vectors.Up, out var hit));
         Assert.Equal(expected, hit.Collider.Object.Name);
     }
 
@@ -43,7 +44,7 @@ public class RaycastTests
     public void The_layer_mask_picks_what_a_ray_sees(int mask, string expected)
     {
         using var game = Yard();
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out var hit, 100, mask));
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(5, 10, 0), -Vectors.Up, out var hit, 100, mask));
         Assert.Equal(expected, hit.Collider.Object.Name);
     }
 
@@ -51,9 +52,9 @@ public class RaycastTests
     public void A_ray_shorter_than_the_gap_or_without_direction_hits_nothing()
     {
         using var game = Yard();
-        Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), -Vector3.UnitY, out _, 9.9f));
+        Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), -Vectors.Up, out _, 9.9f));
         Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), Vector3.Zero, out _));
-        Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), Vector3.UnitY, out _));
+        Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), Vectors.Up, out _));
         Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 1, -10), Vector3.UnitZ, out var hit, 100));
         Assert.Equal(9f, hit.Distance, 2);
         Assert.Equal(-1f, hit.Normal.Z, 2);
@@ -66,10 +67,10 @@ public class RaycastTests
         var ball = game.Find("Ball")!;
         ball.Transform.Position = new Vector3(-5, 1, 10);
         game.Step();
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 10, 10), -Vector3.UnitY, out var hit));
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 10, 10), -Vectors.Up, out var hit));
         Assert.Equal("Ball", hit.Collider.Object.Name);
         ball.SetActive(false);
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 10, 10), -Vector3.UnitY, out hit));
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 10, 10), -Vectors.Up, out hit));
         Assert.Equal("Ground", hit.Collider.Object.Name);
     }
 
@@ -81,7 +82,7 @@ public class RaycastTests
     {
         using var game = PhysicsTestScene.Run(scene =>
             scene.Create("Deck").Add<MeshCollider>(m => { m.Vertices = [new(-5, 5, 10), new(5, 5, 10), new(-5, 5, 20), new(5, 5, 20)]; m.Triangles = [0, 2, 1, 1, 2, 3]; }));
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit));
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(x, 10, z), -Vectors.Up, out var hit));
         Assert.Equal("Deck", hit.Collider.Object.Name);
         Assert.Equal(5f, hit.Distance, 3);
         Assert.Equal(5f, hit.Point.Y, 3);
@@ -92,7 +93,7 @@ public class RaycastTests
     public void A_ray_that_starts_inside_a_collider_does_not_see_it()
     {
         using var game = Yard();
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 1, 0), -Vector3.UnitY, out var hit));
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 1, 0), -Vectors.Up, out var hit));
         Assert.Equal("Ground", hit.Collider.Object.Name);
         Assert.Equal(1f, hit.Distance, 3);
     }

@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
@@ -182,7 +183,7 @@ public class WheelTests
             var up = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope * MathF.PI / 180f);
             var pos = Vector3.Transform(new Vector3(0, TestRig.RestHeight + 0.05f, 0), up);
             var rig = TestRig.Build(scene, pos, new Vector3(-slope, 0, 0));
-            rig.Root.Transform.Rotation = up * Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+            rig.Root.Transform.Rotation = up * Quaternion.CreateFromAxisAngle(Vectors.Up, heading * MathF.PI / 180f);
             rig.Brake(3000f);
         });
         var rig = TestRig.Find(game.Scene);
