@@ -57,6 +57,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<Texture> uploadedTextures = new();
     Scene? lastScene;
     Material? boundMaterial;
+    Vector2 boundOffset = new(float.NaN), boundScale = new(float.NaN);
+    float boundUnlit = float.NaN;
 
     public int DrawCalls { get; private set; }
     /// <summary>The lit material and the sky sphere, for the benchmark's bare loop to draw the same way.</summary>
@@ -71,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderFloat(locUseShadow, 0);
         Raylib.SetShaderValue(lit, locTexOffset, Vector2.Zero, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(lit, locTexScale, Vector2.One, ShaderUniformDataType.Vec2);
+        ForgetBoundUniforms();
     }
     public bool ShadowsOn { get; private set; }
 
@@ -266,6 +269,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaque.AsSpan(0, opaqueCount).Sort(opaqueOrder);
     }
 
+    /// <summary>Casters whose bounding sphere is narrower than this many shadow-map texels are left out.</summary>
+    const float MinCasterTexels = 1.5f;
+
     void ShadowPass(Camera main, Light sun, float aspect)
     {
         var fwd = main.Transform.Forward;
@@ -288,12 +294,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetCullFace(0); // front faces: the back of a solid casts, which keeps surfaces from shadowing themselves
         var toLight = Quaternion.Inverse(rot);
+        float minCaster = MinCasterTexels * 2f * half / shadowSize;
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var it = ref opaque[i];
             if (!it.Renderer.CastShadows || it.Material.Unlit) continue;
+            // A caster under a few shadow texels leaves no shadow worth its draw.
+            if (it.Radius < minCaster) continue;
             var l = Vector3.Transform(it.Centre - focus, toLight);
             if (MathF.Abs(l.X) > half + it.Radius || MathF.Abs(l.Y) > half + it.Radius) continue;   // outside the shadow map
+            if (l.Z + back < 1f - it.Radius || l.Z - back > it.Radius) continue;                     // before the near or past the far plane
             var parts = it.Mesh.Parts;
             for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], depthMaterial, it.Model); DrawCalls++; }
         }
@@ -319,7 +329,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(eye, eye - Vector3.UnitZ, Vectors.Up, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
-        boundMaterial = null;
+        ForgetBoundUniforms();
 
         if (sky?.Material is { } skyMat)
         {
@@ -384,9 +394,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ref var map = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = TextureOf(m.Texture);
         map.Color = ToDevice(m.Color);
-        Raylib.SetShaderValue(lit, locTexOffset, m.TextureOffset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(lit, locTexScale, m.TextureScale, ShaderUniformDataType.Vec2);
-        SetShaderFloat(locUnlit, forceUnlit || m.Unlit ? 1f : 0f);
+        // Most materials share the plain texture placement and lighting: send only what changes.
+        if (m.TextureOffset != boundOffset) { boundOffset = m.TextureOffset; Raylib.SetShaderValue(lit, locTexOffset, boundOffset, ShaderUniformDataType.Vec2); }
+        if (m.TextureScale != boundScale) { boundScale = m.TextureScale; Raylib.SetShaderValue(lit, locTexScale, boundScale, ShaderUniformDataType.Vec2); }
+        float unlit = forceUnlit || m.Unlit ? 1f : 0f;
+        if (unlit != boundUnlit) { boundUnlit = unlit; SetShaderFloat(locUnlit, unlit); }
+    }
+
+    /// <summary>Forgets the material uniforms sent, so the next bind sends them all (another user of the shader changed them).</summary>
+    void ForgetBoundUniforms()
+    {
+        boundMaterial = null;
+        boundOffset = new Vector2(float.NaN);
+        boundScale = new Vector2(float.NaN);
+        boundUnlit = float.NaN;
     }
 
     void SetShaderFloat(int loc, float v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Float);
