@@ -41,7 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly bool modern;
     Shader lit, depth;
     RMaterial litMaterial, depthMaterial;
-    int locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locUseShadow, locShadowTexel, locLightVP, locTexOffset, locTexScale;
+    int locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locUseShadow, locShadowTexel, locLightVP, locTexOffset, locTexScale, locAtFar;
     uint shadowFbo;
     Texture2D shadowDepth, shadowColor;
     int shadowSize;
@@ -73,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderFloat(locUseShadow, 0);
         Raylib.SetShaderValue(lit, locTexOffset, Vector2.Zero, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(lit, locTexScale, Vector2.One, ShaderUniformDataType.Vec2);
+        SetShaderFloat(locAtFar, 0);
         ForgetBoundUniforms();
     }
     public bool ShadowsOn { get; private set; }
@@ -99,6 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locLightVP = Raylib.GetShaderLocation(lit, "lightVP");
         locTexOffset = Raylib.GetShaderLocation(lit, "texOffset");
         locTexScale = Raylib.GetShaderLocation(lit, "texScale");
+        locAtFar = Raylib.GetShaderLocation(lit, "atFar");
         // The shadow map rides in the material's second map slot, so the device binds it with the albedo.
         lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(lit, "shadowMap");
         litMaterial = Raylib.LoadMaterialDefault();
@@ -261,13 +263,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else
             {
                 var tex = TextureOf(mat.Texture);
-                item.Key = ((long)tex.Id << 32) | (uint)mat.SortId;
+                // Grouped by texture and material; surfaces as wide as the view (the ground) go last, so
+                // what stands on them hides their pixels from shading by the depth test.
+                item.Key = (item.Radius >= WideSurface ? 1L << 62 : 0) | ((long)tex.Id << 32) | (uint)mat.SortId;
                 if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
                 opaque[opaqueCount++] = item;
             }
         }
         opaque.AsSpan(0, opaqueCount).Sort(opaqueOrder);
     }
+
+    /// <summary>A bounding radius in metres from which a solid surface is drawn after the others.</summary>
+    const float WideSurface = 40f;
 
     /// <summary>Casters whose bounding sphere is narrower than this many shadow-map texels are left out.</summary>
     const float MinCasterTexels = 1.5f;
@@ -331,22 +338,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         ForgetBoundUniforms();
 
-        if (sky?.Material is { } skyMat)
-        {
-            Rlgl.DisableDepthMask();
-            Rlgl.DisableBackfaceCulling();
-            float r = far * 0.5f;
-            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye));
-            SetFog(new Vector2(1e9f, 2e9f));
-            BindMaterial(skyMat, forceUnlit: true);
-            Raylib.DrawMesh(skyMesh.Parts[0], litMaterial, model);
-            DrawCalls++;
-            boundMaterial = null;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
-        }
-        SetFog(sky is { Fog: true } ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f));
+        var sceneFog = sky is { Fog: true } ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f);
+        SetFog(sceneFog);
 
         var frustum = new Frustum(cam, aspect, near, far);
         for (int i = 0; i < opaqueCount; i++)
@@ -356,6 +349,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             BindMaterial(it.Material, false);
             var parts = it.Mesh.Parts;
             for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], litMaterial, it.Model); DrawCalls++; }
+        }
+
+        // The sky after the solid surfaces, on the far plane: its pixels behind them fail the depth test unshaded.
+        if (sky?.Material is { } skyMat)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            float r = far * 0.5f;
+            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye));
+            SetFog(new Vector2(1e9f, 2e9f));
+            BindMaterial(skyMat, forceUnlit: true);
+            SetShaderFloat(locAtFar, 1f);
+            Raylib.DrawMesh(skyMesh.Parts[0], litMaterial, model);
+            DrawCalls++;
+            boundMaterial = null;
+            Rlgl.DrawRenderBatchActive();
+            SetShaderFloat(locAtFar, 0f);
+            SetFog(sceneFog);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
         }
 
         DrawParticles(engine.Scene, tr);

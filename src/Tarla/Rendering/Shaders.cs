@@ -18,6 +18,7 @@ internal static class Shaders
         uniform mat4 lightVP;
         uniform vec2 texOffset;
         uniform vec2 texScale;
+        uniform float atFar;
         out vec3 fragPos;
         out vec2 fragUv;
         out vec3 fragNormal;
@@ -30,6 +31,8 @@ internal static class Shaders
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragLight = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The sky sits on the far plane, drawn after the solid surfaces only where none is.
+            if (atFar > 0.5) gl_Position.z = gl_Position.w;
         }
         """;
 
@@ -96,6 +99,7 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform vec2 texOffset;
         uniform vec2 texScale;
+        uniform float atFar;
         varying vec3 fragPos;
         varying vec2 fragUv;
         varying vec3 fragNormal;
@@ -106,6 +110,8 @@ internal static class Shaders
             fragUv = vertexTexCoord * texScale + texOffset;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The sky sits on the far plane, drawn after the solid surfaces only where none is.
+            if (atFar > 0.5) gl_Position.z = gl_Position.w;
         }
         """;
 
