@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 
@@ -38,18 +39,27 @@ public static class RunningGear
     }
 
     /// <summary>
-    /// The physics step: a little motor torque on grounded wheels, and the brake drag set while the
-    /// brake is held or cleared on its release. Drag is set inside the wheel loop, so a trailer
-    /// without wheels never brakes.
+    /// The physics step: a little motor torque on grounded wheels, and the brake drag set while
+    /// Left Shift is held or cleared on its release. Drag is set inside the wheel loop, so a
+    /// trailer without wheels never brakes.
     /// </summary>
-    public static void Drive(PhysicsWheel[] wheels, Body body, float brakeDrag, bool brakeHeld, bool brakeReleased)
+    public static void Drive(InputState input, int frame, ref TickEdge brakeRelease, PhysicsWheel[] wheels, Body body, float brakeDrag)
     {
+        bool held = input.GetKey(Key.LeftShift);
+        bool released = !held && brakeRelease.Take(input.GetKeyUp(Key.LeftShift), frame);
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
             w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
-            if (brakeHeld) body.Drag = brakeDrag;
-            else if (brakeReleased) body.Drag = 0f;
+            if (held) body.Drag = brakeDrag;
+            else if (released) body.Drag = 0f;
         }
     }
+
+    /// <summary>
+    /// In the frame tick: Left Shift is read in the physics tick, and a release in a frame that
+    /// runs none would be missed and leave the brake drag on; this keeps it for the next one.
+    /// </summary>
+    public static void KeepBrakeRelease(InputState input, int frame, ref TickEdge brakeRelease) =>
+        brakeRelease.Keep(input.GetKeyUp(Key.LeftShift), frame);
 }

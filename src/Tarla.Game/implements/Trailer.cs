@@ -76,14 +76,12 @@ public sealed class Trailer : Behaviour
         }
 
         my_object.LocalRotation = Interp.RotationLerp(my_object.LocalRotation, tRotation, smooth * 10f * Clock.DeltaTime);
-        KeepBrakeRelease();
+        RunningGear.KeepBrakeRelease(Input, Clock.FrameCount, ref brakeRelease);
     }
 
     protected override void PhysicsTick()
     {
-        bool held = Input.GetKey(Key.LeftShift);
-        bool released = !held && BrakeReleased();
-        RunningGear.Drive(wheelCollider, rbT, BraceT, held, released);
+        RunningGear.Drive(Input, Clock.FrameCount, ref brakeRelease, wheelCollider, rbT, BraceT);
     }
 
     protected override void LateTick()
@@ -92,13 +90,8 @@ public sealed class Trailer : Behaviour
         PistonPair.Face(pisA, pisB);
     }
 
-    // Left Shift is read in the physics tick. A release in a frame that runs none would be
-    // missed and leave the brake drag on; the frame tick keeps it for the next physics tick.
+    // The brake's release, kept for a physics tick (see RunningGear).
     TickEdge brakeRelease;
-
-    bool BrakeReleased() => brakeRelease.Take(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
-
-    void KeepBrakeRelease() => brakeRelease.Keep(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
 
     public void WheelTrailer()
         => RunningGear.PlaceWheels(Transform, wheelCollider, wheelTransform, rotationValues, Clock.DeltaTime);

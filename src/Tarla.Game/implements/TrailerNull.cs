@@ -25,23 +25,16 @@ public sealed class TrailerNull : Behaviour
     protected override void Tick()
     {
         WheelTrailer();
-        KeepBrakeRelease();
+        RunningGear.KeepBrakeRelease(Input, Clock.FrameCount, ref brakeRelease);
     }
 
     protected override void PhysicsTick()
     {
-        bool held = Input.GetKey(Key.LeftShift);
-        bool released = !held && BrakeReleased();
-        RunningGear.Drive(wheelCollider, rbT, BraceT, held, released);
+        RunningGear.Drive(Input, Clock.FrameCount, ref brakeRelease, wheelCollider, rbT, BraceT);
     }
 
-    // Left Shift is read in the physics tick. A release in a frame that runs none would be
-    // missed and leave the brake drag on; the frame tick keeps it for the next physics tick.
+    // The brake's release, kept for a physics tick (see RunningGear).
     TickEdge brakeRelease;
-
-    bool BrakeReleased() => brakeRelease.Take(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
-
-    void KeepBrakeRelease() => brakeRelease.Keep(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
 
     /// <summary>Puts every wheel mesh on the ground under its wheel, or at full extension, and rolls it.</summary>
     public void WheelTrailer()

@@ -153,14 +153,12 @@ public sealed class Trailer_5 : Behaviour
         else if (b && Input.GetKey(KeyAB_R_up)) { LapaR_Up_Down(); arron_keyR_up = false; }
 
         WheelTrailer();
-        KeepBrakeRelease();
+        RunningGear.KeepBrakeRelease(Input, Clock.FrameCount, ref brakeRelease);
     }
 
     protected override void PhysicsTick()
     {
-        bool held = Input.GetKey(Key.LeftShift);
-        bool released = !held && BrakeReleased();
-        RunningGear.Drive(wheelCollider, rbT, BraceT, held, released);
+        RunningGear.Drive(Input, Clock.FrameCount, ref brakeRelease, wheelCollider, rbT, BraceT);
     }
 
     protected override void LateTick()
@@ -177,13 +175,8 @@ public sealed class Trailer_5 : Behaviour
         PistonPair.Face(first, second);
     }
 
-    // Left Shift is read in the physics tick. A release in a frame that runs none would be
-    // missed and leave the brake drag on; the frame tick keeps it for the next physics tick.
+    // The brake's release, kept for a physics tick (see RunningGear).
     TickEdge brakeRelease;
-
-    bool BrakeReleased() => brakeRelease.Take(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
-
-    void KeepBrakeRelease() => brakeRelease.Keep(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
 
     public void WheelTrailer()
         => RunningGear.PlaceWheels(Transform, wheelCollider, wheelTransform, rotationValues, Clock.DeltaTime);
