@@ -77,8 +77,8 @@ public static class BenchScene
         protected override void Tick()
         {
             frames++;
-            axis = Interp.Lerp(axis, Input.GetAxis("Horizontal"), 0.5f);
-            if (Input.GetKeyDown(Tarla.Runtime.Input.Key.E)) wakes++;
+            axis = Interp.Lerp(axis, Input.AxisValue("Horizontal"), 0.5f);
+            if (Input.WasPressed(Tarla.Runtime.Input.Key.E)) wakes++;
         }
 
         protected override void PhysicsTick() => steps++;

@@ -20,7 +20,7 @@ public class EntryMenuBenchmarks
         game = new HeadlessGame(GameCatalogue.Create(), "giris");
         // The promotion comes over loopback in real time.
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!game.Find("Canvas/PromotionPanel").ActiveSelf && watch.Elapsed.TotalSeconds < 10) { game.Step(); Thread.Sleep(1); }
+        while (!game.Find("Canvas/PromotionPanel").Active && watch.Elapsed.TotalSeconds < 10) { game.Step(); Thread.Sleep(1); }
         game.Step(600);
         if (VideoPlaying)
         {

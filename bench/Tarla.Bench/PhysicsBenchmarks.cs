@@ -37,9 +37,9 @@ public class PhysicsBenchmarks
         foreach (var name in new[] { "Rig A", "Rig B" })
         {
             var root = game.Find(name);
-            var wheels = root.GetComponentsInChildren<PhysicsWheel>();
+            var wheels = root.FindAllInChildren<PhysicsWheel>();
             foreach (var w in wheels) if (w.Transform.LocalPosition.Z > 0) w.SteerAngle = 20f;
-            rigs.Add((root.GetComponent<Body>()!, wheels.FindAll(w => w.Transform.LocalPosition.Z < 0).ToArray()));
+            rigs.Add((root.Get<Body>()!, wheels.FindAll(w => w.Transform.LocalPosition.Z < 0).ToArray()));
         }
         for (int i = 0; i < 40; i++) boxes.Add(game.Get<Body>($"Box {i}"));
         for (int i = 0; i < 1500; i++) Tick(); // settled, warmed up, every buffer at its size
@@ -76,7 +76,7 @@ public class PhysicsBenchmarks
             float torque = Math.Clamp((4f - speed) * 800f, -1000f, 1000f);
             for (int i = 0; i < driven.Length; i++) driven[i].MotorTorque = torque;
         }
-        if (AllAwake) for (int i = 0; i < boxes.Count; i++) boxes[i].WakeUp();
+        if (AllAwake) for (int i = 0; i < boxes.Count; i++) boxes[i].Wake();
         physics.Step(0.02f);
         physics.DispatchEvents();
     }

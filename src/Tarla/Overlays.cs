@@ -89,7 +89,7 @@ internal sealed class Overlays(FontSet fonts)
         var seen = new HashSet<string>();
         foreach (var b in engine.Lifecycle.Behaviours)
         {
-            if (!b.IsActiveAndEnabled || b.Scene != engine.Scene) continue;
+            if (!b.IsRunning || b.Scene != engine.Scene) continue;
             var sb = new StringBuilder();
             foreach (var f in b.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
             {

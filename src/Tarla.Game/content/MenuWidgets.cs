@@ -22,7 +22,7 @@ internal static class MenuWidgets
     public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, Vector2? pivot = null)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = anchor; r.AnchorMax = anchor; r.AnchoredPosition = position; r.SizeDelta = size; r.Pivot = pivot ?? new Vector2(0.5f, 0.5f); });
+        o.Add<UiRect>(r => { r.AnchorMin = anchor; r.AnchorMax = anchor; r.AnchoredPosition = position; r.Size = size; r.Pivot = pivot ?? new Vector2(0.5f, 0.5f); });
         if (color is { } c) o.Add<ImageWidget>(i => i.Color = c);
         return o;
     }
@@ -31,7 +31,7 @@ internal static class MenuWidgets
     public static SceneObject Fill(SceneObject parent, string name, Color color)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
+        o.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
         o.Add<ImageWidget>(i => i.Color = color);
         return o;
     }
@@ -49,7 +49,7 @@ internal static class MenuWidgets
         var b = o.Add<Button>();
         b.Clicked += onClick;
         var text = o.CreateChild("Text");
-        text.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
+        text.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
         text.Add<TextLabel>(t => { t.Text = caption; t.FontSize = fontSize; t.Color = Color.White; });
         return b;
     }

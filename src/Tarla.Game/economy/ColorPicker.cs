@@ -13,7 +13,7 @@ public sealed class ColorPicker : Behaviour
     {
         int truck = Prefs.GetInt("TruckID");
         Prefs.SetInt(PaintHolder.ColorKey(truck), id);
-        var holder = Engine.Scene.FindWithTag("Player")?.GetComponentInChildren<PaintHolder>();
+        var holder = Engine.Scene.FindTagged("Player")?.FindInChildren<PaintHolder>();
         if (holder?.paint is null || id < 0 || id >= Colors.Length) return;
         holder.paint.Color = Colors[id];
     }

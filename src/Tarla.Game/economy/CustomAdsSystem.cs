@@ -25,7 +25,7 @@ public sealed class CustomAdsSystem : Behaviour
     /// <summary>Time and size limits of both requests.</summary>
     public WebRequestLimits requestLimits = WebRequestLimits.Default;
 
-    protected override void Awake() => SystemObject?.SetActive(false);
+    protected override void Awake() => SystemObject?.Active = false;
 
     protected override void Start() => StartRoutine(GetInfo());
 
@@ -87,7 +87,7 @@ public sealed class CustomAdsSystem : Behaviour
         if (!success || sprite is null) return;
         if (DescriptionText != null) DescriptionText.Text = Description;
         if (IconImage != null) IconImage.Sprite = sprite;
-        SystemObject?.SetActive(true);
+        SystemObject?.Active = true;
     }
 
     /// <summary>Drops every character outside 7-bit ASCII; nothing is escaped.</summary>

@@ -15,11 +15,11 @@ public sealed class RewardManager : Behaviour
     protected override void Start()
     {
         totalMoney = Prefs.GetInt(T_Money.CoinsKey);
-        videoPanel?.SetActive(false);
+        videoPanel?.Active = false;
     }
 
-    public void OpenPanel() => videoPanel?.SetActive(true);
-    public void ClosePanel() => videoPanel?.SetActive(false);
+    public void OpenPanel() => videoPanel?.Active = true;
+    public void ClosePanel() => videoPanel?.Active = false;
 
     public void ShowAd()
     {
@@ -35,7 +35,7 @@ public sealed class RewardManager : Behaviour
         var wallet = Engine.Scene.FindFirst<T_Money>();
         // Plain digits for one frame; the wallet's next tick puts its display rule back.
         if (wallet?.totalMoneyText is { } label) label.Text = Prefs.GetInt(T_Money.CoinsKey).ToString(CultureInfo.InvariantCulture);
-        videoPanel?.SetActive(false);
+        videoPanel?.Active = false;
         Prefs.SetInt(Flag, 0);
     }
 }

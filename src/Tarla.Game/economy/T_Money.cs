@@ -34,18 +34,18 @@ public sealed class T_Money : Behaviour
 
     protected override void Start()
     {
-        audioSource = GetComponent<AudioSource>();
+        audioSource = Get<AudioSource>();
         totalMoney = Prefs.GetInt(totalMoneyKey);
         UpdateDisplay();
-        if (Prefs.GetInt("pistbir") == 3) pistbirkilit?.SetActive(false);
-        if (Prefs.GetInt("pistiki") == 3) pistikikilit?.SetActive(false);
+        if (Prefs.GetInt("pistbir") == 3) pistbirkilit?.Active = false;
+        if (Prefs.GetInt("pistiki") == 3) pistikikilit?.Active = false;
     }
 
     protected override void Tick()
     {
         totalMoney = Prefs.GetInt(totalMoneyKey);
-        if (Input.GetKeyDown(Key.H)) Prefs.DeleteAll();
-        if (Input.GetKeyDown(Key.E)) Prefs.SetInt(totalMoneyKey, Sum(Prefs.GetInt(totalMoneyKey), 1000000));
+        if (Input.WasPressed(Key.H)) Prefs.DeleteAll();
+        if (Input.WasPressed(Key.E)) Prefs.SetInt(totalMoneyKey, Sum(Prefs.GetInt(totalMoneyKey), 1000000));
         UpdateDisplay();
     }
 
@@ -109,7 +109,7 @@ public sealed class T_Money : Behaviour
     public void PlayAudio(int id)
     {
         var clip = id == 0 ? buyClip : errorClip;
-        if (audioSource != null && clip != null) audioSource.PlayOneShot(clip);
+        if (audioSource != null && clip != null) audioSource.PlayOnce(clip);
     }
 
     void Grant(int amount)

@@ -22,6 +22,6 @@ public sealed class ayars : Behaviour
 
     protected override void Tick()
     {
-        if (kamera != null) kamera.OrthographicSize = musicvolume;
+        if (kamera != null) kamera.OrthoHalfHeight = musicvolume;
     }
 }

@@ -17,11 +17,11 @@ public sealed class kontrol : Behaviour
         if (Prefs.GetInt("ads") == 1)
         {
             Log("reklamlar kaldırıldı");
-            reklamlar?.SetActive(false);
+            reklamlar?.Active = false;
         }
         else
         {
-            reklamlar?.SetActive(true);
+            reklamlar?.Active = true;
             Log("reklamlar devamediyor");
         }
     }

@@ -36,21 +36,21 @@ public sealed class ChangeofTractor : Behaviour
     {
         // Leaving A needs A's engine running; coming back needs A's flag to say off, which the
         // routine sets half a second into a switch from A.
-        if (Input.GetKeyDown(Key.Tab) && CH && !TR_A.startT)
+        if (Input.WasPressed(Key.Tab) && CH && !TR_A.startT)
         {
             StartRoutine("SMTractorA");
             CamTractor_A.Enabled = false;
             CamTractor_B.Enabled = true;
-            CamTractor_B.Object.GetComponent<CameraTractor>()!.distance = 6;
+            CamTractor_B.Object.Get<CameraTractor>()!.distance = 6;
             DopOff();
             CH = false;
         }
-        else if (Input.GetKeyDown(Key.Tab) && !CH && TR_A.startT)
+        else if (Input.WasPressed(Key.Tab) && !CH && TR_A.startT)
         {
             StartRoutine("SMTractorB");
             CamTractor_A.Enabled = true;
             CamTractor_B.Enabled = false;
-            CamTractor_A.Object.GetComponent<CameraTractor>()!.distance = 6;
+            CamTractor_A.Object.Get<CameraTractor>()!.distance = 6;
             DopOff();
             CH = true;
         }
@@ -60,29 +60,29 @@ public sealed class ChangeofTractor : Behaviour
     public void DopOff()
     {
         bool p = dopOff_pro;
-        Loader_Back_Tractor_A.GetComponent<LoaderBack>()!.Enabled = !p;
-        Shovel_For_Tractor_A.GetComponent<Shovel>()!.Enabled = !p;
-        Trailer_1_Tractor_A.GetComponent<Trailer_5>()!.Enabled = !p;
-        Trailer_2_Tractor_A.GetComponent<Trailer>()!.Enabled = !p;
-        Trailer_3_Tractor_A.GetComponent<Trailer>()!.Enabled = !p;
-        Loader_Back_Tractor_B.GetComponent<LoaderBack>()!.Enabled = p;
-        Shovel_For_Tractor_B.GetComponent<Shovel>()!.Enabled = p;
-        Trailer_1_Tractor_B.GetComponent<Trailer_5>()!.Enabled = p;
-        Trailer_2_Tractor_B.GetComponent<Trailer>()!.Enabled = p;
-        Trailer_3_Tractor_B.GetComponent<Trailer>()!.Enabled = p;
+        Loader_Back_Tractor_A.Get<LoaderBack>()!.Enabled = !p;
+        Shovel_For_Tractor_A.Get<Shovel>()!.Enabled = !p;
+        Trailer_1_Tractor_A.Get<Trailer_5>()!.Enabled = !p;
+        Trailer_2_Tractor_A.Get<Trailer>()!.Enabled = !p;
+        Trailer_3_Tractor_A.Get<Trailer>()!.Enabled = !p;
+        Loader_Back_Tractor_B.Get<LoaderBack>()!.Enabled = p;
+        Shovel_For_Tractor_B.Get<Shovel>()!.Enabled = p;
+        Trailer_1_Tractor_B.Get<Trailer_5>()!.Enabled = p;
+        Trailer_2_Tractor_B.Get<Trailer>()!.Enabled = p;
+        Trailer_3_Tractor_B.Get<Trailer>()!.Enabled = p;
         dopOff_pro = !p;
     }
 
     IEnumerator SMTractorA()
     {
-        var a = Tractor_A.GetComponent<Tractor_01>()!;
-        var b = Tractor_B.GetComponent<Tractor_01>()!;
+        var a = Tractor_A.Get<Tractor_01>()!;
+        var b = Tractor_B.Get<Tractor_01>()!;
         a.StartStop_Tractor();
         yield return Wait.Seconds(0.5f);
         a.startT = true;
         a.Enabled = false;
-        Canvas_Tractor_A.SetActive(false);
-        Canvas_Tractor_B.SetActive(true);
+        Canvas_Tractor_A.Active = false;
+        Canvas_Tractor_B.Active = true;
         yield return Wait.Seconds(0.3f);
         b.Enabled = true;
         yield return Wait.Seconds(0.1f);
@@ -92,14 +92,14 @@ public sealed class ChangeofTractor : Behaviour
 
     IEnumerator SMTractorB()
     {
-        var a = Tractor_A.GetComponent<Tractor_01>()!;
-        var b = Tractor_B.GetComponent<Tractor_01>()!;
+        var a = Tractor_A.Get<Tractor_01>()!;
+        var b = Tractor_B.Get<Tractor_01>()!;
         b.StartStop_Tractor();
         yield return Wait.Seconds(0.5f);
         b.startT = true;
         b.Enabled = false;
-        Canvas_Tractor_A.SetActive(true);
-        Canvas_Tractor_B.SetActive(false);
+        Canvas_Tractor_A.Active = true;
+        Canvas_Tractor_B.Active = false;
         yield return Wait.Seconds(0.3f);
         a.Enabled = true;
         yield return Wait.Seconds(0.1f);

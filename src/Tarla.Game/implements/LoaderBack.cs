@@ -59,29 +59,29 @@ public sealed class LoaderBack : Behaviour
     protected override void Tick()
     {
         Key a = Arrow_Rotate_keyA_Paw_FL, b = Arrow_Rotate_keyB_Paw_FL;
-        bool heldA = Input.GetKey(a), heldB = Input.GetKey(b);
+        bool heldA = Input.IsHeld(a), heldB = Input.IsHeld(b);
 
-        bool sel = Input.GetKey(Arrow_Rotate_keyA_B_Paw_FL);
+        bool sel = Input.IsHeld(Arrow_Rotate_keyA_B_Paw_FL);
         if (heldA && sel) { PawFL(); arronRot_Paw_FL = true; }
         else if (heldB && sel) { PawFL(); arronRot_Paw_FL = false; }
 
-        sel = Input.GetKey(Arrow_Rotate_keyA_B_Paw_FR);
+        sel = Input.IsHeld(Arrow_Rotate_keyA_B_Paw_FR);
         if (heldB && sel) { PawFR(); arronRot_Paw_FR = true; }
         else if (heldA && sel) { PawFR(); arronRot_Paw_FR = false; }
 
-        sel = Input.GetKey(Arrow_Rotate0_key);
+        sel = Input.IsHeld(Arrow_Rotate0_key);
         if (heldA && sel) Arrow_0.Rotate(0f, SpeedRot * Clock.DeltaTime, 0f);
         else if (heldB && sel) Arrow_0.Rotate(0f, -SpeedRot * Clock.DeltaTime, 0f);
 
-        sel = Input.GetKey(Arrow_Rotate_1_key);
+        sel = Input.IsHeld(Arrow_Rotate_1_key);
         if (heldB && sel) { Arrow1(); Arrow_1_Bool = true; }
         else if (heldA && sel) { Arrow1(); Arrow_1_Bool = false; }
 
-        sel = Input.GetKey(Arrow_Rotate_2_key);
+        sel = Input.IsHeld(Arrow_Rotate_2_key);
         if (heldB && sel) { Arrow2(); Arrow_2_Bool = true; }
         else if (heldA && sel) { Arrow2(); Arrow_2_Bool = false; }
 
-        sel = Input.GetKey(Arrow_Rotate_3_key);
+        sel = Input.IsHeld(Arrow_Rotate_3_key);
         if (heldB && sel) { Arrow3(); Arrow_3_Bool = true; }
         else if (heldA && sel) { Arrow3(); Arrow_3_Bool = false; }
     }
@@ -89,7 +89,7 @@ public sealed class LoaderBack : Behaviour
     protected override void PhysicsTick()
     {
         Vector3 v = rig_Tractor.Velocity;
-        var body = Lable.GetComponent<Body>()!;
+        var body = Lable.Get<Body>()!;
         if (v.LengthSquared() > 0.01f) body.IsKinematic = true;
         else if (!Vectors.Same(v, Vector3.Zero)) body.IsKinematic = false;
     }
@@ -108,28 +108,28 @@ public sealed class LoaderBack : Behaviour
     public void PawFL()
     {
         myRotationPaw_FL.Z = Step(myRotationPaw_FL.Z, arronRot_Paw_FL, Speed_Paw, minValuePaw_FL, maxValuePaw_FL);
-        Paw_FL.LocalEulerAngles = myRotationPaw_FL;
+        Paw_FL.LocalEuler = myRotationPaw_FL;
     }
 
     /// <summary>One step of the right paw in its stored direction.</summary>
     public void PawFR()
     {
         myRotationPaw_FR.Z = Step(myRotationPaw_FR.Z, arronRot_Paw_FR, Speed_Paw, minValuePaw_FR, maxValuePaw_FR);
-        Paw_FR.LocalEulerAngles = myRotationPaw_FR;
+        Paw_FR.LocalEuler = myRotationPaw_FR;
     }
 
     /// <summary>One step of the first arm joint in its stored direction.</summary>
     public void Arrow1()
     {
         myRotationArrow_1.X = Step(myRotationArrow_1.X, Arrow_1_Bool, SpeedRot_Arrow, minValueArrow_1, maxValueArrow_1);
-        Arrow_1.LocalEulerAngles = myRotationArrow_1;
+        Arrow_1.LocalEuler = myRotationArrow_1;
     }
 
     /// <summary>One step of the second arm joint in its stored direction.</summary>
     public void Arrow2()
     {
         myRotationArrow_2.X = Step(myRotationArrow_2.X, Arrow_2_Bool, SpeedRot_Arrow, minValueArrow_2, maxValueArrow_2);
-        Arrow_2.LocalEulerAngles = myRotationArrow_2;
+        Arrow_2.LocalEuler = myRotationArrow_2;
     }
 
     /// <summary>One step of the end joint: its two halves turn against each other, each within its own limits.</summary>
@@ -146,8 +146,8 @@ public sealed class LoaderBack : Behaviour
             myRotationArrow_3FL.Z = Interp.Clamp(myRotationArrow_3FL.Z - s, minValueArrow_3FL, maxValueArrow_3FL);
             myRotationArrow_3FR.Z = Interp.Clamp(myRotationArrow_3FR.Z + s, minValueArrow_3FR, maxValueArrow_3FR);
         }
-        Arrow_3FL.LocalEulerAngles = myRotationArrow_3FL;
-        Arrow_3FR.LocalEulerAngles = myRotationArrow_3FR;
+        Arrow_3FL.LocalEuler = myRotationArrow_3FL;
+        Arrow_3FR.LocalEuler = myRotationArrow_3FR;
     }
 
     float Step(float angle, bool increase, float speed, float min, float max)

@@ -25,9 +25,9 @@ public static class RunningGear
             var w = wheels[i];
             var mesh = meshes[i];
             var wt = w.Transform;
-            Vector3 origin = wt.TransformPoint(w.Center);
+            Vector3 origin = wt.PointToWorld(w.Center);
             Vector3 up = wt.Up;
-            if (physics.Raycast(origin, -up, out RayHit hit, (w.SuspensionDistance + w.Radius) * s, PhysicsLayers.DefaultRaycastLayers))
+            if (physics.CastRay(origin, -up, out RayHit hit, (w.SuspensionDistance + w.Radius) * s, PhysicsLayers.AllRayLayers))
                 mesh.Position = hit.Point + up * w.Radius * s;
             else
                 mesh.Position = origin - up * w.SuspensionDistance * s;
@@ -45,14 +45,14 @@ public static class RunningGear
     /// </summary>
     public static void Drive(InputState input, int frame, ref TickEdge brakeRelease, PhysicsWheel[] wheels, Body body, float brakeDrag)
     {
-        bool held = input.GetKey(Key.LeftShift);
-        bool released = !held && brakeRelease.Take(input.GetKeyUp(Key.LeftShift), frame);
+        bool held = input.IsHeld(Key.LeftShift);
+        bool released = !held && brakeRelease.Take(input.WasReleased(Key.LeftShift), frame);
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
             w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
-            if (held) body.Drag = brakeDrag;
-            else if (released) body.Drag = 0f;
+            if (held) body.LinearDamping = brakeDrag;
+            else if (released) body.LinearDamping = 0f;
         }
     }
 
@@ -61,5 +61,5 @@ public static class RunningGear
     /// runs none would be missed and leave the brake drag on; this keeps it for the next one.
     /// </summary>
     public static void KeepBrakeRelease(InputState input, int frame, ref TickEdge brakeRelease) =>
-        brakeRelease.Keep(input.GetKeyUp(Key.LeftShift), frame);
+        brakeRelease.Keep(input.WasReleased(Key.LeftShift), frame);
 }

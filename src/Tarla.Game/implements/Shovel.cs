@@ -18,16 +18,16 @@ public sealed class Shovel : Behaviour
     bool arronRot = true;
     public Transform? pisA, pisB;
 
-    protected override void Start() => myRotation = Arrow_Rotate.LocalEulerAngles;
+    protected override void Start() => myRotation = Arrow_Rotate.LocalEuler;
 
     protected override void Tick()
     {
-        if (Input.GetKey(Arrow_Rotate_keyA) && Input.GetKey(Arrow_Rotate_keyA_B))
+        if (Input.IsHeld(Arrow_Rotate_keyA) && Input.IsHeld(Arrow_Rotate_keyA_B))
         {
             Arrow_Rot();
             arronRot = true;
         }
-        else if (Input.GetKey(Arrow_Rotate_keyB) && Input.GetKey(Arrow_Rotate_keyA_B))
+        else if (Input.IsHeld(Arrow_Rotate_keyB) && Input.IsHeld(Arrow_Rotate_keyA_B))
         {
             Arrow_Rot();
             arronRot = false;
@@ -47,6 +47,6 @@ public sealed class Shovel : Behaviour
             case RotAxis.YAxis: myRotation.Y = Interp.Clamp(myRotation.Y + step, minValue, maxValue); break;
             case RotAxis.ZAxis: myRotation.Z = Interp.Clamp(myRotation.Z + step, minValue, maxValue); break;
         }
-        Arrow_Rotate.LocalEulerAngles = myRotation;
+        Arrow_Rotate.LocalEuler = myRotation;
     }
 }

@@ -45,10 +45,10 @@ public sealed class Trailer : Behaviour
 
     protected override void Start()
     {
-        GetComponent<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);
+        Get<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);
         rotationValues = new float[wheelCollider.Length];
 
-        myRotation = Arrow_Rotate.LocalEulerAngles;
+        myRotation = Arrow_Rotate.LocalEuler;
         tRotation = my_object.LocalRotation;
     }
 
@@ -58,18 +58,18 @@ public sealed class Trailer : Behaviour
         if (indir) damperkapat();
         WheelTrailer();
 
-        if (Input.GetKey(Arrow_Rotate_keyA) && Input.GetKey(Arrow_Rotate_keyA_B))
+        if (Input.IsHeld(Arrow_Rotate_keyA) && Input.IsHeld(Arrow_Rotate_keyA_B))
         {
             Arrow_Rot();
             arronRot = true;
         }
-        else if (Input.GetKey(Arrow_Rotate_keyB) && Input.GetKey(Arrow_Rotate_keyA_B))
+        else if (Input.IsHeld(Arrow_Rotate_keyB) && Input.IsHeld(Arrow_Rotate_keyA_B))
         {
             Arrow_Rot();
             arronRot = false;
         }
 
-        if (Input.GetKeyDown(key))
+        if (Input.WasPressed(key))
         {
             if (a) kapakac();
             else kapakkapat();

@@ -18,7 +18,7 @@ public sealed class TrailerNull : Behaviour
 
     protected override void Start()
     {
-        GetComponent<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);
+        Get<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);
         rotationValues = new float[wheelCollider.Length];
     }
 

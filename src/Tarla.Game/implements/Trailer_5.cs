@@ -109,48 +109,48 @@ public sealed class Trailer_5 : Behaviour
 
     protected override void Start()
     {
-        GetComponent<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);
+        Get<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);
         rotationValues = new float[wheelCollider.Length];
     }
 
     protected override void Tick()
     {
-        bool a = Input.GetKey(Arrow_Rotate_keyA);
-        bool b = Input.GetKey(Arrow_Rotate_keyB);
+        bool a = Input.IsHeld(Arrow_Rotate_keyA);
+        bool b = Input.IsHeld(Arrow_Rotate_keyB);
 
-        if (a && Input.GetKey(Arrow_Rotate_keyA_B)) { Arrow_Rot(); arronRot = true; }
-        else if (b && Input.GetKey(Arrow_Rotate_keyA_B)) { Arrow_Rot(); arronRot = false; }
+        if (a && Input.IsHeld(Arrow_Rotate_keyA_B)) { Arrow_Rot(); arronRot = true; }
+        else if (b && Input.IsHeld(Arrow_Rotate_keyA_B)) { Arrow_Rot(); arronRot = false; }
 
-        if (a && Input.GetKey(Arrow_Rotate_keyA_B_1)) { Arrow_Rot_1(); arronRot_1 = true; }
-        else if (b && Input.GetKey(Arrow_Rotate_keyA_B_1)) { Arrow_Rot_1(); arronRot_1 = false; }
+        if (a && Input.IsHeld(Arrow_Rotate_keyA_B_1)) { Arrow_Rot_1(); arronRot_1 = true; }
+        else if (b && Input.IsHeld(Arrow_Rotate_keyA_B_1)) { Arrow_Rot_1(); arronRot_1 = false; }
 
-        if (a && Input.GetKey(Arrow_Rotate_keyA_B_2)) { Arrow_Rot_2(); arronRot_2 = true; }
-        else if (b && Input.GetKey(Arrow_Rotate_keyA_B_2)) { Arrow_Rot_2(); arronRot_2 = false; }
+        if (a && Input.IsHeld(Arrow_Rotate_keyA_B_2)) { Arrow_Rot_2(); arronRot_2 = true; }
+        else if (b && Input.IsHeld(Arrow_Rotate_keyA_B_2)) { Arrow_Rot_2(); arronRot_2 = false; }
 
-        if (a && Input.GetKey(KeyAB_3)) { Arron_3(); arron_3_key = true; }
-        else if (b && Input.GetKey(KeyAB_3)) { Arron_3(); arron_3_key = false; }
+        if (a && Input.IsHeld(KeyAB_3)) { Arron_3(); arron_3_key = true; }
+        else if (b && Input.IsHeld(KeyAB_3)) { Arron_3(); arron_3_key = false; }
 
-        if (a && Input.GetKey(Arrow_Rotate_keyA_B_4)) { Arrow_Rot_4(); arronRot_4 = true; }
-        else if (b && Input.GetKey(Arrow_Rotate_keyA_B_4)) { Arrow_Rot_4(); arronRot_4 = false; }
+        if (a && Input.IsHeld(Arrow_Rotate_keyA_B_4)) { Arrow_Rot_4(); arronRot_4 = true; }
+        else if (b && Input.IsHeld(Arrow_Rotate_keyA_B_4)) { Arrow_Rot_4(); arronRot_4 = false; }
 
-        if (a && Input.GetKey(Arrow_Rotate_keyA_B_5)) { Arrow_Rot_5(); arronRot_5 = true; }
-        else if (b && Input.GetKey(Arrow_Rotate_keyA_B_5)) { Arrow_Rot_5(); arronRot_5 = false; }
+        if (a && Input.IsHeld(Arrow_Rotate_keyA_B_5)) { Arrow_Rot_5(); arronRot_5 = true; }
+        else if (b && Input.IsHeld(Arrow_Rotate_keyA_B_5)) { Arrow_Rot_5(); arronRot_5 = false; }
 
         // The swivel turns freely: no limit and no stored angle.
-        if (a && Input.GetKey(key_AB_6)) targetRot.Rotate(0f, SpeedRot * Clock.DeltaTime, 0f);
-        else if (b && Input.GetKey(key_AB_6)) targetRot.Rotate(0f, -SpeedRot * Clock.DeltaTime, 0f);
+        if (a && Input.IsHeld(key_AB_6)) targetRot.Rotate(0f, SpeedRot * Clock.DeltaTime, 0f);
+        else if (b && Input.IsHeld(key_AB_6)) targetRot.Rotate(0f, -SpeedRot * Clock.DeltaTime, 0f);
 
-        if (a && Input.GetKey(KeyAB_L)) { LapaL(); arron_keyL = true; }
-        else if (b && Input.GetKey(KeyAB_L)) { LapaL(); arron_keyL = false; }
+        if (a && Input.IsHeld(KeyAB_L)) { LapaL(); arron_keyL = true; }
+        else if (b && Input.IsHeld(KeyAB_L)) { LapaL(); arron_keyL = false; }
 
-        if (a && Input.GetKey(KeyAB_R)) { LapaR(); arron_keyR = true; }
-        else if (b && Input.GetKey(KeyAB_R)) { LapaR(); arron_keyR = false; }
+        if (a && Input.IsHeld(KeyAB_R)) { LapaR(); arron_keyR = true; }
+        else if (b && Input.IsHeld(KeyAB_R)) { LapaR(); arron_keyR = false; }
 
-        if (a && Input.GetKey(KeyAB_L_up)) { LapaL_Up_Down(); arron_keyL_up = true; }
-        else if (b && Input.GetKey(KeyAB_L_up)) { LapaL_Up_Down(); arron_keyL_up = false; }
+        if (a && Input.IsHeld(KeyAB_L_up)) { LapaL_Up_Down(); arron_keyL_up = true; }
+        else if (b && Input.IsHeld(KeyAB_L_up)) { LapaL_Up_Down(); arron_keyL_up = false; }
 
-        if (a && Input.GetKey(KeyAB_R_up)) { LapaR_Up_Down(); arron_keyR_up = true; }
-        else if (b && Input.GetKey(KeyAB_R_up)) { LapaR_Up_Down(); arron_keyR_up = false; }
+        if (a && Input.IsHeld(KeyAB_R_up)) { LapaR_Up_Down(); arron_keyR_up = true; }
+        else if (b && Input.IsHeld(KeyAB_R_up)) { LapaR_Up_Down(); arron_keyR_up = false; }
 
         WheelTrailer();
         RunningGear.KeepBrakeRelease(Input, Clock.FrameCount, ref brakeRelease);

@@ -32,7 +32,7 @@ public sealed class AdNetworkDriver : Behaviour
         Object.Add<Canvas>(c => c.SortOrder = 1000);
 
         banner = MenuWidgets.Box(Object, "Banner", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(960, 120), Color.FromBytes(250, 246, 230));
-        bannerRect = banner.GetComponent<UiRect>()!;
+        bannerRect = banner.Get<UiRect>()!;
         banner.Add<Button>().Clicked += () => network.ClickBanner();
         MenuWidgets.Box(banner, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100)).Add<ImageWidget>(i => i.Sprite = icon);
         MenuWidgets.Label(banner, "Text", "Tarla Hasat - bring the wheat in before the rain!", new Vector2(0.5f, 0.5f), new Vector2(60, 12), new Vector2(800, 50), 34, Color.FromBytes(40, 40, 40));
@@ -60,8 +60,8 @@ public sealed class AdNetworkDriver : Behaviour
         videoPicture.Add<ImageWidget>(i => i.Sprite = icon);
         MenuWidgets.Label(video, "Title", "Tarla Hasat", new Vector2(0.5f, 0.2f), new Vector2(0, 40), new Vector2(900, 70), 56);
         var bar = MenuWidgets.Box(video, "Bar", new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(1400, 28), Color.FromBytes(70, 70, 70));
-        progress = MenuWidgets.Fill(bar, "Progress", Color.FromBytes(250, 200, 40)).GetComponent<ImageWidget>()!;
-        progress.FillMethod = FillMethod.Horizontal;
+        progress = MenuWidgets.Fill(bar, "Progress", Color.FromBytes(250, 200, 40)).Get<ImageWidget>()!;
+        progress.FillShape = FillShape.Horizontal;
         progress.FillAmount = 0f;
         countdown = MenuWidgets.Label(video, "Countdown", "", new Vector2(0, 1), new Vector2(220, -60), new Vector2(400, 60), 34, alignment: TextAlignment.Left);
         videoClose = MenuWidgets.Button(video, "Close", "X", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), () => network.CloseVideo(), Color.FromBytes(60, 60, 60), 48).Object;
@@ -77,20 +77,20 @@ public sealed class AdNetworkDriver : Behaviour
 
     void Show()
     {
-        banner.SetActive(network.IsBannerVisible);
+        banner.Active = network.IsBannerVisible;
         if (network.IsBannerVisible)
         {
             bool top = network.BannerPosition == AdBannerPosition.Top;
             bannerRect.AnchorMin = bannerRect.AnchorMax = new Vector2(0.5f, top ? 1f : 0f);
             bannerRect.AnchoredPosition = new Vector2(0, top ? -60 : 60);
         }
-        bannerScreen.SetActive(network.IsShowingBannerScreen);
-        interstitial.SetActive(network.IsShowingInterstitial);
-        video.SetActive(network.IsShowingVideo);
+        bannerScreen.Active = network.IsShowingBannerScreen;
+        interstitial.Active = network.IsShowingInterstitial;
+        video.Active = network.IsShowingVideo;
         if (!network.IsShowingVideo) { shownSeconds = -1; return; }
         progress.FillAmount = network.VideoProgress;
         float bob = MathF.Sin(network.VideoTime * 3f) * 8f;
-        videoPicture.Transform.LocalEulerAngles = new Vector3(0, 0, bob);
+        videoPicture.Transform.LocalEuler = new Vector3(0, 0, bob);
         int left = (int)MathF.Ceiling(network.VideoLength - network.VideoTime);
         if (left != shownSeconds || network.VideoEnded != shownEnded)
         {
@@ -99,6 +99,6 @@ public sealed class AdNetworkDriver : Behaviour
             // Text changes once a second, not every frame.
             countdown.Text = network.VideoEnded ? "Reward earned" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
         }
-        videoClose.SetActive(true);
+        videoClose.Active = true;
     }
 }

@@ -47,19 +47,19 @@ public sealed class MobileControls : Behaviour
         right = MenuWidgets.Button(arrows, "Right", ">", new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(190, 180), static () => { }, Color.FromBytes(40, 40, 40, 170), 80);
 
         tilt = MenuWidgets.Box(Object, "Tilt", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(700, 40), Color.FromBytes(30, 30, 30, 150));
-        tiltMarker = MenuWidgets.Box(tilt, "Marker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 56), Color.FromBytes(250, 200, 40)).GetComponent<UiRect>()!;
+        tiltMarker = MenuWidgets.Box(tilt, "Marker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 56), Color.FromBytes(250, 200, 40)).Get<UiRect>()!;
         MenuWidgets.Label(tilt, "Hint", "hold the left button and move the mouse to tilt", new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(700, 36), 24);
 
         wheelSet = MenuWidgets.Box(Object, "Wheel", new Vector2(0, 0.5f), new Vector2(230, 150), new Vector2(360, 360), Color.Clear);
         var picture = MenuWidgets.Box(wheelSet, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 340));
-        picture.Add<ImageWidget>(i => { i.Sprite = WheelTexture(); i.RaycastTarget = false; });
+        picture.Add<ImageWidget>(i => { i.Sprite = WheelTexture(); i.ReceivesPointer = false; });
         wheel = wheelSet.Add<SteeringWheel>(w => w.rim = picture);
     }
 
     protected override void OnEnable()
     {
-        horizontal = Input.GetAxisDefinition(InputState.Horizontal).AddSource();
-        vertical = Input.GetAxisDefinition(InputState.Vertical).AddSource();
+        horizontal = Input.AxisDefinition(InputState.Horizontal).AddSource();
+        vertical = Input.AxisDefinition(InputState.Vertical).AddSource();
     }
 
     protected override void OnDisable()
@@ -73,9 +73,9 @@ public sealed class MobileControls : Behaviour
     protected override void Tick()
     {
         int mode = VehicleControls.For(Engine).Mode;
-        arrows.SetActive(mode == VehicleControls.TouchButtons);
-        tilt.SetActive(mode == VehicleControls.Tilt);
-        wheelSet.SetActive(mode == VehicleControls.SteeringWheel);
+        arrows.Active = mode == VehicleControls.TouchButtons;
+        tilt.Active = mode == VehicleControls.Tilt;
+        wheelSet.Active = mode == VehicleControls.SteeringWheel;
 
         float steer = 0f;
         switch (mode)
@@ -85,8 +85,8 @@ public sealed class MobileControls : Behaviour
                 break;
             case VehicleControls.Tilt:
                 // A press that began on a widget (a pedal) does not tilt.
-                if (Input.GetKeyDown(Key.Mouse0)) tilting = true;
-                if (!Input.GetKey(Key.Mouse0)) tilting = false;
+                if (Input.WasPressed(Key.Mouse0)) tilting = true;
+                if (!Input.IsHeld(Key.Mouse0)) tilting = false;
                 if (tilting)
                 {
                     float width = MathF.Max(1f, Engine.Ui.ScreenSize.X);

@@ -25,7 +25,7 @@ public sealed class SteeringWheel : Behaviour, IPointerTarget
     public float Angle => angle;
     public float Steer => MaxAngle > 0f ? angle / MaxAngle : 0f;
     public bool IsHeld => held;
-    public bool IsInteractable => IsActiveAndEnabled && UiSystem.GroupsAllowInteraction(Object);
+    public bool IsUsable => IsRunning && UiSystem.GroupsAllowInteraction(Object);
 
     protected override void OnDisable() { held = false; angle = 0f; Face(); }
 
@@ -41,12 +41,12 @@ public sealed class SteeringWheel : Behaviour, IPointerTarget
 
     void Face()
     {
-        if (rim != null) rim.Transform.LocalEulerAngles = new Vector3(0, 0, -angle);
+        if (rim != null) rim.Transform.LocalEuler = new Vector3(0, 0, -angle);
     }
 
     float PointerAngle(Vector2 screen)
     {
-        var local = Object.GetComponent<UiRect>()?.ScreenToLocal(screen) ?? Vector2.Zero;
+        var local = Object.Get<UiRect>()?.ScreenToLocal(screen) ?? Vector2.Zero;
         return MathF.Atan2(local.Y, local.X) * (180f / MathF.PI);
     }
 

@@ -19,7 +19,7 @@ public sealed class Blinker : Behaviour
             yield return Wait.Seconds(period);
             lit = !lit;
             blinks++;
-            for (int i = 0; i < Object.Children.Count; i++) Object.Children[i].SetActive(lit);
+            for (int i = 0; i < Object.Children.Count; i++) Object.Children[i].Active = lit;
         }
     }
 }

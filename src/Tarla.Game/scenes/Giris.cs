@@ -100,7 +100,7 @@ public static class Giris
 
 
         var panels = new List<SceneObject>();
-        void Only(SceneObject? shown) { foreach (var p in panels) p.SetActive(p == shown); }
+        void Only(SceneObject? shown) { foreach (var p in panels) p.Active = p == shown; }
 
         // Left column.
         var column = MenuWidgets.Box(canvas, "MainButtons", new Vector2(0, 0.5f), new Vector2(250, -20), new Vector2(420, 760));

@@ -25,8 +25,8 @@ public sealed class HitchOnShow : Behaviour
         f.Y = 0f;
         var rotation = f.LengthSquared() > 1e-6f ? Rotations.LookRotation(f, Vectors.Up) : Quaternion.Identity;
         Vector3 position = hitch.Position - Vector3.Transform(eye, rotation) + new Vector3(0, 0.05f, 0);
-        Transform.SetPositionAndRotation(position, rotation);
-        var body = Object.GetComponent<Body>();
+        Transform.SetPose(position, rotation);
+        var body = Object.Get<Body>();
         if (body != null)
         {
             body.Velocity = tractorBody.Velocity;

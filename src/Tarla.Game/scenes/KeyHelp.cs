@@ -11,6 +11,6 @@ public sealed class KeyHelp : Behaviour
 
     protected override void Tick()
     {
-        if (Input.GetKeyDown(toggleKey)) panel.SetActive(!panel.ActiveSelf);
+        if (Input.WasPressed(toggleKey)) panel.Active = !panel.Active;
     }
 }

@@ -17,7 +17,7 @@ public sealed class RigDriver : Behaviour
 
     protected override void Start()
     {
-        var wheels = Object.GetComponentsInChildren<PhysicsWheel>();
+        var wheels = Object.FindAllInChildren<PhysicsWheel>();
         var f = new List<PhysicsWheel>();
         var r = new List<PhysicsWheel>();
         foreach (var w in wheels) (w.Transform.LocalPosition.Z >= 0 ? f : r).Add(w);
@@ -27,9 +27,9 @@ public sealed class RigDriver : Behaviour
 
     protected override void PhysicsTick()
     {
-        float throttle = Input.GetAxis("Vertical");
-        float steer = Input.GetAxis("Horizontal");
-        bool braking = Input.GetKey(Key.LeftShift);
+        float throttle = Input.AxisValue("Vertical");
+        float steer = Input.AxisValue("Horizontal");
+        bool braking = Input.IsHeld(Key.LeftShift);
         for (int i = 0; i < front.Length; i++) { front[i].SteerAngle = steer * maxSteer; front[i].BrakeTorque = braking ? brakeTorque : 0f; }
         for (int i = 0; i < rear.Length; i++) { rear[i].MotorTorque = throttle * maxTorque; rear[i].BrakeTorque = braking ? brakeTorque : 0f; }
     }

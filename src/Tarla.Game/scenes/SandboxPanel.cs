@@ -27,12 +27,12 @@ public sealed class SandboxPanel : Behaviour
         {
             speedSlider.MinValue = 0;
             speedSlider.MaxValue = maxSpeed;
-            if (rotor != null) speedSlider.SetValueWithoutNotify(rotor.degreesPerSecond.Z);
+            if (rotor != null) speedSlider.SetQuietly(rotor.degreesPerSecond.Z);
             speedSlider.ValueChanged += SetSpeed;
         }
         if (volumeSlider != null)
         {
-            volumeSlider.SetValueWithoutNotify(Engine.Audio.MasterVolume);
+            volumeSlider.SetQuietly(Engine.Audio.MasterVolume);
             volumeSlider.ValueChanged += v => Engine.Audio.MasterVolume = v;
         }
         if (dustButton != null) dustButton.Clicked += Puff;
@@ -46,7 +46,7 @@ public sealed class SandboxPanel : Behaviour
     public void Puff()
     {
         dust?.Play();
-        clickSound?.PlayOneShot(clickSound.Clip);
+        clickSound?.PlayOnce(clickSound.Clip);
     }
 
     protected override void Tick()
@@ -55,6 +55,6 @@ public sealed class SandboxPanel : Behaviour
         float t = maxSpeed > 0 ? Math.Clamp(speed / maxSpeed, 0, 1) : 0;
         // A half dial: the fill and the needle sweep clockwise over the top, from the left to the right.
         if (dial != null) dial.FillAmount = t * 0.5f;
-        if (needle != null) needle.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 180 - 180 * t);
+        if (needle != null) needle.LocalEuler = new System.Numerics.Vector3(0, 0, 180 - 180 * t);
     }
 }

@@ -24,8 +24,8 @@ public sealed class TrailerLoad : Behaviour
         loaded = true;
         for (int i = 0; i < load.Length; i++)
         {
-            load[i].Transform.SetPositionAndRotation(box.TransformPoint(places[i]), box.Rotation);
-            load[i].SetActive(true);
+            load[i].Transform.SetPose(box.PointToWorld(places[i]), box.Rotation);
+            load[i].Active = true;
         }
     }
 
@@ -35,9 +35,9 @@ public sealed class TrailerLoad : Behaviour
     {
         if (!loaded || started) return;
         started = true;
-        var trailer = GetComponent<Body>();
+        var trailer = Get<Body>();
         if (trailer is null) return;
         for (int i = 0; i < load.Length; i++)
-            if (load[i].GetComponent<Body>() is { } body) body.Velocity = trailer.Velocity;
+            if (load[i].Get<Body>() is { } body) body.Velocity = trailer.Velocity;
     }
 }

@@ -41,7 +41,7 @@ public static class Traktor
         TractorTrailers.Buttons(dashboard, trailers);
         Kits.MobileControls.AddTo(scene);
 
-        TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.GetComponent<Camera>()!, dashboard, trailers), materials, lable);
+        TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
     }
 
     /// <summary>The loose sign by the yard's gate: frozen while the tractor moves, free while it stands.</summary>

@@ -30,18 +30,18 @@ public static class TraktorKeys
     public const Key DirectionB = Key.X;
 
     // Selectors, held with Z or X. Loader (front end has the controls):
-    public const Key LoaderArm = Key.Alpha1;
-    public const Key LoaderPlate = Key.Alpha2;
-    public const Key ForksRotator = Key.Alpha3;
+    public const Key LoaderArm = Key.Digit1;
+    public const Key LoaderPlate = Key.Digit2;
+    public const Key ForksRotator = Key.Digit3;
     // Backhoe (rear end has the controls):
-    public const Key PawLeft = Key.Alpha4;
-    public const Key PawRight = Key.Alpha5;
-    public const Key Swing = Key.Alpha6;
-    public const Key Boom = Key.Alpha7;
-    public const Key Stick = Key.Alpha8;
-    public const Key Grab = Key.Alpha9;
+    public const Key PawLeft = Key.Digit4;
+    public const Key PawRight = Key.Digit5;
+    public const Key Swing = Key.Digit6;
+    public const Key Boom = Key.Digit7;
+    public const Key Stick = Key.Digit8;
+    public const Key Grab = Key.Digit9;
     // Shovel (front end has the controls):
-    public const Key Shovel = Key.Alpha0;
+    public const Key Shovel = Key.Digit0;
 
     // Trailers: the tipping body with its selector and Z / X, the tail gate on its own key.
     public const Key TrailerTip = Key.T;

@@ -13,6 +13,6 @@ public sealed class WheelPoseFollower : Behaviour
     {
         if (wheel is null) return;
         wheel.GetWorldPose(out var position, out var rotation);
-        Transform.SetPositionAndRotation(position, rotation);
+        Transform.SetPose(position, rotation);
     }
 }

@@ -21,8 +21,8 @@ public sealed class CameraTractor : Behaviour
     {
         if (target_Car != null)
         {
-            x += Input.GetAxis(InputState.MouseX) * xSpeed * 0.02f;
-            y -= Input.GetAxis(InputState.MouseY) * ySpeed * 0.02f;
+            x += Input.AxisValue(InputState.MouseX) * xSpeed * 0.02f;
+            y -= Input.AxisValue(InputState.MouseY) * ySpeed * 0.02f;
             y = ClampAngle(y, yMinLi, yMaxLi);
             Quaternion rotation = Euler.ToRotation(y, x, 0f);
             Vector3 position = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target_Car.Position;
@@ -30,16 +30,16 @@ public sealed class CameraTractor : Behaviour
             Transform.Position = position;
         }
 
-        float scroll = Input.GetAxis(InputState.MouseScrollWheel);
+        float scroll = Input.AxisValue(InputState.MouseScrollWheel);
         if (scroll > 0f) distance -= 1f;
         else if (scroll < 0f) distance += 1f;
 
-        if (Input.GetKeyDown(Key.RightShift))
+        if (Input.WasPressed(Key.RightShift))
         {
             xSpeed = 0f;
             ySpeed = 0f;
         }
-        else if (Input.GetKeyUp(Key.RightShift))
+        else if (Input.WasReleased(Key.RightShift))
         {
             xSpeed = 250f;
             ySpeed = 120f;

@@ -55,17 +55,17 @@ public sealed class ControlPanel : Behaviour
 
     static void Large(ImageWidget image)
     {
-        var rect = image.Object.GetComponent<UiRect>()!;
-        rect.SizeDelta = LargeSize;
+        var rect = image.Object.Get<UiRect>()!;
+        rect.Size = LargeSize;
         rect.AnchoredPosition = LargePosition;
         // Drawn last among its siblings so the enlarged card covers the small ones.
-        image.Object.SetAsLastSibling();
+        image.Object.MoveToLast();
     }
 
     static void Small(ImageWidget image, Vector2 home)
     {
-        var rect = image.Object.GetComponent<UiRect>()!;
-        rect.SizeDelta = SmallSize;
+        var rect = image.Object.Get<UiRect>()!;
+        rect.Size = SmallSize;
         rect.AnchoredPosition = home;
     }
 }

@@ -14,12 +14,12 @@ public sealed class Mat_Tractor : Behaviour
 
     protected override void Tick()
     {
-        if (Input.GetKeyDown(Key.O))
+        if (Input.WasPressed(Key.O))
         {
             if (m_1) { Paint(0, 2); m_1 = false; }
             else { Paint(1, 3); m_1 = true; }
         }
-        if (Input.GetKeyDown(Key.P))
+        if (Input.WasPressed(Key.P))
         {
             if (m_2) { Paint(4, 6); m_2 = false; }
             else { Paint(5, 7); m_2 = true; }
@@ -28,7 +28,7 @@ public sealed class Mat_Tractor : Behaviour
 
     void Paint(int first, int others)
     {
-        Detali_Mat_A[0].GetComponent<Renderer>()!.Material = material_Tractor[first];
-        for (int k = 1; k <= 5; k++) Detali_Mat_A[k].GetComponent<Renderer>()!.Material = material_Tractor[others];
+        Detali_Mat_A[0].Get<Renderer>()!.Material = material_Tractor[first];
+        for (int k = 1; k <= 5; k++) Detali_Mat_A[k].Get<Renderer>()!.Material = material_Tractor[others];
     }
 }

@@ -18,6 +18,6 @@ public sealed class SpeedTractor : Behaviour
     {
         float t = Interp.InverseLerp(min, max, speed);
         float angle = minSpeed + (maxSpeed - minSpeed) * t;
-        if (thisSpeed is { } needle) needle.Transform.EulerAngles = new System.Numerics.Vector3(0f, 0f, angle);
+        if (thisSpeed is { } needle) needle.Transform.WorldEuler = new System.Numerics.Vector3(0f, 0f, angle);
     }
 }

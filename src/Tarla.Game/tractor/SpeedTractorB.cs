@@ -17,6 +17,6 @@ public sealed class SpeedTractorB : Behaviour
     {
         float t = Interp.InverseLerp(min, max, speed);
         float angle = minSpeedB + (maxSpeedB - minSpeedB) * t;
-        if (thisSpeedB is { } needle) needle.Transform.EulerAngles = new System.Numerics.Vector3(0f, 0f, angle);
+        if (thisSpeedB is { } needle) needle.Transform.WorldEuler = new System.Numerics.Vector3(0f, 0f, angle);
     }
 }

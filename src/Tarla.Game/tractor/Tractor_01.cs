@@ -164,9 +164,9 @@ public sealed class Tractor_01 : Behaviour
         strelca_A_rot = Strelca_A.Transform.LocalRotation;
         strelca_B_rot = Strelca_B.Transform.LocalRotation;
         tRotation_For = my_object_For.LocalRotation;
-        armRot = arm.LocalEulerAngles;
-        plateRot = plate.LocalEulerAngles;
-        myRotation = Arrow_Rotate.LocalEulerAngles;
+        armRot = arm.LocalEuler;
+        plateRot = plate.LocalEuler;
+        myRotation = Arrow_Rotate.LocalEuler;
     }
 
     protected override void Tick()
@@ -174,31 +174,31 @@ public sealed class Tractor_01 : Behaviour
         float dt = Clock.DeltaTime;
 
         // 1. engine key
-        if (Input.GetKeyDown(startTractor))
+        if (Input.WasPressed(startTractor))
         {
             startT = !startT;
             StartStop_Tractor();
         }
 
         // 2. lift key: exactly one of the two acts, they need opposite control ends
-        if (Input.GetKeyDown(key_Lift) && !startT)
+        if (Input.WasPressed(key_Lift) && !startT)
         {
             LiftBackControl();
             LiftForwordControl();
         }
 
         // 3. boost key
-        if (Input.GetKeyDown(Power_increase) && !startT) Pow_increase();
+        if (Input.WasPressed(Power_increase) && !startT) Pow_increase();
 
         // 4. loader arm keys: a step that would leave the range is not taken at all
         float s = armSpeed * dt;
-        if (Input.GetKey(KeyAB1) && Input.GetKey(KeyFOR1) && minArmAngle <= armRot.X + s && armRot.X + s <= maxArmAngle && !c)
+        if (Input.IsHeld(KeyAB1) && Input.IsHeld(KeyFOR1) && minArmAngle <= armRot.X + s && armRot.X + s <= maxArmAngle && !c)
         {
             armRot.X += s;
             plateRot.X -= s;
             audioSourceCar.Pitch = pitchUP;
         }
-        else if (Input.GetKey(KeyAB1) && Input.GetKey(KeyBAK1) && minArmAngle <= armRot.X - s && armRot.X - s <= maxArmAngle && !c)
+        else if (Input.IsHeld(KeyAB1) && Input.IsHeld(KeyBAK1) && minArmAngle <= armRot.X - s && armRot.X - s <= maxArmAngle && !c)
         {
             armRot.X -= s;
             plateRot.X += s;
@@ -207,31 +207,31 @@ public sealed class Tractor_01 : Behaviour
 
         // 5. tool plate keys
         s = plateSpeed * dt;
-        if (Input.GetKey(KeyAB2) && Input.GetKey(KeyFOR2) && minPlateAngle <= plateRot.X + s && plateRot.X + s <= maxPlateAngle && !c)
+        if (Input.IsHeld(KeyAB2) && Input.IsHeld(KeyFOR2) && minPlateAngle <= plateRot.X + s && plateRot.X + s <= maxPlateAngle && !c)
         {
             plateRot.X += s;
             audioSourceCar.Pitch = pitchUP;
         }
-        else if (Input.GetKey(KeyAB2) && Input.GetKey(KeyBAK2) && minPlateAngle <= plateRot.X - s && plateRot.X - s <= maxPlateAngle && !c)
+        else if (Input.IsHeld(KeyAB2) && Input.IsHeld(KeyBAK2) && minPlateAngle <= plateRot.X - s && plateRot.X - s <= maxPlateAngle && !c)
         {
             plateRot.X -= s;
             audioSourceCar.Pitch = pitchUP;
         }
 
         // 6. release of a select key
-        if (Input.GetKeyUp(KeyAB1)) audioSourceCar.Pitch = minPitch;
-        if (Input.GetKeyUp(KeyAB2)) audioSourceCar.Pitch = minPitch;
+        if (Input.WasReleased(KeyAB1)) audioSourceCar.Pitch = minPitch;
+        if (Input.WasReleased(KeyAB2)) audioSourceCar.Pitch = minPitch;
 
         // 7. control-end key
-        if (Input.GetKeyDown(keyCapture)) ControlEnd();
+        if (Input.WasPressed(keyCapture)) ControlEnd();
 
         // 8. rotator keys: the step uses the direction stored by the previous frame
-        if (Input.GetKey(Arrow_Rotate_keyA) && Input.GetKey(Arrow_Rotate_keyA_B))
+        if (Input.IsHeld(Arrow_Rotate_keyA) && Input.IsHeld(Arrow_Rotate_keyA_B))
         {
             Arrow_Rot();
             arronRot = true;
         }
-        else if (Input.GetKey(Arrow_Rotate_keyB) && Input.GetKey(Arrow_Rotate_keyA_B))
+        else if (Input.IsHeld(Arrow_Rotate_keyB) && Input.IsHeld(Arrow_Rotate_keyA_B))
         {
             Arrow_Rot();
             arronRot = false;
@@ -245,16 +245,16 @@ public sealed class Tractor_01 : Behaviour
         SpeedTractorB.ShowSpeedB(rg.Velocity.Length(), 0f, 18f);
 
         // Edges that no physics tick of this frame saw wait for the next one.
-        attachEdge.Keep(Input.GetKeyDown(KeyAttachCapture), Clock.FrameCount);
-        releaseEdge.Keep(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
+        attachEdge.Keep(Input.WasPressed(KeyAttachCapture), Clock.FrameCount);
+        releaseEdge.Keep(Input.WasReleased(Key.LeftShift), Clock.FrameCount);
     }
 
     protected override void PhysicsTick()
     {
-        CarMove(Input.GetAxis(InputState.Vertical), Input.GetAxis(InputState.Horizontal));
+        CarMove(Input.AxisValue(InputState.Vertical), Input.AxisValue(InputState.Horizontal));
         UpdateWheels();
 
-        if (attachEdge.Take(Input.GetKeyDown(KeyAttachCapture), Clock.FrameCount))
+        if (attachEdge.Take(Input.WasPressed(KeyAttachCapture), Clock.FrameCount))
         {
             if (fixedKey)
             {
@@ -301,8 +301,8 @@ public sealed class Tractor_01 : Behaviour
         if (minArmAngle > maxArmAngle) (minArmAngle, maxArmAngle) = (maxArmAngle, minArmAngle);
         if (minPlateAngle > maxPlateAngle) (minPlateAngle, maxPlateAngle) = (maxPlateAngle, minPlateAngle);
 
-        arm.LocalEulerAngles = armRot;
-        plate.LocalEulerAngles = plateRot;
+        arm.LocalEuler = armRot;
+        plate.LocalEuler = plateRot;
     }
 
     void Knuckle(Transform wheelLook, Transform susLook, float dt)
@@ -360,7 +360,7 @@ public sealed class Tractor_01 : Behaviour
     {
         if (STT)
         {
-            audioSourceCar.PlayOneShot(start_DV);
+            audioSourceCar.PlayOnce(start_DV);
             StartRoutine(startTractorDV());
             IE_TractorStart = false;
             IE_TractorStop = true;
@@ -374,7 +374,7 @@ public sealed class Tractor_01 : Behaviour
             StartRoutine(startTractorDV());
             audioSourceCar.Stop();
             audioSourceCar.Loop = false;
-            audioSourceCar.PlayOneShot(stop_DV);
+            audioSourceCar.PlayOnce(stop_DV);
             IE_TractorStart = true;
             IE_TractorStop = false;
             startDV.Enabled = false;
@@ -428,11 +428,11 @@ public sealed class Tractor_01 : Behaviour
             WColBack[i].BrakeTorque = 0f;
             WColBack[i].MotorTorque = maxAccel * accel;
         }
-        if (Input.GetKey(Key.LeftShift))
+        if (Input.IsHeld(Key.LeftShift))
         {
             // The motor torque stays applied: brake and throttle fight each other.
             for (int i = 0; i < WColBack.Length; i++) WColBack[i].BrakeTorque = maxBrake;
-            rg.Drag = BraceTra;
+            rg.LinearDamping = BraceTra;
             Brake_Tractor.Enabled = true;
         }
         else if (BrakeReleased())
@@ -442,13 +442,13 @@ public sealed class Tractor_01 : Behaviour
                 WColBack[i].BrakeTorque = 0f;
                 WColBack[i].MotorTorque = maxAccel * accel;
             }
-            rg.Drag = BraceTraUp;
+            rg.LinearDamping = BraceTraUp;
             Brake_Tractor.Enabled = false;
         }
         starSCar = accel;
     }
 
-    bool BrakeReleased() => releaseEdge.Take(Input.GetKeyUp(Key.LeftShift), Clock.FrameCount);
+    bool BrakeReleased() => releaseEdge.Take(Input.WasReleased(Key.LeftShift), Clock.FrameCount);
 
     void UpdateWheels()
     {
@@ -459,7 +459,7 @@ public sealed class Tractor_01 : Behaviour
             var w = wheels[i];
             Vector3 p = w.wheelTransform.LocalPosition;
             float y;
-            if (w.col.GetGroundHit(out WheelHit hit))
+            if (w.col.TryGetGround(out WheelHit hit))
             {
                 float travel = Vector3.Dot(w.wheelTransform.Position - hit.Point, up) - wheelRadius;
                 y = p.Y - travel;
@@ -487,7 +487,7 @@ public sealed class Tractor_01 : Behaviour
     void LooseObject()
     {
         Vector3 v = rg.Velocity;
-        var body = Lable.GetComponent<Body>()!;
+        var body = Lable.Get<Body>()!;
         if (v.LengthSquared() > 0.01f) body.IsKinematic = true;
         else if (!Vectors.Same(v, Vector3.Zero)) body.IsKinematic = false;
     }
@@ -540,7 +540,7 @@ public sealed class Tractor_01 : Behaviour
             case RotAxis.YAxis: myRotation.Y = Interp.Clamp(myRotation.Y + step, minValue, maxValue); break;
             case RotAxis.ZAxis: myRotation.Z = Interp.Clamp(myRotation.Z + step, minValue, maxValue); break;
         }
-        Arrow_Rotate.LocalEulerAngles = myRotation;
+        Arrow_Rotate.LocalEuler = myRotation;
     }
 
     // ---- front implements, backhoe, trailers ----
@@ -551,8 +551,8 @@ public sealed class Tractor_01 : Behaviour
         if (startT) return;
         if (!Loader_ON)
         {
-            Loader.SetActive(false);
-            DetalLoader.SetActive(true);
+            Loader.Active = false;
+            DetalLoader.Active = true;
             Back_Capture.Enabled = true;
             Loader_Back.Enabled = false;
             Back_Loader.Enabled = false;
@@ -562,8 +562,8 @@ public sealed class Tractor_01 : Behaviour
         }
         else if (Lift_ON && Shovel_pro)
         {
-            Loader.SetActive(true);
-            DetalLoader.SetActive(false);
+            Loader.Active = true;
+            DetalLoader.Active = false;
             Back_Capture.Enabled = false;
             Loader_Back.Enabled = true;
             LodBack.Enabled = false;
@@ -578,8 +578,8 @@ public sealed class Tractor_01 : Behaviour
         if (startT) return;
         if (!Lift_ON)
         {
-            LiftFor.SetActive(false);
-            Detali_LiftFor.SetActive(true);
+            LiftFor.Active = false;
+            Detali_LiftFor.Active = true;
             Back_Capture.Enabled = true;
             For_Back_Lift.Enabled = false;
             Back_For_Lift.Enabled = false;
@@ -589,8 +589,8 @@ public sealed class Tractor_01 : Behaviour
         }
         else if (Loader_ON && Shovel_pro)
         {
-            LiftFor.SetActive(true);
-            Detali_LiftFor.SetActive(false);
+            LiftFor.Active = true;
+            Detali_LiftFor.Active = false;
             Back_Capture.Enabled = false;
             For_Back_Lift.Enabled = true;
             LodBack.Enabled = false;
@@ -605,8 +605,8 @@ public sealed class Tractor_01 : Behaviour
         if (Shovel_pro)
         {
             if (!(Lift_ON && Loader_ON)) return;
-            Shovel_obj.SetActive(true);
-            Detali_LiftFor.SetActive(false);
+            Shovel_obj.Active = true;
+            Detali_LiftFor.Active = false;
             Back_Capture.Enabled = false;
             For_Back_Lift.Enabled = true;
             LodBack.Enabled = false;
@@ -614,8 +614,8 @@ public sealed class Tractor_01 : Behaviour
         }
         else
         {
-            Shovel_obj.SetActive(false);
-            Detali_LiftFor.SetActive(true);
+            Shovel_obj.Active = false;
+            Detali_LiftFor.Active = true;
             Back_Capture.Enabled = true;
             For_Back_Lift.Enabled = false;
             Back_For_Lift.Enabled = false;
@@ -629,18 +629,18 @@ public sealed class Tractor_01 : Behaviour
     {
         if (Load_A)
         {
-            Loader_Back_B.SetActive(true);
-            Detali_Lift_Back0.SetActive(false);
-            Detali_Lift_Back1.SetActive(false);
-            Detali_Lift_Back2.SetActive(false);
+            Loader_Back_B.Active = true;
+            Detali_Lift_Back0.Active = false;
+            Detali_Lift_Back1.Active = false;
+            Detali_Lift_Back2.Active = false;
             Load_A = false;
         }
         else
         {
-            Loader_Back_B.SetActive(false);
-            Detali_Lift_Back0.SetActive(true);
-            Detali_Lift_Back1.SetActive(true);
-            Detali_Lift_Back2.SetActive(true);
+            Loader_Back_B.Active = false;
+            Detali_Lift_Back0.Active = true;
+            Detali_Lift_Back1.Active = true;
+            Detali_Lift_Back2.Active = true;
             Load_A = true;
         }
     }
@@ -656,13 +656,13 @@ public sealed class Tractor_01 : Behaviour
         if (notShown)
         {
             if (!(Trailer_ABC && Load_A)) return;
-            trailer.SetActive(true);
+            trailer.Active = true;
             notShown = false;
             Trailer_ABC = false;
         }
         else if (!Trailer_ABC)
         {
-            trailer.SetActive(false);
+            trailer.Active = false;
             notShown = true;
             Trailer_ABC = true;
         }
@@ -739,7 +739,7 @@ public sealed class Tractor_01 : Behaviour
         }
     }
 
-    Shovel ShovelBehaviour => Shovel_obj.GetComponent<Shovel>()!;
+    Shovel ShovelBehaviour => Shovel_obj.Get<Shovel>()!;
 
     // ---- loader tools ----
 
@@ -760,7 +760,7 @@ public sealed class Tractor_01 : Behaviour
     IEnumerator SeatTool(SceneObject tool)
     {
         toolColliders.Clear();
-        tool.GetComponents(toolColliders);
+        tool.GetAll(toolColliders);
         for (int i = 0; i < toolColliders.Count; i++) toolColliders[i].Enabled = false;
         yield return Wait.EndOfFrame;
         if (tool.Parent == PointLoaderEnter.Object)
@@ -784,17 +784,17 @@ public sealed class Tractor_01 : Behaviour
         }
         else if (inReach)
         {
-            tool.Transform.SetPositionAndRotation(PointLoaderEnter.Position, PointLoaderEnter.Rotation);
+            tool.Transform.SetPose(PointLoaderEnter.Position, PointLoaderEnter.Rotation);
             tool.Transform.SetParent(PointLoaderEnter);
             loose = false;
-            if (tool.GetComponent<Body>() is { } body)
+            if (tool.Get<Body>() is { } body)
             {
                 // The removal takes effect at the end of the frame. Until then the tool's shapes
                 // stay out of the simulation, so that its old body neither knocks the tractor nor
                 // carries the tool off the mount; they join the tractor once the body is gone.
                 body.Velocity = Vector3.Zero;
                 body.AngularVelocity = Vector3.Zero;
-                body.UseGravity = false;
+                body.AffectedByGravity = false;
                 body.Destroy();
                 StartRoutine(SeatTool(tool));
             }

@@ -15,7 +15,7 @@ public sealed class AudioSource : Behaviour
     public float Volume { get => volume; set => volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
-    public bool PlayOnAwake { get; set; }
+    public bool PlaysOnWake { get; set; }
     public bool Spatial { get; set; }
     /// <summary>Full volume up to this distance in metres, then falling as one over distance.</summary>
     public float MinDistance { get; set; } = 1f;
@@ -34,7 +34,7 @@ public sealed class AudioSource : Behaviour
         set { if (Clip is { } c) Cursor = Math.Clamp(value * (double)c.SampleRate, 0, c.Samples.Length); }
     }
 
-    protected override void Awake() { if (PlayOnAwake && Clip != null) Play(); }
+    protected override void Awake() { if (PlaysOnWake && Clip != null) Play(); }
 
     protected override void OnDisable() => IsPlaying = false;
 
@@ -52,9 +52,9 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays a clip once over whatever is playing, at a share of the source's volume.</summary>
-    public void PlayOneShot(SoundClip? clip, float volumeScale = 1f)
+    public void PlayOnce(SoundClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || !IsActiveAndEnabled) return;
+        if (clip is null || !IsRunning) return;
         Engine.Audio.StartVoice(clip, volumeScale, this, default, false);
     }
 }

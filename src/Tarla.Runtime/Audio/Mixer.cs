@@ -42,7 +42,7 @@ public sealed class Mixer
     }
 
     /// <summary>Plays a clip once from a point in the world, at a volume.</summary>
-    public void PlayClipAt(SoundClip? clip, Vector3 worldPosition, float volume = 1f)
+    public void PlayAt(SoundClip? clip, Vector3 worldPosition, float volume = 1f)
     {
         if (clip is null) return;
         StartVoice(clip, volume, null, worldPosition, true);
@@ -79,7 +79,7 @@ public sealed class Mixer
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (!s.IsPlaying || s.Clip is not { } clip || !s.IsActiveAndEnabled) continue;
+            if (!s.IsPlaying || s.Clip is not { } clip || !s.IsRunning) continue;
             s.Cursor += seconds * clip.SampleRate * MathF.Max(0, s.Pitch);
             if (s.Cursor >= clip.Samples.Length)
             {
@@ -93,7 +93,7 @@ public sealed class Mixer
             if (v.Clip is null) continue;
             float pitch = v.Source?.Pitch ?? 1f;
             v.Cursor += seconds * v.Clip.SampleRate * MathF.Max(0, pitch);
-            if (v.Cursor >= v.Clip.Samples.Length || (v.Source != null && (v.Source.Scene != engine.Scene || !v.Source.IsActiveAndEnabled))) v = default;
+            if (v.Cursor >= v.Clip.Samples.Length || (v.Source != null && (v.Source.Scene != engine.Scene || !v.Source.IsRunning))) v = default;
         }
     }
 
@@ -112,7 +112,7 @@ public sealed class Mixer
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (!s.IsPlaying || s.Clip is not { } clip || !s.IsActiveAndEnabled) continue;
+            if (!s.IsPlaying || s.Clip is not { } clip || !s.IsRunning) continue;
             Gains(s.Spatial, s.Transform.Position, s.MinDistance, s.MaxDistance, ear, right, hasEar, out float l, out float r);
             float g = s.Mute ? 0 : s.Volume * master;
             bool playing = Mix(stereo, frames, clip, ref s.Cursor, s.Pitch, s.Loop, g * l, g * r);
@@ -123,7 +123,7 @@ public sealed class Mixer
             ref var v = ref voices[i];
             if (v.Clip is null) continue;
             var src = v.Source;
-            if (src != null && (src.Destroyed || src.Scene != engine.Scene || !src.IsActiveAndEnabled)) { v = default; continue; }
+            if (src != null && (src.Destroyed || src.Scene != engine.Scene || !src.IsRunning)) { v = default; continue; }
             float pitch = src?.Pitch ?? 1f;
             Vector3 at = src != null ? src.Transform.Position : v.Position;
             bool spatial = src?.Spatial ?? v.Spatial;

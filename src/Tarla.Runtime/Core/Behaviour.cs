@@ -31,7 +31,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>True when the behaviour is enabled and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && !Destroyed && Object.ActiveInHierarchy;
+    public bool IsRunning => enabled && !Destroyed && Object.ActiveInScene;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

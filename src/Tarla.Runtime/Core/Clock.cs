@@ -14,7 +14,7 @@ public sealed class Clock
     public float UnscaledDeltaTime { get; private set; }
     public float FixedDeltaTime { get => fixedDelta; set => fixedDelta = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "the fixed delta must be positive"); }
     /// <summary>Longest frame the clock accepts, so that one stall does not run a burst of physics ticks.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaxDeltaTime { get; set; } = 1f / 3f;
     /// <summary>Game time in seconds: the sum of scaled frame deltas.</summary>
     public float Time { get; private set; }
     public float UnscaledTime { get; private set; }
@@ -31,7 +31,7 @@ public sealed class Clock
     internal void BeginFrame(float dt)
     {
         if (!(dt >= 0f)) dt = 0f;
-        UnscaledDeltaTime = MathF.Min(dt, MaximumDeltaTime);
+        UnscaledDeltaTime = MathF.Min(dt, MaxDeltaTime);
         FrameDeltaTime = UnscaledDeltaTime * timeScale;
         Time += FrameDeltaTime;
         UnscaledTime += UnscaledDeltaTime;

@@ -26,8 +26,8 @@ public abstract class Component
     /// <summary>Removes this component at the end of the frame.</summary>
     public void Destroy() => Engine.Lifecycle.QueueDestroy(this);
 
-    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
-    public T? GetComponentInParent<T>() where T : class => Object.GetComponentInParent<T>();
+    public T? Get<T>() where T : class => Object.Get<T>();
+    public T? FindInParents<T>() where T : class => Object.FindInParents<T>();
 
     /// <summary>Called once the component sits on its object, before any hook; the place for engine-side registration.</summary>
     internal protected virtual void OnAttached() { }

@@ -74,7 +74,7 @@ public sealed class Engine : IDisposable
         InFrame = true;
         try
         {
-            Input.BeginFrame(dt >= 0f ? MathF.Min(dt, Clock.MaximumDeltaTime) : 0f);
+            Input.BeginFrame(dt >= 0f ? MathF.Min(dt, Clock.MaxDeltaTime) : 0f);
             Clock.BeginFrame(dt);
             Lifecycle.RunStarts();
             Ui.Update();

@@ -49,12 +49,12 @@ internal sealed class Lifecycle(Engine engine)
 
     void Wake(Behaviour b)
     {
-        if (!b.IsActiveAndEnabled || b.Scene.IsBuilding) return;
+        if (!b.IsRunning || b.Scene.IsBuilding) return;
         if (!b.Awoken)
         {
             b.Awoken = true;
             Call(b, "awake", static x => x.RunAwake());
-            if (!b.IsActiveAndEnabled) return;
+            if (!b.IsRunning) return;
         }
         if (!b.EnableHookRan)
         {
@@ -72,7 +72,7 @@ internal sealed class Lifecycle(Engine engine)
 
     public void EnabledChanged(Behaviour b)
     {
-        if (b.Scene.IsBuilding || b.Destroyed || !b.Object.ActiveInHierarchy) return;
+        if (b.Scene.IsBuilding || b.Destroyed || !b.Object.ActiveInScene) return;
         if (b.Enabled) Wake(b); else Sleep(b);
     }
 
@@ -100,7 +100,7 @@ internal sealed class Lifecycle(Engine engine)
         {
             var b = pendingStart[i];
             if (b.Destroyed || b.Started) continue;
-            if (!b.IsActiveAndEnabled) { pendingStart[keep++] = b; continue; }
+            if (!b.IsRunning) { pendingStart[keep++] = b; continue; }
             b.Started = true;
             Call(b, "start", static x => x.RunStart());
         }
@@ -113,7 +113,7 @@ internal sealed class Lifecycle(Engine engine)
         for (int i = 0; i < n; i++)
         {
             var b = tickers[i];
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "frame tick", static x => x.RunTick());
+            if (b.Started && b.IsRunning) Call(b, "frame tick", static x => x.RunTick());
         }
     }
 
@@ -123,7 +123,7 @@ internal sealed class Lifecycle(Engine engine)
         for (int i = 0; i < n; i++)
         {
             var b = physicsTickers[i];
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "physics tick", static x => x.RunPhysicsTick());
+            if (b.Started && b.IsRunning) Call(b, "physics tick", static x => x.RunPhysicsTick());
         }
     }
 
@@ -133,7 +133,7 @@ internal sealed class Lifecycle(Engine engine)
         for (int i = 0; i < n; i++)
         {
             var b = lateTickers[i];
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "late tick", static x => x.RunLateTick());
+            if (b.Started && b.IsRunning) Call(b, "late tick", static x => x.RunLateTick());
         }
     }
 
@@ -143,7 +143,7 @@ internal sealed class Lifecycle(Engine engine)
         for (int i = 0; i < n; i++)
         {
             var b = all[i];
-            if (b.IsActiveAndEnabled) Call(b, "pause change", paused ? static x => x.RunOnPauseChange(true) : static x => x.RunOnPauseChange(false));
+            if (b.IsRunning) Call(b, "pause change", paused ? static x => x.RunOnPauseChange(true) : static x => x.RunOnPauseChange(false));
         }
     }
 
@@ -173,7 +173,7 @@ internal sealed class Lifecycle(Engine engine)
         {
             var o = destroyQueue[i];
             if (o.Destroyed) continue;
-            o.SetActive(false);
+            o.Active = false;
             DestroyTree(o);
             if (o.Parent is null) o.Scene.RemoveObject(o); else o.Parent.RemoveChildInternal(o);
         }
@@ -191,7 +191,7 @@ internal sealed class Lifecycle(Engine engine)
     void DestroyComponent(Component c)
     {
         if (c.Destroyed) return;
-        if (c is Behaviour b && b.Object.ActiveInHierarchy) { Sleep(b); engine.Routines.StopAll(b); }
+        if (c is Behaviour b && b.Object.ActiveInScene) { Sleep(b); engine.Routines.StopAll(b); }
         Forget(c);
         c.Object.RemoveComponent(c);
     }
@@ -213,7 +213,7 @@ internal sealed class Lifecycle(Engine engine)
     public void Unload(Scene scene)
     {
         engine.Routines.StopScene(scene);
-        for (int i = 0; i < all.Count; i++) if (all[i].Scene == scene && all[i].IsActiveAndEnabled) Sleep(all[i]);
+        for (int i = 0; i < all.Count; i++) if (all[i].Scene == scene && all[i].IsRunning) Sleep(all[i]);
         var comps = scene.Components;
         for (int i = comps.Count - 1; i >= 0; i--)
         {

@@ -14,7 +14,7 @@ internal sealed class RoutineRunner(Engine engine)
     {
         if (owner.Destroyed)
             throw new InvalidOperationException($"cannot start a routine on {owner.GetType().Name} of '{owner.Object.Path}': it was destroyed or its scene unloaded");
-        if (!owner.Object.ActiveInHierarchy || owner.Object.Destroyed)
+        if (!owner.Object.ActiveInScene || owner.Object.Destroyed)
             throw new InvalidOperationException($"cannot start a routine on inactive object '{owner.Object.Path}'");
         var r = new Routine(owner, steps);
         live.Add(r);

@@ -98,7 +98,7 @@ public sealed class Scene
 
     static SceneObject? FindByName(SceneObject o, string name)
     {
-        if (!o.ActiveInHierarchy || o.Destroyed) return null;
+        if (!o.ActiveInScene || o.Destroyed) return null;
         if (o.Name == name) return o;
         for (int i = 0; i < o.Children.Count; i++)
         {
@@ -109,33 +109,33 @@ public sealed class Scene
     }
 
     /// <summary>The first active object with this tag, depth first in sibling order.</summary>
-    public SceneObject? FindWithTag(string tag)
+    public SceneObject? FindTagged(string tag)
     {
         for (int i = 0; i < RootList.Count; i++)
         {
-            var f = FindWithTag(RootList[i], tag);
+            var f = FindTagged(RootList[i], tag);
             if (f != null) return f;
         }
         return null;
     }
 
-    static SceneObject? FindWithTag(SceneObject o, string tag)
+    static SceneObject? FindTagged(SceneObject o, string tag)
     {
-        if (!o.ActiveInHierarchy || o.Destroyed) return null;
+        if (!o.ActiveInScene || o.Destroyed) return null;
         if (o.Tag == tag) return o;
         for (int i = 0; i < o.Children.Count; i++)
         {
-            var f = FindWithTag(o.Children[i], tag);
+            var f = FindTagged(o.Children[i], tag);
             if (f != null) return f;
         }
         return null;
     }
 
-    public List<SceneObject> FindAllWithTag(string tag)
+    public List<SceneObject> FindAllTagged(string tag)
     {
         var list = new List<SceneObject>();
         foreach (var o in AllObjects())
-            if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+            if (o.Tag == tag && o.ActiveInScene) list.Add(o);
         return list;
     }
 
@@ -143,7 +143,7 @@ public sealed class Scene
     public T? FindFirst<T>() where T : Behaviour
     {
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && t.IsActiveAndEnabled) return t;
+            if (components[i] is T t && t.IsRunning) return t;
         return null;
     }
 

@@ -10,7 +10,7 @@ public sealed class SceneObject
     bool activeSelf = true;
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = "";
     public int Layer { get; set; }
     public Scene Scene { get; }
     public SceneObject? Parent { get; private set; }
@@ -29,27 +29,32 @@ public sealed class SceneObject
 
     public SceneObject Root { get { var o = this; while (o.Parent != null) o = o.Parent; return o; } }
 
-    public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy { get; private set; } = true;
+    /// <summary>The object's own active flag; it is live only when every parent is active too (<see cref="ActiveInScene"/>).</summary>
+    public bool Active
+    {
+        get => activeSelf;
+        set
+        {
+            if (activeSelf == value) return;
+            activeSelf = value;
+            RefreshActive();
+        }
+    }
+
+    /// <summary>True when this object and all its parents are active: only then do its behaviours run.</summary>
+    public bool ActiveInScene { get; private set; } = true;
 
     /// <summary>The object's path from its root, names joined by '/'.</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 
-    public void SetActive(bool active)
-    {
-        if (activeSelf == active) return;
-        activeSelf = active;
-        RefreshActive();
-    }
-
     internal void RefreshActive()
     {
-        bool now = activeSelf && (Parent?.ActiveInHierarchy ?? true) && !Destroyed;
-        if (now == ActiveInHierarchy)
+        bool now = activeSelf && (Parent?.ActiveInScene ?? true) && !Destroyed;
+        if (now == ActiveInScene)
         {
             return;
         }
-        ActiveInHierarchy = now;
+        ActiveInScene = now;
         Scene.Engine.Lifecycle.ActiveChanged(this, now);
         for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
     }
@@ -82,50 +87,50 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t && !components[i].Destroyed) return t;
         return null;
     }
 
-    public Component? GetComponent(Type type)
+    public Component? Get(Type type)
     {
         for (int i = 0; i < components.Count; i++)
             if (type.IsInstanceOfType(components[i]) && !components[i].Destroyed) return components[i];
         return null;
     }
 
-    public void GetComponents<T>(List<T> into) where T : class
+    public void GetAll<T>(List<T> into) where T : class
     {
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t && !components[i].Destroyed) into.Add(t);
     }
 
-    public T? GetComponentInParent<T>() where T : class
+    public T? FindInParents<T>() where T : class
     {
         for (var o = this; o != null; o = o.Parent)
         {
-            var c = o.GetComponent<T>();
+            var c = o.Get<T>();
             if (c != null) return c;
         }
         return null;
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? FindInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return null;
-        var c = GetComponent<T>();
+        if (!includeInactive && !ActiveInScene) return null;
+        var c = Get<T>();
         if (c != null) return c;
         for (int i = 0; i < children.Count; i++)
         {
-            c = children[i].GetComponentInChildren<T>(includeInactive);
+            c = children[i].FindInChildren<T>(includeInactive);
             if (c != null) return c;
         }
         return null;
     }
 
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public List<T> FindAllInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
@@ -134,8 +139,8 @@ public sealed class SceneObject
 
     void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return;
-        GetComponents(into);
+        if (!includeInactive && !ActiveInScene) return;
+        GetAll(into);
         for (int i = 0; i < children.Count; i++) children[i].CollectInChildren(into, includeInactive);
     }
 
@@ -167,14 +172,14 @@ public sealed class SceneObject
     /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
     public void Destroy() => Scene.Engine.Lifecycle.QueueDestroy(this);
 
-    public void SetAsLastSibling()
+    public void MoveToLast()
     {
         var list = Parent?.children ?? Scene.RootList;
         list.Remove(this);
         list.Add(this);
     }
 
-    public int SiblingIndex => (Parent?.children ?? Scene.RootList).IndexOf(this);
+    public int IndexInParent => (Parent?.children ?? Scene.RootList).IndexOf(this);
 
     public bool IsUnder(SceneObject other)
     {
@@ -195,7 +200,7 @@ public sealed class SceneObject
     internal void AddChildInternal(SceneObject child) => children.Add(child);
     internal void RemoveChildInternal(SceneObject child) => children.Remove(child);
     internal void SetParentField(SceneObject parent) => Parent = parent;
-    internal void InitActive() => ActiveInHierarchy = Parent?.ActiveInHierarchy ?? true;
+    internal void InitActive() => ActiveInScene = Parent?.ActiveInScene ?? true;
 
     public override string ToString() => Path;
 }

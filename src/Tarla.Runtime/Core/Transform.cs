@@ -27,7 +27,7 @@ public sealed class Transform : Component
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
 
-    public Vector3 LocalEulerAngles
+    public Vector3 LocalEuler
     {
         get => Euler.FromRotation(localRotation);
         set => LocalRotation = Euler.ToRotation(value);
@@ -35,8 +35,8 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get { var p = Parent; return p is null ? localPosition : p.TransformPoint(localPosition); }
-        set { var p = Parent; LocalPosition = p is null ? value : p.InverseTransformPoint(value); }
+        get { var p = Parent; return p is null ? localPosition : p.PointToWorld(localPosition); }
+        set { var p = Parent; LocalPosition = p is null ? value : p.PointToLocal(value); }
     }
 
     public Quaternion Rotation
@@ -45,14 +45,14 @@ public sealed class Transform : Component
         set { var p = Parent; LocalRotation = p is null ? value : Quaternion.Inverse(p.Rotation) * value; }
     }
 
-    public Vector3 EulerAngles
+    public Vector3 WorldEuler
     {
         get => Euler.FromRotation(Rotation);
         set => Rotation = Euler.ToRotation(value);
     }
 
     /// <summary>World scale, exact only when no rotated parent is scaled unevenly.</summary>
-    public Vector3 LossyScale { get { var p = Parent; return p is null ? localScale : p.LossyScale * localScale; } }
+    public Vector3 WorldScale { get { var p = Parent; return p is null ? localScale : p.WorldScale * localScale; } }
 
     public Vector3 Forward { get => Vector3.Transform(Vectors.Forward, Rotation); set => Rotation = Rotations.LookRotation(value, Vectors.Up); }
     public Vector3 Up => Vector3.Transform(Vectors.Up, Rotation);
@@ -81,15 +81,15 @@ public sealed class Transform : Component
         worldVersion = Version;
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
-    public Vector3 InverseTransformPoint(Vector3 world) =>
+    public Vector3 PointToWorld(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 PointToLocal(Vector3 world) =>
         Matrix4x4.Invert(LocalToWorld, out var inv) ? Vector3.Transform(world, inv) : world - Position;
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
+    public Vector3 DirectionToWorld(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 DirectionToLocal(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 VectorToWorld(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) { Position = position; Rotation = rotation; }
+    public void SetPose(Vector3 position, Quaternion rotation) { Position = position; Rotation = rotation; }
 
     /// <summary>Turns by Euler angles about the object's own axes (composed on the right).</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Euler.ToRotation(eulerDegrees);
@@ -98,7 +98,7 @@ public sealed class Transform : Component
     /// <summary>Turns by Euler angles about the world's axes.</summary>
     public void RotateWorld(Vector3 eulerDegrees) => Rotation = Euler.ToRotation(eulerDegrees) * Rotation;
 
-    public void Translate(Vector3 local) => Position += TransformDirection(local);
+    public void Translate(Vector3 local) => Position += DirectionToWorld(local);
 
     public void LookAt(Vector3 worldTarget, Vector3 worldUp)
     {
@@ -114,13 +114,13 @@ public sealed class Transform : Component
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
         if (parent == Parent) return;
-        Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
+        Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = WorldScale;
         Object.Reparent(parent?.Object);
         if (keepWorldPose)
         {
             Position = pos;
             Rotation = rot;
-            var ps = parent?.LossyScale ?? Vector3.One;
+            var ps = parent?.WorldScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         Touch();
@@ -128,9 +128,9 @@ public sealed class Transform : Component
 
     static float Div(float a, float b) => b == 0 ? a : a / b;
 
-    public void SetAsLastSibling() => Object.SetAsLastSibling();
+    public void MoveToLast() => Object.MoveToLast();
     public Transform? Find(string path) => Object.Find(path)?.Transform;
-    public bool IsChildOf(Transform other) => Object.IsUnder(other.Object);
+    public bool IsUnder(Transform other) => Object.IsUnder(other.Object);
 
     internal void Touch()
     {

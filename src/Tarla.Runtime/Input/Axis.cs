@@ -49,8 +49,8 @@ public sealed class Axis
             return;
         }
         float target = 0f;
-        if (input.GetKey(Positive) || input.GetKey(AltPositive)) target += 1f;
-        if (input.GetKey(Negative) || input.GetKey(AltNegative)) target -= 1f;
+        if (input.IsHeld(Positive) || input.IsHeld(AltPositive)) target += 1f;
+        if (input.IsHeld(Negative) || input.IsHeld(AltNegative)) target -= 1f;
         if (target != 0f)
         {
             if (Snap && keyValue != 0f && MathF.Sign(keyValue) != MathF.Sign(target)) keyValue = 0f;

@@ -40,17 +40,17 @@ public sealed class InputState
     }
 
     public void AddAxis(Axis axis) { axes[axis.Name] = axis; axisList.Add(axis); }
-    public Axis GetAxisDefinition(string name) =>
+    public Axis AxisDefinition(string name) =>
         axes.TryGetValue(name, out var a) ? a : throw new ArgumentException($"unknown axis '{name}'", nameof(name));
     public bool HasAxis(string name) => axes.ContainsKey(name);
 
-    public float GetAxis(string name) => GetAxisDefinition(name).Value;
-    public float GetAxisRaw(string name) => GetAxisDefinition(name).RawValue;
+    public float AxisValue(string name) => AxisDefinition(name).Value;
+    public float RawAxis(string name) => AxisDefinition(name).RawValue;
 
-    public bool GetKey(Key key) => key != Key.None && held[(int)key] && !(KeyboardCaptured && !IsMouse(key));
+    public bool IsHeld(Key key) => key != Key.None && held[(int)key] && !(KeyboardCaptured && !IsMouse(key));
     // A press or release of a mouse button over a widget belongs to the user interface, not the game behind it.
-    public bool GetKeyDown(Key key) => key != Key.None && pressed[(int)key] && !(IsMouse(key) ? PointerOverUi : KeyboardCaptured);
-    public bool GetKeyUp(Key key) => key != Key.None && released[(int)key] && !(IsMouse(key) ? PointerOverUi : KeyboardCaptured);
+    public bool WasPressed(Key key) => key != Key.None && pressed[(int)key] && !(IsMouse(key) ? PointerOverUi : KeyboardCaptured);
+    public bool WasReleased(Key key) => key != Key.None && released[(int)key] && !(IsMouse(key) ? PointerOverUi : KeyboardCaptured);
 
     static bool IsMouse(Key key) => key is Key.Mouse0 or Key.Mouse1 or Key.Mouse2;
 
@@ -59,8 +59,8 @@ public sealed class InputState
     internal bool RawKeyDown(Key key) => key != Key.None && pressed[(int)key];
     internal bool RawKeyUp(Key key) => key != Key.None && released[(int)key];
 
-    public bool AnyKey => anyHeld;
-    public bool AnyKeyDown => anyPressed;
+    public bool AnyHeld => anyHeld;
+    public bool AnyPressed => anyPressed;
 
     /// <summary>Characters typed this frame, for input fields.</summary>
     public IReadOnlyList<char> TypedCharacters => typed;

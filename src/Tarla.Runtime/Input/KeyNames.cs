@@ -20,7 +20,7 @@ public static class KeyNames
             string id = k.ToString();
             string name = k switch
             {
-                >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (k - Key.Alpha0))).ToString(),
+                >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (k - Key.Digit0))).ToString(),
                 >= Key.F1 and <= Key.F12 => id,
                 Key.Mouse0 => "Left Mouse",
                 Key.Mouse1 => "Right Mouse",

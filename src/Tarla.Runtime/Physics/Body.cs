@@ -48,8 +48,8 @@ public sealed class Body : Component
     }
 
     /// <summary>Linear drag: each step the velocity is multiplied by clamp01(1 − drag × dt).</summary>
-    public float Drag { get => drag; set => drag = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "drag must be finite and not negative"); }
-    public float AngularDrag { get => angularDrag; set => angularDrag = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "angular drag must be finite and not negative"); }
+    public float LinearDamping { get => drag; set => drag = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "drag must be finite and not negative"); }
+    public float AngularDamping { get => angularDrag; set => angularDrag = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "angular drag must be finite and not negative"); }
 
     /// <summary>Moved only by code (through its object); pushes others and is not pushed.</summary>
     public bool IsKinematic
@@ -68,7 +68,7 @@ public sealed class Body : Component
         }
     }
 
-    public bool UseGravity { get => useGravity; set { useGravity = value; if (Rb != null) Rb.AffectedByGravity = value; } }
+    public bool AffectedByGravity { get => useGravity; set { useGravity = value; if (Rb != null) Rb.AffectedByGravity = value; } }
 
     /// <summary>World velocity of the centre of mass, in metres per second.</summary>
     public Vector3 Velocity
@@ -96,56 +96,56 @@ public sealed class Body : Component
         }
     }
 
-    public Vector3 WorldCenterOfMass => Rb != null ? JitterMath.V(Rb.Position) : Transform.TransformPoint(centerOfMass);
+    public Vector3 WorldCentreOfMass => Rb != null ? JitterMath.V(Rb.Position) : Transform.PointToWorld(centerOfMass);
 
-    public bool IsSleeping => Rb != null && !isKinematic && !Rb.IsActive;
+    public bool IsAsleep => Rb != null && !isKinematic && !Rb.IsActive;
     public void Sleep() => Rb?.SetActivationState(false);
-    public void WakeUp() => Rb?.SetActivationState(true);
+    public void Wake() => Rb?.SetActivationState(true);
 
-    internal bool IsLive => !Destroyed && Object.ActiveInHierarchy;
+    internal bool IsLive => !Destroyed && Object.ActiveInScene;
     internal bool IsDynamic => Rb != null && !isKinematic;
 
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    public void ApplyForce(Vector3 force, ForceKind mode = ForceKind.Force)
     {
         if (!JitterMath.Finite(force)) throw new ArgumentException("the force must be finite", nameof(force));
         switch (mode)
         {
-            case ForceMode.Force: ForceSum += force; break;
-            case ForceMode.Acceleration: ForceSum += force * mass; break;
-            case ForceMode.Impulse: Velocity += force / mass; break;
-            case ForceMode.VelocityChange: Velocity += force; break;
+            case ForceKind.Force: ForceSum += force; break;
+            case ForceKind.Acceleration: ForceSum += force * mass; break;
+            case ForceKind.Impulse: Velocity += force / mass; break;
+            case ForceKind.VelocityDelta: Velocity += force; break;
         }
-        if (mode is ForceMode.Force or ForceMode.Acceleration) WakeUp();
+        if (mode is ForceKind.Force or ForceKind.Acceleration) Wake();
     }
 
-    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    public void ApplyForceAt(Vector3 force, Vector3 worldPoint, ForceKind mode = ForceKind.Force)
     {
         if (!JitterMath.Finite(force) || !JitterMath.Finite(worldPoint)) throw new ArgumentException("the force and its point must be finite");
         Ensure();
-        var arm = worldPoint - WorldCenterOfMass;
+        var arm = worldPoint - WorldCentreOfMass;
         switch (mode)
         {
-            case ForceMode.Force: ForceSum += force; TorqueSum += Vector3.Cross(arm, force); WakeUp(); break;
-            case ForceMode.Acceleration: ForceSum += force * mass; TorqueSum += Vector3.Cross(arm, force * mass); WakeUp(); break;
-            case ForceMode.Impulse: ApplyImpulse(force, worldPoint); break;
-            case ForceMode.VelocityChange: ApplyImpulse(force * mass, worldPoint); break;
+            case ForceKind.Force: ForceSum += force; TorqueSum += Vector3.Cross(arm, force); Wake(); break;
+            case ForceKind.Acceleration: ForceSum += force * mass; TorqueSum += Vector3.Cross(arm, force * mass); Wake(); break;
+            case ForceKind.Impulse: ApplyImpulse(force, worldPoint); break;
+            case ForceKind.VelocityDelta: ApplyImpulse(force * mass, worldPoint); break;
         }
     }
 
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    public void ApplyTorque(Vector3 torque, ForceKind mode = ForceKind.Force)
     {
         if (!JitterMath.Finite(torque)) throw new ArgumentException("the torque must be finite", nameof(torque));
         switch (mode)
         {
-            case ForceMode.Force: TorqueSum += torque; WakeUp(); break;
-            case ForceMode.Acceleration: TorqueSum += InertiaTimes(torque); WakeUp(); break;
-            case ForceMode.Impulse: AngularVelocity += InverseInertiaTimes(torque); break;
-            case ForceMode.VelocityChange: AngularVelocity += torque; break;
+            case ForceKind.Force: TorqueSum += torque; Wake(); break;
+            case ForceKind.Acceleration: TorqueSum += InertiaTimes(torque); Wake(); break;
+            case ForceKind.Impulse: AngularVelocity += InverseInertiaTimes(torque); break;
+            case ForceKind.VelocityDelta: AngularVelocity += torque; break;
         }
     }
 
     /// <summary>World velocity of a world point moving with the body.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+    public Vector3 VelocityAt(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCentreOfMass);
 
     void Ensure() { if (Rb is null && Registered) Scene.Physics.EnsureBody(this); }
 

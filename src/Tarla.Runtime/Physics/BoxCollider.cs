@@ -28,7 +28,7 @@ public sealed class BoxCollider : Collider
     internal override void AddOutline(List<DebugLine> lines, Color color)
     {
         WorldPose(out var p, out var q);
-        var h = size * Abs(Transform.LossyScale) * 0.5f;
+        var h = size * Abs(Transform.WorldScale) * 0.5f;
         Span<Vector3> c = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
             c[i] = p + Vector3.Transform(new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z), q);

@@ -33,7 +33,7 @@ public sealed class CapsuleCollider : Collider
     internal override void AddOutline(List<DebugLine> lines, Color color)
     {
         WorldPose(out var p, out var q);
-        WorldSize(Abs(Transform.LossyScale), out float r, out float straight);
+        WorldSize(Abs(Transform.WorldScale), out float r, out float straight);
         var axis = Vector3.Transform(Vectors.Up, q);
         var x = Vector3.Transform(Vector3.UnitX, q);
         var z = Vector3.Transform(Vector3.UnitZ, q);

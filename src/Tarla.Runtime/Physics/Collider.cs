@@ -51,7 +51,7 @@ public abstract class Collider : Component
     /// <summary>The body this collider is part of, or null when it is static.</summary>
     public Body? AttachedBody => OwnerRb != null ? OwnerBody : StaticOnly || Destroyed ? null : PhysicsWorld.FindLiveBody(Object);
 
-    internal bool IsLive => enabled && !Destroyed && Object.ActiveInHierarchy;
+    internal bool IsLive => enabled && !Destroyed && Object.ActiveInScene;
 
     /// <summary>Marks the shape for rebuilding at the next step.</summary>
     protected void Reshape()
@@ -90,7 +90,7 @@ public abstract class Collider : Component
     /// <summary>World pose of the collider's centre and axes.</summary>
     internal void WorldPose(out Vector3 position, out Quaternion rotation)
     {
-        position = Transform.TransformPoint(center);
+        position = Transform.PointToWorld(center);
         rotation = Transform.Rotation * AxisRotation;
     }
 }

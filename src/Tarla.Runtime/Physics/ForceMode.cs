@@ -1,7 +1,7 @@
 namespace Tarla.Runtime.Physics;
 
 /// <summary>How a force passed to a <see cref="Body"/> is read.</summary>
-public enum ForceMode
+public enum ForceKind
 {
     /// <summary>Newtons, spread over the next physics step.</summary>
     Force,
@@ -10,5 +10,5 @@ public enum ForceMode
     /// <summary>Metres per second squared, spread over the next step whatever the mass.</summary>
     Acceleration,
     /// <summary>Metres per second, applied at once whatever the mass.</summary>
-    VelocityChange,
+    VelocityDelta,
 }

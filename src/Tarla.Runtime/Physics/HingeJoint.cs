@@ -21,7 +21,7 @@ public sealed class HingeJoint : PhysicsJoint
 
     internal override void Make(World world, RigidBody rb1, RigidBody rb2, Vector3 worldAnchor, Vector3 worldConnectedAnchor)
     {
-        var worldAxis = Vector3.Normalize(Transform.TransformDirection(axis));
+        var worldAxis = Vector3.Normalize(Transform.DirectionToWorld(axis));
         hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, rb1, rb2, JitterMath.J(worldAnchor), JitterMath.J(worldAxis), Jitter2.Dynamics.Constraints.JointDrive.None);
         if (worldConnectedAnchor != worldAnchor) hinge.BallSocket.Anchor2 = JitterMath.J(worldConnectedAnchor);
     }

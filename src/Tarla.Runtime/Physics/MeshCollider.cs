@@ -37,7 +37,7 @@ public sealed class MeshCollider : Collider
     /// <summary>Builds the triangles in the object's space scaled, ready for a static body at the object's pose.</summary>
     internal IEnumerable<TriangleShape> CreateTriangles()
     {
-        var scale = Transform.LossyScale;
+        var scale = Transform.WorldScale;
         var v = new JVector[vertices.Length];
         for (int i = 0; i < v.Length; i++) v[i] = JitterMath.J((vertices[i] + Center) * scale);
         Mesh = new TriangleMesh(v, triangles, true);

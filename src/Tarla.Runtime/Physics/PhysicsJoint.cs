@@ -72,16 +72,16 @@ public abstract class PhysicsJoint : Component
             }
             return;
         }
-        var a = Transform.TransformPoint(anchor);
+        var a = Transform.PointToWorld(anchor);
         Vector3 b;
         if (other is null || autoConnectedAnchor)
         {
-            if (!autoTaken) { autoPoint = other is null ? a : other.Transform.InverseTransformPoint(a); autoTaken = true; }
-            b = other is null ? autoPoint : other.Transform.TransformPoint(autoPoint);
+            if (!autoTaken) { autoPoint = other is null ? a : other.Transform.PointToLocal(a); autoTaken = true; }
+            b = other is null ? autoPoint : other.Transform.PointToWorld(autoPoint);
         }
-        else b = other.Transform.TransformPoint(connectedAnchor);
-        point1 = own!.Transform.InverseTransformPoint(a);
-        point2 = other is null ? b : other.Transform.InverseTransformPoint(b);
+        else b = other.Transform.PointToWorld(connectedAnchor);
+        point1 = own!.Transform.PointToLocal(a);
+        point2 = other is null ? b : other.Transform.PointToLocal(b);
         centre1 = own.CenterOfMass;
         centre2 = other?.CenterOfMass ?? default;
         Make(world, rb1!, rb2!, OnBody(own, point1), other is null ? point2 : OnBody(other, point2));
@@ -96,7 +96,7 @@ public abstract class PhysicsJoint : Component
     {
         var t = body.Transform;
         var rb = body.Rb!;
-        var offset = Vector3.Transform(t.TransformVector(objectPoint - body.CenterOfMass), Quaternion.Conjugate(t.Rotation));
+        var offset = Vector3.Transform(t.VectorToWorld(objectPoint - body.CenterOfMass), Quaternion.Conjugate(t.Rotation));
         return JitterMath.V(rb.Position) + Vector3.Transform(offset, JitterMath.Q(rb.Orientation));
     }
 
@@ -106,7 +106,7 @@ public abstract class PhysicsJoint : Component
         Rb1 = Rb2 = null;
     }
 
-    internal bool IsLive => enabled && !Destroyed && Object.ActiveInHierarchy;
+    internal bool IsLive => enabled && !Destroyed && Object.ActiveInScene;
 
     void Changed() { if (Registered) { Scene.Physics.MarkJointsDirty(this); } }
 

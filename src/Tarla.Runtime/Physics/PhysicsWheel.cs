@@ -74,7 +74,7 @@ public sealed class PhysicsWheel : Component
 
     float WheelInertia => 0.5f * mass * radius * radius;
 
-    public bool GetGroundHit(out WheelHit hit)
+    public bool TryGetGround(out WheelHit hit)
     {
         if (!grounded || hitCollider is null) { hit = default; return false; }
         hit = new WheelHit(hitPoint, hitNormal, load, forwardSlip, sidewaysSlip, hitCollider) { ForwardDirection = forwardDir, SidewaysDirection = sideDir };
@@ -88,16 +88,16 @@ public sealed class PhysicsWheel : Component
         var rot = t.Rotation;
         var up = Vector3.Transform(Vectors.Up, rot);
         float length = grounded ? suspensionLength : suspensionDistance * ScaleY();
-        position = t.TransformPoint(center) - up * length;
+        position = t.PointToWorld(center) - up * length;
         rotation = rot * Quaternion.CreateFromAxisAngle(Vectors.Up, steerAngle * (MathF.PI / 180f)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 
-    float ScaleY() => MathF.Abs(Transform.LossyScale.Y);
+    float ScaleY() => MathF.Abs(Transform.WorldScale.Y);
 
     protected internal override void OnAttached() => Scene.Physics.Register(this);
     protected internal override void OnDetached() => Scene.Physics.Unregister(this);
 
-    internal bool IsLive => !Destroyed && Object.ActiveInHierarchy;
+    internal bool IsLive => !Destroyed && Object.ActiveInScene;
 
     internal void Reset() { grounded = false; body = null; hitCollider = null; load = 0; }
 
@@ -122,7 +122,7 @@ public sealed class PhysicsWheel : Component
         float s = ScaleY();
         float r = radius * s, travel = suspensionDistance * s;
         upDir = Vector3.Transform(Vectors.Up, rot);
-        mountPoint = t.TransformPoint(center);
+        mountPoint = t.PointToWorld(center);
         if (!world.CastWheelRay(mountPoint, -upDir, travel + r, rb, out var hit))
         {
             suspensionLength = travel; wasGrounded = false; forwardSlip = sidewaysSlip = 0f;
@@ -207,19 +207,19 @@ public sealed class PhysicsWheel : Component
         forwardDir = Vector3.Normalize(f);
         sideDir = Vector3.Cross(n, forwardDir);
 
-        arm = hitPoint - body.WorldCenterOfMass;
+        arm = hitPoint - body.WorldCentreOfMass;
         invMx = InverseMassAlong(body, arm, forwardDir);
         invMy = InverseMassAlong(body, arm, sideDir);
         var ground = hitCollider?.OwnerBody;
         if (ground != null && ground != body && ground.IsDynamic)
         {
             // Driving on something that moves: it takes the opposite push, so both masses count.
-            var groundArm = hitPoint - ground.WorldCenterOfMass;
+            var groundArm = hitPoint - ground.WorldCentreOfMass;
             invMx += InverseMassAlong(ground, groundArm, forwardDir);
             invMy += InverseMassAlong(ground, groundArm, sideDir);
         }
         // Gravity still to act this step, weighted so that the contact point does not creep on a slope.
-        gravityShare = body.UseGravity ? world.Gravity * (dt * gravityFactor) : Vector3.Zero;
+        gravityShare = body.AffectedByGravity ? world.Gravity * (dt * gravityFactor) : Vector3.Zero;
 
         maxPx = ForwardFriction.Evaluate(forwardSlip) * load * dt;
         maxPy = SidewaysFriction.Evaluate(sidewaysSlip) * load * dt;
@@ -228,7 +228,7 @@ public sealed class PhysicsWheel : Component
         // share the turn instead of fighting. Standing still the softness vanishes and the tyre holds.
         // The rolling speed is read from the wheel's spin, so that a held wheel holds sideways too.
         float rolling = MathF.Abs(omega * solveRadius);
-        float cornering = SidewaysFriction.ExtremumSlip > 0f ? SidewaysFriction.Evaluate(0f) * load / SidewaysFriction.ExtremumSlip : 0f;
+        float cornering = SidewaysFriction.PeakSlip > 0f ? SidewaysFriction.Evaluate(0f) * load / SidewaysFriction.PeakSlip : 0f;
         softY = cornering > 0f ? rolling / (cornering * dt) : 0f;
         hold = (brakeTorque + RollingResistance * load * solveRadius) * dt;
         spin0 = omega + motorTorque * dt / solveInertia;
@@ -325,9 +325,9 @@ public sealed class PhysicsWheel : Component
 
     Vector3 RelativeVelocity(Vector3 point)
     {
-        var v = body!.GetPointVelocity(point);
+        var v = body!.VelocityAt(point);
         var ground = hitCollider?.OwnerBody;
-        if (ground != null && ground.Rb != null) v -= ground.GetPointVelocity(point);
+        if (ground != null && ground.Rb != null) v -= ground.VelocityAt(point);
         return v;
     }
 
@@ -344,7 +344,7 @@ public sealed class PhysicsWheel : Component
         var rot = t.Rotation;
         float s = ScaleY();
         var up = Vector3.Transform(Vectors.Up, rot);
-        var top = t.TransformPoint(center);
+        var top = t.PointToWorld(center);
         float reach = (suspensionDistance + radius) * s;
         lines.Add(new DebugLine(top, top - up * reach, grounded ? Color.Green : Color.Red));
         GetWorldPose(out var p, out var q);

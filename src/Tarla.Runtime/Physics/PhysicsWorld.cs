@@ -80,7 +80,7 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Whether ray casts hit trigger volumes.</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
+    public bool RaysHitTriggers { get; set; } = true;
 
     /// <summary>Number of library bodies, static ones included (for tests and the debug overlay).</summary>
     public int BodyCount => world is null ? 0 : world.RigidBodies.Count - 1;
@@ -222,7 +222,7 @@ public sealed class PhysicsWorld : IDisposable
     static void MoveRbToObject(Body b)
     {
         var rb = b.Rb!;
-        rb.Position = JitterMath.J(b.Transform.TransformPoint(b.CenterOfMass));
+        rb.Position = JitterMath.J(b.Transform.PointToWorld(b.CenterOfMass));
         rb.Orientation = JitterMath.J(b.Transform.Rotation);
         b.SyncedVersion = b.Transform.Version;
     }
@@ -234,7 +234,7 @@ public sealed class PhysicsWorld : IDisposable
         rb.Damping = (0f, 0f);
         rb.DeactivationThreshold = (0.05f, 0.03f);
         rb.DeactivationTime = TimeSpan.FromSeconds(1);
-        rb.AffectedByGravity = b.UseGravity;
+        rb.AffectedByGravity = b.AffectedByGravity;
         b.Rb = rb;
         MoveRbToObject(b);
         rb.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -284,7 +284,7 @@ public sealed class PhysicsWorld : IDisposable
     void Attach(World w, Collider c, Body? owner)
     {
         c.ShapeDirty = false;
-        var absScale = Vector3.Abs(c.Transform.LossyScale);
+        var absScale = Vector3.Abs(c.Transform.WorldScale);
         shapeBuffer.Clear();
         RigidBody rb;
         if (owner is null)
@@ -341,7 +341,7 @@ public sealed class PhysicsWorld : IDisposable
         c.WorldPose(out var p, out var q);
         var bodyRotation = owner.Transform.Rotation;
         var inv = Quaternion.Conjugate(bodyRotation);
-        position = Vector3.Transform(p - owner.Transform.TransformPoint(owner.CenterOfMass), inv);
+        position = Vector3.Transform(p - owner.Transform.PointToWorld(owner.CenterOfMass), inv);
         rotation = Quaternion.Normalize(inv * q);
     }
 
@@ -414,8 +414,8 @@ public sealed class PhysicsWorld : IDisposable
             }
             if (rb.IsActive)
             {
-                if (b.Drag > 0f) rb.Velocity = JitterMath.J(JitterMath.V(rb.Velocity) * Math.Clamp(1f - b.Drag * dt, 0f, 1f));
-                if (b.AngularDrag > 0f) rb.AngularVelocity = JitterMath.J(JitterMath.V(rb.AngularVelocity) * Math.Clamp(1f - b.AngularDrag * dt, 0f, 1f));
+                if (b.LinearDamping > 0f) rb.Velocity = JitterMath.J(JitterMath.V(rb.Velocity) * Math.Clamp(1f - b.LinearDamping * dt, 0f, 1f));
+                if (b.AngularDamping > 0f) rb.AngularVelocity = JitterMath.J(JitterMath.V(rb.AngularVelocity) * Math.Clamp(1f - b.AngularDamping * dt, 0f, 1f));
             }
         }
         for (int i = 0; i < colliders.Count; i++)
@@ -450,7 +450,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Kinematic bodies are driven towards their object's pose by velocity, so that they push what they meet.</summary>
     static void FollowObject(Body b, RigidBody rb, float dt)
     {
-        var target = b.Transform.TransformPoint(b.CenterOfMass);
+        var target = b.Transform.PointToWorld(b.CenterOfMass);
         var targetRotation = b.Transform.Rotation;
         var position = JitterMath.V(rb.Position);
         var rotation = JitterMath.Q(rb.Orientation);
@@ -497,7 +497,7 @@ public sealed class PhysicsWorld : IDisposable
             var t = b.Transform;
             var rotation = JitterMath.Q(rb.Orientation);
             t.Rotation = rotation;
-            t.Position = JitterMath.V(rb.Position) - t.TransformVector(b.CenterOfMass);
+            t.Position = JitterMath.V(rb.Position) - t.VectorToWorld(b.CenterOfMass);
             b.SyncedVersion = t.Version;
         }
         CollectContacts();
@@ -612,7 +612,7 @@ public sealed class PhysicsWorld : IDisposable
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (comps[i] is not Behaviour b || !b.IsRunning) continue;
             try { b.RunOnTriggerEntry(other); }
             catch (Exception ex) { Scene.Engine.ReportHookFailure(b, "trigger entry", ex); }
         }
@@ -623,7 +623,7 @@ public sealed class PhysicsWorld : IDisposable
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (comps[i] is not Behaviour b || !b.IsRunning) continue;
             try { if (begin) b.RunOnContactBegin(contact); else b.RunOnContactEnd(contact); }
             catch (Exception ex) { Scene.Engine.ReportHookFailure(b, begin ? "contact begin" : "contact end", ex); }
         }
@@ -632,19 +632,19 @@ public sealed class PhysicsWorld : IDisposable
     // ---------------- queries ----------------
 
     /// <summary>Casts a ray; the hit is the nearest collider on a layer of the mask.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers)
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllRayLayers)
     {
         hit = default;
         if (!JitterMath.Finite(origin) || !JitterMath.Finite(direction) || float.IsNaN(maxDistance)) return false;
         float length = direction.Length();
         if (length < 1e-12f || maxDistance <= 0f) return false;
-        return Cast(origin, direction / length, maxDistance, layerMask, QueriesHitTriggers, null, out hit);
+        return Cast(origin, direction / length, maxDistance, layerMask, RaysHitTriggers, null, out hit);
     }
 
     internal bool CastWheelRay(Vector3 origin, Vector3 direction, float length, RigidBody ignore, out RayHit hit)
     {
         wheelRayDirection = direction;
-        return Cast(origin, direction, length, PhysicsLayers.DefaultRaycastLayers, false, ignore, out hit, wheelGround);
+        return Cast(origin, direction, length, PhysicsLayers.AllRayLayers, false, ignore, out hit, wheelGround);
     }
 
     bool Cast(Vector3 origin, Vector3 unitDirection, float maxDistance, int mask, bool hitTriggers, RigidBody? ignore, out RayHit hit,
@@ -693,7 +693,7 @@ public sealed class PhysicsWorld : IDisposable
             var color = c.IsTrigger ? Color.Yellow
                 : c.OwnerBody is null ? Color.Gray
                 : c.OwnerBody.IsKinematic ? Color.Blue
-                : c.OwnerBody.IsSleeping ? Color.FromBytes(60, 120, 60) : Color.Green;
+                : c.OwnerBody.IsAsleep ? Color.FromBytes(60, 120, 60) : Color.Green;
             c.AddOutline(lines, color);
         }
         for (int i = 0; i < wheels.Count; i++) if (wheels[i].IsLive) wheels[i].AddDebugLines(lines);

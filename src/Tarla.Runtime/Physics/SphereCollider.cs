@@ -18,7 +18,7 @@ public sealed class SphereCollider : Collider
     internal override void AddOutline(List<DebugLine> lines, Color color)
     {
         WorldPose(out var p, out var q);
-        float r = WorldRadius(Abs(Transform.LossyScale));
+        float r = WorldRadius(Abs(Transform.WorldScale));
         DebugShapes.Circle(lines, p, Vector3.Transform(Vector3.UnitX, q), Vector3.Transform(Vectors.Up, q), r, color);
         DebugShapes.Circle(lines, p, Vector3.Transform(Vectors.Up, q), Vector3.Transform(Vector3.UnitZ, q), r, color);
         DebugShapes.Circle(lines, p, Vector3.Transform(Vector3.UnitZ, q), Vector3.Transform(Vector3.UnitX, q), r, color);

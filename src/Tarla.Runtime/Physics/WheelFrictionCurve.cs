@@ -2,21 +2,21 @@ namespace Tarla.Runtime.Physics;
 
 /// <summary>
 /// Grip of a tyre as a share of its load, by slip. Up to the extremum slip the tyre holds like static
-/// friction with up to ExtremumValue × load; beyond it the grip falls linearly to AsymptoteValue at the
+/// friction with up to PeakValue × load; beyond it the grip falls linearly to TailValue at the
 /// asymptote slip and stays there. Stiffness scales the whole curve (wet or icy ground).
 /// </summary>
 public struct WheelFrictionCurve
 {
-    public float ExtremumSlip;
-    public float ExtremumValue;
-    public float AsymptoteSlip;
-    public float AsymptoteValue;
+    public float PeakSlip;
+    public float PeakValue;
+    public float TailSlip;
+    public float TailValue;
     public float Stiffness;
 
-    public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness = 1f)
+    public WheelFrictionCurve(float peakSlip, float peakValue, float tailSlip, float tailValue, float stiffness = 1f)
     {
-        ExtremumSlip = extremumSlip; ExtremumValue = extremumValue;
-        AsymptoteSlip = asymptoteSlip; AsymptoteValue = asymptoteValue; Stiffness = stiffness;
+        PeakSlip = peakSlip; PeakValue = peakValue;
+        TailSlip = tailSlip; TailValue = tailValue; Stiffness = stiffness;
     }
 
     public static WheelFrictionCurve DefaultForward => new(0.4f, 1f, 0.8f, 0.5f);
@@ -27,9 +27,9 @@ public struct WheelFrictionCurve
     {
         float s = MathF.Abs(slip);
         float v;
-        if (!(s > ExtremumSlip)) v = ExtremumValue;
-        else if (s >= AsymptoteSlip || AsymptoteSlip <= ExtremumSlip) v = AsymptoteValue;
-        else v = ExtremumValue + (AsymptoteValue - ExtremumValue) * (s - ExtremumSlip) / (AsymptoteSlip - ExtremumSlip);
+        if (!(s > PeakSlip)) v = PeakValue;
+        else if (s >= TailSlip || TailSlip <= PeakSlip) v = TailValue;
+        else v = PeakValue + (TailValue - PeakValue) * (s - PeakSlip) / (TailSlip - PeakSlip);
         float g = v * Stiffness;
         return g > 0f && float.IsFinite(g) ? g : 0f;
     }

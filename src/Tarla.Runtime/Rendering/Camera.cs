@@ -14,12 +14,12 @@ public sealed class Camera : Component
     public float FieldOfView { get; set; } = 60f;
     public bool Orthographic { get; set; }
     /// <summary>Half the view's height in metres when orthographic.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthoHalfHeight { get; set; } = 5f;
     public float Depth { get; set; }
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 1000f;
 
-    public bool IsActive => Enabled && !Destroyed && Object.ActiveInHierarchy;
+    public bool IsActive => Enabled && !Destroyed && Object.ActiveInScene;
 
     /// <summary>The enabled camera with the highest depth: it hears for the mixer and places world text.</summary>
     public static Camera? FindMain(Scene scene)
@@ -37,12 +37,12 @@ public sealed class Camera : Component
     /// </summary>
     public bool WorldToScreen(Vector3 world, Vector2 screenSize, out Vector2 screen)
     {
-        var local = Transform.InverseTransformPoint(world);
+        var local = Transform.PointToLocal(world);
         float aspect = screenSize.X / MathF.Max(1f, screenSize.Y);
         float halfH, x, y;
         if (Orthographic)
         {
-            halfH = OrthographicSize;
+            halfH = OrthoHalfHeight;
             x = local.X / (halfH * aspect); y = local.Y / halfH;
         }
         else
@@ -56,17 +56,17 @@ public sealed class Camera : Component
     }
 
     /// <summary>The world ray through a screen pixel (y down).</summary>
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen, Vector2 screenSize)
+    public (Vector3 Origin, Vector3 Direction) RayFromScreen(Vector2 screen, Vector2 screenSize)
     {
         float aspect = screenSize.X / MathF.Max(1f, screenSize.Y);
         float nx = screen.X / MathF.Max(1f, screenSize.X) * 2 - 1, ny = 1 - screen.Y / MathF.Max(1f, screenSize.Y) * 2;
         if (Orthographic)
         {
-            var o = Transform.TransformPoint(new Vector3(nx * OrthographicSize * aspect, ny * OrthographicSize, 0));
+            var o = Transform.PointToWorld(new Vector3(nx * OrthoHalfHeight * aspect, ny * OrthoHalfHeight, 0));
             return (o, Transform.Forward);
         }
         float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        var dir = Transform.TransformDirection(Vector3.Normalize(new Vector3(nx * t * aspect, ny * t, 1)));
+        var dir = Transform.DirectionToWorld(Vector3.Normalize(new Vector3(nx * t * aspect, ny * t, 1)));
         return (Transform.Position, dir);
     }
 }

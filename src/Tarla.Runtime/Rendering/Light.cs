@@ -14,7 +14,7 @@ public sealed class Light : Component
     public bool Enabled { get; set; } = true;
     public bool CastShadows { get; set; } = true;
 
-    public bool IsLit => Enabled && !Destroyed && Object.ActiveInHierarchy;
+    public bool IsLit => Enabled && !Destroyed && Object.ActiveInScene;
 
     /// <summary>The first lit light of a kind in the scene, or null.</summary>
     public static Light? Find(Scene scene, LightKind kind)

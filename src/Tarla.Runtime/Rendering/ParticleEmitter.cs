@@ -24,7 +24,7 @@ public sealed class ParticleEmitter : Behaviour
     public float Gravity { get; set; } = -0.5f;
     public float Drag { get; set; } = 1.5f;
     public int MaxParticles { get; set; } = 256;
-    public bool PlayOnAwake { get; set; }
+    public bool PlaysOnWake { get; set; }
 
     Particle[] particles = [];
     int count;
@@ -38,7 +38,7 @@ public sealed class ParticleEmitter : Behaviour
     protected override void Awake()
     {
         random = new Random(Engine.Random.Range(0, int.MaxValue));
-        if (PlayOnAwake) Play();
+        if (PlaysOnWake) Play();
     }
 
     /// <summary>Throws one burst and keeps emitting at <see cref="Rate"/> until <see cref="Stop"/>.</summary>

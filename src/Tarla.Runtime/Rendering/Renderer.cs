@@ -19,5 +19,5 @@ public sealed class Renderer : Component
     internal System.Numerics.Vector3 CachedCentre;
     internal float CachedRadius;
 
-    public bool IsVisible => Enabled && Mesh != null && Material != null && !Destroyed && Object.ActiveInHierarchy;
+    public bool IsVisible => Enabled && Mesh != null && Material != null && !Destroyed && Object.ActiveInScene;
 }

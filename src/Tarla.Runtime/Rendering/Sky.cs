@@ -16,7 +16,7 @@ public sealed class Sky : Component
     public float FogStart { get; set; } = 40f;
     public float FogEnd { get; set; } = 250f;
 
-    public bool IsShown => Enabled && !Destroyed && Object.ActiveInHierarchy;
+    public bool IsShown => Enabled && !Destroyed && Object.ActiveInScene;
 
     public static Sky? Find(Scene scene)
     {

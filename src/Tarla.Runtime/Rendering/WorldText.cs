@@ -10,5 +10,5 @@ public sealed class WorldText : Component
     public float Size { get; set; } = 0.5f;
     public bool Enabled { get; set; } = true;
 
-    public bool IsShown => Enabled && Text.Length > 0 && !Destroyed && Object.ActiveInHierarchy;
+    public bool IsShown => Enabled && Text.Length > 0 && !Destroyed && Object.ActiveInScene;
 }

@@ -96,7 +96,7 @@ public sealed class HeadlessGame : IDisposable
     public void SetAxis(string axis, float value)
     {
         if (!scriptAxes.TryGetValue(axis, out var source))
-            scriptAxes[axis] = source = Engine.Input.GetAxisDefinition(axis).AddSource();
+            scriptAxes[axis] = source = Engine.Input.AxisDefinition(axis).AddSource();
         source.Value = value;
     }
 
@@ -106,7 +106,7 @@ public sealed class HeadlessGame : IDisposable
         Scene.Find(path) ?? throw new ArgumentException($"no object at '{path}' in scene '{Scene.Name}'");
 
     public T Get<T>(string path) where T : class =>
-        Find(path).GetComponent<T>() ?? throw new ArgumentException($"'{path}' has no {typeof(T).Name}");
+        Find(path).Get<T>() ?? throw new ArgumentException($"'{path}' has no {typeof(T).Name}");
 
     public T Get<T>() where T : class
     {
@@ -124,8 +124,8 @@ public sealed class HeadlessGame : IDisposable
     internal IClickable FindClickable(string path)
     {
         var o = Find(path);
-        var c = o.GetComponent<IClickable>() ?? throw new ArgumentException($"'{path}' has nothing to click");
-        if (!o.ActiveInHierarchy) throw new InvalidOperationException($"'{path}' is not active");
+        var c = o.Get<IClickable>() ?? throw new ArgumentException($"'{path}' has nothing to click");
+        if (!o.ActiveInScene) throw new InvalidOperationException($"'{path}' is not active");
         return c;
     }
 

@@ -48,10 +48,10 @@ public static class StateWriter
     {
         w.WriteStartObject();
         w.WriteString("path", o.Path);
-        w.WriteBoolean("active", o.ActiveInHierarchy);
-        if (o.Tag != "Untagged") w.WriteString("tag", o.Tag);
+        w.WriteBoolean("active", o.ActiveInScene);
+        if (o.Tag.Length > 0) w.WriteString("tag", o.Tag);
         WriteVector(w, "position", o.Transform.Position);
-        WriteVector(w, "euler", o.Transform.EulerAngles);
+        WriteVector(w, "euler", o.Transform.WorldEuler);
         w.WriteStartArray("behaviours");
         foreach (var c in o.Components)
         {

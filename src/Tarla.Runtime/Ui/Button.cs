@@ -16,8 +16,8 @@ public sealed class Button : Behaviour, IClickable, IPointerTarget
     public event Action? Released;
     public event Action? Clicked;
 
-    public bool Interactable { get; set; } = true;
-    public Widget? TargetGraphic { get; set; }
+    public bool Usable { get; set; } = true;
+    public Widget? TintTarget { get; set; }
     public Color NormalColor { get; set; } = Color.White;
     public Color HoverColor { get; set; } = new(0.92f, 0.92f, 0.92f);
     public Color PressedColor { get; set; } = new(0.7f, 0.7f, 0.7f);
@@ -26,10 +26,10 @@ public sealed class Button : Behaviour, IClickable, IPointerTarget
     public bool IsHeld { get; private set; }
     public bool IsHovered { get; private set; }
 
-    /// <summary>Interactable, enabled, active, and no fade group above turns it off.</summary>
-    public bool IsInteractable => Interactable && IsActiveAndEnabled && UiSystem.GroupsAllowInteraction(Object);
+    /// <summary>Usable, enabled, active, and no fade group above turns it off.</summary>
+    public bool IsUsable => Usable && IsRunning && UiSystem.GroupsAllowInteraction(Object);
 
-    Widget? Graphic => TargetGraphic ?? Object.GetComponent<Widget>();
+    Widget? Graphic => TintTarget ?? Object.Get<Widget>();
 
     // A button hidden and shown again must not keep the disabled look its hiding gave it.
     protected override void OnEnable() => RefreshLook();
@@ -44,7 +44,7 @@ public sealed class Button : Behaviour, IClickable, IPointerTarget
     /// <summary>A full press and release on the button, as a tap would make.</summary>
     public void Click()
     {
-        if (!IsInteractable) return;
+        if (!IsUsable) return;
         Fire(Pressed, "press");
         Fire(Released, "release");
         Fire(Clicked, "click");
@@ -68,7 +68,7 @@ public sealed class Button : Behaviour, IClickable, IPointerTarget
         IsHeld = false;
         RefreshLook();
         Fire(Released, "release");
-        if (over && IsInteractable) Fire(Clicked, "click");
+        if (over && IsUsable) Fire(Clicked, "click");
     }
 
     /// <summary>Puts the tint of the current state on the graphic.</summary>
@@ -76,7 +76,7 @@ public sealed class Button : Behaviour, IClickable, IPointerTarget
     {
         var g = Graphic;
         if (g is null) return;
-        g.Tint = !IsInteractable ? DisabledColor : IsHeld ? PressedColor : IsHovered ? HoverColor : NormalColor;
+        g.Tint = !IsUsable ? DisabledColor : IsHeld ? PressedColor : IsHovered ? HoverColor : NormalColor;
     }
 
     void Fire(Action? handlers, string what) => Handlers.Invoke(handlers, this, what + " handler");

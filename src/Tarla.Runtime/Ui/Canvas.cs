@@ -15,7 +15,7 @@ public sealed class Canvas : Component
     /// <summary>0 scales by the width ratio, 1 by the height ratio, between blends them (geometric mean at 0.5).</summary>
     public float Match { get; set; } = 0.5f;
 
-    public bool IsShown => Enabled && !Destroyed && Object.ActiveInHierarchy;
+    public bool IsShown => Enabled && !Destroyed && Object.ActiveInScene;
 
     /// <summary>Pixels per reference unit on a screen of this size.</summary>
     public float ScaleFor(Vector2 screen)

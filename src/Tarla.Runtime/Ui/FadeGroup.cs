@@ -8,7 +8,7 @@ public sealed class FadeGroup : Component
     float alpha = 1f;
     public float Alpha { get => alpha; set => alpha = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
     /// <summary>Off: buttons, sliders and fields below do not respond.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Usable { get; set; } = true;
     /// <summary>Off: widgets below let the pointer through to what lies behind.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksPointer { get; set; } = true;
 }

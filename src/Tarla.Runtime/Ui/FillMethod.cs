@@ -1,3 +1,3 @@
 namespace Tarla.Runtime.Ui;
 
-public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+public enum FillShape { None, Horizontal, Vertical, FullCircle }

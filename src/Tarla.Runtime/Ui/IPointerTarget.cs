@@ -5,7 +5,7 @@ namespace Tarla.Runtime.Ui;
 /// <summary>A control the pointer talks to: the user interface sends it hover, press, drag and release.</summary>
 public interface IPointerTarget
 {
-    bool IsInteractable { get; }
+    bool IsUsable { get; }
     void PointerEnter();
     void PointerExit();
     void PointerDown(Vector2 screen);

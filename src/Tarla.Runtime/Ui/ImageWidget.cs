@@ -7,17 +7,17 @@ namespace Tarla.Runtime.Ui;
 /// A sprite (or a plain colour) filling its box. A fill method shows only part of it: horizontal
 /// from the left (origin 1: from the right), vertical from the bottom (origin 1: from the top),
 /// radial around the centre from the bottom (origins 1, 2, 3: right, top, left), clockwise unless
-/// <see cref="FillClockwise"/> is off.
+/// <see cref="Clockwise"/> is off.
 /// </summary>
 public sealed class ImageWidget : Widget
 {
     float fillAmount = 1f;
 
     public Texture? Sprite { get; set; }
-    public FillMethod FillMethod { get; set; }
+    public FillShape FillShape { get; set; }
     public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
-    public int FillOrigin { get; set; }
-    public bool FillClockwise { get; set; } = true;
+    public int FillStart { get; set; }
+    public bool Clockwise { get; set; } = true;
 
     /// <summary>
     /// The visible part of <paramref name="rect"/> as a fan around its first point (a convex
@@ -27,23 +27,23 @@ public sealed class ImageWidget : Widget
     public void GetFillPolygon(RectF rect, List<Vector2> points)
     {
         points.Clear();
-        float f = FillMethod == FillMethod.None ? 1f : fillAmount;
+        float f = FillShape == FillShape.None ? 1f : fillAmount;
         if (f <= 0f) return;
         var min = rect.Min; var max = rect.Max;
-        switch (FillMethod)
+        switch (FillShape)
         {
-            case FillMethod.None:
+            case FillShape.None:
                 Quad(points, min, max);
                 return;
-            case FillMethod.Horizontal:
-                if (FillOrigin == 1) Quad(points, new Vector2(max.X - rect.Width * f, min.Y), max);
+            case FillShape.Horizontal:
+                if (FillStart == 1) Quad(points, new Vector2(max.X - rect.Width * f, min.Y), max);
                 else Quad(points, min, new Vector2(min.X + rect.Width * f, max.Y));
                 return;
-            case FillMethod.Vertical:
-                if (FillOrigin == 1) Quad(points, new Vector2(min.X, max.Y - rect.Height * f), max);
+            case FillShape.Vertical:
+                if (FillStart == 1) Quad(points, new Vector2(min.X, max.Y - rect.Height * f), max);
                 else Quad(points, min, new Vector2(max.X, min.Y + rect.Height * f));
                 return;
-            case FillMethod.Radial360:
+            case FillShape.FullCircle:
                 Radial(points, rect, f);
                 return;
         }
@@ -58,8 +58,8 @@ public sealed class ImageWidget : Widget
     {
         var c = rect.Center;
         // Origin angles measured anticlockwise from +x: bottom, right, top, left.
-        float start = (FillOrigin & 3) switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
-        float dir = FillClockwise ? -1f : 1f;
+        float start = (FillStart & 3) switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
+        float dir = Clockwise ? -1f : 1f;
         float sweep = f * MathF.Tau;
         // The corners, as turns from the start in the fill's direction, in order: the fan follows the box's edges.
         Span<float> turns = stackalloc float[4];

@@ -18,8 +18,8 @@ public sealed class InputField : Behaviour, IPointerTarget
     public event Action<string>? EndEdit;
 
     /// <summary>Most characters the field takes; 0 for no limit.</summary>
-    public int CharacterLimit { get; set; }
-    public bool Interactable { get; set; } = true;
+    public int MaxLength { get; set; }
+    public bool Usable { get; set; } = true;
     public TextLabel? TextComponent { get; set; }
     public TextLabel? Placeholder { get; set; }
 
@@ -40,17 +40,17 @@ public sealed class InputField : Behaviour, IPointerTarget
         }
     }
 
-    public bool IsInteractable => Interactable && IsActiveAndEnabled && UiSystem.GroupsAllowInteraction(Object);
+    public bool IsUsable => Usable && IsRunning && UiSystem.GroupsAllowInteraction(Object);
 
     protected override void Awake() => Show();
 
     protected override void OnDisable() { if (IsFocused) Unfocus(); }
 
-    string Limit(string v) => CharacterLimit > 0 && v.Length > CharacterLimit ? v[..CharacterLimit] : v;
+    string Limit(string v) => MaxLength > 0 && v.Length > MaxLength ? v[..MaxLength] : v;
 
     public void Focus()
     {
-        if (IsFocused || !IsInteractable) return;
+        if (IsFocused || !IsUsable) return;
         IsFocused = true;
         CaretPosition = text.Length;
         Scene.Engine.Ui.SetFocus(this);
@@ -76,7 +76,7 @@ public sealed class InputField : Behaviour, IPointerTarget
         {
             char c = chars[i];
             if (char.IsControl(c)) continue;
-            if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
+            if (MaxLength > 0 && text.Length >= MaxLength) break;
             text = text.Insert(CaretPosition, c.ToString());
             CaretPosition++;
         }

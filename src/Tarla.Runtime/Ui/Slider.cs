@@ -14,8 +14,8 @@ public sealed class Slider : Behaviour, IPointerTarget
 
     public event Action<float>? ValueChanged;
 
-    public bool Interactable { get; set; } = true;
-    public bool WholeNumbers { get; set; }
+    public bool Usable { get; set; } = true;
+    public bool WholeSteps { get; set; }
     public bool Vertical { get; set; }
     public UiRect? FillRect { get; set; }
     public UiRect? HandleRect { get; set; }
@@ -30,17 +30,17 @@ public sealed class Slider : Behaviour, IPointerTarget
         set => Value = min + (max - min) * Math.Clamp(value, 0, 1);
     }
 
-    public bool IsInteractable => Interactable && IsActiveAndEnabled && UiSystem.GroupsAllowInteraction(Object);
+    public bool IsUsable => Usable && IsRunning && UiSystem.GroupsAllowInteraction(Object);
 
     /// <summary>Sets the value without telling the listeners (scene setup, loading a saved setting).</summary>
-    public void SetValueWithoutNotify(float v) => Set(v, false);
+    public void SetQuietly(float v) => Set(v, false);
 
     void Set(float v, bool notify)
     {
         float lo = MathF.Min(min, max), hi = MathF.Max(min, max);
         if (float.IsNaN(v)) v = lo;
         v = Math.Clamp(v, lo, hi);
-        if (WholeNumbers) v = MathF.Round(v);
+        if (WholeSteps) v = MathF.Round(v);
         bool changed = v != value;
         value = v;
         UpdateVisuals();
@@ -63,7 +63,7 @@ public sealed class Slider : Behaviour, IPointerTarget
 
     void FromPointer(Vector2 screen)
     {
-        var r = Object.GetComponent<UiRect>();
+        var r = Object.Get<UiRect>();
         if (r is null) return;
         var p = r.ScreenToLocal(screen);
         var box = r.Rect;

@@ -7,5 +7,5 @@ public sealed class TextLabel : Widget
     public float FontSize { get; set; } = 32f;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
-    public TextLabel() { RaycastTarget = false; }
+    public TextLabel() { ReceivesPointer = false; }
 }

@@ -61,7 +61,7 @@ public sealed class UiSystem
         }
         if (focused != null)
         {
-            if (focused.IsActiveAndEnabled) focused.ProcessTyping(input);
+            if (focused.IsRunning) focused.ProcessTyping(input);
             else focused.Unfocus();
         }
         input.KeyboardCaptured = focused != null;
@@ -87,9 +87,9 @@ public sealed class UiSystem
     {
         for (var x = o; x != null; x = x.Parent)
         {
-            var t = x.GetComponent<IPointerTarget>();
-            if (t != null) return t.IsInteractable ? t : null;
-            if (x.GetComponent<Canvas>() != null) break;
+            var t = x.Get<IPointerTarget>();
+            if (t != null) return t.IsUsable ? t : null;
+            if (x.Get<Canvas>() != null) break;
         }
         return null;
     }
@@ -99,8 +99,8 @@ public sealed class UiSystem
     {
         for (var x = o; x != null; x = x.Parent)
         {
-            var g = x.GetComponent<FadeGroup>();
-            if (g != null && !g.Interactable) return false;
+            var g = x.Get<FadeGroup>();
+            if (g != null && !g.Usable) return false;
         }
         return true;
     }
@@ -114,7 +114,7 @@ public sealed class UiSystem
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsShown || (c.Object.Parent?.GetComponentInParent<Canvas>() != null)) continue;
+            if (!c.IsShown || (c.Object.Parent?.FindInParents<Canvas>() != null)) continue;
             int at = canvases.Count;
             while (at > 0 && canvases[at - 1].SortOrder > c.SortOrder) at--;
             canvases.Insert(at, c);
@@ -133,8 +133,8 @@ public sealed class UiSystem
 
     void Visit(SceneObject o, RectF parentRect, Matrix3x2 parentToScreen, float alpha, bool blocks, float scale)
     {
-        if (!o.ActiveInHierarchy || o.Destroyed) return;
-        var box = o.GetComponent<UiRect>();
+        if (!o.ActiveInScene || o.Destroyed) return;
+        var box = o.Get<UiRect>();
         RectF rect = parentRect;
         Matrix3x2 toScreen = parentToScreen;
         if (box != null)
@@ -144,8 +144,8 @@ public sealed class UiSystem
             box.Rect = rect;
             box.ToScreen = toScreen;
         }
-        var group = o.GetComponent<FadeGroup>();
-        if (group != null) { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; }
+        var group = o.Get<FadeGroup>();
+        if (group != null) { alpha *= group.Alpha; blocks &= group.BlocksPointer; }
         var comps = o.Components;
         if (box != null)
             for (int i = 0; i < comps.Count; i++)
@@ -166,7 +166,7 @@ public sealed class UiSystem
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
-            if (!it.BlocksRaycasts || !it.Widget.RaycastTarget) continue;
+            if (!it.BlocksPointer || !it.Widget.ReceivesPointer) continue;
             if (it.Box.ContainsScreenPoint(screen)) return i;
         }
         return -1;

@@ -9,10 +9,10 @@ public abstract class Widget : Component
     public bool Enabled { get; set; } = true;
     public Color Color { get; set; } = Color.White;
     /// <summary>Takes the pointer (and keeps it from the game behind).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool ReceivesPointer { get; set; } = true;
     /// <summary>The look a button puts on its graphic (hover, pressed); multiplies <see cref="Color"/>.</summary>
     public Color Tint { get; internal set; } = Color.White;
 
-    public UiRect? Rect => Object.GetComponent<UiRect>();
-    public bool IsShown => Enabled && !Destroyed && Object.ActiveInHierarchy;
+    public UiRect? Rect => Object.Get<UiRect>();
+    public bool IsShown => Enabled && !Destroyed && Object.ActiveInScene;
 }

@@ -27,10 +27,10 @@ internal sealed class InputDevices
     public InputDevices(InputState input)
     {
         this.input = input;
-        padH = input.GetAxisDefinition(InputState.Horizontal).AddSource();
-        padV = input.GetAxisDefinition(InputState.Vertical).AddSource();
-        padLookX = input.GetAxisDefinition(InputState.MouseX).AddSource();
-        padLookY = input.GetAxisDefinition(InputState.MouseY).AddSource();
+        padH = input.AxisDefinition(InputState.Horizontal).AddSource();
+        padV = input.AxisDefinition(InputState.Vertical).AddSource();
+        padLookX = input.AxisDefinition(InputState.MouseX).AddSource();
+        padLookY = input.AxisDefinition(InputState.MouseY).AddSource();
     }
 
     /// <summary>Keys the host keeps for itself (full screen, screenshot, overlays).</summary>
@@ -83,7 +83,7 @@ internal sealed class InputDevices
     {
         var list = new List<(Key, KeyboardKey)>();
         for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
-        for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
         for (int i = 0; i < 10; i++) list.Add((Key.Keypad0 + i, KeyboardKey.Kp0 + i));
         for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
         list.AddRange([
@@ -98,7 +98,7 @@ internal sealed class InputDevices
             (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period),
             (Key.Slash, KeyboardKey.Slash), (Key.Semicolon, KeyboardKey.Semicolon), (Key.Quote, KeyboardKey.Apostrophe),
             (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket), (Key.Backslash, KeyboardKey.Backslash),
-            (Key.BackQuote, KeyboardKey.Grave), (Key.CapsLock, KeyboardKey.CapsLock),
+            (Key.Grave, KeyboardKey.Grave), (Key.CapsLock, KeyboardKey.CapsLock),
         ]);
         return list.ToArray();
     }

@@ -17,7 +17,7 @@ internal readonly struct Frustum
         toCamera = Quaternion.Inverse(cam.Transform.Rotation);
         this.near = near; this.far = far;
         ortho = cam.Orthographic;
-        halfH = cam.OrthographicSize; halfW = halfH * aspect;
+        halfH = cam.OrthoHalfHeight; halfW = halfH * aspect;
         tanY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         tanX = tanY * aspect;
         cosX = 1f / MathF.Sqrt(1 + tanX * tanX);

@@ -328,7 +328,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = height > 0 ? width / (float)height : 1f;
         var view = DeviceSpace.View(tr.Position, tr.Rotation);
         float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 0.1f, cam.Far);
-        var proj = cam.Orthographic ? DeviceSpace.Orthographic(cam.OrthographicSize, aspect, near, far)
+        var proj = cam.Orthographic ? DeviceSpace.Orthographic(cam.OrthoHalfHeight, aspect, near, far)
                                     : DeviceSpace.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), aspect, near, far);
         var eye = DeviceSpace.Point(tr.Position);
         Raylib.SetShaderValue(lit, locViewPos, eye, ShaderUniformDataType.Vec3);
@@ -434,7 +434,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int e = 0; e < emitters.Count; e++)
         {
             var em = emitters[e];
-            if (em.ParticleCount == 0 || !em.Object.ActiveInHierarchy) continue;
+            if (em.ParticleCount == 0 || !em.Object.ActiveInScene) continue;
             if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); any = true; }
             Rlgl.SetTexture(dot.Id);
             Rlgl.Begin(DrawMode.Quads);

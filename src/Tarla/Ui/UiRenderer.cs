@@ -125,8 +125,8 @@ internal sealed class UiRenderer(FontSet fonts, SceneRenderer scene)
             if (!wt.IsShown) continue;
             var p = wt.Transform.Position;
             if (!cam.WorldToScreen(p, screen, out var at)) continue;
-            float z = cam.Transform.InverseTransformPoint(p).Z;
-            float size = cam.Orthographic ? wt.Size / (2 * cam.OrthographicSize) * height : wt.Size / (2 * t * MathF.Max(z, 0.01f)) * height;
+            float z = cam.Transform.PointToLocal(p).Z;
+            float size = cam.Orthographic ? wt.Size / (2 * cam.OrthoHalfHeight) * height : wt.Size / (2 * t * MathF.Max(z, 0.01f)) * height;
             if (size < 2f || size > height * 2) continue;
             var text = wt.Text.AsSpan();
             float w = fonts.Measure(text, size);

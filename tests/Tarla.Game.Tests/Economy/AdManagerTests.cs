@@ -105,7 +105,7 @@ public class AdManagerTests
         using var game = Settled();
         game.Network().ShowInterstitial();
         game.Step();
-        Assert.True(game.Find("AdNetwork/Interstitial").ActiveSelf);
+        Assert.True(game.Find("AdNetwork/Interstitial").Active);
         Assert.Equal(["host-script: I got InterstitialAdOpenedEvent", "host-script: I got InterstitialAdShowSucceededEvent"], game.HostLines().TakeLast(2));
         game.Click("AdNetwork/Interstitial/Card");
         game.Step();
@@ -113,7 +113,7 @@ public class AdManagerTests
         Assert.Equal(PromotionServer.Bundled.Link, game.Engine.App.OpenedAddresses.Single().AbsoluteUri);
         game.Click("AdNetwork/Interstitial/Close");
         game.Step();
-        Assert.False(game.Find("AdNetwork/Interstitial").ActiveSelf);
+        Assert.False(game.Find("AdNetwork/Interstitial").Active);
         Assert.Equal("LoadInterstitial", game.Network().Calls[^1]);
         game.RunSeconds(1);
         Assert.True(game.Network().IsInterstitialReady);

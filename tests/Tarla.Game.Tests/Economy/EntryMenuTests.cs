@@ -13,25 +13,25 @@ public class EntryMenuTests
     {
         using var game = new HeadlessGame(GameCatalogue.Create(), "giris");
         game.Network().VideoLength = 2f;
-        game.StepUntil(() => game.Find("Canvas/PromotionPanel").ActiveSelf && game.Network().IsBannerVisible);
-        Assert.True(game.Find("AdNetwork/Banner").ActiveSelf);
+        game.StepUntil(() => game.Find("Canvas/PromotionPanel").Active && game.Network().IsBannerVisible);
+        Assert.True(game.Find("AdNetwork/Banner").Active);
         Assert.Equal("0 $", game.CoinText());
 
         game.Click("Canvas/MainButtons/FreeCoins");
-        Assert.True(game.Find("Canvas/VideoPanel").ActiveSelf);
+        Assert.True(game.Find("Canvas/VideoPanel").Active);
         game.Click("Canvas/VideoPanel/Watch");
         game.Step();
-        Assert.True(game.Find("AdNetwork/Video").ActiveSelf);
+        Assert.True(game.Find("AdNetwork/Video").Active);
         game.RunSeconds(1);
         Assert.InRange(game.Get<ImageWidget>("AdNetwork/Video/Bar/Progress").FillAmount, 0.4f, 0.6f);
         Assert.Equal("Reward in 1 s", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
         game.RunSeconds(1.1);
         Assert.Equal("Reward earned", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
         Assert.Equal("1,000 $", game.CoinText());
-        Assert.False(game.Find("Canvas/VideoPanel").ActiveSelf);
+        Assert.False(game.Find("Canvas/VideoPanel").Active);
         game.Click("AdNetwork/Video/Close");
         game.Step();
-        Assert.False(game.Find("AdNetwork/Video").ActiveSelf);
+        Assert.False(game.Find("AdNetwork/Video").Active);
 
         game.RunSeconds(1); // the next video loads
         game.Click("Canvas/MainButtons/WatchVideo");
@@ -51,7 +51,7 @@ public class EntryMenuTests
         game.Step();
         Assert.Equal("950 $", game.CoinText());
         game.Click("Canvas/ShopPanel/Close");
-        Assert.False(game.Find("Canvas/ShopPanel").ActiveSelf);
+        Assert.False(game.Find("Canvas/ShopPanel").Active);
     }
 
     [Fact]
@@ -77,10 +77,10 @@ public class EntryMenuTests
         Assert.Contains("host-script: I got InterstitialAdShowFailedEvent, code :  1023, description : no interstitial has been loaded", game.HostLines());
         game.Load("giris");
         game.Step(2);
-        Assert.True(game.Find("AdNetwork/Interstitial").ActiveSelf);
+        Assert.True(game.Find("AdNetwork/Interstitial").Active);
         game.Click("AdNetwork/Interstitial/Close");
         game.Step();
-        Assert.False(game.Find("AdNetwork/Interstitial").ActiveSelf);
+        Assert.False(game.Find("AdNetwork/Interstitial").Active);
     }
 
     [Fact]
@@ -90,8 +90,8 @@ public class EntryMenuTests
         game.RunSeconds(1);
         game.Click("Canvas/MainButtons/WatchVideo");
         game.RunSeconds(1);
-        Assert.False(game.Find("AdNetwork/Banner").ActiveSelf);
-        Assert.False(game.Find("AdNetwork/Video").ActiveSelf);
+        Assert.False(game.Find("AdNetwork/Banner").Active);
+        Assert.False(game.Find("AdNetwork/Video").Active);
         Assert.Equal(1, game.Engine.Prefs.GetInt("reklam3"));
         Assert.Contains("host-script: I got BannerAdLoadFailedEvent, code: 520, description : the ad network is offline", game.HostLines());
     }
@@ -107,8 +107,8 @@ public class EntryMenuTests
         game.Click("Canvas/MainButtons/Play");
         game.Step(2);
         Assert.Equal("traktor", game.Scene.Name);
-        Assert.True(game.Find("MobileControls/Wheel").ActiveSelf);
-        Assert.False(game.Find("MobileControls/Arrows").ActiveSelf);
+        Assert.True(game.Find("MobileControls/Wheel").Active);
+        Assert.False(game.Find("MobileControls/Arrows").Active);
     }
 
     [Theory]
@@ -121,10 +121,10 @@ public class EntryMenuTests
         int before = game.HostLines().Count;
         game.Click("AdNetwork/Banner");
         game.Step();
-        Assert.True(game.Find("AdNetwork/BannerScreen").ActiveSelf);
+        Assert.True(game.Find("AdNetwork/BannerScreen").Active);
         game.Click(button);
         game.Step();
-        Assert.False(game.Find("AdNetwork/BannerScreen").ActiveSelf);
+        Assert.False(game.Find("AdNetwork/BannerScreen").Active);
         var expected = new List<string> { "host-script: I got BannerAdClickedEvent", "host-script: I got BannerAdScreenPresentedEvent" };
         if (extraLine != null) expected.Add(extraLine);
         expected.Add("host-script: I got BannerAdScreenDismissedEvent");

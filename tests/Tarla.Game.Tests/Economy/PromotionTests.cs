@@ -26,7 +26,7 @@ public class PromotionTests
     /// <summary>Runs until the panel has shown or logged its failure, then a little more to see that nothing else follows.</summary>
     static void Settle(HeadlessGame game)
     {
-        game.StepUntil(() => game.Find("Canvas/PromotionPanel").ActiveSelf || PromotionLines(game).Count > 0);
+        game.StepUntil(() => game.Find("Canvas/PromotionPanel").Active || PromotionLines(game).Count > 0);
         Thread.Sleep(50);
         game.Step(5);
     }
@@ -41,7 +41,7 @@ public class PromotionTests
         using var game = Menu(server.BaseAddress);
         Settle(game);
         Assert.Equal(["HATA 1"], PromotionLines(game));
-        Assert.False(game.Find("Canvas/PromotionPanel").ActiveSelf);
+        Assert.False(game.Find("Canvas/PromotionPanel").Active);
         Assert.Single(server.Requests); // no icon request
         var post = server.Requests.Single();
         Assert.Equal("POST", post.Method);
@@ -58,7 +58,7 @@ public class PromotionTests
         Assert.Equal(["GetInfo [Try/Catch] : the answer has two fields; the third, the link, is missing"], PromotionLines(game));
         var ads = game.Get<CustomAdsSystem>("Promotion");
         Assert.Equal(("a.png", "Good game", ""), (ads.IconPath, ads.Description, ads.TargetAppID));
-        Assert.False(game.Find("Canvas/PromotionPanel").ActiveSelf);
+        Assert.False(game.Find("Canvas/PromotionPanel").Active);
         Assert.Equal("Good game", game.Get<TextLabel>("Canvas/PromotionPanel/Description").Text);
         Assert.Single(server.Requests);
     }
@@ -74,7 +74,7 @@ public class PromotionTests
         Assert.Equal(("a.png", "Good game", "https://example.com/game"), (ads.IconPath, ads.Description, ads.TargetAppID));
         Assert.Equal(["POST", "GET"], server.Requests.Select(r => r.Method));
         Assert.Equal("a.png", server.Requests.Last().Path);
-        Assert.True(game.Find("Canvas/PromotionPanel").ActiveSelf);
+        Assert.True(game.Find("Canvas/PromotionPanel").Active);
         Assert.Equal("Good game", game.Get<TextLabel>("Canvas/PromotionPanel/Description").Text);
         var sprite = game.Get<ImageWidget>("Canvas/PromotionPanel/Icon").Sprite;
         Assert.NotNull(sprite);
@@ -92,7 +92,7 @@ public class PromotionTests
         Settle(game);
         Assert.Equal("ikon/çiftçi 2.png", game.Get<CustomAdsSystem>("Promotion").IconPath);
         Assert.Equal("ikon/ifti 2.png", server.Requests.Last().Path);
-        Assert.True(game.Find("Canvas/PromotionPanel").ActiveSelf);
+        Assert.True(game.Find("Canvas/PromotionPanel").Active);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class PromotionTests
         using var game = Menu(server.BaseAddress);
         Settle(game);
         Assert.Equal(["DownloadImage [Try/Catch] : the data is not an image in a known format"], PromotionLines(game));
-        Assert.False(game.Find("Canvas/PromotionPanel").ActiveSelf);
+        Assert.False(game.Find("Canvas/PromotionPanel").Active);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public class PromotionTests
         Settle(game);
         Assert.Equal(["DownloadImage Error 1"], PromotionLines(game));
         Assert.Equal("gone.png", server.Requests.Last().Path);
-        Assert.False(game.Find("Canvas/PromotionPanel").ActiveSelf);
+        Assert.False(game.Find("Canvas/PromotionPanel").Active);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class PromotionTests
         using var game = Menu(server.BaseAddress, new WebRequestLimits(TimeSpan.FromMilliseconds(400), 1 << 20));
         Settle(game);
         Assert.Equal(["HATA 1"], PromotionLines(game));
-        Assert.False(game.Find("Canvas/PromotionPanel").ActiveSelf);
+        Assert.False(game.Find("Canvas/PromotionPanel").Active);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class PromotionTests
         using var server = StubHttpServer.Promotion("a.png%Good game%file:///etc/passwd", new() { ["a.png"] = Icon });
         using var game = Menu(server.BaseAddress);
         Settle(game);
-        Assert.True(game.Find("Canvas/PromotionPanel").ActiveSelf);
+        Assert.True(game.Find("Canvas/PromotionPanel").Active);
         game.Click("Canvas/PromotionPanel/Get");
         Assert.Empty(game.Engine.App.OpenedAddresses);
         Assert.Contains("refused to open 'file:///etc/passwd': only http and https addresses are opened", game.Engine.Log.Lines);
@@ -155,7 +155,7 @@ public class PromotionTests
         using var game = new HeadlessGame(GameCatalogue.Create(), "giris");
         Settle(game);
         Assert.Empty(PromotionLines(game));
-        Assert.True(game.Find("Canvas/PromotionPanel").ActiveSelf);
+        Assert.True(game.Find("Canvas/PromotionPanel").Active);
         Assert.Equal(PromotionServer.Bundled.Description, game.Get<TextLabel>("Canvas/PromotionPanel/Description").Text);
         game.Click("Canvas/PromotionPanel/Get");
         Assert.Equal(PromotionServer.Bundled.Link, game.Engine.App.OpenedAddresses.Single().AbsoluteUri);

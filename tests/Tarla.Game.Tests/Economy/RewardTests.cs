@@ -33,7 +33,7 @@ public class RewardTests
         game.Call(path, handler); // a second press before the end is refused by the network; the flag stays a marker
         game.Step();
         Assert.True(game.Network().IsShowingVideo);
-        Assert.True(game.Find("AdNetwork/Video").ActiveSelf);
+        Assert.True(game.Find("AdNetwork/Video").Active);
         WatchToTheEnd(game);
         Assert.Equal(100 + paid, game.Coins());
         Assert.Equal(0, game.Engine.Prefs.GetInt(flag));
@@ -46,12 +46,12 @@ public class RewardTests
     {
         using var game = Settled("rewards", coins: 2000);
         game.Call("Reward", "RewardManager.OpenPanel");
-        Assert.True(game.Find("VideoPanel").ActiveSelf);
+        Assert.True(game.Find("VideoPanel").Active);
         game.Call("Reward", "RewardManager.ShowAd");
         game.Engine.Prefs.SetInt("Coins", 2500); // earned while the video plays: kept
         game.RunSeconds(1.2);
         Assert.Equal(3500, game.Coins());
-        Assert.False(game.Find("VideoPanel").ActiveSelf);
+        Assert.False(game.Find("VideoPanel").Active);
         Assert.Equal(3500, game.Get<Tarla.Game.Economy.RewardManager>("Reward").totalMoney);
         game.Step();
         Assert.Equal("3,500 $", game.CoinText());
@@ -126,7 +126,7 @@ public class RewardTests
     {
         using var game = Settled("ads-only");
         game.Load("rewards-no-level");
-        game.Find("Wallet").SetActive(false);
+        game.Find("Wallet").Active = false;
         game.Network().VideoLength = 1f;
         game.RunSeconds(1);
         game.Call("Video", "odullu.ac");

@@ -75,7 +75,7 @@ public class SettingsTests
     public void The_ads_flag_shows_or_hides_the_adverts(int? ads, bool shown, string line)
     {
         using var game = Menu(g => { if (ads is { } a) g.Engine.Prefs.SetInt("ads", a); });
-        Assert.Equal(shown, game.Find("Reklamlar").ActiveSelf);
+        Assert.Equal(shown, game.Find("Reklamlar").Active);
         Assert.Contains(line, game.Engine.Log.Lines);
         game.RunSeconds(1);
         Assert.Equal(shown, game.Network().IsBannerVisible);
@@ -92,10 +92,10 @@ public class SettingsTests
                 game.Step();
                 game.Click("Canvas/MainButtons/Settings");
                 game.Click("Canvas/SettingsPanel/Extras/NoAds");
-                Assert.True(game.Find("Reklamlar").ActiveSelf);
+                Assert.True(game.Find("Reklamlar").Active);
                 game.Load("giris");
                 game.Step();
-                Assert.False(game.Find("Reklamlar").ActiveSelf);
+                Assert.False(game.Find("Reklamlar").Active);
             }
             using var reopened = new HeadlessGame(new SceneCatalogue(), dataDirectory: data);
             Assert.Equal(1, reopened.Engine.Prefs.GetInt("ads"));
@@ -196,7 +196,7 @@ public class SettingsTests
 
     static SceneCatalogue SliderScene() => new SceneCatalogue().Add("slider", s =>
     {
-        var cam = s.Create("Camera").Add<Camera>(c => { c.Orthographic = true; c.OrthographicSize = 5; });
+        var cam = s.Create("Camera").Add<Camera>(c => { c.Orthographic = true; c.OrthoHalfHeight = 5; });
         var canvas = s.Create("Canvas");
         canvas.Add<Canvas>();
         var sliderObject = canvas.CreateChild("Slider");
@@ -212,13 +212,13 @@ public class SettingsTests
         using var game = new HeadlessGame(SliderScene(), "slider");
         game.Step();
         var camera = game.Get<Camera>("Camera");
-        Assert.Equal(970f, camera.OrthographicSize);
-        game.Get<Slider>("Canvas/Slider").SetValueWithoutNotify(800);
+        Assert.Equal(970f, camera.OrthoHalfHeight);
+        game.Get<Slider>("Canvas/Slider").SetQuietly(800);
         game.Call("Zoom", "ayars.setvolume", "5");
         game.Step();
-        Assert.Equal(800f, camera.OrthographicSize);
+        Assert.Equal(800f, camera.OrthoHalfHeight);
         game.Get<Slider>("Canvas/Slider").Value = 1200;
         game.Step();
-        Assert.Equal(1200f, camera.OrthographicSize);
+        Assert.Equal(1200f, camera.OrthoHalfHeight);
     }
 }

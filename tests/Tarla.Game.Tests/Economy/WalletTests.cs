@@ -103,8 +103,8 @@ public class WalletTests
     {
         using var game = TestScenes.Start("wallet", p => { p.Int("pistbir", pistbir); p.Int("pistiki", pistiki); });
         game.Step();
-        Assert.Equal(lock1Shown, game.Find("Lock1").ActiveSelf);
-        Assert.Equal(lock2Shown, game.Find("Lock2").ActiveSelf);
+        Assert.Equal(lock1Shown, game.Find("Lock1").Active);
+        Assert.Equal(lock2Shown, game.Find("Lock2").Active);
     }
 
     [Fact]

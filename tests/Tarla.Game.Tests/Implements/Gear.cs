@@ -31,16 +31,16 @@ internal sealed record Gear(Behaviour Behaviour, Body rbT, PhysicsWheel[] Wheels
 
     public static Gear Of(SceneObject o)
     {
-        if (o.GetComponent<Trailer>() is { } t) return new Gear(t, t.rbT, t.wheelCollider, t.wheelTransform, t.BraceT);
-        if (o.GetComponent<TrailerNull>() is { } n) return new Gear(n, n.rbT, n.wheelCollider, n.wheelTransform, n.BraceT);
-        if (o.GetComponent<Trailer_5>() is { } f) return new Gear(f, f.rbT, f.wheelCollider, f.wheelTransform, f.BraceT);
+        if (o.Get<Trailer>() is { } t) return new Gear(t, t.rbT, t.wheelCollider, t.wheelTransform, t.BraceT);
+        if (o.Get<TrailerNull>() is { } n) return new Gear(n, n.rbT, n.wheelCollider, n.wheelTransform, n.BraceT);
+        if (o.Get<Trailer_5>() is { } f) return new Gear(f, f.rbT, f.wheelCollider, f.wheelTransform, f.BraceT);
         throw new ArgumentException($"'{o.Path}' has no running gear");
     }
 
     /// <summary>Takes the wheels away before the start step, for the trailer-without-wheels cases.</summary>
     public static void RemoveWheels(SceneObject o)
     {
-        switch (o.GetComponent<Behaviour>())
+        switch (o.Get<Behaviour>())
         {
             case Trailer t: t.wheelCollider = []; t.wheelTransform = []; break;
             case TrailerNull n: n.wheelCollider = []; n.wheelTransform = []; break;

@@ -24,14 +24,14 @@ public class HitchTests
         g.Step(2);
         // The button's press and release arrive inside a frame, after the frame's start steps.
         Span<Vector2> c = stackalloc Vector2[4];
-        g.Find($"Dashboard/Trailer {n} Button").GetComponent<UiRect>()!.GetScreenCorners(c);
+        g.Find($"Dashboard/Trailer {n} Button").Get<UiRect>()!.GetScreenCorners(c);
         g.Engine.Input.MousePosition = (c[0] + c[2]) * 0.5f;
         g.Down(Key.Mouse0);
         g.Step();
         g.Up(Key.Mouse0);
         g.Step();
         var trailer = n switch { 1 => a.Trailer_1, 2 => a.Trailer_2, 3 => a.Trailer_3, _ => a.Trailer_4 };
-        Assert.True(trailer.ActiveSelf);
+        Assert.True(trailer.Active);
         var eye = trailer.Transform.Find("Hitch")!;
         var ball = a.Transform.Find("Hitch")!;
         g.RunSeconds(1);

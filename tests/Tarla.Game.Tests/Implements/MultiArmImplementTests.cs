@@ -20,24 +20,24 @@ public class MultiArmImplementTests
     static HeadlessGame Implement(Action<Trailer_5>? configure = null) => Yard.Play(s =>
     {
         var o = MultiArmImplementPrefab.Build(s, "T", new Vector3(0, 4, 0), Vector3.Zero, new Material("p", Color.Yellow));
-        o.GetComponent<Body>()!.IsKinematic = true;
-        var t = o.GetComponent<Trailer_5>()!;
+        o.Get<Body>()!.IsKinematic = true;
+        var t = o.Get<Trailer_5>()!;
         t.Arrow_RotateSpeed = 60;
         t.SpeedRot = 60;
         t.speed = 0.6f;
         t.speed_Laopa = 0.6f;
         t.Arrow_Rotate_keyA = A;
         t.Arrow_Rotate_keyB = B;
-        t.Arrow_Rotate_keyA_B = Key.Alpha1;
-        t.Arrow_Rotate_keyA_B_1 = Key.Alpha2;
-        t.Arrow_Rotate_keyA_B_2 = Key.Alpha3;
-        t.KeyAB_3 = Key.Alpha4;
-        t.Arrow_Rotate_keyA_B_4 = Key.Alpha5;
-        t.Arrow_Rotate_keyA_B_5 = Key.Alpha6;
-        t.key_AB_6 = Key.Alpha7;
-        t.KeyAB_L = Key.Alpha8;
-        t.KeyAB_R = Key.Alpha9;
-        t.KeyAB_L_up = Key.Alpha0;
+        t.Arrow_Rotate_keyA_B = Key.Digit1;
+        t.Arrow_Rotate_keyA_B_1 = Key.Digit2;
+        t.Arrow_Rotate_keyA_B_2 = Key.Digit3;
+        t.KeyAB_3 = Key.Digit4;
+        t.Arrow_Rotate_keyA_B_4 = Key.Digit5;
+        t.Arrow_Rotate_keyA_B_5 = Key.Digit6;
+        t.key_AB_6 = Key.Digit7;
+        t.KeyAB_L = Key.Digit8;
+        t.KeyAB_R = Key.Digit9;
+        t.KeyAB_L_up = Key.Digit0;
         t.KeyAB_R_up = Key.Minus;
         configure?.Invoke(t);
     });
@@ -53,14 +53,14 @@ public class MultiArmImplementTests
 
     static void AssertRotation(Vector3 euler, Transform t) =>
         Assert.True(Yard.AngleBetween(Euler.ToRotation(euler), t.LocalRotation) < 0.01f,
-            $"{t.Object.Name}: {t.LocalEulerAngles} instead of {euler}");
+            $"{t.Object.Name}: {t.LocalEuler} instead of {euler}");
 
     // movement, selector, moved object, axis of its angle → angle after 10 frames of A, then after 10 frames of B
     [Theory]
-    [InlineData("Arrow_Rot", Key.Alpha1, Column, 1, 10, 2)]
-    [InlineData("Arrow_Rot_1", Key.Alpha2, Boom, 0, 10, 2)]
-    [InlineData("Arrow_Rot_2", Key.Alpha3, Jib, 0, 10, 2)]
-    [InlineData("Arrow_Rot_4", Key.Alpha5, Head, 0, 10, 2)]
+    [InlineData("Arrow_Rot", Key.Digit1, Column, 1, 10, 2)]
+    [InlineData("Arrow_Rot_1", Key.Digit2, Boom, 0, 10, 2)]
+    [InlineData("Arrow_Rot_2", Key.Digit3, Jib, 0, 10, 2)]
+    [InlineData("Arrow_Rot_4", Key.Digit5, Head, 0, 10, 2)]
     public void Each_rotary_joint_steps_with_its_selector_and_reverses_one_step_late(string movement, Key selector, string path, int axis, float afterA, float afterB)
     {
         using var g = Implement();
@@ -77,10 +77,10 @@ public class MultiArmImplementTests
 
     // movement, selector, moved object → progress from the rear toward the forward position after A, then after B (metres)
     [Theory]
-    [InlineData("Arron_3", Key.Alpha4, Tele, 0.1f, 0.02f)]
-    [InlineData("LapaL", Key.Alpha8, "T/Outrigger L", 0.1f, 0.02f)]
-    [InlineData("LapaR", Key.Alpha9, "T/Outrigger R", 0.1f, 0.02f)]
-    [InlineData("LapaL_Up_Down", Key.Alpha0, "T/Outrigger L/Outrigger L Foot", 0.1f, 0.02f)]
+    [InlineData("Arron_3", Key.Digit4, Tele, 0.1f, 0.02f)]
+    [InlineData("LapaL", Key.Digit8, "T/Outrigger L", 0.1f, 0.02f)]
+    [InlineData("LapaR", Key.Digit9, "T/Outrigger R", 0.1f, 0.02f)]
+    [InlineData("LapaL_Up_Down", Key.Digit0, "T/Outrigger L/Outrigger L Foot", 0.1f, 0.02f)]
     [InlineData("LapaR_Up_Down", Key.Minus, "T/Outrigger R/Outrigger R Foot", 0.1f, 0.02f)]
     public void Each_slide_moves_toward_its_goal_and_reverses_one_step_late(string movement, Key selector, string path, float afterA, float afterB)
     {
@@ -118,11 +118,11 @@ public class MultiArmImplementTests
         g.Step();
         var rot = g.Find(Rotator).Transform;
         var rest = rot.LocalRotation;
-        Hold(g, A, Key.Alpha7, 10);
+        Hold(g, A, Key.Digit7, 10);
         Assert.True(Yard.AngleBetween(rest * Rotations.AngleAxis(10, Vectors.Up), rot.LocalRotation) < 0.01f);
-        Hold(g, B, Key.Alpha7, 10);
+        Hold(g, B, Key.Digit7, 10);
         Assert.True(Yard.AngleBetween(rest, rot.LocalRotation) < 0.01f);
-        Hold(g, A, Key.Alpha7, 400);
+        Hold(g, A, Key.Digit7, 400);
         Assert.True(Yard.AngleBetween(rest * Rotations.AngleAxis(400, Vectors.Up), rot.LocalRotation) < 0.05f);
     }
 
@@ -133,15 +133,15 @@ public class MultiArmImplementTests
         g.Step();
         var l = g.Find(Head + "/Jaw L").Transform;
         var r = g.Find(Head + "/Jaw R").Transform;
-        Hold(g, A, Key.Alpha6, 3);
+        Hold(g, A, Key.Digit6, 3);
         AssertRotation(new Vector3(3, 0, 0), l);
         AssertRotation(new Vector3(-3, 0, 0), r);
         // The left half stops at 5; the right one keeps going.
-        Hold(g, A, Key.Alpha6, 17);
+        Hold(g, A, Key.Digit6, 17);
         AssertRotation(new Vector3(5, 0, 0), l);
         AssertRotation(new Vector3(-20, 0, 0), r);
         // Reversing: one more step the old way (the left half held at its limit), then back.
-        Hold(g, B, Key.Alpha6, 11);
+        Hold(g, B, Key.Digit6, 11);
         AssertRotation(new Vector3(-5, 0, 0), l);
         AssertRotation(new Vector3(-11, 0, 0), r);
     }
@@ -149,9 +149,9 @@ public class MultiArmImplementTests
     [Fact]
     public void The_first_step_discards_the_scene_pose()
     {
-        using var g = Implement(t => t.Arrow_Rotate_1.LocalEulerAngles = new Vector3(20, 30, 5));
+        using var g = Implement(t => t.Arrow_Rotate_1.LocalEuler = new Vector3(20, 30, 5));
         g.Step();
-        Hold(g, A, Key.Alpha2, 1);
+        Hold(g, A, Key.Digit2, 1);
         AssertRotation(new Vector3(1, 0, 0), g.Find(Boom).Transform);
     }
 
@@ -160,9 +160,9 @@ public class MultiArmImplementTests
     {
         using var g = Implement(t => { t.minValue_2 = 10; t.maxValue_2 = 50; t.minValue_4 = -50; t.maxValue_4 = -20; });
         g.Step();
-        Hold(g, B, Key.Alpha3, 1);
+        Hold(g, B, Key.Digit3, 1);
         AssertRotation(new Vector3(10, 0, 0), g.Find(Jib).Transform);
-        Hold(g, A, Key.Alpha5, 1);
+        Hold(g, A, Key.Digit5, 1);
         AssertRotation(new Vector3(-20, 0, 0), g.Find(Head).Transform);
     }
 
@@ -173,11 +173,11 @@ public class MultiArmImplementTests
         g.Step();
         var boom = g.Find(Boom).Transform;
         // B's first frame steps the stored way (up) and stores "down".
-        Hold(g, B, Key.Alpha2, 1);
+        Hold(g, B, Key.Digit2, 1);
         AssertRotation(new Vector3(1, 0, 0), boom);
         g.Down(A);
         g.Down(B);
-        g.Down(Key.Alpha2);
+        g.Down(Key.Digit2);
         g.Step();
         AssertRotation(new Vector3(0, 0, 0), boom);
         g.Up(B);
@@ -190,11 +190,11 @@ public class MultiArmImplementTests
     {
         using var g = Implement();
         g.Step();
-        g.Down(Key.Alpha2);
-        g.Down(Key.Alpha3);
-        g.Down(Key.Alpha5);
-        g.Down(Key.Alpha8);
-        Hold(g, A, Key.Alpha1, 10);
+        g.Down(Key.Digit2);
+        g.Down(Key.Digit3);
+        g.Down(Key.Digit5);
+        g.Down(Key.Digit8);
+        Hold(g, A, Key.Digit1, 10);
         AssertRotation(new Vector3(0, 10, 0), g.Find(Column).Transform);
         AssertRotation(new Vector3(10, 0, 0), g.Find(Boom).Transform);
         AssertRotation(new Vector3(10, 0, 0), g.Find(Jib).Transform);
@@ -206,9 +206,9 @@ public class MultiArmImplementTests
     [Fact]
     public void Two_movements_on_one_selector_move_together()
     {
-        using var g = Implement(t => t.KeyAB_R = Key.Alpha8);
+        using var g = Implement(t => t.KeyAB_R = Key.Digit8);
         g.Step();
-        Hold(g, A, Key.Alpha8, 10);
+        Hold(g, A, Key.Digit8, 10);
         var (l, rl, fl) = Slide(g, "LapaL");
         var (r, rr, fr) = Slide(g, "LapaR");
         Assert.Equal(0.1f, Progress(l, rl, fl), 4);
@@ -219,7 +219,7 @@ public class MultiArmImplementTests
     [InlineData(new[] { A })]
     [InlineData(new[] { B })]
     [InlineData(new[] { A, B })]
-    [InlineData(new[] { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Alpha0, Key.Minus })]
+    [InlineData(new[] { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0, Key.Minus })]
     public void Direction_keys_without_a_selector_or_selectors_without_a_direction_move_nothing(Key[] held)
     {
         using var g = Implement();
@@ -244,14 +244,14 @@ public class MultiArmImplementTests
         using var g = Implement();
         g.Step();
         var t = g.Get<Trailer_5>("T");
-        Hold(g, A, Key.Alpha4, 200);
+        Hold(g, A, Key.Digit4, 200);
         Assert.Equal(t.forwardPos, t.target.LocalPosition);
-        Hold(g, A, Key.Alpha4, 10);
+        Hold(g, A, Key.Digit4, 10);
         Assert.Equal(t.forwardPos, t.target.LocalPosition);
         // First reversed frame steps toward the old goal, where it already is.
-        Hold(g, B, Key.Alpha4, 1);
+        Hold(g, B, Key.Digit4, 1);
         Assert.Equal(t.forwardPos, t.target.LocalPosition);
-        Hold(g, B, Key.Alpha4, 1);
+        Hold(g, B, Key.Digit4, 1);
         Assert.Equal(0.01f, Vector3.Distance(t.forwardPos, t.target.LocalPosition), 4);
     }
 
@@ -262,10 +262,10 @@ public class MultiArmImplementTests
         g.Step();
         var t = g.Get<Trailer_5>("T");
         var lonely = t.pisA1!.LocalRotation;
-        g.Down(Key.Alpha2);
-        g.Down(Key.Alpha3);
-        g.Down(Key.Alpha5);
-        Hold(g, A, Key.Alpha7, 30);
+        g.Down(Key.Digit2);
+        g.Down(Key.Digit3);
+        g.Down(Key.Digit5);
+        Hold(g, A, Key.Digit7, 30);
         foreach (var (a, b) in new[] { (t.pisA0, t.pisB0), (t.pisA2, t.pisB2), (t.pisA3, t.pisB3) })
         {
             Vector3 ab = Vector3.Normalize(b!.Position - a!.Position);
@@ -283,9 +283,9 @@ public class MultiArmImplementTests
         g.Get<Trailer_5>("T").Enabled = false;
         var poses = Poses(g);
         g.Down(A);
-        g.Down(Key.Alpha1);
-        g.Down(Key.Alpha2);
-        g.Down(Key.Alpha8);
+        g.Down(Key.Digit1);
+        g.Down(Key.Digit2);
+        g.Down(Key.Digit8);
         g.Step(10);
         Assert.Equal(poses, Poses(g));
     }

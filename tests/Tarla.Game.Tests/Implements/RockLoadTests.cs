@@ -12,11 +12,11 @@ public class RockLoadTests
     static int RocksInBox(HeadlessGame g, Trailer tipper)
     {
         int n = 0;
-        foreach (var rock in g.Scene.FindAllWithTag("kaya"))
+        foreach (var rock in g.Scene.FindAllTagged("kaya"))
         {
             if (!rock.Name.StartsWith(tipper.Object.Name)) continue;
             // In the box's frame the box spans x ±1.1, z 0 to 4.2 above its floor.
-            var p = tipper.Arrow_Rotate.InverseTransformPoint(rock.Transform.Position);
+            var p = tipper.Arrow_Rotate.PointToLocal(rock.Transform.Position);
             if (p.X > -1.1f && p.X < 1.1f && p.Z > 0f && p.Z < 4.2f && p.Y > -0.1f && p.Y < 1.5f) n++;
         }
         return n;
@@ -28,8 +28,8 @@ public class RockLoadTests
         using var g = new HeadlessGame(GameCatalogue.Create(), "traktor");
         g.Step(2);
         var a = g.Get<Tractor_01>("TractorA");
-        var tipper = a.Trailer_2.GetComponent<Trailer>()!;
-        Assert.Empty(g.Scene.FindAllWithTag("kaya").FindAll(r => r.Name.StartsWith(tipper.Object.Name)));
+        var tipper = a.Trailer_2.Get<Trailer>()!;
+        Assert.Empty(g.Scene.FindAllTagged("kaya").FindAll(r => r.Name.StartsWith(tipper.Object.Name)));
 
         a.OnTrailer_2();
         g.RunSeconds(2);

@@ -16,12 +16,12 @@ public class RunningGearTests
         using var game = Yard.Play(s =>
         {
             var o = Gear.Build(kind, s, "T", new Vector3(0, 5, 0), new Vector3(2, 0.5f, 3));
-            o.GetComponent<Body>()!.IsKinematic = true;
+            o.Get<Body>()!.IsKinematic = true;
         });
         game.Step();
         var o = game.Find("T");
         var marker = o.Find("CenterOfMass")!.Transform.LocalPosition;
-        Assert.Equal(new Vector3(marker.X * 2, marker.Y * 0.5f, marker.Z * 3), o.GetComponent<Body>()!.CenterOfMass);
+        Assert.Equal(new Vector3(marker.X * 2, marker.Y * 0.5f, marker.Z * 3), o.Get<Body>()!.CenterOfMass);
         Assert.Equal(Gear.Of(o).Wheels.Length, Yard.Private<float[]>(Gear.Of(o).Behaviour, "rotationValues").Length);
     }
 
@@ -52,7 +52,7 @@ public class RunningGearTests
         using var game = Yard.Play(s =>
         {
             var o = Gear.Build(kind, s, "T", new Vector3(0, 6, 0), new Vector3(1, scaleY, 1));
-            o.GetComponent<Body>()!.IsKinematic = true;
+            o.Get<Body>()!.IsKinematic = true;
         });
         game.Step(3);
         var gear = Gear.Of(game.Find("T"));
@@ -61,7 +61,7 @@ public class RunningGearTests
             var w = gear.Wheels[i];
             Assert.False(w.IsGrounded);
             Assert.Equal(0f, w.MotorTorque);
-            Vector3 origin = w.Transform.TransformPoint(w.Center);
+            Vector3 origin = w.Transform.PointToWorld(w.Center);
             Vector3 expected = origin - w.Transform.Up * w.SuspensionDistance * scaleY;
             Assert.True(Vector3.Distance(expected, gear.Meshes[i].Position) < 1e-3f, $"wheel {i}: {gear.Meshes[i].Position} instead of {expected}");
         }
@@ -109,7 +109,7 @@ public class RunningGearTests
         using var game = Yard.Play(s =>
         {
             var o = Gear.Build(kind, s, "T", new Vector3(0, 0.1f, 0));
-            o.GetComponent<Body>()!.Drag = 0.7f;
+            o.Get<Body>()!.LinearDamping = 0.7f;
             if (action == "no wheels") Gear.RemoveWheels(o);
         });
         var gear = Gear.Of(game.Find("T"));
@@ -128,7 +128,7 @@ public class RunningGearTests
             case "released in a frame without a physics tick":
                 // No tick saw the release; the next one still lets the brake off.
                 ReleaseBetweenTicks(game);
-                Assert.Equal(3f, gear.rbT.Drag);
+                Assert.Equal(3f, gear.rbT.LinearDamping);
                 game.Step(2);
                 break;
             case "pressed again before the next physics tick":
@@ -137,7 +137,7 @@ public class RunningGearTests
                 game.Step(3);
                 break;
         }
-        Assert.Equal(expectedDrag, gear.rbT.Drag);
+        Assert.Equal(expectedDrag, gear.rbT.LinearDamping);
     }
 
     /// <summary>Releases Left Shift in a frame too short to hold a physics tick.</summary>

@@ -11,7 +11,7 @@ namespace Tarla.Game.Tests.Implements;
 
 public class TippingTrailerTests
 {
-    const Key Close = Key.Z, Tip = Key.X, Select = Key.Alpha1, Gate = Key.T;
+    const Key Close = Key.Z, Tip = Key.X, Select = Key.Digit1, Gate = Key.T;
 
     /// <summary>A tipping trailer held still in the air; at 60 degrees a second each tipping step is one degree.</summary>
     static HeadlessGame Tipper(float capturedX = 30, float min = 0, float max = 90, float speed = 60, bool withRod = true)
@@ -19,9 +19,9 @@ public class TippingTrailerTests
         return Yard.Play(s =>
         {
             var o = TippingTrailerPrefab.Build(s, "T", new Vector3(0, 4, 0), Vector3.Zero, new Material("p", Color.Red));
-            o.GetComponent<Body>()!.IsKinematic = true;
-            var t = o.GetComponent<Trailer>()!;
-            t.Arrow_Rotate.LocalEulerAngles = new Vector3(capturedX, 0, 0);
+            o.Get<Body>()!.IsKinematic = true;
+            var t = o.Get<Trailer>()!;
+            t.Arrow_Rotate.LocalEuler = new Vector3(capturedX, 0, 0);
             t.minValue = min;
             t.maxValue = max;
             t.Arrow_RotateSpeed = speed;
@@ -188,11 +188,11 @@ public class TippingTrailerTests
         g.Step();
         var t = g.Get<Trailer>("T");
         var rest = t.my_object.LocalRotation;
-        float bottomZ = t.my_object.TransformPoint(new Vector3(0, -0.8f, 0)).Z;
+        float bottomZ = t.my_object.PointToWorld(new Vector3(0, -0.8f, 0)).Z;
         g.Tap(Gate);
         g.RunSeconds(3);
         Assert.Equal(70f, GateAngle(g, rest), 1);
-        float openZ = t.my_object.TransformPoint(new Vector3(0, -0.8f, 0)).Z;
+        float openZ = t.my_object.PointToWorld(new Vector3(0, -0.8f, 0)).Z;
         Assert.True(openZ < bottomZ - 0.5f, $"the gate's lower edge should swing out behind: {bottomZ} to {openZ}");
         g.Tap(Gate);
         g.RunSeconds(3);

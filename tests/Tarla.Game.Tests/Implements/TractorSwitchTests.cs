@@ -16,18 +16,18 @@ public class TractorSwitchTests
     {
         public readonly HeadlessGame Game = new(SwitchYard.Catalogue(), "switchyard");
         public ChangeofTractor S => Game.Get<ChangeofTractor>(Switch);
-        public Tractor_01 A => S.Tractor_A.GetComponent<Tractor_01>()!;
-        public Tractor_01 B => S.Tractor_B.GetComponent<Tractor_01>()!;
+        public Tractor_01 A => S.Tractor_A.Get<Tractor_01>()!;
+        public Tractor_01 B => S.Tractor_B.Get<Tractor_01>()!;
         public bool CH => Yard.Private<bool>(S, "CH");
         public static bool EngineOn(Tractor_01 t) => !Yard.Private<bool>(t, "STT");
 
         public Behaviour[] ImplementsOf(bool a) =>
         [
-            (a ? S.Loader_Back_Tractor_A : S.Loader_Back_Tractor_B).GetComponent<LoaderBack>()!,
-            (a ? S.Shovel_For_Tractor_A : S.Shovel_For_Tractor_B).GetComponent<Shovel>()!,
-            (a ? S.Trailer_1_Tractor_A : S.Trailer_1_Tractor_B).GetComponent<Trailer_5>()!,
-            (a ? S.Trailer_2_Tractor_A : S.Trailer_2_Tractor_B).GetComponent<Trailer>()!,
-            (a ? S.Trailer_3_Tractor_A : S.Trailer_3_Tractor_B).GetComponent<Trailer>()!,
+            (a ? S.Loader_Back_Tractor_A : S.Loader_Back_Tractor_B).Get<LoaderBack>()!,
+            (a ? S.Shovel_For_Tractor_A : S.Shovel_For_Tractor_B).Get<Shovel>()!,
+            (a ? S.Trailer_1_Tractor_A : S.Trailer_1_Tractor_B).Get<Trailer_5>()!,
+            (a ? S.Trailer_2_Tractor_A : S.Trailer_2_Tractor_B).Get<Trailer>()!,
+            (a ? S.Trailer_3_Tractor_A : S.Trailer_3_Tractor_B).Get<Trailer>()!,
         ];
 
         public void AssertImplementsEnabled(bool a, bool enabled)
@@ -64,8 +64,8 @@ public class TractorSwitchTests
         Assert.False(y.B.Enabled);
         Assert.True(y.S.CamTractor_A.Enabled);
         Assert.False(y.S.CamTractor_B.Enabled);
-        Assert.True(y.S.Canvas_Tractor_A.ActiveSelf);
-        Assert.False(y.S.Canvas_Tractor_B.ActiveSelf);
+        Assert.True(y.S.Canvas_Tractor_A.Active);
+        Assert.False(y.S.Canvas_Tractor_B.Active);
         Assert.Same(y.A, y.S.TR_A);
         y.AssertImplementsEnabled(a: true, enabled: true);
         y.AssertImplementsEnabled(a: false, enabled: false);
@@ -97,8 +97,8 @@ public class TractorSwitchTests
         y.Frames(frames);
         Assert.Equal(aStartT, y.A.startT);
         Assert.Equal(aEnabled, y.A.Enabled);
-        Assert.Equal(canvasA, y.S.Canvas_Tractor_A.ActiveSelf);
-        Assert.Equal(canvasB, y.S.Canvas_Tractor_B.ActiveSelf);
+        Assert.Equal(canvasA, y.S.Canvas_Tractor_A.Active);
+        Assert.Equal(canvasB, y.S.Canvas_Tractor_B.Active);
         Assert.Equal(bEnabled, y.B.Enabled);
         Assert.Equal(bStartT, y.B.startT);
         Assert.Equal(bEngine, Yard2.EngineOn(y.B));
@@ -120,12 +120,12 @@ public class TractorSwitchTests
         y.AssertImplementsEnabled(a: false, enabled: false);
         y.Frames(27);
         Assert.True(y.B.Enabled);
-        Assert.True(y.S.Canvas_Tractor_B.ActiveSelf);
+        Assert.True(y.S.Canvas_Tractor_B.Active);
         y.Frames(6);
         Assert.True(y.B.startT);
         Assert.False(y.B.Enabled);
-        Assert.True(y.S.Canvas_Tractor_A.ActiveSelf);
-        Assert.False(y.S.Canvas_Tractor_B.ActiveSelf);
+        Assert.True(y.S.Canvas_Tractor_A.Active);
+        Assert.False(y.S.Canvas_Tractor_B.Active);
         Assert.False(y.A.Enabled);
         y.Frames(18);
         Assert.True(y.A.Enabled);
@@ -185,8 +185,8 @@ public class TractorSwitchTests
         Assert.False(y.B.Enabled);
         Assert.True(y.B.startT);
         Assert.False(Yard2.EngineOn(y.B));
-        Assert.True(y.S.Canvas_Tractor_A.ActiveSelf);
-        Assert.False(y.S.Canvas_Tractor_B.ActiveSelf);
+        Assert.True(y.S.Canvas_Tractor_A.Active);
+        Assert.False(y.S.Canvas_Tractor_B.Active);
     }
 
     [Fact]
@@ -210,8 +210,8 @@ public class TractorSwitchTests
     {
         using var y = new Yard2();
         y.StartA();
-        var camA = y.S.CamTractor_A.Object.GetComponent<CameraTractor>()!;
-        var camB = y.S.CamTractor_B.Object.GetComponent<CameraTractor>()!;
+        var camA = y.S.CamTractor_A.Object.Get<CameraTractor>()!;
+        var camB = y.S.CamTractor_B.Object.Get<CameraTractor>()!;
         camB.distance = 14;
         camA.distance = 2;
         y.Tab();
@@ -254,7 +254,7 @@ public class TractorSwitchTests
         y.Game.RunSeconds(1.5);
         y.Tab();
         Assert.True(y.A.LodBack.Enabled);
-        Assert.True(y.A.Loader.ActiveSelf);
+        Assert.True(y.A.Loader.Active);
     }
 
     [Fact]
@@ -267,8 +267,8 @@ public class TractorSwitchTests
         y.Game.RunSeconds(1.5);
         y.B.OnTrailer_2();
         y.Frames(5);
-        var tipA = y.S.Trailer_2_Tractor_A.GetComponent<Trailer>()!;
-        var tipB = y.S.Trailer_2_Tractor_B.GetComponent<Trailer>()!;
+        var tipA = y.S.Trailer_2_Tractor_A.Get<Trailer>()!;
+        var tipB = y.S.Trailer_2_Tractor_B.Get<Trailer>()!;
         var restA = tipA.Arrow_Rotate.LocalRotation;
         var restB = tipB.Arrow_Rotate.LocalRotation;
         y.Game.Down(tipB.Arrow_Rotate_keyA_B);
@@ -285,7 +285,7 @@ public class TipperButtonTests
     static System.Numerics.Vector2 CentreOf(HeadlessGame g, string path)
     {
         Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
-        g.Find(path).GetComponent<Tarla.Runtime.Ui.UiRect>()!.GetScreenCorners(c);
+        g.Find(path).Get<Tarla.Runtime.Ui.UiRect>()!.GetScreenCorners(c);
         return (c[0] + c[2]) * 0.5f;
     }
 
@@ -312,7 +312,7 @@ public class TipperButtonTests
         g.Step(3);
         var hitched = g.Get<Trailer>("TractorA Tipper 2");
         var hidden = g.Get<Trailer>("TractorA Tipper 1");
-        Assert.Same(g.Find("TractorA Controls/Tip Hold").GetComponent<Tarla.Runtime.Ui.Widget>(),
+        Assert.Same(g.Find("TractorA Controls/Tip Hold").Get<Tarla.Runtime.Ui.Widget>(),
             g.Engine.Ui.HitTest(CentreOf(g, "TractorA Controls/Tip Hold")));
 
         float Angle(Trailer t) => Yard.Private<System.Numerics.Vector3>(t, "myRotation").X;
@@ -365,17 +365,17 @@ public class TraktorSceneSwitchTests
         var a = g.Get<Tractor_01>("TractorA");
         var b = g.Get<Tractor_01>("TractorB");
         Assert.Same(s.TR_A, a);
-        Assert.Same(b, s.Tractor_B.GetComponent<Tractor_01>());
+        Assert.Same(b, s.Tractor_B.Get<Tractor_01>());
         Assert.False(b.Enabled);
         Assert.False(s.CamTractor_B.Enabled);
-        Assert.False(s.Canvas_Tractor_B.ActiveSelf);
+        Assert.False(s.Canvas_Tractor_B.Active);
         // Trailer 1 is the multi-arm implement, 2 and 3 the tippers, 4 the plain trailer, for both tractors.
         foreach (var t in new[] { a, b })
         {
-            Assert.NotNull(t.Trailer_1.GetComponent<Trailer_5>());
-            Assert.NotNull(t.Trailer_2.GetComponent<Trailer>());
-            Assert.NotNull(t.Trailer_3.GetComponent<Trailer>());
-            Assert.NotNull(t.Trailer_4.GetComponent<TrailerNull>());
+            Assert.NotNull(t.Trailer_1.Get<Trailer_5>());
+            Assert.NotNull(t.Trailer_2.Get<Trailer>());
+            Assert.NotNull(t.Trailer_3.Get<Trailer>());
+            Assert.NotNull(t.Trailer_4.Get<TrailerNull>());
         }
         Assert.Same(a.Trailer_1, s.Trailer_1_Tractor_A);
         Assert.Same(b.Trailer_3, s.Trailer_3_Tractor_B);
@@ -390,7 +390,7 @@ public class TraktorSceneSwitchTests
         Assert.False(b.startT);
         Assert.False(a.Enabled);
         Assert.True(s.CamTractor_B.Enabled);
-        Assert.True(s.Canvas_Tractor_B.ActiveSelf);
-        Assert.False(s.Canvas_Tractor_A.ActiveSelf);
+        Assert.True(s.Canvas_Tractor_B.Active);
+        Assert.False(s.Canvas_Tractor_A.Active);
     }
 }

@@ -51,8 +51,8 @@ public class MobileControlsTests
     {
         using var game = Drive(mode);
         foreach (var set in new[] { "MobileControls/Arrows", "MobileControls/Tilt", "MobileControls/Wheel" })
-            Assert.Equal(set == shown, game.Find(set).ActiveSelf);
-        Assert.True(game.Find("MobileControls/Pedals").ActiveSelf);
+            Assert.Equal(set == shown, game.Find(set).Active);
+        Assert.True(game.Find("MobileControls/Pedals").Active);
     }
 
     [Theory]
@@ -65,10 +65,10 @@ public class MobileControlsTests
         using var game = Drive(VehicleControls.TouchButtons);
         PointerDown(game, CentreOf(game, button));
         game.Step();
-        Assert.Equal(value, game.Engine.Input.GetAxis(axis));
+        Assert.Equal(value, game.Engine.Input.AxisValue(axis));
         PointerUp(game);
         game.Step();
-        Assert.Equal(0f, game.Engine.Input.GetAxis(axis));
+        Assert.Equal(0f, game.Engine.Input.AxisValue(axis));
     }
 
     [Theory]
@@ -80,10 +80,10 @@ public class MobileControlsTests
         using var game = Drive(VehicleControls.Tilt);
         PointerDown(game, new Vector2(1920 * x, 300));
         game.Step();
-        Assert.Equal(steer, game.Engine.Input.GetAxis("Horizontal"), 4);
+        Assert.Equal(steer, game.Engine.Input.AxisValue("Horizontal"), 4);
         PointerUp(game);
         game.Step();
-        Assert.Equal(0f, game.Engine.Input.GetAxis("Horizontal"));
+        Assert.Equal(0f, game.Engine.Input.AxisValue("Horizontal"));
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public class MobileControlsTests
         using var game = Drive(VehicleControls.Tilt);
         PointerDown(game, CentreOf(game, "MobileControls/Pedals/Gas"));
         game.Step();
-        Assert.Equal(0f, game.Engine.Input.GetAxis("Horizontal"));
-        Assert.Equal(1f, game.Engine.Input.GetAxis("Vertical"));
+        Assert.Equal(0f, game.Engine.Input.AxisValue("Horizontal"));
+        Assert.Equal(1f, game.Engine.Input.AxisValue("Vertical"));
     }
 
     [Fact]
@@ -106,10 +106,10 @@ public class MobileControlsTests
         PointerMove(game, centre + new Vector2(0, 120));   // ...then another: 90 degrees clockwise on the screen
         Assert.Equal(90f, game.Get<SteeringWheel>("MobileControls/Wheel").Angle, 1);
         game.Step();
-        Assert.Equal(0.2f, game.Engine.Input.GetAxis("Horizontal"), 2);
+        Assert.Equal(0.2f, game.Engine.Input.AxisValue("Horizontal"), 2);
         PointerUp(game);
         game.RunSeconds(1);
-        Assert.Equal(0f, game.Engine.Input.GetAxis("Horizontal"));
+        Assert.Equal(0f, game.Engine.Input.AxisValue("Horizontal"));
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public class MobileControlsTests
         game.Step();
         game.Load("empty");
         game.Step();
-        Assert.Equal(0f, game.Engine.Input.GetAxis("Vertical"));
+        Assert.Equal(0f, game.Engine.Input.AxisValue("Vertical"));
     }
 
     [Theory]

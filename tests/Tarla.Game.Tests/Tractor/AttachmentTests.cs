@@ -34,14 +34,14 @@ public sealed class AttachmentTests
     {
         var t = s.T;
         string r = "";
-        if (t.Loader.ActiveSelf) r += "L";
-        if (t.LiftFor.ActiveSelf) r += "F";
-        if (t.Shovel_obj.ActiveSelf) r += "S";
-        if (t.Loader_Back_B.ActiveSelf) r += "B";
-        if (t.Trailer_1.ActiveSelf) r += "1";
-        if (t.Trailer_2.ActiveSelf) r += "2";
-        if (t.Trailer_3.ActiveSelf) r += "3";
-        if (t.Trailer_4.ActiveSelf) r += "4";
+        if (t.Loader.Active) r += "L";
+        if (t.LiftFor.Active) r += "F";
+        if (t.Shovel_obj.Active) r += "S";
+        if (t.Loader_Back_B.Active) r += "B";
+        if (t.Trailer_1.Active) r += "1";
+        if (t.Trailer_2.Active) r += "2";
+        if (t.Trailer_3.Active) r += "3";
+        if (t.Trailer_4.Active) r += "4";
         return r;
     }
 
@@ -164,7 +164,7 @@ public sealed class AttachmentTests
         s.Game.Click("Dashboard/Implements Button");
         Assert.All(row, i => Assert.True(i.Enabled));
         s.Game.Click("Dashboard/Loader Button");
-        Assert.True(s.T.Loader.ActiveSelf);
+        Assert.True(s.T.Loader.Active);
         s.Game.Click("Dashboard/Implements Button");
         Assert.All(row, i => Assert.False(i.Enabled));
     }
@@ -196,7 +196,7 @@ public sealed class AttachmentTests
         Assert.False(s.Flag(loose));
         Assert.False(s.Flag(reach));
         Assert.Same(s.T.PointLoaderEnter.Object, o.Parent);
-        Assert.Null(o.GetComponent<Body>());
+        Assert.Null(o.Get<Body>());
         Assert.False(s.T.OnTriggerLoader.Enabled);
         Assert.True(Vector3.Distance(o.Transform.Position, s.T.PointLoaderEnter.Position) < 1e-3f);
     }
@@ -217,7 +217,7 @@ public sealed class AttachmentTests
         var exit = s.T.PointLoaderExit.Position;
         s.Tap(Key.G);
         Assert.Null(bucket.Parent);
-        var body = bucket.GetComponent<Body>();
+        var body = bucket.Get<Body>();
         Assert.NotNull(body);
         Assert.Equal(110f, body!.Mass);
         Assert.True(Vector3.Distance(exit, bucket.Transform.Position) < 0.3f);
@@ -241,7 +241,7 @@ public sealed class AttachmentTests
         s.Step();
         var o = s.Game.Scene.FindByName(tool)!;
         Assert.Null(o.Parent);
-        Assert.Equal(mass, o.GetComponent<Body>()!.Mass);
+        Assert.Equal(mass, o.Get<Body>()!.Mass);
     }
 
     [Fact]
@@ -268,25 +268,25 @@ public sealed class AttachmentTests
     {
         using var s = WithLoader();
         var before = s.T.Arrow_Rotate.LocalRotation;
-        s.Hold(Key.Alpha3, Key.Z);
+        s.Hold(Key.Digit3, Key.Z);
         s.Step(20);
         Assert.Equal(before, s.T.Arrow_Rotate.LocalRotation);
-        s.Release(Key.Alpha3, Key.Z);
+        s.Release(Key.Digit3, Key.Z);
 
         s.PushToolAgainstPlate(LoaderToolsPrefab.LoaderForks);
         s.Tap(Key.G);
         s.Step();
         Assert.True(s.Flag("Arrow_RotC"));
-        s.Hold(Key.Alpha3, Key.Z);
+        s.Hold(Key.Digit3, Key.Z);
         s.Run(3.0);
         Assert.Equal(s.T.maxValue, s.Field<Vector3>(s.T, "myRotation").Z, 3);   // it stops exactly at its limit
-        s.Release(Key.Alpha3, Key.Z);
+        s.Release(Key.Digit3, Key.Z);
 
         s.Tap(Key.G);                                    // put them down
         s.Step();
         Assert.False(s.Flag("Arrow_RotC"));
         var held = s.T.Arrow_Rotate.LocalRotation;
-        s.Hold(Key.Alpha3, Key.X);
+        s.Hold(Key.Digit3, Key.X);
         s.Step(20);
         Assert.Equal(held, s.T.Arrow_Rotate.LocalRotation);
     }
@@ -310,6 +310,6 @@ public sealed class AttachmentTests
         s.Release(Key.W);
         s.T.OnTrailer_1();
         s.Step();
-        Assert.False(trailer.ActiveInHierarchy);
+        Assert.False(trailer.ActiveInScene);
     }
 }

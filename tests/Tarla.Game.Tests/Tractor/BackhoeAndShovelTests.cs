@@ -18,14 +18,14 @@ public sealed class BackhoeAndShovelTests
 
     [Theory]
     // selector, direction keys held, field, component, expected sign of the change
-    [InlineData(Key.Alpha7, "ZX", "myRotationArrow_1", 'x', 1)]   // A and B: B wins on the arm rows
-    [InlineData(Key.Alpha8, "ZX", "myRotationArrow_2", 'x', 1)]
-    [InlineData(Key.Alpha4, "ZX", "myRotationPaw_FL", 'z', 1)]    // and A on the left paw's row
-    [InlineData(Key.Alpha5, "ZX", "myRotationPaw_FR", 'z', 1)]    // B first on the right paw's row
-    [InlineData(Key.Alpha7, "Z", "myRotationArrow_1", 'x', -1)]
-    [InlineData(Key.Alpha7, "X", "myRotationArrow_1", 'x', 1)]
-    [InlineData(Key.Alpha4, "Z", "myRotationPaw_FL", 'z', 1)]
-    [InlineData(Key.Alpha5, "Z", "myRotationPaw_FR", 'z', -1)]
+    [InlineData(Key.Digit7, "ZX", "myRotationArrow_1", 'x', 1)]   // A and B: B wins on the arm rows
+    [InlineData(Key.Digit8, "ZX", "myRotationArrow_2", 'x', 1)]
+    [InlineData(Key.Digit4, "ZX", "myRotationPaw_FL", 'z', 1)]    // and A on the left paw's row
+    [InlineData(Key.Digit5, "ZX", "myRotationPaw_FR", 'z', 1)]    // B first on the right paw's row
+    [InlineData(Key.Digit7, "Z", "myRotationArrow_1", 'x', -1)]
+    [InlineData(Key.Digit7, "X", "myRotationArrow_1", 'x', 1)]
+    [InlineData(Key.Digit4, "Z", "myRotationPaw_FL", 'z', 1)]
+    [InlineData(Key.Digit5, "Z", "myRotationPaw_FR", 'z', -1)]
     public void Each_row_takes_its_first_passing_test_and_steps_in_the_direction_it_stores(Key selector, string keys, string field, char component, int sign)
     {
         using var s = WithBackhoe();
@@ -45,7 +45,7 @@ public sealed class BackhoeAndShovelTests
     public void With_both_paw_selectors_and_key_a_the_paws_move_as_mirror_images()
     {
         using var s = WithBackhoe();
-        s.Hold(Key.Alpha4, Key.Alpha5, Key.Z);
+        s.Hold(Key.Digit4, Key.Digit5, Key.Z);
         s.Step(22);  // the first frame steps the right paw the stored (increasing) way, clamped at 0
         float left = s.Field<Vector3>(s.Backhoe, "myRotationPaw_FL").Z;
         float right = s.Field<Vector3>(s.Backhoe, "myRotationPaw_FR").Z;
@@ -57,8 +57,8 @@ public sealed class BackhoeAndShovelTests
     public void The_first_step_discards_the_scene_pose()
     {
         using var s = WithBackhoe();
-        s.Backhoe.Arrow_1.LocalEulerAngles = new Vector3(10, 20, 30);
-        s.Hold(Key.Alpha7, Key.X);
+        s.Backhoe.Arrow_1.LocalEuler = new Vector3(10, 20, 30);
+        s.Hold(Key.Digit7, Key.X);
         s.Step();
         var expected = Euler.ToRotation(Step(s), 0, 0);
         Assert.True(Rotations.Angle(expected, s.Backhoe.Arrow_1.LocalRotation) < 0.01f);
@@ -70,7 +70,7 @@ public sealed class BackhoeAndShovelTests
         using var s = WithBackhoe();
         s.Backhoe.minValueArrow_2 = 20f;
         s.Backhoe.maxValueArrow_2 = 50f;
-        s.Hold(Key.Alpha8, Key.Z);
+        s.Hold(Key.Digit8, Key.Z);
         s.Step();
         Assert.Equal(20f, s.Field<Vector3>(s.Backhoe, "myRotationArrow_2").X);
     }
@@ -79,7 +79,7 @@ public sealed class BackhoeAndShovelTests
     public void The_grab_halves_close_against_each_other_and_each_stops_at_its_own_limits()
     {
         using var s = WithBackhoe();
-        s.Hold(Key.Alpha9, Key.X);
+        s.Hold(Key.Digit9, Key.X);
         s.Run(4.0);
         Assert.Equal(s.Backhoe.maxValueArrow_3FL, s.Field<Vector3>(s.Backhoe, "myRotationArrow_3FL").Z);
         Assert.Equal(s.Backhoe.minValueArrow_3FR, s.Field<Vector3>(s.Backhoe, "myRotationArrow_3FR").Z);
@@ -95,7 +95,7 @@ public sealed class BackhoeAndShovelTests
     {
         using var s = WithBackhoe();
         var r0 = s.Backhoe.Arrow_0.LocalRotation;
-        s.Hold(Key.Alpha6, Key.Z);
+        s.Hold(Key.Digit6, Key.Z);
         s.Run(1.0);
         float turned = s.Backhoe.SpeedRot * 1.0f;
         Assert.Equal(turned, Rotations.Angle(r0, s.Backhoe.Arrow_0.LocalRotation), 0);
@@ -108,7 +108,7 @@ public sealed class BackhoeAndShovelTests
         using var s = WithBackhoe();
         s.T.ShovelOn();
         s.Step();
-        s.Hold(Key.Alpha7, Key.X);
+        s.Hold(Key.Digit7, Key.X);
         s.Step(20);
         Assert.Equal(Vector3.Zero, s.Field<Vector3>(s.Backhoe, "myRotationArrow_1"));
     }
@@ -117,7 +117,7 @@ public sealed class BackhoeAndShovelTests
     public void Backhoe_pistons_keep_facing_each_other()
     {
         using var s = WithBackhoe();
-        s.Hold(Key.Alpha7, Key.Alpha8, Key.X);
+        s.Hold(Key.Digit7, Key.Digit8, Key.X);
         s.Run(1.0);
         var a = s.Backhoe.PisLod_A3!;
         var b = s.Backhoe.PisLod_B3!;
@@ -134,7 +134,7 @@ public sealed class BackhoeAndShovelTests
         using var s = new Traktor();
         s.T.ShovelOn();
         s.Step();
-        s.Hold(Key.Alpha0, direction);
+        s.Hold(Key.Digit0, direction);
         s.Run(4.0);
         var v = s.Field<Vector3>(s.Shovel, "myRotation");
         Assert.Equal(limit == "max" ? s.Shovel.maxValue : s.Shovel.minValue, v.X);
@@ -145,13 +145,13 @@ public sealed class BackhoeAndShovelTests
     public void A_shovel_angle_captured_outside_its_limits_jumps_to_the_nearer_one()
     {
         using var s = new Traktor();
-        s.Shovel.Arrow_Rotate.LocalEulerAngles = new Vector3(30, 0, 0);
+        s.Shovel.Arrow_Rotate.LocalEuler = new Vector3(30, 0, 0);
         s.Shovel.maxValue = 20f;
         s.Shovel.minValue = -25f;
         s.T.ShovelOn();
         s.Step();
         Assert.Equal(30f, s.Field<Vector3>(s.Shovel, "myRotation").X, 3);
-        s.Hold(Key.Alpha0, Key.X);
+        s.Hold(Key.Digit0, Key.X);
         s.Step();
         Assert.Equal(20f, s.Field<Vector3>(s.Shovel, "myRotation").X);
     }

@@ -190,13 +190,13 @@ public sealed class EngineAndDriveTests
             Assert.Equal(s.T.maxAccel, w.MotorTorque);
         }
         foreach (var w in s.T.WColForward) { Assert.Equal(0f, w.BrakeTorque); Assert.Equal(0f, w.MotorTorque); }
-        Assert.Equal(s.T.BraceTra, s.Body.Drag);
+        Assert.Equal(s.T.BraceTra, s.Body.LinearDamping);
         Assert.True(s.T.Brake_Tractor.Enabled);
         s.Release(Key.LeftShift);
         s.Game.FrameDelta = 0.02f; // a physics tick in the frame of the release
         s.Step();
         foreach (var w in s.T.WColBack) Assert.Equal(0f, w.BrakeTorque);
-        Assert.Equal(s.T.BraceTraUp, s.Body.Drag);
+        Assert.Equal(s.T.BraceTraUp, s.Body.LinearDamping);
         Assert.False(s.T.Brake_Tractor.Enabled);
     }
 
@@ -216,7 +216,7 @@ public sealed class EngineAndDriveTests
     {
         using var s = new Traktor();
         // Out on the field, with open ground ahead.
-        s.Body.Transform.SetPositionAndRotation(new Vector3(0, 0.02f, 40f), Quaternion.Identity);
+        s.Body.Transform.SetPose(new Vector3(0, 0.02f, 40f), Quaternion.Identity);
         s.StartEngine();
         var start = s.Body.Transform.Position;
         s.Hold(Key.W);
@@ -227,7 +227,7 @@ public sealed class EngineAndDriveTests
         Assert.True(MathF.Abs(s.Body.Transform.Position.X - start.X) < 1f);
         s.Hold(Key.D);
         s.Run(1.5);
-        Assert.InRange(Traktor.Angle(s.Body.Transform.EulerAngles.Y), 20f, 120f);
+        Assert.InRange(Traktor.Angle(s.Body.Transform.WorldEuler.Y), 20f, 120f);
     }
 
     [Fact]
@@ -238,14 +238,14 @@ public sealed class EngineAndDriveTests
         var p = s.Body.Transform.Position;
         s.Run(3.0);
         Assert.True(Vector3.Distance(p, s.Body.Transform.Position) < 0.01f);
-        Assert.InRange(Traktor.Angle(s.Body.Transform.EulerAngles.X), -0.5f, 0.5f);
+        Assert.InRange(Traktor.Angle(s.Body.Transform.WorldEuler.X), -0.5f, 0.5f);
     }
 
     [Fact]
     public void Braked_on_the_hill_it_does_not_slide()
     {
         using var s = new Traktor();
-        s.Body.Transform.SetPositionAndRotation(new Vector3(26, 0.02f, 0), Euler.ToRotation(0, 90, 0));
+        s.Body.Transform.SetPose(new Vector3(26, 0.02f, 0), Euler.ToRotation(0, 90, 0));
         s.StartEngine();
         s.Tap(Key.B);
         s.Hold(Key.W);
@@ -301,7 +301,7 @@ public sealed class EngineAndDriveTests
     public void The_loose_sign_is_frozen_while_the_tractor_moves_and_free_when_it_stands()
     {
         using var s = new Traktor();
-        var lable = s.T.Lable.GetComponent<Tarla.Runtime.Physics.Body>()!;
+        var lable = s.T.Lable.Get<Tarla.Runtime.Physics.Body>()!;
         s.StartEngine();
         s.Hold(Key.W);
         s.Run(2.0);

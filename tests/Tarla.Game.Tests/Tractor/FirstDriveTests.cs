@@ -49,13 +49,13 @@ public sealed class FirstDriveTests
         Assert.True(pushed > 2f, $"the bucket pushed a rock {pushed:0.0} m");
 
         ScenarioRunner.Run(s.Game, Later(script, 12.0), ScenarioRunner.FramesFor(16.8 - 12.0, s.Game.FrameDelta));
-        Assert.True(s.T.Loader_Back_B.ActiveSelf);
+        Assert.True(s.T.Loader_Back_B.Active);
         Assert.True(s.Field<Vector3>(s.Backhoe, "myRotationArrow_1").X < -20f, "the boom went down to dig");
 
         ScenarioRunner.Run(s.Game, Later(script, 16.8), ScenarioRunner.FramesFor(18.5 - 16.8, s.Game.FrameDelta));
-        Assert.False(s.T.Loader_Back_B.ActiveSelf);
+        Assert.False(s.T.Loader_Back_B.Active);
         var trailer = s.T.Trailer_2;
-        Assert.True(trailer.ActiveInHierarchy);
+        Assert.True(trailer.ActiveInScene);
         var eye = trailer.Find("Hitch")!.Transform.Position;
         Assert.True(Vector3.Distance(eye, s.Body.Transform.Find("Hitch")!.Position) < 0.2f, "the trailer hangs on the hitch");
     }

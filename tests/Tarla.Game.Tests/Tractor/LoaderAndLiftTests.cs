@@ -21,7 +21,7 @@ public sealed class LoaderAndLiftTests
         using var s = WithLoader();
         var arm0 = s.Field<Vector3>(s.T, "armRot");
         var plate0 = s.Field<Vector3>(s.T, "plateRot");
-        s.Hold(Key.Alpha1, Key.X);
+        s.Hold(Key.Digit1, Key.X);
         s.Run(4.0);
         var arm = s.Field<Vector3>(s.T, "armRot");
         var plate = s.Field<Vector3>(s.T, "plateRot");
@@ -38,7 +38,7 @@ public sealed class LoaderAndLiftTests
     public void Ten_degrees_of_arm_turn_the_plate_back_ten_degrees()
     {
         using var s = WithLoader();
-        s.Hold(Key.Alpha1, Key.X);
+        s.Hold(Key.Digit1, Key.X);
         s.Run(0.5);
         s.Release(Key.X);
         s.Step();
@@ -55,7 +55,7 @@ public sealed class LoaderAndLiftTests
     public void With_both_direction_keys_the_arm_goes_forward_while_it_may_and_back_once_it_may_not()
     {
         using var s = WithLoader();
-        s.Hold(Key.Alpha1, Key.X);
+        s.Hold(Key.Digit1, Key.X);
         s.Run(1.0);                                // raise it off its lower limit first
         s.Release(Key.X);
         var before = s.Field<Vector3>(s.T, "armRot").X;
@@ -74,7 +74,7 @@ public sealed class LoaderAndLiftTests
     {
         using var s = WithLoader();
         var arm0 = s.Field<Vector3>(s.T, "armRot");
-        s.Hold(Key.Alpha2, Key.Z);
+        s.Hold(Key.Digit2, Key.Z);
         s.Run(6.0);
         var plate = s.Field<Vector3>(s.T, "plateRot");
         Assert.Equal(arm0, s.Field<Vector3>(s.T, "armRot"));
@@ -88,7 +88,7 @@ public sealed class LoaderAndLiftTests
         s.StartEngine();
         var arm0 = s.Field<Vector3>(s.T, "armRot");
         var plate0 = s.Field<Vector3>(s.T, "plateRot");
-        s.Hold(Key.Alpha1, Key.Alpha2, Key.X);
+        s.Hold(Key.Digit1, Key.Digit2, Key.X);
         s.Run(1.0);
         Assert.Equal(arm0, s.Field<Vector3>(s.T, "armRot"));
         Assert.Equal(plate0, s.Field<Vector3>(s.T, "plateRot"));
@@ -99,9 +99,9 @@ public sealed class LoaderAndLiftTests
     {
         using var s = new Traktor();
         s.T.audioSourceCar.Pitch = 1.4f;
-        s.Hold(Key.Alpha1);
+        s.Hold(Key.Digit1);
         s.Step();
-        s.Release(Key.Alpha1);
+        s.Release(Key.Digit1);
         s.Step();
         // The release sets minPitch and the sound step eases on from there in the same frame.
         float expected = Interp.Lerp(s.T.minPitch, s.T.minPitch, s.Game.FrameDelta * 1.5f);
@@ -116,7 +116,7 @@ public sealed class LoaderAndLiftTests
         s.T.maxArmAngle = 0f;
         s.SetField(s.T, "c", false);
         var arm0 = s.Field<Vector3>(s.T, "armRot");
-        s.Hold(Key.Alpha1, Key.Z);
+        s.Hold(Key.Digit1, Key.Z);
         s.Step();
         Assert.Equal(arm0.X, s.Field<Vector3>(s.T, "armRot").X);   // no move passes the test in the first frame
         Assert.Equal(0f, s.T.minArmAngle);
@@ -193,7 +193,7 @@ public sealed class LoaderAndLiftTests
     public void Piston_halves_face_each_other_after_every_late_tick()
     {
         using var s = WithLoader();
-        s.Hold(Key.Alpha1, Key.X);
+        s.Hold(Key.Digit1, Key.X);
         s.Run(1.0);
         foreach (var (a, b) in new[] { (s.T.LoaderpisA!, s.T.LoaderpisB!), (s.T.lpisA_LiftBack!, s.T.lpisB_LiftBack!), (s.T.pisA_Suspension!, s.T.pisB_Suspension!) })
         {

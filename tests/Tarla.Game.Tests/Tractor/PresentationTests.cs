@@ -94,8 +94,8 @@ public sealed class PresentationTests
         // The tractor feeds the gauges every frame; call them as it does, then read at once.
         SpeedTractor.ShowSpeed(speed, 0f, 29f);
         SpeedTractorB.ShowSpeedB(speed, 0f, 18f);
-        Assert.Equal(angleA, Traktor.Angle(SpeedTractor.thisSpeed!.Transform.EulerAngles.Z), 2);
-        Assert.Equal(angleB, Traktor.Angle(SpeedTractorB.thisSpeedB!.Transform.EulerAngles.Z), 2);
+        Assert.Equal(angleA, Traktor.Angle(SpeedTractor.thisSpeed!.Transform.WorldEuler.Z), 2);
+        Assert.Equal(angleB, Traktor.Angle(SpeedTractorB.thisSpeedB!.Transform.WorldEuler.Z), 2);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class PresentationTests
         Assert.Same(s.Game.Get<SpeedTractor>("Dashboard/Speed Dial/Speed Needle"), SpeedTractor.thisSpeed);
         float speed = s.Body.Velocity.Length();
         float expected = 67.7f + (-23.3f - 67.7f) * Interp.InverseLerp(0f, 29f, speed);
-        Assert.Equal(expected, Traktor.Angle(SpeedTractor.thisSpeed!.Transform.EulerAngles.Z), 0);
+        Assert.Equal(expected, Traktor.Angle(SpeedTractor.thisSpeed!.Transform.WorldEuler.Z), 0);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class PresentationTests
     {
         using var s = new Traktor();
         var paint = s.Game.Get<Mat_Tractor>("TractorA");
-        Material PartMaterial(int k) => paint.Detali_Mat_A[k].GetComponent<Renderer>()!.Material!;
+        Material PartMaterial(int k) => paint.Detali_Mat_A[k].Get<Renderer>()!.Material!;
         s.Tap(Key.O);
         Assert.Same(paint.material_Tractor[0], PartMaterial(0));
         for (int k = 1; k <= 5; k++) Assert.Same(paint.material_Tractor[2], PartMaterial(k));
@@ -138,19 +138,19 @@ public sealed class PresentationTests
         var panel = s.Game.Get<ControlPanel>("Dashboard/Cards");
         UiRect R(ImageWidget i) => i.Rect!;
         s.Game.Click("Dashboard/Cards/Map Card");
-        Assert.Equal(new Vector2(650, 650), R(panel.con_1).SizeDelta);
+        Assert.Equal(new Vector2(650, 650), R(panel.con_1).Size);
         Assert.Equal(new Vector2(322.8f, -401.12f), R(panel.con_1).AnchoredPosition);
         s.Game.Click("Dashboard/Cards/Keys Card");
-        Assert.Equal(new Vector2(650, 650), R(panel.con_2).SizeDelta);
-        Assert.Equal(new Vector2(80, 80), R(panel.con_1).SizeDelta);
+        Assert.Equal(new Vector2(650, 650), R(panel.con_2).Size);
+        Assert.Equal(new Vector2(80, 80), R(panel.con_1).Size);
         Assert.Equal(new Vector2(40.9f, -41.6f), R(panel.con_1).AnchoredPosition);
         s.Game.Click("Dashboard/Cards/Keys Card");
-        Assert.Equal(new Vector2(80, 80), R(panel.con_2).SizeDelta);
+        Assert.Equal(new Vector2(80, 80), R(panel.con_2).Size);
         Assert.Equal(new Vector2(122f, -41.6f), R(panel.con_2).AnchoredPosition);
         s.Game.Click("Dashboard/Cards/Implements Card");
-        Assert.Equal(new Vector2(650, 650), R(panel.con_3).SizeDelta);
-        Assert.Equal(new Vector2(80, 80), R(panel.con_1).SizeDelta);
-        Assert.Equal(new Vector2(80, 80), R(panel.con_2).SizeDelta);
+        Assert.Equal(new Vector2(650, 650), R(panel.con_3).Size);
+        Assert.Equal(new Vector2(80, 80), R(panel.con_1).Size);
+        Assert.Equal(new Vector2(80, 80), R(panel.con_2).Size);
     }
 
     [Fact]
@@ -158,11 +158,11 @@ public sealed class PresentationTests
     {
         using var s = new Traktor();
         var card = s.Game.Find("Dashboard/Key Help");
-        Assert.False(card.ActiveSelf);
+        Assert.False(card.Active);
         s.Tap(Key.F2);
-        Assert.True(card.ActiveSelf);
+        Assert.True(card.Active);
         s.Tap(Key.F2);
-        Assert.False(card.ActiveSelf);
+        Assert.False(card.Active);
     }
 
     [Fact]
@@ -172,12 +172,12 @@ public sealed class PresentationTests
         s.T.LoaderBack_B();
         s.Step();
         var more = s.Game.Find("Dashboard/More Buttons");
-        Assert.False(more.ActiveSelf);
+        Assert.False(more.Active);
         s.Game.Click("Dashboard/More Button");
-        Assert.True(more.ActiveSelf);
+        Assert.True(more.Active);
         s.Step();                                    // lay the new buttons out
         Span<Vector2> c = stackalloc Vector2[4];
-        s.Game.Find("Dashboard/More Buttons/Boom Hold").GetComponent<UiRect>()!.GetScreenCorners(c);
+        s.Game.Find("Dashboard/More Buttons/Boom Hold").Get<UiRect>()!.GetScreenCorners(c);
         s.Game.Engine.Input.MousePosition = (c[0] + c[2]) * 0.5f;
         s.Hold(Key.Mouse0);
         s.Step(11);

@@ -55,8 +55,8 @@ internal sealed class Traktor : IDisposable
         heading.Y = 0;
         var at = plate.Position + Vector3.Normalize(heading) * ahead;
         at.Y = 0.42f;
-        o.Transform.SetPositionAndRotation(at, Tarla.Runtime.Maths.Rotations.LookRotation(heading));
-        var b = o.GetComponent<Body>();
+        o.Transform.SetPose(at, Tarla.Runtime.Maths.Rotations.LookRotation(heading));
+        var b = o.Get<Body>();
         if (b != null) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; }
         Step(20);
         Game.SetAxis(InputState.Vertical, 0.35f);
@@ -70,8 +70,8 @@ internal sealed class Traktor : IDisposable
     public void Park(string tool)
     {
         var o = Game.Scene.FindByName(tool)!;
-        o.Transform.SetPositionAndRotation(new Vector3(-20, 0.45f, 15), Quaternion.Identity);
-        if (o.GetComponent<Body>() is { } b) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; }
+        o.Transform.SetPose(new Vector3(-20, 0.45f, 15), Quaternion.Identity);
+        if (o.Get<Body>() is { } b) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; }
     }
 
     public void Dispose() => Game.Dispose();

@@ -83,8 +83,8 @@ public sealed class MixerTests
         using var game = Scene(s => s.Create("Src").Add<AudioSource>(a => { a.Clip = Constant(0.1f, 10000); a.Loop = true; }));
         var src = game.Get<AudioSource>("Src");
         src.Play();
-        src.PlayOneShot(shot);
-        src.PlayOneShot(shot, 0.5f);
+        src.PlayOnce(shot);
+        src.PlayOnce(shot, 0.5f);
         var left = Left(Render(game, 1000));
         Assert.Equal(0.1f + 0.25f + 0.125f, left[10], 4);
         Assert.Equal(0.1f, left[500], 4);              // the one-shots ended; the loop goes on
@@ -94,8 +94,8 @@ public sealed class MixerTests
     [Fact]
     public void Master_volume_0_is_silent_and_scales_everything()
     {
-        using var game = Scene(s => s.Create("Src").Add<AudioSource>(a => { a.Clip = Constant(0.5f, 5000); a.Loop = true; a.PlayOnAwake = true; }));
-        game.Engine.Audio.PlayClipAt(Constant(0.5f, 5000), Vector3.Zero);
+        using var game = Scene(s => s.Create("Src").Add<AudioSource>(a => { a.Clip = Constant(0.5f, 5000); a.Loop = true; a.PlaysOnWake = true; }));
+        game.Engine.Audio.PlayAt(Constant(0.5f, 5000), Vector3.Zero);
         game.Engine.Audio.MasterVolume = 0;
         Assert.All(Render(game, 512), v => Assert.Equal(0f, v));
         game.Engine.Audio.MasterVolume = 0.5f;
@@ -129,14 +129,14 @@ public sealed class MixerTests
     [Fact]
     public void Without_a_device_sounds_still_end_on_time_and_nothing_fails()
     {
-        using var game = Scene(s => s.Create("Src").Add<AudioSource>(a => { a.Clip = Constant(0.5f, Rate / 2); a.PlayOnAwake = true; }));
+        using var game = Scene(s => s.Create("Src").Add<AudioSource>(a => { a.Clip = Constant(0.5f, Rate / 2); a.PlaysOnWake = true; }));
         var src = game.Get<AudioSource>("Src");
         Assert.False(game.Engine.Audio.DeviceAttached);
         game.RunSeconds(0.25);
         Assert.True(src.IsPlaying);
         game.RunSeconds(0.3);
         Assert.False(src.IsPlaying);
-        game.Engine.Audio.PlayClipAt(Constant(1, 100), Vector3.One);
+        game.Engine.Audio.PlayAt(Constant(1, 100), Vector3.One);
         game.Step(3);
         Assert.Equal(0, game.Engine.Audio.ActiveVoices);
     }
@@ -153,7 +153,7 @@ public sealed class MixerTests
         src.Enabled = true;
         src.Clip = null;
         src.Play();
-        src.PlayOneShot(null);
+        src.PlayOnce(null);
         Assert.False(src.IsPlaying);
         Assert.All(Render(game, 8), v => Assert.Equal(0f, v));
     }

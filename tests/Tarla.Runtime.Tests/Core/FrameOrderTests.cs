@@ -109,7 +109,7 @@ public class FrameOrderTests
         {
             s.Create("Gate").Add<Tarla.Runtime.Physics.BoxCollider>(b => { b.Size = new System.Numerics.Vector3(2, 2, 2); b.IsTrigger = true; });
             var ball = s.Create("Ball");
-            ball.Add<Tarla.Runtime.Physics.Body>(b => b.UseGravity = false);
+            ball.Add<Tarla.Runtime.Physics.Body>(b => b.AffectedByGravity = false);
             ball.Add<Tarla.Runtime.Physics.SphereCollider>(c => c.Radius = 0.5f);
             ball.Add<TriggerProbe>();
         }, frameDelta: 0.05f);
@@ -121,7 +121,7 @@ public class FrameOrderTests
     public void A_stalled_frame_is_clamped_to_the_maximum_delta()
     {
         using var game = TestScenes.Game(s => s.Create("P").Add<DeltaProbe>(), frameDelta: 5f);
-        game.Engine.Clock.MaximumDeltaTime = 0.1f;
+        game.Engine.Clock.MaxDeltaTime = 0.1f;
         game.Step();
         var seen = game.Get<DeltaProbe>("P").seen;
         Assert.Equal(5, seen.Count(s => s.hook == "physics"));

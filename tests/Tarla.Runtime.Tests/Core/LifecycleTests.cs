@@ -10,7 +10,7 @@ public class LifecycleTests
         s.Create("On").Add<Recorder>(r => { r.log = log; r.id = "On"; });
         s.Create("Off").Add<Recorder>(r => { r.log = log; r.id = "Off"; r.Enabled = false; });
         var parent = s.Create("Parent");
-        parent.SetActive(false);
+        parent.Active = false;
         var child = parent.CreateChild("Child");
         child.Add<Recorder>(r => { r.log = log; r.id = "Child"; });
         child.CreateChild("Grandchild").Add<Recorder>(r => { r.log = log; r.id = "Grand"; });
@@ -64,13 +64,13 @@ public class LifecycleTests
         using var game = Game(log);
         game.Step();
         log.Clear();
-        game.Find("Parent").SetActive(true);
+        game.Find("Parent").Active = true;
         Assert.Equal(["1:Child.awake", "1:Child.enable", "1:Grand.awake", "1:Grand.enable"], log);
         game.Step();
         Assert.Contains("2:Child.start", log);
         Assert.Contains("2:Grand.tick", log);
         log.Clear();
-        game.Find("Parent").SetActive(false);
+        game.Find("Parent").Active = false;
         Assert.Equal(["2:Child.disable", "2:Grand.disable"], log);
         game.Step();
         Assert.Equal(["2:Child.disable", "2:Grand.disable"], log.Where(l => !l.Contains("On.")));
@@ -81,10 +81,10 @@ public class LifecycleTests
     {
         var log = new List<string>();
         using var game = Game(log);
-        game.Find("Parent/Child/Grandchild").SetActive(false);
-        game.Find("Parent").SetActive(true);
+        game.Find("Parent/Child/Grandchild").Active = false;
+        game.Find("Parent").Active = true;
         Assert.DoesNotContain(log, l => l.Contains("Grand."));
-        game.Find("Parent/Child/Grandchild").SetActive(true);
+        game.Find("Parent/Child/Grandchild").Active = true;
         Assert.Equal(["0:Child.awake", "0:Child.enable", "0:Grand.awake", "0:Grand.enable"], log.Where(l => !l.Contains("On.")));
     }
 
@@ -195,7 +195,7 @@ public class LifecycleTests
     {
         var log = new List<string>();
         using var game = Game(log);
-        game.Find("Parent").SetActive(true);
+        game.Find("Parent").Active = true;
         var child = game.Find("Parent/Child");
         var grand = game.Get<Recorder>("Parent/Child/Grandchild");
         child.Destroy();
@@ -214,9 +214,9 @@ public class LifecycleTests
         using var game = Game(log);
         var on = game.Get<Recorder>("On");
         on.Destroy();
-        Assert.Same(on, game.Find("On").GetComponent<Recorder>());
+        Assert.Same(on, game.Find("On").Get<Recorder>());
         game.Step();
-        Assert.Null(game.Find("On").GetComponent<Recorder>());
+        Assert.Null(game.Find("On").Get<Recorder>());
         Assert.Contains("1:On.disable", log);
         Assert.Equal(1, log.Count(l => l.EndsWith("On.tick")));
         game.Step();

@@ -154,9 +154,9 @@ public class RoutineTests
         var r = game.Get<Runner>("R");
         r.StartRoutine(r.Forever());
         game.Step();
-        game.Find("R").SetActive(false);
+        game.Find("R").Active = false;
         game.Step();
-        game.Find("R").SetActive(true);
+        game.Find("R").Active = true;
         game.Step(2);
         Assert.Equal(["0:tick", "1:tick"], r.log);
         Assert.Equal(0, game.Engine.LiveRoutines);
@@ -168,7 +168,7 @@ public class RoutineTests
         using var game = TestScenes.Game(s => s.Create("P").CreateChild("R").Add<Runner>());
         var r = game.Get<Runner>("P/R");
         r.StartRoutine(r.Forever());
-        game.Find("P").SetActive(false);
+        game.Find("P").Active = false;
         game.Step(2);
         Assert.Equal(["0:tick"], r.log);
     }
@@ -271,7 +271,7 @@ public class RoutineTests
     {
         using var game = Game();
         var r = game.Get<Runner>("R");
-        game.Find("R").SetActive(false);
+        game.Find("R").Active = false;
         Assert.Throws<InvalidOperationException>(() => r.StartRoutine(r.Forever()));
     }
 

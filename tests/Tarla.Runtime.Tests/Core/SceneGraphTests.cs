@@ -17,7 +17,7 @@ public class SceneGraphTests
         tractor.CreateChild("Cab");
         var shed = s.Create("Shed");
         shed.CreateChild("Plate");
-        s.Create("Hidden").SetActive(false);
+        s.Create("Hidden").Active = false;
         s.Find("Hidden")!.CreateChild("Inner").Tag = "Player";
     }
 
@@ -49,14 +49,14 @@ public class SceneGraphTests
     {
         using var game = TestScenes.Game(Yard);
         Assert.Equal("Tractor/Loader/Arm/Plate", game.Scene.FindByName("Plate")!.Path);
-        Assert.Equal("Tractor", game.Scene.FindWithTag("Player")!.Path);
+        Assert.Equal("Tractor", game.Scene.FindTagged("Player")!.Path);
         Assert.Null(game.Scene.FindByName("Inner"));
-        game.Find("Tractor").SetActive(false);
+        game.Find("Tractor").Active = false;
         Assert.Equal("Shed/Plate", game.Scene.FindByName("Plate")!.Path);
-        Assert.Null(game.Scene.FindWithTag("Player"));
-        game.Find("Hidden").SetActive(true);
-        Assert.Equal("Hidden/Inner", game.Scene.FindWithTag("Player")!.Path);
-        Assert.Equal(["Hidden/Inner"], game.Scene.FindAllWithTag("Player").Select(o => o.Path));
+        Assert.Null(game.Scene.FindTagged("Player"));
+        game.Find("Hidden").Active = true;
+        Assert.Equal("Hidden/Inner", game.Scene.FindTagged("Player")!.Path);
+        Assert.Equal(["Hidden/Inner"], game.Scene.FindAllTagged("Player").Select(o => o.Path));
     }
 
     [Fact]
@@ -65,10 +65,10 @@ public class SceneGraphTests
         using var game = TestScenes.Game(Yard);
         var tractor = game.Find("Tractor");
         Assert.Equal(["Loader", "Cab"], tractor.Children.Select(c => c.Name));
-        tractor.Find("Loader")!.SetAsLastSibling();
+        tractor.Find("Loader")!.MoveToLast();
         Assert.Equal(["Cab", "Loader"], tractor.Children.Select(c => c.Name));
-        Assert.Equal(1, tractor.Find("Loader")!.SiblingIndex);
-        game.Find("Tractor").SetAsLastSibling();
+        Assert.Equal(1, tractor.Find("Loader")!.IndexInParent);
+        game.Find("Tractor").MoveToLast();
         Assert.Equal(["Shed", "Hidden", "Tractor"], game.Scene.Roots.Select(r => r.Name));
         Assert.Equal(["Shed", "Shed/Plate", "Hidden", "Hidden/Inner", "Tractor", "Tractor/Cab", "Tractor/Loader"],
             game.Scene.AllObjects().Select(o => o.Path).Take(7));
@@ -80,14 +80,14 @@ public class SceneGraphTests
         using var game = TestScenes.Game(Yard);
         var tractor = game.Find("Tractor");
         var plate = game.Find("Tractor/Loader/Arm/Plate");
-        tractor.SetActive(false);
-        Assert.True(plate.ActiveSelf);
-        Assert.False(plate.ActiveInHierarchy);
-        plate.SetActive(false);
-        tractor.SetActive(true);
-        Assert.False(plate.ActiveInHierarchy);
-        plate.SetActive(true);
-        Assert.True(plate.ActiveInHierarchy);
+        tractor.Active = false;
+        Assert.True(plate.Active);
+        Assert.False(plate.ActiveInScene);
+        plate.Active = false;
+        tractor.Active = true;
+        Assert.False(plate.ActiveInScene);
+        plate.Active = true;
+        Assert.True(plate.ActiveInScene);
     }
 
     [Fact]
@@ -107,11 +107,11 @@ public class SceneGraphTests
         using var game = TestScenes.Game(Yard);
         var shed = game.Find("Shed");
         shed.Transform.SetParent(game.Find("Hidden").Transform);
-        Assert.False(shed.ActiveInHierarchy);
+        Assert.False(shed.ActiveInScene);
         Assert.Equal("Hidden/Shed", shed.Path);
         Assert.Null(game.Scene.Find("Shed"));
         shed.Transform.SetParent(null);
-        Assert.True(shed.ActiveInHierarchy);
+        Assert.True(shed.ActiveInScene);
         Assert.Equal("Shed", shed.Path);
     }
 
@@ -123,12 +123,12 @@ public class SceneGraphTests
             s.Create("Off").Add<Marker>(m => { m.id = 1; m.Enabled = false; });
             var hidden = s.Create("Hidden");
             hidden.Add<Marker>(m => m.id = 2);
-            hidden.SetActive(false);
+            hidden.Active = false;
             s.Create("On").Add<Marker>(m => m.id = 3);
             s.Create("Later").Add<Marker>(m => m.id = 4);
         });
         Assert.Equal(3, game.Scene.FindFirst<Marker>()!.id);
-        game.Find("Hidden").SetActive(true);
+        game.Find("Hidden").Active = true;
         Assert.Equal(2, game.Scene.FindFirst<Marker>()!.id);
         game.Get<Marker>("Off").Enabled = true;
         Assert.Equal(1, game.Scene.FindFirst<Marker>()!.id);
@@ -146,13 +146,13 @@ public class SceneGraphTests
             child.CreateChild("Leaf").Add<Marker>(m => m.id = 2);
         });
         var leaf = game.Find("Root/Child/Leaf");
-        Assert.Equal(2, leaf.GetComponentInParent<Marker>()!.id);
-        Assert.Equal(1, game.Find("Root/Child").GetComponentInParent<Marker>()!.id);
-        Assert.Null(game.Find("Root/Child").GetComponent<Marker>());
-        Assert.Equal(1, game.Find("Root").GetComponentInChildren<Marker>()!.id);
-        Assert.Equal([1, 2], game.Find("Root").GetComponentsInChildren<Marker>().Select(m => m.id));
-        game.Find("Root/Child").SetActive(false);
-        Assert.Equal([1], game.Find("Root").GetComponentsInChildren<Marker>().Select(m => m.id));
-        Assert.Equal([1, 2], game.Find("Root").GetComponentsInChildren<Marker>(includeInactive: true).Select(m => m.id));
+        Assert.Equal(2, leaf.FindInParents<Marker>()!.id);
+        Assert.Equal(1, game.Find("Root/Child").FindInParents<Marker>()!.id);
+        Assert.Null(game.Find("Root/Child").Get<Marker>());
+        Assert.Equal(1, game.Find("Root").FindInChildren<Marker>()!.id);
+        Assert.Equal([1, 2], game.Find("Root").FindAllInChildren<Marker>().Select(m => m.id));
+        game.Find("Root/Child").Active = false;
+        Assert.Equal([1], game.Find("Root").FindAllInChildren<Marker>().Select(m => m.id));
+        Assert.Equal([1, 2], game.Find("Root").FindAllInChildren<Marker>(includeInactive: true).Select(m => m.id));
     }
 }

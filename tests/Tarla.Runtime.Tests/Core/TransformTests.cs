@@ -31,13 +31,13 @@ public class TransformTests
         using var game = TestScenes.Game(Rig);
         var child = game.Find("Parent/Child").Transform;
         Near(new Vector3(3, 2, 3), child.Position);          // (0,0,1) × 2, yawed to +x, moved by (1,2,3)
-        NearAngles(new Vector3(0, 90, 0), child.EulerAngles);
-        NearAngles(Vector3.Zero, child.LocalEulerAngles);
-        Near(new Vector3(2, 2, 2), child.LossyScale);
+        NearAngles(new Vector3(0, 90, 0), child.WorldEuler);
+        NearAngles(Vector3.Zero, child.LocalEuler);
+        Near(new Vector3(2, 2, 2), child.WorldScale);
         child.Position = new Vector3(1, 2, 5);
         Near(new Vector3(-1, 0, 0), child.LocalPosition);
-        child.EulerAngles = new Vector3(0, 180, 0);
-        NearAngles(new Vector3(0, 90, 0), child.LocalEulerAngles);
+        child.WorldEuler = new Vector3(0, 180, 0);
+        NearAngles(new Vector3(0, 90, 0), child.LocalEuler);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class TransformTests
         Near(new Vector3(0, 1, 0), parent.Up);
         Near(new Vector3(0, 0, -1), parent.Right);
         parent.Forward = new Vector3(0, 0, -3);
-        NearAngles(new Vector3(0, 180, 0), parent.EulerAngles);
+        NearAngles(new Vector3(0, 180, 0), parent.WorldEuler);
     }
 
     [Fact]
@@ -57,15 +57,15 @@ public class TransformTests
     {
         using var game = TestScenes.Game(Rig);
         var parent = game.Find("Parent").Transform;
-        Near(new Vector3(3, 2, 3), parent.TransformPoint(new Vector3(0, 0, 1)));
-        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(new Vector3(3, 2, 3)));
-        Near(new Vector3(1, 0, 0), parent.TransformDirection(new Vector3(0, 0, 1)));  // directions ignore scale
-        Near(new Vector3(0, 0, 1), parent.InverseTransformDirection(new Vector3(1, 0, 0)));
-        Near(new Vector3(2, 0, 0), parent.TransformVector(new Vector3(0, 0, 1)));     // vectors keep it
+        Near(new Vector3(3, 2, 3), parent.PointToWorld(new Vector3(0, 0, 1)));
+        Near(new Vector3(0, 0, 1), parent.PointToLocal(new Vector3(3, 2, 3)));
+        Near(new Vector3(1, 0, 0), parent.DirectionToWorld(new Vector3(0, 0, 1)));  // directions ignore scale
+        Near(new Vector3(0, 0, 1), parent.DirectionToLocal(new Vector3(1, 0, 0)));
+        Near(new Vector3(2, 0, 0), parent.VectorToWorld(new Vector3(0, 0, 1)));     // vectors keep it
         var p = new Vector3(-4, 7, 0.5f);
-        Near(p, parent.InverseTransformPoint(parent.TransformPoint(p)));
+        Near(p, parent.PointToLocal(parent.PointToWorld(p)));
         var child = game.Find("Parent/Child").Transform;
-        Near(p, child.TransformPoint(child.InverseTransformPoint(p)));
+        Near(p, child.PointToWorld(child.PointToLocal(p)));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class TransformTests
         free.SetParent(parent);
         Near(pos, free.Position);
         Assert.True(MathF.Abs(Quaternion.Dot(rot, free.Rotation)) > 1 - 1e-6f);
-        Near(Vector3.One, free.LossyScale);
+        Near(Vector3.One, free.WorldScale);
         Near(new Vector3(0.5f, 0.5f, 0.5f), free.LocalScale);
         Near(new Vector3(1.5f, -1, 2), free.LocalPosition);
         Assert.Equal("Parent/Free", free.Object.Path);
@@ -93,7 +93,7 @@ public class TransformTests
         var free = game.Find("Free").Transform;
         free.SetParent(game.Find("Parent").Transform, keepWorldPose: false);
         Near(new Vector3(5, 0, 0), free.LocalPosition);
-        NearAngles(new Vector3(30, 0, 0), free.LocalEulerAngles);
+        NearAngles(new Vector3(30, 0, 0), free.LocalEuler);
         Near(new Vector3(1, 2, -7), free.Position);
         free.SetParent(null, keepWorldPose: false);
         Near(new Vector3(5, 0, 0), free.Position);
@@ -106,7 +106,7 @@ public class TransformTests
         var child = game.Find("Parent/Child").Transform;
         child.Rotate(90, 0, 0); // own x axis is world −z after the parent's yaw: nose goes down
         Near(new Vector3(0, -1, 0), child.Forward);
-        NearAngles(new Vector3(90, 90, 0), child.EulerAngles);
+        NearAngles(new Vector3(90, 90, 0), child.WorldEuler);
         var free = game.Find("Free").Transform;
         free.Rotate(new Vector3(0, 0, 90)); // roll about its own (pitched) forward
         var expected = Euler.ToRotation(30, 0, 0) * Euler.ToRotation(0, 0, 90);
@@ -144,12 +144,12 @@ public class TransformTests
         Near(new Vector3(0, 0, 2), c.Position);
         a.LocalRotation = Euler.ToRotation(0, 90, 0);
         Near(new Vector3(2, 0, 0), c.Position);
-        NearAngles(new Vector3(0, 90, 0), c.EulerAngles);
+        NearAngles(new Vector3(0, 90, 0), c.WorldEuler);
         a.LocalScale = new Vector3(3, 3, 3);
         Near(new Vector3(6, 0, 0), c.Position);
         game.Find("A/B").Transform.SetParent(null, keepWorldPose: false);
         Near(new Vector3(0, 0, 2), c.Position);
-        NearAngles(Vector3.Zero, c.EulerAngles);
+        NearAngles(Vector3.Zero, c.WorldEuler);
     }
 
     [Fact]

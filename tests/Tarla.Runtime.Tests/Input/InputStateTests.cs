@@ -11,7 +11,7 @@ public class InputStateTests
     {
         public Key key = Key.E;
         public readonly List<string> seen = new();
-        string Read() => $"{(Input.GetKey(key) ? "H" : "")}{(Input.GetKeyDown(key) ? "D" : "")}{(Input.GetKeyUp(key) ? "U" : "")}";
+        string Read() => $"{(Input.IsHeld(key) ? "H" : "")}{(Input.WasPressed(key) ? "D" : "")}{(Input.WasReleased(key) ? "U" : "")}";
         protected override void PhysicsTick() => seen.Add($"{Clock.FrameCount}p:{Read()}");
         protected override void Tick() => seen.Add($"{Clock.FrameCount}t:{Read()}");
         protected override void LateTick() => seen.Add($"{Clock.FrameCount}l:{Read()}");
@@ -68,7 +68,7 @@ public class InputStateTests
         game.Engine.Input.ReportKey(Key.None, true);
         game.Step();
         Assert.All(probe.seen, s => Assert.EndsWith(":", s));
-        Assert.True(game.Engine.Input.AnyKey);
+        Assert.True(game.Engine.Input.AnyHeld);
         Assert.False(game.Engine.Input.IsReportedDown(Key.None));
     }
 
@@ -78,22 +78,22 @@ public class InputStateTests
         using var game = Game();
         var input = game.Engine.Input;
         game.Step();
-        Assert.False(input.AnyKey);
+        Assert.False(input.AnyHeld);
         game.Down(Key.Space);
         game.Step();
-        Assert.True(input.AnyKey);
-        Assert.True(input.AnyKeyDown);
+        Assert.True(input.AnyHeld);
+        Assert.True(input.AnyPressed);
         game.Step();
-        Assert.True(input.AnyKey);
-        Assert.False(input.AnyKeyDown);
+        Assert.True(input.AnyHeld);
+        Assert.False(input.AnyPressed);
         game.Down(Key.Mouse0);
         game.Step();
-        Assert.True(input.AnyKeyDown);
+        Assert.True(input.AnyPressed);
         input.ReleaseAll();
         game.Step();
-        Assert.False(input.AnyKey);
-        Assert.True(input.GetKeyUp(Key.Space));
-        Assert.True(input.GetKeyUp(Key.Mouse0));
+        Assert.False(input.AnyHeld);
+        Assert.True(input.WasReleased(Key.Space));
+        Assert.True(input.WasReleased(Key.Mouse0));
     }
 
     [Fact]
@@ -116,14 +116,14 @@ public class InputStateTests
         var input = game.Engine.Input;
         game.Down(Key.D);
         var values = new List<float>();
-        for (int i = 0; i < 5; i++) { game.Step(); values.Add(input.GetAxis("Horizontal")); }
+        for (int i = 0; i < 5; i++) { game.Step(); values.Add(input.AxisValue("Horizontal")); }
         Assert.Equal([0.3f, 0.6f, 0.9f, 1f, 1f], values.Select(v => MathF.Round(v, 4)));
-        Assert.Equal(1f, input.GetAxisRaw("Horizontal"));
+        Assert.Equal(1f, input.RawAxis("Horizontal"));
         game.Up(Key.D);
         values.Clear();
-        for (int i = 0; i < 4; i++) { game.Step(); values.Add(input.GetAxis("Horizontal")); }
+        for (int i = 0; i < 4; i++) { game.Step(); values.Add(input.AxisValue("Horizontal")); }
         Assert.Equal([0.7f, 0.4f, 0.1f, 0f], values.Select(v => MathF.Round(v, 4)));
-        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
+        Assert.Equal(0f, input.RawAxis("Horizontal"));
     }
 
     [Fact]
@@ -133,15 +133,15 @@ public class InputStateTests
         var input = game.Engine.Input;
         game.Down(Key.W);
         game.Step(4);
-        Assert.Equal(1f, input.GetAxis("Vertical"));
+        Assert.Equal(1f, input.AxisValue("Vertical"));
         game.Up(Key.W);
         game.Down(Key.DownArrow);
         game.Step();
-        Assert.Equal(-0.3f, input.GetAxis("Vertical"), 4);
+        Assert.Equal(-0.3f, input.AxisValue("Vertical"), 4);
         game.Down(Key.UpArrow);   // both ways at once: no direction, so it falls back
         game.Step();
-        Assert.Equal(0f, input.GetAxis("Vertical"), 4);
-        Assert.Equal(0f, input.GetAxisRaw("Vertical"));
+        Assert.Equal(0f, input.AxisValue("Vertical"), 4);
+        Assert.Equal(0f, input.RawAxis("Vertical"));
     }
 
     [Fact]
@@ -149,23 +149,23 @@ public class InputStateTests
     {
         using var game = TestScenes.Game(_ => { }, frameDelta: 0.1f);
         var input = game.Engine.Input;
-        var wheel = input.GetAxisDefinition("Horizontal").AddSource();
-        var pad = input.GetAxisDefinition("Horizontal").AddSource();
+        var wheel = input.AxisDefinition("Horizontal").AddSource();
+        var pad = input.AxisDefinition("Horizontal").AddSource();
         wheel.Value = -0.25f;
         game.Step();
-        Assert.Equal(-0.25f, input.GetAxis("Horizontal"), 4);
+        Assert.Equal(-0.25f, input.AxisValue("Horizontal"), 4);
         pad.Value = -1f;
         game.Step();
-        Assert.Equal(-1f, input.GetAxis("Horizontal"), 4);
+        Assert.Equal(-1f, input.AxisValue("Horizontal"), 4);
         game.Down(Key.D);
         game.Step();
-        Assert.Equal(-0.95f, input.GetAxis("Horizontal"), 4);
-        input.GetAxisDefinition("Horizontal").RemoveSource(pad);
+        Assert.Equal(-0.95f, input.AxisValue("Horizontal"), 4);
+        input.AxisDefinition("Horizontal").RemoveSource(pad);
         game.Step();
-        Assert.Equal(0.35f, input.GetAxis("Horizontal"), 4);
+        Assert.Equal(0.35f, input.AxisValue("Horizontal"), 4);
         game.SetAxis("Horizontal", 0.5f);
         game.Step();
-        Assert.Equal(1f, input.GetAxis("Horizontal"), 4);   // keys 0.9, wheel −0.25, script 0.5
+        Assert.Equal(1f, input.AxisValue("Horizontal"), 4);   // keys 0.9, wheel −0.25, script 0.5
     }
 
     [Fact]
@@ -177,22 +177,22 @@ public class InputStateTests
         input.ReportMouseMove(1, 0);
         input.ReportScroll(-1);
         game.Step();
-        Assert.Equal(4f, input.GetAxis("Mouse X"));
-        Assert.Equal(-2f, input.GetAxis("Mouse Y"));
-        Assert.Equal(-1f, input.GetAxis("Mouse ScrollWheel"));
+        Assert.Equal(4f, input.AxisValue("Mouse X"));
+        Assert.Equal(-2f, input.AxisValue("Mouse Y"));
+        Assert.Equal(-1f, input.AxisValue("Mouse ScrollWheel"));
         game.Step();
-        Assert.Equal(0f, input.GetAxis("Mouse X"));
-        Assert.Equal(0f, input.GetAxis("Mouse ScrollWheel"));
+        Assert.Equal(0f, input.AxisValue("Mouse X"));
+        Assert.Equal(0f, input.AxisValue("Mouse ScrollWheel"));
         game.SetAxis("Mouse X", 2.5f);
         game.Step(2);
-        Assert.Equal(2.5f, input.GetAxis("Mouse X"));
+        Assert.Equal(2.5f, input.AxisValue("Mouse X"));
     }
 
     [Fact]
     public void An_unknown_axis_is_a_clear_error()
     {
         using var game = TestScenes.Game(_ => { });
-        var ex = Assert.Throws<ArgumentException>(() => game.Engine.Input.GetAxis("Sideways"));
+        var ex = Assert.Throws<ArgumentException>(() => game.Engine.Input.AxisValue("Sideways"));
         Assert.StartsWith("unknown axis 'Sideways'", ex.Message);
     }
 }

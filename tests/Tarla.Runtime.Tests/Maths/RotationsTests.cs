@@ -60,7 +60,7 @@ public class RotationsTests
         t.LookAt(Vector3.Zero, new Vector3(hx, hy, hz));
         Near(Vector3.UnitZ, t.Forward);
         Near(Vector3.Normalize(new Vector3(hx, hy, hz)), t.Up);
-        Assert.Equal(roll, t.EulerAngles.Z, 2);
+        Assert.Equal(roll, t.WorldEuler.Z, 2);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class BodyTests
     static Body Floating(Scene scene, string name = "Box", Vector3? at = null)
     {
         var o = scene.Create(name, at ?? new Vector3(0, 10, 0));
-        var b = o.Add<Body>(x => { x.Mass = 4; x.UseGravity = false; x.AngularDrag = 0; });
+        var b = o.Add<Body>(x => { x.Mass = 4; x.AffectedByGravity = false; x.AngularDamping = 0; });
         o.Add<BoxCollider>();
         return b;
     }
@@ -24,22 +24,22 @@ public class BodyTests
         Assert.InRange(game.Find("Ball")!.Transform.Position.Y, 100 - 4.905f * 1.05f, 100 - 4.905f * 0.95f);
     }
 
-    public static TheoryData<ForceMode, float> Modes => new()
+    public static TheoryData<ForceKind, float> Modes => new()
     {
         // One second of a 8 N force on 4 kg: 2 m/s; an 8 N·s impulse: 2 m/s; 8 m/s² for a second: 8 m/s; a change of 8 m/s.
-        { ForceMode.Force, 2f }, { ForceMode.Impulse, 2f }, { ForceMode.Acceleration, 8f }, { ForceMode.VelocityChange, 8f },
+        { ForceKind.Force, 2f }, { ForceKind.Impulse, 2f }, { ForceKind.Acceleration, 8f }, { ForceKind.VelocityDelta, 8f },
     };
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Force_modes_change_the_velocity_as_named(ForceMode mode, float expected)
+    public void Force_modes_change_the_velocity_as_named(ForceKind mode, float expected)
     {
         using var game = PhysicsTestScene.Run(scene => Floating(scene));
         var body = game.Get<Body>("Box");
-        bool continuous = mode is ForceMode.Force or ForceMode.Acceleration;
+        bool continuous = mode is ForceKind.Force or ForceKind.Acceleration;
         for (int i = 0; i < 50; i++)
         {
-            if (continuous || i == 0) body.AddForce(new Vector3(8, 0, 0), mode);
+            if (continuous || i == 0) body.ApplyForce(new Vector3(8, 0, 0), mode);
             game.Step();
         }
         Assert.Equal(expected, body.Velocity.X, 2);
@@ -50,11 +50,11 @@ public class BodyTests
     {
         using var game = PhysicsTestScene.Run(scene => Floating(scene));
         var body = game.Get<Body>("Box");
-        body.AddForceAtPosition(new Vector3(0, 0, 4), body.WorldCenterOfMass + new Vector3(0.5f, 0, 0), ForceMode.Impulse);
+        body.ApplyForceAt(new Vector3(0, 0, 4), body.WorldCentreOfMass + new Vector3(0.5f, 0, 0), ForceKind.Impulse);
         Assert.Equal(1f, body.Velocity.Z, 3);
         Assert.True(body.AngularVelocity.Y < -0.1f, $"spin {body.AngularVelocity}");
-        var p = body.WorldCenterOfMass + new Vector3(1, 0, 0);
-        Assert.Equal(body.Velocity + Vector3.Cross(body.AngularVelocity, new Vector3(1, 0, 0)), body.GetPointVelocity(p));
+        var p = body.WorldCentreOfMass + new Vector3(1, 0, 0);
+        Assert.Equal(body.Velocity + Vector3.Cross(body.AngularVelocity, new Vector3(1, 0, 0)), body.VelocityAt(p));
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class BodyTests
     {
         using var game = PhysicsTestScene.Run(scene => Floating(scene));
         var body = game.Get<Body>("Box");
-        body.Drag = drag;
+        body.LinearDamping = drag;
         body.Velocity = new Vector3(5, 0, 0);
         game.Step();
         Assert.Equal(drag == 1f ? 5f * (1 - 0.02f) : expected, body.Velocity.X, 3);
@@ -81,8 +81,8 @@ public class BodyTests
         Assert.Equal(1f, game.Find("Box")!.Transform.Position.X, 2);
         game.Find("Box")!.Transform.Position = new Vector3(-5, 3, 0);
         game.Step();
-        Assert.Equal(-5f + 0.02f, body.WorldCenterOfMass.X, 3);
-        Assert.Equal(3f, body.WorldCenterOfMass.Y, 3);
+        Assert.Equal(-5f + 0.02f, body.WorldCentreOfMass.X, 3);
+        Assert.Equal(3f, body.WorldCentreOfMass.Y, 3);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class BodyTests
         for (int i = 0; i < 100; i++) { pusher.Transform.Position += new Vector3(0.03f, 0, 0); game.Step(); }
         Assert.Equal(1f, pusher.Transform.Position.X, 3);
         Assert.True(game.Find("Box")!.Transform.Position.X > 1.3f, $"box at {game.Find("Box")!.Transform.Position}");
-        Assert.InRange(game.Get<Body>("Pusher").WorldCenterOfMass.X, 0.95f, 1.05f);
+        Assert.InRange(game.Get<Body>("Pusher").WorldCentreOfMass.X, 0.95f, 1.05f);
     }
 
     [Fact]
@@ -112,13 +112,13 @@ public class BodyTests
         using var game = PhysicsTestScene.Run(scene =>
         {
             var cart = scene.Create("Cart", new Vector3(0, 10, 0));
-            cart.Add<Body>(b => { b.Mass = 100; b.UseGravity = false; });
+            cart.Add<Body>(b => { b.Mass = 100; b.AffectedByGravity = false; });
             cart.Add<BoxCollider>();
             var tool = cart.CreateChild("Tool", new Vector3(2, 0, 0));
             tool.Add<BoxCollider>();
-            tool.Add<Body>(b => { b.Mass = 5; b.UseGravity = false; });
+            tool.Add<Body>(b => { b.Mass = 5; b.AffectedByGravity = false; });
         });
-        var toolCollider = game.Find("Cart/Tool")!.GetComponent<BoxCollider>()!;
+        var toolCollider = game.Find("Cart/Tool")!.Get<BoxCollider>()!;
         game.Step();
         Assert.Same(game.Get<Body>("Cart/Tool"), toolCollider.AttachedBody);
         game.Get<Body>("Cart/Tool").Destroy();
@@ -142,7 +142,7 @@ public class BodyTests
         body.CenterOfMass = new Vector3(0, -0.4f, 0);
         game.Step();
         Assert.True(Vector3.Distance(before, game.Find("Box")!.Transform.Position) < 1e-4f);
-        Assert.Equal(before.Y - 0.4f, body.WorldCenterOfMass.Y, 3);
+        Assert.Equal(before.Y - 0.4f, body.WorldCentreOfMass.Y, 3);
     }
 
     [Fact]
@@ -155,10 +155,10 @@ public class BodyTests
         });
         var body = game.Get<Body>("Box");
         game.RunSeconds(3);
-        Assert.True(body.IsSleeping);
-        body.AddForce(new Vector3(0, 500, 0));
+        Assert.True(body.IsAsleep);
+        body.ApplyForce(new Vector3(0, 500, 0));
         game.Step();
-        Assert.False(body.IsSleeping);
+        Assert.False(body.IsAsleep);
         Assert.True(body.Velocity.Y > 0);
     }
 

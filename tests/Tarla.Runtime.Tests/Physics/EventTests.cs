@@ -28,7 +28,7 @@ public class EventTests
         });
     }
 
-    static EventRecorder Rec(HeadlessGame g, string path) => g.Find(path)!.GetComponent<EventRecorder>()!;
+    static EventRecorder Rec(HeadlessGame g, string path) => g.Find(path)!.Get<EventRecorder>()!;
 
     [Theory]
     [InlineData(false)]
@@ -37,7 +37,7 @@ public class EventTests
     {
         using var game = TriggerYard(boxFirst);
         game.RunSeconds(5); // the box settles and falls asleep inside the volume
-        Assert.True(game.Get<Body>("Box").IsSleeping);
+        Assert.True(game.Get<Body>("Box").IsAsleep);
         Assert.Equal(1, Rec(game, "Zone").Count("trigger Box"));
         Assert.Equal(1, Rec(game, "Box").Count("trigger Zone"));
         Assert.Equal(1, Rec(game, "Box").Count("begin Ground"));
@@ -65,8 +65,8 @@ public class EventTests
         using var game = TriggerYard();
         game.RunSeconds(1);
         var box = game.Find("Box")!;
-        box.GetComponent<Body>()!.UseGravity = false;
-        var collider = box.GetComponent<BoxCollider>()!;
+        box.Get<Body>()!.AffectedByGravity = false;
+        var collider = box.Get<BoxCollider>()!;
         collider.Enabled = false;
         game.RunSeconds(1);
         Assert.Equal(1, Rec(game, "Box").Count("end Ground"));
@@ -81,10 +81,10 @@ public class EventTests
     public void A_disabled_trigger_reports_nothing_until_enabled()
     {
         using var game = TriggerYard();
-        game.Find("Zone")!.GetComponent<BoxCollider>()!.Enabled = false;
+        game.Find("Zone")!.Get<BoxCollider>()!.Enabled = false;
         game.RunSeconds(2);
         Assert.Empty(Rec(game, "Zone").Events);
-        game.Find("Zone")!.GetComponent<BoxCollider>()!.Enabled = true;
+        game.Find("Zone")!.Get<BoxCollider>()!.Enabled = true;
         game.RunSeconds(1);
         Assert.Equal(1, Rec(game, "Zone").Count("trigger Box"));
     }
@@ -99,7 +99,7 @@ public class EventTests
         Assert.Equal(0, rec.Count("end Ground"));
         var contact = rec.Begins[0];
         Assert.Equal("Ground", contact.Collider.Object.Name);
-        Assert.Same(game.Find("Box")!.GetComponent<BoxCollider>(), contact.ThisCollider);
+        Assert.Same(game.Find("Box")!.Get<BoxCollider>(), contact.ThisCollider);
         Assert.Null(contact.OtherBody);
         Assert.True(contact.Normal.Y > 0.99f, $"normal {contact.Normal}");
         Assert.InRange(contact.Point.Y, -0.05f, 0.05f);
@@ -149,14 +149,14 @@ public class EventTests
             crate.Add<EventRecorder>();
         });
         var crate = game.Find("Crate")!;
-        var rec = crate.GetComponent<EventRecorder>()!;
+        var rec = crate.Get<EventRecorder>()!;
         game.RunSeconds(1);
         Assert.Empty(rec.Events); // static scenery never touches static scenery
 
         var body = crate.Add<Body>(b => b.Mass = 3);
         game.RunSeconds(2);
         Assert.Equal(1, rec.Count("begin Ground"));
-        Assert.Same(body, crate.GetComponent<BoxCollider>()!.AttachedBody);
+        Assert.Same(body, crate.Get<BoxCollider>()!.AttachedBody);
 
         body.Destroy();
         game.Step(); // the body goes at the end of this frame
@@ -164,7 +164,7 @@ public class EventTests
         game.RunSeconds(1);
         Assert.Equal(1, rec.Count("end Ground"));
         Assert.Equal(1, rec.Count("begin Ground"));
-        Assert.Null(crate.GetComponent<BoxCollider>()!.AttachedBody);
+        Assert.Null(crate.Get<BoxCollider>()!.AttachedBody);
         Assert.Equal(before, crate.Transform.Position);
     }
 
@@ -191,7 +191,7 @@ public class EventTests
         using var game = TriggerYard();
         game.RunSeconds(2);
         var ground = game.Find("Ground")!;
-        ground.SetActive(false);
+        ground.Active = false;
         game.RunSeconds(1);
         Assert.Equal(1, Rec(game, "Box").Count("end Ground"));
         Assert.True(game.Find("Box")!.Transform.Position.Y < -1f);

@@ -43,13 +43,13 @@ public class JointTests
             bob.CreateChild("Hitch").Add<BallJoint>(j => { j.ConnectedBody = post; j.Anchor = new Vector3(-2, 0, 0); });
         });
         game.Step(5);
-        game.Find("Bob/Hitch")!.SetActive(false);
+        game.Find("Bob/Hitch")!.Active = false;
         game.RunSeconds(1);
         Assert.True(game.Find("Bob")!.Transform.Position.Y < 1f, "falls free without its joint");
-        game.Find("Bob")!.Transform.SetPositionAndRotation(new Vector3(2, 5, 0), Quaternion.Identity);
+        game.Find("Bob")!.Transform.SetPose(new Vector3(2, 5, 0), Quaternion.Identity);
         game.Get<Body>("Bob").Velocity = Vector3.Zero;
         game.Get<Body>("Bob").AngularVelocity = Vector3.Zero;
-        game.Find("Bob/Hitch")!.SetActive(true);
+        game.Find("Bob/Hitch")!.Active = true;
         game.RunSeconds(1);
         Assert.InRange(Vector3.Distance(game.Find("Bob")!.Transform.Position, new Vector3(0, 5, 0)), 1.9f, 2.1f);
     }
@@ -77,17 +77,17 @@ public class JointTests
         using var game = PhysicsTestScene.Run(scene =>
         {
             var door = scene.Create("Door", new Vector3(0.5f, 1, 0));
-            door.Add<Body>(b => { b.Mass = 20; b.UseGravity = false; });
+            door.Add<Body>(b => { b.Mass = 20; b.AffectedByGravity = false; });
             door.Add<BoxCollider>(c => c.Size = new Vector3(1, 2, 0.1f));
             door.Add<HingeJoint>(j => { j.Anchor = new Vector3(-0.5f, 0, 0); j.Axis = Vectors.Up; });
         });
         var body = game.Get<Body>("Door");
-        body.AddForceAtPosition(new Vector3(0, 0, 50), new Vector3(1, 1.5f, 0), ForceMode.Impulse);
-        body.AddForceAtPosition(new Vector3(50, 0, 0), new Vector3(1, 1.5f, 0), ForceMode.Impulse);
+        body.ApplyForceAt(new Vector3(0, 0, 50), new Vector3(1, 1.5f, 0), ForceKind.Impulse);
+        body.ApplyForceAt(new Vector3(50, 0, 0), new Vector3(1, 1.5f, 0), ForceKind.Impulse);
         game.RunSeconds(1);
         var door = game.Find("Door")!.Transform;
         Assert.True(MathF.Abs(door.Up.Y) > 0.99f, $"up {door.Up}");
-        Assert.InRange(Vector3.Distance(door.TransformPoint(new Vector3(-0.5f, 0, 0)), new Vector3(0, 1, 0)), 0, 0.05f);
+        Assert.InRange(Vector3.Distance(door.PointToWorld(new Vector3(-0.5f, 0, 0)), new Vector3(0, 1, 0)), 0, 0.05f);
         Assert.True(MathF.Abs(door.Forward.X) > 0.2f, $"forward {door.Forward}");
     }
 
@@ -97,17 +97,17 @@ public class JointTests
         using var game = PhysicsTestScene.Run(scene =>
         {
             var door = scene.Create("Door", new Vector3(0.5f, 1, 0));
-            door.Add<Body>(b => { b.Mass = 20; b.UseGravity = false; });
+            door.Add<Body>(b => { b.Mass = 20; b.AffectedByGravity = false; });
             door.Add<BoxCollider>(c => c.Size = new Vector3(1, 2, 0.1f));
             door.Add<HingeJoint>(j => { j.Anchor = new Vector3(-0.5f, 0, 0); j.Axis = Vectors.Up; });
         });
         game.Step(5);
         var body = game.Get<Body>("Door");
         body.CenterOfMass = new Vector3(0.3f, -0.4f, 0);
-        body.AddForceAtPosition(new Vector3(0, 0, 40), new Vector3(1, 1.5f, 0), ForceMode.Impulse);
+        body.ApplyForceAt(new Vector3(0, 0, 40), new Vector3(1, 1.5f, 0), ForceKind.Impulse);
         game.RunSeconds(1);
         var door = game.Find("Door").Transform;
-        Assert.InRange(Vector3.Distance(door.TransformPoint(new Vector3(-0.5f, 0, 0)), new Vector3(0, 1, 0)), 0, 0.02f);
+        Assert.InRange(Vector3.Distance(door.PointToWorld(new Vector3(-0.5f, 0, 0)), new Vector3(0, 1, 0)), 0, 0.02f);
         Assert.True(MathF.Abs(door.Forward.X) > 0.2f, $"swung open: forward {door.Forward}");
     }
 
@@ -136,10 +136,10 @@ public class JointTests
         using var game = PhysicsTestScene.Run(scene =>
         {
             var tractor = scene.Create("Tractor", new Vector3(0, 1, 0));
-            var body = tractor.Add<Body>(b => { b.Mass = 2000; b.UseGravity = false; });
+            var body = tractor.Add<Body>(b => { b.Mass = 2000; b.AffectedByGravity = false; });
             tractor.Add<BoxCollider>(c => c.Size = new Vector3(1.5f, 1, 3));
             var trailer = scene.Create("Trailer", new Vector3(0, 1, -4.5f));
-            trailer.Add<Body>(b => { b.Mass = 300; b.UseGravity = false; });
+            trailer.Add<Body>(b => { b.Mass = 300; b.AffectedByGravity = false; });
             trailer.Add<BoxCollider>(c => c.Size = new Vector3(1.5f, 1, 3));
             void Configure(PhysicsJoint j)
             {
@@ -170,9 +170,9 @@ public class JointTests
             case Change.ConnectedRecreated:
                 // Left out for a few frames while the other side moves on, then back in: the body is made anew.
                 var o = game.Find(change == Change.OwnRecreated ? "Trailer" : "Tractor");
-                o.SetActive(false);
+                o.Active = false;
                 game.Step(3);
-                o.SetActive(true);
+                o.Active = true;
                 break;
         }
 
@@ -182,7 +182,7 @@ public class JointTests
         for (int i = 0; i < 60; i++)
         {
             game.Step();
-            if (i >= 10) worst = MathF.Max(worst, Vector3.Distance(trailerT.TransformPoint(Eye), tractorT.TransformPoint(Hitch)));
+            if (i >= 10) worst = MathF.Max(worst, Vector3.Distance(trailerT.PointToWorld(Eye), tractorT.PointToWorld(Hitch)));
         }
         Assert.True(worst < 0.02f, $"drawbar eye {worst:0.000} m off the hitch");
         Assert.True(tractorT.Position.Z > 1.5f, "the tractor coasts on and tows the trailer");

@@ -11,7 +11,7 @@ public class RaycastTests
     {
         scene.Create("Ground", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(40, 1, 40));
         scene.Create("Zone", new Vector3(0, 3, 0)).Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); });
-        scene.Create("Glass", new Vector3(5, 3, 0)).Add<BoxCollider>(c => { c.Layer = PhysicsLayers.IgnoreRaycast; c.Size = new Vector3(2, 2, 2); });
+        scene.Create("Glass", new Vector3(5, 3, 0)).Add<BoxCollider>(c => { c.Layer = PhysicsLayers.IgnoresRays; c.Size = new Vector3(2, 2, 2); });
         scene.Create("Ball", new Vector3(-5, 1, 0)).Add<SphereCollider>(c => c.Radius = 1);
     });
 
@@ -19,7 +19,7 @@ public class RaycastTests
     public void A_ray_down_hits_the_ground_with_point_normal_and_distance()
     {
         using var game = Yard();
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), new Vector3(0, -2, 0), out var hit));
+        Assert.True(game.Scene.Physics.CastRay(new Vector3(10, 10, 0), new Vector3(0, -2, 0), out var hit));
         Assert.Equal("Ground", hit.Collider.Object.Name);
         Assert.Equal(10f, hit.Distance, 3);
         Assert.Equal(0f, hit.Point.Y, 3);
@@ -32,19 +32,19 @@ public class RaycastTests
     public void Triggers_are_hit_as_the_world_setting_says(bool hitTriggers, string expected)
     {
         using var game = Yard();
-        game.Scene.Physics.QueriesHitTriggers = hitTriggers;
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(0, 10, 0), -Vectors.Up, out var hit));
+        game.Scene.Physics.RaysHitTriggers = hitTriggers;
+        Assert.True(game.Scene.Physics.CastRay(new Vector3(0, 10, 0), -Vectors.Up, out var hit));
         Assert.Equal(expected, hit.Collider.Object.Name);
     }
 
     [Theory]
-    [InlineData(PhysicsLayers.DefaultRaycastLayers, "Ground")]
+    [InlineData(PhysicsLayers.AllRayLayers, "Ground")]
     [InlineData(PhysicsLayers.AllLayers, "Glass")]
-    [InlineData(1 << PhysicsLayers.IgnoreRaycast, "Glass")]
+    [InlineData(1 << PhysicsLayers.IgnoresRays, "Glass")]
     public void The_layer_mask_picks_what_a_ray_sees(int mask, string expected)
     {
         using var game = Yard();
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(5, 10, 0), -Vectors.Up, out var hit, 100, mask));
+        Assert.True(game.Scene.Physics.CastRay(new Vector3(5, 10, 0), -Vectors.Up, out var hit, 100, mask));
         Assert.Equal(expected, hit.Collider.Object.Name);
     }
 
@@ -52,10 +52,10 @@ public class RaycastTests
     public void A_ray_shorter_than_the_gap_or_without_direction_hits_nothing()
     {
         using var game = Yard();
-        Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), -Vectors.Up, out _, 9.9f));
-        Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), Vector3.Zero, out _));
-        Assert.False(game.Scene.Physics.Raycast(new Vector3(10, 10, 0), Vectors.Up, out _));
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 1, -10), Vector3.UnitZ, out var hit, 100));
+        Assert.False(game.Scene.Physics.CastRay(new Vector3(10, 10, 0), -Vectors.Up, out _, 9.9f));
+        Assert.False(game.Scene.Physics.CastRay(new Vector3(10, 10, 0), Vector3.Zero, out _));
+        Assert.False(game.Scene.Physics.CastRay(new Vector3(10, 10, 0), Vectors.Up, out _));
+        Assert.True(game.Scene.Physics.CastRay(new Vector3(-5, 1, -10), Vector3.UnitZ, out var hit, 100));
         Assert.Equal(9f, hit.Distance, 2);
         Assert.Equal(-1f, hit.Normal.Z, 2);
     }
@@ -67,10 +67,10 @@ public class RaycastTests
         var ball = game.Find("Ball")!;
         ball.Transform.Position = new Vector3(-5, 1, 10);
         game.Step();
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 10, 10), -Vectors.Up, out var hit));
+        Assert.True(game.Scene.Physics.CastRay(new Vector3(-5, 10, 10), -Vectors.Up, out var hit));
         Assert.Equal("Ball", hit.Collider.Object.Name);
-        ball.SetActive(false);
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 10, 10), -Vectors.Up, out hit));
+        ball.Active = false;
+        Assert.True(game.Scene.Physics.CastRay(new Vector3(-5, 10, 10), -Vectors.Up, out hit));
         Assert.Equal("Ground", hit.Collider.Object.Name);
     }
 
@@ -82,7 +82,7 @@ public class RaycastTests
     {
         using var game = PhysicsTestScene.Run(scene =>
             scene.Create("Deck").Add<MeshCollider>(m => { m.Vertices = [new(-5, 5, 10), new(5, 5, 10), new(-5, 5, 20), new(5, 5, 20)]; m.Triangles = [0, 2, 1, 1, 2, 3]; }));
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(x, 10, z), -Vectors.Up, out var hit));
+        Assert.True(game.Scene.Physics.CastRay(new Vector3(x, 10, z), -Vectors.Up, out var hit));
         Assert.Equal("Deck", hit.Collider.Object.Name);
         Assert.Equal(5f, hit.Distance, 3);
         Assert.Equal(5f, hit.Point.Y, 3);
@@ -93,7 +93,7 @@ public class RaycastTests
     public void A_ray_that_starts_inside_a_collider_does_not_see_it()
     {
         using var game = Yard();
-        Assert.True(game.Scene.Physics.Raycast(new Vector3(-5, 1, 0), -Vectors.Up, out var hit));
+        Assert.True(game.Scene.Physics.CastRay(new Vector3(-5, 1, 0), -Vectors.Up, out var hit));
         Assert.Equal("Ground", hit.Collider.Object.Name);
         Assert.Equal(1f, hit.Distance, 3);
     }

@@ -19,7 +19,7 @@ public class SmokeTests
         game.RunSeconds(3);
         var box = game.Find("Box")!;
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
-        var rec = box.GetComponent<EventRecorder>()!;
+        var rec = box.Get<EventRecorder>()!;
         Assert.Equal(1, rec.Count("begin Ground"));
         Assert.True(rec.Begins[0].Normal.Y > 0.9f, $"normal {rec.Begins[0].Normal}");
     }

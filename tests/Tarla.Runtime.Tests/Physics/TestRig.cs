@@ -29,7 +29,7 @@ internal sealed class TestRig
     {
         var rig = new TestRig();
         rig.Root = scene.Create(name, position, euler);
-        rig.Body = rig.Root.Add<Body>(b => { b.Mass = Mass; b.AngularDrag = 0.05f; });
+        rig.Body = rig.Root.Add<Body>(b => { b.Mass = Mass; b.AngularDamping = 0.05f; });
         var chassis = rig.Root.CreateChild("Chassis", new Vector3(0, 0.25f, 0));
         chassis.Add<BoxCollider>(c => c.Size = new Vector3(1.4f, 0.4f, 3.4f));
         rig.FrontLeft = Wheel(rig.Root, "FrontLeft", new Vector3(-Track / 2, 0, WheelBase / 2));
@@ -53,11 +53,11 @@ internal sealed class TestRig
     public static TestRig Find(Scene scene, string name = "Rig")
     {
         var root = scene.Find(name)!;
-        var rig = new TestRig { Root = root, Body = root.GetComponent<Body>()! };
-        rig.FrontLeft = root.Find("FrontLeft")!.GetComponent<PhysicsWheel>()!;
-        rig.FrontRight = root.Find("FrontRight")!.GetComponent<PhysicsWheel>()!;
-        rig.RearLeft = root.Find("RearLeft")!.GetComponent<PhysicsWheel>()!;
-        rig.RearRight = root.Find("RearRight")!.GetComponent<PhysicsWheel>()!;
+        var rig = new TestRig { Root = root, Body = root.Get<Body>()! };
+        rig.FrontLeft = root.Find("FrontLeft")!.Get<PhysicsWheel>()!;
+        rig.FrontRight = root.Find("FrontRight")!.Get<PhysicsWheel>()!;
+        rig.RearLeft = root.Find("RearLeft")!.Get<PhysicsWheel>()!;
+        rig.RearRight = root.Find("RearRight")!.Get<PhysicsWheel>()!;
         return rig;
     }
 
@@ -66,7 +66,7 @@ internal sealed class TestRig
     public void Steer(float degrees) { foreach (var w in Front) w.SteerAngle = degrees; }
 
     /// <summary>Midpoint of the rear axle on the ground plane.</summary>
-    public Vector3 RearAxle => Root.Transform.TransformPoint(new Vector3(0, 0, -WheelBase / 2));
+    public Vector3 RearAxle => Root.Transform.PointToWorld(new Vector3(0, 0, -WheelBase / 2));
 
     public static void Flat(Scene scene, float size = 400f) =>
         scene.Create("Ground", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(size, 1, size));

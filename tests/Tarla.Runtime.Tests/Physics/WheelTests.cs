@@ -31,10 +31,10 @@ public class WheelTests
         {
             Assert.True(w.IsGrounded);
             w.GetWorldPose(out var centre, out _);
-            float length = Vector3.Distance(w.Transform.TransformPoint(w.Center), centre);
+            float length = Vector3.Distance(w.Transform.PointToWorld(w.Center), centre);
             float sag = TestRig.Travel - length - TestRig.Travel * TestRig.Target;
             Assert.InRange(sag, expected * 0.95f, expected * 1.05f);
-            Assert.True(w.GetGroundHit(out var hit));
+            Assert.True(w.TryGetGround(out var hit));
             Assert.InRange(hit.Force, TestRig.Mass * G / 4 * 0.95f, TestRig.Mass * G / 4 * 1.05f);
         }
         var start = rig.Root.Transform.Position;
@@ -96,7 +96,7 @@ public class WheelTests
         foreach (var w in rig.Wheels)
         {
             Assert.Equal(0f, w.Rpm);
-            Assert.True(w.GetGroundHit(out var hit));
+            Assert.True(w.TryGetGround(out var hit));
             Assert.InRange(hit.ForwardSlip, -1.01f, -0.99f); // not turning at all against the ground
             Assert.Equal(0f, hit.SidewaysSlip, 2);
         }
@@ -109,14 +109,14 @@ public class WheelTests
         {
             scene.Create("Ice", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(400, 1, 400); c.Friction = 0; });
             var slab = scene.Create("Slab", new Vector3(0, 0.25f, 0));
-            slab.Add<Body>(b => { b.Mass = 3000; b.AngularDrag = 0; });
+            slab.Add<Body>(b => { b.Mass = 3000; b.AngularDamping = 0; });
             slab.Add<BoxCollider>(c => { c.Size = new Vector3(6, 0.5f, 40); c.Friction = 0; });
             TestRig.Build(scene, new Vector3(0, 0.5f + TestRig.RestHeight + 0.02f, 0));
         });
         var rig = TestRig.Find(game.Scene);
         var slab = game.Get<Body>("Slab");
         game.RunSeconds(2);
-        Assert.True(rig.Wheels.All(w => w.IsGrounded && w.GetGroundHit(out var h) && h.Collider.Object.Name == "Slab"));
+        Assert.True(rig.Wheels.All(w => w.IsGrounded && w.TryGetGround(out var h) && h.Collider.Object.Name == "Slab"));
         rig.Motor(600f);
         game.RunSeconds(2);
         float rigSpeed = Vector3.Dot(rig.Body.Velocity, Vector3.UnitZ);
@@ -164,8 +164,8 @@ public class WheelTests
         float wheelInertia = 0.5f * 20f * TestRig.Radius * TestRig.Radius;
         float effectiveMass = TestRig.Mass + 4 * wheelInertia / (TestRig.Radius * TestRig.Radius);
         float braking = (4 * brake / TestRig.Radius + 0.005f * TestRig.Mass * G) / effectiveMass;
-        float peak = WheelFrictionCurve.DefaultForward.ExtremumValue * G;
-        float decel = braking <= peak ? braking : WheelFrictionCurve.DefaultForward.AsymptoteValue * G;
+        float peak = WheelFrictionCurve.DefaultForward.PeakValue * G;
+        float decel = braking <= peak ? braking : WheelFrictionCurve.DefaultForward.TailValue * G;
         float expected = v0 * v0 / (2 * decel);
         Assert.InRange(distance, expected * 0.85f, expected * 1.15f);
     }
@@ -221,7 +221,7 @@ public class WheelTests
         using var game = PhysicsTestScene.Run(scene =>
         {
             var rig = TestRig.Build(scene, new Vector3(0, 5, 0));
-            rig.Body.UseGravity = false;
+            rig.Body.AffectedByGravity = false;
             rig.Motor(10f);
         });
         var rig = TestRig.Find(game.Scene);
@@ -229,9 +229,9 @@ public class WheelTests
         foreach (var w in rig.Wheels)
         {
             Assert.False(w.IsGrounded);
-            Assert.False(w.GetGroundHit(out _));
+            Assert.False(w.TryGetGround(out _));
             w.GetWorldPose(out var p, out _);
-            Assert.Equal(TestRig.Travel, Vector3.Distance(w.Transform.TransformPoint(w.Center), p), 3);
+            Assert.Equal(TestRig.Travel, Vector3.Distance(w.Transform.PointToWorld(w.Center), p), 3);
         }
         // 10 N·m on a disc of 20 kg, r 0.4 for one second: ω = T t / (m r² / 2) = 6.25 rad/s.
         Assert.InRange(rig.RearLeft.Rpm, 6.25f * 60 / (2 * MathF.PI) * 0.98f, 6.25f * 60 / (2 * MathF.PI) * 1.02f);
@@ -246,10 +246,10 @@ public sealed class SpeedHolder : Behaviour
 
     protected override void PhysicsTick()
     {
-        var body = GetComponent<Body>()!;
+        var body = Get<Body>()!;
         float v = Vector3.Dot(body.Velocity, Transform.Forward);
         float torque = Math.Clamp((Speed - v) * 2000f, -1500f, 1500f);
-        foreach (var w in Object.GetComponentsInChildren<PhysicsWheel>())
+        foreach (var w in Object.FindAllInChildren<PhysicsWheel>())
             if (w.Center.Z < 0 || w.Transform.LocalPosition.Z < 0) w.MotorTorque = torque;
     }
 }

@@ -24,7 +24,7 @@ public sealed class CameraTests
         using var game = TestScenes.Game(s => s.Create("Cam", new Vector3(1, 2, 3), new Vector3(10, 30, 0)).Add<Camera>(c => c.FieldOfView = 50));
         var cam = game.Get<Camera>("Cam");
         var screen = new Vector2(1280, 720);
-        var (o, d) = cam.ScreenPointToRay(new Vector2(200, 500), screen);
+        var (o, d) = cam.RayFromScreen(new Vector2(200, 500), screen);
         Assert.True(cam.WorldToScreen(o + d * 25, screen, out var back));
         Assert.Equal(200, back.X, 1);
         Assert.Equal(500, back.Y, 1);

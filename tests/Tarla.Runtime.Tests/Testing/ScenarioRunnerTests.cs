@@ -21,11 +21,11 @@ public class ScenarioRunnerTests
         public void Broken() => throw new InvalidOperationException("handler broke");
         protected override void Tick()
         {
-            if (Input.GetKeyDown(Key.E)) seen.Add($"{Clock.FrameCount}:E down");
-            if (Input.GetKeyUp(Key.E)) seen.Add($"{Clock.FrameCount}:E up");
-            if (Input.GetKeyDown(Key.LeftShift)) seen.Add($"{Clock.FrameCount}:shift down");
-            if (Input.GetKeyUp(Key.LeftShift)) seen.Add($"{Clock.FrameCount}:shift up");
-            float h = Input.GetAxis("Horizontal");
+            if (Input.WasPressed(Key.E)) seen.Add($"{Clock.FrameCount}:E down");
+            if (Input.WasReleased(Key.E)) seen.Add($"{Clock.FrameCount}:E up");
+            if (Input.WasPressed(Key.LeftShift)) seen.Add($"{Clock.FrameCount}:shift down");
+            if (Input.WasReleased(Key.LeftShift)) seen.Add($"{Clock.FrameCount}:shift up");
+            float h = Input.AxisValue("Horizontal");
             if (h != 0) seen.Add($"{Clock.FrameCount}:h {h}");
         }
     }
@@ -123,7 +123,7 @@ public class ScenarioRunnerTests
     public void Clicking_an_inactive_button_is_refused()
     {
         using var game = Game();
-        game.Find("Canvas").SetActive(false);
+        game.Find("Canvas").Active = false;
         var ex = Assert.Throws<ScenarioException>(() => Run(game, "at 0 click Canvas/Start Button", 1));
         Assert.Contains("is not active", ex.Message);
         Assert.Equal(0, game.Get<Panel>("Canvas/Start Button").clicks);

@@ -12,7 +12,7 @@ public class ScenarioScriptTests
     [InlineData("at 1.5 up Left Shift", "up", Key.LeftShift)]
     [InlineData("AT 2 TAP left shift", "tap", Key.LeftShift)]
     [InlineData("at 2 tap \"Right Shift\"", "tap", Key.RightShift)]
-    [InlineData("at 0.25 down 1", "down", Key.Alpha1)]
+    [InlineData("at 0.25 down 1", "down", Key.Digit1)]
     [InlineData("at 0 down Tab", "down", Key.Tab)]
     public void Key_verbs_take_the_printed_key_name(string line, string verb, Key key)
     {

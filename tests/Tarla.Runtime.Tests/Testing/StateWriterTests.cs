@@ -39,7 +39,7 @@ public class StateWriterTests
             var t = s.Create("Tractor", new Vector3(1, 0.5f, -2), new Vector3(0, 90, 0));
             t.Tag = "Player";
             var cab = t.CreateChild("Cab", new Vector3(0, 1, 0));
-            cab.SetActive(false);
+            cab.Active = false;
             t.Add<Motor>(e => e.cab = cab.Transform);
         }, frameDelta: 0.5f);
         game.Engine.Prefs.SetInt("Coins", 300);

@@ -18,9 +18,9 @@ public class ButtonReshowTests
         });
         game.Step();
         var image = game.Get<ImageWidget>("Canvas/Button");
-        game.Find("Canvas/Button").SetActive(false);
+        game.Find("Canvas/Button").Active = false;
         Assert.Equal(game.Get<Button>("Canvas/Button").DisabledColor, image.Tint);
-        game.Find("Canvas/Button").SetActive(true);
+        game.Find("Canvas/Button").Active = true;
         Assert.Equal(game.Get<Button>("Canvas/Button").NormalColor, image.Tint);
     }
 }

@@ -11,7 +11,7 @@ namespace Tarla.Runtime.Tests.Ui;
 public sealed class WorldClicks : Behaviour
 {
     public int presses;
-    protected override void Tick() { if (Input.GetKeyDown(Key.Mouse0)) presses++; }
+    protected override void Tick() { if (Input.WasPressed(Key.Mouse0)) presses++; }
 }
 
 public sealed class PointerTests
@@ -29,7 +29,7 @@ public sealed class PointerTests
         group.Add<FadeGroup>();
         Box(group, "Faded", new(1000, 100), new(200, 200)).Add<Button>();
         var deaf = Box(canvas, "Label", new(600, 100), new(100, 100));
-        deaf.GetComponent<ImageWidget>()!.RaycastTarget = false;
+        deaf.Get<ImageWidget>()!.ReceivesPointer = false;
         Box(canvas, "Held", new(1400, 100), new(200, 200)).Add<Button>();
     });
 
@@ -37,7 +37,7 @@ public sealed class PointerTests
     static SceneObject Box(SceneObject parent, string name, Vector2 topLeft, Vector2 size)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchoredPosition = new(topLeft.X, -topLeft.Y); r.SizeDelta = size; });
+        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchoredPosition = new(topLeft.X, -topLeft.Y); r.Size = size; });
         o.Add<ImageWidget>(i => i.Color = Color.White);
         return o;
     }
@@ -122,7 +122,7 @@ public sealed class PointerTests
         var button = game.Get<Button>("Canvas/Front");
         int clicks = 0;
         button.Clicked += () => clicks++;
-        button.Interactable = false;
+        button.Usable = false;
         MoveTo(game, 250, 250);
         Press(game);
         Release(game);
@@ -155,7 +155,7 @@ public sealed class PointerTests
     {
         using var game = Panel();
         var group = game.Get<FadeGroup>("Canvas/Group");
-        group.Alpha = alpha; group.Interactable = interactable; group.BlocksRaycasts = blocks;
+        group.Alpha = alpha; group.Usable = interactable; group.BlocksPointer = blocks;
         var button = game.Get<Button>("Canvas/Group/Faded");
         int clicks = 0;
         button.Clicked += () => clicks++;

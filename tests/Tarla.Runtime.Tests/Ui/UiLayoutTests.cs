@@ -10,7 +10,7 @@ public sealed class UiLayoutTests
     static SceneObject Widget(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = anchorMin; r.AnchorMax = anchorMax; r.Pivot = pivot; r.AnchoredPosition = position; r.SizeDelta = size; });
+        o.Add<UiRect>(r => { r.AnchorMin = anchorMin; r.AnchorMax = anchorMax; r.Pivot = pivot; r.AnchoredPosition = position; r.Size = size; });
         o.Add<ImageWidget>();
         return o;
     }
@@ -89,7 +89,7 @@ public sealed class UiLayoutTests
             canvas.Add<Canvas>();
             // A needle 100 long from its left-end pivot at the centre, turned a quarter anticlockwise: it points up.
             var n = Widget(canvas, "Needle", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 0.5f), Vector2.Zero, new(100, 10));
-            n.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            n.Transform.LocalEuler = new Vector3(0, 0, 90);
         });
         var box = ScreenBox(game, "Canvas/Needle", new Vector2(1920, 1080));
         Assert.Equal(955, box.X, 2); Assert.Equal(10, box.W, 2);
@@ -100,7 +100,7 @@ public sealed class UiLayoutTests
     public void Inactive_objects_and_disabled_widgets_are_not_drawn()
     {
         using var game = Layout();
-        game.Find("Canvas/Centre").SetActive(false);
+        game.Find("Canvas/Centre").Active = false;
         game.Get<ImageWidget>("Canvas/Stretched").Enabled = false;
         game.Engine.Ui.Layout();
         var drawn = game.Engine.Ui.DrawList.Select(i => i.Widget.Object.Name).ToArray();

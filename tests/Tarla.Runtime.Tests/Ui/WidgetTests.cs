@@ -18,17 +18,17 @@ public sealed class WidgetTests
     static readonly RectF Box = new(-50, -50, 100, 100);
 
     [Theory]
-    [InlineData(FillMethod.None, 0, 0.3f, 1f)]            // no fill method: all of it, whatever the amount
-    [InlineData(FillMethod.Horizontal, 0, 0.3f, 0.3f)]
-    [InlineData(FillMethod.Vertical, 1, 0.75f, 0.75f)]
-    [InlineData(FillMethod.Radial360, 0, 0.25f, 0.25f)]
-    [InlineData(FillMethod.Radial360, 3, 0.5f, 0.5f)]
-    [InlineData(FillMethod.Radial360, 0, 0.125f, 0.125f)]   // to the bottom-left corner: a triangle of an eighth
-    [InlineData(FillMethod.Radial360, 2, 1f, 1f)]
-    [InlineData(FillMethod.Horizontal, 0, 0f, 0f)]
-    public void A_filled_image_shows_its_fill_amount_of_the_box(FillMethod method, int origin, float amount, float share)
+    [InlineData(FillShape.None, 0, 0.3f, 1f)]            // no fill method: all of it, whatever the amount
+    [InlineData(FillShape.Horizontal, 0, 0.3f, 0.3f)]
+    [InlineData(FillShape.Vertical, 1, 0.75f, 0.75f)]
+    [InlineData(FillShape.FullCircle, 0, 0.25f, 0.25f)]
+    [InlineData(FillShape.FullCircle, 3, 0.5f, 0.5f)]
+    [InlineData(FillShape.FullCircle, 0, 0.125f, 0.125f)]   // to the bottom-left corner: a triangle of an eighth
+    [InlineData(FillShape.FullCircle, 2, 1f, 1f)]
+    [InlineData(FillShape.Horizontal, 0, 0f, 0f)]
+    public void A_filled_image_shows_its_fill_amount_of_the_box(FillShape method, int origin, float amount, float share)
     {
-        var img = new ImageWidget { FillMethod = method, FillOrigin = origin, FillAmount = amount };
+        var img = new ImageWidget { FillShape = method, FillStart = origin, FillAmount = amount };
         var points = new List<Vector2>();
         img.GetFillPolygon(Box, points);
         Assert.Equal(share * 100 * 100, points.Count == 0 ? 0 : Area(points), 0);
@@ -40,7 +40,7 @@ public sealed class WidgetTests
     public void Horizontal_fill_grows_from_its_origin(int origin, float minX, float maxX, float unused1, float unused2)
     {
         _ = unused1; _ = unused2;
-        var img = new ImageWidget { FillMethod = FillMethod.Horizontal, FillOrigin = origin, FillAmount = 0.3f };
+        var img = new ImageWidget { FillShape = FillShape.Horizontal, FillStart = origin, FillAmount = 0.3f };
         var points = new List<Vector2>();
         img.GetFillPolygon(Box, points);
         float lo = points.Min(p => p.X), hi = points.Max(p => p.X);
@@ -52,11 +52,11 @@ public sealed class WidgetTests
     public void Radial_fill_from_the_bottom_goes_clockwise_through_the_left()
     {
         // A quarter from the bottom, clockwise on a y-up box, covers the lower-left quadrant.
-        var img = new ImageWidget { FillMethod = FillMethod.Radial360, FillAmount = 0.25f };
+        var img = new ImageWidget { FillShape = FillShape.FullCircle, FillAmount = 0.25f };
         var points = new List<Vector2>();
         img.GetFillPolygon(Box, points);
         Assert.All(points, p => Assert.True(p.X <= 1e-3f && p.Y <= 1e-3f, $"{p} is outside the lower-left quadrant"));
-        img.FillClockwise = false;
+        img.Clockwise = false;
         img.GetFillPolygon(Box, points);
         Assert.All(points, p => Assert.True(p.X >= -1e-3f && p.Y <= 1e-3f, $"{p} is outside the lower-right quadrant"));
     }
@@ -76,20 +76,20 @@ public sealed class WidgetTests
         var canvas = s.Create("Canvas");
         canvas.Add<Canvas>();
         var field = canvas.CreateChild("Name");
-        field.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchoredPosition = new(100, -100); r.SizeDelta = new(400, 60); });
+        field.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchoredPosition = new(100, -100); r.Size = new(400, 60); });
         field.Add<ImageWidget>();
         var text = field.CreateChild("Text");
-        text.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
+        text.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
         var label = text.Add<TextLabel>();
         var hint = field.CreateChild("Hint");
-        hint.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
+        hint.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
         var placeholder = hint.Add<TextLabel>(t => t.Text = "Adınız");
-        field.Add<InputField>(f => { f.TextComponent = label; f.Placeholder = placeholder; f.CharacterLimit = 8; });
+        field.Add<InputField>(f => { f.TextComponent = label; f.Placeholder = placeholder; f.MaxLength = 8; });
 
         var slider = canvas.CreateChild("Slider");
-        slider.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchoredPosition = new(100, -300); r.SizeDelta = new(200, 40); });
+        slider.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchoredPosition = new(100, -300); r.Size = new(200, 40); });
         slider.Add<ImageWidget>();
-        var fill = slider.CreateChild("Fill").Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
+        var fill = slider.CreateChild("Fill").Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
         slider.Add<Slider>(x => { x.MinValue = 10; x.MaxValue = 20; x.FillRect = fill; });
         s.Create("Keys").Add<KeyWatcher>();
     });
@@ -222,10 +222,10 @@ public sealed class WidgetTests
         var slider = game.Get<Slider>("Canvas/Slider");
         int calls = 0;
         slider.ValueChanged += _ => calls++;
-        slider.WholeNumbers = true;
+        slider.WholeSteps = true;
         slider.Value = 13.6f;
         Assert.Equal(14f, slider.Value);
-        slider.SetValueWithoutNotify(11);
+        slider.SetQuietly(11);
         Assert.Equal(1, calls);
     }
 }
@@ -234,5 +234,5 @@ public sealed class WidgetTests
 public sealed class KeyWatcher : Behaviour
 {
     public int presses;
-    protected override void Tick() { if (Input.GetKeyDown(Key.E)) presses++; }
+    protected override void Tick() { if (Input.WasPressed(Key.E)) presses++; }
 }

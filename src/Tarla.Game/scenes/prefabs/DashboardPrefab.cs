@@ -43,12 +43,12 @@ public static class DashboardPrefab
         var dialRpm = Image(canvas, "Rpm Dial", Corner.BottomLeft, new Vector2(640, 115), new Vector2(150, 150),
             DashboardSprites.Dial(160, restA, restA + swingA, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f)), Color.White);
         var strelcaA = Needle(dialRpm, "Engine Needle A", true, 60, new Color(0.95f, 0.35f, 0.1f));
-        strelcaA.Transform.LocalEulerAngles = new Vector3(0, 0, restA);
+        strelcaA.Transform.LocalEuler = new Vector3(0, 0, restA);
         Label(dialRpm, "Unit", new Vector2(0, -40), new Vector2(150, 30), "rpm", 18);
         var dialOil = Image(canvas, "Oil Dial", Corner.BottomLeft, new Vector2(800, 115), new Vector2(150, 150),
             DashboardSprites.Dial(160, restB, restB + swingB, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.2f, 0.5f, 0.8f)), Color.White);
         var strelcaB = Needle(dialOil, "Engine Needle B", true, 60, new Color(0.95f, 0.85f, 0.2f));
-        strelcaB.Transform.LocalEulerAngles = new Vector3(0, 0, restB);
+        strelcaB.Transform.LocalEuler = new Vector3(0, 0, restB);
         Label(dialOil, "Unit", new Vector2(0, -40), new Vector2(150, 30), "oil", 18);
 
         // ---- indicators ----
@@ -63,8 +63,8 @@ public static class DashboardPrefab
         t.Brake_Tractor = Lamp("Brake Lamp", new Vector2(305, 350), "BRAKE", new Color(0.75f, 0.12f, 0.1f, 0.95f), false);
         t.Power_increase_IM = Lamp("Boost Lamp", new Vector2(485, 350), "BOOST", new Color(0.9f, 0.5f, 0.05f, 0.95f), false);
         t.OnTriggerLoader = Lamp("Tool Lamp", new Vector2(700, 350), "TOOL IN REACH: G", new Color(0.1f, 0.45f, 0.8f, 0.95f), false);
-        t.OnTriggerLoader.Rect!.SizeDelta = new Vector2(240, 46);
-        t.OnTriggerLoader.Object.Find("Text")!.GetComponent<UiRect>()!.SizeDelta = new Vector2(240, 46);
+        t.OnTriggerLoader.Rect!.Size = new Vector2(240, 46);
+        t.OnTriggerLoader.Object.Find("Text")!.Get<UiRect>()!.Size = new Vector2(240, 46);
 
         // Control-end indicators share one place at the top; the mount rules show one at a time.
         ImageWidget End(string n, string text, bool shown)
@@ -116,8 +116,8 @@ public static class DashboardPrefab
         // The tool and joint buttons wait behind MORE: a keyboard player needs none of them, and
         // every widget shown costs a draw.
         var more = canvas.CreateChild("More Buttons");
-        more.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
-        Side(canvas, "More Button", "MORE", () => more.SetActive(!more.ActiveSelf), right++);
+        more.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        Side(canvas, "More Button", "MORE", () => more.Active = !more.Active, right++);
         Side(more, "Bucket Button", "BUCKET", t.BucketLoader, right++);
         Side(more, "Pallet Forks Button", "PALLET FORKS", t.ForkliftForksLoader, right++);
         Side(more, "Loader Forks Button", "LOADER FORKS", t.Forks, right++);
@@ -128,7 +128,7 @@ public static class DashboardPrefab
         {
             var at = new Vector2(-290, 60 + hold++ * 64);
             var b = ButtonAt(more, n, Corner.BottomRight, at, new Vector2(180, 56), text, null, panelTex);
-            b.Object.Add<HoldRepeat>(h => { h.button = b.Object.GetComponent<Button>()!; h.whileHeld = step; });
+            b.Object.Add<HoldRepeat>(h => { h.button = b.Object.Get<Button>()!; h.whileHeld = step; });
         }
         var backhoe = rig.Backhoe;
         var shovel = rig.Shovel;
@@ -139,18 +139,18 @@ public static class DashboardPrefab
         Hold("Stick Hold", "STICK", backhoe.Arrow2);
         Hold("Grab Hold", "GRAB", backhoe.Arrow3);
         Hold("Shovel Hold", "SHOVEL TIP", shovel.Arrow_Rot);
-        more.SetActive(false);
+        more.Active = false;
 
         // ---- the three panel cards ----
         var cards = canvas.CreateChild("Cards");
-        cards.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; });
+        cards.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
         var c1 = Card(cards, "Map Card", new Vector2(40.9f, -41.6f), PanelCards.FieldMap());
         var c2 = Card(cards, "Keys Card", new Vector2(122f, -41.6f), PanelCards.Keys());
         var c3 = Card(cards, "Implements Card", new Vector2(204.08f, -41.6f), PanelCards.Implements());
         var panel = cards.Add<ControlPanel>(p => { p.con_1 = c1; p.con_2 = c2; p.con_3 = c3; });
-        c1.Object.GetComponent<Button>()!.Clicked += panel.OnControl_1;
-        c2.Object.GetComponent<Button>()!.Clicked += panel.OnControl_2;
-        c3.Object.GetComponent<Button>()!.Clicked += panel.OnControl_3;
+        c1.Object.Get<Button>()!.Clicked += panel.OnControl_1;
+        c2.Object.Get<Button>()!.Clicked += panel.OnControl_2;
+        c3.Object.Get<Button>()!.Clicked += panel.OnControl_3;
 
         // ---- the key card ----
         var card = TraktorKeys.Card;
@@ -166,7 +166,7 @@ public static class DashboardPrefab
             var d = Label(help, "Does " + i, new Vector2(215, y), new Vector2(480, line), card[i].Does, line * 0.7f);
             d.Alignment = TextAlignment.Left;
         }
-        help.Object.SetActive(false);
+        help.Object.Active = false;
         canvas.Add<KeyHelp>(h => { h.panel = help.Object; h.toggleKey = TraktorKeys.Help; });
         var hint = Label(canvas, "Help Hint", new Vector2(0, 20), new Vector2(400, 30), "F2: keys", 22);
         var hr = hint.Rect!;
@@ -175,7 +175,7 @@ public static class DashboardPrefab
         var images = new List<ImageWidget>();
         var labels = new List<TextLabel>();
         foreach (var child in canvas.Children)
-            if (child.GetComponent<ImageWidget>() is { } img && child.Find("Text")?.GetComponent<TextLabel>() is { } text)
+            if (child.Get<ImageWidget>() is { } img && child.Find("Text")?.Get<TextLabel>() is { } text)
             {
                 images.Add(img);
                 labels.Add(text);
@@ -205,7 +205,7 @@ public static class DashboardPrefab
     static ImageWidget Image(SceneObject parent, string name, Corner corner, Vector2 at, Vector2 size, Texture? sprite, Color colour)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = Anchor(corner); r.AnchoredPosition = at; r.SizeDelta = size; });
+        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = Anchor(corner); r.AnchoredPosition = at; r.Size = size; });
         return o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = colour; });
     }
 
@@ -217,15 +217,15 @@ public static class DashboardPrefab
         {
             r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.5f);
             r.Pivot = new Vector2(0.5f, up ? 0.12f : 0.88f);
-            r.SizeDelta = new Vector2(14, length);
+            r.Size = new Vector2(14, length);
         });
-        return o.Add<ImageWidget>(i => { i.Sprite = DashboardSprites.Needle(16, 128, Color.White); i.Color = colour; i.RaycastTarget = false; });
+        return o.Add<ImageWidget>(i => { i.Sprite = DashboardSprites.Needle(16, 128, Color.White); i.Color = colour; i.ReceivesPointer = false; });
     }
 
     static TextLabel Label(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchoredPosition = at; r.SizeDelta = size; });
+        o.Add<UiRect>(r => { r.AnchoredPosition = at; r.Size = size; });
         return o.Add<TextLabel>(l => { l.Text = text; l.FontSize = fontSize; l.Color = Ink; });
     }
 
@@ -244,7 +244,7 @@ public static class DashboardPrefab
     static ImageWidget Card(SceneObject parent, string name, Vector2 home, Texture sprite)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.AnchoredPosition = home; r.SizeDelta = new Vector2(80, 80); });
+        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.AnchoredPosition = home; r.Size = new Vector2(80, 80); });
         var img = o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = Color.White; });
         o.Add<Button>();
         return img;

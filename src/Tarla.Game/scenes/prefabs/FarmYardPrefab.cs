@@ -201,7 +201,7 @@ public static class FarmYardPrefab
             var at = TraktorLayout.Rocks + new Vector3((i % 3) * 2.6f, r, (i / 3) * 2.8f);
             var rock = scene.Create($"Rock {i + 1}", at, new Vector3(0, i * 47f, 0));
             rock.Tag = "kaya";
-            rock.Add<Body>(b => { b.Mass = 120f + r * 200f; b.AngularDrag = 0.4f; });
+            rock.Add<Body>(b => { b.Mass = 120f + r * 200f; b.AngularDamping = 0.4f; });
             var radii = new Vector3(r * 1.15f, r * 0.85f, r);
             rock.Add<Renderer>(x => { x.Mesh = new ModelParts().Sphere(Vector3.Zero, radii).Sphere(new Vector3(r * 0.3f, r * 0.2f, 0), radii * 0.7f).Build("rock"); x.Material = stone; });
             rock.Add<SphereCollider>(c => { c.Radius = r * 0.92f; c.Friction = 0.8f; });
@@ -217,7 +217,7 @@ public static class FarmYardPrefab
             // Off the line through the gate, so a tractor leaving the yard meets the field first.
             var at = new Vector3(i < 2 ? -30f + i * 10f : 6f + i * 8f, 0.7f, 54f + (i % 2) * 10f);
             var o = scene.Create($"Bale {i + 1}", at, new Vector3(0, i * 30f, 0));
-            o.Add<Body>(b => { b.Mass = 250f; b.AngularDrag = 0.5f; });
+            o.Add<Body>(b => { b.Mass = 250f; b.AngularDamping = 0.5f; });
             o.Add<Renderer>(r => { r.Mesh = bale; r.Material = straw; });
             o.Add<CylinderCollider>(c => { c.Radius = 0.7f; c.Height = 1.2f; c.Direction = 0; c.Friction = 0.8f; });
         }

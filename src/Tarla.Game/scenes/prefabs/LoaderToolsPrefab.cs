@@ -45,7 +45,7 @@ public static class LoaderToolsPrefab
     {
         // Mount face towards the tractor's start, as if set down by the loader.
         var o = scene.Create(name, at);
-        o.Add<Body>(b => { b.Mass = mass; b.AngularDrag = 0.2f; b.CenterOfMass = centreOfMass; });
+        o.Add<Body>(b => { b.Mass = mass; b.AngularDamping = 0.2f; b.CenterOfMass = centreOfMass; });
         return o;
     }
 }

@@ -24,7 +24,7 @@ public static class MultiArmImplementPrefab
     {
         var root = scene.Create(name, position, euler, parent);
         beforeBody?.Invoke(root);
-        var body = root.Add<Body>(b => { b.Mass = 1100; b.AngularDrag = 0.4f; });
+        var body = root.Add<Body>(b => { b.Mass = 1100; b.AngularDamping = 0.4f; });
         var steel = ImplementPaint.Steel;
         var oil = ImplementPaint.Hydraulic;
         var chrome = ImplementPaint.Chrome;

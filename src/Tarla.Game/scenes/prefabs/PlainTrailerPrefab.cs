@@ -21,7 +21,7 @@ public static class PlainTrailerPrefab
     {
         var root = scene.Create(name, position, euler, parent);
         beforeBody?.Invoke(root);
-        var body = root.Add<Body>(b => { b.Mass = 700; b.AngularDrag = 0.3f; });
+        var body = root.Add<Body>(b => { b.Mass = 700; b.AngularDamping = 0.3f; });
         var steel = ImplementPaint.Steel;
 
         var kit = new ModelKit();

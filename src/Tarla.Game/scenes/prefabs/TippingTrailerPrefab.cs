@@ -23,7 +23,7 @@ public static class TippingTrailerPrefab
     {
         var root = scene.Create(name, position, euler, parent);
         beforeBody?.Invoke(root);
-        var body = root.Add<Body>(b => { b.Mass = 1100; b.AngularDrag = 0.3f; });
+        var body = root.Add<Body>(b => { b.Mass = 1100; b.AngularDamping = 0.3f; });
         var steel = ImplementPaint.Steel;
 
         // Chassis, drawbar, mudguards and lamps: one rigid part.

@@ -19,7 +19,7 @@ public static class TractorBPrefab
     public static ChangeofTractor Build(Scene scene, TractorSwitchPrefab.Side a, TractorMaterials materials, SceneObject lable)
     {
         var at = a.Rig.Root.Transform.Position + Vector3.Transform(Offset, a.Rig.Root.Transform.Rotation);
-        var rig = TractorPrefab.Build(scene, "TractorB", at, a.Rig.Root.Transform.EulerAngles.Y, materials, lable);
+        var rig = TractorPrefab.Build(scene, "TractorB", at, a.Rig.Root.Transform.WorldEuler.Y, materials, lable);
         var t = rig.Tractor;
         // One set of loader tools lies in the yard; either tractor can take them.
         t.Bucket_Loader = a.Rig.Tractor.Bucket_Loader;
@@ -31,7 +31,7 @@ public static class TractorBPrefab
         var source = a.Camera;
         var cam = scene.Create("Camera B", at + new Vector3(0, 2.5f, -9f));
         var camera = cam.Add<Camera>(c => { c.FieldOfView = source.FieldOfView; c.Near = source.Near; c.Far = source.Far; });
-        float distance = source.Object.GetComponent<CameraTractor>()!.distance;
+        float distance = source.Object.Get<CameraTractor>()!.distance;
         cam.Add<CameraTractor>(c => { c.target_Car = rig.CameraTarget; c.distance = distance; });
 
         var controls = DashboardPrefab.Build(scene, rig, "Dashboard B");

@@ -30,7 +30,7 @@ public static class TractorPrefab
     {
         var root = scene.Create(name, position, new Vector3(0, yaw, 0));
         root.Tag = "Player";
-        var body = root.Add<Body>(b => { b.Mass = Mass; b.Drag = TractorTuning.DragReleased; b.AngularDrag = 0.5f; });
+        var body = root.Add<Body>(b => { b.Mass = Mass; b.LinearDamping = TractorTuning.DragReleased; b.AngularDamping = 0.5f; });
         // The body's shape: chassis and bonnet low, the cab above; clear of the ground, the wheels carry it.
         root.Add<BoxCollider>(c => { c.Center = new Vector3(0, 1.05f, 0.55f); c.Size = new Vector3(0.95f, 0.8f, 3.1f); });
         root.Add<BoxCollider>(c => { c.Center = new Vector3(0, 1.95f, -0.62f); c.Size = new Vector3(1.3f, 1.3f, 1.35f); });
@@ -302,18 +302,18 @@ public static class TractorPrefab
         glass.Box(new Vector3(-0.62f, 1.95f, -0.63f), new Vector3(0.02f, 1.3f, 1.28f));
         glass.Box(new Vector3(0.62f, 1.95f, -0.63f), new Vector3(0.02f, 1.3f, 1.28f));
         var glassPart = Part(root, "Cab Glass", Vector3.Zero, glass.Build("glass"), m.Glass);
-        glassPart.GetComponent<Renderer>()!.CastShadows = false;
+        glassPart.Get<Renderer>()!.CastShadows = false;
 
         var lamps = new ModelParts();
         lamps.Cyl(new Vector3(-0.3f, 1.42f, 1.93f), 0.075f, 0.05f, 2, 12);
         lamps.Cyl(new Vector3(0.3f, 1.42f, 1.93f), 0.075f, 0.05f, 2, 12);
         lamps.Box(new Vector3(-0.45f, 2.58f, 0.13f), new Vector3(0.16f, 0.08f, 0.04f));
         lamps.Box(new Vector3(0.45f, 2.58f, 0.13f), new Vector3(0.16f, 0.08f, 0.04f));
-        Part(root, "Lamps", Vector3.Zero, lamps.Build("lamps"), m.Lamp).GetComponent<Renderer>()!.CastShadows = false;
+        Part(root, "Lamps", Vector3.Zero, lamps.Build("lamps"), m.Lamp).Get<Renderer>()!.CastShadows = false;
         var tail = new ModelParts();
         tail.Box(new Vector3(-0.7f, 1.45f, -1.42f), new Vector3(0.1f, 0.14f, 0.04f));
         tail.Box(new Vector3(0.7f, 1.45f, -1.42f), new Vector3(0.1f, 0.14f, 0.04f));
-        Part(root, "Tail Lamps", Vector3.Zero, tail.Build("tail-lamps"), m.TailLamp).GetComponent<Renderer>()!.CastShadows = false;
+        Part(root, "Tail Lamps", Vector3.Zero, tail.Build("tail-lamps"), m.TailLamp).Get<Renderer>()!.CastShadows = false;
     }
 
     static Mesh FrontWeights()
@@ -371,7 +371,7 @@ public static class TractorPrefab
         pB = Small(armObj, "Lift Cylinder B", new Vector3(0, -0.55f, 1.25f), TractorModel.PistonHalf(0.6f, false, x - 0.1f), m.Chrome).Transform;
         pA1 = Small(armObj, "Tilt Cylinder A", new Vector3(0, -0.1f, 1.0f), TractorModel.PistonHalf(0.5f, true, x - 0.12f), m.Dark).Transform;
         pB1 = Small(plateObj, "Tilt Cylinder B", new Vector3(0, 0.28f, 0.02f), TractorModel.PistonHalf(0.5f, false, x - 0.12f), m.Chrome).Transform;
-        loader.SetActive(false);
+        loader.Active = false;
         return loader;
     }
 
@@ -391,7 +391,7 @@ public static class TractorPrefab
         arm = armObj.Transform;
         pA = Small(lift, "Front Cylinder A", new Vector3(0, 1.25f, 2.1f), TractorModel.PistonHalf(0.25f, true, 0.25f), m.Dark).Transform;
         pB = Small(armObj, "Front Cylinder B", new Vector3(0, 0.05f, 0.45f), TractorModel.PistonHalf(0.3f, false, 0.25f), m.Chrome).Transform;
-        lift.SetActive(false);
+        lift.Active = false;
         return lift;
     }
 
@@ -429,7 +429,7 @@ public static class TractorPrefab
             s.pisA = pisA.Transform;
             s.pisB = pisB.Transform;
         });
-        obj.SetActive(false);
+        obj.Active = false;
         return obj;
     }
 
@@ -520,7 +520,7 @@ public static class TractorPrefab
             b.rig_Tractor = tractorBody;
             b.Lable = lable;
         });
-        obj.SetActive(false);
+        obj.Active = false;
         return obj;
     }
 

@@ -16,7 +16,7 @@ public static class TractorSwitchPrefab
     {
         b.Rig.Tractor.Enabled = false;
         b.Camera.Enabled = false;
-        b.Controls.SetActive(false);
+        b.Controls.Active = false;
         b.Rig.Backhoe.Enabled = false;
         b.Rig.Shovel.Enabled = false;
         b.Trailers.MultiArm.Enabled = false;

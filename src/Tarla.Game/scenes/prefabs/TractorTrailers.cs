@@ -24,16 +24,16 @@ public static class TractorTrailers
         string owner = rig.Root.Name;
         var multi = Hitched(scene, rig, MultiArmImplementPrefab.HitchPoint,
             (pos, yaw, before) => MultiArmImplementPrefab.Build(scene, owner + " Multi-Arm", pos, yaw, ImplementPaint.Yellow, null, before))
-            .GetComponent<Trailer_5>()!;
+            .Get<Trailer_5>()!;
         var tip1 = Hitched(scene, rig, TippingTrailerPrefab.HitchPoint,
             (pos, yaw, before) => TippingTrailerPrefab.Build(scene, owner + " Tipper 1", pos, yaw, paint, null, before))
-            .GetComponent<Trailer>()!;
+            .Get<Trailer>()!;
         var tip2 = Hitched(scene, rig, TippingTrailerPrefab.HitchPoint,
             (pos, yaw, before) => TippingTrailerPrefab.Build(scene, owner + " Tipper 2", pos, yaw, paint2, null, before))
-            .GetComponent<Trailer>()!;
+            .Get<Trailer>()!;
         var plain = Hitched(scene, rig, PlainTrailerPrefab.HitchPoint,
             (pos, yaw, before) => PlainTrailerPrefab.Build(scene, owner + " Flatbed", pos, yaw, paint, null, before))
-            .GetComponent<TrailerNull>()!;
+            .Get<TrailerNull>()!;
 
         // X raises, extends and closes, as it raises the loader arm; Z does the opposite.
         multi.Arrow_Rotate_keyA = TraktorKeys.DirectionB;
@@ -82,9 +82,9 @@ public static class TractorTrailers
             rock.Tag = "kaya";
             var look = new Vector3(1f + 0.25f * (float)random.NextDouble(), 0.8f + 0.2f * (float)random.NextDouble(), 1f);
             new ModelKit().Add(stone, Mesh.Sphere(r, 12, 8), Vector3.Zero, new Vector3(0, 40f * i, 0), look).ApplyTo(rock);
-            rock.Add<Body>(b => { b.Mass = 60; b.AngularDrag = 0.5f; });
+            rock.Add<Body>(b => { b.Mass = 60; b.AngularDamping = 0.5f; });
             rock.Add<SphereCollider>(c => { c.Radius = r * 0.92f; c.Friction = 0.7f; });
-            rock.SetActive(false);
+            rock.Active = false;
             rocks[i] = rock;
             places[i] = new Vector3(i % 2 == 0 ? -0.5f : 0.5f, 0.1f + r, 1.1f + (i / 2) * 0.95f);
         }
@@ -95,11 +95,11 @@ public static class TractorTrailers
     static SceneObject Hitched(Scene scene, TractorRig rig, Vector3 eye, Func<Vector3, Vector3, Action<SceneObject>, SceneObject> build)
     {
         var tractor = rig.Root.Transform;
-        var yaw = new Vector3(0, tractor.EulerAngles.Y, 0);
+        var yaw = new Vector3(0, tractor.WorldEuler.Y, 0);
         Vector3 position = rig.Hitch.Position - Vector3.Transform(eye, Euler.ToRotation(yaw));
         var o = build(position, yaw, root => root.Add<HitchOnShow>(h => { h.hitch = rig.Hitch; h.tractorBody = rig.Body; h.eye = eye; }));
         o.Add<BallJoint>(j => { j.ConnectedBody = rig.Body; j.Anchor = eye; j.ConnectedAnchor = rig.Hitch.LocalPosition; });
-        o.SetActive(false);
+        o.Active = false;
         return o;
     }
 
@@ -115,10 +115,10 @@ public static class TractorTrailers
         Button Add(string name, string text)
         {
             var o = canvas.CreateChild(name);
-            o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1, 0); r.AnchoredPosition = new Vector2(-480, 130 + row++ * 64); r.SizeDelta = new Vector2(180, 56); });
+            o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1, 0); r.AnchoredPosition = new Vector2(-480, 130 + row++ * 64); r.Size = new Vector2(180, 56); });
             o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = new Color(0.2f, 0.16f, 0.08f, 0.8f); });
             var label = o.CreateChild("Text");
-            label.Add<UiRect>(r => r.SizeDelta = new Vector2(180, 56));
+            label.Add<UiRect>(r => r.Size = new Vector2(180, 56));
             label.Add<TextLabel>(l => { l.Text = text; l.FontSize = 20; l.Color = Color.FromBytes(240, 240, 235); });
             return o.Add<Button>();
         }
@@ -132,8 +132,8 @@ public static class TractorTrailers
         lower.Released += () => { foreach (var t in tippers) t.damperkapatbutondur(); };
         // The gate's target would turn on a hidden trailer too, so only the hitched one is asked.
         var open = Add("Gate Open", "GATE OPEN");
-        open.Clicked += () => { foreach (var t in tippers) if (t.IsActiveAndEnabled) t.kapakac(); };
+        open.Clicked += () => { foreach (var t in tippers) if (t.IsRunning) t.kapakac(); };
         var shut = Add("Gate Shut", "GATE SHUT");
-        shut.Clicked += () => { foreach (var t in tippers) if (t.IsActiveAndEnabled) t.kapakkapat(); };
+        shut.Clicked += () => { foreach (var t in tippers) if (t.IsRunning) t.kapakkapat(); };
     }
 }
