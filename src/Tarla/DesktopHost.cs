@@ -30,6 +30,7 @@ public static class DesktopHost
         public string? ScreenshotFile { get; init; }
         public double? QuitAfter { get; init; }
         public bool Trace { get; init; }
+        public bool DeveloperMode { get; init; }
     }
 
     /// <summary>Multisampling costs several milliseconds a frame under software rendering: from this level up only.</summary>
@@ -40,6 +41,7 @@ public static class DesktopHost
         using var engine = new Engine(new EngineOptions
         {
             DataDirectory = o.DataDirectory, Catalogue = o.Catalogue, Seed = o.Seed, Trace = o.Trace, Quality = o.Quality,
+            DeveloperMode = o.DeveloperMode,
             UrlOpener = Tarla.Runtime.Platform.AppServices.OpenWithDesktop,
         });
         Raylib.SetTraceLogLevel(o.Trace ? TraceLogLevel.Info : TraceLogLevel.Warning);

@@ -20,6 +20,7 @@ public static class HeadlessRun
         public FileInfo? State { get; init; }
         public bool Trace { get; init; }
         public int Quality { get; init; } = 3;
+        public bool DeveloperMode { get; init; }
     }
 
     /// <summary>Exit status: 0 done, 2 bad command line or script, 3 a script action failed, 4 a hook or routine failed.</summary>
@@ -41,7 +42,7 @@ public static class HeadlessRun
             catch (ScenarioException e) { return Fail(2, $"{o.Input.Name}: {e.Message}"); }
         }
         int frames = o.Frames ?? ScenarioRunner.FramesFor(o.Seconds ?? 10, o.FrameDelta);
-        using var game = new HeadlessGame(o.Catalogue, seed: o.Seed, frameDelta: o.FrameDelta, dataDirectory: o.DataDirectory, trace: o.Trace, quality: o.Quality);
+        using var game = new HeadlessGame(o.Catalogue, seed: o.Seed, frameDelta: o.FrameDelta, dataDirectory: o.DataDirectory, trace: o.Trace, quality: o.Quality, developerMode: o.DeveloperMode);
         int status = 0;
         try
         {

@@ -25,12 +25,13 @@ public static class Program
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 to 5" };
         var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "Write a screenshot: SECONDS FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: opens the developer keys and panel" };
         var ads = new Option<Tarla.Game.Kits.AdsMode>("--ads") { Description = "Adverts: house (the game's own) or offline (every load and show fails)", DefaultValueFactory = _ => Tarla.Game.Kits.AdsMode.House };
 
         var root = new RootCommand("Tarla: drive a farm tractor, work its loader and implements, and play its missions.")
         {
             headless, scene, seconds, frames, dt, input, dataDir, seed, state, trace, listScenes,
-            width, height, fullscreen, quality, screenshotAt, quitAfter, ads,
+            width, height, fullscreen, quality, screenshotAt, quitAfter, ads, dev,
         };
 
         root.SetAction(parse =>
@@ -70,6 +71,7 @@ public static class Program
                     State = parse.GetValue(state),
                     Trace = parse.GetValue(trace),
                     Quality = q ?? 3,
+                    DeveloperMode = parse.GetValue(dev),
                 });
             }
             double? shotAt = null; string? shotFile = null;
@@ -97,6 +99,7 @@ public static class Program
                 ScreenshotFile = shotFile,
                 QuitAfter = parse.GetValue(quitAfter),
                 Trace = parse.GetValue(trace),
+                DeveloperMode = parse.GetValue(dev),
             });
         });
         return root.Parse(args).Invoke();

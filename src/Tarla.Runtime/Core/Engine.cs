@@ -35,6 +35,11 @@ public sealed class Engine : IDisposable
     /// <summary>The live scene; an empty one until the first load.</summary>
     public Scene Scene { get; internal set; }
     public bool Paused { get; private set; }
+    /// <summary>
+    /// The developer keys and panel answer only while this is on (the `--dev` switch); a player's
+    /// game never has it, so no key can wipe or grant what was earned.
+    /// </summary>
+    public bool DeveloperMode { get; set; }
 
     /// <summary>Where the host draws: between the scene switches and the end-of-frame routines.</summary>
     public event Action<Engine>? Draw;
@@ -44,6 +49,7 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions options)
     {
         DataDirectory = options.DataDirectory;
+        DeveloperMode = options.DeveloperMode;
         Directory.CreateDirectory(DataDirectory);
         Log = new DebugLog(Path.Combine(DataDirectory, "tarla.log"), options.Trace);
         Prefs = PreferenceStore.Open(Path.Combine(DataDirectory, "prefs.db"), Log);

@@ -9,6 +9,8 @@ public sealed class EngineOptions
     public int Seed { get; init; } = Environment.TickCount;
     public bool Trace { get; init; }
     public int Quality { get; init; } = 3;
+    /// <summary>Opens the developer keys and panel (the `--dev` switch); off for players.</summary>
+    public bool DeveloperMode { get; init; }
     /// <summary>Opens a checked web address; null records it in the log only (headless runs).</summary>
     public Action<Uri>? UrlOpener { get; init; }
 

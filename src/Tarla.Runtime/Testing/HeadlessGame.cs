@@ -27,12 +27,12 @@ public sealed class HeadlessGame : IDisposable
     public IReadOnlyList<Exception> Failures => failures;
 
     public HeadlessGame(SceneCatalogue catalogue, string? scene = null, int seed = 1, float frameDelta = 1f / 60f,
-        string? dataDirectory = null, bool trace = false, int quality = 3)
+        string? dataDirectory = null, bool trace = false, int quality = 3, bool developerMode = false)
     {
         ownsDataDirectory = dataDirectory is null;
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "tarla-" + Guid.NewGuid().ToString("N"));
         FrameDelta = frameDelta;
-        Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Catalogue = catalogue, Seed = seed, Trace = trace, Quality = quality });
+        Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Catalogue = catalogue, Seed = seed, Trace = trace, Quality = quality, DeveloperMode = developerMode });
         Engine.HookFailed += (b, hook, e) => failures.Add(new HookFailureException(b, hook, e));
         if (scene is null) return;
         try { Load(scene); }
@@ -57,7 +57,8 @@ public sealed class HeadlessGame : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.Frame(FrameDelta);
+            // A paused application runs no frames, as in the window; the harness's own time goes on.
+            if (!Engine.Paused) Engine.Frame(FrameDelta);
             Frames++;
             Elapsed += FrameDelta;
             for (int r = pendingReleases.Count - 1; r >= 0; r--)
@@ -155,11 +156,7 @@ public sealed class HeadlessGame : IDisposable
         int dot = typeAndMethod.LastIndexOf('.');
         if (dot <= 0 || dot == typeAndMethod.Length - 1) throw new ArgumentException($"'{typeAndMethod}' is not Type.Method");
         string typeName = typeAndMethod[..dot], methodName = typeAndMethod[(dot + 1)..];
-        var o = Find(path);
-        Component? target = null;
-        foreach (var c in o.Components)
-            if (c.GetType().Name == typeName || c.GetType().FullName == typeName) { target = c; break; }
-        if (target is null) throw new ArgumentException($"'{path}' has no {typeName}");
+        var target = FindComponent(path, typeName);
         var candidates = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public)
             .Where(m => m.Name == methodName && m.GetParameters().Length == (argument is null ? 0 : 1)).ToList();
         if (candidates.Count == 0)
@@ -175,20 +172,94 @@ public sealed class HeadlessGame : IDisposable
         throw problem!;
     }
 
+    /// <summary>
+    /// Sets a public field or property "Type.Member" of a component on the object at
+    /// <paramref name="path"/>, as a scene builder would; a setter's own refusal is a <see cref="ArgumentException"/>.
+    /// </summary>
+    public void Set(string path, string typeAndMember, string value)
+    {
+        var assignment = ResolveSet(path, typeAndMember, value);
+        try { assignment.Apply(); }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            throw new ArgumentException($"{typeAndMember} refused '{value}': {e.InnerException.Message}", e.InnerException);
+        }
+        RethrowFailures();
+    }
+
+    internal readonly record struct Assignment(Component Target, MemberInfo Member, object? Value)
+    {
+        public void Apply()
+        {
+            if (Member is FieldInfo f) f.SetValue(Target, Value);
+            else ((PropertyInfo)Member).SetValue(Target, Value);
+        }
+    }
+
+    /// <summary>Finds the member and converts the value; every problem is an <see cref="ArgumentException"/> or <see cref="FormatException"/>.</summary>
+    internal Assignment ResolveSet(string path, string typeAndMember, string value)
+    {
+        int dot = typeAndMember.LastIndexOf('.');
+        if (dot <= 0 || dot == typeAndMember.Length - 1) throw new ArgumentException($"'{typeAndMember}' is not Type.Field");
+        string typeName = typeAndMember[..dot], memberName = typeAndMember[(dot + 1)..];
+        var target = FindComponent(path, typeName);
+        var type = target.GetType();
+        const BindingFlags publicInstance = BindingFlags.Instance | BindingFlags.Public;
+        if (type.GetField(memberName, publicInstance) is { IsInitOnly: false, IsLiteral: false } field)
+            return new Assignment(target, field, ConvertMember(value, field.FieldType, path));
+        if (type.GetProperty(memberName, publicInstance) is { } property && property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
+            return new Assignment(target, property, ConvertMember(value, property.PropertyType, path));
+        throw new ArgumentException($"{typeName} has no public field or settable property {memberName}");
+    }
+
+    Component FindComponent(string path, string typeName)
+    {
+        var o = Find(path);
+        foreach (var c in o.Components)
+            if (c.GetType().Name == typeName || c.GetType().FullName == typeName) return c;
+        throw new ArgumentException($"'{path}' has no {typeName}");
+    }
+
+    /// <summary>A value for a member: what <see cref="Convert"/> reads, plus vectors and colours ("x,y,z"), objects by path and "null".</summary>
+    object? ConvertMember(string text, Type type, string path)
+    {
+        if (!type.IsValueType && text == "null") return null;
+        if (type == typeof(SceneObject)) return Find(text);
+        if (type == typeof(System.Numerics.Vector2)) { var v = Numbers(text, 2, 2, type); return new System.Numerics.Vector2(v[0], v[1]); }
+        if (type == typeof(System.Numerics.Vector3)) { var v = Numbers(text, 3, 3, type); return new System.Numerics.Vector3(v[0], v[1], v[2]); }
+        if (type == typeof(Rendering.Color)) { var v = Numbers(text, 3, 4, type); return new Rendering.Color(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f); }
+        if (type == typeof(string) || type.IsPrimitive || type.IsEnum || type == typeof(Key)) return Convert(text, type);
+        throw new ArgumentException($"a script cannot set a member of type {type.Name} (on '{path}')");
+    }
+
+    static float[] Numbers(string text, int min, int max, Type type)
+    {
+        var parts = text.Split(',');
+        if (parts.Length < min || parts.Length > max) throw new FormatException($"'{text}' cannot be read as {type.Name} ({min} numbers separated by commas)");
+        var v = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++) v[i] = (float)Convert(parts[i].Trim(), typeof(float));
+        return v;
+    }
+
     internal static object Convert(string text, Type type)
     {
         if (type == typeof(string)) return text;
+        object value;
         try
         {
             if (type == typeof(Key)) return KeyNames.Parse(text);
             if (type.IsEnum) return Enum.Parse(type, text, ignoreCase: true);
             if (type == typeof(bool)) return bool.Parse(text);
-            return System.Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
+            value = System.Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
         }
         catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
         {
             throw new FormatException(type == typeof(Key) ? e.Message : $"'{text}' cannot be read as {type.Name}");
         }
+        // A handler or a field given NaN or an infinity would spread it through the physics for good.
+        if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d))
+            throw new FormatException($"'{text}' is not a finite number");
+        return value;
     }
 
     public string StateJson() => StateWriter.Write(this);

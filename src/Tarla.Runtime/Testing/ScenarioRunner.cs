@@ -58,6 +58,18 @@ public static class ScenarioRunner
                     game.RethrowFailures();
                     break;
                 }
+                case "set":
+                {
+                    var assignment = game.ResolveSet(a.Path!, a.Method!, a.Text!);
+                    try { assignment.Apply(); }
+                    catch (TargetInvocationException e) when (e.InnerException != null)
+                    {
+                        throw new ScenarioException(a.Line, $"setting {a.Method} to '{a.Text}' failed: {e.InnerException.Message}");
+                    }
+                    game.RethrowFailures();
+                    break;
+                }
+                case "pause": game.Engine.SetPaused(a.Value != 0f); game.RethrowFailures(); break;
                 case "load": game.Engine.Scenes.Load(a.Text!); break;
                 case "pref":
                     var prefs = game.Engine.Prefs;

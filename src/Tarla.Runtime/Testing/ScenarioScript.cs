@@ -73,18 +73,35 @@ public sealed partial class ScenarioScript
                 {
                     case "int" when !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _):
                         throw new ScenarioException(n, $"'{value}' is not a 32-bit integer");
-                    case "float" when !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _):
+                    case "float" when !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) || !float.IsFinite(number):
                         throw new ScenarioException(n, $"'{value}' is not a number");
                     case "int" or "float" or "string": break;
                     default: throw new ScenarioException(n, $"preference kind must be int, float or string, not '{args[0]}'");
                 }
                 return new ScenarioAction(n, time, verb, Kind: kind, Text: args[1], Path: value);
             }
+            case "set":
+            {
+                Need(args.Count >= 3, "set PATH Type.Field VALUE");
+                int m = -1;
+                for (int i = 1; i < args.Count - 1 && m < 0; i++)
+                    if (MethodPattern().IsMatch(args[i])) m = i;
+                if (m < 1) throw new ScenarioException(n, "usage: at TIME set PATH Type.Field VALUE");
+                return new ScenarioAction(n, time, verb, Path: string.Join(' ', args.Take(m)), Method: args[m], Text: string.Join(' ', args.Skip(m + 1)));
+            }
+            case "pause":
+                Need(args.Count == 1, "pause on|off");
+                return args[0].ToLowerInvariant() switch
+                {
+                    "on" => new ScenarioAction(n, time, verb, Value: 1f),
+                    "off" => new ScenarioAction(n, time, verb, Value: 0f),
+                    _ => throw new ScenarioException(n, $"pause takes on or off, not '{args[0]}'"),
+                };
             case "load":
                 Need(args.Count == 1, "load SCENE");
                 return new ScenarioAction(n, time, verb, Text: args[0]);
             default:
-                throw new ScenarioException(n, $"unknown verb '{t[2]}' (verbs: down, up, tap, axis, click, call, pref, load)");
+                throw new ScenarioException(n, $"unknown verb '{t[2]}' (verbs: down, up, tap, axis, click, call, set, pref, pause, load)");
         }
     }
 

@@ -5,6 +5,9 @@ using System.Text;
 using System.Text.Json;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
+using Tarla.Runtime.Physics;
+using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Ui;
 
 namespace Tarla.Runtime.Testing;
 
@@ -22,6 +25,8 @@ public static class StateWriter
             w.WriteNumber("frame", engine.Clock.FrameCount);
             w.WriteNumber("time", engine.Clock.Time);
             w.WriteNumber("timeScale", engine.Clock.TimeScale);
+            w.WriteBoolean("paused", engine.Paused);
+            w.WriteBoolean("developerMode", engine.DeveloperMode);
             w.WriteStartArray("objects");
             foreach (var o in engine.Scene.AllObjects()) WriteObject(w, o);
             w.WriteEndArray();
@@ -69,7 +74,110 @@ public static class StateWriter
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        WriteComponents(w, o);
         w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// What a player sees and what the physics does, beside the behaviours' fields: widgets as
+    /// drawn (sprite, colour, fill, box in window pixels), labels' text, buttons, bodies, wheels,
+    /// cameras and renderers with their materials. Written only for objects that hold one.
+    /// </summary>
+    static void WriteComponents(Utf8JsonWriter w, SceneObject o)
+    {
+        bool any = false;
+        foreach (var c in o.Components)
+        {
+            if (c is not (Widget or Button or Body or PhysicsWheel or Camera or Renderer)) continue;
+            if (!any) { w.WriteStartArray("components"); any = true; }
+            w.WriteStartObject();
+            w.WriteString("type", c.GetType().Name);
+            switch (c)
+            {
+                case ImageWidget image:
+                    WriteWidget(w, image);
+                    w.WriteString("sprite", image.Sprite?.Name);
+                    w.WriteString("fillShape", image.FillShape.ToString());
+                    WriteFloat(w, "fillAmount", image.FillAmount);
+                    w.WriteNumber("fillStart", image.FillStart);
+                    w.WriteBoolean("clockwise", image.Clockwise);
+                    break;
+                case TextLabel label:
+                    WriteWidget(w, label);
+                    w.WriteString("text", label.Text);
+                    WriteFloat(w, "fontSize", label.FontSize);
+                    w.WriteString("alignment", label.Alignment.ToString());
+                    break;
+                case Widget widget:
+                    WriteWidget(w, widget);
+                    break;
+                case Button button:
+                    w.WriteBoolean("enabled", button.Enabled);
+                    w.WriteBoolean("usable", button.IsUsable);
+                    w.WriteBoolean("held", button.IsHeld);
+                    w.WriteBoolean("hovered", button.IsHovered);
+                    break;
+                case Body body:
+                    WriteFloat(w, "mass", body.Mass);
+                    w.WriteBoolean("kinematic", body.IsKinematic);
+                    w.WriteBoolean("gravity", body.AffectedByGravity);
+                    w.WriteBoolean("asleep", body.IsAsleep);
+                    WriteVector(w, "velocity", body.Velocity);
+                    WriteVector(w, "angularVelocity", body.AngularVelocity);
+                    WriteVector(w, "centreOfMass", body.WorldCentreOfMass);
+                    break;
+                case PhysicsWheel wheel:
+                    WriteFloat(w, "rpm", wheel.Rpm);
+                    WriteFloat(w, "motorTorque", wheel.MotorTorque);
+                    WriteFloat(w, "brakeTorque", wheel.BrakeTorque);
+                    WriteFloat(w, "steerAngle", wheel.SteerAngle);
+                    w.WriteBoolean("grounded", wheel.IsGrounded);
+                    break;
+                case Camera camera:
+                    w.WriteBoolean("enabled", camera.Enabled);
+                    w.WriteBoolean("active", camera.IsActive);
+                    WriteFloat(w, "fieldOfView", camera.FieldOfView);
+                    w.WriteBoolean("orthographic", camera.Orthographic);
+                    WriteFloat(w, "depth", camera.Depth);
+                    break;
+                case Renderer renderer:
+                    w.WriteBoolean("enabled", renderer.Enabled);
+                    w.WriteBoolean("visible", renderer.IsVisible);
+                    w.WriteBoolean("castShadows", renderer.CastShadows);
+                    w.WriteString("mesh", renderer.Mesh?.Name);
+                    if (renderer.Material is { } m)
+                    {
+                        w.WriteStartObject("material");
+                        w.WriteString("name", m.Name);
+                        w.WritePropertyName("color"); WriteValue(w, m.Color, 1);
+                        w.WriteString("texture", m.Texture?.Name);
+                        w.WriteBoolean("unlit", m.Unlit);
+                        w.WriteBoolean("transparent", m.Transparent);
+                        w.WriteEndObject();
+                    }
+                    else w.WriteNull("material");
+                    break;
+            }
+            w.WriteEndObject();
+        }
+        if (any) w.WriteEndArray();
+    }
+
+    static void WriteWidget(Utf8JsonWriter w, Widget widget)
+    {
+        w.WriteBoolean("enabled", widget.Enabled);
+        w.WriteBoolean("shown", widget.IsShown);
+        w.WritePropertyName("color"); WriteValue(w, widget.Color, 1);
+        w.WritePropertyName("tint"); WriteValue(w, widget.Tint, 1);
+        if (widget.Rect is not { } rect) return;
+        // The box as last laid out, in window pixels (y down): where a player sees it and clicks it.
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        w.WriteStartArray("rect");
+        WriteFloatValue(w, min.X); WriteFloatValue(w, min.Y); WriteFloatValue(w, max.X - min.X); WriteFloatValue(w, max.Y - min.Y);
+        w.WriteEndArray();
     }
 
     static readonly Dictionary<Type, List<FieldInfo>> fieldCache = new();

@@ -81,6 +81,17 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Dev_switches_the_developer_mode_on_and_a_player_run_has_it_off()
+    {
+        var dev = TarlaProcess.Run("--headless", "--dev", "--scene", "sandbox", "--frames", "2", "--state", FilePath("dev.json"));
+        var player = TarlaProcess.Run("--headless", "--scene", "sandbox", "--frames", "2", "--state", FilePath("player.json"));
+        Assert.True(dev.status == 0, dev.stderr);
+        Assert.True(player.status == 0, player.stderr);
+        Assert.True(JsonDocument.Parse(File.ReadAllText(FilePath("dev.json"))).RootElement.GetProperty("developerMode").GetBoolean());
+        Assert.False(JsonDocument.Parse(File.ReadAllText(FilePath("player.json"))).RootElement.GetProperty("developerMode").GetBoolean());
+    }
+
+    [Fact]
     public void List_scenes_prints_the_catalogue()
     {
         var (status, stdout, _) = TarlaProcess.Run("--list-scenes");

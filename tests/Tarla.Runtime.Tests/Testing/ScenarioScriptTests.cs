@@ -97,5 +97,36 @@ public class ScenarioScriptTests
     }
 
     [Fact]
+    public void Set_and_pause_keep_their_arguments()
+    {
+        var actions = ScenarioScript.Parse("""
+            at 0 set Tractor Tractor_01.maxBrake 50
+            at 0 set "Canvas/Name Field" Plate.Title "Ali Veli"
+            at 0 set Canvas/Name Field Plate.Title Ali Veli
+            at 1 pause on
+            at 2 PAUSE Off
+            """).Actions;
+        Assert.Equal(("Tractor", "Tractor_01.maxBrake", "50"), (actions[0].Path, actions[0].Method, actions[0].Text));
+        Assert.Equal(("Canvas/Name Field", "Plate.Title", "Ali Veli"), (actions[1].Path, actions[1].Method, actions[1].Text));
+        Assert.Equal(("Canvas/Name Field", "Plate.Title", "Ali Veli"), (actions[2].Path, actions[2].Method, actions[2].Text));
+        Assert.Equal([("pause", 1f), ("pause", 0f)], actions.Skip(3).Select(a => (a.Verb, a.Value)));
+    }
+
+    [Theory]
+    [InlineData("at 0 set Tractor Tractor_01.maxBrake", "usage: at TIME set PATH Type.Field VALUE")]
+    [InlineData("at 0 set Tractor maxBrake 50", "usage: at TIME set PATH Type.Field VALUE")]
+    [InlineData("at 0 set Tractor_01.maxBrake 50", "usage: at TIME set PATH Type.Field VALUE")]
+    [InlineData("at 0 pause", "usage: at TIME pause on|off")]
+    [InlineData("at 0 pause maybe", "pause takes on or off, not 'maybe'")]
+    [InlineData("at 0 pref float Speed NaN", "'NaN' is not a number")]
+    [InlineData("at 0 pref float Speed -Infinity", "'-Infinity' is not a number")]
+    [InlineData("at 0 pref float Speed 1e39", "'1e39' is not a number")]
+    public void Set_pause_and_pref_refuse_what_they_cannot_use(string text, string problem)
+    {
+        var ex = Assert.Throws<ScenarioException>(() => ScenarioScript.Parse(text));
+        Assert.Equal($"line 1: {problem}", ex.Message);
+    }
+
+    [Fact]
     public void An_empty_script_has_no_actions() => Assert.Empty(ScenarioScript.Parse("\n# nothing\n   \n").Actions);
 }
