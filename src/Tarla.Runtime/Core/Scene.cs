@@ -134,9 +134,22 @@ public sealed class Scene
     public List<SceneObject> FindAllTagged(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in AllObjects())
-            if (o.Tag == tag && o.ActiveInScene) list.Add(o);
+        FindAllTagged(tag, list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with every active object with this tag, depth first; allocates nothing once the list has room.</summary>
+    public void FindAllTagged(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        for (int i = 0; i < RootList.Count; i++) CollectTagged(RootList[i], tag, into);
+    }
+
+    static void CollectTagged(SceneObject o, string tag, List<SceneObject> into)
+    {
+        if (o.Destroyed) return;
+        if (o.Tag == tag && o.ActiveInScene) into.Add(o);
+        for (int i = 0; i < o.Children.Count; i++) CollectTagged(o.Children[i], tag, into);
     }
 
     /// <summary>The first enabled behaviour of a class on an active object, in creation order.</summary>

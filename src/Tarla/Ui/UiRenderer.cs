@@ -79,7 +79,7 @@ internal sealed class UiRenderer(FontSet fonts, SceneRenderer scene)
 
     void DrawLabel(TextLabel label, UiRect box, float scale, Color tint, int caret)
     {
-        string text = label.Text;
+        var text = label.Characters;
         if (text.Length == 0 && caret < 0) return;
         Span<Vector2> corners = stackalloc Vector2[4];
         box.GetScreenCorners(corners);
@@ -97,13 +97,13 @@ internal sealed class UiRenderer(FontSet fonts, SceneRenderer scene)
         for (int i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n') continue;
-            var line = text.AsSpan(start, i - start);
+            var line = text.Slice(start, i - start);
             float w = fonts.Measure(line, size);
             float x = col switch { 0 => min.X, 1 => (min.X + max.X - w) * 0.5f, _ => max.X - w };
             fonts.Draw(line, new Vector2(x, y), size, color);
             if (caret >= start && caret <= i)
             {
-                float cx = x + fonts.Measure(text.AsSpan(start, caret - start), size) + (caret > start ? FontSet.Spacing(size) : 0);
+                float cx = x + fonts.Measure(text.Slice(start, caret - start), size) + (caret > start ? FontSet.Spacing(size) : 0);
                 Raylib.DrawLineEx(new Vector2(cx, y), new Vector2(cx, y + size), MathF.Max(1.5f, size / 16f), color);
             }
             y += lineHeight;

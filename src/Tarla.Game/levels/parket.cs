@@ -1,0 +1,18 @@
+#pragma warning disable CS8981 // the game's own class name
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Game.Levels;
+
+/// <summary>A parking spot: the player's vehicle (tag "Player") entering it shows the finish object.</summary>
+public sealed class parket : Behaviour
+{
+    public const string PlayerTag = "Player";
+
+    public SceneObject? finish;
+
+    protected override void OnTriggerEntry(Collider other)
+    {
+        if (other.Object.Tag == PlayerTag) finish!.Active = true;
+    }
+}
