@@ -11,5 +11,9 @@ public static class GameCatalogue
     public static SceneCatalogue Create(GameSettings? settings = null) => new SceneCatalogue()
         .Add("sandbox", Scenes.Sandbox.Build)
         .Add(Scenes.Traktor.Name, Scenes.Traktor.Build)
+        .Add(Scenes.LevelList.Name, Scenes.LevelList.Build)
+        .Add(Scenes.Leveller.Name, Scenes.Leveller.Build)
+        .Add(Scenes.Vinc.Name, Scenes.Vinc.Build)
+        .Add(Scenes.ForkliftYard.Name, Scenes.ForkliftYard.Build)
         .Add("giris", scene => Scenes.Giris.Build(scene, settings ?? new GameSettings()));
 }

@@ -17,6 +17,8 @@ namespace Tarla.Game.Scenes;
 public static class Traktor
 {
     public const string Name = "traktor";
+    public const string LevelKey = "TruckLevelIDTraktor";
+    public const string ProgressKey = "TruckLevelNumTraktor";
 
     public static void Build(Scene scene)
     {
@@ -42,6 +44,7 @@ public static class Traktor
         Kits.MobileControls.AddTo(scene);
 
         TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
+        TraktorLevels.Build(scene, LevelKey);
     }
 
     /// <summary>The loose sign by the yard's gate: frozen while the tractor moves, free while it stands.</summary>

@@ -1,0 +1,57 @@
+using System.Collections;
+using Tarla.Game.Economy;
+using Tarla.Game.Kits;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Levels;
+
+/// <summary>
+/// The finish panel of a dozer level: go on to the next level (with the next level unlocked and a
+/// bonus of 1000 coins), play the level again, leave for the entry menu, or show the level's helper.
+/// </summary>
+public sealed class Success : Behaviour
+{
+    public TextLabel? totalMoneyText;
+    public int totalMoney;
+    /// <summary>Preference key of the coin balance.</summary>
+    public string totalMoneyKey = "Coins";
+    public T_Money? tMoney;
+    public TextLabel? LoadingTXT;
+    LevelManager? manager;
+    public string garageName = "Garage";
+
+    public const string EntryScene = "giris";
+
+    /// <summary>The level manager found at the start step, once the level's objects are all awake.</summary>
+    public LevelManager? Manager => manager;
+
+    IEnumerator StartRoutine()
+    {
+        yield return Wait.EndOfFrame;
+        manager = Scene.FindTagged(LevelManager.ManagerTag)?.Get<LevelManager>();
+    }
+
+    protected override void Start() => StartRoutine(StartRoutine());
+
+    public void Continue()
+    {
+        var prefs = Engine.Prefs;
+        prefs.SetInt("TruckLevelID", prefs.GetInt("TruckLevelID") + 1);
+        prefs.SetInt("TruckLevelNum", prefs.GetInt("TruckLevelNum") + 1);
+        prefs.SetInt(totalMoneyKey, prefs.GetInt(totalMoneyKey) + 1000);
+        Engine.Scenes.Reload();
+        Log("levelsuan" + prefs.GetInt("TruckLevelNum"));
+    }
+
+    public void Retry() => Engine.Scenes.Reload();
+
+    public void Exit() => Engine.Scenes.Load(EntryScene);
+
+    public void ActiveHelper()
+    {
+        // Without a level manager or its helper there is nothing to show; the button then does nothing.
+        var helper = manager?.helper;
+        if (helper != null) helper.Active = !helper.Active;
+    }
+}

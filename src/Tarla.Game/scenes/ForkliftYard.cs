@@ -1,0 +1,40 @@
+using System.Numerics;
+using Tarla.Game.Scenes.Play;
+using Tarla.Runtime.Core;
+
+namespace Tarla.Game.Scenes;
+
+/// <summary>The forklift mode's play scene, "forklift": the depot; the level loader reads the forklift's selected level.</summary>
+public static class ForkliftYard
+{
+    public const string Name = "forklift";
+    public const string LevelKey = "TruckLevelIDforklift";
+    public const string ProgressKey = "TruckLevelNumforklift";
+
+    static readonly Action<PlayScene>[] levels = [Level0, Level1];
+
+    public static int LevelCount => levels.Length;
+
+    public static void Build(Scene scene)
+    {
+        var play = PlayScene.Create(scene, PlaySceneLook.Depot, LevelKey, ProgressKey, continues: false);
+        foreach (var level in levels) level(play);
+        play.Complete();
+    }
+
+    static void Level0(PlayScene play)
+    {
+        var goal = new Vector3(-8, 0, 18);
+        var root = play.AddLevel("Depoya git: yeşil halkaya gir", goal);
+        play.AddTractor(root, Vector3.Zero, 0);
+        play.AddGoal(root, goal);
+    }
+
+    static void Level1(PlayScene play)
+    {
+        var goal = new Vector3(16, 0, 28);
+        var root = play.AddLevel("Yükleme rampasındaki halkaya ulaş", goal);
+        play.AddTractor(root, new Vector3(-4, 0, -4), 10);
+        play.AddGoal(root, goal);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tarla.Game.Content;
+using Tarla.Game.Levels;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Scenes;
+
+/// <summary>
+/// "level", the dozer mode's level list: a button per level of "leveller" with its lock, its three
+/// stars and its best time, and a way back to the entry menu.
+/// </summary>
+public static class LevelList
+{
+    public const string Name = "level";
+
+    static readonly Color StarOn = Color.FromBytes(255, 205, 40);
+    static Texture? star, padlock;
+
+    public static void Build(Scene scene)
+    {
+        int count = Leveller.LevelCount;
+        scene.Create("Main Camera").Add<Camera>();
+        var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
+        MenuWidgets.Fill(canvas, "Background", Color.White).Get<ImageWidget>()!.Sprite = Backdrop();
+        MenuWidgets.Label(canvas, "Title", "DOZER BÖLÜMLERİ", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1200, 110), 80, Color.FromBytes(255, 245, 210));
+
+        var locks = new SceneObject[count];
+        var s1 = new SceneObject[count];
+        var s2 = new SceneObject[count];
+        var s3 = new SceneObject[count];
+        var times = new TextLabel[count];
+        var loading = MenuWidgets.Box(canvas, "Loading", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), new Color(0, 0, 0, 0.75f));
+        var select = canvas.Add<LevelSelect>();
+        var grid = MenuWidgets.Box(canvas, "Levels", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1600, 700));
+        const int perRow = 4;
+        for (int i = 0; i < count; i++)
+        {
+            int id = i, col = i % perRow, row = i / perRow;
+            var at = new Vector2(-540 + 360 * col, 200 - 330 * row);
+            var b = MenuWidgets.Button(grid, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 0.5f), at, new Vector2(300, 280), () => select.SelectLevel(id), MenuWidgets.ButtonColor, 96);
+            var card = b.Object;
+            card.Find("Text")!.Get<UiRect>()!.AnchoredPosition = new Vector2(0, 30);
+            times[i] = MenuWidgets.Label(card, "BestTime", "00:00", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(280, 44), 34, Color.FromBytes(230, 240, 230));
+            s1[i] = Star(card, "Star1", -80);
+            s2[i] = Star(card, "Star2", 0);
+            s3[i] = Star(card, "Star3", 80);
+            var l = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 280), new Color(0.05f, 0.05f, 0.05f, 0.78f));
+            MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(120, 140)).Add<ImageWidget>(w => w.Sprite = Padlock());
+            locks[i] = l;
+        }
+        select.Locks = locks;
+        select.star1Level = s1;
+        select.star2Level = s2;
+        select.star3Level = s3;
+        select.bestTime = times;
+        select.loading = loading;
+        loading.MoveToLast();
+        MenuWidgets.Label(loading, "Text", "YÜKLENİYOR...", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 100), 64);
+        loading.Active = false;
+
+        var menu = canvas.Add<MainMenu>();
+        MenuWidgets.Button(canvas, "Back", "GERİ", new Vector2(0, 0), new Vector2(170, 80), new Vector2(260, 96), () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 40);
+    }
+
+    static SceneObject Star(SceneObject card, string name, float x)
+    {
+        var o = MenuWidgets.Box(card, name, new Vector2(0.5f, 1), new Vector2(x, -40), new Vector2(64, 64));
+        o.Add<ImageWidget>(w => { w.Sprite = StarTexture(); w.Color = StarOn; });
+        // Hidden until the level's stars say otherwise.
+        o.Active = false;
+        return o;
+    }
+
+    static Texture StarTexture() => star ??= Polygon("star", 64, 5, 0.45f);
+
+    /// <summary>A star (or with an inner ratio of 1, a regular polygon) in white on clear.</summary>
+    static Texture Polygon(string name, int n, int points, float inner)
+    {
+        var t = new Texture(n, n) { Name = name, Repeat = false };
+        var c = new Vector2((n - 1) * 0.5f);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                var d = new Vector2(x, y) - c;
+                float r = d.Length() / (n * 0.5f);
+                float a = MathF.Atan2(d.X, -d.Y);
+                float sector = MathF.Tau / points;
+                float u = MathF.Abs(((a % sector) + sector) % sector / sector - 0.5f) * 2; // 1 at a point, 0 between
+                float edge = inner + (1 - inner) * u;
+                t.SetPixel(x, y, r < edge * 0.98f ? Color.White : Color.Clear);
+            }
+        return t;
+    }
+
+    static Texture Padlock()
+    {
+        if (padlock != null) return padlock;
+        const int w = 60, h = 70;
+        var t = new Texture(w, h) { Name = "padlock", Repeat = false };
+        var metal = Color.FromBytes(220, 220, 225);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                bool body = y >= 30 && x >= 4 && x < w - 4;
+                float dx = x - (w - 1) * 0.5f, dy = y - 30f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                bool shackle = y < 30 && r > 15 && r < 22;
+                bool hole = body && MathF.Abs(dx) < 4 && y > 42 && y < 58;
+                t.SetPixel(x, y, (body && !hole) || shackle ? metal : Color.Clear);
+            }
+        return padlock = t;
+    }
+
+    static Texture Backdrop()
+    {
+        var t = Texture.VerticalGradient(128, Color.FromBytes(40, 70, 50), Color.FromBytes(120, 96, 60));
+        t.Repeat = false;
+        return t;
+    }
+}

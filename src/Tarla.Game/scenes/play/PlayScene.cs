@@ -1,0 +1,180 @@
+using System.Numerics;
+using Tarla.Game.Content;
+using Tarla.Game.Kits;
+using Tarla.Game.Levels;
+using Tarla.Game.Scenes.Prefabs;
+using Tarla.Game.Tractor;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Maths;
+using Tarla.Runtime.Physics;
+using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Scenes.Play;
+
+/// <summary>
+/// What every play scene shares: the light, the sky, a flat ground with its collider, an overview
+/// camera for when no level shows, the on-screen way back to the entry menu, and the level loader
+/// with its roots under "Levels". A scene's builder adds its levels one by one with
+/// <see cref="AddLevel"/>, fills each root with a vehicle, a goal and whatever the level needs, and
+/// ends with <see cref="Complete"/>, which gives every level its finish panel.
+/// </summary>
+public sealed class PlayScene
+{
+    readonly List<SceneObject> roots = new();
+    readonly List<LevelManager> managers = new();
+    TractorMaterials? materials;
+    SceneObject? lable;
+
+    public Scene Scene { get; }
+    public LevelLoader Loader { get; }
+    /// <summary>Parent of every level root.</summary>
+    public SceneObject Levels { get; }
+    /// <summary>The screen that is always there: the menu button, above the levels' own widgets.</summary>
+    public SceneObject Hud { get; }
+    public PlaySceneLook Look { get; }
+    /// <summary>True for the dozer scene: its finish panel goes on to the next level.</summary>
+    public bool Continues { get; }
+    public string ProgressKey { get; }
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    PlayScene(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues)
+    {
+        Scene = scene;
+        Look = look;
+        ProgressKey = progressKey;
+        Continues = continues;
+        scene.Create("Sun", new Vector3(0, 60, 0), new Vector3(50, -35, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.05f; l.Color = new Color(1f, 0.97f, 0.9f); });
+        scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; l.Color = new Color(0.75f, 0.82f, 0.95f); });
+        scene.Create("Sky").Add<Sky>(s =>
+        {
+            s.Material = new Material("sky", Color.White, Texture.VerticalGradient(64, look.SkyTop, look.Horizon)) { Unlit = true };
+            s.FogColor = look.Horizon;
+            s.FogStart = 80f;
+            s.FogEnd = look.Size;
+        });
+        var ground = scene.Create("Ground");
+        var dirt = Texture.Noise(128, 11, look.GroundA, look.GroundB);
+        ground.Add<Renderer>(r => { r.Mesh = Mesh.Plane(look.Size, look.Size, 1); r.Material = new Material("ground", Color.White, dirt) { TextureScale = new Vector2(look.Size / 8, look.Size / 8) }; r.CastShadows = false; });
+        ground.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.5f, 0); c.Size = new Vector3(look.Size, 1, look.Size); });
+        // Below every level's own camera: what shows if no level does.
+        scene.Create("Overview Camera", new Vector3(0, 18, -30), new Vector3(28, 0, 0)).Add<Camera>(c => { c.Depth = -1; c.FieldOfView = 60; });
+
+        Levels = scene.Create("Levels");
+        Loader = Levels.Add<LevelLoader>(l => l.levelKey = levelKey);
+
+        Hud = MenuWidgets.Canvas(scene, "Hud", 20);
+        var menu = Hud.Add<MainMenu>();
+        MenuWidgets.Button(Hud, "Menu", "MENÜ", new Vector2(1, 1), new Vector2(-110, -50), new Vector2(180, 70), () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 30);
+    }
+
+    /// <param name="levelKey">The preference key of the level id to show.</param>
+    /// <param name="progressKey">The mode's progress key, moved on when a level's furthest level is finished.</param>
+    public static PlayScene Create(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues) =>
+        new(scene, look, levelKey, progressKey, continues);
+
+    /// <summary>
+    /// Adds the root of the next level id, "Levels/Level N", with its level manager (tagged "Manager"),
+    /// its helper arrow above <paramref name="goalAt"/>, and its task line at the top of the screen.
+    /// </summary>
+    public SceneObject AddLevel(string task, Vector3 goalAt)
+    {
+        int id = roots.Count;
+        var root = Levels.CreateChild("Level " + id);
+        roots.Add(root);
+        Loader.Levels = roots.ToArray();
+
+        var managerObject = root.CreateChild("Manager");
+        managerObject.Tag = LevelManager.ManagerTag;
+        var helper = root.CreateChild("Helper", goalAt + new Vector3(0, 4.5f, 0));
+        helper.Add<Renderer>(r => { r.Mesh = Arrow(); r.Material = new Material("helper", Color.FromBytes(255, 200, 30)) { Unlit = true }; r.CastShadows = false; });
+        helper.Add<Rotator>(r => { r.dir = new Vector3(0, 1, 0); r.speed = 90; });
+        var manager = managerObject.Add<LevelManager>(m => { m.helper = helper; m.progressKey = ProgressKey; m.levelIdKey = Loader.levelKey; });
+        managers.Add(manager);
+
+        var screen = MenuWidgets.Canvas(Scene, "Screen", 15);
+        screen.Transform.SetParent(root.Transform, false);
+        var bar = MenuWidgets.Box(screen, "Task", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1100, 70), new Color(0.05f, 0.07f, 0.06f, 0.7f));
+        MenuWidgets.Label(bar, "Text", task, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 60), 34);
+        return root;
+    }
+
+    /// <summary>A tractor under the level root, with its orbit camera and dashboard.</summary>
+    public TractorRig AddTractor(SceneObject level, Vector3 at, float yaw)
+    {
+        materials ??= new TractorMaterials();
+        lable ??= Lable(Scene);
+        var rig = TractorPrefab.Build(Scene, "Tractor", at, yaw, materials, lable);
+        rig.Root.Transform.SetParent(level.Transform);
+        var camera = level.CreateChild("Main Camera", at + Vector3.Transform(new Vector3(0, 2.5f, -9f), Euler.ToRotation(new Vector3(0, yaw, 0))));
+        camera.Add<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 400f; });
+        camera.Add<CameraTractor>(c => { c.target_Car = rig.CameraTarget; c.distance = 9f; });
+        DashboardPrefab.Build(Scene, rig).Transform.SetParent(level.Transform, false);
+        return rig;
+    }
+
+    /// <summary>A glowing ring on the ground with a trigger volume: driving into it finishes the level.</summary>
+    public SceneObject AddGoal(SceneObject level, Vector3 at, float radius = 2.5f)
+    {
+        var goal = level.CreateChild("Goal", at);
+        goal.Add<Renderer>(r => { r.Mesh = Ring(radius); r.Material = new Material("goal", Color.FromBytes(60, 230, 90)) { Unlit = true }; r.CastShadows = false; });
+        goal.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1.5f, 0); c.Size = new Vector3(radius * 1.6f, 3f, radius * 1.6f); });
+        goal.Add<LevelGoal>(g => g.manager = managers[^1]);
+        return goal;
+    }
+
+    /// <summary>
+    /// Gives every level its finish panel: Retry and Exit, and in a scene that continues, Continue on
+    /// every level but the last, so a player never lands on a level that does not exist.
+    /// </summary>
+    public void Complete()
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            bool next = Continues && i < roots.Count - 1;
+            managers[i].finishMenu = FinishPanel(roots[i], next);
+        }
+    }
+
+    SceneObject FinishPanel(SceneObject level, bool canContinue)
+    {
+        var screen = level.Find("Screen")!;
+        var panel = MenuWidgets.Box(screen, "Finish", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520), MenuWidgets.PanelColor);
+        var success = panel.Add<Success>(s => s.totalMoneyKey = "Coins");
+        MenuWidgets.Label(panel, "Heading", "TEBRİKLER!", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90), 64, Color.FromBytes(255, 220, 90));
+        MenuWidgets.Label(panel, "Message", canContinue ? "Bölüm tamamlandı. +1000 altın ile sonraki bölüme geç." : "Bölüm tamamlandı.", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(840, 60), 32);
+        float x = canContinue ? -280 : -140;
+        if (canContinue)
+        {
+            MenuWidgets.Button(panel, "Continue", "DEVAM", new Vector2(0.5f, 0), new Vector2(x, 110), new Vector2(250, 96), success.Continue, Color.FromBytes(220, 120, 30), 36);
+            x += 280;
+        }
+        MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(x, 110), new Vector2(250, 96), success.Retry, fontSize: 36);
+        MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(x + 280, 110), new Vector2(250, 96), success.Exit, Color.FromBytes(150, 50, 45), 36);
+        MenuWidgets.Button(panel, "Helper", "?", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(70, 70), success.ActiveHelper, Color.FromBytes(90, 90, 90), 36);
+        panel.Active = false;
+        return panel;
+    }
+
+    static Mesh Ring(float radius) => Mesh.Torus(radius, 0.18f, 40, 8);
+
+    static Mesh? arrow;
+
+    /// <summary>An arrow pointing down at the goal.</summary>
+    static Mesh Arrow() => arrow ??= new ModelParts()
+        .Box(new Vector3(0, 1.1f, 0), new Vector3(0.35f, 1.4f, 0.35f))
+        .Box(new Vector3(-0.3f, 0.3f, 0), new Vector3(0.9f, 0.3f, 0.35f), new Vector3(0, 0, -40))
+        .Box(new Vector3(0.3f, 0.3f, 0), new Vector3(0.9f, 0.3f, 0.35f), new Vector3(0, 0, 40))
+        .Build("helper arrow");
+
+    /// <summary>The loose sign the tractor's drive freezes while it moves; one serves every level.</summary>
+    static SceneObject Lable(Scene scene)
+    {
+        var o = scene.Create("Lable", new Vector3(-14, 0.65f, -16), new Vector3(0, 20, 0));
+        o.Add<Body>(b => b.Mass = 25f);
+        o.Add<Renderer>(r => { r.Mesh = new ModelParts().Box(new Vector3(0, 0.25f, 0), new Vector3(1.6f, 0.7f, 0.06f)).Box(new Vector3(0, -0.62f, 0), new Vector3(1.6f, 0.06f, 0.5f)).Build("sign"); r.Material = new Material("sign", Color.FromBytes(230, 222, 200)); });
+        o.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.25f, 0); c.Size = new Vector3(1.6f, 0.7f, 0.08f); });
+        o.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.62f, 0); c.Size = new Vector3(1.6f, 0.06f, 0.5f); });
+        return o;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tarla.Game.Kits;
+using Tarla.Game.Levels;
+using Tarla.Game.Tests.Economy;
+using Tarla.Runtime.Testing;
+
+namespace Tarla.Game.Tests.Levels;
+
+public class FinishPanelTests
+{
+    static HeadlessGame Leveller(int id, int num, int coins)
+    {
+        var game = new HeadlessGame(GameCatalogue.Create());
+        var prefs = game.Engine.Prefs;
+        prefs.SetInt("TruckLevelID", id);
+        prefs.SetInt("TruckLevelNum", num);
+        prefs.SetInt("Coins", coins);
+        game.Load("leveller");
+        game.Step(2);
+        return game;
+    }
+
+    [Fact]
+    public void Continue_moves_both_dozer_keys_on_pays_1000_reloads_and_logs_the_new_progress()
+    {
+        using var game = Leveller(1, 5, 300);
+        game.Get<LevelManager>("Levels/Level 1/Manager").CompleteLevel();
+        // Level 1 is not the furthest reached (num 5), so the kit leaves the progress as it is.
+        Assert.Equal(5, game.Engine.Prefs.GetInt("TruckLevelNum"));
+        game.Step();
+        game.Click("Levels/Level 1/Screen/Finish/Continue");
+        var prefs = game.Engine.Prefs;
+        Assert.Equal(2, prefs.GetInt("TruckLevelID"));
+        Assert.Equal(6, prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(1300, prefs.GetInt("Coins"));
+        Assert.Contains("levelsuan6", game.Engine.Log.Lines);
+        var before = game.Scene;
+        game.Step(2);
+        Assert.NotSame(before, game.Scene);
+        Assert.Equal("leveller", game.Scene.Name);
+        Assert.True(game.Find("Levels/Level 2").Active);
+        Assert.False(game.Find("Levels/Level 1").Active);
+    }
+
+    [Theory]
+    [InlineData(4, 5, 300, 5, 6, 1300)]
+    [InlineData(0, 0, 0, 1, 1, 1000)]
+    public void Continue_from_a_stored_state(int id, int num, int coins, int newId, int newNum, int newCoins)
+    {
+        using var game = Leveller(0, 1, 0);
+        var prefs = game.Engine.Prefs;
+        prefs.SetInt("TruckLevelID", id);
+        prefs.SetInt("TruckLevelNum", num);
+        prefs.SetInt("Coins", coins);
+        var success = game.Find("Levels/Level 0/Screen/Finish").Get<Success>()!;
+        success.Continue();
+        Assert.Equal((newId, newNum, newCoins), (prefs.GetInt("TruckLevelID"), prefs.GetInt("TruckLevelNum"), prefs.GetInt("Coins")));
+        Assert.Contains("levelsuan" + newNum, game.Engine.Log.Lines);
+    }
+
+    [Fact]
+    public void Finishing_the_furthest_level_raises_the_progress_once_before_continue_adds_its_own()
+    {
+        using var game = Leveller(0, 1, 0);
+        game.Get<LevelManager>("Levels/Level 0/Manager").CompleteLevel();
+        game.Get<LevelManager>("Levels/Level 0/Manager").CompleteLevel();
+        Assert.Equal(2, game.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.True(game.Find("Levels/Level 0/Screen/Finish").Active);
+        game.Step();
+        game.Click("Levels/Level 0/Screen/Finish/Continue");
+        Assert.Equal(3, game.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(1, game.Engine.Prefs.GetInt("TruckLevelID"));
+    }
+
+    [Fact]
+    public void The_last_level_offers_no_continue()
+    {
+        using var game = Leveller(0, 1, 0);
+        int last = Scenes.Leveller.LevelCount - 1;
+        for (int i = 0; i < last; i++) Assert.NotNull(game.Scene.Find($"Levels/Level {i}/Screen/Finish/Continue"));
+        Assert.Null(game.Scene.Find($"Levels/Level {last}/Screen/Finish/Continue"));
+        Assert.NotNull(game.Scene.Find($"Levels/Level {last}/Screen/Finish/Retry"));
+    }
+
+    [Fact]
+    public void Retry_reloads_the_same_level_and_exit_goes_to_the_entry_menu()
+    {
+        using var game = Leveller(1, 2, 0);
+        game.Get<LevelManager>("Levels/Level 1/Manager").CompleteLevel();
+        game.Step();
+        game.Click("Levels/Level 1/Screen/Finish/Retry");
+        game.Step();
+        Assert.True(game.Find("Levels/Level 1").Active);
+        Assert.False(game.Find("Levels/Level 1/Screen/Finish").Active);
+        Assert.Equal(0, game.Engine.Prefs.GetInt("Coins"));
+        game.Get<LevelManager>("Levels/Level 1/Manager").CompleteLevel();
+        game.Step();
+        game.Click("Levels/Level 1/Screen/Finish/Exit");
+        game.Step();
+        Assert.Equal("giris", game.Scene.Name);
+    }
+
+    [Fact]
+    public void Helper_button_toggles_the_level_managers_helper_found_at_the_start()
+    {
+        using var game = Leveller(0, 1, 0);
+        game.Get<LevelManager>("Levels/Level 0/Manager").CompleteLevel();
+        game.Step(2);
+        var helper = game.Find("Levels/Level 0/Helper");
+        Assert.True(helper.Active);
+        game.Click("Levels/Level 0/Screen/Finish/Helper");
+        Assert.False(helper.Active);
+        game.Click("Levels/Level 0/Screen/Finish/Helper");
+        Assert.True(helper.Active);
+    }
+
+    [Fact]
+    public void Driving_the_tractor_into_the_goal_finishes_the_level()
+    {
+        using var game = Leveller(0, 1, 0);
+        var tractor = game.Find("Levels/Level 0/Tractor");
+        var goal = game.Find("Levels/Level 0/Goal").Transform.Position;
+        // Put the tractor just short of the ring; then roll it in.
+        tractor.Transform.Position = goal - new Vector3(0, 0, 6);
+        game.Step(30);
+        Assert.False(game.Find("Levels/Level 0/Screen/Finish").Active);
+        tractor.Transform.Position = goal + new Vector3(0, 0.1f, 0);
+        game.Step(10);
+        Assert.True(game.Find("Levels/Level 0/Screen/Finish").Active);
+    }
+
+    [Theory]
+    [InlineData("leveller")]
+    [InlineData("vinc")]
+    [InlineData("forklift")]
+    public void The_menu_button_leads_back_to_the_entry_menu(string scene)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(), scene);
+        game.Step();
+        game.Click("Hud/Menu");
+        game.Step();
+        Assert.Equal("giris", game.Scene.Name);
+    }
+}
