@@ -19,12 +19,7 @@ public static class Leveller
 
     public static int LevelCount => levels.Length;
 
-    public static void Build(Scene scene)
-    {
-        var play = PlayScene.Create(scene, PlaySceneLook.Earth, LevelKey, ProgressKey, continues: true);
-        foreach (var level in levels) level(play);
-        play.Complete();
-    }
+    public static void Build(Scene scene) => PlayScene.Build(scene, PlaySceneLook.Earth, LevelKey, ProgressKey, continues: true, levels);
 
     static void Level0(PlayScene play)
     {

@@ -15,12 +15,7 @@ public static class Vinc
 
     public static int LevelCount => levels.Length;
 
-    public static void Build(Scene scene)
-    {
-        var play = PlayScene.Create(scene, PlaySceneLook.Port, LevelKey, ProgressKey, continues: false);
-        foreach (var level in levels) level(play);
-        play.Complete();
-    }
+    public static void Build(Scene scene) => PlayScene.Build(scene, PlaySceneLook.Port, LevelKey, ProgressKey, continues: false, levels);
 
     static void Level0(PlayScene play)
     {

@@ -73,6 +73,15 @@ public sealed class PlayScene
     public static PlayScene Create(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues) =>
         new(scene, look, levelKey, progressKey, continues);
 
+    /// <summary>The whole scene: the shared parts, then each level method in id order, then the finish panels.</summary>
+    public static PlayScene Build(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues, IReadOnlyList<Action<PlayScene>> levels)
+    {
+        var play = Create(scene, look, levelKey, progressKey, continues);
+        for (int i = 0; i < levels.Count; i++) levels[i](play);
+        play.Complete();
+        return play;
+    }
+
     /// <summary>
     /// Adds the root of the next level id, "Levels/Level N", with its level manager (tagged "Manager"),
     /// its helper arrow above <paramref name="goalAt"/>, and its task line at the top of the screen.
