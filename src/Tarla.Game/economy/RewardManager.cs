@@ -14,7 +14,7 @@ public sealed class RewardManager : Behaviour
 
     protected override void Start()
     {
-        totalMoney = Prefs.GetInt(T_Money.CoinsKey);
+        totalMoney = Prefs.GetInt(PrefKeys.Coins);
         videoPanel?.Active = false;
     }
 
@@ -30,11 +30,11 @@ public sealed class RewardManager : Behaviour
     /// <summary>Pays the raised "reklam1" flag: 1000 coins on the balance stored now.</summary>
     public void GiveCoin()
     {
-        totalMoney = T_Money.Sum(Prefs.GetInt(T_Money.CoinsKey), 1000);
-        Prefs.SetInt(T_Money.CoinsKey, totalMoney);
+        totalMoney = T_Money.Sum(Prefs.GetInt(PrefKeys.Coins), 1000);
+        Prefs.SetInt(PrefKeys.Coins, totalMoney);
         var wallet = Engine.Scene.FindFirst<T_Money>();
         // Plain digits for one frame; the wallet's next tick puts its display rule back.
-        if (wallet?.totalMoneyText is { } label) label.Text = Prefs.GetInt(T_Money.CoinsKey).ToString(CultureInfo.InvariantCulture);
+        if (wallet?.totalMoneyText is { } label) label.Text = Prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
         videoPanel?.Active = false;
         Prefs.SetInt(Flag, 0);
     }

@@ -12,8 +12,6 @@ namespace Tarla.Game.Economy;
 /// </summary>
 public sealed class T_Money : Behaviour
 {
-    public const string CoinsKey = "Coins";
-
     public int totalMoney;
     public string totalMoneyKey = "";
     public TextLabel? totalMoneyText;
@@ -37,8 +35,8 @@ public sealed class T_Money : Behaviour
         audioSource = Get<AudioSource>();
         totalMoney = Prefs.GetInt(totalMoneyKey);
         UpdateDisplay();
-        if (Prefs.GetInt("pistbir") == 3) pistbirkilit?.Active = false;
-        if (Prefs.GetInt("pistiki") == 3) pistikikilit?.Active = false;
+        if (Prefs.GetInt(PrefKeys.Pistbir) == 3) pistbirkilit?.Active = false;
+        if (Prefs.GetInt(PrefKeys.Pistiki) == 3) pistikikilit?.Active = false;
     }
 
     protected override void Tick()

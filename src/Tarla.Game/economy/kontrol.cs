@@ -40,7 +40,7 @@ public sealed class kontrol : Behaviour
         Prefs.Save();
     }
 
-    public void unlocklevels() => Prefs.SetInt("TruckLevelNum", 30);
+    public void unlocklevels() => Prefs.SetInt(PrefKeys.TruckLevelNum, 30);
 
     void SetSky(Material? material)
     {

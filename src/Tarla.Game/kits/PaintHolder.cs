@@ -12,13 +12,11 @@ public sealed class PaintHolder : Behaviour
     public Material? paint;
     public Color[] colors = [];
 
-    public static string ColorKey(int truck) => "TruckColor" + truck.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     protected override void Start()
     {
         if (paint is null) return;
         // A truck never painted reads index 0, the first colour of the list.
-        int index = Prefs.GetInt(ColorKey(Prefs.GetInt("TruckID")));
+        int index = Prefs.GetInt(PrefKeys.TruckColor(Prefs.GetInt(PrefKeys.TruckID)));
         if (index >= 0 && index < colors.Length) paint.Color = colors[index];
     }
 }

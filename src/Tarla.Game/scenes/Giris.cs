@@ -79,7 +79,7 @@ public static class Giris
         wallet.Add<AudioSource>();
         var money = wallet.Add<T_Money>(m =>
         {
-            m.totalMoneyKey = T_Money.CoinsKey;
+            m.totalMoneyKey = PrefKeys.Coins;
             m.totalMoneyText = coinLabel;
             m.buyClip = SoundClip.Tone("buy", 880, 0.12f);
             m.errorClip = SoundClip.Tone("error", 220, 0.2f);

@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace Tarla.Game;
+
+/// <summary>
+/// The preference keys that more than one class reads or writes, in one place so that a reader
+/// and its writer cannot drift apart. The texts are the saved game's own and never change: a
+/// renamed key would lose every player's progress. A key that only one class uses stays there.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>The coin balance (int).</summary>
+    public const string Coins = "Coins";
+
+    /// <summary>The selected truck (int).</summary>
+    public const string TruckID = "TruckID";
+
+    /// <summary>Prefix of a truck's colour index; <see cref="TruckColor(int)"/> adds the truck.</summary>
+    public const string TruckColorPrefix = "TruckColor";
+
+    /// <summary>Progress of the dozer mode: the highest level id its level list accepts (int).</summary>
+    public const string TruckLevelNum = "TruckLevelNum";
+    public const string TruckLevelNumCrane = "TruckLevelNumvinc";
+    public const string TruckLevelNumForklift = "TruckLevelNumforklift";
+    public const string TruckLevelNumTractor = "TruckLevelNumTraktor";
+
+    /// <summary>The level id last chosen in the dozer mode, the level a level scene shows (int).</summary>
+    public const string TruckLevelID = "TruckLevelID";
+    public const string TruckLevelIDCrane = "TruckLevelIDvinc";
+    public const string TruckLevelIDForklift = "TruckLevelIDforklift";
+    public const string TruckLevelIDTractor = "TruckLevelIDTraktor";
+
+    /// <summary>Prefixes of a dozer level's stars (int) and best time (floats); the helpers add the level id.</summary>
+    public const string StarPrefix = "Star", TruckMinutesPrefix = "TruckMinutes", TruckSecondsPrefix = "TruckSeconds";
+
+    /// <summary>The number-plate name (string).</summary>
+    public const string Username = "username";
+
+    /// <summary>3 when the first or the second track is owned (int).</summary>
+    public const string Pistbir = "pistbir", Pistiki = "pistiki";
+
+    public static string TruckColor(int truck) => TruckColorPrefix + Decimal(truck);
+    public static string Star(int levelId) => StarPrefix + Decimal(levelId);
+    public static string TruckMinutes(int levelId) => TruckMinutesPrefix + Decimal(levelId);
+    public static string TruckSeconds(int levelId) => TruckSecondsPrefix + Decimal(levelId);
+
+    static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
