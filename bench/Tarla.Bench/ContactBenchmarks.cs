@@ -1,3 +1,4 @@
+using Tarla.Game.Sandbox;
 using Tarla.Runtime.Maths;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tarla.Game.Sandbox;
 using Tarla.Game.Scenes;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;

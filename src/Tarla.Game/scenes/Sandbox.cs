@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Sandbox;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Sandbox;
 using Tarla.Game.Scenes;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;

@@ -1,3 +1,4 @@
+using Tarla.Game.Sandbox;
 using Tarla.Game.Scenes;
 using Tarla.Runtime.Testing;
 

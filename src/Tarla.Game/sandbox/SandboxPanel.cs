@@ -1,9 +1,10 @@
+using Tarla.Game.Content;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Sandbox;
 
 /// <summary>
 /// The sandbox's widget panel: a slider sets the windmill's speed, a dial and needle show it, a

@@ -1,7 +1,7 @@
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Tractor;
 
 /// <summary>Keeps each button's caption shown exactly while its image is, since the tractor shows and hides only the images.</summary>
 public sealed class LabelsFollowImages : Behaviour

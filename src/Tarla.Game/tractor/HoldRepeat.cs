@@ -1,7 +1,7 @@
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Tractor;
 
 /// <summary>Runs a one-step operation every frame while its on-screen button is held.</summary>
 public sealed class HoldRepeat : Behaviour

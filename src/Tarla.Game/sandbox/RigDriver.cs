@@ -3,7 +3,7 @@ using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Sandbox;
 
 /// <summary>Drives the test rig from the "Vertical" and "Horizontal" axes; Left Shift brakes every wheel.</summary>
 public sealed class RigDriver : Behaviour

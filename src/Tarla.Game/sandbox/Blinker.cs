@@ -1,7 +1,7 @@
 using System.Collections;
 using Tarla.Runtime.Core;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Sandbox;
 
 /// <summary>Switches its children on and off on a routine, and counts the blinks.</summary>
 public sealed class Blinker : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarla.Runtime.Core;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Content;
 
 /// <summary>Turns its object steadily about its own axes.</summary>
 public sealed class Spinner : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Implements;
 
 /// <summary>
 /// A trailer that comes loaded: the first time it is shown, its load (loose bodies, hidden till

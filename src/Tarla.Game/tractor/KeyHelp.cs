@@ -1,7 +1,7 @@
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Tractor;
 
 /// <summary>Shows and hides the key card on its key.</summary>
 public sealed class KeyHelp : Behaviour

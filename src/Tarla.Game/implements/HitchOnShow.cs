@@ -3,7 +3,7 @@ using Tarla.Runtime.Core;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Implements;
 
 /// <summary>
 /// A hitched trailer appears where the tractor's hitch is, not where it was left: each time its

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Sandbox;
 
 /// <summary>Puts a visible wheel where its physics wheel is: on the suspension, steered and rolling.</summary>
 public sealed class WheelPoseFollower : Behaviour

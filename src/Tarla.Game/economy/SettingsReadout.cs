@@ -3,7 +3,7 @@ using Tarla.Game.Kits;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Economy;
 
 /// <summary>Shows the settings in force (quality, control mode, sound) on the settings panel; rewrites only on a change.</summary>
 public sealed class SettingsReadout : Behaviour

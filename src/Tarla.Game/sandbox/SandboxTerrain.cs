@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Sandbox;
 
 /// <summary>
 /// The sandbox's ground: a flat yard in the middle, rolling hills and a ramp around it, fenced in.

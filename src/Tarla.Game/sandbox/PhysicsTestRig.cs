@@ -3,7 +3,7 @@ using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 
-namespace Tarla.Game.Scenes;
+namespace Tarla.Game.Sandbox;
 
 /// <summary>The physics test rig: a 2,000 kg body on four wheels (wheelbase 2.5 m, track 1.6 m), rear-driven.</summary>
 public static class PhysicsTestRig
