@@ -8,7 +8,7 @@ using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;
 

@@ -6,7 +6,7 @@ using Tarla.Desktop.Rendering;
 using Tarla.Desktop.Ui;
 using Tarla.Game;
 using Tarla.Runtime.Input;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;
 

@@ -9,7 +9,7 @@ using Tarla.Desktop.Rendering;
 using Tarla.Desktop.Ui;
 using Tarla.Game;
 using Tarla.Runtime.Rendering;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 using RMaterial = Raylib_cs.Material;
 
 namespace Tarla.Bench;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tarla.Game;
 using Tarla.Runtime.Input;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;
 

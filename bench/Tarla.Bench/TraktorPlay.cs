@@ -4,7 +4,7 @@ using Raylib_cs;
 using Tarla.Desktop.Rendering;
 using Tarla.Desktop.Ui;
 using Tarla.Game;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarla.Desktop.Rendering;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Desktop.Tests;
 

@@ -1,7 +1,7 @@
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Desktop.Tests;
 

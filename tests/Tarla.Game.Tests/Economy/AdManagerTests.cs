@@ -44,7 +44,7 @@ public class AdManagerTests
         { new(AdEventKind.BannerLeftApplication), "host-script: I got BannerAdLeftApplicationEvent" },
     };
 
-    static Tarla.Runtime.Testing.HeadlessGame Settled(string scene = "ads-only")
+    static Tarla.Runtime.Headless.HeadlessGame Settled(string scene = "ads-only")
     {
         var game = TestScenes.Start(scene);
         game.RunSeconds(1);

@@ -1,6 +1,6 @@
 using Tarla.Game.Kits;
 using Tarla.Runtime.Rendering;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Economy;

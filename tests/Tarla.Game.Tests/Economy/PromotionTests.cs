@@ -2,7 +2,7 @@ using System.Text;
 using Tarla.Game.Economy;
 using Tarla.Game.Kits;
 using Tarla.Runtime.Net;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Economy;

@@ -1,4 +1,4 @@
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Economy;
 

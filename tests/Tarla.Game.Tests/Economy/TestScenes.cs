@@ -2,7 +2,7 @@ using Tarla.Game.Economy;
 using Tarla.Game.Kits;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Economy;

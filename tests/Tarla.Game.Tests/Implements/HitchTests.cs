@@ -15,7 +15,7 @@ public class HitchTests
     [InlineData(4)]
     public void A_trailer_hitched_by_its_button_sits_on_the_hitch_ball_and_follows_the_tractor(int n)
     {
-        using var g = new Tarla.Runtime.Testing.HeadlessGame(GameCatalogue.Create(), "traktor");
+        using var g = new Tarla.Runtime.Headless.HeadlessGame(GameCatalogue.Create(), "traktor");
         g.Step(2);
         var a = g.Get<Tractor_01>("TractorA");
         g.Tap(Key.I);

@@ -6,7 +6,7 @@ using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Implements;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarla.Game.Implements;
 using Tarla.Game.Tractor;
 using Tarla.Runtime.Input;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Implements;
 

@@ -3,7 +3,7 @@ using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Implements;
 

@@ -6,7 +6,7 @@ using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 using Timer = Tarla.Game.Levels.Timer;
 

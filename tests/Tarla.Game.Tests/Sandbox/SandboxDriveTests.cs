@@ -3,7 +3,7 @@ using Tarla.Game.Sandbox;
 using Tarla.Game.Scenes;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Sandbox;
 

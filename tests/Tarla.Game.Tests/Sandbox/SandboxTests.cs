@@ -1,6 +1,6 @@
 using Tarla.Game.Sandbox;
 using Tarla.Game.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Sandbox;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarla.Runtime.Physics;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Tractor;
 

@@ -5,7 +5,7 @@ using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Tractor;
 

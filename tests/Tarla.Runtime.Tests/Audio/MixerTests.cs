@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Runtime.Tests.Audio;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Tarla.Runtime.Core;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Runtime.Tests.Core;
 

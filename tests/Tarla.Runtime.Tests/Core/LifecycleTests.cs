@@ -1,5 +1,5 @@
 using Tarla.Runtime.Core;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Runtime.Tests.Core;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Runtime.Tests.Core;
 

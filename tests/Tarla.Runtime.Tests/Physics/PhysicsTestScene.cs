@@ -1,6 +1,6 @@
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Runtime.Tests.Physics;
 

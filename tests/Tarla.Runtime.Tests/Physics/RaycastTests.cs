@@ -7,7 +7,7 @@ namespace Tarla.Runtime.Tests.Physics;
 
 public class RaycastTests
 {
-    static Tarla.Runtime.Testing.HeadlessGame Yard() => PhysicsTestScene.Run(scene =>
+    static Tarla.Runtime.Headless.HeadlessGame Yard() => PhysicsTestScene.Run(scene =>
     {
         scene.Create("Ground", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(40, 1, 40));
         scene.Create("Zone", new Vector3(0, 3, 0)).Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); });

@@ -9,7 +9,7 @@ public class WheelTests
 {
     const float G = 9.81f;
 
-    static (Tarla.Runtime.Testing.HeadlessGame game, TestRig rig) FlatRig(Action<Scene>? more = null)
+    static (Tarla.Runtime.Headless.HeadlessGame game, TestRig rig) FlatRig(Action<Scene>? more = null)
     {
         var game = PhysicsTestScene.Run(scene =>
         {

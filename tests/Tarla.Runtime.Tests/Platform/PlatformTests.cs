@@ -121,7 +121,7 @@ public class GameRandomTests
     {
         int Roll(int seed)
         {
-            using var game = new Tarla.Runtime.Testing.HeadlessGame(new Tarla.Runtime.Scenes.SceneCatalogue(), seed: seed);
+            using var game = new Tarla.Runtime.Headless.HeadlessGame(new Tarla.Runtime.Scenes.SceneCatalogue(), seed: seed);
             return game.Engine.Random.Range(0, int.MaxValue);
         }
         Assert.Equal(Roll(5), Roll(5));

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarla.Runtime.Core;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarla.Runtime.Core;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Runtime.Tests.Ui;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Runtime.Tests.Ui;

@@ -4,7 +4,7 @@ using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Scenes;
 
-namespace Tarla.Runtime.Testing;
+namespace Tarla.Runtime.Headless;
 
 /// <summary>
 /// The real engine and scenes without a window: a fixed frame delta, scripted input, a data

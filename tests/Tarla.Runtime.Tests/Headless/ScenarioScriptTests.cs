@@ -1,7 +1,7 @@
 using Tarla.Runtime.Input;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
-namespace Tarla.Runtime.Tests.Testing;
+namespace Tarla.Runtime.Tests.Headless;
 
 public class ScenarioScriptTests
 {

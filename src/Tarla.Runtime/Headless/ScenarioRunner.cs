@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Tarla.Runtime.Scenes;
 
-namespace Tarla.Runtime.Testing;
+namespace Tarla.Runtime.Headless;
 
 /// <summary>Plays a script against a headless game: each action runs before the first frame that starts at or after its time.</summary>
 public static class ScenarioRunner

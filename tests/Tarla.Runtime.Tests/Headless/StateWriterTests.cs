@@ -2,9 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
-namespace Tarla.Runtime.Tests.Testing;
+namespace Tarla.Runtime.Tests.Headless;
 
 public class StateWriterTests
 {

@@ -4,9 +4,9 @@ using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
-namespace Tarla.Runtime.Tests.Testing;
+namespace Tarla.Runtime.Tests.Headless;
 
 public class ScenarioSetAndPauseTests
 {

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Tarla.Runtime.Input;
 
-namespace Tarla.Runtime.Testing;
+namespace Tarla.Runtime.Headless;
 
 /// <summary>
 /// A scripted play: one action a line, "at TIME VERB ARGS". Blank lines and lines starting with

@@ -9,7 +9,7 @@ using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
 
-namespace Tarla.Runtime.Testing;
+namespace Tarla.Runtime.Headless;
 
 /// <summary>The state dump of a run: scene, frame, time, every object with its behaviours' fields, preferences, log.</summary>
 public static class StateWriter

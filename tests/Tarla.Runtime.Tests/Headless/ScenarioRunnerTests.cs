@@ -1,9 +1,9 @@
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
-namespace Tarla.Runtime.Tests.Testing;
+namespace Tarla.Runtime.Tests.Headless;
 
 public class ScenarioRunnerTests
 {

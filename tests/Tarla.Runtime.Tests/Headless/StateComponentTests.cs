@@ -5,7 +5,7 @@ using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
 
-namespace Tarla.Runtime.Tests.Testing;
+namespace Tarla.Runtime.Tests.Headless;
 
 /// <summary>The dump shows what a player sees and what the physics does, beside the behaviours' fields.</summary>
 public class StateComponentTests
