@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarla.Game.Kits;
 using Tarla.Game.Levels;
 using Tarla.Game.Tests.Economy;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Levels;
 

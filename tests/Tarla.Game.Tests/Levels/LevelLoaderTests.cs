@@ -1,7 +1,7 @@
 using Tarla.Game.Levels;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Levels;
 
