@@ -12,7 +12,7 @@ namespace Tarla.Desktop;
 /// <summary>
 /// The game in a window: raylib feeds the engine its input, the engine runs a frame, and in the
 /// frame's draw step the scene, world text, widgets and overlays are drawn; the mixer streams to
-/// the sound card. Esc pauses, and so does losing the window's focus.
+/// the sound card. Losing the window's focus pauses the engine until the focus comes back.
 /// </summary>
 public static class DesktopHost
 {
@@ -25,7 +25,7 @@ public static class DesktopHost
         public bool Fullscreen { get; init; }
         public required string DataDirectory { get; init; }
         public int Seed { get; init; }
-        public int Quality { get; init; } = 3;
+        public int Quality { get; init; } = Tarla.Runtime.Platform.QualityLevels.Default;
         public double? ScreenshotAt { get; init; }
         public string? ScreenshotFile { get; init; }
         public double? QuitAfter { get; init; }
@@ -147,12 +147,8 @@ public static class DesktopHost
                 pendingShot = Path.Combine(engine.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlays.ShowControls = !overlays.ShowControls;
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowStats = !overlays.ShowStats;
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !engine.Input.KeyboardCaptured)
-            {
-                pausedByFocus = false;
-                engine.SetPaused(!engine.Paused);
-                engine.Log.Write(engine.Paused ? "desktop: paused (Esc)" : "desktop: resumed (Esc)");
-            }
+            // Esc belongs to the scene (the play scenes' pause menu takes it); losing the focus pauses
+            // the engine, and the pause menu hears of it through its pause-change hook.
             bool focused = Raylib.IsWindowFocused();
             if (!focused && !engine.Paused) { pausedByFocus = true; engine.Input.ReleaseAll(); engine.SetPaused(true); engine.Log.Write("desktop: paused, the window lost the focus"); }
             else if (focused && pausedByFocus) { pausedByFocus = false; engine.SetPaused(false); engine.Log.Write("desktop: resumed, the window has the focus again"); }

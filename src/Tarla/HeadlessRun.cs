@@ -19,7 +19,7 @@ public static class HeadlessRun
         public int Seed { get; init; } = 1;
         public FileInfo? State { get; init; }
         public bool Trace { get; init; }
-        public int Quality { get; init; } = 3;
+        public int Quality { get; init; } = Tarla.Runtime.Platform.QualityLevels.Default;
         public bool DeveloperMode { get; init; }
     }
 

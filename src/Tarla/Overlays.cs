@@ -35,7 +35,7 @@ internal sealed class Overlays(FontSet fonts)
         if (paused)
         {
             Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, 110));
-            const string text = "Paused — Esc resumes";
+            const string text = "Paused";
             float size = MathF.Max(24, height / 18f);
             float w = fonts.Measure(text, size);
             fonts.Draw(text, new Vector2((width - w) / 2, (height - size) / 2), size, Raylib_cs.Color.White);
@@ -84,7 +84,7 @@ internal sealed class Overlays(FontSet fonts)
     internal static List<string> ControlLines(Engine engine)
     {
         var controls = new List<string>();
-        controls.Add("Esc  pause    F1  controls    F3  statistics    F11  full screen    F12  screenshot");
+        controls.Add("Esc  pause menu    F1  controls    F3  statistics    F11  full screen    F12  screenshot");
         controls.Add("Right mouse + move  look around    Wheel  zoom");
         var seen = new HashSet<string>();
         foreach (var b in engine.Lifecycle.Behaviours)

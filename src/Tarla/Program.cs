@@ -70,7 +70,7 @@ public static class Program
                     Seed = parse.GetValue(seed) ?? 1,
                     State = parse.GetValue(state),
                     Trace = parse.GetValue(trace),
-                    Quality = q ?? 3,
+                    Quality = q ?? Tarla.Runtime.Platform.QualityLevels.Default,
                     DeveloperMode = parse.GetValue(dev),
                 });
             }
@@ -94,7 +94,7 @@ public static class Program
                 Fullscreen = parse.GetValue(fullscreen),
                 DataDirectory = data,
                 Seed = parse.GetValue(seed) ?? Environment.TickCount,
-                Quality = q ?? 3,
+                Quality = q ?? Tarla.Runtime.Platform.QualityLevels.Default,
                 ScreenshotAt = shotAt,
                 ScreenshotFile = shotFile,
                 QuitAfter = parse.GetValue(quitAfter),

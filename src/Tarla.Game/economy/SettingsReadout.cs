@@ -8,7 +8,7 @@ namespace Tarla.Game.Economy;
 /// <summary>Shows the settings in force (quality, control mode, sound) on the settings panel; rewrites only on a change.</summary>
 public sealed class SettingsReadout : Behaviour
 {
-    static readonly string[] modes = ["buttons", "tilt", "steering wheel"];
+    static readonly string[] modes = ["buttons", "tilt", "steering wheel", "keyboard"];
 
     public TextLabel? label;
     int quality = -1, mode = -1;

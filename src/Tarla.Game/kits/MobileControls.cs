@@ -11,7 +11,8 @@ namespace Tarla.Game.Kits;
 /// The vehicle package's on-screen controls. It shows the set of the current control mode and
 /// feeds the "Horizontal" and "Vertical" axes from it: mode 0 arrow and pedal buttons; mode 1 tilt,
 /// taken from the pointer's horizontal position while the left button is held off the widgets,
-/// with the pedals; mode 2 a steering wheel dragged round, with the pedals.
+/// with the pedals; mode 2 a steering wheel dragged round, with the pedals. The keyboard mode shows
+/// none of them and leaves the axes to the keys.
 /// </summary>
 public sealed class MobileControls : Behaviour
 {
@@ -20,7 +21,7 @@ public sealed class MobileControls : Behaviour
 
     internal Button left = null!, right = null!, gas = null!, brake = null!;
     internal SteeringWheel wheel = null!;
-    internal SceneObject arrows = null!, tilt = null!, wheelSet = null!;
+    internal SceneObject arrows = null!, tilt = null!, wheelSet = null!, pedalSet = null!;
     UiRect tiltMarker = null!;
     AxisSource? horizontal, vertical;
     bool tilting;
@@ -38,7 +39,7 @@ public sealed class MobileControls : Behaviour
 
     protected override void Awake()
     {
-        var pedals = MenuWidgets.Box(Object, "Pedals", new Vector2(1, 0.5f), new Vector2(-230, 200), new Vector2(400, 240));
+        var pedals = pedalSet = MenuWidgets.Box(Object, "Pedals", new Vector2(1, 0.5f), new Vector2(-230, 200), new Vector2(400, 240));
         gas = MenuWidgets.Button(pedals, "Gas", "GAS", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(170, 230), static () => { }, Color.FromBytes(60, 150, 60, 200), 36);
         brake = MenuWidgets.Button(pedals, "Brake", "BRAKE", new Vector2(0, 0.5f), new Vector2(90, -30), new Vector2(170, 170), static () => { }, Color.FromBytes(170, 50, 45, 200), 32);
 
@@ -54,6 +55,16 @@ public sealed class MobileControls : Behaviour
         var picture = MenuWidgets.Box(wheelSet, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 340));
         picture.Add<ImageWidget>(i => { i.Sprite = WheelTexture(); i.ReceivesPointer = false; });
         wheel = wheelSet.Add<SteeringWheel>(w => w.rim = picture);
+        // Only the current mode's set, from the first drawn frame on.
+        ShowSets(VehicleControls.For(Engine).Mode);
+    }
+
+    void ShowSets(int mode)
+    {
+        arrows.Active = mode == VehicleControls.TouchButtons;
+        tilt.Active = mode == VehicleControls.Tilt;
+        wheelSet.Active = mode == VehicleControls.SteeringWheel;
+        pedalSet.Active = mode != VehicleControls.Keyboard;
     }
 
     protected override void OnEnable()
@@ -73,9 +84,7 @@ public sealed class MobileControls : Behaviour
     protected override void Tick()
     {
         int mode = VehicleControls.For(Engine).Mode;
-        arrows.Active = mode == VehicleControls.TouchButtons;
-        tilt.Active = mode == VehicleControls.Tilt;
-        wheelSet.Active = mode == VehicleControls.SteeringWheel;
+        ShowSets(mode);
 
         float steer = 0f;
         switch (mode)

@@ -42,6 +42,7 @@ public static class Traktor
         var dashboard = DashboardPrefab.Build(scene, rig);
         TractorTrailers.Buttons(dashboard, trailers);
         Kits.MobileControls.AddTo(scene);
+        Kits.PauseMenu.AddTo(scene);
 
         TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
         TraktorLevels.Build(scene, LevelKey);

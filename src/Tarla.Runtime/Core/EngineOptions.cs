@@ -8,7 +8,7 @@ public sealed class EngineOptions
     public SceneCatalogue Catalogue { get; init; } = new();
     public int Seed { get; init; } = Environment.TickCount;
     public bool Trace { get; init; }
-    public int Quality { get; init; } = 3;
+    public int Quality { get; init; } = Platform.QualityLevels.Default;
     /// <summary>Opens the developer keys and panel (the `--dev` switch); off for players.</summary>
     public bool DeveloperMode { get; init; }
     /// <summary>Opens a checked web address; null records it in the log only (headless runs).</summary>

@@ -27,7 +27,7 @@ public sealed class HeadlessGame : IDisposable
     public IReadOnlyList<Exception> Failures => failures;
 
     public HeadlessGame(SceneCatalogue catalogue, string? scene = null, int seed = 1, float frameDelta = 1f / 60f,
-        string? dataDirectory = null, bool trace = false, int quality = 3, bool developerMode = false)
+        string? dataDirectory = null, bool trace = false, int quality = Platform.QualityLevels.Default, bool developerMode = false)
     {
         ownsDataDirectory = dataDirectory is null;
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "tarla-" + Guid.NewGuid().ToString("N"));

@@ -130,6 +130,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return GpuTexture.Upload(t);
     }
 
+    /// <summary>Low draws no shadows; Medium coarse ones, High the default map, the levels above a finer one.</summary>
+    internal static int ShadowMapSize(int quality) => quality switch { <= 0 => 0, 1 => 512, 2 => 1024, _ => 2048 };
+
     void EnsureShadowMap(int size)
     {
         if (shadowSize == size) return;
@@ -208,8 +211,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToDevice(fog));
         if (cameras.Count == 0) return;
 
-        bool shadows = modern && sun is { CastShadows: true } && engine.Quality.Level >= 2;
-        if (shadows) EnsureShadowMap(engine.Quality.Level >= 4 ? 2048 : 1024);
+        bool shadows = modern && sun is { CastShadows: true } && engine.Quality.Level >= 1;
+        if (shadows) EnsureShadowMap(ShadowMapSize(engine.Quality.Level));
         shadows &= shadowSize > 0;
         ShadowsOn = shadows;
 

@@ -66,7 +66,7 @@ public class EntryMenuTests
         game.Step();
         Assert.Equal(0, game.Engine.Quality.Level);
         Assert.Equal("night sky", game.Get<Sky>("Sky").Material!.Name);
-        Assert.Equal("Quality: Very Low   Controls: buttons   Sound: off", game.Get<TextLabel>("Canvas/SettingsPanel/Current").Text);
+        Assert.Equal("Quality: Low   Controls: keyboard   Sound: off", game.Get<TextLabel>("Canvas/SettingsPanel/Current").Text);
     }
 
     [Fact]

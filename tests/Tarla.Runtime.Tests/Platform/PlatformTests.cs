@@ -66,15 +66,26 @@ public class QualityLevelsTests
     {
         var q = new QualityLevels(3);
         Assert.Equal(6, q.Count);
-        Assert.Equal("High", q.Name);
+        Assert.Equal("Very High", q.Name);
         var told = new List<int>();
         q.Changed += told.Add;
         q.Set(0);
         q.Set(0);
-        Assert.Equal("Very Low", q.Name);
+        Assert.Equal("Low", q.Name);
         q.Set(5);
-        Assert.Equal("Ultra", q.Name);
+        Assert.Equal("Maximum", q.Name);
         Assert.Equal([0, 5], told);
+    }
+
+    [Theory]
+    [InlineData(0, "Low")]
+    [InlineData(1, "Medium")]
+    [InlineData(2, "High")]
+    public void The_three_settings_buttons_levels_are_named_as_the_buttons_say(int level, string name)
+    {
+        var q = new QualityLevels(level);
+        Assert.Equal(name, q.Name);
+        Assert.Equal(name, QualityLevels.Names[level]);
     }
 
     [Theory]

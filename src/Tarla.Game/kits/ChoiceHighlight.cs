@@ -1,0 +1,39 @@
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Kits;
+
+/// <summary>
+/// Marks which button of a settings row is in force: each button has a test of its choice, and
+/// the one whose test holds takes the chosen colour. Re-checked every frame, so a choice made
+/// anywhere (another panel, a script) shows at once.
+/// </summary>
+public sealed class ChoiceHighlight : Behaviour
+{
+    public static readonly Color Chosen = Color.FromBytes(226, 150, 36);
+
+    public ImageWidget[] buttons = [];
+    public Func<bool>[] isChosen = [];
+    public Color normal = Color.FromBytes(52, 120, 62);
+    public Color chosen = Chosen;
+
+    protected override void Start() => Refresh();
+    protected override void Tick() => Refresh();
+
+    void Refresh()
+    {
+        int n = Math.Min(buttons.Length, isChosen.Length);
+        for (int i = 0; i < n; i++) buttons[i].Color = isChosen[i]() ? chosen : normal;
+    }
+
+    /// <summary>Adds a highlight to <paramref name="owner"/> for buttons and their tests.</summary>
+    public static ChoiceHighlight For(SceneObject owner, params (Button button, Func<bool> chosen)[] choices)
+    {
+        var images = new ImageWidget[choices.Length];
+        var tests = new Func<bool>[choices.Length];
+        for (int i = 0; i < choices.Length; i++) { images[i] = choices[i].button.Object.Get<ImageWidget>()!; tests[i] = choices[i].chosen; }
+        var normal = images.Length > 0 ? images[0].Color : Color.FromBytes(52, 120, 62);
+        return owner.Add<ChoiceHighlight>(h => { h.buttons = images; h.isChosen = tests; h.normal = normal; });
+    }
+}
