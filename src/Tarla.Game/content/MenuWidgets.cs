@@ -42,6 +42,22 @@ internal static class MenuWidgets
         return o.Add<TextLabel>(t => { t.Text = text; t.FontSize = fontSize; t.Color = color ?? Color.White; t.Alignment = alignment; });
     }
 
+    /// <summary>
+    /// A settings row: its caption on the left, the buttons sharing the rest of <paramref name="width"/>
+    /// (up to three at full width, more a little narrower). Returns the buttons in order.
+    /// </summary>
+    public static Button[] ChoiceRow(SceneObject panel, string name, string caption, float y, float width, float fontSize, params (string name, string caption, Action handler)[] buttons)
+    {
+        var row = Box(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(width, 90));
+        Label(row, "Caption", caption, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), fontSize + 2, alignment: TextAlignment.Left);
+        float span = width - 240f;
+        float w = MathF.Min(260f, (span - 20f * (buttons.Length - 1)) / buttons.Length);
+        var made = new Button[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+            made[i] = Button(row, buttons[i].name, buttons[i].caption, new Vector2(0, 0.5f), new Vector2(290 + w * 0.5f + (w + 20f) * i, 0), new Vector2(w, 80), buttons[i].handler, fontSize: fontSize);
+        return made;
+    }
+
     /// <summary>A coloured button with a centred caption; <paramref name="onClick"/> is bound to its click.</summary>
     public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color? color = null, float fontSize = 34)
     {

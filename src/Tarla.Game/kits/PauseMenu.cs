@@ -173,9 +173,9 @@ public sealed class PauseMenu : Behaviour
         var settings = MenuWidgets.Box(menu, "Settings", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 520), Panel);
         MenuWidgets.Label(settings, "Title", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 52);
         var engine = scene.Engine;
-        var quality = SettingsRow(settings, "Quality", "QUALITY", -160,
+        var quality = MenuWidgets.ChoiceRow(settings, "Quality", "QUALITY", -160, 1180, 28,
             ("Low", "LOW", () => engine.Quality.Set(0)), ("Medium", "MEDIUM", () => engine.Quality.Set(1)), ("High", "HIGH", () => engine.Quality.Set(2)));
-        var controls = SettingsRow(settings, "Controls", "CONTROLS", -270,
+        var controls = MenuWidgets.ChoiceRow(settings, "Controls", "CONTROLS", -270, 1180, 28,
             ("Keyboard", "KEYBOARD", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
             ("Buttons", "BUTTONS", () => VehicleControls.For(engine).SetMode(VehicleControls.TouchButtons)),
             ("Tilt", "TILT", () => VehicleControls.For(engine).SetMode(VehicleControls.Tilt)),
@@ -205,15 +205,5 @@ public sealed class PauseMenu : Behaviour
         back.Clicked += p.CloseSettings;
         menu.Active = false;
         return p;
-    }
-
-    static Button[] SettingsRow(SceneObject panel, string name, string caption, float y, params (string name, string caption, Action handler)[] buttons)
-    {
-        var row = MenuWidgets.Box(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(1180, 90));
-        MenuWidgets.Label(row, "Caption", caption, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 30, alignment: TextAlignment.Left);
-        var made = new Button[buttons.Length];
-        for (int i = 0; i < buttons.Length; i++)
-            made[i] = MenuWidgets.Button(row, buttons[i].name, buttons[i].caption, new Vector2(0, 0.5f), new Vector2(355 + 235 * i, 0), new Vector2(220, 76), buttons[i].handler, fontSize: 28);
-        return made;
     }
 }

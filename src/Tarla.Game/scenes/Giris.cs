@@ -153,10 +153,20 @@ public static class Giris
         MenuWidgets.Label(settingsPanel, "Heading", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
         var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
         settingsPanel.Add<SettingsReadout>(r => r.label = readout);
-        Row(settingsPanel, "Quality", -190, ("Low", "LOW", ayar.low), ("Medium", "MEDIUM", ayar.med), ("High", "HIGH", ayar.hihg));
-        Row(settingsPanel, "Controls", -290, ("Buttons", "BUTTONS", ayar.buton), ("Tilt", "TILT", ayar.sensor), ("Wheel", "WHEEL", ayar.direksiyon));
-        Row(settingsPanel, "Sound", -390, ("On", "SOUND ON", ayar.sesac), ("Off", "SOUND OFF", ayar.seskapat));
-        Row(settingsPanel, "Sky", -490, ("Day", "DAY SKY", kontrol.skydegis), ("Evening", "EVENING", kontrol.skydegis2), ("Night", "NIGHT", kontrol.skydegis3));
+        var quality = Row(settingsPanel, "Quality", -190, ("Low", "LOW", ayar.low), ("Medium", "MEDIUM", ayar.med), ("High", "HIGH", ayar.hihg));
+        var controls = Row(settingsPanel, "Controls", -290, ("Keyboard", "KEYBOARD", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
+            ("Buttons", "BUTTONS", ayar.buton), ("Tilt", "TILT", ayar.sensor), ("Wheel", "WHEEL", ayar.direksiyon));
+        var sound = Row(settingsPanel, "Sound", -390, ("On", "SOUND ON", ayar.sesac), ("Off", "SOUND OFF", ayar.seskapat));
+        var sky = Row(settingsPanel, "Sky", -490, ("Day", "DAY SKY", kontrol.skydegis), ("Evening", "EVENING", kontrol.skydegis2), ("Night", "NIGHT", kontrol.skydegis3));
+        // Every row shows the choice in force; levels above High (from the command line) light HIGH.
+        var q = engine.Quality;
+        ChoiceHighlight.For(quality[0].Object.Parent!, (quality[0], () => q.Level == 0), (quality[1], () => q.Level == 1), (quality[2], () => q.Level >= 2));
+        var modes = VehicleControls.For(engine);
+        ChoiceHighlight.For(controls[0].Object.Parent!, (controls[0], () => modes.Mode == VehicleControls.Keyboard), (controls[1], () => modes.Mode == VehicleControls.TouchButtons),
+            (controls[2], () => modes.Mode == VehicleControls.Tilt), (controls[3], () => modes.Mode == VehicleControls.SteeringWheel));
+        ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f), (sound[1], () => engine.Audio.MasterVolume <= 0f));
+        var skyOf = scene.FindByName("Sky")!.Get<Sky>()!;
+        ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));
         var colours = MenuWidgets.Box(settingsPanel, "Colours", new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(1100, 90));
         MenuWidgets.Label(colours, "Caption", "TRACTOR", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
         for (int i = 0; i < TruckColors.Length; i++)
@@ -176,13 +186,8 @@ public static class Giris
         else engine.Log.Write($"the scene '{DriveScene}' is not in this build; staying in the menu");
     }
 
-    static void Row(SceneObject panel, string name, float y, params (string name, string caption, Action handler)[] buttons)
-    {
-        var row = MenuWidgets.Box(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(1100, 90));
-        MenuWidgets.Label(row, "Caption", name.ToUpperInvariant(), new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
-        for (int i = 0; i < buttons.Length; i++)
-            MenuWidgets.Button(row, buttons[i].name, buttons[i].caption, new Vector2(0, 0.5f), new Vector2(420 + 280 * i, 0), new Vector2(260, 80), buttons[i].handler, fontSize: 30);
-    }
+    static Button[] Row(SceneObject panel, string name, float y, params (string name, string caption, Action handler)[] buttons) =>
+        MenuWidgets.ChoiceRow(panel, name, name.ToUpperInvariant(), y, 1100, 30, buttons);
 
     static Material SkyMaterial(string name, Color top, Color bottom) =>
         new(name, Color.White, Texture.VerticalGradient(256, top, bottom)) { Unlit = true };

@@ -69,6 +69,26 @@ public class EntryMenuTests
         Assert.Equal("Quality: Low   Controls: keyboard   Sound: off", game.Get<TextLabel>("Canvas/SettingsPanel/Current").Text);
     }
 
+    [Theory]
+    [InlineData("Quality", "High", "Low")]
+    [InlineData("Controls", "Keyboard", "Wheel")]
+    [InlineData("Sound", "On", "Off")]
+    [InlineData("Sky", "Day", "Night")]
+    public void Each_settings_row_shows_the_choice_in_force(string row, string atStart, string chosen)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        game.Step();
+        game.Click("Canvas/MainButtons/Settings");
+        game.Step();
+        string path = "Canvas/SettingsPanel/" + row + "/";
+        Assert.Equal(ChoiceHighlight.Chosen, game.Get<ImageWidget>(path + atStart).Color);
+        Assert.NotEqual(ChoiceHighlight.Chosen, game.Get<ImageWidget>(path + chosen).Color);
+        game.Click(path + chosen);
+        game.Step();
+        Assert.Equal(ChoiceHighlight.Chosen, game.Get<ImageWidget>(path + chosen).Color);
+        Assert.NotEqual(ChoiceHighlight.Chosen, game.Get<ImageWidget>(path + atStart).Color);
+    }
+
     [Fact]
     public void Coming_back_to_the_menu_shows_the_interstitial_loaded_the_first_time()
     {
