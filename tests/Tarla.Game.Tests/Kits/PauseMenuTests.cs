@@ -2,7 +2,7 @@ using Tarla.Game.Kits;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Kits;
