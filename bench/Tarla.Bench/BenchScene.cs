@@ -66,7 +66,7 @@ public static class BenchScene
         public int frames, steps, lates, wakes;
         public float axis;
 
-        protected override void Start()
+        protected override void Begin()
         {
             if (!routines) return;
             StartRoutine(Pulse());

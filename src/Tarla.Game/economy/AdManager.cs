@@ -15,7 +15,7 @@ public sealed class AdManager : Behaviour
 
     AdNetwork Network => AdNetwork.For(Engine);
 
-    protected override void OnEnable()
+    protected override void OnStartRunning()
     {
         var n = Network;
         n.RewardedVideoOpened += RewardedVideoAdOpenedEvent;
@@ -54,7 +54,7 @@ public sealed class AdManager : Behaviour
         n.BannerLeftApplication += BannerAdLeftApplicationEvent;
     }
 
-    protected override void Start()
+    protected override void Begin()
     {
         var n = Network;
         Log("host-script: Mediator.Agent.validateIntegration");

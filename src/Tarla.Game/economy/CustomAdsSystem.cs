@@ -25,9 +25,9 @@ public sealed class CustomAdsSystem : Behaviour
     /// <summary>Time and size limits of both requests.</summary>
     public WebRequestLimits requestLimits = WebRequestLimits.Default;
 
-    protected override void Awake() => SystemObject?.Active = false;
+    protected override void Prepare() => SystemObject?.Active = false;
 
-    protected override void Start() => StartRoutine(GetInfo());
+    protected override void Begin() => StartRoutine(GetInfo());
 
     public void OnClickAds() => Engine.App.OpenUrl(TargetAppID);
 

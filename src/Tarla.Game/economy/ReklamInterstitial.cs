@@ -6,5 +6,5 @@ namespace Tarla.Game.Economy;
 /// <summary>Shows an interstitial when its object starts, loaded or not: a failure comes back as an event.</summary>
 public sealed class ReklamInterstitial : Behaviour
 {
-    protected override void Start() => AdNetwork.For(Engine).ShowInterstitial();
+    protected override void Begin() => AdNetwork.For(Engine).ShowInterstitial();
 }

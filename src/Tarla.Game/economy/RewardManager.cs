@@ -12,7 +12,7 @@ public sealed class RewardManager : Behaviour
     public SceneObject? videoPanel;
     public int totalMoney;
 
-    protected override void Start()
+    protected override void Begin()
     {
         totalMoney = Prefs.GetInt(PrefKeys.Coins);
         videoPanel?.Active = false;

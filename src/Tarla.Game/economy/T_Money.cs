@@ -30,7 +30,7 @@ public sealed class T_Money : Behaviour
     int shownValue;
     string? shownText;
 
-    protected override void Start()
+    protected override void Begin()
     {
         audioSource = Get<AudioSource>();
         totalMoney = Prefs.GetInt(totalMoneyKey);

@@ -7,5 +7,5 @@ namespace Tarla.Game.Economy;
 /// <summary>Asks the ad network to put up the banner when its object starts.</summary>
 public sealed class banner : Behaviour
 {
-    protected override void Start() => AdNetwork.For(Engine).DisplayBanner();
+    protected override void Begin() => AdNetwork.For(Engine).DisplayBanner();
 }

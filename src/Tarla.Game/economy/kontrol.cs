@@ -12,7 +12,7 @@ public sealed class kontrol : Behaviour
     public Material? iki;
     public Material? uc;
 
-    protected override void Start()
+    protected override void Begin()
     {
         if (Prefs.GetInt("ads") == 1)
         {

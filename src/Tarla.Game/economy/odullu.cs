@@ -20,7 +20,7 @@ public sealed class odullu : Behaviour
     public SceneObject? fremod;
     public SceneObject? eski;
 
-    protected override void Start() => tMoney = Engine.Scene.FindFirst<T_Money>();
+    protected override void Begin() => tMoney = Engine.Scene.FindFirst<T_Money>();
 
     public void ac()
     {

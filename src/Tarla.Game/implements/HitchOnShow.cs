@@ -17,7 +17,7 @@ public sealed class HitchOnShow : Behaviour
     /// <summary>The drawbar eye in the trailer's own frame.</summary>
     public Vector3 eye;
 
-    protected override void OnEnable()
+    protected override void OnStartRunning()
     {
         var tractor = tractorBody.Transform;
         // Level with the tractor's heading; the hitch takes up the pitch.

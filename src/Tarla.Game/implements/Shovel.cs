@@ -18,7 +18,7 @@ public sealed class Shovel : Behaviour
     bool arronRot = true;
     public Transform? pisA, pisB;
 
-    protected override void Start() => myRotation = Arrow_Rotate.LocalEuler;
+    protected override void Begin() => myRotation = Arrow_Rotate.LocalEuler;
 
     protected override void Tick()
     {

@@ -43,7 +43,7 @@ public sealed class Trailer : Behaviour
     bool kal;
     bool indir;
 
-    protected override void Start()
+    protected override void Begin()
     {
         Get<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);
         rotationValues = new float[wheelCollider.Length];

@@ -18,7 +18,7 @@ public sealed class TrailerLoad : Behaviour
     bool loaded;
     bool started;
 
-    protected override void OnEnable()
+    protected override void OnStartRunning()
     {
         if (loaded) return;
         loaded = true;

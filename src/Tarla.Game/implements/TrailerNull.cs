@@ -16,7 +16,7 @@ public sealed class TrailerNull : Behaviour
     public float BraceT;
     float[] rotationValues = [];
 
-    protected override void Start()
+    protected override void Begin()
     {
         Get<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);
         rotationValues = new float[wheelCollider.Length];

@@ -107,7 +107,7 @@ public sealed class Trailer_5 : Behaviour
     public float BraceT;
     float[] rotationValues = [];
 
-    protected override void Start()
+    protected override void Begin()
     {
         Get<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);
         rotationValues = new float[wheelCollider.Length];

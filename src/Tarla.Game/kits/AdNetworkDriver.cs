@@ -26,7 +26,7 @@ public sealed class AdNetworkDriver : Behaviour
 
     public AdNetwork Network => network;
 
-    protected override void Awake()
+    protected override void Prepare()
     {
         var icon = new Texture(PromotionIcon.Size, PromotionIcon.Size, PromotionIcon.Paint()) { Name = "house advert", Repeat = false };
         Object.Add<Canvas>(c => c.SortOrder = 1000);

@@ -37,7 +37,7 @@ public sealed class MobileControls : Behaviour
         return o.Add<MobileControls>();
     }
 
-    protected override void Awake()
+    protected override void Prepare()
     {
         var pedals = pedalSet = MenuWidgets.Box(Object, "Pedals", new Vector2(1, 0.5f), new Vector2(-230, 200), new Vector2(400, 240));
         gas = MenuWidgets.Button(pedals, "Gas", "GAS", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(170, 230), static () => { }, Color.FromBytes(60, 150, 60, 200), 36);
@@ -67,13 +67,13 @@ public sealed class MobileControls : Behaviour
         pedalSet.Active = mode != VehicleControls.Keyboard;
     }
 
-    protected override void OnEnable()
+    protected override void OnStartRunning()
     {
         horizontal = Input.AxisDefinition(InputState.Horizontal).AddSource();
         vertical = Input.AxisDefinition(InputState.Vertical).AddSource();
     }
 
-    protected override void OnDisable()
+    protected override void OnStopRunning()
     {
         // The axes belong to the engine and outlive the scene: leave nothing behind.
         if (horizontal != null) horizontal.Axis.RemoveSource(horizontal);

@@ -12,7 +12,7 @@ public sealed class PaintHolder : Behaviour
     public Material? paint;
     public Color[] colors = [];
 
-    protected override void Start()
+    protected override void Begin()
     {
         if (paint is null) return;
         // A truck never painted reads index 0, the first colour of the list.

@@ -27,7 +27,7 @@ public sealed class SteeringWheel : Behaviour, IPointerTarget
     public bool IsHeld => held;
     public bool IsUsable => IsRunning && UiSystem.GroupsAllowInteraction(Object);
 
-    protected override void OnDisable() { held = false; angle = 0f; Face(); }
+    protected override void OnStopRunning() { held = false; angle = 0f; Face(); }
 
     protected override void Tick()
     {

@@ -20,7 +20,7 @@ public sealed class LevelLoader : Behaviour
 
     public const string DefaultKey = "TruckLevelID";
 
-    protected override void Start()
+    protected override void Begin()
     {
         for (int i = 0; i < Levels.Length; i++) Levels[i].Active = false;
         int id = Engine.Prefs.GetInt(levelKey);

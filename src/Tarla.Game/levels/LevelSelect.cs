@@ -21,7 +21,7 @@ public sealed class LevelSelect : Behaviour
 
     public const string PlayScene = "leveller";
 
-    protected override void Start()
+    protected override void Begin()
     {
         var prefs = Engine.Prefs;
         temp = prefs.GetInt("TruckLevelNum");

@@ -10,7 +10,7 @@ public sealed class Rotator : Behaviour
     public Vector3 dir;
     public float speed = 100f;
 
-    protected override void Start() => target = Transform;
+    protected override void Begin() => target = Transform;
 
     protected override void Tick() => target!.Rotate(dir * speed * Clock.DeltaTime);
 }

@@ -32,7 +32,7 @@ public sealed class Success : Behaviour
         manager = Scene.FindTagged(LevelManager.ManagerTag)?.Get<LevelManager>();
     }
 
-    protected override void Start() => StartRoutine(StartRoutine());
+    protected override void Begin() => StartRoutine(StartRoutine());
 
     public void Continue()
     {

@@ -19,7 +19,7 @@ public sealed class Timer : Behaviour
     float starttime;
     int fraction, minutes, seconds;
 
-    protected override void Start() => starttime = Clock.Time;
+    protected override void Begin() => starttime = Clock.Time;
 
     protected override void Tick()
     {

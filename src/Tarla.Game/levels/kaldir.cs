@@ -7,6 +7,6 @@ namespace Tarla.Game.Levels;
 /// <summary>Placed on liftable loads by the level data; it reacts to nothing.</summary>
 public sealed class kaldir : Behaviour
 {
-    protected override void Start() { }
+    protected override void Begin() { }
     protected override void OnContactBegin(Contact contact) { }
 }

@@ -8,7 +8,7 @@ public sealed class randmyuk : Behaviour
 {
     public SceneObject[] ObjectsList = [];
 
-    protected override void Start()
+    protected override void Begin()
     {
         if (ObjectsList.Length == 0) return;
         ObjectsList[Engine.Random.Range(0, ObjectsList.Length)].Active = true;

@@ -10,7 +10,7 @@ public sealed class Blinker : Behaviour
     public int blinks;
     bool lit = true;
 
-    protected override void Start() => StartRoutine(Blink());
+    protected override void Begin() => StartRoutine(Blink());
 
     IEnumerator Blink()
     {

@@ -15,7 +15,7 @@ public sealed class RigDriver : Behaviour
 
     PhysicsWheel[] front = [], rear = [];
 
-    protected override void Start()
+    protected override void Begin()
     {
         var wheels = Object.FindAllInChildren<PhysicsWheel>();
         var f = new List<PhysicsWheel>();

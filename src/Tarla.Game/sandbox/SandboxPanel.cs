@@ -22,7 +22,7 @@ public sealed class SandboxPanel : Behaviour
     public AudioSource? clickSound;
     public float maxSpeed = 180f;
 
-    protected override void Start()
+    protected override void Begin()
     {
         if (speedSlider != null)
         {

@@ -11,7 +11,7 @@ public sealed class SpeedTractor : Behaviour
     // Class-wide for the game that runs on this thread: headless games side by side (tests, benchmarks) keep their own.
     [ThreadStatic] public static SpeedTractor? thisSpeed;
 
-    protected override void Start() => thisSpeed = this;
+    protected override void Begin() => thisSpeed = this;
 
     /// <summary>Turns the needle to the angle of <paramref name="speed"/> within [min, max]; nothing while no needle has started.</summary>
     public static void ShowSpeed(float speed, float min, float max)

@@ -11,7 +11,7 @@ public sealed class SpeedTractorB : Behaviour
     // Class-wide for the game that runs on this thread: headless games side by side (tests, benchmarks) keep their own.
     [ThreadStatic] public static SpeedTractorB? thisSpeedB;
 
-    protected override void Start() => thisSpeedB = this;
+    protected override void Begin() => thisSpeedB = this;
 
     public static void ShowSpeedB(float speed, float min, float max)
     {

@@ -26,7 +26,7 @@ public sealed partial class Tractor_01 : Behaviour
     // attach), so each edge is taken exactly once.
     TickEdge attachEdge, releaseEdge;
 
-    protected override void Start()
+    protected override void Begin()
     {
         audioSourceCar.Pitch = startPitch;
         maxSteer = 0f;

@@ -34,9 +34,9 @@ public sealed class AudioSource : Behaviour
         set { if (Clip is { } c) Cursor = Math.Clamp(value * (double)c.SampleRate, 0, c.Samples.Length); }
     }
 
-    protected override void Awake() { if (PlaysOnWake && Clip != null) Play(); }
+    protected override void Prepare() { if (PlaysOnWake && Clip != null) Play(); }
 
-    protected override void OnDisable() => IsPlaying = false;
+    protected override void OnStopRunning() => IsPlaying = false;
 
     /// <summary>Plays the clip from its start.</summary>
     public void Play()

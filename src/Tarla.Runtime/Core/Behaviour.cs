@@ -33,10 +33,10 @@ public abstract class Behaviour : Component
     /// <summary>True when the behaviour is enabled and its object active in the hierarchy.</summary>
     public bool IsRunning => enabled && !Destroyed && Object.ActiveInScene;
 
-    protected virtual void Awake() { }
-    protected virtual void OnEnable() { }
-    protected virtual void OnDisable() { }
-    protected virtual void Start() { }
+    protected virtual void Prepare() { }
+    protected virtual void OnStartRunning() { }
+    protected virtual void OnStopRunning() { }
+    protected virtual void Begin() { }
     protected virtual void Tick() { }
     protected virtual void PhysicsTick() { }
     protected virtual void LateTick() { }
@@ -47,10 +47,10 @@ public abstract class Behaviour : Component
 
 
     // The engine's entry points into the hooks.
-    internal void RunAwake() => Awake();
-    internal void RunOnEnable() => OnEnable();
-    internal void RunOnDisable() => OnDisable();
-    internal void RunStart() => Start();
+    internal void RunPrepare() => Prepare();
+    internal void RunOnStartRunning() => OnStartRunning();
+    internal void RunOnStopRunning() => OnStopRunning();
+    internal void RunBegin() => Begin();
     internal void RunTick() => Tick();
     internal void RunPhysicsTick() => PhysicsTick();
     internal void RunLateTick() => LateTick();

@@ -53,13 +53,13 @@ internal sealed class Lifecycle(Engine engine)
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Call(b, "awake", static x => x.RunAwake());
+            Call(b, "awake", static x => x.RunPrepare());
             if (!b.IsRunning) return;
         }
         if (!b.EnableHookRan)
         {
             b.EnableHookRan = true;
-            Call(b, "enable", static x => x.RunOnEnable());
+            Call(b, "enable", static x => x.RunOnStartRunning());
         }
     }
 
@@ -67,7 +67,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (!b.EnableHookRan) return;
         b.EnableHookRan = false;
-        Call(b, "disable", static x => x.RunOnDisable());
+        Call(b, "disable", static x => x.RunOnStopRunning());
     }
 
     public void EnabledChanged(Behaviour b)
@@ -102,7 +102,7 @@ internal sealed class Lifecycle(Engine engine)
             if (b.Destroyed || b.Started) continue;
             if (!b.IsRunning) { pendingStart[keep++] = b; continue; }
             b.Started = true;
-            Call(b, "start", static x => x.RunStart());
+            Call(b, "start", static x => x.RunBegin());
         }
         pendingStart.RemoveRange(keep, pendingStart.Count - keep);
     }

@@ -35,7 +35,7 @@ public sealed class ParticleEmitter : Behaviour
     public int ParticleCount => count;
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
-    protected override void Awake()
+    protected override void Prepare()
     {
         random = new Random(Engine.Random.Range(0, int.MaxValue));
         if (PlaysOnWake) Play();

@@ -32,9 +32,9 @@ public sealed class Button : Behaviour, IClickable, IPointerTarget
     Widget? Graphic => TintTarget ?? Object.Get<Widget>();
 
     // A button hidden and shown again must not keep the disabled look its hiding gave it.
-    protected override void OnEnable() => RefreshLook();
+    protected override void OnStartRunning() => RefreshLook();
 
-    protected override void OnDisable()
+    protected override void OnStopRunning()
     {
         if (IsHeld) { IsHeld = false; Fire(Released, "release"); }
         IsHovered = false;

@@ -42,9 +42,9 @@ public sealed class InputField : Behaviour, IPointerTarget
 
     public bool IsUsable => Usable && IsRunning && UiSystem.GroupsAllowInteraction(Object);
 
-    protected override void Awake() => Show();
+    protected override void Prepare() => Show();
 
-    protected override void OnDisable() { if (IsFocused) Unfocus(); }
+    protected override void OnStopRunning() { if (IsFocused) Unfocus(); }
 
     string Limit(string v) => MaxLength > 0 && v.Length > MaxLength ? v[..MaxLength] : v;
 

@@ -47,7 +47,7 @@ public sealed class Slider : Behaviour, IPointerTarget
         if (changed && notify) Handlers.Invoke(ValueChanged, v, this, "value handler");
     }
 
-    protected override void Awake() => UpdateVisuals();
+    protected override void Prepare() => UpdateVisuals();
 
     void UpdateVisuals()
     {

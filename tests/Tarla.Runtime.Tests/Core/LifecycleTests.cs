@@ -94,7 +94,7 @@ public class LifecycleTests
         public int seenInAwake = -1;
         public Recorder? added;
         public List<string>? log;
-        protected override void Awake() => seenInAwake = value;
+        protected override void Prepare() => seenInAwake = value;
         protected override void Tick()
         {
             if (added is null && log != null)
@@ -154,9 +154,9 @@ public class LifecycleTests
     sealed class SelfDisabling : Behaviour
     {
         public List<string> log = null!;
-        protected override void Awake() { log.Add("awake"); Enabled = false; }
-        protected override void OnEnable() => log.Add("enable");
-        protected override void Start() => log.Add("start");
+        protected override void Prepare() { log.Add("awake"); Enabled = false; }
+        protected override void OnStartRunning() => log.Add("enable");
+        protected override void Begin() => log.Add("start");
     }
 
     [Fact]

@@ -12,10 +12,10 @@ internal sealed class Recorder : Behaviour
 
     void Note(string what) => log.Add($"{Clock.FrameCount}:{id}.{what}");
 
-    protected override void Awake() => Note("awake");
-    protected override void OnEnable() => Note("enable");
-    protected override void OnDisable() => Note("disable");
-    protected override void Start()
+    protected override void Prepare() => Note("awake");
+    protected override void OnStartRunning() => Note("enable");
+    protected override void OnStopRunning() => Note("disable");
+    protected override void Begin()
     {
         Note("start");
         if (routineOnStart != null) StartRoutine(routineOnStart(this));

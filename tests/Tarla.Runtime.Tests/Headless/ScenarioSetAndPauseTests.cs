@@ -22,7 +22,7 @@ public class ScenarioSetAndPauseTests
         public int Count { get; private set; }
         public readonly List<string> seen = new();
         public int ticks;
-        protected override void Start() => speedAtStart = speed;
+        protected override void Begin() => speedAtStart = speed;
         protected override void Tick() => ticks++;
         protected override void OnPauseChange(bool paused) => seen.Add($"{Clock.FrameCount}:{(paused ? "paused" : "resumed")}");
     }

@@ -149,7 +149,7 @@ public class SceneLoaderTests
     {
         public readonly List<string> seen = new();
         public SceneLoadOperation? op;
-        protected override void Start() => StartRoutine(Load());
+        protected override void Begin() => StartRoutine(Load());
         System.Collections.IEnumerator Load()
         {
             op = Engine.Scenes.LoadAsync("level");
