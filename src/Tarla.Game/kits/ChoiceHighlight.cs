@@ -18,7 +18,7 @@ public sealed class ChoiceHighlight : Behaviour
     public Color normal = Color.FromBytes(52, 120, 62);
     public Color chosen = Chosen;
 
-    protected override void Start() => Refresh();
+    protected override void Begin() => Refresh();
     protected override void Tick() => Refresh();
 
     void Refresh()

@@ -36,7 +36,7 @@ public sealed class PauseMenu : Behaviour
 
     public bool IsPaused { get; private set; }
 
-    protected override void Start()
+    protected override void Begin()
     {
         touchControls ??= Scene.FindFirst<MobileControls>()?.Object;
         garageButton?.Active = Engine.Catalogue.Contains(garageScene);
