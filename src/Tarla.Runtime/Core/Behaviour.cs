@@ -4,8 +4,14 @@ using System.Reflection;
 namespace Tarla.Runtime.Core;
 
 /// <summary>
-/// Base of every script component. The engine calls its hooks in the frame order; a disabled
-/// behaviour, or one on an inactive object, runs none of them.
+/// Base of every script component. Override the hooks you need; the engine calls them in the
+/// order of <see cref="Engine.Frame"/>. A behaviour runs hooks only while <see cref="IsRunning"/>:
+/// enabled, not destroyed, and its object active in the scene. Routines started by it keep running
+/// while it is disabled and end when its object is deactivated or destroyed or its scene replaced.
+/// <para>Lifecycle: a scene builder creates every object and sets every field first; then, in
+/// creation order, each running behaviour gets <see cref="Prepare"/> and <see cref="OnStartRunning"/>.
+/// A behaviour added while the game runs gets them at once. <see cref="Begin"/> comes at the next
+/// frame's begin step, before its first tick.</para>
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -33,16 +39,46 @@ public abstract class Behaviour : Component
     /// <summary>True when the behaviour is enabled and its object active in the hierarchy.</summary>
     public bool IsRunning => enabled && !Destroyed && Object.ActiveInScene;
 
+    /// <summary>
+    /// Once, the first time the behaviour is running: after the scene builder has set every field
+    /// (at once for a behaviour added during play). Other objects exist but may not be prepared yet.
+    /// </summary>
     protected virtual void Prepare() { }
+
+    /// <summary>
+    /// Each time <see cref="IsRunning"/> turns true: right after <see cref="Prepare"/>, and again when
+    /// the behaviour is enabled or its object activated.
+    /// </summary>
     protected virtual void OnStartRunning() { }
+
+    /// <summary>
+    /// Each time <see cref="IsRunning"/> turns false after <see cref="OnStartRunning"/>: disabled,
+    /// object deactivated, destroyed (at the end of the frame), or its scene unloaded.
+    /// </summary>
     protected virtual void OnStopRunning() { }
+
+    /// <summary>Once, at the begin step of the first frame that finds the behaviour running, before its first tick of any kind.</summary>
     protected virtual void Begin() { }
+
+    /// <summary>Every frame, after the physics steps; <see cref="Clock"/>'s DeltaTime is the scaled frame time.</summary>
     protected virtual void Tick() { }
+
+    /// <summary>Once per fixed physics step (none, one or several a frame), before the step; DeltaTime is the fixed step.</summary>
     protected virtual void PhysicsTick() { }
+
+    /// <summary>Every frame, after the frame ticks and the routines: for what follows things moved this frame (cameras, needles).</summary>
     protected virtual void LateTick() { }
+
+    /// <summary>After a physics step, on the trigger's object and on the object of what entered it (its body's object, if it has a body), the first step the two overlap.</summary>
     protected virtual void OnTriggerEntry(Physics.Collider other) { }
+
+    /// <summary>After a physics step, on the objects of the two bodies (or body-less colliders) that started touching.</summary>
     protected virtual void OnContactBegin(Physics.Contact contact) { }
+
+    /// <summary>After a physics step, on the same two objects, when that touch ends.</summary>
     protected virtual void OnContactEnd(Physics.Contact contact) { }
+
+    /// <summary>When the application is paused (window lost focus) or resumed, outside the frame order; running behaviours only.</summary>
     protected virtual void OnPauseChange(bool paused) { }
 
 

@@ -8,8 +8,8 @@ using Tarla.Runtime.Ui;
 namespace Tarla.Runtime.Core;
 
 /// <summary>
-/// Owns the loop: one call of <see cref="Frame"/> runs input, clock, starts, physics, frame ticks,
-/// routines, late ticks and scene switches, then lets the host draw and finishes the frame.
+/// Owns the loop: the host calls <see cref="Frame"/> once a frame, and that one call runs every
+/// hook, routine, physics step and scene switch in a fixed order (listed on <see cref="Frame"/>).
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -74,6 +74,39 @@ public sealed class Engine : IDisposable
     /// <summary>True while <see cref="Frame"/> runs; scene switches asked for now wait for its end.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Runs one frame of <paramref name="dt"/> seconds (the host's real time since the last one).
+    /// The order is the engine's contract; tests/Tarla.Runtime.Tests/Core/FrameOrderTests.cs and
+    /// LifecycleTests.cs hold it.
+    /// <list type="number">
+    /// <item>Input: the devices' state for this frame. Pressed and released edges hold for the
+    /// whole frame, physics ticks included.</item>
+    /// <item>Clock: <see cref="Clock.UnscaledDeltaTime"/> is <paramref name="dt"/> clamped to
+    /// <see cref="Clock.MaxDeltaTime"/>; <see cref="Clock.DeltaTime"/> is that times
+    /// <see cref="Clock.TimeScale"/>, and the physics accumulator takes the scaled time.</item>
+    /// <item>Begin hooks of the running behaviours that have not begun, in creation order (one
+    /// added by a Begin hook begins in the same pass; one not running waits for a frame that finds
+    /// it running).</item>
+    /// <item>User interface: layout, pointer routing, hover and clicks; button handlers run here.</item>
+    /// <item>Physics, once per <see cref="Clock.FixedDeltaTime"/> held by the accumulator (none
+    /// while the time scale is 0): the physics ticks of every running behaviour, the physics step
+    /// (wheels, bodies, joints), then the trigger entries and contact begins and ends the step
+    /// found, in the order found. Inside these <see cref="Clock.DeltaTime"/> is the fixed step.</item>
+    /// <item>Frame ticks.</item>
+    /// <item>Routines whose wait is over (seconds on the game clock, the next frame, an operation).</item>
+    /// <item>Late ticks.</item>
+    /// <item>Scene switches that are due: an immediate load, or an asynchronous load whose scene
+    /// is built and whose activation gate is open.</item>
+    /// <item>The host draws (<see cref="Draw"/>).</item>
+    /// <item>Routines waiting for the end of the frame.</item>
+    /// <item>Destroys asked for during the frame take effect: components first, then objects with
+    /// their children; running behaviours get their stop-running hook first.</item>
+    /// <item>Asynchronous loads build their scene, after the draw so that a loading view shows.</item>
+    /// <item>Audio advances by the unscaled delta, when no device streams it (headless).</item>
+    /// </list>
+    /// A hook or routine that throws is reported through <see cref="HookFailed"/> and the debug log;
+    /// the frame goes on with the next one.
+    /// </summary>
     public void Frame(float dt)
     {
         if (InFrame) throw new InvalidOperationException("a frame cannot run inside another frame");
