@@ -42,8 +42,13 @@ public sealed class T_Money : Behaviour
     protected override void Tick()
     {
         totalMoney = Prefs.GetInt(totalMoneyKey);
-        if (Input.WasPressed(Key.H)) Prefs.DeleteAll();
-        if (Input.WasPressed(Key.E)) Prefs.SetInt(totalMoneyKey, Sum(Prefs.GetInt(totalMoneyKey), 1000000));
+        // The developer keys: H wipes every saved value and E adds a million coins, so a player who
+        // happens on them would lose all progress or the economy; they answer only with --dev.
+        if (Engine.DeveloperMode)
+        {
+            if (Input.WasPressed(Key.H)) Prefs.DeleteAll();
+            if (Input.WasPressed(Key.E)) Prefs.SetInt(totalMoneyKey, Sum(Prefs.GetInt(totalMoneyKey), 1000000));
+        }
         UpdateDisplay();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Economy;
 using Tarla.Game.Kits;
+using Tarla.Game.Scenes.Prefabs;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
@@ -52,7 +53,8 @@ public static class Giris
         turntable.Add<Spinner>(s => s.degreesPerSecond = new Vector3(0, 12, 0));
         var tractor = turntable.CreateChild("Tractor");
         tractor.Tag = "Player";
-        var paint = ShowTractor.Build(tractor, TruckColors[0]);
+        // The game's own tractor, in the colour stored for the selected truck (the paint holder's start step).
+        var paint = TractorPrefab.ShowModel(tractor, new TractorMaterials());
         tractor.Add<PaintHolder>(p => { p.paint = paint; p.colors = TruckColors; });
 
         // ---- behaviours without widgets of their own ----

@@ -25,7 +25,11 @@ public static class Traktor
         FarmYardPrefab.Build(scene);
         var materials = new TractorMaterials();
         var lable = Lable(scene);
-        var rig = TractorPrefab.Build(scene, "TractorA", TraktorLayout.Start, TraktorLayout.StartYaw, materials, lable);
+        // Tractor A, the one the player starts in, has paint of its own: the paint holder puts the
+        // colour chosen in the menu on it without touching tractor B.
+        var materialsA = new TractorMaterials();
+        var rig = TractorPrefab.Build(scene, "TractorA", TraktorLayout.Start, TraktorLayout.StartYaw, materialsA, lable);
+        rig.Tractor.Object.Add<Kits.PaintHolder>(p => { p.paint = materialsA.StartBody; p.colors = Giris.TruckColors; });
         var t = rig.Tractor;
 
         var (bucket, pallet, forks) = LoaderToolsPrefab.Build(scene, TraktorLayout.Tools, materials);

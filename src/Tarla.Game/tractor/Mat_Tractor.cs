@@ -4,7 +4,7 @@ using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Tractor;
 
-/// <summary>Paint schemes on keys O and P: part 0 takes one material, parts 1 to 5 another.</summary>
+/// <summary>Paint schemes on keys O and P: part 0 takes one material, parts 1 to 5 another; the driven tractor's only.</summary>
 public sealed class Mat_Tractor : Behaviour
 {
     public Material[] material_Tractor = [];
@@ -14,6 +14,8 @@ public sealed class Mat_Tractor : Behaviour
 
     protected override void Tick()
     {
+        // Only the tractor being driven takes the paint keys; the one parked keeps its paint.
+        if (Get<Tractor_01>() is { Enabled: false }) return;
         if (Input.WasPressed(Key.O))
         {
             if (m_1) { Paint(0, 2); m_1 = false; }

@@ -10,9 +10,9 @@ namespace Tarla.Game.Tests.Economy;
 /// <summary>Small scenes holding the economy behaviours, built like the game's own.</summary>
 internal static class TestScenes
 {
-    public static HeadlessGame Start(string scene, Action<PreferencesSetup>? prefs = null)
+    public static HeadlessGame Start(string scene, Action<PreferencesSetup>? prefs = null, bool developerMode = false)
     {
-        var game = new HeadlessGame(Catalogue());
+        var game = new HeadlessGame(Catalogue(), developerMode: developerMode);
         prefs?.Invoke(new PreferencesSetup(game));
         game.Load(scene);
         return game;

@@ -76,9 +76,9 @@ public class WalletTests
     }
 
     [Fact]
-    public void E_adds_a_million_and_H_empties_the_whole_store()
+    public void With_developer_keys_on_E_adds_a_million_and_H_empties_the_whole_store()
     {
-        using var game = TestScenes.Start("wallet", p => { p.Int("Coins", 25); p.Int("TruckLevelNum", 7); p.Int("reklam1", 1); });
+        using var game = TestScenes.Start("wallet", p => { p.Int("Coins", 25); p.Int("TruckLevelNum", 7); p.Int("reklam1", 1); }, developerMode: true);
         game.Step();
         game.Tap(Key.E);
         game.Step();
@@ -92,6 +92,20 @@ public class WalletTests
         Assert.Empty(game.Engine.Prefs.Snapshot());
         game.Step();
         Assert.Equal("0 $", game.CoinText());
+    }
+
+    [Theory]
+    [InlineData(Key.H)]
+    [InlineData(Key.E)]
+    public void Without_developer_keys_H_and_E_change_nothing(Key key)
+    {
+        using var game = TestScenes.Start("wallet", p => { p.Int("Coins", 25); p.Int("TruckLevelNum", 7); });
+        game.Step();
+        game.Tap(key);
+        game.Step(2);
+        Assert.Equal(25, game.Coins());
+        Assert.Equal(7, game.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal("25 $", game.CoinText());
     }
 
     [Theory]

@@ -1,0 +1,57 @@
+using Tarla.Game.Kits;
+using Tarla.Game.Tractor;
+using Tarla.Runtime.Headless;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Tests.Tractor;
+
+/// <summary>The colour chosen in the menu on the tractor the player drives, and the paint keys on that one only.</summary>
+public class PaintTests
+{
+    static Material BodyOf(HeadlessGame game, string tractor) => game.Get<Renderer>(tractor + "/Body Paint").Material!;
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(2, 2)]
+    [InlineData(5, 5)]
+    public void The_stored_colour_of_the_selected_truck_paints_tractor_A_and_leaves_B(int? stored, int shown)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create());
+        if (stored is { } c) game.Engine.Prefs.SetInt("TruckColor0", c);
+        game.Load("traktor");
+        game.Step();
+        Assert.Equal(Scenes.Giris.TruckColors[shown], BodyOf(game, "TractorA").Color);
+        Assert.NotEqual(Scenes.Giris.TruckColors[shown], BodyOf(game, "TractorB").Color);
+    }
+
+    [Fact]
+    public void A_colour_picked_in_the_menu_is_the_colour_of_the_tractor_in_the_game()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        game.Step();
+        game.Click("Canvas/MainButtons/Settings");
+        game.Click("Canvas/SettingsPanel/Colours/Colour1");
+        Assert.Equal(Scenes.Giris.TruckColors[1], game.Get<PaintHolder>("Turntable/Tractor").paint!.Color);
+        game.Click("Canvas/MainButtons/Play");
+        game.Step(2);
+        Assert.Equal("traktor", game.Scene.Name);
+        Assert.Equal(Scenes.Giris.TruckColors[1], BodyOf(game, "TractorA").Color);
+    }
+
+    [Fact]
+    public void The_paint_keys_repaint_only_the_driven_tractor()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(), "traktor");
+        game.Step();
+        var before = BodyOf(game, "TractorB");
+        game.Tap(Key.O);
+        game.Step();
+        Assert.Same(game.Get<Mat_Tractor>("TractorA").material_Tractor[0], BodyOf(game, "TractorA"));
+        Assert.Same(before, BodyOf(game, "TractorB"));
+        game.Tap(Key.P);
+        game.Step();
+        Assert.Same(game.Get<Mat_Tractor>("TractorA").material_Tractor[4], BodyOf(game, "TractorA"));
+        Assert.Same(before, BodyOf(game, "TractorB"));
+    }
+}
