@@ -9,11 +9,12 @@ public static class GameCatalogue
 
     /// <param name="settings">Adverts, promotion server and store ids; the defaults when null.</param>
     public static SceneCatalogue Create(GameSettings? settings = null) => new SceneCatalogue()
-        .Add("sandbox", Scenes.Sandbox.Build)
         .Add(Scenes.Traktor.Name, Scenes.Traktor.Build)
         .Add(Scenes.LevelList.Name, Scenes.LevelList.Build)
         .Add(Scenes.Leveller.Name, Scenes.Leveller.Build)
         .Add(Scenes.Vinc.Name, Scenes.Vinc.Build)
         .Add(Scenes.ForkliftYard.Name, Scenes.ForkliftYard.Build)
-        .Add("giris", scene => Scenes.Giris.Build(scene, settings ?? new GameSettings()));
+        .Add("giris", scene => Scenes.Giris.Build(scene, settings ?? new GameSettings()))
+        // The physics test ground: for the tests and benchmarks, not a place a player goes.
+        .Add("sandbox", Scenes.Sandbox.Build, forTests: true);
 }

@@ -39,7 +39,10 @@ public static class Program
             var catalogue = GameCatalogue.Create(GameSettings.FromEnvironment(parse.GetValue(ads)));
             if (parse.GetValue(listScenes))
             {
-                foreach (var name in catalogue.Names) Console.WriteLine(name);
+                foreach (var name in catalogue.Names) if (!catalogue.IsForTests(name)) Console.WriteLine(name);
+                Console.WriteLine();
+                Console.WriteLine("# kept for tests:");
+                foreach (var name in catalogue.Names) if (catalogue.IsForTests(name)) Console.WriteLine(name);
                 return 0;
             }
             string sceneName = parse.GetValue(scene) ?? GameCatalogue.FirstScene;

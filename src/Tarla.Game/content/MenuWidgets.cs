@@ -10,6 +10,8 @@ internal static class MenuWidgets
 {
     public static readonly Color ButtonColor = Color.FromBytes(52, 120, 62);
     public static readonly Color PanelColor = Color.FromBytes(24, 32, 28, 240);
+    /// <summary>For panels that open over others (settings, shop): nothing behind shows through.</summary>
+    public static readonly Color OpaquePanel = Color.FromBytes(24, 32, 28);
 
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {

@@ -122,19 +122,19 @@ public static class Giris
         MenuWidgets.Button(column, "Quit", "QUIT", v, new Vector2(0, -660), size, giris.exitt, Color.FromBytes(150, 50, 45));
 
         // The reward panel (the wallet's video offer).
-        rewardPanel = MenuWidgets.Box(canvas, "VideoPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(820, 420), MenuWidgets.PanelColor);
+        rewardPanel = MenuWidgets.Box(canvas, "VideoPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(820, 420), MenuWidgets.OpaquePanel);
         reward.videoPanel = rewardPanel;
         MenuWidgets.Label(rewardPanel, "Offer", "Watch a video and earn 1000 coins", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(760, 80), 44);
         MenuWidgets.Button(rewardPanel, "Watch", "WATCH", new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(300, 96), reward.ShowAd, Color.FromBytes(150, 60, 160));
         MenuWidgets.Button(rewardPanel, "Close", "CLOSE", new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(300, 96), reward.ClosePanel, Color.FromBytes(90, 90, 90));
 
         // The shop: the wallet's grant and spend buttons.
-        shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(1040, 700), MenuWidgets.PanelColor);
+        shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(1040, 700), MenuWidgets.OpaquePanel);
         panels.Add(shopPanel);
         MenuWidgets.Label(shopPanel, "Heading", "SHOP", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), 56);
         var offers = new (string name, string caption, Action handler)[]
         {
-            ("bir", "+500", money.bir), ("elli", "+2,000", money.elli), ("yuz", "+100,000", money.yuz), ("yuzelli", "+150,000", money.yuzelli),
+            ("bir", "+500", money.bir), ("elli", "+2,000", money.elli),
             ("paketbir", "PACK 150", money.paketbir), ("paketiki", "PACK 350", money.paketiki), ("paketuc", "PACK 500", money.paketuc), ("paketdrt", "PACK 750", money.paketdrt),
             ("paketbes", "PACK 1,000", money.paketbes), ("paketalt", "PACK 1,500", money.paketalt), ("gunluk", "DAILY +500", money.gunluk),
             ("boya", "PAINT -50", money.boya), ("hgspara", "TOLL -150", money.hgspara),
@@ -149,8 +149,15 @@ public static class Giris
         }
         MenuWidgets.Button(shopPanel, "Close", "CLOSE", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => Only(null), Color.FromBytes(90, 90, 90));
 
+        // The big grants are the developer's, not free buttons for players: shown only with --dev.
+        var developer = MenuWidgets.Box(canvas, "DeveloperPanel", new Vector2(0.5f, 0), new Vector2(80, 75), new Vector2(760, 110), Color.FromBytes(70, 20, 20, 235));
+        MenuWidgets.Label(developer, "Heading", "DEVELOPER", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 28, Color.FromBytes(255, 200, 200));
+        MenuWidgets.Button(developer, "yuz", "+100,000", new Vector2(0, 0.5f), new Vector2(355, 0), new Vector2(220, 80), money.yuz, Color.FromBytes(130, 40, 40), 32);
+        MenuWidgets.Button(developer, "yuzelli", "+150,000", new Vector2(0, 0.5f), new Vector2(595, 0), new Vector2(220, 80), money.yuzelli, Color.FromBytes(130, 40, 40), 32);
+        developer.Active = engine.DeveloperMode;
+
         // Settings.
-        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 20), new Vector2(1200, 900), MenuWidgets.PanelColor);
+        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 20), new Vector2(1200, 900), MenuWidgets.OpaquePanel);
         panels.Add(settingsPanel);
         MenuWidgets.Label(settingsPanel, "Heading", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
         var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
@@ -179,6 +186,7 @@ public static class Giris
         Row(settingsPanel, "Extras", -690, ("NoAds", "NO ADS", kontrol.noads), ("Unlock", "UNLOCK LEVELS", kontrol.unlocklevels), ("Delete", "DELETE ALL DATA", ayar.delete));
         Row(settingsPanel, "Store", -790, ("More", "MORE GAMES", giris.MORE), ("Rate", "RATE US", giris.rate), ("Close", "CLOSE", () => Only(null)));
 
+        VideoUnavailableNotice.AddTo(canvas);
         Only(null);
     }
 

@@ -70,6 +70,40 @@ public class EntryMenuTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_big_coin_grants_sit_on_the_developer_panel_shown_only_with_developer_keys(bool developer)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris", developerMode: developer);
+        game.Step();
+        Assert.Null(game.Scene.Find("Canvas/ShopPanel/yuz"));
+        Assert.Null(game.Scene.Find("Canvas/ShopPanel/yuzelli"));
+        Assert.Equal(developer, game.Find("Canvas/DeveloperPanel").Active);
+        if (!developer) return;
+        game.Click("Canvas/DeveloperPanel/yuzelli");
+        game.Step();
+        Assert.Equal(150000, game.Engine.Prefs.GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData("Canvas/MainButtons/WatchVideo")]
+    [InlineData("Canvas/MainButtons/WatchLevelVideo")]
+    public void With_offline_adverts_a_video_button_says_there_is_no_video_for_two_seconds(string button)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { Ads = AdsMode.Offline, PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        game.RunSeconds(1);
+        Assert.False(game.Find("Canvas/VideoNotice").Active);
+        game.Click(button);
+        game.Step(2);
+        Assert.True(game.Find("Canvas/VideoNotice").Active);
+        Assert.Equal("Video şu an yok", game.Get<TextLabel>("Canvas/VideoNotice/Text").Text);
+        game.RunSeconds(1.8);
+        Assert.True(game.Find("Canvas/VideoNotice").Active);
+        game.RunSeconds(0.3);
+        Assert.False(game.Find("Canvas/VideoNotice").Active);
+    }
+
+    [Theory]
     [InlineData("Quality", "High", "Low")]
     [InlineData("Controls", "Keyboard", "Wheel")]
     [InlineData("Sound", "On", "Off")]
