@@ -19,19 +19,19 @@ public sealed class VideoUnavailableNotice : Behaviour
     float left;
     AdNetwork? network;
 
-    protected override void OnEnable()
+    protected override void OnStartRunning()
     {
         network = AdNetwork.For(Engine);
         network.RewardedVideoShowFailed += Failed;
     }
 
-    protected override void OnDisable()
+    protected override void OnStopRunning()
     {
         if (network != null) network.RewardedVideoShowFailed -= Failed;
         network = null;
     }
 
-    protected override void Start() => notice.Active = false;
+    protected override void Begin() => notice.Active = false;
 
     void Failed(AdError error)
     {
