@@ -105,6 +105,8 @@ public sealed class PlayScene
         screen.Transform.SetParent(root.Transform, false);
         var bar = MenuWidgets.Box(screen, "Task", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1100, 70), new Color(0.05f, 0.07f, 0.06f, 0.7f));
         MenuWidgets.Label(bar, "Text", task, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 60), 34);
+        var clock = MenuWidgets.Box(screen, "Clock", new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(150, 50), new Color(0.05f, 0.07f, 0.06f, 0.7f));
+        manager.timerLabel = MenuWidgets.Label(clock, "Text", "00:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 50), 36);
         return root;
     }
 
@@ -122,6 +124,9 @@ public sealed class PlayScene
         return rig;
     }
 
+    /// <summary>The player's chosen kit vehicle (the garage's "TruckID") under the level root, with its camera, gauge and touch controls.</summary>
+    public VehicleRig AddKitVehicle(SceneObject level, Vector3 at, float yaw) => KitVehicles.Place(Scene, at, yaw, level);
+
     /// <summary>A glowing ring on the ground with a trigger volume: driving into it finishes the level.</summary>
     public SceneObject AddGoal(SceneObject level, Vector3 at, float radius = 2.5f)
     {
@@ -133,36 +138,37 @@ public sealed class PlayScene
     }
 
     /// <summary>
-    /// Gives every level its finish panel: Retry and Exit, and in a scene that continues, Continue on
-    /// every level but the last, so a player never lands on a level that does not exist.
+    /// Gives every level its finish panel: the kit's result (stars, time, best time, coins), Retry
+    /// and Exit, and Continue on every level but the last, so a player never lands on a level that
+    /// does not exist. The dozer's Continue is the finish panel's own (next level, progress and a
+    /// bonus); the other modes' moves their own selected level on.
     /// </summary>
     public void Complete()
     {
         for (int i = 0; i < roots.Count; i++)
-        {
-            bool next = Continues && i < roots.Count - 1;
-            managers[i].finishMenu = FinishPanel(roots[i], next);
-        }
+            FinishPanel(roots[i], managers[i], i < roots.Count - 1);
     }
 
-    SceneObject FinishPanel(SceneObject level, bool canContinue)
+    void FinishPanel(SceneObject level, LevelManager manager, bool canContinue)
     {
         var screen = level.Find("Screen")!;
-        var panel = MenuWidgets.Box(screen, "Finish", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520), MenuWidgets.PanelColor);
-        var success = panel.Add<Success>(s => s.totalMoneyKey = "Coins");
-        MenuWidgets.Label(panel, "Heading", "TEBRİKLER!", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90), 64, Color.FromBytes(255, 220, 90));
-        MenuWidgets.Label(panel, "Message", canContinue ? "Bölüm tamamlandı. +1000 altın ile sonraki bölüme geç." : "Bölüm tamamlandı.", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(840, 60), 32);
+        var panel = MenuWidgets.Box(screen, "Finish", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), MenuWidgets.PanelColor);
+        var success = panel.Add<Success>(s => s.totalMoneyKey = PrefKeys.Coins);
+        MenuWidgets.Label(panel, "Heading", "TEBRİKLER!", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90), 64, Color.FromBytes(255, 220, 90));
+        MenuWidgets.Label(panel, "Message", canContinue && Continues ? "Bölüm tamamlandı. +1000 altın ile sonraki bölüme geç." : "Bölüm tamamlandı.", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(840, 60), 32);
+        var results = FinishMenu.AddTo(panel, 250);
         float x = canContinue ? -280 : -140;
         if (canContinue)
         {
-            MenuWidgets.Button(panel, "Continue", "DEVAM", new Vector2(0.5f, 0), new Vector2(x, 110), new Vector2(250, 96), success.Continue, Color.FromBytes(220, 120, 30), 36);
+            MenuWidgets.Button(panel, "Continue", "DEVAM", new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96), Continues ? success.Continue : results.Continue, Color.FromBytes(220, 120, 30), 36);
             x += 280;
         }
-        MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(x, 110), new Vector2(250, 96), success.Retry, fontSize: 36);
-        MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(x + 280, 110), new Vector2(250, 96), success.Exit, Color.FromBytes(150, 50, 45), 36);
+        MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96), success.Retry, fontSize: 36);
+        MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(x + 280, 90), new Vector2(250, 96), success.Exit, Color.FromBytes(150, 50, 45), 36);
         MenuWidgets.Button(panel, "Helper", "?", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(70, 70), success.ActiveHelper, Color.FromBytes(90, 90, 90), 36);
         panel.Active = false;
-        return panel;
+        manager.finishMenu = panel;
+        manager.results = results;
     }
 
     static Mesh Ring(float radius) => Mesh.Torus(radius, 0.18f, 40, 8);

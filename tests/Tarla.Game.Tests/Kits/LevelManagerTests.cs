@@ -1,0 +1,207 @@
+using Tarla.Game.Economy;
+using Tarla.Game.Kits;
+using Tarla.Runtime.Headless;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Tests.Kits;
+
+public class LevelManagerTests
+{
+    [Theory]
+    // level, seconds, stars: two limits give 3, 2 or 1; three limits give 3, 2, 1 or none
+    [InlineData(0, 10f, 3)]
+    [InlineData(0, 29.9f, 3)]
+    [InlineData(0, 45f, 2)]
+    [InlineData(0, 61f, 1)]
+    [InlineData(0, 400f, 1)]
+    [InlineData(1, 19f, 3)]
+    [InlineData(1, 39f, 2)]
+    [InlineData(1, 79f, 1)]
+    [InlineData(1, 81f, 0)]
+    public void A_first_finish_stores_the_stars_of_its_time_and_the_time(int level, float seconds, int stars)
+    {
+        using var g = KitLevels.Play(p => { p.SetInt("TruckLevelID", level); p.SetInt("TruckLevelNum", 3); });
+        KitLevels.FinishAfter(g, seconds);
+        var m = KitLevels.Manager(g);
+        Assert.True(m.Completed);
+        Assert.Equal(stars, m.Stars);
+        var p = g.Engine.Prefs;
+        Assert.Equal(stars, p.GetInt("Star" + level));
+        float stored = p.GetFloat("TruckMinutes" + level) * 60f + p.GetFloat("TruckSeconds" + level);
+        Assert.Equal(m.Elapsed, stored, 3);
+        Assert.Equal(MathF.Floor(m.Elapsed / 60f), p.GetFloat("TruckMinutes" + level));
+        Assert.True(p.GetFloat("TruckSeconds" + level) < 60f);
+        Assert.True(m.NewBest);
+    }
+
+    [Theory]
+    // stored best (minutes, seconds, stars), new run: a slower run keeps all three keys; a faster one writes them
+    [InlineData(0f, 40f, 2, 50f, false)]
+    [InlineData(0f, 40f, 2, 40.5f, false)]
+    [InlineData(0f, 40f, 2, 25f, true)]
+    [InlineData(1f, 5f, 1, 64f, true)]
+    [InlineData(1f, 5f, 1, 66f, false)]
+    public void Only_a_better_time_replaces_the_stored_best(float minutes, float seconds, int oldStars, float run, bool replaced)
+    {
+        using var g = KitLevels.Play(p =>
+        {
+            p.SetInt("TruckLevelID", 0); p.SetInt("TruckLevelNum", 1);
+            p.SetFloat("TruckMinutes0", minutes); p.SetFloat("TruckSeconds0", seconds); p.SetInt("Star0", oldStars);
+        });
+        KitLevels.FinishAfter(g, run);
+        var m = KitLevels.Manager(g);
+        var p = g.Engine.Prefs;
+        Assert.Equal(replaced, m.NewBest);
+        float best = p.GetFloat("TruckMinutes0") * 60f + p.GetFloat("TruckSeconds0");
+        if (replaced)
+        {
+            Assert.Equal(m.Elapsed, best, 3);
+            Assert.Equal(m.Stars, p.GetInt("Star0"));
+        }
+        else
+        {
+            Assert.Equal(minutes, p.GetFloat("TruckMinutes0"));
+            Assert.Equal(seconds, p.GetFloat("TruckSeconds0"));
+            Assert.Equal(oldStars, p.GetInt("Star0"));
+        }
+        Assert.Equal(best, m.BestTime, 3);
+        Assert.Contains(TimeText.Format(best), g.Find("Levels/Level 0/Screen/Finish/Best").Get<TextLabel>()!.Text);
+    }
+
+    [Theory]
+    // selected level, progress before, progress after: raised only when id + 1 equals it
+    [InlineData(0, 1, 2)]
+    [InlineData(1, 2, 3)]
+    [InlineData(0, 2, 2)]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 30, 30)]
+    [InlineData(0, 0, 0)]
+    public void Progress_is_raised_only_when_the_finished_level_was_the_furthest_open(int id, int before, int after)
+    {
+        using var g = KitLevels.Play(p => { p.SetInt("TruckLevelID", id); p.SetInt("TruckLevelNum", before); });
+        KitLevels.FinishAfter(g, 5f);
+        Assert.Equal(after, g.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(id, g.Engine.Prefs.GetInt("TruckLevelID"));
+    }
+
+    [Theory]
+    [InlineData("vinc")]
+    [InlineData("forklift")]
+    [InlineData("Traktor")]
+    public void The_other_modes_raise_and_store_under_their_own_keys(string suffix)
+    {
+        using var g = KitLevels.Play(p =>
+        {
+            p.SetInt("TruckLevelID" + suffix, 1); p.SetInt("TruckLevelNum" + suffix, 2);
+            p.SetInt("TruckLevelID", 1); p.SetInt("TruckLevelNum", 2);
+        }, "TruckLevelID" + suffix, "TruckLevelNum" + suffix);
+        KitLevels.FinishAfter(g, 10f);
+        var p = g.Engine.Prefs;
+        Assert.Equal(3, p.GetInt("TruckLevelNum" + suffix));
+        Assert.Equal(3, p.GetInt("Star" + suffix + "1"));
+        Assert.True(p.HasKey("TruckMinutes" + suffix + "1"));
+        // The dozer's keys are not touched.
+        Assert.Equal(2, p.GetInt("TruckLevelNum"));
+        Assert.False(p.HasKey("Star1"));
+        Assert.False(p.HasKey("TruckMinutes1"));
+    }
+
+    [Fact]
+    public void The_reward_is_paid_through_the_wallet_and_shown_on_the_finish_menu()
+    {
+        using var g = KitLevels.Play(p => { p.SetInt("TruckLevelID", 2); p.SetInt("Coins", 100); });
+        var wallet = g.Get<T_Money>();
+        KitLevels.FinishAfter(g, 3f);
+        Assert.Equal(100 + KitLevels.Rewards[2], g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(100 + KitLevels.Rewards[2], wallet.totalMoney);
+        Assert.Equal(KitLevels.Rewards[2], KitLevels.Manager(g).Paid);
+        Assert.Equal("+900 $", g.Find("Levels/Level 2/Screen/Finish/Coins").Get<TextLabel>()!.Text);
+        // A second activation of the finish object pays nothing more.
+        g.Step(10);
+        Assert.Equal(100 + KitLevels.Rewards[2], g.Engine.Prefs.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Without_a_wallet_in_the_scene_the_reward_goes_into_the_stored_balance()
+    {
+        using var g = KitLevels.Play(p => p.SetInt("Coins", 50), wallet: false);
+        KitLevels.FinishAfter(g, 3f);
+        Assert.Equal(50 + KitLevels.Rewards[0], g.Engine.Prefs.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void The_timer_runs_on_the_game_clock_and_stands_while_it_is_stopped_or_the_level_is_lost()
+    {
+        using var g = KitLevels.Play();
+        var m = KitLevels.Manager(g);
+        m.failureMenu = g.Find("Levels/Level 0").CreateChild("Failure");
+        m.failureMenu.Active = false;
+        var label = g.Find("Levels/Level 0/Screen/Clock/Text").Get<TextLabel>()!;
+        g.RunSeconds(65.5);
+        Assert.Equal("01:05", label.Text);
+        g.Engine.Clock.TimeScale = 0f;
+        float at = m.Elapsed;
+        g.RunSeconds(3);
+        Assert.Equal(at, m.Elapsed);
+        g.Engine.Clock.TimeScale = 1f;
+        m.failureMenu!.Active = true;
+        g.RunSeconds(3);
+        Assert.Equal(at, m.Elapsed);
+        Assert.True(m.IsFailed);
+    }
+
+    [Fact]
+    public void A_finish_lets_go_of_the_vehicle_and_pops_the_stars_in_one_by_one()
+    {
+        using var g = KitLevels.Play();
+        KitLevels.FinishAfter(g, 45f);    // two stars
+        var menu = g.Find("Levels/Level 0/Screen/Finish").Get<FinishMenu>()!;
+        Assert.True(menu.Object.ActiveInScene);
+        Assert.False(g.Get<VehicleController>("Levels/Level 0/" + KitVehicles.VehicleName).controlsEnabled);
+        Assert.Equal(0, menu.StarsShown);
+        g.RunSeconds(0.5);
+        Assert.Equal(1, menu.StarsShown);
+        g.RunSeconds(2);
+        Assert.Equal(2, menu.StarsShown);
+        Assert.Equal(FinishMenu.StarOn, menu.stars[1].Color);
+        Assert.Equal(FinishMenu.StarOff, menu.stars[2].Color);
+        Assert.Equal("Süre  00:45", menu.timeLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void There_is_no_continue_after_the_last_level(int level, bool shown)
+    {
+        using var g = KitLevels.Play(p => p.SetInt("TruckLevelIDvinc", level), "TruckLevelIDvinc", "TruckLevelNumvinc");
+        KitLevels.FinishAfter(g, 5f);
+        Assert.Equal(shown, g.Scene.Find($"Levels/Level {level}/Screen/Finish/Continue") != null);
+    }
+
+    [Fact]
+    public void The_kit_continue_of_another_mode_plays_its_next_level()
+    {
+        using var g = KitLevels.Play(p => { p.SetInt("TruckLevelIDforklift", 0); p.SetInt("TruckLevelNumforklift", 1); }, "TruckLevelIDforklift", "TruckLevelNumforklift");
+        KitLevels.FinishAfter(g, 5f);
+        g.Click("Levels/Level 0/Screen/Finish/Continue");
+        g.Step(2);
+        Assert.Equal(1, g.Engine.Prefs.GetInt("TruckLevelIDforklift"));
+        Assert.Equal(2, g.Engine.Prefs.GetInt("TruckLevelNumforklift"));
+        Assert.Equal("Levels/Level 1", KitLevels.Shown(g));
+        Assert.False(KitLevels.Manager(g).Completed);
+        Assert.Equal(0, g.Engine.Prefs.GetInt("Coins") - KitLevels.Rewards[0]);   // no dozer bonus
+    }
+
+    [Fact]
+    public void The_dozer_continue_adds_its_own_raise_on_top_of_the_kits()
+    {
+        using var g = KitLevels.Play(p => { p.SetInt("TruckLevelID", 0); p.SetInt("TruckLevelNum", 1); });
+        KitLevels.FinishAfter(g, 5f);
+        Assert.Equal(2, g.Engine.Prefs.GetInt("TruckLevelNum"));
+        g.Click("Levels/Level 0/Screen/Finish/Continue");
+        Assert.Equal(3, g.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(1, g.Engine.Prefs.GetInt("TruckLevelID"));
+        Assert.Equal(KitLevels.Rewards[0] + 1000, g.Engine.Prefs.GetInt("Coins"));
+    }
+}
