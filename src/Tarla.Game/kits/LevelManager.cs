@@ -45,8 +45,8 @@ public sealed class LevelManager : Behaviour
     /// <c>starTimes[2]</c> one and a slower finish none. No limits: three stars.
     /// </summary>
     public float[] starTimes = [60f, 120f];
-    /// <summary>Coins paid through the wallet for a finish (every finish pays).</summary>
-    public int reward = 500;
+    /// <summary>Coins paid through the wallet for a finish (every finish pays); scene data, none unless the level sets it.</summary>
+    public int reward;
     /// <summary>Running time, "mm:ss"; optional.</summary>
     public TextLabel? timerLabel;
     /// <summary>The level's failure panel (what its count-down shows); while it shows the timer stands. Optional.</summary>
