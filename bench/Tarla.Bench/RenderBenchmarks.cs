@@ -74,8 +74,8 @@ public class RenderBenchmarks
         colors.Add(SceneRenderer.ToDevice(sky.Color));
         foreach (var r in game.Scene.All<Renderer>())
         {
-            if (!r.IsVisible || r.Mesh!.DeviceHandle is not GpuMesh g) continue;
-            foreach (var p in g.Parts)
+            if (!r.IsVisible) continue;
+            foreach (var p in renderer.DeviceMesh(r.Mesh!).Parts)
             {
                 parts.Add(p);
                 models.Add(DeviceSpace.Model(r.Transform.LocalToWorld));

@@ -87,7 +87,7 @@ internal sealed class Overlays(FontSet fonts)
         controls.Add("Esc  pause menu    F1  controls    F3  statistics    F11  full screen    F12  screenshot");
         controls.Add("Right mouse + move  look around    Wheel  zoom");
         var seen = new HashSet<string>();
-        foreach (var b in engine.Lifecycle.Behaviours)
+        foreach (var b in engine.Behaviours)
         {
             if (!b.IsRunning || b.Scene != engine.Scene) continue;
             var sb = new StringBuilder();

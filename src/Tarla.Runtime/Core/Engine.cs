@@ -58,6 +58,7 @@ public sealed class Engine : IDisposable
         App = new AppServices(Log, options.UrlOpener);
         Quality = new QualityLevels(options.Quality);
         Lifecycle = new Lifecycle(this);
+        Behaviours = Lifecycle.Behaviours;
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
         Audio = new Mixer(this);
@@ -70,6 +71,9 @@ public sealed class Engine : IDisposable
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
     public int LiveRoutines => Routines.Count;
+
+    /// <summary>The live scene's behaviours in creation order, read-only (the host lists their keys).</summary>
+    public IReadOnlyList<Behaviour> Behaviours { get; }
 
     /// <summary>True while <see cref="Frame"/> runs; scene switches asked for now wait for its end.</summary>
     public bool InFrame { get; private set; }

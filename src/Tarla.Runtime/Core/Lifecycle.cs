@@ -12,7 +12,9 @@ internal sealed class Lifecycle(Engine engine)
     readonly List<Component> componentDestroyQueue = new();
     static readonly Dictionary<Type, HookSet> hookCache = new();
 
-    public IReadOnlyList<Behaviour> Behaviours => all;
+    /// <summary>A read-only view of the live behaviours; callers cannot cast it back to the list.</summary>
+    public System.Collections.ObjectModel.ReadOnlyCollection<Behaviour> Behaviours => view ??= all.AsReadOnly();
+    System.Collections.ObjectModel.ReadOnlyCollection<Behaviour>? view;
 
     public void Added(Behaviour b)
     {

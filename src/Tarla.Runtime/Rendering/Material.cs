@@ -17,8 +17,8 @@ public sealed class Material
     public bool Transparent { get; set; }
 
     static int nextId;
-    /// <summary>Stable order key so the renderer can draw all surfaces of one material together.</summary>
-    internal readonly int SortId = Interlocked.Increment(ref nextId);
+    /// <summary>A number of its own, fixed for its life: a drawing order key that keeps a material's surfaces together.</summary>
+    public int Id { get; } = Interlocked.Increment(ref nextId);
 
     public Material() { }
     public Material(string name, Color color, Texture? texture = null) { Name = name; Color = color; Texture = texture; }

@@ -24,10 +24,6 @@ public sealed partial class Mesh
     public int VertexCount => Vertices.Length;
     public int TriangleCount => Indices.Length / 3;
 
-    // The device's copy, kept by the desktop renderer: uploaded once, again when Version moves.
-    internal object? DeviceHandle;
-    internal int DeviceVersion = -1;
-
     public Mesh(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
     {
         Vertices = vertices; Normals = normals; Uvs = uvs; Indices = indices;

@@ -16,9 +16,6 @@ public sealed class Texture
     public bool Repeat { get; set; } = true;
     public int Version { get; private set; }
 
-    internal object? DeviceHandle;
-    internal int DeviceVersion = -1;
-
     public Texture(int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"texture size {width}×{height} is not positive");

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Tarla.Desktop.Rendering;
 
-/// <summary>Uploads the game's RGBA textures to the device, once, and again when they change.</summary>
+/// <summary>Uploads a game RGBA texture to the device, with mipmaps where it repeats and is bilinear; <see cref="DeviceResources"/> keeps the copies.</summary>
 internal static unsafe class GpuTexture
 {
     public static Texture2D Upload(Tarla.Runtime.Rendering.Texture t)
@@ -20,25 +20,5 @@ internal static unsafe class GpuTexture
         return tex;
     }
 
-    /// <summary>The device texture of a game texture, uploading it first if new or changed.</summary>
-    public static Texture2D Get(Tarla.Runtime.Rendering.Texture t)
-    {
-        if (t.DeviceHandle is Holder h && t.DeviceVersion == t.Version) return h.Texture;
-        if (t.DeviceHandle is Holder old) Raylib.UnloadTexture(old.Texture);
-        var tex = Upload(t);
-        t.DeviceHandle = new Holder(tex);
-        t.DeviceVersion = t.Version;
-        return tex;
-    }
-
-    public static void Free(Tarla.Runtime.Rendering.Texture t)
-    {
-        if (t.DeviceHandle is Holder h) Raylib.UnloadTexture(h.Texture);
-        t.DeviceHandle = null;
-        t.DeviceVersion = -1;
-    }
-
     static bool IsPowerOfTwo(int v) => v > 0 && (v & (v - 1)) == 0;
-
-    sealed record Holder(Texture2D Texture);
 }

@@ -53,8 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     DrawItem[] clear = new DrawItem[32];
     int opaqueCount, clearCount;
     readonly List<Camera> cameras = new();
-    readonly List<Mesh> uploadedMeshes = new();
-    readonly List<Texture> uploadedTextures = new();
+    readonly DeviceResources resources = new();
     Scene? lastScene;
     Material? boundMaterial;
     Vector2 boundOffset = new(float.NaN), boundScale = new(float.NaN);
@@ -65,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal RMaterial LitMaterial => litMaterial;
     internal GpuMesh SkyMesh => skyMesh;
     internal Texture2D DeviceTexture(Texture? t) => TextureOf(t);
+    internal GpuMesh DeviceMesh(Mesh m) => resources.MeshOf(m);
 
     /// <summary>Leaves the lit shader in a plain lit state (no shadow, no texture shift) for the bare loop.</summary>
     internal void ResetForBareLoop()
@@ -160,38 +160,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shadowSize > 0) shadowSize = 0;
     }
 
-    GpuMesh MeshOf(Mesh m)
-    {
-        if (m.DeviceHandle is GpuMesh g && m.DeviceVersion == m.Version) return g;
-        (m.DeviceHandle as GpuMesh)?.Dispose();
-        g = GpuMesh.Upload(m);
-        if (m.DeviceHandle is null) uploadedMeshes.Add(m);
-        m.DeviceHandle = g;
-        m.DeviceVersion = m.Version;
-        return g;
-    }
-
-    Texture2D TextureOf(Texture? t)
-    {
-        if (t is null) return white;
-        if (t.DeviceHandle is null) uploadedTextures.Add(t);
-        return GpuTexture.Get(t);
-    }
-
-    /// <summary>A new scene brings its own meshes: free what the last one uploaded.</summary>
-    void ForgetScene()
-    {
-        foreach (var m in uploadedMeshes) { (m.DeviceHandle as GpuMesh)?.Dispose(); m.DeviceHandle = null; m.DeviceVersion = -1; }
-        uploadedMeshes.Clear();
-        foreach (var t in uploadedTextures) { GpuTexture.Free(t); }
-        uploadedTextures.Clear();
-    }
+    Texture2D TextureOf(Texture? t) => t is null ? white : resources.TextureOf(t);
 
     /// <summary>Draws the scene's 3D view into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(Engine engine, int width, int height)
     {
         var scene = engine.Scene;
-        if (scene != lastScene) { ForgetScene(); lastScene = scene; }
+        if (scene != lastScene) { resources.Clear(); lastScene = scene; }
         DrawCalls = 0;
         Collect(scene);
 
@@ -242,22 +217,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.IsVisible) continue;
-            var tr = r.Transform;
             var mesh = r.Mesh!;
-            if (r.CachedTransformVersion != tr.Version || r.CachedMeshVersion != mesh.Version || !ReferenceEquals(r.CachedMesh, mesh))
-            {
-                var world = tr.LocalToWorld;
-                r.CachedModel = DeviceSpace.Model(world);
-                r.CachedTransformVersion = tr.Version;
-                r.CachedMesh = mesh;
-                r.CachedMeshVersion = mesh.Version;
-                r.CachedCentre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
-                float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                    MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-                r.CachedRadius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
-            }
+            ref readonly var place = ref resources.PlacementOf(r, mesh);
             var mat = r.Material!;
-            var item = new DrawItem { Renderer = r, Mesh = MeshOf(mesh), Material = mat, Model = r.CachedModel, Centre = r.CachedCentre, Radius = r.CachedRadius };
+            var item = new DrawItem { Renderer = r, Mesh = resources.MeshOf(mesh), Material = mat, Model = place.Model, Centre = place.Centre, Radius = place.Radius };
             if (mat.Transparent)
             {
                 if (clearCount == clear.Length) Array.Resize(ref clear, clear.Length * 2);
@@ -268,7 +231,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var tex = TextureOf(mat.Texture);
                 // Grouped by texture and material; surfaces as wide as the view (the ground) go last, so
                 // what stands on them hides their pixels from shading by the depth test.
-                item.Key = (item.Radius >= WideSurface ? 1L << 62 : 0) | ((long)tex.Id << 32) | (uint)mat.SortId;
+                item.Key = (item.Radius >= WideSurface ? 1L << 62 : 0) | ((long)tex.Id << 32) | (uint)mat.Id;
                 if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
                 opaque[opaqueCount++] = item;
             }
@@ -468,7 +431,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        ForgetScene();
+        resources.Dispose();
         skyMesh.Dispose();
         FreeShadowMap();
         Raylib.UnloadTexture(dot);
