@@ -38,6 +38,12 @@ public static class DesktopHost
 
     public static int Run(Options o)
     {
+        // Without a display the window library crashes the process instead of failing: look first.
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("tarla: could not open a window (is there a display?)");
+            return 1;
+        }
         using var engine = new Engine(new EngineOptions
         {
             DataDirectory = o.DataDirectory, Catalogue = o.Catalogue, Seed = o.Seed, Trace = o.Trace, Quality = o.Quality,
@@ -61,6 +67,50 @@ public static class DesktopHost
         var host = new Host(engine, o);
         try { return host.Loop(); }
         finally { host.Dispose(); Raylib.CloseWindow(); }
+    }
+
+    /// <summary>
+    /// A Wayland or X11 display that answers (Windows and macOS always have one). The X server is
+    /// reached as the window library would: its local socket for ":N", port 6000 + N for "host:N".
+    /// </summary>
+    internal static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(wayland) && File.Exists(Path.IsPathRooted(wayland) ? wayland : Path.Combine(runtime ?? "", wayland))) return true;
+        return XServerAnswers(Environment.GetEnvironmentVariable("DISPLAY"));
+    }
+
+    internal static bool XServerAnswers(string? display)
+    {
+        if (string.IsNullOrEmpty(display)) return false;
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        string host = display[..colon], rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (!int.TryParse(dot < 0 ? rest : rest[..dot], out int number) || number is < 0 or > 59535) return false;
+        try
+        {
+            if (host is "" or "unix" || host.StartsWith('/'))
+            {
+                string path = host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}";
+                using var local = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                try { local.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path)); return true; }
+                catch (System.Net.Sockets.SocketException) when (host is "")
+                {
+                    // Some servers listen on the abstract name only.
+                    using var abstractName = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                    abstractName.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint("\0" + path));
+                    return true;
+                }
+            }
+            using var tcp = new System.Net.Sockets.TcpClient();
+            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or AggregateException or ArgumentException or IOException)
+        {
+            return false;
+        }
     }
 
     sealed class Host : IDisposable

@@ -30,18 +30,26 @@ public static class HeadlessRun
             return Fail(2, "--dt must be a number of seconds above 0 and at most 1");
         if (o.Seconds is < 0 || o.Frames is < 0)
             return Fail(2, "--seconds and --frames cannot be negative");
+        if (o.Seconds is { } given && !double.IsFinite(given))
+            return Fail(2, $"--seconds needs a number of seconds, not {given.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         if (o.Seconds != null && o.Frames != null)
             return Fail(2, "give --seconds or --frames, not both");
         if (!o.Catalogue.Contains(o.Scene))
             return Fail(2, $"there is no scene named '{o.Scene}' (scenes: {string.Join(", ", o.Catalogue.Names)})");
+        double wanted = o.Frames ?? Math.Round((o.Seconds ?? 10) / o.FrameDelta);
+        if (wanted > MaxFrames)
+            return Fail(2, $"that run is {wanted:0.###e+0} frames; a run holds at most {MaxFrames:N0} (about {MaxFrames * o.FrameDelta / 3600:0} hours of play at this --dt)");
+        int frames = (int)wanted;
         ScenarioScript script = ScenarioScript.Parse("");
         if (o.Input != null)
         {
-            try { script = ScenarioScript.Parse(File.ReadAllText(o.Input.FullName)); }
+            try { script = ScenarioScript.Parse(ReadScript(o.Input.FullName)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"cannot read script {o.Input.FullName}: {e.Message}"); }
             catch (ScenarioException e) { return Fail(2, $"{o.Input.Name}: {e.Message}"); }
+            foreach (var a in script.Actions)
+                if (a.Verb == "load" && !o.Catalogue.Contains(a.Text!))
+                    return Fail(2, $"{o.Input.Name}: line {a.Line}: there is no scene named '{a.Text}' (scenes: {string.Join(", ", o.Catalogue.Names)})");
         }
-        int frames = o.Frames ?? ScenarioRunner.FramesFor(o.Seconds ?? 10, o.FrameDelta);
         using var game = new HeadlessGame(o.Catalogue, seed: o.Seed, frameDelta: o.FrameDelta, dataDirectory: o.DataDirectory, trace: o.Trace, quality: o.Quality, developerMode: o.DeveloperMode);
         int status = 0;
         try
@@ -68,6 +76,23 @@ public static class HeadlessRun
             }
         }
         return status;
+    }
+
+    /// <summary>Ten million frames, some 46 hours at 60 frames a second: more is a mistake, not a run.</summary>
+    public const int MaxFrames = 10_000_000;
+
+    /// <summary>Scripts are small: past this a file (or a device such as /dev/zero) is refused before it fills the memory.</summary>
+    public const int MaxScriptBytes = 4 << 20;
+
+    static string ReadScript(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+        var buffer = new byte[MaxScriptBytes + 1];
+        int length = 0, read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+        if (length > MaxScriptBytes) throw new IOException($"it is larger than {MaxScriptBytes >> 20} MiB");
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, length), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     static int Fail(int status, string message)

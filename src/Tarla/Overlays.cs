@@ -32,6 +32,7 @@ internal sealed class Overlays(FontSet fonts)
     {
         if (ShowControls) DrawControls(engine, width, dt);
         if (ShowStats) DrawStats(width, drawCalls, shadows, dt, engine.Quality.Name);
+        DrawNotice(engine, width, height, dt);
         if (paused)
         {
             Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, 110));
@@ -40,6 +41,26 @@ internal sealed class Overlays(FontSet fonts)
             float w = fonts.Measure(text, size);
             fonts.Draw(text, new Vector2((width - w) / 2, (height - size) / 2), size, Raylib_cs.Color.White);
         }
+    }
+
+    int noticesSeen;
+    float noticeAge = NoticeSeconds;
+    const float NoticeSeconds = 12f;
+
+    /// <summary>The engine's newest notice (a save that cannot be written, a store moved aside), for a few seconds at the bottom.</summary>
+    void DrawNotice(Engine engine, int width, int height, float dt)
+    {
+        var notices = engine.Notices;
+        if (notices.Count > noticesSeen) { noticesSeen = notices.Count; noticeAge = 0; }
+        if (noticeAge >= NoticeSeconds || noticesSeen == 0) return;
+        noticeAge += dt;
+        string text = notices[noticesSeen - 1];
+        float size = 20;
+        float w = fonts.Measure(text, size);
+        if (w > width - 40) { size *= (width - 40) / w; w = fonts.Measure(text, size); }
+        float y = height - size - 36;
+        Raylib.DrawRectangle(0, (int)(y - 10), width, (int)(size + 20), new Raylib_cs.Color(120, 30, 20, 220));
+        fonts.Draw(text, new Vector2((width - w) / 2, y), size, Raylib_cs.Color.White);
     }
 
     int wrappedFor;

@@ -59,6 +59,11 @@ public static class Program
             }
             string? givenData = parse.GetValue(dataDir)?.FullName;
             string data = givenData ?? Tarla.Runtime.Core.EngineOptions.DefaultDataDirectory();
+            if ((givenData ?? (parse.GetValue(headless) ? null : data)) is { } folder && DataFolderProblem(folder) is { } problem)
+            {
+                Console.Error.WriteLine($"tarla: {problem}");
+                return 2;
+            }
             if (parse.GetValue(headless))
             {
                 return HeadlessRun.Run(new HeadlessRun.Options
@@ -81,12 +86,17 @@ public static class Program
             var shot = parse.GetValue(screenshotAt);
             if (shot is { Length: 2 })
             {
-                if (!double.TryParse(shot[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0)
+                if (!double.TryParse(shot[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0) || !double.IsFinite(s))
                 {
                     Console.Error.WriteLine($"tarla: --screenshot-at needs SECONDS FILE, and '{shot[0]}' is not a number of seconds");
                     return 2;
                 }
                 shotAt = s; shotFile = shot[1];
+            }
+            if (parse.GetValue(quitAfter) is { } quit && (!(quit >= 0) || !double.IsFinite(quit)))
+            {
+                Console.Error.WriteLine($"tarla: --quit-after needs a number of seconds, not {quit.ToString(CultureInfo.InvariantCulture)}");
+                return 2;
             }
             return DesktopHost.Run(new DesktopHost.Options
             {
@@ -105,6 +115,38 @@ public static class Program
                 DeveloperMode = parse.GetValue(dev),
             });
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors) Console.Error.WriteLine($"tarla: {PlainWords(error.Message)}");
+            Console.Error.WriteLine("tarla: see tarla --help");
+            return 2;
+        }
+        return parsed.Invoke();
+    }
+
+    /// <summary>The parser's message without the .NET type names it carries: what the option wants, in words.</summary>
+    internal static string PlainWords(string message)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(message, @"^Cannot parse argument '(?<value>.*)' for option '(?<option>[^']*)' as expected type '(?<type>[^']*)'");
+        if (!m.Success) return message;
+        string type = m.Groups["type"].Value, wants =
+            type.Contains("Int32") ? $"a whole number from {int.MinValue} to {int.MaxValue}"
+            : type.Contains("Single") || type.Contains("Double") ? "a number"
+            : type.Contains("AdsMode") ? "house or offline"
+            : "another value";
+        return $"{m.Groups["option"].Value} needs {wants}, not '{m.Groups["value"].Value}'";
+    }
+
+    /// <summary>Makes the data folder, or says in one line why it cannot be used.</summary>
+    internal static string? DataFolderProblem(string folder)
+    {
+        if (File.Exists(folder)) return $"--data-dir {folder} is a file, not a folder";
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"the data folder {folder} cannot be made: {e.Message}";
+        }
+        return null;
     }
 }

@@ -52,7 +52,8 @@ public sealed class Engine : IDisposable
         DeveloperMode = options.DeveloperMode;
         Directory.CreateDirectory(DataDirectory);
         Log = new DebugLog(Path.Combine(DataDirectory, "tarla.log"), options.Trace);
-        Prefs = PreferenceStore.Open(Path.Combine(DataDirectory, "prefs.db"), Log);
+        folderLock = LockFolder(DataDirectory, out bool shared);
+        Prefs = PreferenceStore.Open(Path.Combine(DataDirectory, "prefs.db"), Log, Notify, shared);
         Catalogue = options.Catalogue;
         Random = new GameRandom(options.Seed);
         App = new AppServices(Log, options.UrlOpener);
@@ -64,6 +65,42 @@ public sealed class Engine : IDisposable
         Audio = new Mixer(this);
         Ui = new UiSystem(this);
         Scene = new Scene(this, "") { IsBuilding = false, IsLoaded = true };
+    }
+
+    readonly FileStream? folderLock;
+    readonly List<string> notices = new();
+
+    /// <summary>
+    /// Holds the data folder for this game. A second game on the same folder finds it held
+    /// (<paramref name="shared"/>) and leaves the saves to the first; a folder where no lock
+    /// file can be made (read-only) is not shared by that alone.
+    /// </summary>
+    static FileStream? LockFolder(string folder, out bool shared)
+    {
+        shared = false;
+        try { return new FileStream(Path.Combine(folder, "tarla.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (UnauthorizedAccessException) { return null; }
+        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
+        {
+            // The lock is held, or the disk is too full even for an empty file: only the first is sharing.
+            shared = File.Exists(Path.Combine(folder, "tarla.lock")) && IsHeld(e);
+            return null;
+        }
+    }
+
+    static bool IsHeld(IOException e) => (e.HResult & 0xffff) == 11 || e.Message.Contains("being used by another process", StringComparison.Ordinal);
+
+    /// <summary>Messages the player is told once: on standard error, and on screen by the desktop host.</summary>
+    public IReadOnlyList<string> Notices => notices;
+    public event Action<string>? NoticePosted;
+
+    /// <summary>Tells the player something once (a save that cannot be written, a store moved aside).</summary>
+    public void Notify(string message)
+    {
+        if (notices.Contains(message)) return;
+        notices.Add(message);
+        try { Console.Error.WriteLine($"tarla: {message}"); } catch (IOException) { }
+        NoticePosted?.Invoke(message);
     }
 
     /// <summary>Long-lived services (the ad network, the control mode) that outlive every scene.</summary>
@@ -171,5 +208,6 @@ public sealed class Engine : IDisposable
         Scene.Physics.Dispose();
         Prefs.Dispose();
         Log.Dispose();
+        folderLock?.Dispose();
     }
 }

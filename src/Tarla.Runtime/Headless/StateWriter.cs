@@ -41,6 +41,9 @@ public static class StateWriter
                 }
             }
             w.WriteEndObject();
+            w.WriteStartArray("notices");
+            foreach (var notice in engine.Notices) w.WriteStringValue(notice);
+            w.WriteEndArray();
             w.WriteStartArray("log");
             foreach (var line in engine.Log.Lines) w.WriteStringValue(line);
             w.WriteEndArray();

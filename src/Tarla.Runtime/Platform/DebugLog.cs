@@ -22,6 +22,15 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    DebugLog(StreamWriter writer, TextWriter? echo)
+    {
+        file = writer;
+        this.echo = echo;
+    }
+
+    /// <summary>A log that writes to <paramref name="stream"/> instead of a file (a test's failing disk).</summary>
+    internal static DebugLog OnStream(Stream stream) => new(new StreamWriter(stream) { AutoFlush = true }, null);
+
     /// <summary>Lines kept in memory; past this the oldest half is dropped, so a long session cannot grow without end (the file keeps everything).</summary>
     public const int MemoryLimit = 100_000;
 
@@ -42,9 +51,8 @@ public sealed class DebugLog : IDisposable
             try { file.WriteLine(line); }
             catch (IOException e)
             {
-                // A full disk must not stop the game; keep logging in memory.
-                file.Dispose();
-                file = null;
+                // A full disk must not stop the game: the file's lines are dropped, the memory keeps them.
+                Close();
                 lines.Add($"log file can no longer be written ({e.Message}); logging to memory only");
             }
         }
@@ -54,5 +62,14 @@ public sealed class DebugLog : IDisposable
 
     public bool Contains(string line) => lines.Contains(line);
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose() => Close();
+
+    /// <summary>Closes the file; closing flushes what is still buffered, and on a full disk that fails too.</summary>
+    void Close()
+    {
+        var f = file;
+        file = null;
+        try { f?.Dispose(); }
+        catch (IOException) { }   // the handle is closed all the same; the unwritten lines are lost
+    }
 }

@@ -102,7 +102,10 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData("at 0 down E\nat 1 jump E\n", 2, "line 2: unknown verb 'jump'")]
     [InlineData("at 0 tap Shift\n", 2, "line 1: unknown key 'Shift'")]
-    [InlineData("\n\nat 0.5 load nowhere\n", 3, "line 3: there is no scene named 'nowhere'")]
+    [InlineData("\n\nat 0.5 load nowhere\n", 2, "line 3: there is no scene named 'nowhere'")]   // found before the run starts
+    [InlineData("at 0 load nowhere\n", 2, "line 1: there is no scene named 'nowhere'")]
+    [InlineData("at 0 pref float Speed NaN\n", 2, "line 1: 'NaN' is not a number")]
+    [InlineData("at 0 call Nowhere Panel.Toggle Infinity\n", 3, "line 1: no object at 'Nowhere'")]
     [InlineData("at 0.2 click Nowhere\n", 3, "line 1: no object at 'Nowhere'")]
     public void A_script_error_names_the_line_and_exits_non_zero(string script, int status, string message)
     {
@@ -123,6 +126,60 @@ public sealed class CommandLineTests : IDisposable
         var run = TarlaProcess.Run(args);
         Assert.NotEqual(0, run.status);
         Assert.Contains(message, run.stderr);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'")]
+    [InlineData(new[] { "--headless", "--seed" }, "Required argument missing for option: '--seed'")]
+    [InlineData(new[] { "--headless", "--seed", "abc" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--headless", "--frames", "99999999999" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--headless", "--dt", "fast" }, "--dt needs a number, not 'fast'")]
+    [InlineData(new[] { "--headless", "stray" }, "Unrecognized command or argument 'stray'")]
+    [InlineData(new[] { "--headless", "--seconds", "NaN" }, "--seconds needs a number of seconds, not NaN")]
+    [InlineData(new[] { "--headless", "--seconds", "Infinity" }, "--seconds needs a number of seconds, not Infinity")]
+    [InlineData(new[] { "--headless", "--seconds", "1e300" }, "a run holds at most 10,000,000")]
+    [InlineData(new[] { "--headless", "--seconds", "1e12" }, "a run holds at most 10,000,000")]
+    [InlineData(new[] { "--headless", "--dt", "1e-30" }, "a run holds at most 10,000,000")]
+    [InlineData(new[] { "--headless", "--input", "/dev/zero" }, "cannot read script /dev/zero: it is larger than 4 MiB")]
+    [InlineData(new[] { "--quit-after", "NaN" }, "--quit-after needs a number of seconds")]
+    public void A_bad_command_line_exits_2_in_plain_words_without_running(string[] args, string message)
+    {
+        var run = TarlaProcess.Run(args);
+        Assert.Equal(2, run.status);
+        Assert.Contains(message, run.stderr);
+        Assert.DoesNotContain("System.", run.stderr);
+        Assert.DoesNotContain("   at ", run.stderr);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/under")]
+    public void A_data_folder_that_cannot_be_one_is_one_line_and_exit_2(string given)
+    {
+        File.WriteAllText(FilePath("file"), "a file, not a folder");
+        foreach (var mode in new[] { new[] { "--headless", "--frames", "1" }, new[] { "--quit-after", "0" } })
+        {
+            var run = TarlaProcess.Run([.. mode, "--data-dir", FilePath(given)]);
+            Assert.Equal(2, run.status);
+            var line = Assert.Single(run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(FilePath(given), line);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":77")]
+    public void Without_a_display_the_window_says_so_and_exits_non_zero(string? display)
+    {
+        var start = TarlaProcess.StartInfo("--quit-after", "1", "--data-dir", FilePath("data"));
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) start.Environment.Remove("DISPLAY"); else start.Environment["DISPLAY"] = display;
+        using var p = Process.Start(start)!;
+        string stderr = p.StandardError.ReadToEnd();   // it says one line and ends: nothing fills the other pipe
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Equal(1, p.ExitCode);   // a crash would be 134 or 139
+        Assert.Contains("could not open a window (is there a display?)", stderr);
     }
 
     [Fact]

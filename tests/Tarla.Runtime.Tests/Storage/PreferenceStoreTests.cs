@@ -130,7 +130,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_row_of_an_unknown_kind_counts_as_corruption()
+    public void A_row_of_an_unknown_kind_is_skipped()
     {
         using (var prefs = PreferenceStore.Open(DbPath, log)) prefs.SetInt("Coins", 5);
         using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
