@@ -151,7 +151,7 @@ public sealed class EngineAndDriveTests
     [Fact]
     public void With_the_engine_off_the_boost_key_does_nothing_but_the_boost_button_sets_the_limit()
     {
-        using var s = new Traktor();
+        using var s = Traktor.WithTouchButtons();
         s.Tap(Key.B);
         Assert.Equal(0f, s.T.maxAccel);
         s.Game.Click("Dashboard/Boost Button");
@@ -164,7 +164,7 @@ public sealed class EngineAndDriveTests
     [Fact]
     public void The_on_screen_engine_button_does_what_the_engine_key_does()
     {
-        using var s = new Traktor();
+        using var s = Traktor.WithTouchButtons();
         s.Game.Click("Dashboard/Engine Button");
         Assert.False(s.T.startT);
         s.Run(1.0);

@@ -168,7 +168,7 @@ public sealed class PresentationTests
     [Fact]
     public void More_shows_the_step_buttons_and_a_held_step_button_moves_its_joint_every_frame()
     {
-        using var s = new Traktor();
+        using var s = Traktor.WithTouchButtons();
         s.T.LoaderBack_B();
         s.Step();
         var more = s.Game.Find("Dashboard/More Buttons");

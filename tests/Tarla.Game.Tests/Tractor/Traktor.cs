@@ -15,6 +15,15 @@ internal sealed class Traktor : IDisposable
     public readonly HeadlessGame Game;
     public Traktor(float frameDelta = 1f / 60f) { Game = new HeadlessGame(GameCatalogue.Create(), "traktor", frameDelta: frameDelta); }
 
+    /// <summary>The scene in the touch-buttons mode, where every on-screen button of the dashboard shows.</summary>
+    public static Traktor WithTouchButtons()
+    {
+        var s = new Traktor();
+        Tarla.Game.Kits.VehicleControls.For(s.Game.Engine).SetMode(Tarla.Game.Kits.VehicleControls.TouchButtons);
+        s.Step();
+        return s;
+    }
+
     public Tractor_01 T => Game.Get<Tractor_01>("TractorA");
     public Body Body => Game.Get<Body>("TractorA");
     public LoaderBack Backhoe => Game.Get<LoaderBack>("TractorA/Backhoe");

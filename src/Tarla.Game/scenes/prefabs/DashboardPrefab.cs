@@ -67,9 +67,13 @@ public static class DashboardPrefab
         t.OnTriggerLoader.Object.Find("Text")!.Get<UiRect>()!.Size = new Vector2(240, 46);
 
         // Control-end indicators share one place at the top; the mount rules show one at a time.
+        // They wait under one object, shown once a tool is fitted: before that there is nothing to choose.
+        var ends = canvas.CreateChild("Control Ends");
+        ends.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        ends.Active = false;
         ImageWidget End(string n, string text, bool shown)
         {
-            var img = Image(canvas, n, Corner.Top, new Vector2(0, -40), new Vector2(420, 46), panelTex, new Color(0.1f, 0.12f, 0.14f, 0.85f));
+            var img = Image(ends, n, Corner.Top, new Vector2(0, -40), new Vector2(420, 46), panelTex, new Color(0.1f, 0.12f, 0.14f, 0.85f));
             Label(img, "Text", Vector2.Zero, new Vector2(420, 46), text, 22);
             img.Enabled = shown;
             return img;
@@ -102,22 +106,21 @@ public static class DashboardPrefab
 
         // ---- always there: engine and the other operations ----
         int right = 0;
-        void Side(SceneObject parent, string n, string text, Action click, int at)
-        {
+        ImageWidget Side(SceneObject parent, string n, string text, Action click, int at) =>
             ButtonAt(parent, n, Corner.BottomRight, new Vector2(-100, 60 + at * 64), new Vector2(180, 56), text, click, panelTex);
-        }
         // The on-screen engine button does what the engine key does: flip the flag, then start or stop.
-        Side(canvas, "Engine Button", "ENGINE (I)", () => { t.startT = !t.startT; t.StartStop_Tractor(); }, right++);
-        Side(canvas, "Boost Button", "BOOST", t.Pow_increase, right++);
-        Side(canvas, "Rear Lift Button", "REAR LIFT", t.LiftBackControl, right++);
-        Side(canvas, "Front Lift Arms Button", "FRONT LIFT ARMS", t.LiftForwordControl, right++);
-        Side(canvas, "Implements Button", "IMPLEMENTS", t.PanelONCapture, right++);
+        var engineButton = Side(canvas, "Engine Button", "ENGINE (I)", () => { t.startT = !t.startT; t.StartStop_Tractor(); }, right++);
+        var boostButton = Side(canvas, "Boost Button", "BOOST", t.Pow_increase, right++);
+        var rearLiftButton = Side(canvas, "Rear Lift Button", "REAR LIFT", t.LiftBackControl, right++);
+        var frontArmsButton = Side(canvas, "Front Lift Arms Button", "FRONT LIFT ARMS", t.LiftForwordControl, right++);
+        DriveHint hintLine = null!;
+        var implementsButton = Side(canvas, "Implements Button", "IMPLEMENTS", () => { hintLine.Refused(); t.PanelONCapture(); }, right++);
 
         // The tool and joint buttons wait behind MORE: a keyboard player needs none of them, and
         // every widget shown costs a draw.
         var more = canvas.CreateChild("More Buttons");
         more.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
-        Side(canvas, "More Button", "MORE", () => more.Active = !more.Active, right++);
+        var moreButton = Side(canvas, "More Button", "MORE", () => more.Active = !more.Active, right++);
         Side(more, "Bucket Button", "BUCKET", t.BucketLoader, right++);
         Side(more, "Pallet Forks Button", "PALLET FORKS", t.ForkliftForksLoader, right++);
         Side(more, "Loader Forks Button", "LOADER FORKS", t.Forks, right++);
@@ -172,14 +175,28 @@ public static class DashboardPrefab
         var hr = hint.Rect!;
         hr.AnchorMin = hr.AnchorMax = new Vector2(0.5f, 0f);
 
+        // ---- the hint line and the buttons by control mode ----
+        var hintBox = Image(canvas, "Hint", Corner.Top, new Vector2(0, -170), new Vector2(640, 54), panelTex, new Color(0.05f, 0.06f, 0.07f, 0.8f));
+        var hintText = Label(hintBox, "Line", Vector2.Zero, new Vector2(620, 54), "", 28);
+        hintLine = canvas.Add<DriveHint>(h => { h.tractor = t; h.box = hintBox.Object; h.label = hintText; h.background = hintBox; });
+        canvas.Add<ControlBar>(b =>
+        {
+            b.keyCopies = [engineButton.Object, boostButton.Object, rearLiftButton.Object, frontArmsButton.Object, moreButton.Object];
+            b.moreSet = more;
+            b.implementsButton = implementsButton.Rect!;
+            b.controlEnds = ends;
+            b.tractor = t;
+        });
+
         var images = new List<ImageWidget>();
         var labels = new List<TextLabel>();
-        foreach (var child in canvas.Children)
-            if (child.Get<ImageWidget>() is { } img && child.Find("Text")?.Get<TextLabel>() is { } text)
-            {
-                images.Add(img);
-                labels.Add(text);
-            }
+        foreach (var parent in new[] { canvas, ends })
+            foreach (var child in parent.Children)
+                if (child.Get<ImageWidget>() is { } img && child.Find("Text")?.Get<TextLabel>() is { } text)
+                {
+                    images.Add(img);
+                    labels.Add(text);
+                }
         canvas.Add<LabelsFollowImages>(f => { f.images = images.ToArray(); f.labels = labels.ToArray(); });
 
         t.Strelca_A = strelcaA;

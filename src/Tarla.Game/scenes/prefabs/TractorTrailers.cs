@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Implements;
+using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
@@ -135,5 +136,10 @@ public static class TractorTrailers
         open.Clicked += () => { foreach (var t in tippers) if (t.IsRunning) t.kapakac(); };
         var shut = Add("Gate Shut", "GATE SHUT");
         shut.Clicked += () => { foreach (var t in tippers) if (t.IsRunning) t.kapakkapat(); };
+        if (canvas.Get<ControlBar>() is { } bar)
+        {
+            bar.tipperButtons = [tip.Object.Get<UiRect>()!, lower.Object.Get<UiRect>()!, open.Object.Get<UiRect>()!, shut.Object.Get<UiRect>()!];
+            bar.tippers = tippers;
+        }
     }
 }

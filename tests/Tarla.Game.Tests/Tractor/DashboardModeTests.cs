@@ -1,0 +1,109 @@
+using Tarla.Game.Kits;
+using Tarla.Game.Tractor;
+using Tarla.Runtime.Headless;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Tests.Tractor;
+
+/// <summary>What the dashboard shows a driver: by control mode, by the engine, by the tools fitted.</summary>
+public class DashboardModeTests
+{
+    static readonly string[] KeyCopies = ["Dashboard/Engine Button", "Dashboard/Boost Button", "Dashboard/Rear Lift Button", "Dashboard/Front Lift Arms Button", "Dashboard/More Button"];
+    static readonly string[] TipperButtons = ["Dashboard/Tip Hold", "Dashboard/Lower Hold", "Dashboard/Gate Open", "Dashboard/Gate Shut"];
+
+    [Fact]
+    public void A_new_run_drives_with_the_keyboard_and_the_first_frame_shows_no_touch_set()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create());
+        Assert.Equal(VehicleControls.Keyboard, VehicleControls.For(game.Engine).Mode);
+        Assert.Equal(VehicleControls.Keyboard, new VehicleControls().Mode);
+        game.Load("traktor");
+        // Before any frame has run: only what the mode shows is up.
+        foreach (var set in new[] { "MobileControls/Arrows", "MobileControls/Tilt", "MobileControls/Wheel", "MobileControls/Pedals" })
+            Assert.False(game.Find(set).ActiveInScene, set);
+        game.Step();
+        foreach (var set in new[] { "MobileControls/Arrows", "MobileControls/Tilt", "MobileControls/Wheel", "MobileControls/Pedals" })
+            Assert.False(game.Find(set).ActiveInScene, set);
+    }
+
+    [Theory]
+    [InlineData(VehicleControls.Keyboard, false)]
+    [InlineData(VehicleControls.TouchButtons, true)]
+    [InlineData(VehicleControls.SteeringWheel, true)]
+    public void The_keyboard_mode_leaves_out_the_buttons_that_repeat_a_key(int mode, bool shown)
+    {
+        using var s = new Traktor();
+        VehicleControls.For(s.Game.Engine).SetMode(mode);
+        s.Step();
+        foreach (var b in KeyCopies) Assert.Equal(shown, s.Game.Find(b).ActiveInScene);
+        Assert.True(s.Game.Find("Dashboard/Implements Button").ActiveInScene);
+    }
+
+    [Fact]
+    public void With_the_keyboard_the_tippers_buttons_join_the_bar_only_while_a_tipper_is_hitched()
+    {
+        using var s = new Traktor();
+        s.Step();
+        foreach (var b in TipperButtons) Assert.False(s.Game.Find(b).ActiveInScene, b);
+        s.StartEngine();
+        s.T.OnTrailer_2();
+        s.Step(2);
+        foreach (var b in TipperButtons) Assert.True(s.Game.Find(b).ActiveInScene, b);
+        // Stacked above IMPLEMENTS in the bottom-right corner.
+        var implementsAt = s.Game.Get<UiRect>("Dashboard/Implements Button").AnchoredPosition;
+        Assert.Equal(implementsAt.X, s.Game.Get<UiRect>("Dashboard/Tip Hold").AnchoredPosition.X);
+        Assert.True(s.Game.Get<UiRect>("Dashboard/Tip Hold").AnchoredPosition.Y > implementsAt.Y);
+        s.T.OnTrailer_2();
+        s.Step(2);
+        foreach (var b in TipperButtons) Assert.False(s.Game.Find(b).ActiveInScene, b);
+    }
+
+    [Fact]
+    public void In_a_touch_mode_the_tippers_buttons_stay_where_they_were()
+    {
+        using var s = Traktor.WithTouchButtons();
+        foreach (var b in TipperButtons) Assert.True(s.Game.Find(b).ActiveInScene, b);
+    }
+
+    [Fact]
+    public void The_hint_tells_how_to_start_the_engine_until_it_runs_and_lights_up_when_an_action_is_refused()
+    {
+        using var s = new Traktor();
+        s.Step();
+        Assert.True(s.Game.Find("Dashboard/Hint").ActiveInScene);
+        Assert.Equal("Motoru çalıştırmak için I", s.Game.Get<TextLabel>("Dashboard/Hint/Line").Text);
+        var hint = s.Game.Get<DriveHint>("Dashboard");
+        var background = s.Game.Get<ImageWidget>("Dashboard/Hint");
+        Assert.Equal(hint.normal, background.Color);
+
+        s.Game.Click("Dashboard/Implements Button");   // refused: the engine is off
+        s.Step();
+        Assert.Equal(hint.flash, background.Color);
+        s.Run(1.1);
+        Assert.Equal(hint.normal, background.Color);
+        s.Tap(Key.L);                                   // the lift key, refused too
+        Assert.Equal(hint.flash, background.Color);
+
+        s.StartEngine();
+        Assert.False(s.Game.Find("Dashboard/Hint").ActiveInScene);
+    }
+
+    [Fact]
+    public void The_control_end_label_shows_only_once_a_tool_is_fitted()
+    {
+        using var s = new Traktor();
+        s.Step();
+        Assert.False(s.Game.Find("Dashboard/Control Ends").ActiveInScene);
+        Assert.True(s.T.Back_Capture.Enabled);         // the mount rules' own state is untouched
+        s.StartEngine();
+        s.T.LoaderCap();
+        s.Step();
+        Assert.True(s.Game.Find("Dashboard/Control Ends").ActiveInScene);
+        Assert.True(s.Game.Find("Dashboard/Control Ends/Loader Controls").Get<ImageWidget>()!.IsShown);
+        s.T.LoaderCap();
+        s.Step();
+        Assert.False(s.Game.Find("Dashboard/Control Ends").ActiveInScene);
+    }
+}
