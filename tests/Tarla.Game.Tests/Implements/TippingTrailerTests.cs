@@ -33,8 +33,8 @@ public class TippingTrailerTests
         });
     }
 
-    static float Angle(HeadlessGame g) => Yard.Private<Vector3>(g.Get<Trailer>("T"), "myRotation").X;
-    static bool Direction(HeadlessGame g) => Yard.Private<bool>(g.Get<Trailer>("T"), "arronRot");
+    static float Angle(HeadlessGame g) => PrivateState.Read<Vector3>(g.Get<Trailer>("T"), "myRotation").X;
+    static bool Direction(HeadlessGame g) => PrivateState.Read<bool>(g.Get<Trailer>("T"), "arronRot");
 
     [Fact]
     public void Start_step_captures_the_pivot_and_the_gate()
@@ -43,7 +43,7 @@ public class TippingTrailerTests
         g.Step();
         var t = g.Get<Trailer>("T");
         Assert.Equal(12f, Angle(g), 3);
-        Assert.Equal(t.my_object.LocalRotation, Yard.Private<Quaternion>(t, "tRotation"));
+        Assert.Equal(t.my_object.LocalRotation, PrivateState.Read<Quaternion>(t, "tRotation"));
     }
 
     // start angle, stored direction, open button, close button, key A + selector, key B + selector → angle, direction
@@ -66,7 +66,7 @@ public class TippingTrailerTests
         using var g = Tipper(capturedX: start);
         g.Step();
         var t = g.Get<Trailer>("T");
-        Yard.SetPrivate(t, "arronRot", direction);
+        PrivateState.Write(t, "arronRot", direction);
         if (open) g.Call("T", "Trailer.damperacbuton");
         if (close) g.Call("T", "Trailer.damperkapatbuton");
         if (keyA || keyB) g.Down(Select);
@@ -83,7 +83,7 @@ public class TippingTrailerTests
     {
         using var g = Tipper(capturedX: 30);
         g.Step();
-        Yard.SetPrivate(g.Get<Trailer>("T"), "arronRot", false);
+        PrivateState.Write(g.Get<Trailer>("T"), "arronRot", false);
         g.Call("T", "Trailer.damperacbuton");
         g.Call("T", "Trailer.damperkapatbuton");
         g.Step();
@@ -178,7 +178,7 @@ public class TippingTrailerTests
         g.Tap(Gate);
         g.RunSeconds(4);
         Assert.Equal(70f, GateAngle(g, rest), 1);
-        Assert.True(Yard.Private<bool>(t, "a"));
+        Assert.True(PrivateState.Read<bool>(t, "a"));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Scenes;
@@ -20,14 +19,6 @@ internal static class Yard
 
     public static void Ground(Scene s) =>
         s.Create("Ground", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(200, 1, 200));
-
-    public static T Private<T>(object o, string field) => (T)FieldOf(o, field).GetValue(o)!;
-
-    public static void SetPrivate(object o, string field, object value) => FieldOf(o, field).SetValue(o, value);
-
-    static FieldInfo FieldOf(object o, string field) =>
-        o.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
-        ?? throw new ArgumentException($"{o.GetType().Name} has no field {field}");
 
     /// <summary>Degrees between two rotations.</summary>
     public static float AngleBetween(Quaternion a, Quaternion b) => Tarla.Runtime.Maths.Rotations.Angle(a, b);

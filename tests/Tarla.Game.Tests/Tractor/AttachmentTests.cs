@@ -104,7 +104,7 @@ public sealed class AttachmentTests
         Run(s, ops);
         string[] all = ["Back_Capture", "Loader_Back", "Back_Loader", "For_Back_Lift", "Back_For_Lift"];
         foreach (var name in all)
-            Assert.Equal(name == lit, s.Field<Tarla.Runtime.Ui.ImageWidget>(s.T, name).Enabled);
+            Assert.Equal(name == lit, PrivateState.Read<Tarla.Runtime.Ui.ImageWidget>(s.T, name).Enabled);
     }
 
     [Fact]
@@ -171,22 +171,13 @@ public sealed class AttachmentTests
 
     // ---- loader tools ----
 
-    static Traktor WithLoader()
-    {
-        var s = new Traktor();
-        s.StartEngine();
-        s.T.LoaderCap();
-        s.Step();
-        return s;
-    }
-
     [Theory]
     [InlineData(LoaderToolsPrefab.Bucket, "Naves_A", "BucketLoader_pro")]
     [InlineData(LoaderToolsPrefab.PalletForks, "Naves_B", "ForkliftForks_pro")]
     [InlineData(LoaderToolsPrefab.LoaderForks, "Naves_C", "Forks_pro")]
     public void A_tool_touched_by_the_loader_comes_in_reach_and_the_attach_key_mounts_it(string tool, string reach, string loose)
     {
-        using var s = WithLoader();
+        using var s = Traktor.WithLoader();
         s.PushToolAgainstPlate(tool);
         Assert.True(s.Flag(reach));
         Assert.True(s.T.OnTriggerLoader.Enabled);
@@ -204,7 +195,7 @@ public sealed class AttachmentTests
     [Fact]
     public void One_attach_press_puts_the_bucket_down_and_takes_up_the_forks_in_reach()
     {
-        using var s = WithLoader();
+        using var s = Traktor.WithLoader();
         s.PushToolAgainstPlate(LoaderToolsPrefab.Bucket);
         s.Tap(Key.G);
         s.Step();
@@ -233,7 +224,7 @@ public sealed class AttachmentTests
     [InlineData(LoaderToolsPrefab.LoaderForks, 120f)]
     public void A_released_tool_stands_free_with_a_new_body_of_its_mass(string tool, float mass)
     {
-        using var s = WithLoader();
+        using var s = Traktor.WithLoader();
         s.PushToolAgainstPlate(tool);
         s.Tap(Key.G);
         s.Step();
@@ -247,7 +238,7 @@ public sealed class AttachmentTests
     [Fact]
     public void A_contact_while_the_rear_has_the_controls_sets_no_reach_but_an_earlier_reach_survives_a_change_of_end()
     {
-        using var s = WithLoader();
+        using var s = Traktor.WithLoader();
         s.Tap(Key.K);                                   // rear has the controls: Loader_Back hidden
         s.PushToolAgainstPlate(LoaderToolsPrefab.Bucket);
         Assert.False(s.Flag("Naves_A"));
@@ -266,7 +257,7 @@ public sealed class AttachmentTests
     [Fact]
     public void The_rotator_turns_only_while_the_loader_forks_are_on()
     {
-        using var s = WithLoader();
+        using var s = Traktor.WithLoader();
         var before = s.T.Arrow_Rotate.LocalRotation;
         s.Hold(Key.Digit3, Key.Z);
         s.Step(20);
@@ -279,7 +270,7 @@ public sealed class AttachmentTests
         Assert.True(s.Flag("Arrow_RotC"));
         s.Hold(Key.Digit3, Key.Z);
         s.Run(3.0);
-        Assert.Equal(s.T.maxValue, s.Field<Vector3>(s.T, "myRotation").Z, 3);   // it stops exactly at its limit
+        Assert.Equal(s.T.maxValue, PrivateState.Read<Vector3>(s.T, "myRotation").Z, 3);   // it stops exactly at its limit
         s.Release(Key.Digit3, Key.Z);
 
         s.Tap(Key.G);                                    // put them down

@@ -36,7 +36,7 @@ public sealed class BackhoeAndShovelTests
         s.Hold(selector);
         foreach (char k in keys) s.Hold(k == 'Z' ? Key.Z : Key.X);
         s.Step(30);
-        var v = s.Field<Vector3>(s.Backhoe, field);
+        var v = PrivateState.Read<Vector3>(s.Backhoe, field);
         float value = component == 'x' ? v.X : v.Z;
         Assert.Equal(sign, MathF.Sign(value));
     }
@@ -47,8 +47,8 @@ public sealed class BackhoeAndShovelTests
         using var s = WithBackhoe();
         s.Hold(Key.Digit4, Key.Digit5, Key.Z);
         s.Step(22);  // the first frame steps the right paw the stored (increasing) way, clamped at 0
-        float left = s.Field<Vector3>(s.Backhoe, "myRotationPaw_FL").Z;
-        float right = s.Field<Vector3>(s.Backhoe, "myRotationPaw_FR").Z;
+        float left = PrivateState.Read<Vector3>(s.Backhoe, "myRotationPaw_FL").Z;
+        float right = PrivateState.Read<Vector3>(s.Backhoe, "myRotationPaw_FR").Z;
         Assert.True(left > 0f && right < 0f);
         Assert.Equal(left, -right + s.Backhoe.Speed_Paw * s.Game.FrameDelta, 2);
     }
@@ -72,7 +72,7 @@ public sealed class BackhoeAndShovelTests
         s.Backhoe.maxValueArrow_2 = 50f;
         s.Hold(Key.Digit8, Key.Z);
         s.Step();
-        Assert.Equal(20f, s.Field<Vector3>(s.Backhoe, "myRotationArrow_2").X);
+        Assert.Equal(20f, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_2").X);
     }
 
     [Fact]
@@ -81,13 +81,13 @@ public sealed class BackhoeAndShovelTests
         using var s = WithBackhoe();
         s.Hold(Key.Digit9, Key.X);
         s.Run(4.0);
-        Assert.Equal(s.Backhoe.maxValueArrow_3FL, s.Field<Vector3>(s.Backhoe, "myRotationArrow_3FL").Z);
-        Assert.Equal(s.Backhoe.minValueArrow_3FR, s.Field<Vector3>(s.Backhoe, "myRotationArrow_3FR").Z);
+        Assert.Equal(s.Backhoe.maxValueArrow_3FL, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_3FL").Z);
+        Assert.Equal(s.Backhoe.minValueArrow_3FR, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_3FR").Z);
         s.Release(Key.X);
         s.Hold(Key.Z);
         s.Run(4.0);
-        Assert.Equal(s.Backhoe.minValueArrow_3FL, s.Field<Vector3>(s.Backhoe, "myRotationArrow_3FL").Z);
-        Assert.Equal(s.Backhoe.maxValueArrow_3FR, s.Field<Vector3>(s.Backhoe, "myRotationArrow_3FR").Z);
+        Assert.Equal(s.Backhoe.minValueArrow_3FL, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_3FL").Z);
+        Assert.Equal(s.Backhoe.maxValueArrow_3FR, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_3FR").Z);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class BackhoeAndShovelTests
         s.Step();
         s.Hold(Key.Digit7, Key.X);
         s.Step(20);
-        Assert.Equal(Vector3.Zero, s.Field<Vector3>(s.Backhoe, "myRotationArrow_1"));
+        Assert.Equal(Vector3.Zero, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_1"));
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class BackhoeAndShovelTests
         s.Step();
         s.Hold(Key.Digit0, direction);
         s.Run(4.0);
-        var v = s.Field<Vector3>(s.Shovel, "myRotation");
+        var v = PrivateState.Read<Vector3>(s.Shovel, "myRotation");
         Assert.Equal(limit == "max" ? s.Shovel.maxValue : s.Shovel.minValue, v.X);
         Assert.True(Rotations.Angle(Euler.ToRotation(v), s.Shovel.Arrow_Rotate.LocalRotation) < 0.01f);
     }
@@ -150,9 +150,9 @@ public sealed class BackhoeAndShovelTests
         s.Shovel.minValue = -25f;
         s.T.ShovelOn();
         s.Step();
-        Assert.Equal(30f, s.Field<Vector3>(s.Shovel, "myRotation").X, 3);
+        Assert.Equal(30f, PrivateState.Read<Vector3>(s.Shovel, "myRotation").X, 3);
         s.Hold(Key.Digit0, Key.X);
         s.Step();
-        Assert.Equal(20f, s.Field<Vector3>(s.Shovel, "myRotation").X);
+        Assert.Equal(20f, PrivateState.Read<Vector3>(s.Shovel, "myRotation").X);
     }
 }

@@ -50,7 +50,7 @@ public sealed class FirstDriveTests
 
         ScenarioRunner.Run(s.Game, Later(script, 12.0), ScenarioRunner.FramesFor(16.8 - 12.0, s.Game.FrameDelta));
         Assert.True(s.T.Loader_Back_B.Active);
-        Assert.True(s.Field<Vector3>(s.Backhoe, "myRotationArrow_1").X < -20f, "the boom went down to dig");
+        Assert.True(PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_1").X < -20f, "the boom went down to dig");
 
         ScenarioRunner.Run(s.Game, Later(script, 16.8), ScenarioRunner.FramesFor(18.5 - 16.8, s.Game.FrameDelta));
         Assert.False(s.T.Loader_Back_B.Active);

@@ -6,25 +6,16 @@ namespace Tarla.Game.Tests.Tractor;
 
 public sealed class LoaderAndLiftTests
 {
-    static Traktor WithLoader()
-    {
-        var s = new Traktor();
-        s.StartEngine();
-        s.T.LoaderCap();
-        s.Step();
-        return s;
-    }
-
     [Fact]
     public void Raising_the_arm_stops_short_of_its_limit_and_turns_the_plate_against_it()
     {
-        using var s = WithLoader();
-        var arm0 = s.Field<Vector3>(s.T, "armRot");
-        var plate0 = s.Field<Vector3>(s.T, "plateRot");
+        using var s = Traktor.WithLoader();
+        var arm0 = PrivateState.Read<Vector3>(s.T, "armRot");
+        var plate0 = PrivateState.Read<Vector3>(s.T, "plateRot");
         s.Hold(Key.Digit1, Key.X);
         s.Run(4.0);
-        var arm = s.Field<Vector3>(s.T, "armRot");
-        var plate = s.Field<Vector3>(s.T, "plateRot");
+        var arm = PrivateState.Read<Vector3>(s.T, "armRot");
+        var plate = PrivateState.Read<Vector3>(s.T, "plateRot");
         float step = s.T.armSpeed * s.Game.FrameDelta;
         Assert.True(arm.X >= s.T.minArmAngle);
         Assert.True(arm.X - step < s.T.minArmAngle, "it went as far as whole steps allow");
@@ -37,47 +28,47 @@ public sealed class LoaderAndLiftTests
     [Fact]
     public void Ten_degrees_of_arm_turn_the_plate_back_ten_degrees()
     {
-        using var s = WithLoader();
+        using var s = Traktor.WithLoader();
         s.Hold(Key.Digit1, Key.X);
         s.Run(0.5);
         s.Release(Key.X);
         s.Step();
-        var arm0 = s.Field<Vector3>(s.T, "armRot").X;
-        var plate0 = s.Field<Vector3>(s.T, "plateRot").X;
+        var arm0 = PrivateState.Read<Vector3>(s.T, "armRot").X;
+        var plate0 = PrivateState.Read<Vector3>(s.T, "plateRot").X;
         s.T.armSpeed = 30f;                       // half a degree a frame: twenty frames are ten degrees
         s.Hold(Key.Z);
         s.Step(20);
-        Assert.Equal(10f, s.Field<Vector3>(s.T, "armRot").X - arm0, 2);
-        Assert.Equal(-10f, s.Field<Vector3>(s.T, "plateRot").X - plate0, 2);
+        Assert.Equal(10f, PrivateState.Read<Vector3>(s.T, "armRot").X - arm0, 2);
+        Assert.Equal(-10f, PrivateState.Read<Vector3>(s.T, "plateRot").X - plate0, 2);
     }
 
     [Fact]
     public void With_both_direction_keys_the_arm_goes_forward_while_it_may_and_back_once_it_may_not()
     {
-        using var s = WithLoader();
+        using var s = Traktor.WithLoader();
         s.Hold(Key.Digit1, Key.X);
         s.Run(1.0);                                // raise it off its lower limit first
         s.Release(Key.X);
-        var before = s.Field<Vector3>(s.T, "armRot").X;
+        var before = PrivateState.Read<Vector3>(s.T, "armRot").X;
         s.Hold(Key.Z, Key.X);
         s.Step(5);
-        Assert.True(s.Field<Vector3>(s.T, "armRot").X > before);
+        Assert.True(PrivateState.Read<Vector3>(s.T, "armRot").X > before);
         // At the forward limit the forward step is refused and the back step taken instead.
-        s.T.maxArmAngle = s.Field<Vector3>(s.T, "armRot").X;
+        s.T.maxArmAngle = PrivateState.Read<Vector3>(s.T, "armRot").X;
         before = s.T.maxArmAngle;
         s.Step();
-        Assert.True(s.Field<Vector3>(s.T, "armRot").X < before);
+        Assert.True(PrivateState.Read<Vector3>(s.T, "armRot").X < before);
     }
 
     [Fact]
     public void The_tool_plate_keys_move_only_the_plate_within_its_limits()
     {
-        using var s = WithLoader();
-        var arm0 = s.Field<Vector3>(s.T, "armRot");
+        using var s = Traktor.WithLoader();
+        var arm0 = PrivateState.Read<Vector3>(s.T, "armRot");
         s.Hold(Key.Digit2, Key.Z);
         s.Run(6.0);
-        var plate = s.Field<Vector3>(s.T, "plateRot");
-        Assert.Equal(arm0, s.Field<Vector3>(s.T, "armRot"));
+        var plate = PrivateState.Read<Vector3>(s.T, "plateRot");
+        Assert.Equal(arm0, PrivateState.Read<Vector3>(s.T, "armRot"));
         Assert.True(plate.X <= s.T.maxPlateAngle && plate.X + s.T.plateSpeed * s.Game.FrameDelta > s.T.maxPlateAngle);
     }
 
@@ -86,12 +77,12 @@ public sealed class LoaderAndLiftTests
     {
         using var s = new Traktor();
         s.StartEngine();
-        var arm0 = s.Field<Vector3>(s.T, "armRot");
-        var plate0 = s.Field<Vector3>(s.T, "plateRot");
+        var arm0 = PrivateState.Read<Vector3>(s.T, "armRot");
+        var plate0 = PrivateState.Read<Vector3>(s.T, "plateRot");
         s.Hold(Key.Digit1, Key.Digit2, Key.X);
         s.Run(1.0);
-        Assert.Equal(arm0, s.Field<Vector3>(s.T, "armRot"));
-        Assert.Equal(plate0, s.Field<Vector3>(s.T, "plateRot"));
+        Assert.Equal(arm0, PrivateState.Read<Vector3>(s.T, "armRot"));
+        Assert.Equal(plate0, PrivateState.Read<Vector3>(s.T, "plateRot"));
     }
 
     [Fact]
@@ -114,15 +105,15 @@ public sealed class LoaderAndLiftTests
         using var s = new Traktor();
         s.T.minArmAngle = 60f;
         s.T.maxArmAngle = 0f;
-        s.SetField(s.T, "c", false);
-        var arm0 = s.Field<Vector3>(s.T, "armRot");
+        PrivateState.Write(s.T, "c", false);
+        var arm0 = PrivateState.Read<Vector3>(s.T, "armRot");
         s.Hold(Key.Digit1, Key.Z);
         s.Step();
-        Assert.Equal(arm0.X, s.Field<Vector3>(s.T, "armRot").X);   // no move passes the test in the first frame
+        Assert.Equal(arm0.X, PrivateState.Read<Vector3>(s.T, "armRot").X);   // no move passes the test in the first frame
         Assert.Equal(0f, s.T.minArmAngle);
         Assert.Equal(60f, s.T.maxArmAngle);
         s.Step();
-        Assert.True(s.Field<Vector3>(s.T, "armRot").X > arm0.X);
+        Assert.True(PrivateState.Read<Vector3>(s.T, "armRot").X > arm0.X);
     }
 
     public static TheoryData<string, bool, bool> LiftCases => new()
@@ -141,11 +132,11 @@ public sealed class LoaderAndLiftTests
         s.StartEngine();
         if (mounted == "front lift") s.T.LiftForBack();
         if (mounted == "loader") s.T.LoaderCap();
-        var rear0 = s.Field<Quaternion>(s.T, "tRotation");
-        var front0 = s.Field<Quaternion>(s.T, "tRotation_For");
+        var rear0 = PrivateState.Read<Quaternion>(s.T, "tRotation");
+        var front0 = PrivateState.Read<Quaternion>(s.T, "tRotation_For");
         s.Tap(Key.L);
-        float rearTurn = Rotations.Angle(rear0, s.Field<Quaternion>(s.T, "tRotation"));
-        float frontTurn = Rotations.Angle(front0, s.Field<Quaternion>(s.T, "tRotation_For"));
+        float rearTurn = Rotations.Angle(rear0, PrivateState.Read<Quaternion>(s.T, "tRotation"));
+        float frontTurn = Rotations.Angle(front0, PrivateState.Read<Quaternion>(s.T, "tRotation_For"));
         Assert.Equal(rear ? MathF.Abs(s.T.angelFB_A) : 0f, rearTurn, 2);
         Assert.Equal(front ? MathF.Abs(s.T.angelFB_For) : 0f, frontTurn, 2);
     }
@@ -154,9 +145,9 @@ public sealed class LoaderAndLiftTests
     public void With_the_engine_off_the_lift_key_does_nothing()
     {
         using var s = new Traktor();
-        var rear0 = s.Field<Quaternion>(s.T, "tRotation");
+        var rear0 = PrivateState.Read<Quaternion>(s.T, "tRotation");
         s.Tap(Key.L);
-        Assert.Equal(rear0, s.Field<Quaternion>(s.T, "tRotation"));
+        Assert.Equal(rear0, PrivateState.Read<Quaternion>(s.T, "tRotation"));
     }
 
     [Fact]
@@ -166,14 +157,14 @@ public sealed class LoaderAndLiftTests
         s.StartEngine();
         var start = s.T.my_object.LocalRotation;
         s.Tap(Key.L);
-        var target = s.Field<Quaternion>(s.T, "tRotation");
+        var target = PrivateState.Read<Quaternion>(s.T, "tRotation");
         float full = Rotations.Angle(start, target);
         Assert.Equal(MathF.Abs(s.T.angelFB_A), full, 2);
         s.Run(1.0);
         float left = Rotations.Angle(s.T.my_object.LocalRotation, target);
         Assert.InRange(left / full, 0.02f, 0.08f);
         s.Tap(Key.L);
-        Assert.True(Rotations.Angle(start, s.Field<Quaternion>(s.T, "tRotation")) < 0.01f);
+        Assert.True(Rotations.Angle(start, PrivateState.Read<Quaternion>(s.T, "tRotation")) < 0.01f);
     }
 
     [Fact]
@@ -192,7 +183,7 @@ public sealed class LoaderAndLiftTests
     [Fact]
     public void Piston_halves_face_each_other_after_every_late_tick()
     {
-        using var s = WithLoader();
+        using var s = Traktor.WithLoader();
         s.Hold(Key.Digit1, Key.X);
         s.Run(1.0);
         foreach (var (a, b) in new[] { (s.T.LoaderpisA!, s.T.LoaderpisB!), (s.T.lpisA_LiftBack!, s.T.lpisB_LiftBack!), (s.T.pisA_Suspension!, s.T.pisB_Suspension!) })

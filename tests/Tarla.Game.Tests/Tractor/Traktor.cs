@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Tarla.Game.Implements;
 using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
@@ -9,7 +8,7 @@ using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Tractor;
 
-/// <summary>The "traktor" scene run headless, with short ways to the tractor and its private state.</summary>
+/// <summary>The "traktor" scene run headless, with short ways to the tractor and its parts.</summary>
 internal sealed class Traktor : IDisposable
 {
     public readonly HeadlessGame Game;
@@ -39,18 +38,18 @@ internal sealed class Traktor : IDisposable
     /// <summary>Engine key, then long enough for the drive to come alive.</summary>
     public void StartEngine() { Tap(Key.I); Run(1.0); }
 
-    public T Field<T>(object o, string name)
+    /// <summary>A private flag of the tractor behaviour.</summary>
+    public bool Flag(string name) => PrivateState.Read<bool>(T, name);
+
+    /// <summary>The scene with the engine running and the front loader mounted.</summary>
+    public static Traktor WithLoader()
     {
-        var f = o.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            ?? throw new ArgumentException($"{o.GetType().Name} has no field {name}");
-        return (T)f.GetValue(o)!;
+        var s = new Traktor();
+        s.StartEngine();
+        s.T.LoaderCap();
+        s.Step();
+        return s;
     }
-
-    public void SetField(object o, string name, object value) =>
-        (o.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            ?? throw new ArgumentException($"{o.GetType().Name} has no field {name}")).SetValue(o, value);
-
-    public bool Flag(string name) => Field<bool>(T, name);
 
     /// <summary>
     /// Sets a loose tool down on the ground just ahead of the loader's tool plate, square to the
