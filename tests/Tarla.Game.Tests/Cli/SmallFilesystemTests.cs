@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Tarla.Tests.Shared;
 
 namespace Tarla.Game.Tests.Cli;
 
@@ -24,9 +25,9 @@ public sealed class SmallFilesystemTests : IDisposable
         Directory.CreateDirectory(disk);
         File.WriteAllText(FilePath("earn.txt"), "at 0 pref int Coins 5000\n");
         File.WriteAllText(FilePath("spend.txt"), "at 0 pref int Coins 1\nat 0.2 pref string username Ali\n");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        string dotnet = TarlaProgram.Dotnet;
         string Tarla(string script, string state) =>
-            $"{Quote(dotnet)} {Quote(TarlaProcess.DllPath)} --headless --scene sandbox --frames 30 --data-dir {Quote(data)} --input {Quote(FilePath(script))} --state {Quote(FilePath(state))}";
+            $"{Quote(dotnet)} {Quote(TarlaProgram.DllPath)} --headless --scene sandbox --frames 30 --data-dir {Quote(data)} --input {Quote(FilePath(script))} --state {Quote(FilePath(state))}";
         string shell = string.Join("\n",
             "set -u",
             $"mount -t tmpfs -o size=1m tmpfs {Quote(disk)} || exit 99",
