@@ -8,7 +8,7 @@ namespace Tarla.Game.Implements;
 
 /// <summary>
 /// The towed running gear every trailer rolls on: the centre of mass taken from its marker, the
-/// wheel meshes set on the ground and rolled, and the creep torque with the brake drag.
+/// wheel meshes set on the ground and rolled, and the creep torque with the brake.
 /// </summary>
 public static class RunningGear
 {
@@ -39,9 +39,15 @@ public static class RunningGear
     }
 
     /// <summary>
+    /// Brake torque on each trailer wheel while Left Shift is held. Drag alone only slows a
+    /// trailer: on a slope it pulled the braked tractor down behind it, so the wheels hold too.
+    /// </summary>
+    public const float WheelBrakeTorque = 4000f;
+
+    /// <summary>
     /// The physics step: a little motor torque on grounded wheels, and the brake drag set while
-    /// Left Shift is held or cleared on its release. Drag is set inside the wheel loop, so a
-    /// trailer without wheels never brakes.
+    /// Left Shift is held or cleared on its release, with the wheels' brakes on while it is held.
+    /// Drag is set inside the wheel loop, so a trailer without wheels never brakes.
     /// </summary>
     public static void Drive(InputState input, int frame, ref TickEdge brakeRelease, PhysicsWheel[] wheels, Body body, float brakeDrag)
     {
@@ -51,6 +57,7 @@ public static class RunningGear
         {
             var w = wheels[i];
             w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
+            w.BrakeTorque = held ? WheelBrakeTorque : 0f;
             if (held) body.LinearDamping = brakeDrag;
             else if (released) body.LinearDamping = 0f;
         }

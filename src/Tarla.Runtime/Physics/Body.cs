@@ -28,6 +28,8 @@ public sealed class Body : Component
     internal int GroundedWheels;
     /// <summary>Live wheels on this body in the current step.</summary>
     internal int Wheels;
+    /// <summary>What the wheels' springs added to the velocity and spin this step (see <see cref="PhysicsWheel"/>).</summary>
+    internal Vector3 SpringVelocity, SpringSpin;
     internal readonly List<Collider> Colliders = new();
 
     public float Mass

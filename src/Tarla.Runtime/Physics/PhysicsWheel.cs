@@ -99,13 +99,14 @@ public sealed class PhysicsWheel : Component
 
     internal bool IsLive => !Destroyed && Object.ActiveInScene;
 
-    internal void Reset() { grounded = false; body = null; hitCollider = null; load = 0; }
+    internal void Reset() { grounded = false; body = null; hitCollider = null; load = 0; anchored = false; }
 
     /// <summary>Before the first pass: finds the wheel's body and counts the wheels it stands on.</summary>
     internal void FindBody()
     {
         body = IsLive ? PhysicsWorld.FindLiveBody(Object) : null;
-        if (body != null) body.Wheels++;
+        if (body is null) return;
+        body.Wheels++;
     }
 
     /// <summary>First pass: the ray and the suspension; counts grounded wheels on the body.</summary>
@@ -150,6 +151,8 @@ public sealed class PhysicsWheel : Component
         float springForce = spring * (MathF.Min(compression, travel) - travel * targetPosition);
         float force = 0f;
         if (springForce > 0f) force = MathF.Max(0f, springForce + damper * compressionSpeed);
+        if (!float.IsFinite(force)) force = 0f;
+        float springPart = force;
         if (compression > travel)
         {
             // Bottomed out: the stop takes the body's closing speed at the wheel, and no more. What
@@ -164,11 +167,34 @@ public sealed class PhysicsWheel : Component
         body.GroundedWheels++;
         if (force > 0f && (rb.IsActive || motorTorque != 0f))
         {
-            var impulse = JitterMath.J(upDir * (force * dt));
+            // The ground pushes along its normal: along the suspension, a body pitched by a load on
+            // its hitch was pushed sideways by its own springs.
+            var impulse = JitterMath.J(hitNormal * (force * dt));
             var point = JitterMath.J(hitPoint);
             rb.ApplyImpulse(impulse, point, true);
-            PushGround(upDir * (force * dt));
+            PushGround(hitNormal * (force * dt));
+            var push = hitNormal * (MathF.Min(springPart, force) * dt);
+            AddSpringPush(body, push);
+            if (hitCollider?.OwnerBody is { } ground && ground != body && ground.IsDynamic) AddSpringPush(ground, -push);
         }
+    }
+
+    /// <summary>
+    /// The springs' push at a point of a body, up to what gravity takes back within the step: a
+    /// push beyond that (a wheel landing on a kerb or a loose tool) is a knock the tyre must meet.
+    /// </summary>
+    static Vector3 SpringShare(Body b, Vector3 arm, Vector3 gravity, float dt)
+    {
+        float pushed = b.SpringVelocity.Length();
+        if (!(pushed > 0f)) return Vector3.Zero;
+        float k = MathF.Min(1f, gravity.Length() * dt / pushed);
+        return (b.SpringVelocity + Vector3.Cross(b.SpringSpin, arm)) * k;
+    }
+
+    void AddSpringPush(Body b, Vector3 push)
+    {
+        b.SpringVelocity += push / b.Mass;
+        b.SpringSpin += b.InverseInertiaTimes(Vector3.Cross(hitPoint - b.WorldCentreOfMass, push));
     }
 
     /// <summary>What the wheel pushes on, when it is a body that moves, takes the opposite push.</summary>
@@ -184,13 +210,24 @@ public sealed class PhysicsWheel : Component
     // Tyre solve state, kept between the passes of one step.
     bool driving;
     float solveRadius, solveInertia, invMx, invMy, maxPx, maxPy, hold, spin0, accX, accY, brakeImpulse, lockedSpin, softY;
-    Vector3 arm, gravityShare;
+    Vector3 arm, gravityShare, springShare;
+
+    // Where a tyre that stands still has its footprint. The tyre is solved on velocities, and a
+    // velocity solve lets a resting wheel creep by whatever little the rest of the step (a hitch
+    // joint, a stack of bodies) adds after it; the footprint holds the position itself.
+    bool anchored;
+    Vector3 anchor;
+    float biasX, biasY;
+    /// <summary>Further than this from its footprint the wheel is taken to have moved on (or been moved).</summary>
+    const float AnchorSlack = 0.05f;
+    /// <summary>Share of the footprint's error taken back each step, and the fastest it is taken back.</summary>
+    const float AnchorRate = 0.2f, AnchorMaxSpeed = 0.05f;
 
     /// <summary>Second pass: the tyre frame, grip limits and motor for this step.</summary>
     internal void PrepareDrive(PhysicsWorld world, float dt, float gravityFactor)
     {
         driving = false;
-        if (body is null || !grounded || !body.IsDynamic) return;
+        if (body is null || !grounded || !body.IsDynamic) { anchored = false; return; }
         var rb = body.Rb!;
         if (!rb.IsActive && motorTorque == 0f) return;
 
@@ -220,6 +257,29 @@ public sealed class PhysicsWheel : Component
         }
         // Gravity still to act this step, weighted so that the contact point does not creep on a slope.
         gravityShare = body.AffectedByGravity ? world.Gravity * (dt * gravityFactor) : Vector3.Zero;
+        // The springs push at the start of the step and what they balance (gravity, the load on a
+        // hitch) acts during it, so their push leaves the body pitching or rolling for the moment
+        // between. The tyre is not to hold that passing motion: holding the contact point still
+        // while the body pitched pushed the body along, a little every step, and a rig left alone
+        // rolled away. The tyre sees the motion without the springs' push of this step, as far as
+        // gravity takes it back; the bump stop's push and a spring's landing on a kerb are knocks,
+        // not a balance, and the tyre takes them as they come.
+        springShare = SpringShare(body, arm, world.Gravity, dt);
+        if (ground != null && ground != body && ground.IsDynamic)
+            springShare -= SpringShare(ground, hitPoint - ground.WorldCentreOfMass, world.Gravity, dt);
+
+        biasX = biasY = 0f;
+        if (anchored)
+        {
+            var e = hitPoint - anchor;
+            float ex = Vector3.Dot(e, forwardDir), ey = Vector3.Dot(e, sideDir);
+            if (ex * ex + ey * ey > AnchorSlack * AnchorSlack || (ground != null && ground.IsDynamic)) anchored = false;
+            else
+            {
+                biasX = Math.Clamp(ex * AnchorRate / dt, -AnchorMaxSpeed, AnchorMaxSpeed);
+                biasY = Math.Clamp(ey * AnchorRate / dt, -AnchorMaxSpeed, AnchorMaxSpeed);
+            }
+        }
 
         maxPx = ForwardFriction.Evaluate(forwardSlip) * load * dt;
         maxPy = SidewaysFriction.Evaluate(sidewaysSlip) * load * dt;
@@ -243,8 +303,8 @@ public sealed class PhysicsWheel : Component
     {
         if (!driving) return;
         var rb = body!.Rb!;
-        var v = RelativeVelocity(hitPoint) + gravityShare;
-        float vx = Vector3.Dot(v, forwardDir), vy = Vector3.Dot(v, sideDir);
+        var v = RelativeVelocity(hitPoint) + gravityShare - springShare;
+        float vx = Vector3.Dot(v, forwardDir) + biasX, vy = Vector3.Dot(v, sideDir) + biasY;
         float r = solveRadius, inertia = solveInertia;
 
         // Can the brake (and rolling resistance) hold the wheel still while the tyre grips or slides?
@@ -294,13 +354,20 @@ public sealed class PhysicsWheel : Component
         driving = false;
         float r = solveRadius;
         float w = float.IsNaN(lockedSpin) ? spin0 + (brakeImpulse - accX * r) / solveInertia : 0f;
-        var v = RelativeVelocity(hitPoint) + gravityShare;
+        var v = RelativeVelocity(hitPoint) + gravityShare - springShare;
         float vx = Vector3.Dot(v, forwardDir), vy = Vector3.Dot(v, sideDir);
         // Slip that the grip could not take up: zero while the tyre holds.
         float reference = MathF.Max(MathF.Abs(vx), 1f);
         float slipX = w * r - vx;
         forwardSlip = MathF.Abs(slipX) < 1e-3f ? 0f : slipX / reference;
         sidewaysSlip = MathF.Abs(vy) < 1e-3f ? 0f : vy / reference;
+        // Standing: the wheel held by its brake or its rolling resistance, the tyre holding on both
+        // axes within its grip, and hardly moving. Its footprint is kept from the first such step.
+        bool standing = !float.IsNaN(lockedSpin)
+            && MathF.Abs(accX) < maxPx * 0.99f && MathF.Abs(accY) < maxPy * 0.99f
+            && MathF.Abs(vx) < AnchorMaxSpeed * 2f && MathF.Abs(vy) < AnchorMaxSpeed * 2f;
+        if (!standing) anchored = false;
+        else if (!anchored) { anchored = true; anchor = hitPoint; }
         omega = float.IsFinite(w) ? w : 0f;
         spinAngle = WrapAngle(spinAngle + omega * dt);
     }

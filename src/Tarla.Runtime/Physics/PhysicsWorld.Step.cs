@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
             if (rb is null) continue;
             b.GroundedWheels = 0;
             b.Wheels = 0;
+            b.SpringVelocity = b.SpringSpin = Vector3.Zero;
             if (b.IsKinematic) { FollowObject(b, rb, dt); continue; }
             if (b.Transform.Version != b.SyncedVersion) MoveRbToObject(b);
             UpdateCompound(b);

@@ -89,6 +89,7 @@ internal sealed class ModelKit
             w.Spring = 45000;
             w.Damper = 4500;
             w.Mass = 25;
+            w.RollingResistance = TractorTuning.DirtRollingResistance;
         });
         var mesh = trailer.CreateChild(name, localPosition);
         Wheel(mesh, radius, width, tyre, rim, localPosition.X > 0);

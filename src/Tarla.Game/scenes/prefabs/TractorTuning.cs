@@ -18,6 +18,12 @@ public static class TractorTuning
 
     public const float FrontSpring = 60000f, RearSpring = 140000f;
 
+    /// <summary>
+    /// Rolling resistance of farm tyres on dirt, a share of the load: what holds a free wheel that
+    /// stands, and slows a coasting one.
+    /// </summary>
+    public const float DirtRollingResistance = 0.02f;
+
     public static void Front(PhysicsWheel w, float radius, float travel)
     {
         w.Radius = radius;
@@ -26,6 +32,7 @@ public static class TractorTuning
         w.Spring = FrontSpring;
         w.Damper = 6000f;
         w.TargetPosition = 0.5f;
+        w.RollingResistance = DirtRollingResistance;
     }
 
     public static void Rear(PhysicsWheel w, float radius, float travel)
@@ -36,5 +43,6 @@ public static class TractorTuning
         w.Spring = RearSpring;
         w.Damper = 12000f;
         w.TargetPosition = 0.5f;
+        w.RollingResistance = DirtRollingResistance;
     }
 }
