@@ -18,6 +18,8 @@ public static class RunningGear
     /// <summary>Puts every wheel mesh on the ground under its wheel, or at full extension, and rolls it.</summary>
     public static void PlaceWheels(Transform trailer, PhysicsWheel[] wheels, Transform[] meshes, float[] rollAngles, float dt)
     {
+        // Called before the start step has sized the roll angles (a handler run early): nothing to place yet.
+        if (rollAngles.Length < wheels.Length || meshes.Length < wheels.Length) return;
         float s = trailer.LocalScale.Y;
         var physics = trailer.Scene.Physics;
         for (int i = 0; i < wheels.Length; i++)

@@ -41,6 +41,8 @@ public sealed class SandboxPanel : Behaviour
 
     public void SetSpeed(float degreesPerSecond)
     {
+        // An endless speed would turn the rotor to an angle of NaN for good.
+        if (!float.IsFinite(degreesPerSecond)) return;
         if (rotor != null) rotor.degreesPerSecond = new System.Numerics.Vector3(0, 0, degreesPerSecond);
     }
 

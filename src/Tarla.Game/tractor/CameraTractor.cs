@@ -21,9 +21,12 @@ public sealed class CameraTractor : Behaviour
     {
         if (target_Car != null)
         {
-            x += Input.AxisValue(InputState.MouseX) * xSpeed * 0.02f;
+            // Kept within a turn, so that no run of mouse movement can carry the angle past finite numbers.
+            x = (x + Input.AxisValue(InputState.MouseX) * xSpeed * 0.02f) % 360f;
             y -= Input.AxisValue(InputState.MouseY) * ySpeed * 0.02f;
             y = ClampAngle(y, yMinLi, yMaxLi);
+            if (!float.IsFinite(x)) x = 0f;
+            if (!float.IsFinite(y)) y = 0f;
             Quaternion rotation = Euler.ToRotation(y, x, 0f);
             Vector3 position = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target_Car.Position;
             Transform.Rotation = rotation;

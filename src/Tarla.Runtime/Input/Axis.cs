@@ -38,13 +38,21 @@ public sealed class Axis
 
     internal void AddDelta(float d) => deviceDelta += d;
 
+    /// <summary>The most a movement axis moves in one frame; a device or script giving more (or NaN) cannot push the game past finite numbers.</summary>
+    public const float MaxDelta = 1000f;
+
     internal void Update(InputState input, float dt)
     {
         float sum = 0f;
-        for (int i = 0; i < sources.Count; i++) sum += sources[i].Value;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            float v = sources[i].Value;
+            if (float.IsFinite(v)) sum += v;
+        }
         if (IsDelta)
         {
-            Value = RawValue = deviceDelta + sum;
+            float delta = float.IsFinite(deviceDelta) ? deviceDelta + sum : sum;
+            Value = RawValue = float.IsFinite(delta) ? Math.Clamp(delta, -MaxDelta, MaxDelta) : 0f;
             deviceDelta = 0f;
             return;
         }
@@ -57,6 +65,7 @@ public sealed class Axis
             keyValue = Maths.Interp.MoveTowards(keyValue, target, Sensitivity * dt);
         }
         else keyValue = Maths.Interp.MoveTowards(keyValue, 0f, Gravity * dt);
+        // A sum of large finite values can still overflow to an infinity, which the clamp bounds.
         Value = Math.Clamp(keyValue + sum, -1f, 1f);
         RawValue = Math.Clamp(target + sum, -1f, 1f);
     }
