@@ -21,10 +21,10 @@ public sealed class CameraTractor : Behaviour
     {
         if (target_Car != null)
         {
-            // Kept within a turn, so that no run of mouse movement can carry the angle past finite numbers.
-            x = (x + Input.AxisValue(InputState.MouseX) * xSpeed * 0.02f) % 360f;
+            x += Input.AxisValue(InputState.MouseX) * xSpeed * 0.02f;
             y -= Input.AxisValue(InputState.MouseY) * ySpeed * 0.02f;
             y = ClampAngle(y, yMinLi, yMaxLi);
+            // The input bounds the mouse; this keeps a stored angle finite whatever reaches it.
             if (!float.IsFinite(x)) x = 0f;
             if (!float.IsFinite(y)) y = 0f;
             Quaternion rotation = Euler.ToRotation(y, x, 0f);
