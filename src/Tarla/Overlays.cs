@@ -75,7 +75,7 @@ internal sealed class Overlays(FontSet fonts)
         for (int i = 0; i < controls.Count; i++) w = MathF.Max(w, fonts.Measure(controls[i], size) + 30);
         float h = line * (controls.Count + 2) + 10;
         Raylib.DrawRectangleRounded(new Rectangle(10, 10, w, h), 0.05f, 6, new Raylib_cs.Color(10, 20, 30, 200));
-        fonts.Draw("Controls (F1 hides)", new Vector2(24, 18), size + 2, new Raylib_cs.Color(255, 220, 120, 255));
+        fonts.Draw("Tuşlar (F1 gizler)", new Vector2(24, 18), size + 2, new Raylib_cs.Color(255, 220, 120, 255));
         for (int i = 0; i < controls.Count; i++) fonts.Draw(controls[i], new Vector2(24, 18 + line * (i + 1.4f)), size, Raylib_cs.Color.White);
     }
 
@@ -105,8 +105,8 @@ internal sealed class Overlays(FontSet fonts)
     internal static List<string> ControlLines(Engine engine)
     {
         var controls = new List<string>();
-        controls.Add("Esc  pause menu    F1  controls    F3  statistics    F11  full screen    F12  screenshot");
-        controls.Add("Right mouse + move  look around    Wheel  zoom");
+        controls.Add("Esc  duraklatma menüsü    F1  tuş listesi    F3  istatistikler    F11  tam ekran    F12  ekran görüntüsü");
+        controls.Add("Sağ fare tuşu + hareket  etrafa bak    Tekerlek  yakınlaştır / uzaklaştır");
         var seen = new HashSet<string>();
         foreach (var b in engine.Behaviours)
         {
@@ -118,7 +118,7 @@ internal sealed class Overlays(FontSet fonts)
                 var k = (Key)f.GetValue(b)!;
                 if (k == Key.None) continue;
                 if (sb.Length > 0) sb.Append("   ");
-                sb.Append(KeyNames.Name(k)).Append("  ").Append(Readable(f.Name));
+                sb.Append(KeyNames.Name(k)).Append("  ").Append(Use(f) ?? Readable(f.Name));
             }
             foreach (var p in b.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
             {
@@ -126,15 +126,18 @@ internal sealed class Overlays(FontSet fonts)
                 var k = (Key)p.GetValue(b)!;
                 if (k == Key.None) continue;
                 if (sb.Length > 0) sb.Append("   ");
-                sb.Append(KeyNames.Name(k)).Append("  ").Append(Readable(p.Name));
+                sb.Append(KeyNames.Name(k)).Append("  ").Append(Use(p) ?? Readable(p.Name));
             }
             if (sb.Length == 0) continue;
             string entry = $"{b.GetType().Name}:  {sb}";
             if (seen.Add(entry)) controls.Add(entry);
         }
-        if (controls.Count == 2) controls.Add("(this scene's behaviours have no keys)");
+        if (controls.Count == 2) controls.Add("(bu sahnede tuş yok)");
         return controls;
     }
+
+    /// <summary>The description written beside a key field, if it has one.</summary>
+    internal static string? Use(MemberInfo member) => member.GetCustomAttribute<KeyUseAttribute>()?.Text;
 
     /// <summary>Splits a field name at case changes and underscores: "startTractor" → "start tractor".</summary>
     internal static string Readable(string name)

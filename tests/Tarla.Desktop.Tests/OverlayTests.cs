@@ -30,6 +30,27 @@ public sealed class OverlayTests
     }
 
     [Theory]
+    [InlineData("traktor")]
+    [InlineData("giris")]
+    public void Every_key_bound_in_the_game_scenes_reads_in_words_written_beside_its_binding(string scene)
+    {
+        using var game = new HeadlessGame(Tarla.Game.GameCatalogue.Create(), scene);
+        game.Step();
+        var missing = new List<string>();
+        foreach (var b in game.Scene.All<Behaviour>())
+            foreach (var f in b.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+                if (f.FieldType == typeof(Key) && (Key)f.GetValue(b)! != Key.None && Overlays.Use(f) is null)
+                    missing.Add($"{b.GetType().Name}.{f.Name}");
+        Assert.True(missing.Count == 0, "key fields without a [KeyUse] description: " + string.Join(", ", missing.Distinct()));
+        var lines = Overlays.ControlLines(game.Engine);
+        if (scene == "traktor")
+        {
+            Assert.Contains(lines, l => l.StartsWith("Tractor_01:") && l.Contains("I  motoru çalıştır / durdur"));
+            Assert.DoesNotContain(lines, l => l.Contains("key for1") || l.Contains("arrow rotate"));
+        }
+    }
+
+    [Theory]
     [InlineData("startTractor", "start tractor")]
     [InlineData("damper_ac", "damper ac")]
     [InlineData("SelectLevelvinc", "select levelvinc")]

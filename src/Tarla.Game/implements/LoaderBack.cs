@@ -19,36 +19,44 @@ public sealed class LoaderBack : Behaviour
     public float minValuePaw_FL, maxValuePaw_FL;
     public float Speed_Paw;
     Vector3 myRotationPaw_FL;
+    [KeyUse("kazıcı ayağını dışarı aç (4 / 5 ile)")]
     public Key Arrow_Rotate_keyA_Paw_FL;
+    [KeyUse("kazıcının sol ayağını seç")]
     public Key Arrow_Rotate_keyA_B_Paw_FL;
+    [KeyUse("kazıcı ayağını içeri topla (4 / 5 ile)")]
     public Key Arrow_Rotate_keyB_Paw_FL;
     bool arronRot_Paw_FL = true;
 
     public Transform Paw_FR = null!;
     public float minValuePaw_FR, maxValuePaw_FR;
     Vector3 myRotationPaw_FR;
+    [KeyUse("kazıcının sağ ayağını seç")]
     public Key Arrow_Rotate_keyA_B_Paw_FR;
     bool arronRot_Paw_FR = true;
 
     public Transform Arrow_0 = null!;
     public float SpeedRot;
+    [KeyUse("kazıcıyı döndür (Z / X ile)")]
     public Key Arrow_Rotate0_key;
 
     public Transform Arrow_1 = null!;
     public float SpeedRot_Arrow;
     bool Arrow_1_Bool = true;
+    [KeyUse("kazıcı bomunu oynat (Z / X ile)")]
     public Key Arrow_Rotate_1_key;
     public float minValueArrow_1, maxValueArrow_1;
     Vector3 myRotationArrow_1;
 
     public Transform Arrow_2 = null!;
     bool Arrow_2_Bool = true;
+    [KeyUse("kazıcı kolunu oynat (Z / X ile)")]
     public Key Arrow_Rotate_2_key;
     public float minValueArrow_2, maxValueArrow_2;
     Vector3 myRotationArrow_2;
 
     public Transform Arrow_3FL = null!, Arrow_3FR = null!;
     bool Arrow_3_Bool = true;
+    [KeyUse("kazıcı kepçesini aç / kapa (Z / X ile)")]
     public Key Arrow_Rotate_3_key;
     public float minValueArrow_3FL, maxValueArrow_3FL, minValueArrow_3FR, maxValueArrow_3FR;
     Vector3 myRotationArrow_3FL, myRotationArrow_3FR;

@@ -13,7 +13,12 @@ public sealed class Shovel : Behaviour
     public float minValue, maxValue;
     public float Arrow_RotateSpeed;
     Vector3 myRotation;
-    public Key Arrow_Rotate_keyA, Arrow_Rotate_keyA_B, Arrow_Rotate_keyB;
+    [KeyUse("küreği indir (0 ile)")]
+    public Key Arrow_Rotate_keyA;
+    [KeyUse("küreği seç")]
+    public Key Arrow_Rotate_keyA_B;
+    [KeyUse("küreği kaldır (0 ile)")]
+    public Key Arrow_Rotate_keyB;
     public RotAxis myRotAxis = RotAxis.XAxis;
     bool arronRot = true;
     public Transform? pisA, pisB;

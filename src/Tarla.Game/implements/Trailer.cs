@@ -23,14 +23,18 @@ public sealed class Trailer : Behaviour
     public float maxValue;
     public float Arrow_RotateSpeed;
     Vector3 myRotation;
+    [KeyUse("damperi indir (T ile)")]
     public Key Arrow_Rotate_keyA;
+    [KeyUse("damperi seç")]
     public Key Arrow_Rotate_keyA_B;
+    [KeyUse("damperi kaldır (T ile)")]
     public Key Arrow_Rotate_keyB;
     public RotAxis myRotAxis = RotAxis.XAxis;
     bool arronRot = true;
     public Transform? pisA;
     public Transform? pisB;
 
+    [KeyUse("arka kapağı aç / kapa")]
     public Key key;
     public float angelFB;
     float smooth = 0.3f;

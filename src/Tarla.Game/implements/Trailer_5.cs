@@ -27,8 +27,11 @@ public sealed class Trailer_5 : Behaviour
     public float maxValue;
     public float Arrow_RotateSpeed;
     Vector3 myRotation;
+    [KeyUse("seçili parçayı kaldır, uzat, kapa")]
     public Key Arrow_Rotate_keyA;
+    [KeyUse("vinç kulesini seç (döndür)")]
     public Key Arrow_Rotate_keyA_B;
+    [KeyUse("seçili parçayı indir, kısalt, aç")]
     public Key Arrow_Rotate_keyB;
     bool arronRot = true;
 
@@ -36,6 +39,7 @@ public sealed class Trailer_5 : Behaviour
     public float minValue_1;
     public float maxValue_1;
     Vector3 myRotation_1;
+    [KeyUse("vinç bomunu seç")]
     public Key Arrow_Rotate_keyA_B_1;
     bool arronRot_1 = true;
 
@@ -43,11 +47,13 @@ public sealed class Trailer_5 : Behaviour
     public float minValue_2;
     public float maxValue_2;
     Vector3 myRotation_2;
+    [KeyUse("vinç ikinci kolunu seç")]
     public Key Arrow_Rotate_keyA_B_2;
     bool arronRot_2 = true;
 
     public Transform target = null!;
     public float speed;
+    [KeyUse("vinç teleskopunu seç")]
     public Key KeyAB_3;
     public Vector3 forwardPos;
     public Vector3 rearPos;
@@ -57,6 +63,7 @@ public sealed class Trailer_5 : Behaviour
     public float minValue_4;
     public float maxValue_4;
     Vector3 myRotation_4;
+    [KeyUse("vinç başlığının eğimini seç")]
     public Key Arrow_Rotate_keyA_B_4;
     bool arronRot_4 = true;
 
@@ -68,33 +75,39 @@ public sealed class Trailer_5 : Behaviour
     public float maxValue_5R;
     Vector3 myRotation_5L;
     Vector3 myRotation_5R;
+    [KeyUse("vinç kıskacını seç")]
     public Key Arrow_Rotate_keyA_B_5;
     bool arronRot_5 = true;
 
     public Transform targetRot = null!;
     public float SpeedRot;
+    [KeyUse("vinç döndürücüsünü seç")]
     public Key key_AB_6;
 
     public Transform targetL = null!;
     public float speed_Laopa;
+    [KeyUse("sol destek ayağını seç")]
     public Key KeyAB_L;
     public Vector3 forwardPosL;
     public Vector3 rearPosL;
     bool arron_keyL = true;
 
     public Transform targetR = null!;
+    [KeyUse("sağ destek ayağını seç")]
     public Key KeyAB_R;
     public Vector3 forwardPosR;
     public Vector3 rearPosR;
     bool arron_keyR = true;
 
     public Transform targetL_up = null!;
+    [KeyUse("sol destek tabanını seç")]
     public Key KeyAB_L_up;
     public Vector3 forwardPosL_up;
     public Vector3 rearPosL_up;
     bool arron_keyL_up = true;
 
     public Transform targetR_up = null!;
+    [KeyUse("sağ destek tabanını seç")]
     public Key KeyAB_R_up;
     public Vector3 forwardPosR_up;
     public Vector3 rearPosR_up;

@@ -21,6 +21,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The public handler that a scene's vehicle recovery offers for "Reset vehicle".</summary>
     public const string ResetHandler = "ResetVehicle";
 
+    [KeyUse("duraklatma menüsü")]
     public Key pauseKey = Key.Escape;
     /// <summary>The dimmed screen with the menu panel.</summary>
     public SceneObject menu = null!;

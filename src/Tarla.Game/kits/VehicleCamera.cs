@@ -20,6 +20,7 @@ public sealed class VehicleCamera : Behaviour
     public float pitch = 16f;
     /// <summary>How quickly the camera swings round behind the vehicle, per second.</summary>
     public float follow = 3f;
+    [KeyUse("basılı tut: kamerayı çevir")]
     public Key orbitKey = Key.Mouse1;
     public float orbitSpeed = 5f;
 

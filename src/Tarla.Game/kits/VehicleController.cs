@@ -44,8 +44,10 @@ public sealed class VehicleController : Behaviour
     /// <summary>Share of the top speed allowed backwards.</summary>
     public float reverseShare = 0.35f;
     /// <summary>Full brake while held.</summary>
+    [KeyUse("fren")]
     public Key brakeKey = Key.Space;
     /// <summary>Sounds the horn.</summary>
+    [KeyUse("korna")]
     public Key hornKey = Key.F;
     /// <summary>False while the vehicle must not answer the player (a garage turntable, a finished level).</summary>
     public bool controlsEnabled = true;

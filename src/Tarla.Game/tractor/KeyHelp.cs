@@ -7,6 +7,7 @@ namespace Tarla.Game.Tractor;
 public sealed class KeyHelp : Behaviour
 {
     public SceneObject panel = null!;
+    [KeyUse("tuş kartını göster / gizle")]
     public Key toggleKey;
 
     protected override void Tick()

@@ -14,6 +14,7 @@ public sealed partial class Tractor_01
     public SceneObject LiftFor = null!;
     public SceneObject Detali_LiftFor = null!;
     bool Lift_ON = true;
+    [KeyUse("kumandayı ön alete ya da arkaya ver")]
     public Key keyCapture;
     bool keyCap_p = true;
     public SceneObject Shovel_obj = null!;

@@ -34,7 +34,9 @@ public sealed partial class Tractor_01
     public SoundClip start_DV = null!;
     public SoundClip stop_DV = null!;
     float starSCar;
+    [KeyUse("motoru çalıştır / durdur")]
     public Key startTractor;
+    [KeyUse("güç artırımı (motor çalışırken)")]
     public Key Power_increase;
     bool Power_increaseBool = true;
     public bool startT = true;

@@ -11,6 +11,7 @@ namespace Tarla.Game.Tractor;
 // rotator, and the loader tools the loader takes up and puts down.
 public sealed partial class Tractor_01
 {
+    [KeyUse("kumandadaki uçta kaldırıcıyı indir / kaldır")]
     public Key key_Lift;
     public float angelFB_A;
     float smooth = 0.3f;
@@ -22,8 +23,18 @@ public sealed partial class Tractor_01
     public Transform? lpisA_LiftBack, lpisB_LiftBack;
     public Transform? LoaderpisA, LoaderpisB;
     public Transform? LoaderpisA_1, LoaderpisB_1;
-    public Key KeyFOR1, KeyAB1, KeyBAK1;
-    public Key KeyFOR2, KeyAB2, KeyBAK2;
+    [KeyUse("yükleyici kolunu indir (1 ile)")]
+    public Key KeyFOR1;
+    [KeyUse("yükleyici kolunu seç")]
+    public Key KeyAB1;
+    [KeyUse("yükleyici kolunu kaldır (1 ile)")]
+    public Key KeyBAK1;
+    [KeyUse("alet plakasını boşalt (2 ile)")]
+    public Key KeyFOR2;
+    [KeyUse("alet plakasını seç")]
+    public Key KeyAB2;
+    [KeyUse("alet plakasını topla (2 ile)")]
+    public Key KeyBAK2;
     public Transform arm = null!;
     public Transform plate = null!;
     Vector3 armRot, plateRot;
@@ -41,11 +52,17 @@ public sealed partial class Tractor_01
     public float minValue, maxValue;
     public float Arrow_RotateSpeed;
     Vector3 myRotation;
-    public Key Arrow_Rotate_keyA, Arrow_Rotate_keyA_B, Arrow_Rotate_keyB;
+    [KeyUse("çatal döndürücüyü çevir (3 ile)")]
+    public Key Arrow_Rotate_keyA;
+    [KeyUse("çatal döndürücüyü seç")]
+    public Key Arrow_Rotate_keyA_B;
+    [KeyUse("çatal döndürücüyü geri çevir (3 ile)")]
+    public Key Arrow_Rotate_keyB;
     public RotAxis myRotAxis = RotAxis.XAxis;
     bool arronRot = true;
     bool Arrow_RotC;
 
+    [KeyUse("yakındaki yükleyici aletini tak / bırak")]
     public Key KeyAttachCapture;
     public SceneObject Forklift_Forks = null!, Bucket_Loader = null!, Forks_for_loader = null!;
     public Transform PointLoaderEnter = null!;
