@@ -5,7 +5,7 @@ namespace Tarla.Game.Content;
 /// <summary>A 5 × 7 capital font for writing into procedural textures (the panel cards).</summary>
 public static class PixelFont
 {
-    const string Chars = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789-+/:.,()";
+    const string Chars = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789-+/:.,()[];'";
     static readonly string[] Glyphs =
     [
         "01110100011000111111100011000110001", "11110100011000111110100011000111110", "01110100011000010000100001000101110",
@@ -24,6 +24,7 @@ public static class PixelFont
         "00000000000000011111000000000000000", "00000001000010011111001000010000000", "00001000100001000100010000100010000",
         "00000011000110000000011000110000000", "00000000000000000000000000110001100", "00000000000000000000011000010001000",
         "00010001000100001000010000010000010", "01000001000001000010000100010001000",
+        "01110010000100001000010000100001110", "01110000100001000010000100001001110", "00000011000110000000011000010001000", "00100001000100000000000000000000000",
     ];
 
     /// <summary>Writes text with its top-left corner at (x, y), row 0 at the top; unknown characters leave a gap.</summary>
@@ -50,6 +51,9 @@ public static class PixelFont
             cx += 6 * scale;
         }
     }
+
+    /// <summary>True when the font draws the character (letters in either case); a space is a gap of its own.</summary>
+    public static bool Knows(char c) => c == ' ' || Chars.IndexOf(char.ToUpperInvariant(c)) >= 0;
 
     public static int Width(string text, int scale) => text.Length * 6 * scale;
 }

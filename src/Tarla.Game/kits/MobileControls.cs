@@ -33,7 +33,8 @@ public sealed class MobileControls : Behaviour
     public static MobileControls AddTo(Scene scene)
     {
         var o = scene.Create("MobileControls");
-        o.Add<Canvas>(c => c.SortOrder = 10);
+        // Under the vehicle's dashboard, so that its enlarged cards and key card cover the driving buttons.
+        o.Add<Canvas>(c => c.SortOrder = 5);
         return o.Add<MobileControls>();
     }
 

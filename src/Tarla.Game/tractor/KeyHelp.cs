@@ -12,6 +12,9 @@ public sealed class KeyHelp : Behaviour
 
     protected override void Tick()
     {
-        if (Input.WasPressed(toggleKey)) panel.Active = !panel.Active;
+        if (!Input.WasPressed(toggleKey)) return;
+        panel.Active = !panel.Active;
+        // Over every other widget of its canvas, the buttons added after it included.
+        if (panel.Active) panel.MoveToLast();
     }
 }

@@ -33,7 +33,7 @@ internal sealed unsafe class FontSet : IDisposable
         else Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
     }
 
-    static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

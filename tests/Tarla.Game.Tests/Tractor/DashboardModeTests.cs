@@ -107,3 +107,28 @@ public class DashboardModeTests
         Assert.False(s.Game.Find("Dashboard/Control Ends").ActiveInScene);
     }
 }
+
+public class PanelCardTextTests
+{
+    [Fact]
+    public void The_pixel_font_draws_every_character_of_the_key_card()
+    {
+        var unknown = new HashSet<char>();
+        foreach (var (keys, does) in Scenes.TraktorKeys.Card)
+            foreach (char c in keys + ": " + does)
+                if (!Content.PixelFont.Knows(c)) unknown.Add(c);
+        Assert.Empty(unknown);
+    }
+
+    [Theory]
+    [InlineData('[', "01110010000100001000010000100001110")]
+    [InlineData('\'', "00100001000100000000000000000000000")]
+    public void Brackets_and_quotes_have_glyphs_of_their_own(char c, string bits)
+    {
+        var t = new Texture(8, 8);
+        Content.PixelFont.Write(t, c.ToString(), 0, 0, 1, Color.Black);
+        for (int row = 0; row < 7; row++)
+            for (int col = 0; col < 5; col++)
+                Assert.Equal(bits[row * 5 + col] == '1', t.GetPixel(col, row) == Color.Black);
+    }
+}

@@ -159,14 +159,15 @@ public static class DashboardPrefab
         var card = TraktorKeys.Card;
         float line = MathF.Min(34f, 900f / card.Length);
         float height = 110f + line * card.Length;
-        var help = Image(canvas, "Key Help", Corner.Centre, Vector2.Zero, new Vector2(960, height), panelTex, new Color(0.05f, 0.06f, 0.07f, 0.92f));
+        // Keys right-aligned on the left, what they do on the right: wide enough for the longest line.
+        var help = Image(canvas, "Key Help", Corner.Centre, Vector2.Zero, new Vector2(1240, height), panelTex, new Color(0.05f, 0.06f, 0.07f, 0.96f));
         Label(help, "Title", new Vector2(0, height * 0.5f - 45f), new Vector2(900, 50), "KEYS", 34);
         for (int i = 0; i < card.Length; i++)
         {
             float y = height * 0.5f - 95f - i * line;
-            var k = Label(help, "Key " + i, new Vector2(-230, y), new Vector2(380, line), card[i].Keys, line * 0.7f);
+            var k = Label(help, "Key " + i, new Vector2(-370, y), new Vector2(420, line), card[i].Keys, line * 0.7f);
             k.Alignment = TextAlignment.Right;
-            var d = Label(help, "Does " + i, new Vector2(215, y), new Vector2(480, line), card[i].Does, line * 0.7f);
+            var d = Label(help, "Does " + i, new Vector2(205, y), new Vector2(700, line), card[i].Does, line * 0.7f);
             d.Alignment = TextAlignment.Left;
         }
         help.Object.Active = false;
