@@ -12,7 +12,7 @@ public sealed class ayar : Behaviour
     public Slider? sesdeger;
     public AudioSource? muzik;
     public AudioSource? muzik2;
-#pragma warning disable CS0414 // kept as the scene data has it; nothing reads it
+#pragma warning disable CS0414 // a music volume of its own; sound goes on and off through the master volume, so nothing reads it
     float musicvolume = 1f;
 #pragma warning restore CS0414
 

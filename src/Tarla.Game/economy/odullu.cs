@@ -10,7 +10,7 @@ public sealed class odullu : Behaviour
 {
     public const string Flag = "reklam3";
 
-#pragma warning disable CS0169, CS0414 // kept as the scene data has them; nothing reads them
+#pragma warning disable CS0169, CS0414 // a reward amount of its own; the pay goes through the wallet, so nothing uses it
     int altin;
 #pragma warning restore CS0169, CS0414
     public TextLabel? totalMoneyText;

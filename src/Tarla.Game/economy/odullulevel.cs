@@ -9,7 +9,7 @@ public sealed class odullulevel : Behaviour
 {
     public const string Flag = "reklam2";
 
-#pragma warning disable CS0169, CS0414 // kept as the scene data has them; nothing reads them
+#pragma warning disable CS0169, CS0414 // a reward amount of its own; the pay goes through the wallet, so nothing uses it
     int altin;
 #pragma warning restore CS0169, CS0414
     public T_Money? tMoney;

@@ -35,7 +35,7 @@ public sealed class LevelManager : Behaviour
     public string levelIdKey = PrefKeys.TruckLevelID;
     /// <summary>
     /// The level's finish object, the one its missions activate (a garden's or parking spot's
-    /// <c>finish</c>, a cargo area's <c>myPrefab</c>); inactive in the scene data. Optional: a goal
+    /// <c>finish</c>, a cargo area's <c>myPrefab</c>), which the level builder makes inactive. Optional: a goal
     /// may call <see cref="CompleteLevel"/> instead.
     /// </summary>
     public SceneObject? finish;
@@ -45,7 +45,7 @@ public sealed class LevelManager : Behaviour
     /// <c>starTimes[2]</c> one and a slower finish none. No limits: three stars.
     /// </summary>
     public float[] starTimes = [60f, 120f];
-    /// <summary>Coins paid through the wallet for a finish (every finish pays); scene data, none unless the level sets it.</summary>
+    /// <summary>Coins paid through the wallet for a finish (every finish pays); none unless the level builder sets it.</summary>
     public int reward;
     /// <summary>Running time, "mm:ss"; optional.</summary>
     public TextLabel? timerLabel;

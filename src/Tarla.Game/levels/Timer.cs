@@ -13,7 +13,7 @@ public sealed class Timer : Behaviour
     public TextLabel? timerLabel;
 
     float timecount;
-#pragma warning disable CS0169 // kept as the scene data has it; nothing reads it
+#pragma warning disable CS0169 // a second clock field; the label is worked out from timecount, so nothing uses it
     float time;
 #pragma warning restore CS0169
     float starttime;

@@ -16,7 +16,7 @@ public sealed class bahce : Behaviour
 {
     public const string PlantTag = "bitki";
 
-    /// <summary>The plants of the garden; kept for the scene data, not read.</summary>
+    /// <summary>The object the garden's plants hang under; the count goes by the plants' tag, so this is only a handle for the level builder.</summary>
     public SceneObject? bitkiler;
     public AudioSource? ses;
     public ParticleEmitter? toz;

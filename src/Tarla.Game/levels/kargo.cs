@@ -15,12 +15,12 @@ public sealed class kargo : Behaviour
     public const string RockTag = "kaya";
 
     public SceneObject? myPrefab;
-    /// <summary>Where the cargo sits; kept for the scene data, not read.</summary>
+    /// <summary>Where the cargo sits, for the level builder to place it; the count goes by what enters the area.</summary>
     public Transform? objeyeri;
     public int kargosayisi;
 
     int sayi;
-#pragma warning disable CS0169 // the level manager reference the scene data keeps; nothing reads it
+#pragma warning disable CS0169 // a slot for the level manager; the finish goes through myPrefab, so nothing fills or reads it
     Behaviour? level;
 #pragma warning restore CS0169
 

@@ -60,7 +60,7 @@ public static class TraktorKeys
     public const Key FootLeft = Key.Semicolon;
     public const Key FootRight = Key.Quote;
 
-    /// <summary>Keys the design fixes elsewhere and no scene may rebind: the wallet's H and E.</summary>
+    /// <summary>Keys the wallet already answers to (H and E, its developer keys), so no tractor scene may bind them.</summary>
     public static readonly Key[] Reserved = [Key.H, Key.E];
 
     /// <summary>The scheme as the help card and the README show it: key, what it does.</summary>

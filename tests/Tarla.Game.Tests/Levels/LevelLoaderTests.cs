@@ -7,7 +7,7 @@ namespace Tarla.Game.Tests.Levels;
 
 public class LevelLoaderTests
 {
-    /// <summary>Four roots with mixed active flags in the scene data; the loader reads <paramref name="key"/>.</summary>
+    /// <summary>Four roots built with mixed active flags; the loader reads <paramref name="key"/>.</summary>
     static HeadlessGame Game(string? key, Action<HeadlessGame> prefs)
     {
         var catalogue = new SceneCatalogue().Add("four", s =>
