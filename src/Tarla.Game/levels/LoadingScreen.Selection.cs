@@ -1,0 +1,60 @@
+namespace Tarla.Game.Levels;
+
+// The level pick of the four vehicle modes: each mode's progress, read once when the screen wakes,
+// decides the highest level id it accepts; an accepted id is stored and the mode's scene opens.
+public sealed partial class LoadingScreen
+{
+    public const string DozerScene = "level", CraneScene = "vinc", ForkliftScene = "forklift", TractorScene = "traktor";
+
+    /// <summary>Progress of the dozer, crane, forklift and tractor modes, as stored when the screen woke.</summary>
+    public int temp, tempvinc, tempforklift, tempTraktor;
+    /// <summary>The level id last accepted in each mode while the scene lives.</summary>
+    public int tempID, tempIDvinc, tempIDforklift, tempIDTraktor;
+
+    void ReadProgress()
+    {
+        var prefs = Engine.Prefs;
+        temp = prefs.GetInt("TruckLevelNum");
+        tempvinc = prefs.GetInt("TruckLevelNumvinc");
+        tempforklift = prefs.GetInt("TruckLevelNumforklift");
+        tempTraktor = prefs.GetInt("TruckLevelNumTraktor");
+    }
+
+    public void SelectLevel(int id)
+    {
+        if (id > temp) return;
+        tempID = id;
+        Engine.Prefs.SetInt("TruckLevelID", id);
+        dozersahneac();
+    }
+
+    public void SelectLevelvinc(int idvinc)
+    {
+        Log("selam" + idvinc + tempvinc);
+        if (idvinc > tempvinc) return;
+        tempIDvinc = idvinc;
+        Engine.Prefs.SetInt("TruckLevelIDvinc", idvinc);
+        vincsahneac();
+    }
+
+    public void SelectLevelForklift(int idforklift)
+    {
+        if (idforklift > tempforklift) return;
+        tempIDforklift = idforklift;
+        Engine.Prefs.SetInt("TruckLevelIDforklift", idforklift);
+        forkliftsahneac();
+    }
+
+    public void SelectLevelTraktor(int idTraktor)
+    {
+        if (idTraktor > tempTraktor) return;
+        tempIDTraktor = idTraktor;
+        Engine.Prefs.SetInt("TruckLevelIDTraktor", idTraktor);
+        traktorsahneac();
+    }
+
+    public void dozersahneac() => LoadLevel(DozerScene);
+    public void vincsahneac() => LoadLevel(CraneScene);
+    public void forkliftsahneac() => LoadLevel(ForkliftScene);
+    public void traktorsahneac() => LoadLevel(TractorScene);
+}
