@@ -18,7 +18,7 @@ public sealed class LevelLoader : Behaviour
     /// </summary>
     public string levelKey = DefaultKey;
 
-    public const string DefaultKey = "TruckLevelID";
+    public const string DefaultKey = PrefKeys.TruckLevelID;
 
     protected override void Begin()
     {

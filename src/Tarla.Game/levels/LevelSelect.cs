@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarla.Game.Kits;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
 
@@ -24,16 +25,15 @@ public sealed class LevelSelect : Behaviour
     protected override void Begin()
     {
         var prefs = Engine.Prefs;
-        temp = prefs.GetInt("TruckLevelNum");
+        temp = prefs.GetInt(PrefKeys.TruckLevelNum);
         // The list holds as many locks as it shows levels; progress beyond them unlocks them all.
         for (int i = 0; i < temp && i < Locks.Length; i++) Locks[i].Active = false;
         for (int i = 0; i < bestTime.Length; i++)
         {
-            string k = i.ToString(CultureInfo.InvariantCulture);
-            float m = prefs.GetFloat("TruckMinutes" + k);
-            float s = prefs.GetFloat("TruckSeconds" + k);
+            float m = prefs.GetFloat(PrefKeys.TruckMinutes(i));
+            float s = prefs.GetFloat(PrefKeys.TruckSeconds(i));
             bestTime[i].Text = TimeText(m, s);
-            int n = prefs.GetInt("Star" + k);
+            int n = prefs.GetInt(PrefKeys.Star(i));
             if (i >= star1Level.Length || i >= star2Level.Length || i >= star3Level.Length) continue;
             switch (n)
             {
@@ -67,7 +67,7 @@ public sealed class LevelSelect : Behaviour
     {
         if (temp <= id) return;
         tempID = id;
-        Engine.Prefs.SetInt("TruckLevelID", id);
+        Engine.Prefs.SetInt(PrefKeys.TruckLevelID, id);
         if (loading != null) loading.Active = true;
         Engine.Scenes.LoadAsync(PlayScene);
     }
@@ -75,9 +75,11 @@ public sealed class LevelSelect : Behaviour
     public void SelectLevelNow()
     {
         if (loading != null) loading.Active = true;
-        // The pause menu's resume: the game clock runs again.
-        Clock.TimeScale = 1f;
-        Engine.Prefs.SetInt("TruckLevelID", tempID);
+        // The pause menu's resume: the menu hides, the touch controls come back, the game clock runs again.
+        var pause = Object.Get<PauseMenu>();
+        if (pause != null) pause.Resume();
+        else Clock.TimeScale = 1f;
+        Engine.Prefs.SetInt(PrefKeys.TruckLevelID, tempID);
         Engine.Scenes.Load(Engine.Scenes.ActiveSceneName);
     }
 }

@@ -78,7 +78,7 @@ public sealed partial class LoadingScreen : Behaviour
         : SkipType != SkipType.None ? SkipType
         : SkipType.AnyKey;
 
-    protected override void Awake()
+    protected override void Prepare()
     {
         Manager = LoadingCatalogue.Load(Engine);
         ReadProgress();

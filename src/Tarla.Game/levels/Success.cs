@@ -15,7 +15,7 @@ public sealed class Success : Behaviour
     public TextLabel? totalMoneyText;
     public int totalMoney;
     /// <summary>Preference key of the coin balance.</summary>
-    public string totalMoneyKey = "Coins";
+    public string totalMoneyKey = PrefKeys.Coins;
     public T_Money? tMoney;
     public TextLabel? LoadingTXT;
     LevelManager? manager;
@@ -37,11 +37,11 @@ public sealed class Success : Behaviour
     public void Continue()
     {
         var prefs = Engine.Prefs;
-        prefs.SetInt("TruckLevelID", prefs.GetInt("TruckLevelID") + 1);
-        prefs.SetInt("TruckLevelNum", prefs.GetInt("TruckLevelNum") + 1);
+        prefs.SetInt(PrefKeys.TruckLevelID, prefs.GetInt(PrefKeys.TruckLevelID) + 1);
+        prefs.SetInt(PrefKeys.TruckLevelNum, prefs.GetInt(PrefKeys.TruckLevelNum) + 1);
         prefs.SetInt(totalMoneyKey, prefs.GetInt(totalMoneyKey) + 1000);
         Engine.Scenes.Reload();
-        Log("levelsuan" + prefs.GetInt("TruckLevelNum"));
+        Log("levelsuan" + prefs.GetInt(PrefKeys.TruckLevelNum));
     }
 
     public void Retry() => Engine.Scenes.Reload();

@@ -8,8 +8,8 @@ namespace Tarla.Game.Scenes;
 public static class ForkliftYard
 {
     public const string Name = "forklift";
-    public const string LevelKey = "TruckLevelIDforklift";
-    public const string ProgressKey = "TruckLevelNumforklift";
+    public const string LevelKey = PrefKeys.TruckLevelIDForklift;
+    public const string ProgressKey = PrefKeys.TruckLevelNumForklift;
 
     static readonly Action<PlayScene>[] levels = [Level0, Level1];
 

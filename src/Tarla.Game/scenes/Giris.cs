@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Economy;
 using Tarla.Game.Kits;
+using Tarla.Game.Levels;
 using Tarla.Game.Scenes.Prefabs;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
@@ -17,7 +18,6 @@ namespace Tarla.Game.Scenes;
 public static class Giris
 {
     public const string Name = "giris";
-    public const string DriveScene = "traktor";
 
     public static readonly Color[] TruckColors =
     [
@@ -42,6 +42,7 @@ public static class Giris
         scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; });
         var camera = scene.Create("Main Camera", new Vector3(-1.6f, 2.4f, -7.5f), new Vector3(10, 10, 0));
         camera.Add<Camera>(c => c.FieldOfView = 50);
+        camera.Add<MenuCamera>();
         var grass = Texture.Noise(128, 7, Color.FromBytes(80, 140, 50), Color.FromBytes(110, 170, 70));
         scene.Create("Ground").Add<Renderer>(r => { r.Mesh = Mesh.Plane(80, 80, 1); r.Material = new Material("grass", Color.White, grass) { TextureScale = new Vector2(12, 12) }; r.CastShadows = false; });
         var bales = new MeshBuilder();
@@ -50,7 +51,7 @@ public static class Giris
         scene.Create("Hay Bales").Add<Renderer>(r => { r.Mesh = bales.Build("hay bales"); r.Material = new Material("hay", Color.FromBytes(220, 190, 100)); });
 
         var turntable = scene.Create("Turntable", new Vector3(0.3f, 0, 0), new Vector3(0, -35, 0));
-        turntable.Add<Spinner>(s => s.degreesPerSecond = new Vector3(0, 12, 0));
+        turntable.Add<Rotator>(r => { r.dir = new Vector3(0, 1, 0); r.speed = 12; });
         var tractor = turntable.CreateChild("Tractor");
         tractor.Tag = "Player";
         // The game's own tractor, in the colour stored for the selected truck (the paint holder's start step).
@@ -108,7 +109,10 @@ public static class Giris
         var column = MenuWidgets.Box(canvas, "MainButtons", new Vector2(0, 0.5f), new Vector2(250, -20), new Vector2(420, 760));
         var v = new Vector2(0.5f, 1f);
         var size = new Vector2(400, 86);
-        MenuWidgets.Button(column, "Play", "PLAY", v, new Vector2(0, -50), new Vector2(400, 100), () => Play(engine), Color.FromBytes(220, 120, 30), 48);
+        var loading = LoadingViewPrefab.Build(scene);
+        var modePicker = ModePickerPrefab.Build(canvas, loading, () => Only(null));
+        panels.Add(modePicker);
+        MenuWidgets.Button(column, "Play", "PLAY", v, new Vector2(0, -50), new Vector2(400, 100), () => Only(modePicker), Color.FromBytes(220, 120, 30), 48);
         SceneObject settingsPanel = null!, shopPanel = null!, rewardPanel = null!;
         MenuWidgets.Button(column, "Settings", "SETTINGS", v, new Vector2(0, -160), size, () => Only(settingsPanel));
         MenuWidgets.Button(column, "Shop", "SHOP", v, new Vector2(0, -260), size, () => Only(shopPanel));
@@ -157,7 +161,7 @@ public static class Giris
         developer.Active = engine.DeveloperMode;
 
         // Settings.
-        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 20), new Vector2(1200, 900), MenuWidgets.OpaquePanel);
+        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(1200, 1000), MenuWidgets.OpaquePanel);
         panels.Add(settingsPanel);
         MenuWidgets.Label(settingsPanel, "Heading", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
         var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
@@ -185,15 +189,10 @@ public static class Giris
         }
         Row(settingsPanel, "Extras", -690, ("NoAds", "NO ADS", kontrol.noads), ("Unlock", "UNLOCK LEVELS", kontrol.unlocklevels), ("Delete", "DELETE ALL DATA", ayar.delete));
         Row(settingsPanel, "Store", -790, ("More", "MORE GAMES", giris.MORE), ("Rate", "RATE US", giris.rate), ("Close", "CLOSE", () => Only(null)));
+        PlatePrefab.SettingsRow(settingsPanel, -890);
 
         VideoUnavailableNotice.AddTo(canvas);
         Only(null);
-    }
-
-    static void Play(Engine engine)
-    {
-        if (engine.Catalogue.Contains(DriveScene)) engine.Scenes.Load(DriveScene);
-        else engine.Log.Write($"the scene '{DriveScene}' is not in this build; staying in the menu");
     }
 
     static Button[] Row(SceneObject panel, string name, float y, params (string name, string caption, Action handler)[] buttons) =>

@@ -11,8 +11,8 @@ namespace Tarla.Game.Scenes;
 public static class Leveller
 {
     public const string Name = "leveller";
-    public const string LevelKey = "TruckLevelID";
-    public const string ProgressKey = "TruckLevelNum";
+    public const string LevelKey = PrefKeys.TruckLevelID;
+    public const string ProgressKey = PrefKeys.TruckLevelNum;
 
     /// <summary>The levels in id order.</summary>
     static readonly Action<PlayScene>[] levels = [Level0, Level1, Level2];

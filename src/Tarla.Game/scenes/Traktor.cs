@@ -17,8 +17,8 @@ namespace Tarla.Game.Scenes;
 public static class Traktor
 {
     public const string Name = "traktor";
-    public const string LevelKey = "TruckLevelIDTraktor";
-    public const string ProgressKey = "TruckLevelNumTraktor";
+    public const string LevelKey = PrefKeys.TruckLevelIDTractor;
+    public const string ProgressKey = PrefKeys.TruckLevelNumTractor;
 
     public static void Build(Scene scene)
     {

@@ -8,8 +8,8 @@ namespace Tarla.Game.Scenes;
 public static class Vinc
 {
     public const string Name = "vinc";
-    public const string LevelKey = "TruckLevelIDvinc";
-    public const string ProgressKey = "TruckLevelNumvinc";
+    public const string LevelKey = PrefKeys.TruckLevelIDCrane;
+    public const string ProgressKey = PrefKeys.TruckLevelNumCrane;
 
     static readonly Action<PlayScene>[] levels = [Level0, Level1];
 

@@ -14,6 +14,11 @@ public sealed class ImageWidget : Widget
     float fillAmount = 1f;
 
     public Texture? Sprite { get; set; }
+    /// <summary>
+    /// Optional. Its texture (the sprite when it has none) is drawn tiled by its texture scale and
+    /// shifted by its texture offset, so that changing the offset scrolls the picture.
+    /// </summary>
+    public Material? Material { get; set; }
     public FillShape FillShape { get; set; }
     public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
     public int FillStart { get; set; }

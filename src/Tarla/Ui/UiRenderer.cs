@@ -50,7 +50,10 @@ internal sealed class UiRenderer(FontSet fonts, SceneRenderer scene)
         img.GetFillPolygon(rect, polygon);
         if (polygon.Count < 3) return;
         // Through the scene renderer, so sprites are freed with the scene like every other texture.
-        var tex = img.Sprite is { } s ? scene.DeviceTexture(s) : new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        var sprite = img.Material?.Texture ?? img.Sprite;
+        var tex = sprite is { } s ? scene.DeviceTexture(s) : new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        var uvScale = img.Material?.TextureScale ?? Vector2.One;
+        var uvOffset = img.Material?.TextureOffset ?? Vector2.Zero;
         var m = box.ToScreen;
         var c = SceneRenderer.ToDevice(tint);
         // Quads throughout (a fan triangle repeats its last corner): the batch keeps its texture only within one mode.
@@ -60,19 +63,19 @@ internal sealed class UiRenderer(FontSet fonts, SceneRenderer scene)
         var p0 = polygon[0];
         for (int i = 1; i + 1 < polygon.Count; i++)
         {
-            Corner(p0, rect, m);
-            Corner(polygon[i], rect, m);
-            Corner(polygon[i + 1], rect, m);
-            Corner(polygon[i + 1], rect, m);
+            Corner(p0, rect, m, uvScale, uvOffset);
+            Corner(polygon[i], rect, m, uvScale, uvOffset);
+            Corner(polygon[i + 1], rect, m, uvScale, uvOffset);
+            Corner(polygon[i + 1], rect, m, uvScale, uvOffset);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    static void Corner(Vector2 local, RectF rect, Matrix3x2 m)
+    static void Corner(Vector2 local, RectF rect, Matrix3x2 m, Vector2 uvScale, Vector2 uvOffset)
     {
         // Local y runs up; image rows run down.
-        Rlgl.TexCoord2f((local.X - rect.X) / rect.Width, 1 - (local.Y - rect.Y) / rect.Height);
+        Rlgl.TexCoord2f((local.X - rect.X) / rect.Width * uvScale.X + uvOffset.X, (1 - (local.Y - rect.Y) / rect.Height) * uvScale.Y + uvOffset.Y);
         var s = Vector2.Transform(local, m);
         Rlgl.Vertex2f(s.X, s.Y);
     }
@@ -124,6 +127,7 @@ internal sealed class UiRenderer(FontSet fonts, SceneRenderer scene)
             var wt = all[i];
             if (!wt.IsShown) continue;
             var p = wt.Transform.Position;
+            if (wt.OneSided && Vector3.Dot(cam.Transform.Position - p, wt.Transform.Forward) <= 0) continue;
             if (!cam.WorldToScreen(p, screen, out var at)) continue;
             float z = cam.Transform.PointToLocal(p).Z;
             float size = cam.Orthographic ? wt.Size / (2 * cam.OrthoHalfHeight) * height : wt.Size / (2 * t * MathF.Max(z, 0.01f)) * height;

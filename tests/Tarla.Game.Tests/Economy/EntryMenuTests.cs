@@ -158,8 +158,10 @@ public class EntryMenuTests
         game.Step();
         game.Click("Canvas/MainButtons/Settings");
         game.Click("Canvas/SettingsPanel/Controls/Wheel");
+        // Play opens the mode picker; the tractor mode's button opens the farm behind the loading view.
         game.Click("Canvas/MainButtons/Play");
-        game.Step(2);
+        game.Click("Canvas/ModePicker/Tractor/Open");
+        game.StepUntil(() => game.Scene.Name == "traktor");
         Assert.Equal("traktor", game.Scene.Name);
         Assert.True(game.Find("MobileControls/Wheel").Active);
         Assert.False(game.Find("MobileControls/Arrows").Active);

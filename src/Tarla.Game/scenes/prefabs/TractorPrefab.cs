@@ -238,6 +238,8 @@ public static partial class TractorPrefab
             t.Lable = lable;
         });
 
+        PlatePrefab.AddTo(root, new Vector3(0, 0.98f, -1.42f));
+
         return new TractorRig
         {
             Root = root, Body = body, Tractor = tractor, Backhoe = backhoe, Shovel = shovel, Paint = paint,
