@@ -33,8 +33,10 @@ public class PaintTests
         game.Click("Canvas/MainButtons/Settings");
         game.Click("Canvas/SettingsPanel/Colours/Colour1");
         Assert.Equal(Scenes.Giris.TruckColors[1], game.Get<PaintHolder>("Turntable/Tractor").paint!.Color);
+        // Play opens the mode picker; the tractor mode opens the farm behind the loading view.
         game.Click("Canvas/MainButtons/Play");
-        game.Step(2);
+        game.Click("Canvas/ModePicker/Tractor/Open");
+        for (int f = 0; f < 300 && game.Scene.Name != "traktor"; f++) game.Step();
         Assert.Equal("traktor", game.Scene.Name);
         Assert.Equal(Scenes.Giris.TruckColors[1], BodyOf(game, "TractorA").Color);
     }
