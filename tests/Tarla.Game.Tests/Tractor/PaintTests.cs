@@ -37,6 +37,7 @@ public class PaintTests
         game.Click("Canvas/MainButtons/Play");
         game.Click("Canvas/ModePicker/Tractor/Open");
         for (int f = 0; f < 300 && game.Scene.Name != "traktor"; f++) game.Step();
+        game.Step();
         Assert.Equal("traktor", game.Scene.Name);
         Assert.Equal(Scenes.Giris.TruckColors[1], BodyOf(game, "TractorA").Color);
     }
