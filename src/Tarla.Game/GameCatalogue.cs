@@ -14,6 +14,7 @@ public static class GameCatalogue
         .Add(Scenes.Leveller.Name, Scenes.Leveller.Build)
         .Add(Scenes.Vinc.Name, Scenes.Vinc.Build)
         .Add(Scenes.ForkliftYard.Name, Scenes.ForkliftYard.Build)
+        .Add(Scenes.Garage.Name, Scenes.Garage.Build)
         .Add("giris", scene => Scenes.Giris.Build(scene, settings ?? new GameSettings()))
         // The physics test ground: for the tests and benchmarks, not a place a player goes.
         .Add("sandbox", Scenes.Sandbox.Build, forTests: true);

@@ -110,6 +110,20 @@ public static class KitVehicles
         return new VehicleRig { Root = root, Controller = controller, Paint = paint, CameraTarget = target };
     }
 
+    /// <summary>
+    /// Garage vehicle <paramref name="index"/> as a display model under <paramref name="parent"/>:
+    /// held by its parent (a turntable) rather than the physics, its wheels at rest, not driven.
+    /// </summary>
+    public static VehicleRig Display(Scene scene, int index, SceneObject parent)
+    {
+        var rig = Build(scene, index, parent.Transform.Position, 0f);
+        rig.Root.Transform.SetParent(parent.Transform);
+        rig.Root.Get<Body>()!.IsKinematic = true;
+        rig.Controller.controlsEnabled = false;
+        foreach (var f in rig.Root.FindAllInChildren<WheelPoseFollower>(includeInactive: true)) f.Enabled = false;
+        return rig;
+    }
+
     static void Part(SceneObject parent, string name, Mesh mesh, Material material) =>
         parent.CreateChild(name).Add<Renderer>(r => { r.Mesh = mesh; r.Material = material; });
 

@@ -19,15 +19,14 @@ public static class Giris
 {
     public const string Name = "giris";
 
-    public static readonly Color[] TruckColors =
-    [
-        Color.FromBytes(200, 40, 36), Color.FromBytes(40, 110, 200), Color.FromBytes(60, 150, 60),
-        Color.FromBytes(240, 190, 30), Color.FromBytes(235, 235, 235), Color.FromBytes(35, 35, 35),
-    ];
+    /// <summary>The paint colours of the menu's colour buttons: the kit's, so that a colour index means the same everywhere.</summary>
+    public static readonly Color[] TruckColors = KitPalette.Colors;
 
     public static void Build(Scene scene, GameSettings settings)
     {
         var engine = scene.Engine;
+        // First of all, so that whatever reads the progress or the balance finds the first run's values.
+        scene.Create("FirstRun").Add<MenuInitialiser>();
         AdNetwork.For(engine, settings.Ads);
 
         // ---- the world: sky, light, ground, the tractor on a turntable ----
@@ -74,6 +73,7 @@ public static class Giris
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
         MenuWidgets.Label(canvas, "Title", "TARLA", new Vector2(0, 1), new Vector2(250, -80), new Vector2(420, 110), 96, Color.FromBytes(255, 245, 210));
+        MenuWidgets.Button(canvas, "Garage", "GARAGE", new Vector2(0, 1), new Vector2(640, -80), new Vector2(300, 86), () => OpenGarage(engine), Color.FromBytes(60, 90, 140), 40);
 
         var coins = MenuWidgets.Box(canvas, "Coins", new Vector2(1, 1), new Vector2(-230, -75), new Vector2(400, 96), MenuWidgets.PanelColor);
         MenuWidgets.Box(coins, "Coin", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(64, 64)).Add<ImageWidget>(i => i.Sprite = CoinTexture());
@@ -151,6 +151,7 @@ public static class Giris
             MenuWidgets.Button(shopPanel, name, caption, new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -170 - 110 * row), new Vector2(230, 90), handler,
                 spend ? Color.FromBytes(170, 90, 40) : MenuWidgets.ButtonColor, 32);
         }
+        MenuWidgets.Button(shopPanel, "Garage", "VEHICLES, UPGRADES AND TRACKS", new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(760, 90), () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
         MenuWidgets.Button(shopPanel, "Close", "CLOSE", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => Only(null), Color.FromBytes(90, 90, 90));
 
         // The big grants are the developer's, not free buttons for players: shown only with --dev.
@@ -194,6 +195,8 @@ public static class Giris
         VideoUnavailableNotice.AddTo(canvas);
         Only(null);
     }
+
+    static void OpenGarage(Engine engine) => engine.Scenes.Load(Garage.Name);
 
     static Button[] Row(SceneObject panel, string name, float y, params (string name, string caption, Action handler)[] buttons) =>
         MenuWidgets.ChoiceRow(panel, name, name.ToUpperInvariant(), y, 1100, 30, buttons);

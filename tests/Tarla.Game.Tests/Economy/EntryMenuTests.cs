@@ -8,10 +8,19 @@ namespace Tarla.Game.Tests.Economy;
 /// <summary>The entry menu played as a new player would, through its buttons.</summary>
 public class EntryMenuTests
 {
+    /// <summary>The menu for a player whose first run is behind them: the coins start from nothing (the kit's first-run gift has its own tests).</summary>
+    static HeadlessGame ReturningPlayer(Tarla.Runtime.Scenes.SceneCatalogue catalogue, bool developer = false)
+    {
+        var game = new HeadlessGame(catalogue, developerMode: developer);
+        game.Engine.Prefs.SetInt(MenuInitialiser.MarkerKey, 1);
+        game.Load("giris");
+        return game;
+    }
+
     [Fact]
     public void A_new_player_sees_the_banner_and_the_promotion_then_watches_a_video_for_coins()
     {
-        using var game = new HeadlessGame(GameCatalogue.Create(), "giris");
+        using var game = ReturningPlayer(GameCatalogue.Create());
         game.Network().VideoLength = 2f;
         game.StepUntil(() => game.Find("Canvas/PromotionPanel").Active && game.Network().IsBannerVisible);
         Assert.True(game.Find("AdNetwork/Banner").Active);
@@ -43,7 +52,7 @@ public class EntryMenuTests
     [Fact]
     public void Shop_buttons_grant_and_spend()
     {
-        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        using var game = ReturningPlayer(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }));
         game.Step();
         game.Click("Canvas/MainButtons/Shop");
         game.Click("Canvas/ShopPanel/paketbes");
@@ -74,7 +83,7 @@ public class EntryMenuTests
     [InlineData(true)]
     public void The_big_coin_grants_sit_on_the_developer_panel_shown_only_with_developer_keys(bool developer)
     {
-        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris", developerMode: developer);
+        using var game = ReturningPlayer(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), developer);
         game.Step();
         Assert.Null(game.Scene.Find("Canvas/ShopPanel/yuz"));
         Assert.Null(game.Scene.Find("Canvas/ShopPanel/yuzelli"));

@@ -1,0 +1,144 @@
+using System.Globalization;
+using Tarla.Game.Economy;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Kits;
+
+/// <summary>
+/// The garage's vehicle select and upgrade screen. It shows one vehicle at a time on the
+/// turntable with its name, price and speed, power and grip bars (with its upgrades), and sells
+/// vehicles and upgrade steps through the wallet: the price is tested against the balance, then
+/// the wallet's <c>SetMoney</c> takes the negative price and <c>UpdateDisplay</c> shows it; when
+/// the balance is short nothing is spent or unlocked, the error sound plays and the wallet's
+/// offer window shows. A bought vehicle is stored as owned (3) under the kit's key and becomes
+/// the choice under "TruckID"; the colour buttons paint the chosen vehicle.
+/// </summary>
+public sealed class GarageMenu : Behaviour
+{
+    public VehicleData[] vehicles = [];
+    /// <summary>The display model of each vehicle on the turntable; only the one shown is active.</summary>
+    public SceneObject[] models = [];
+    public T_Money wallet = null!;
+    public TextLabel? nameLabel, priceLabel;
+    /// <summary>The bars' fills (horizontal fill amount), with their upgrades.</summary>
+    public ImageWidget? speedBar, powerBar, gripBar;
+    /// <summary>The buy or select button and its caption.</summary>
+    public Button? buyButton;
+    public TextLabel? buyCaption;
+    /// <summary>Per upgrade line (engine, brakes, grip): its steps label, its button and its caption.</summary>
+    public TextLabel[] upgradeSteps = [];
+    public Button[] upgradeButtons = [];
+    public TextLabel[] upgradeCaptions = [];
+    /// <summary>The colour buttons; they work on the chosen vehicle, so they hide while another is shown.</summary>
+    public SceneObject? colours;
+    public TextLabel? colourHint;
+
+    int shown;
+
+    /// <summary>The vehicle on the turntable.</summary>
+    public int Shown => shown;
+
+    protected override void Begin()
+    {
+        shown = KitVehicles.Selected(Prefs) < vehicles.Length ? KitVehicles.Selected(Prefs) : 0;
+        Refresh();
+    }
+
+    public bool IsOwned(int index) => VehicleUpgrades.IsOwned(Prefs, index, vehicles[index]);
+
+    public void Next() { shown = (shown + 1) % vehicles.Length; Refresh(); }
+    public void Previous() { shown = (shown + vehicles.Length - 1) % vehicles.Length; Refresh(); }
+
+    /// <summary>Shows vehicle <paramref name="index"/> on the turntable.</summary>
+    public void Show(int index)
+    {
+        if (index < 0 || index >= vehicles.Length) return;
+        shown = index;
+        Refresh();
+    }
+
+    /// <summary>The buy button: buys the shown vehicle when it is not owned, else chooses it.</summary>
+    public void BuyOrSelect()
+    {
+        if (IsOwned(shown)) { Choose(shown); return; }
+        if (!Pay(vehicles[shown].Price)) return;
+        Prefs.SetInt(VehicleUpgrades.OwnedKey(shown), VehicleUpgrades.Owned);
+        Log($"bought {vehicles[shown].Name} for {vehicles[shown].Price}");
+        Choose(shown);
+    }
+
+    void Choose(int index)
+    {
+        Prefs.SetInt(PrefKeys.TruckID, index);
+        Refresh();
+    }
+
+    /// <summary>Buys the next step of an upgrade line for the shown vehicle, when it is owned and the line is not full.</summary>
+    public void Upgrade(UpgradeKind kind)
+    {
+        if (!IsOwned(shown)) return;
+        int level = VehicleUpgrades.Level(Prefs, kind, shown);
+        if (level >= VehicleUpgrades.Steps) return;
+        if (!Pay(VehicleUpgrades.NextPrice(level))) return;
+        Prefs.SetInt(VehicleUpgrades.Key(kind, shown), level + 1);
+        Refresh();
+    }
+
+    // Buttons bind to these: one handler per line.
+    public void UpgradeEngine() => Upgrade(UpgradeKind.Engine);
+    public void UpgradeBrakes() => Upgrade(UpgradeKind.Brakes);
+    public void UpgradeGrip() => Upgrade(UpgradeKind.Grip);
+
+    /// <summary>The vehicle-select rule: the price against the balance, then the wallet spends it.</summary>
+    bool Pay(int price)
+    {
+        if (wallet.GetMoney() < price)
+        {
+            wallet.PlayAudio(1);
+            if (wallet.showOfferWindow != null) wallet.showOfferWindow.Active = true;
+            return false;
+        }
+        wallet.SetMoney(-price);
+        wallet.UpdateDisplay();
+        wallet.PlayAudio(0);
+        return true;
+    }
+
+    public void CloseOffer()
+    {
+        if (wallet.showOfferWindow != null) wallet.showOfferWindow.Active = false;
+    }
+
+    void Refresh()
+    {
+        for (int i = 0; i < models.Length; i++) models[i].Active = i == shown;
+        var data = vehicles[shown];
+        bool owned = IsOwned(shown);
+        bool chosen = owned && KitVehicles.Selected(Prefs) == shown;
+        int engine = VehicleUpgrades.Level(Prefs, UpgradeKind.Engine, shown);
+        int brakes = VehicleUpgrades.Level(Prefs, UpgradeKind.Brakes, shown);
+        int grip = VehicleUpgrades.Level(Prefs, UpgradeKind.Grip, shown);
+        if (nameLabel != null) nameLabel.Text = data.Name;
+        if (priceLabel != null) priceLabel.Text = owned ? (chosen ? "YOUR VEHICLE" : "OWNED") : Coins(data.Price);
+        if (speedBar != null) speedBar.FillAmount = VehicleData.Bar(data.TopSpeed * VehicleUpgrades.SpeedFactor(engine), VehicleData.BarTopSpeed);
+        if (powerBar != null) powerBar.FillAmount = VehicleData.Bar(data.Power * VehicleUpgrades.PowerFactor(engine), VehicleData.BarPower);
+        if (gripBar != null) gripBar.FillAmount = VehicleData.Bar(data.Grip * VehicleUpgrades.GripFactor(grip), VehicleData.BarGrip);
+        if (buyCaption != null) buyCaption.Text = !owned ? "BUY " + Coins(data.Price) : chosen ? "CHOSEN" : "CHOOSE";
+        if (buyButton != null) buyButton.Usable = !chosen;
+        int[] levels = [engine, brakes, grip];
+        for (int k = 0; k < upgradeButtons.Length && k < levels.Length; k++)
+        {
+            bool full = levels[k] >= VehicleUpgrades.Steps;
+            if (k < upgradeSteps.Length) upgradeSteps[k].Text = Pips(levels[k]);
+            upgradeButtons[k].Usable = owned && !full;
+            if (k < upgradeCaptions.Length) upgradeCaptions[k].Text = full ? "FULL" : !owned ? "BUY FIRST" : Coins(VehicleUpgrades.NextPrice(levels[k]));
+        }
+        if (colours != null) colours.Active = chosen;
+        if (colourHint != null) colourHint.Text = chosen ? "PAINT" : "Choose this vehicle to paint it";
+    }
+
+    static string Pips(int level) => level.ToString(CultureInfo.InvariantCulture) + " / " + VehicleUpgrades.Steps.ToString(CultureInfo.InvariantCulture);
+
+    public static string Coins(int amount) => T_Money.Display(amount);
+}

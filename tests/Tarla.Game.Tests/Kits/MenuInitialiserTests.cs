@@ -1,0 +1,53 @@
+using Tarla.Game.Kits;
+using Tarla.Runtime.Headless;
+
+namespace Tarla.Game.Tests.Kits;
+
+public class MenuInitialiserTests
+{
+    [Fact]
+    public void The_first_run_opens_level_one_and_gives_the_starting_balance_once()
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create(), "giris");
+        g.Step(2);
+        var p = g.Engine.Prefs;
+        Assert.Equal(1, p.GetInt("TruckLevelNum"));
+        Assert.Equal(MenuInitialiser.StartingBalance, p.GetInt("Coins"));
+        Assert.Equal(1, p.GetInt(MenuInitialiser.MarkerKey));
+        Assert.Equal(MenuInitialiser.StartingBalance, g.Get<Tarla.Game.Economy.T_Money>("Wallet").totalMoney);
+
+        // Spent down and played on: the menu loaded again gives nothing and resets nothing.
+        p.SetInt("Coins", 0);
+        p.SetInt("TruckLevelNum", 4);
+        g.Load("giris");
+        g.Step(2);
+        Assert.Equal(0, p.GetInt("Coins"));
+        Assert.Equal(4, p.GetInt("TruckLevelNum"));
+        Assert.False(g.Get<MenuInitialiser>("FirstRun").RanNow);
+    }
+
+    [Fact]
+    public void A_save_from_before_the_marker_keeps_its_progress_and_balance()
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create(), "Garage");
+        g.Engine.Prefs.SetInt("TruckLevelNum", 7);
+        g.Engine.Prefs.SetInt("Coins", 12);
+        g.Load("giris");
+        g.Step();
+        Assert.Equal(7, g.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(12, g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(1, g.Engine.Prefs.GetInt(MenuInitialiser.MarkerKey));
+    }
+
+    [Fact]
+    public void Deleting_all_data_lets_the_next_start_run_it_again()
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create(), "giris");
+        g.Step();
+        g.Engine.Prefs.DeleteAll();
+        g.Load("giris");
+        g.Step();
+        Assert.Equal(MenuInitialiser.StartingBalance, g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(1, g.Engine.Prefs.GetInt("TruckLevelNum"));
+    }
+}
