@@ -37,8 +37,8 @@ public static class Giris
             SkyMaterial("night sky", Color.FromBytes(8, 10, 30), Color.FromBytes(40, 50, 90)),
         };
         scene.Create("Sky").Add<Sky>(s => s.Material = skies[0]);
-        scene.Create("Sun", euler: new Vector3(50, -30, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.1f; });
-        scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; });
+        var sun = scene.Create("Sun", euler: new Vector3(50, -30, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.1f; });
+        var ambient = scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; });
         var camera = scene.Create("Main Camera", new Vector3(-1.6f, 2.4f, -7.5f), new Vector3(10, 10, 0));
         camera.Add<Camera>(c => c.FieldOfView = 50);
         camera.Add<MenuCamera>();
@@ -56,6 +56,8 @@ public static class Giris
         // The game's own tractor, in the colour stored for the selected truck (the paint holder's start step).
         var paint = TractorPrefab.ShowModel(tractor, new TractorMaterials());
         tractor.Add<PaintHolder>(p => { p.paint = paint; p.colors = TruckColors; });
+        // The sky buttons set the sky; the light, the fog and the tractor's head lamps follow it.
+        SkyMood.Add(scene.Create("Time Of Day"), skies[0], skies[1], skies[2], sun, ambient, scene.FindByName("Sky")!.Get<Sky>()!.FogColor, tractor.Find("Head Lights")!);
 
         // ---- behaviours without widgets of their own ----
         // The menu comes first: its start step hides the adverts before their own start steps run.

@@ -50,6 +50,12 @@ public static class Traktor
 
         TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
         TraktorLevels.Build(scene, LevelKey);
+
+        // The time of day chosen in the menu: sky, sun, ambient light and fog, head lamps at night.
+        var sky = scene.FindByName("Sky")!.Get<Sky>()!;
+        Kits.SkyMood.Add(scene.Create("Time Of Day"), sky.Material!, Kits.SkyMood.EveningSky(), Kits.SkyMood.NightSky(),
+            scene.FindByName("Sun")!.Get<Light>()!, scene.FindByName("Ambient")!.Get<Light>()!, sky.FogColor,
+            t.Object.Find("Head Lights")!, scene.FindByName("TractorB")!.Find("Head Lights")!);
     }
 
     /// <summary>The loose sign by the yard's gate: frozen while the tractor moves, free while it stands.</summary>

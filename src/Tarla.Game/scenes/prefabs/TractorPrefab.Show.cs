@@ -27,6 +27,24 @@ public static partial class TractorPrefab
             Small(wb, "Rim", Vector3.Zero, TractorModel.Rim(RearRadius * 0.66f, RearWidth, -side), m.StartTrim);
         }
         Part(parent, "Front Weights", new Vector3(0, 1.0f, 2.08f), FrontWeights(), m.Dark);
+        HeadLights(parent);
         return m.StartBody;
+    }
+
+    static readonly Material Beam = new("head light beam", new Color(1f, 0.93f, 0.7f, 0.16f)) { Unlit = true, Transparent = true };
+
+    /// <summary>The head lamps' beams, one mesh, off until night falls (<see cref="Kits.SkyMood"/> shows them).</summary>
+    public static SceneObject HeadLights(SceneObject parent)
+    {
+        const float length = 7f, radius = 1.3f;
+        var beams = new ModelParts();
+        var cone = Tarla.Runtime.Rendering.Mesh.Cone(radius, length, 16);
+        // Tip at the lamp, opening forward and a little down.
+        var turn = Matrix4x4.CreateRotationX(-MathF.PI / 2f + 0.08f);
+        foreach (float x in new[] { -0.3f, 0.3f })
+            beams.Add(cone, turn * Matrix4x4.CreateTranslation(new Vector3(x, 1.42f, 1.96f) - Vector3.Transform(new Vector3(0, length, 0), turn)));
+        var o = Part(parent, "Head Lights", Vector3.Zero, beams.Build("head-light-beams"), Beam, shadow: false);
+        o.Active = false;
+        return o;
     }
 }

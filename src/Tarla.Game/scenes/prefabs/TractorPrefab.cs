@@ -40,6 +40,7 @@ public static partial class TractorPrefab
         var com = root.CreateChild("COM", new Vector3(0, 0.75f, 0.1f));
 
         BuildBody(root, m, out var bodyPaint, out var trim);
+        HeadLights(root);
 
         // ---- wheels ----
         // Mount the wheels where their springs hold the tractor level with its origin on the ground.
