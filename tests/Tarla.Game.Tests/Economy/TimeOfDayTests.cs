@@ -44,8 +44,11 @@ public class TimeOfDayTests
         using var game = Menu();
         game.Click("Canvas/SettingsPanel/Sky/" + button);
         game.Step();
+        // Play opens the mode picker; the tractor mode opens the farm behind the loading view.
         game.Click("Canvas/MainButtons/Play");
-        game.Step(2);
+        game.Click("Canvas/ModePicker/Tractor/Open");
+        for (int f = 0; f < 300 && game.Scene.Name != "traktor"; f++) game.Step();
+        game.Step();
         Assert.Equal("traktor", game.Scene.Name);
         Assert.Equal(sky, game.Get<Sky>("Sky").Material!.Name);
         Assert.Equal(game.Get<SkyMood>("Time Of Day").sunIntensities[button == "Night" ? 2 : 1], game.Get<Light>("Sun").Intensity);
