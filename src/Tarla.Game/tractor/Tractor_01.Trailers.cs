@@ -17,6 +17,7 @@ public sealed partial class Tractor_01
     /// <summary>One trailer at a time, and none hitched while the backhoe is on; unhitching always works.</summary>
     void ToggleTrailer(SceneObject trailer, ref bool notShown)
     {
+        if (trailer is null) return;   // a scene that has no such trailer: its button does nothing
         if (notShown)
         {
             if (!(Trailer_ABC && Load_A)) return;

@@ -23,9 +23,32 @@ public sealed class Transform : Component
     public int ChildCount => Object.Children.Count;
     public Transform GetChild(int index) => Object.Children[index].Transform;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+    // A pose is never set to NaN or an infinity: a broken computation leaves the object where it
+    // was (with one log line) instead of spreading the NaN to its children and into the physics.
+    public Vector3 LocalPosition { get => localPosition; set { if (!Finite(value)) { Refuse("position"); return; } localPosition = value; Touch(); } }
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (!float.IsFinite(q.X) || !float.IsFinite(q.Y) || !float.IsFinite(q.Z) || !float.IsFinite(q.W)) { Refuse("rotation"); return; }
+            localRotation = q;
+            Touch();
+        }
+    }
+    public Vector3 LocalScale { get => localScale; set { if (!Finite(value)) { Refuse("scale"); return; } localScale = value; Touch(); } }
+
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    bool refusalLogged;
+
+    void Refuse(string what)
+    {
+        if (refusalLogged) return;
+        refusalLogged = true;
+        Object?.Scene?.Engine.Log.Write($"'{Object.Path}' was given a non-finite {what}; it keeps its pose");
+    }
 
     public Vector3 LocalEuler
     {
