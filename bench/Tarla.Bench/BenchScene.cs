@@ -56,7 +56,7 @@ public static class BenchScene
         public Transform? target;
         protected override void LateTick()
         {
-            if (target != null) Transform.LookAt(target.Position + new Vector3(0, 1, 0));
+            if (target != null) Transform.FaceTowards(target.Position + new Vector3(0, 1, 0));
         }
     }
 

@@ -50,7 +50,7 @@ public class ContactBenchmarks
         var game = new HeadlessGame(catalogue, "contact", frameDelta: 0.02f);
         foreach (var name in new[] { "Rig A", "Rig B" })
             foreach (var w in game.Find(name).FindAllInChildren<PhysicsWheel>())
-                if (w.Transform.LocalPosition.Z < 0) w.MotorTorque = 900f;
+                if (w.Transform.LocalPosition.Z < 0) w.DriveTorque = 900f;
         return game;
     }
 

@@ -39,7 +39,7 @@ public class PhysicsBenchmarks
         {
             var root = game.Find(name);
             var wheels = root.FindAllInChildren<PhysicsWheel>();
-            foreach (var w in wheels) if (w.Transform.LocalPosition.Z > 0) w.SteerAngle = 20f;
+            foreach (var w in wheels) if (w.Transform.LocalPosition.Z > 0) w.SteeringAngle = 20f;
             rigs.Add((root.Get<Body>()!, wheels.FindAll(w => w.Transform.LocalPosition.Z < 0).ToArray()));
         }
         for (int i = 0; i < 40; i++) boxes.Add(game.Get<Body>($"Box {i}"));
@@ -75,7 +75,7 @@ public class PhysicsBenchmarks
             var (body, driven) = rigs[r];
             float speed = Vector3.Dot(body.Velocity, body.Transform.Forward);
             float torque = Math.Clamp((4f - speed) * 800f, -1000f, 1000f);
-            for (int i = 0; i < driven.Length; i++) driven[i].MotorTorque = torque;
+            for (int i = 0; i < driven.Length; i++) driven[i].DriveTorque = torque;
         }
         if (AllAwake) for (int i = 0; i < boxes.Count; i++) boxes[i].Wake();
         physics.Step(0.02f);

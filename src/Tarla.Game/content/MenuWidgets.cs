@@ -24,7 +24,7 @@ internal static class MenuWidgets
     public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, Vector2? pivot = null)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = anchor; r.AnchorMax = anchor; r.AnchoredPosition = position; r.Size = size; r.Pivot = pivot ?? new Vector2(0.5f, 0.5f); });
+        o.Add<UiRect>(r => { r.AnchorMin = anchor; r.AnchorMax = anchor; r.AnchorOffset = position; r.Size = size; r.Pivot = pivot ?? new Vector2(0.5f, 0.5f); });
         if (color is { } c) o.Add<ImageWidget>(i => i.Color = c);
         return o;
     }

@@ -29,10 +29,10 @@ public static class RunningGear
             var wt = w.Transform;
             Vector3 origin = wt.PointToWorld(w.Center);
             Vector3 up = wt.Up;
-            if (physics.CastRay(origin, -up, out RayHit hit, (w.SuspensionDistance + w.Radius) * s, PhysicsLayers.AllRayLayers))
+            if (physics.CastRay(origin, -up, out RayHit hit, (w.SuspensionTravel + w.Radius) * s, PhysicsLayers.AllRayLayers))
                 mesh.Position = hit.Point + up * w.Radius * s;
             else
-                mesh.Position = origin - up * w.SuspensionDistance * s;
+                mesh.Position = origin - up * w.SuspensionTravel * s;
             Quaternion rot = wt.Rotation;
             // The roll takes the z component of the wheel's rotation as a number of degrees, a hair of tilt.
             mesh.Rotation = rot * Euler.ToRotation(rollAngles[i], 0f, rot.Z);
@@ -58,8 +58,8 @@ public static class RunningGear
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
-            w.MotorTorque = w.IsGrounded ? 0.2f : 0f;
-            w.BrakeTorque = held ? WheelBrakeTorque : 0f;
+            w.DriveTorque = w.OnGround ? 0.2f : 0f;
+            w.BrakingTorque = held ? WheelBrakeTorque : 0f;
             if (held) body.LinearDamping = brakeDrag;
             else if (released) body.LinearDamping = 0f;
         }

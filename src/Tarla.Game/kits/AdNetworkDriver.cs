@@ -62,7 +62,7 @@ public sealed class AdNetworkDriver : Behaviour
         var bar = MenuWidgets.Box(video, "Bar", new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(1400, 28), Color.FromBytes(70, 70, 70));
         progress = MenuWidgets.Fill(bar, "Progress", Color.FromBytes(250, 200, 40)).Get<ImageWidget>()!;
         progress.FillShape = FillShape.Horizontal;
-        progress.FillAmount = 0f;
+        progress.FillFraction = 0f;
         countdown = MenuWidgets.Label(video, "Countdown", "", new Vector2(0, 1), new Vector2(220, -60), new Vector2(400, 60), 34, alignment: TextAlignment.Left);
         videoClose = MenuWidgets.Button(video, "Close", "X", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), () => network.CloseVideo(), Color.FromBytes(60, 60, 60), 48).Object;
         Show();
@@ -82,13 +82,13 @@ public sealed class AdNetworkDriver : Behaviour
         {
             bool top = network.BannerPosition == AdBannerPosition.Top;
             bannerRect.AnchorMin = bannerRect.AnchorMax = new Vector2(0.5f, top ? 1f : 0f);
-            bannerRect.AnchoredPosition = new Vector2(0, top ? -60 : 60);
+            bannerRect.AnchorOffset = new Vector2(0, top ? -60 : 60);
         }
         bannerScreen.Active = network.IsShowingBannerScreen;
         interstitial.Active = network.IsShowingInterstitial;
         video.Active = network.IsShowingVideo;
         if (!network.IsShowingVideo) { shownSeconds = -1; return; }
-        progress.FillAmount = network.VideoProgress;
+        progress.FillFraction = network.VideoProgress;
         float bob = MathF.Sin(network.VideoTime * 3f) * 8f;
         videoPicture.Transform.LocalEuler = new Vector3(0, 0, bob);
         int left = (int)MathF.Ceiling(network.VideoLength - network.VideoTime);

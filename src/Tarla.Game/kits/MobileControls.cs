@@ -102,7 +102,7 @@ public sealed class MobileControls : Behaviour
                     float width = MathF.Max(1f, Engine.Ui.ScreenSize.X);
                     steer = Math.Clamp((Input.MousePosition.X / width * 2f - 1f) * TiltGain, -1f, 1f);
                 }
-                tiltMarker.AnchoredPosition = new Vector2(steer * 338f, 0);
+                tiltMarker.AnchorOffset = new Vector2(steer * 338f, 0);
                 break;
             case VehicleControls.SteeringWheel:
                 steer = wheel.Steer;

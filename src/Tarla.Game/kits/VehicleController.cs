@@ -73,11 +73,11 @@ public sealed class VehicleController : Behaviour
     /// <summary>Steering −1..1 (right positive), eased towards "Horizontal".</summary>
     public float Steer { get; private set; }
     /// <summary>Steer angle in degrees for a wheel with steer factor 1.</summary>
-    public float SteerAngle { get; private set; }
+    public float SteeringAngle { get; private set; }
     /// <summary>Whole-vehicle drive torque, newton-metres; negative drives backwards.</summary>
-    public float MotorTorque { get; private set; }
+    public float DriveTorque { get; private set; }
     /// <summary>Brake torque per wheel, newton-metres.</summary>
-    public float BrakeTorque { get; private set; }
+    public float BrakingTorque { get; private set; }
     public bool IsBraking { get; private set; }
 
     /// <summary>Speed along the vehicle's heading, metres per second, negative backwards.</summary>
@@ -116,7 +116,7 @@ public sealed class VehicleController : Behaviour
 
         float v = ForwardSpeed;
         float top = MathF.Max(1f, TopSpeed) / 3.6f;
-        SteerAngle = Steer * maxSteer * Interp.Lerp(1f, highSpeedSteer, MathF.Abs(v) / top);
+        SteeringAngle = Steer * maxSteer * Interp.Lerp(1f, highSpeedSteer, MathF.Abs(v) / top);
 
         float torque = 0f, brake = 0f;
         if (handBrake) brake = BrakeStrength;
@@ -133,8 +133,8 @@ public sealed class VehicleController : Behaviour
         }
         else brake = BrakeStrength * idleBrake;
 
-        MotorTorque = torque;
-        BrakeTorque = brake;
+        DriveTorque = torque;
+        BrakingTorque = brake;
         IsBraking = brake > BrakeStrength * idleBrake + 1f;
         gear.Drive(this);
     }

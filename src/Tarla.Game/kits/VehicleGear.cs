@@ -13,9 +13,9 @@ public abstract class VehicleGear : Behaviour
 {
     /// <summary>
     /// Applies one physics tick of drive. The demand is on <paramref name="vehicle"/>:
-    /// <see cref="VehicleController.MotorTorque"/> (whole-vehicle torque, negative backwards),
-    /// <see cref="VehicleController.BrakeTorque"/> (per wheel), <see cref="VehicleController.Steer"/>
-    /// (−1 left to 1 right) and <see cref="VehicleController.SteerAngle"/> (degrees, already eased
+    /// <see cref="VehicleController.DriveTorque"/> (whole-vehicle torque, negative backwards),
+    /// <see cref="VehicleController.BrakingTorque"/> (per wheel), <see cref="VehicleController.Steer"/>
+    /// (−1 left to 1 right) and <see cref="VehicleController.SteeringAngle"/> (degrees, already eased
     /// with speed).
     /// </summary>
     public abstract void Drive(VehicleController vehicle);

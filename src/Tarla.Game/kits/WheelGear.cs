@@ -20,39 +20,39 @@ public sealed class WheelGear : VehicleGear
     public bool antiLock = true;
 
     float driveTotal;
-    WheelFrictionCurve[] baseForward = [], baseSideways = [];
+    GripCurve[] baseForward = [], baseSideways = [];
 
     protected override void Prepare()
     {
         driveTotal = 0f;
         for (int i = 0; i < drive.Length && i < wheels.Length; i++) driveTotal += MathF.Max(0f, drive[i]);
-        baseForward = new WheelFrictionCurve[wheels.Length];
-        baseSideways = new WheelFrictionCurve[wheels.Length];
-        for (int i = 0; i < wheels.Length; i++) { baseForward[i] = wheels[i].ForwardFriction; baseSideways[i] = wheels[i].SidewaysFriction; }
+        baseForward = new GripCurve[wheels.Length];
+        baseSideways = new GripCurve[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++) { baseForward[i] = wheels[i].ForwardGrip; baseSideways[i] = wheels[i].SidewaysGrip; }
     }
 
     public override void SetGrip(float factor)
     {
         for (int i = 0; i < wheels.Length; i++)
         {
-            var f = baseForward[i]; f.Stiffness *= factor; wheels[i].ForwardFriction = f;
-            var s = baseSideways[i]; s.Stiffness *= factor; wheels[i].SidewaysFriction = s;
+            var f = baseForward[i]; f.Stiffness *= factor; wheels[i].ForwardGrip = f;
+            var s = baseSideways[i]; s.Stiffness *= factor; wheels[i].SidewaysGrip = s;
         }
     }
 
     public override void Drive(VehicleController vehicle)
     {
-        float torque = vehicle.MotorTorque, brake = vehicle.BrakeTorque, angle = vehicle.SteerAngle;
+        float torque = vehicle.DriveTorque, brake = vehicle.BrakingTorque, angle = vehicle.SteeringAngle;
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
             float share = i < drive.Length && driveTotal > 0f ? MathF.Max(0f, drive[i]) / driveTotal : 0f;
-            w.MotorTorque = torque * share;
+            w.DriveTorque = torque * share;
             float b = brake;
             if (antiLock && b > 0f && w.TryGetGround(out var hit))
-                b = MathF.Min(b, w.ForwardFriction.Evaluate(0f) * hit.Force * w.Radius);
-            w.BrakeTorque = b;
-            w.SteerAngle = i < steer.Length ? angle * steer[i] : 0f;
+                b = MathF.Min(b, w.ForwardGrip.Evaluate(0f) * hit.Force * w.Radius);
+            w.BrakingTorque = b;
+            w.SteeringAngle = i < steer.Length ? angle * steer[i] : 0f;
         }
     }
 

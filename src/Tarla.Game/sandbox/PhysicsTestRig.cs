@@ -39,7 +39,7 @@ public static class PhysicsTestRig
             var wheel = mount.Add<PhysicsWheel>(w =>
             {
                 w.Radius = 0.4f;
-                w.SuspensionDistance = 0.3f;
+                w.SuspensionTravel = 0.3f;
                 w.Spring = 50000f;
                 w.Damper = 6000f;
                 w.TargetPosition = 0.5f;

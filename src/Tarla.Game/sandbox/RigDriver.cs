@@ -30,8 +30,8 @@ public sealed class RigDriver : Behaviour
         float throttle = Input.AxisValue("Vertical");
         float steer = Input.AxisValue("Horizontal");
         bool braking = Input.IsHeld(Key.LeftShift);
-        for (int i = 0; i < front.Length; i++) { front[i].SteerAngle = steer * maxSteer; front[i].BrakeTorque = braking ? brakeTorque : 0f; }
-        for (int i = 0; i < rear.Length; i++) { rear[i].MotorTorque = throttle * maxTorque; rear[i].BrakeTorque = braking ? brakeTorque : 0f; }
+        for (int i = 0; i < front.Length; i++) { front[i].SteeringAngle = steer * maxSteer; front[i].BrakingTorque = braking ? brakeTorque : 0f; }
+        for (int i = 0; i < rear.Length; i++) { rear[i].DriveTorque = throttle * maxTorque; rear[i].BrakingTorque = braking ? brakeTorque : 0f; }
     }
 
     /// <summary>Ground speed in metres per second, for the overlay.</summary>

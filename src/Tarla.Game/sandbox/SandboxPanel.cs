@@ -57,7 +57,7 @@ public sealed class SandboxPanel : Behaviour
         float speed = rotor != null ? MathF.Abs(rotor.degreesPerSecond.Z) : 0;
         float t = maxSpeed > 0 ? Math.Clamp(speed / maxSpeed, 0, 1) : 0;
         // A half dial: the fill and the needle sweep clockwise over the top, from the left to the right.
-        if (dial != null) dial.FillAmount = t * 0.5f;
+        if (dial != null) dial.FillFraction = t * 0.5f;
         if (needle != null) needle.LocalEuler = new System.Numerics.Vector3(0, 0, 180 - 180 * t);
     }
 }

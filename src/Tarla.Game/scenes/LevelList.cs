@@ -41,7 +41,7 @@ public static class LevelList
             var at = new Vector2(-540 + 360 * col, 200 - 330 * row);
             var b = MenuWidgets.Button(grid, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 0.5f), at, new Vector2(300, 280), () => select.SelectLevel(id), MenuWidgets.ButtonColor, 96);
             var card = b.Object;
-            card.Find("Text")!.Get<UiRect>()!.AnchoredPosition = new Vector2(0, 30);
+            card.Find("Text")!.Get<UiRect>()!.AnchorOffset = new Vector2(0, 30);
             times[i] = MenuWidgets.Label(card, "BestTime", "00:00", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(280, 44), 34, Color.FromBytes(230, 240, 230));
             s1[i] = Star(card, "Star1", -80);
             s2[i] = Star(card, "Star2", 0);

@@ -86,12 +86,12 @@ public static class Sandbox
         var canvas = scene.Create("Hud");
         canvas.Add<Canvas>();
         var panel = canvas.CreateChild("Panel");
-        panel.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchoredPosition = new Vector2(20, -20); r.Size = new Vector2(460, 330); });
+        panel.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = new Vector2(20, -20); r.Size = new Vector2(460, 330); });
         panel.Add<ImageWidget>(i => i.Color = Color.FromBytes(22, 30, 26, 210));
         panel.Add<FadeGroup>();
 
         var badge = panel.CreateChild("Badge");
-        badge.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchoredPosition = new Vector2(16, -16); r.Size = new Vector2(64, 64); });
+        badge.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = new Vector2(16, -16); r.Size = new Vector2(64, 64); });
         badge.Add<ImageWidget>(i => i.Color = Color.FromBytes(214, 30, 30));
 
         Label(panel, "Title", "Değirmen hızı · ses", new Vector2(96, -18), new Vector2(350, 60), 34, TextAlignment.Left);
@@ -101,8 +101,8 @@ public static class Sandbox
         volume.MaxValue = 1;
 
         var dialObj = panel.CreateChild("Dial");
-        dialObj.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 0); r.Pivot = new Vector2(0.5f, 0.5f); r.AnchoredPosition = new Vector2(90, 75); r.Size = new Vector2(110, 110); });
-        var dial = dialObj.Add<ImageWidget>(i => { i.Sprite = SandboxLook.Disc; i.Color = Color.FromBytes(240, 180, 40); i.FillShape = FillShape.FullCircle; i.FillStart = 3; i.FillAmount = 0.25f; });
+        dialObj.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 0); r.Pivot = new Vector2(0.5f, 0.5f); r.AnchorOffset = new Vector2(90, 75); r.Size = new Vector2(110, 110); });
+        var dial = dialObj.Add<ImageWidget>(i => { i.Sprite = SandboxLook.Disc; i.Color = Color.FromBytes(240, 180, 40); i.FillShape = FillShape.FullCircle; i.FillStart = 3; i.FillFraction = 0.25f; });
         var rim = dialObj.CreateChild("Rim");
         rim.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
         rim.Add<ImageWidget>(i => { i.Sprite = SandboxLook.Ring; i.Color = Color.White; i.ReceivesPointer = false; });
@@ -111,7 +111,7 @@ public static class Sandbox
         needle.Add<ImageWidget>(i => i.Color = Color.White);
 
         var button = panel.CreateChild("Dust Button");
-        button.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1, 0); r.Pivot = new Vector2(1, 0); r.AnchoredPosition = new Vector2(-20, 24); r.Size = new Vector2(210, 80); });
+        button.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1, 0); r.Pivot = new Vector2(1, 0); r.AnchorOffset = new Vector2(-20, 24); r.Size = new Vector2(210, 80); });
         button.Add<ImageWidget>(i => i.Color = Color.FromBytes(52, 120, 62));
         var dustButton = button.Add<Button>();
         Label(button, "Text", "Toz kaldır", Vector2.Zero, Vector2.Zero, 32, TextAlignment.Center, stretch: true);
@@ -126,7 +126,7 @@ public static class Sandbox
     static Slider SliderRow(SceneObject panel, string name, float y)
     {
         var o = panel.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 0.5f); r.AnchoredPosition = new Vector2(24, y); r.Size = new Vector2(410, 28); });
+        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 0.5f); r.AnchorOffset = new Vector2(24, y); r.Size = new Vector2(410, 28); });
         o.Add<ImageWidget>(i => i.Color = Color.FromBytes(60, 70, 66));
         var fill = o.CreateChild("Fill");
         var fillRect = fill.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = new Vector2(0.5f, 1); r.Pivot = new Vector2(0, 0.5f); r.Size = Vector2.Zero; });
@@ -143,7 +143,7 @@ public static class Sandbox
         o.Add<UiRect>(r =>
         {
             if (stretch) { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; }
-            else { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchoredPosition = position; r.Size = size; }
+            else { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = position; r.Size = size; }
         });
         o.Add<TextLabel>(t => { t.Text = text; t.FontSize = fontSize; t.Alignment = alignment; t.Color = Color.White; });
     }

@@ -36,9 +36,9 @@ public sealed class ControlBar : Behaviour
 
     protected override void Begin()
     {
-        implementsHome = implementsButton.AnchoredPosition;
+        implementsHome = implementsButton.AnchorOffset;
         tipperHomes = new Vector2[tipperButtons.Length];
-        for (int i = 0; i < tipperButtons.Length; i++) tipperHomes[i] = tipperButtons[i].AnchoredPosition;
+        for (int i = 0; i < tipperButtons.Length; i++) tipperHomes[i] = tipperButtons[i].AnchorOffset;
         Apply();
     }
 
@@ -59,11 +59,11 @@ public sealed class ControlBar : Behaviour
 
         for (int i = 0; i < keyCopies.Length; i++) keyCopies[i].Active = !keyboard;
         if (keyboard) moreSet?.Active = false;
-        implementsButton.AnchoredPosition = keyboard ? barStart : implementsHome;
+        implementsButton.AnchorOffset = keyboard ? barStart : implementsHome;
         for (int i = 0; i < tipperButtons.Length; i++)
         {
             tipperButtons[i].Object.Active = !keyboard || tipper;
-            tipperButtons[i].AnchoredPosition = keyboard ? barStart + new Vector2(0, barStep * (i + 1)) : tipperHomes[i];
+            tipperButtons[i].AnchorOffset = keyboard ? barStart + new Vector2(0, barStep * (i + 1)) : tipperHomes[i];
         }
     }
 }

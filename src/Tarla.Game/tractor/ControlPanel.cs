@@ -57,7 +57,7 @@ public sealed class ControlPanel : Behaviour
     {
         var rect = image.Object.Get<UiRect>()!;
         rect.Size = LargeSize;
-        rect.AnchoredPosition = LargePosition;
+        rect.AnchorOffset = LargePosition;
         // Drawn last among its siblings so the enlarged card covers the small ones.
         image.Object.MoveToLast();
     }
@@ -66,6 +66,6 @@ public sealed class ControlPanel : Behaviour
     {
         var rect = image.Object.Get<UiRect>()!;
         rect.Size = SmallSize;
-        rect.AnchoredPosition = home;
+        rect.AnchorOffset = home;
     }
 }

@@ -129,16 +129,16 @@ public sealed partial class Tractor_01
 
     void CarMove(float accel, float steer)
     {
-        for (int i = 0; i < WColForward.Length; i++) WColForward[i].SteerAngle = maxSteer * steer;
+        for (int i = 0; i < WColForward.Length; i++) WColForward[i].SteeringAngle = maxSteer * steer;
         for (int i = 0; i < WColBack.Length; i++)
         {
-            WColBack[i].BrakeTorque = 0f;
-            WColBack[i].MotorTorque = maxAccel * accel;
+            WColBack[i].BrakingTorque = 0f;
+            WColBack[i].DriveTorque = maxAccel * accel;
         }
         if (Input.IsHeld(Key.LeftShift))
         {
             // The motor torque stays applied: brake and throttle fight each other.
-            for (int i = 0; i < WColBack.Length; i++) WColBack[i].BrakeTorque = maxBrake;
+            for (int i = 0; i < WColBack.Length; i++) WColBack[i].BrakingTorque = maxBrake;
             rg.LinearDamping = BraceTra;
             Brake_Tractor.Enabled = true;
         }
@@ -146,8 +146,8 @@ public sealed partial class Tractor_01
         {
             for (int i = 0; i < WColBack.Length; i++)
             {
-                WColBack[i].BrakeTorque = 0f;
-                WColBack[i].MotorTorque = maxAccel * accel;
+                WColBack[i].BrakingTorque = 0f;
+                WColBack[i].DriveTorque = maxAccel * accel;
             }
             rg.LinearDamping = BraceTraUp;
             Brake_Tractor.Enabled = false;
@@ -181,7 +181,7 @@ public sealed partial class Tractor_01
     static void Roll(WheelData w, float dt)
     {
         w.rotation = Interp.Repeat(w.rotation + dt * w.col.Rpm * 360f / 60f, 360f);
-        w.wheelTransform.LocalRotation = Euler.ToRotation(w.rotation, w.col.SteerAngle, 90f);
+        w.wheelTransform.LocalRotation = Euler.ToRotation(w.rotation, w.col.SteeringAngle, 90f);
     }
 
     void SoundCar()

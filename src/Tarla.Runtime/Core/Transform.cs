@@ -123,15 +123,15 @@ public sealed class Transform : Component
 
     public void Translate(Vector3 local) => Position += DirectionToWorld(local);
 
-    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    public void FaceTowards(Vector3 worldTarget, Vector3 worldUp)
     {
         Vector3 d = worldTarget - Position;
         if (d.LengthSquared() < 1e-12f) return;
         Rotation = Rotations.LookRotation(d, worldUp);
     }
 
-    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vectors.Up);
-    public void LookAt(Transform target) => LookAt(target.Position, Vectors.Up);
+    public void FaceTowards(Vector3 worldTarget) => FaceTowards(worldTarget, Vectors.Up);
+    public void FaceTowards(Transform target) => FaceTowards(target.Position, Vectors.Up);
 
     /// <summary>Moves under a new parent; by default the world pose is kept and the local pose changes.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)

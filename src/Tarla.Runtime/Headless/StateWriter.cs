@@ -101,7 +101,7 @@ public static class StateWriter
                     WriteWidget(w, image);
                     w.WriteString("sprite", image.Sprite?.Name);
                     w.WriteString("fillShape", image.FillShape.ToString());
-                    WriteFloat(w, "fillAmount", image.FillAmount);
+                    WriteFloat(w, "fillAmount", image.FillFraction);
                     w.WriteNumber("fillStart", image.FillStart);
                     w.WriteBoolean("clockwise", image.Clockwise);
                     break;
@@ -131,10 +131,10 @@ public static class StateWriter
                     break;
                 case PhysicsWheel wheel:
                     WriteFloat(w, "rpm", wheel.Rpm);
-                    WriteFloat(w, "motorTorque", wheel.MotorTorque);
-                    WriteFloat(w, "brakeTorque", wheel.BrakeTorque);
-                    WriteFloat(w, "steerAngle", wheel.SteerAngle);
-                    w.WriteBoolean("grounded", wheel.IsGrounded);
+                    WriteFloat(w, "motorTorque", wheel.DriveTorque);
+                    WriteFloat(w, "brakeTorque", wheel.BrakingTorque);
+                    WriteFloat(w, "steerAngle", wheel.SteeringAngle);
+                    w.WriteBoolean("grounded", wheel.OnGround);
                     break;
                 case Camera camera:
                     w.WriteBoolean("enabled", camera.Enabled);

@@ -9,7 +9,7 @@ public static class PistonPair
     public static void Face(Transform? first, Transform? second)
     {
         if (first is null || second is null) return;
-        first.LookAt(second.Position, first.Up);
-        second.LookAt(first.Position, second.Up);
+        first.FaceTowards(second.Position, first.Up);
+        second.FaceTowards(first.Position, second.Up);
     }
 }

@@ -6,7 +6,7 @@ using Tarla.Runtime.Core;
 namespace Tarla.Runtime.Physics;
 
 /// <summary>
-/// Joins the nearest body at or above its object to <see cref="ConnectedBody"/> (or to the world when
+/// Joins the nearest body at or above its object to <see cref="LinkedBody"/> (or to the world when
 /// that is null). It is made when both sides are in the simulation and left out while either object is
 /// inactive. Its pivots are fixed in the objects' spaces: a centre of mass changed at run time, or a body
 /// made anew (its object shown again), leaves them where they were on each object.
@@ -18,7 +18,7 @@ public abstract class PhysicsJoint : Component
     bool autoConnectedAnchor = true;
     bool enabled = true;
 
-    // The pivot taken with AutoConnectedAnchor, in the connected object's space (the world's without one):
+    // The pivot taken with AutoLinkedAnchor, in the connected object's space (the world's without one):
     // taken once, so that a joint left out and made again joins the same points.
     bool autoTaken;
     Vector3 autoPoint;
@@ -31,14 +31,14 @@ public abstract class PhysicsJoint : Component
     internal bool Registered;
     internal RigidBody? Rb1, Rb2;
 
-    public Body? ConnectedBody { get => connectedBody; set { connectedBody = value; autoTaken = false; Changed(); } }
+    public Body? LinkedBody { get => connectedBody; set { connectedBody = value; autoTaken = false; Changed(); } }
     /// <summary>The pivot in this object's local space.</summary>
     public Vector3 Anchor { get => anchor; set { anchor = JitterMath.Finite(value) ? value : throw new ArgumentException("the anchor must be finite", nameof(value)); autoTaken = false; Changed(); } }
     /// <summary>The pivot in the connected body's object space; the joint pulls it onto <see cref="Anchor"/>.
-    /// With <see cref="AutoConnectedAnchor"/> on it is taken where the anchor is when the joint is first made,
+    /// With <see cref="AutoLinkedAnchor"/> on it is taken where the anchor is when the joint is first made,
     /// and kept there on the connected object.</summary>
-    public Vector3 ConnectedAnchor { get => connectedAnchor; set { connectedAnchor = JitterMath.Finite(value) ? value : throw new ArgumentException("the anchor must be finite", nameof(value)); AutoConnectedAnchor = false; Changed(); } }
-    public bool AutoConnectedAnchor
+    public Vector3 LinkedAnchor { get => connectedAnchor; set { connectedAnchor = JitterMath.Finite(value) ? value : throw new ArgumentException("the anchor must be finite", nameof(value)); AutoLinkedAnchor = false; Changed(); } }
+    public bool AutoLinkedAnchor
     {
         get => autoConnectedAnchor;
         set { if (autoConnectedAnchor == value) return; autoConnectedAnchor = value; autoTaken = false; Changed(); }

@@ -27,8 +27,8 @@ public sealed class PhysicsWheel : Component
     float mass = 20f;
     float steerAngle, motorTorque, brakeTorque;
 
-    public WheelFrictionCurve ForwardFriction = WheelFrictionCurve.DefaultForward;
-    public WheelFrictionCurve SidewaysFriction = WheelFrictionCurve.DefaultSideways;
+    public GripCurve ForwardGrip = GripCurve.DefaultForward;
+    public GripCurve SidewaysGrip = GripCurve.DefaultSideways;
 
     // State of the last step.
     internal bool Registered;
@@ -48,7 +48,7 @@ public sealed class PhysicsWheel : Component
     public Vector3 Center { get => center; set => center = JitterMath.Finite(value) ? value : throw new ArgumentException("the centre must be finite", nameof(value)); }
     public float Radius { get => radius; set => radius = Collider.Positive(value, nameof(Radius)); }
     /// <summary>Travel of the suspension below the mount point, in metres.</summary>
-    public float SuspensionDistance { get => suspensionDistance; set => suspensionDistance = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the suspension distance must be finite and not negative"); }
+    public float SuspensionTravel { get => suspensionDistance; set => suspensionDistance = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the suspension distance must be finite and not negative"); }
     /// <summary>Spring rate in newtons per metre of compression.</summary>
     public float Spring { get => spring; set => spring = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the spring rate must be finite and not negative"); }
     /// <summary>Damping in newtons per metre per second of compression speed.</summary>
@@ -61,15 +61,15 @@ public sealed class PhysicsWheel : Component
     public float RollingResistance { get; set; } = 0.005f;
 
     /// <summary>Steer angle in degrees about the wheel's up axis; positive turns right.</summary>
-    public float SteerAngle { get => steerAngle; set => steerAngle = float.IsFinite(value) ? value : throw new ArgumentException("the steer angle must be finite", nameof(value)); }
+    public float SteeringAngle { get => steerAngle; set => steerAngle = float.IsFinite(value) ? value : throw new ArgumentException("the steer angle must be finite", nameof(value)); }
     /// <summary>Drive torque in newton-metres; negative drives backwards.</summary>
-    public float MotorTorque { get => motorTorque; set => motorTorque = float.IsFinite(value) ? value : throw new ArgumentException("the motor torque must be finite", nameof(value)); }
+    public float DriveTorque { get => motorTorque; set => motorTorque = float.IsFinite(value) ? value : throw new ArgumentException("the motor torque must be finite", nameof(value)); }
     /// <summary>Brake torque in newton-metres (its sign is ignored).</summary>
-    public float BrakeTorque { get => brakeTorque; set => brakeTorque = float.IsFinite(value) ? MathF.Abs(value) : throw new ArgumentException("the brake torque must be finite", nameof(value)); }
+    public float BrakingTorque { get => brakeTorque; set => brakeTorque = float.IsFinite(value) ? MathF.Abs(value) : throw new ArgumentException("the brake torque must be finite", nameof(value)); }
 
     /// <summary>Spin in revolutions per minute, positive rolling forward.</summary>
     public float Rpm => omega * (60f / (2f * MathF.PI));
-    public bool IsGrounded => grounded;
+    public bool OnGround => grounded;
     public Body? AttachedBody => PhysicsWorld.FindLiveBody(Object);
 
     float WheelInertia => 0.5f * mass * radius * radius;
@@ -281,14 +281,14 @@ public sealed class PhysicsWheel : Component
             }
         }
 
-        maxPx = ForwardFriction.Evaluate(forwardSlip) * load * dt;
-        maxPy = SidewaysFriction.Evaluate(sidewaysSlip) * load * dt;
+        maxPx = ForwardGrip.Evaluate(forwardSlip) * load * dt;
+        maxPy = SidewaysGrip.Evaluate(sidewaysSlip) * load * dt;
         // Sideways the tyre gives way like a real one: below the extremum its force grows with the slip
         // angle (cornering stiffness = peak grip / extremum slip), so that two steered wheels that disagree
         // share the turn instead of fighting. Standing still the softness vanishes and the tyre holds.
         // The rolling speed is read from the wheel's spin, so that a held wheel holds sideways too.
         float rolling = MathF.Abs(omega * solveRadius);
-        float cornering = SidewaysFriction.PeakSlip > 0f ? SidewaysFriction.Evaluate(0f) * load / SidewaysFriction.PeakSlip : 0f;
+        float cornering = SidewaysGrip.PeakSlip > 0f ? SidewaysGrip.Evaluate(0f) * load / SidewaysGrip.PeakSlip : 0f;
         softY = cornering > 0f ? rolling / (cornering * dt) : 0f;
         hold = (brakeTorque + RollingResistance * load * solveRadius) * dt;
         spin0 = omega + motorTorque * dt / solveInertia;

@@ -20,7 +20,7 @@ public sealed class ImageWidget : Widget
     /// </summary>
     public Material? Material { get; set; }
     public FillShape FillShape { get; set; }
-    public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
+    public float FillFraction { get => fillAmount; set => fillAmount = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
     public int FillStart { get; set; }
     public bool Clockwise { get; set; } = true;
 

@@ -6,7 +6,7 @@ namespace Tarla.Runtime.Ui;
 /// <summary>
 /// A widget's box inside its parent's box. Anchors are fractions of the parent (0,0 bottom left,
 /// 1,1 top right); when both anchors meet, <see cref="Size"/> is the size, otherwise it is
-/// added to the stretched span. <see cref="AnchoredPosition"/> moves the pivot from its anchored
+/// added to the stretched span. <see cref="AnchorOffset"/> moves the pivot from its anchored
 /// place. The object's local z rotation turns the box about its pivot, and its local scale scales it.
 /// </summary>
 public sealed class UiRect : Component
@@ -14,7 +14,7 @@ public sealed class UiRect : Component
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchorOffset { get; set; }
     public Vector2 Size { get; set; } = new(100, 100);
 
     /// <summary>The box in its own frame (the pivot at the origin), as of the last layout.</summary>
@@ -28,7 +28,7 @@ public sealed class UiRect : Component
         var lo = parent.Min + parent.Size * AnchorMin;
         var hi = parent.Min + parent.Size * AnchorMax;
         var size = hi - lo + Size;
-        var pivotAt = lo + (hi - lo) * Pivot + AnchoredPosition;
+        var pivotAt = lo + (hi - lo) * Pivot + AnchorOffset;
         rect = new RectF(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
         var x = Vector3.Transform(Vector3.UnitX, Transform.LocalRotation);
         float angle = MathF.Atan2(x.Y, x.X);

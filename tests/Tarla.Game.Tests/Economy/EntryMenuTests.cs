@@ -32,7 +32,7 @@ public class EntryMenuTests
         game.Step();
         Assert.True(game.Find("AdNetwork/Video").Active);
         game.RunSeconds(1);
-        Assert.InRange(game.Get<ImageWidget>("AdNetwork/Video/Bar/Progress").FillAmount, 0.4f, 0.6f);
+        Assert.InRange(game.Get<ImageWidget>("AdNetwork/Video/Bar/Progress").FillFraction, 0.4f, 0.6f);
         Assert.Equal("Reward in 1 s", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
         game.RunSeconds(1.1);
         Assert.Equal("Reward earned", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);

@@ -34,8 +34,8 @@ public class RunningGearTests
         for (int i = 0; i < gear.Wheels.Length; i++)
         {
             var w = gear.Wheels[i];
-            Assert.True(w.IsGrounded, $"wheel {i} is not on the ground");
-            Assert.Equal(0.2f, w.MotorTorque);
+            Assert.True(w.OnGround, $"wheel {i} is not on the ground");
+            Assert.Equal(0.2f, w.DriveTorque);
             // Flat ground at y = 0: the mesh centre is one radius above it.
             Assert.InRange(gear.Meshes[i].Position.Y, w.Radius - 0.02f, w.Radius + 0.02f);
         }
@@ -59,10 +59,10 @@ public class RunningGearTests
         for (int i = 0; i < gear.Wheels.Length; i++)
         {
             var w = gear.Wheels[i];
-            Assert.False(w.IsGrounded);
-            Assert.Equal(0f, w.MotorTorque);
+            Assert.False(w.OnGround);
+            Assert.Equal(0f, w.DriveTorque);
             Vector3 origin = w.Transform.PointToWorld(w.Center);
-            Vector3 expected = origin - w.Transform.Up * w.SuspensionDistance * scaleY;
+            Vector3 expected = origin - w.Transform.Up * w.SuspensionTravel * scaleY;
             Assert.True(Vector3.Distance(expected, gear.Meshes[i].Position) < 1e-3f, $"wheel {i}: {gear.Meshes[i].Position} instead of {expected}");
         }
     }

@@ -49,7 +49,7 @@ public class VehicleControllerTests
         Assert.NotNull(g.Get<MobileControls>());
         // Resting level on its springs, wheels on the ground.
         Assert.InRange(root.Transform.Position.Y, -0.1f, 0.1f);
-        Assert.All(root.FindAllInChildren<PhysicsWheel>(), w => Assert.True(w.IsGrounded));
+        Assert.All(root.FindAllInChildren<PhysicsWheel>(), w => Assert.True(w.OnGround));
         Assert.True(Vehicle(g).engineSound!.IsPlaying);
     }
 
@@ -77,7 +77,7 @@ public class VehicleControllerTests
         g.Step();
         g.Step();
         Assert.True(v.IsBraking);
-        Assert.Equal(0f, v.MotorTorque);
+        Assert.Equal(0f, v.DriveTorque);
         g.RunSeconds(3);
         Assert.True(v.ForwardSpeed < 0.5f, $"still at {v.ForwardSpeed}");
         g.RunSeconds(15);

@@ -76,7 +76,7 @@ public class SandboxDriveTests
         using var game = new HeadlessGame(GameCatalogue.Create(), "sandbox", frameDelta: 0.02f);
         game.RunSeconds(3);
         var rig = game.Find("Rig");
-        foreach (var name in PhysicsTestRig.WheelNames) Assert.True(rig.Find(name)!.Get<PhysicsWheel>()!.IsGrounded);
+        foreach (var name in PhysicsTestRig.WheelNames) Assert.True(rig.Find(name)!.Get<PhysicsWheel>()!.OnGround);
         var start = rig.Transform.Position;
         game.SetAxis("Vertical", 1);
         game.RunSeconds(3);

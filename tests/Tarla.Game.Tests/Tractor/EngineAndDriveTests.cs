@@ -60,10 +60,10 @@ public sealed class EngineAndDriveTests
         s.Tap(Key.I);
         s.Hold(Key.W);
         s.Run(0.7);
-        Assert.Equal(0f, s.T.WColBack[0].MotorTorque);
+        Assert.Equal(0f, s.T.WColBack[0].DriveTorque);
         Assert.True(s.Body.Velocity.Length() < 0.1f);
         s.Run(0.6);
-        Assert.True(s.T.WColBack[0].MotorTorque > 0f);
+        Assert.True(s.T.WColBack[0].DriveTorque > 0f);
     }
 
     // Started at t = 0, the routine of the start polls the stop flag at 3.5, 6.2, ...; the routine of
@@ -186,16 +186,16 @@ public sealed class EngineAndDriveTests
         s.Step(3);
         foreach (var w in s.T.WColBack)
         {
-            Assert.Equal(s.T.maxBrake, w.BrakeTorque);
-            Assert.Equal(s.T.maxAccel, w.MotorTorque);
+            Assert.Equal(s.T.maxBrake, w.BrakingTorque);
+            Assert.Equal(s.T.maxAccel, w.DriveTorque);
         }
-        foreach (var w in s.T.WColForward) { Assert.Equal(0f, w.BrakeTorque); Assert.Equal(0f, w.MotorTorque); }
+        foreach (var w in s.T.WColForward) { Assert.Equal(0f, w.BrakingTorque); Assert.Equal(0f, w.DriveTorque); }
         Assert.Equal(s.T.BraceTra, s.Body.LinearDamping);
         Assert.True(s.T.Brake_Tractor.Enabled);
         s.Release(Key.LeftShift);
         s.Game.FrameDelta = 0.02f; // a physics tick in the frame of the release
         s.Step();
-        foreach (var w in s.T.WColBack) Assert.Equal(0f, w.BrakeTorque);
+        foreach (var w in s.T.WColBack) Assert.Equal(0f, w.BrakingTorque);
         Assert.Equal(s.T.BraceTraUp, s.Body.LinearDamping);
         Assert.False(s.T.Brake_Tractor.Enabled);
     }
@@ -206,8 +206,8 @@ public sealed class EngineAndDriveTests
         using var s = new Traktor();
         s.Hold(Key.W, Key.A);
         s.Run(2.0);
-        Assert.All(s.T.WColForward, w => Assert.Equal(0f, w.SteerAngle));
-        Assert.All(s.T.WColBack, w => Assert.Equal(0f, w.MotorTorque));
+        Assert.All(s.T.WColForward, w => Assert.Equal(0f, w.SteeringAngle));
+        Assert.All(s.T.WColBack, w => Assert.Equal(0f, w.DriveTorque));
         Assert.True(s.Body.Velocity.Length() < 0.1f);
     }
 
@@ -270,7 +270,7 @@ public sealed class EngineAndDriveTests
         s.Body.Transform.Position += new Vector3(0, 3f, 0);
         s.Game.FrameDelta = 0.02f;
         s.Step(3);
-        Assert.False(front.col.IsGrounded);
+        Assert.False(front.col.OnGround);
         Assert.Equal(front.wheelStartPos.Y - s.T.wheelOffset, front.wheelTransform.LocalPosition.Y, 4);
         Assert.Equal(rearY, s.T.wheelsBack[0].wheelTransform.LocalPosition.Y, 5);
     }
@@ -290,11 +290,11 @@ public sealed class EngineAndDriveTests
             float expected = Interp.Repeat(rotation + 0.02f * rpm * 360f / 60f, 360f);
             Assert.Equal(expected, w.rotation, 3);
             Assert.InRange(w.rotation, 0f, 360f);
-            var pose = Euler.ToRotation(w.rotation, w.col.SteerAngle, 90f);
+            var pose = Euler.ToRotation(w.rotation, w.col.SteeringAngle, 90f);
             Assert.True(Rotations.Angle(pose, w.wheelTransform.LocalRotation) < 0.05f);
         }
-        Assert.True(s.T.wheels[0].col.SteerAngle < -1f);
-        Assert.Equal(0f, s.T.wheelsBack[0].col.SteerAngle);
+        Assert.True(s.T.wheels[0].col.SteeringAngle < -1f);
+        Assert.Equal(0f, s.T.wheelsBack[0].col.SteeringAngle);
     }
 
     [Fact]

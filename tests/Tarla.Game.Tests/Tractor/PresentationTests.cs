@@ -139,14 +139,14 @@ public sealed class PresentationTests
         UiRect R(ImageWidget i) => i.Rect!;
         s.Game.Click("Dashboard/Cards/Map Card");
         Assert.Equal(new Vector2(650, 650), R(panel.con_1).Size);
-        Assert.Equal(new Vector2(322.8f, -401.12f), R(panel.con_1).AnchoredPosition);
+        Assert.Equal(new Vector2(322.8f, -401.12f), R(panel.con_1).AnchorOffset);
         s.Game.Click("Dashboard/Cards/Keys Card");
         Assert.Equal(new Vector2(650, 650), R(panel.con_2).Size);
         Assert.Equal(new Vector2(80, 80), R(panel.con_1).Size);
-        Assert.Equal(new Vector2(40.9f, -41.6f), R(panel.con_1).AnchoredPosition);
+        Assert.Equal(new Vector2(40.9f, -41.6f), R(panel.con_1).AnchorOffset);
         s.Game.Click("Dashboard/Cards/Keys Card");
         Assert.Equal(new Vector2(80, 80), R(panel.con_2).Size);
-        Assert.Equal(new Vector2(122f, -41.6f), R(panel.con_2).AnchoredPosition);
+        Assert.Equal(new Vector2(122f, -41.6f), R(panel.con_2).AnchorOffset);
         s.Game.Click("Dashboard/Cards/Implements Card");
         Assert.Equal(new Vector2(650, 650), R(panel.con_3).Size);
         Assert.Equal(new Vector2(80, 80), R(panel.con_1).Size);

@@ -129,9 +129,9 @@ public class TransformTests
     {
         using var game = TestScenes.Game(Rig);
         var child = game.Find("Parent/Child").Transform;
-        child.LookAt(new Vector3(3, 2, 10));
+        child.FaceTowards(new Vector3(3, 2, 10));
         Near(Vector3.UnitZ, child.Forward);
-        child.LookAt(game.Find("Free").Transform);
+        child.FaceTowards(game.Find("Free").Transform);
         Near(Vector3.Normalize(new Vector3(5, 0, 0) - child.Position), child.Forward);
     }
 

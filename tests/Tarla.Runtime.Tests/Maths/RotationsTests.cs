@@ -57,7 +57,7 @@ public class RotationsTests
     {
         using var game = TestScenes.Game(s => s.Create("Eye", new Vector3(0, 0, -5)));
         var t = game.Find("Eye").Transform;
-        t.LookAt(Vector3.Zero, new Vector3(hx, hy, hz));
+        t.FaceTowards(Vector3.Zero, new Vector3(hx, hy, hz));
         Near(Vector3.UnitZ, t.Forward);
         Near(Vector3.Normalize(new Vector3(hx, hy, hz)), t.Up);
         Assert.Equal(roll, t.WorldEuler.Z, 2);
@@ -69,7 +69,7 @@ public class RotationsTests
         using var game = TestScenes.Game(s => s.Create("Eye", new Vector3(1, 2, 3), new Vector3(10, 20, 30)));
         var t = game.Find("Eye").Transform;
         var before = t.Rotation;
-        t.LookAt(new Vector3(1, 2, 3));
+        t.FaceTowards(new Vector3(1, 2, 3));
         Assert.Equal(before, t.Rotation);
     }
 

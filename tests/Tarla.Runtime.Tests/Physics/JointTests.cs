@@ -18,7 +18,7 @@ public class JointTests
             var bob = scene.Create("Bob", new Vector3(2, 5, 0));
             bob.Add<Body>(b => b.Mass = 10);
             bob.Add<SphereCollider>(c => c.Radius = 0.2f);
-            bob.Add<BallJoint>(j => { j.ConnectedBody = post; j.Anchor = new Vector3(-2, 0, 0); });
+            bob.Add<BallJoint>(j => { j.LinkedBody = post; j.Anchor = new Vector3(-2, 0, 0); });
         });
         float lowest = float.MaxValue;
         for (int i = 0; i < 100; i++)
@@ -40,7 +40,7 @@ public class JointTests
             var post = anchor.Add<Body>(b => b.IsKinematic = true);
             var bob = scene.Create("Bob", new Vector3(2, 5, 0));
             bob.Add<Body>(b => b.Mass = 10);
-            bob.CreateChild("Hitch").Add<BallJoint>(j => { j.ConnectedBody = post; j.Anchor = new Vector3(-2, 0, 0); });
+            bob.CreateChild("Hitch").Add<BallJoint>(j => { j.LinkedBody = post; j.Anchor = new Vector3(-2, 0, 0); });
         });
         game.Step(5);
         game.Find("Bob/Hitch")!.Active = false;
@@ -63,7 +63,7 @@ public class JointTests
             scene.Create("Bob", new Vector3(0, 3, 0)).Add<Body>(b => b.Mass = 10);
         });
         game.Step();
-        var joint = game.Find("Bob")!.Add<BallJoint>(j => { j.ConnectedBody = game.Get<Body>("Post"); j.Anchor = new Vector3(0, 2, 0); });
+        var joint = game.Find("Bob")!.Add<BallJoint>(j => { j.LinkedBody = game.Get<Body>("Post"); j.Anchor = new Vector3(0, 2, 0); });
         game.RunSeconds(1);
         Assert.InRange(game.Find("Bob")!.Transform.Position.Y, 2.9f, 3.05f);
         joint.Destroy();
@@ -143,9 +143,9 @@ public class JointTests
             trailer.Add<BoxCollider>(c => c.Size = new Vector3(1.5f, 1, 3));
             void Configure(PhysicsJoint j)
             {
-                j.ConnectedBody = body;
+                j.LinkedBody = body;
                 j.Anchor = Eye;
-                if (!autoAnchor) j.ConnectedAnchor = Hitch;
+                if (!autoAnchor) j.LinkedAnchor = Hitch;
             }
             if (hinge) trailer.Add<HingeJoint>(j => { Configure(j); j.Axis = Vector3.UnitX; });
             else trailer.Add<BallJoint>(Configure);

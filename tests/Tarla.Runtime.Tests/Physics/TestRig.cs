@@ -43,7 +43,7 @@ internal sealed class TestRig
         root.CreateChild(name, at).Add<PhysicsWheel>(w =>
         {
             w.Radius = Radius;
-            w.SuspensionDistance = Travel;
+            w.SuspensionTravel = Travel;
             w.Spring = SpringRate;
             w.Damper = 6000f;
             w.TargetPosition = Target;
@@ -61,9 +61,9 @@ internal sealed class TestRig
         return rig;
     }
 
-    public void Motor(float torque) { foreach (var w in Rear) w.MotorTorque = torque; }
-    public void Brake(float torque, bool allWheels = true) { foreach (var w in allWheels ? Wheels : Rear) w.BrakeTorque = torque; }
-    public void Steer(float degrees) { foreach (var w in Front) w.SteerAngle = degrees; }
+    public void Motor(float torque) { foreach (var w in Rear) w.DriveTorque = torque; }
+    public void Brake(float torque, bool allWheels = true) { foreach (var w in allWheels ? Wheels : Rear) w.BrakingTorque = torque; }
+    public void Steer(float degrees) { foreach (var w in Front) w.SteeringAngle = degrees; }
 
     /// <summary>Midpoint of the rear axle on the ground plane.</summary>
     public Vector3 RearAxle => Root.Transform.PointToWorld(new Vector3(0, 0, -WheelBase / 2));

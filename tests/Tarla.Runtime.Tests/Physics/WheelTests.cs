@@ -29,7 +29,7 @@ public class WheelTests
         float expected = TestRig.Mass * G / (4 * TestRig.SpringRate);
         foreach (var w in rig.Wheels)
         {
-            Assert.True(w.IsGrounded);
+            Assert.True(w.OnGround);
             w.GetWorldPose(out var centre, out _);
             float length = Vector3.Distance(w.Transform.PointToWorld(w.Center), centre);
             float sag = TestRig.Travel - length - TestRig.Travel * TestRig.Target;
@@ -116,7 +116,7 @@ public class WheelTests
         var rig = TestRig.Find(game.Scene);
         var slab = game.Get<Body>("Slab");
         game.RunSeconds(2);
-        Assert.True(rig.Wheels.All(w => w.IsGrounded && w.TryGetGround(out var h) && h.Collider.Object.Name == "Slab"));
+        Assert.True(rig.Wheels.All(w => w.OnGround && w.TryGetGround(out var h) && h.Collider.Object.Name == "Slab"));
         rig.Motor(600f);
         game.RunSeconds(2);
         float rigSpeed = Vector3.Dot(rig.Body.Velocity, Vector3.UnitZ);
@@ -164,8 +164,8 @@ public class WheelTests
         float wheelInertia = 0.5f * 20f * TestRig.Radius * TestRig.Radius;
         float effectiveMass = TestRig.Mass + 4 * wheelInertia / (TestRig.Radius * TestRig.Radius);
         float braking = (4 * brake / TestRig.Radius + 0.005f * TestRig.Mass * G) / effectiveMass;
-        float peak = WheelFrictionCurve.DefaultForward.PeakValue * G;
-        float decel = braking <= peak ? braking : WheelFrictionCurve.DefaultForward.TailValue * G;
+        float peak = GripCurve.DefaultForward.PeakValue * G;
+        float decel = braking <= peak ? braking : GripCurve.DefaultForward.TailValue * G;
         float expected = v0 * v0 / (2 * decel);
         Assert.InRange(distance, expected * 0.85f, expected * 1.15f);
     }
@@ -192,7 +192,7 @@ public class WheelTests
         game.RunSeconds(20);
         float moved = Vector3.Distance(start, rig.Root.Transform.Position);
         Assert.True(moved < 0.005f, $"slid {moved} m");
-        foreach (var w in rig.Wheels) Assert.True(w.IsGrounded);
+        foreach (var w in rig.Wheels) Assert.True(w.OnGround);
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public class WheelTests
         game.RunSeconds(1);
         foreach (var w in rig.Wheels)
         {
-            Assert.False(w.IsGrounded);
+            Assert.False(w.OnGround);
             Assert.False(w.TryGetGround(out _));
             w.GetWorldPose(out var p, out _);
             Assert.Equal(TestRig.Travel, Vector3.Distance(w.Transform.PointToWorld(w.Center), p), 3);
@@ -250,6 +250,6 @@ public sealed class SpeedHolder : Behaviour
         float v = Vector3.Dot(body.Velocity, Transform.Forward);
         float torque = Math.Clamp((Speed - v) * 2000f, -1500f, 1500f);
         foreach (var w in Object.FindAllInChildren<PhysicsWheel>())
-            if (w.Center.Z < 0 || w.Transform.LocalPosition.Z < 0) w.MotorTorque = torque;
+            if (w.Center.Z < 0 || w.Transform.LocalPosition.Z < 0) w.DriveTorque = torque;
     }
 }

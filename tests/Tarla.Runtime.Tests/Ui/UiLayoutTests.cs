@@ -10,7 +10,7 @@ public sealed class UiLayoutTests
     static SceneObject Widget(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = anchorMin; r.AnchorMax = anchorMax; r.Pivot = pivot; r.AnchoredPosition = position; r.Size = size; });
+        o.Add<UiRect>(r => { r.AnchorMin = anchorMin; r.AnchorMax = anchorMax; r.Pivot = pivot; r.AnchorOffset = position; r.Size = size; });
         o.Add<ImageWidget>();
         return o;
     }

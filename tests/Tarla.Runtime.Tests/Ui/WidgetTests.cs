@@ -28,7 +28,7 @@ public sealed class WidgetTests
     [InlineData(FillShape.Horizontal, 0, 0f, 0f)]
     public void A_filled_image_shows_its_fill_amount_of_the_box(FillShape method, int origin, float amount, float share)
     {
-        var img = new ImageWidget { FillShape = method, FillStart = origin, FillAmount = amount };
+        var img = new ImageWidget { FillShape = method, FillStart = origin, FillFraction = amount };
         var points = new List<Vector2>();
         img.GetFillPolygon(Box, points);
         Assert.Equal(share * 100 * 100, points.Count == 0 ? 0 : Area(points), 0);
@@ -40,7 +40,7 @@ public sealed class WidgetTests
     public void Horizontal_fill_grows_from_its_origin(int origin, float minX, float maxX, float unused1, float unused2)
     {
         _ = unused1; _ = unused2;
-        var img = new ImageWidget { FillShape = FillShape.Horizontal, FillStart = origin, FillAmount = 0.3f };
+        var img = new ImageWidget { FillShape = FillShape.Horizontal, FillStart = origin, FillFraction = 0.3f };
         var points = new List<Vector2>();
         img.GetFillPolygon(Box, points);
         float lo = points.Min(p => p.X), hi = points.Max(p => p.X);
@@ -52,7 +52,7 @@ public sealed class WidgetTests
     public void Radial_fill_from_the_bottom_goes_clockwise_through_the_left()
     {
         // A quarter from the bottom, clockwise on a y-up box, covers the lower-left quadrant.
-        var img = new ImageWidget { FillShape = FillShape.FullCircle, FillAmount = 0.25f };
+        var img = new ImageWidget { FillShape = FillShape.FullCircle, FillFraction = 0.25f };
         var points = new List<Vector2>();
         img.GetFillPolygon(Box, points);
         Assert.All(points, p => Assert.True(p.X <= 1e-3f && p.Y <= 1e-3f, $"{p} is outside the lower-left quadrant"));
@@ -67,8 +67,8 @@ public sealed class WidgetTests
     [InlineData(float.NaN, 0f)]
     public void Fill_amount_is_kept_between_0_and_1(float set, float expected)
     {
-        var img = new ImageWidget { FillAmount = set };
-        Assert.Equal(expected, img.FillAmount);
+        var img = new ImageWidget { FillFraction = set };
+        Assert.Equal(expected, img.FillFraction);
     }
 
     static HeadlessGame Form() => TestScenes.Game(s =>
@@ -76,7 +76,7 @@ public sealed class WidgetTests
         var canvas = s.Create("Canvas");
         canvas.Add<Canvas>();
         var field = canvas.CreateChild("Name");
-        field.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchoredPosition = new(100, -100); r.Size = new(400, 60); });
+        field.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -100); r.Size = new(400, 60); });
         field.Add<ImageWidget>();
         var text = field.CreateChild("Text");
         text.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
@@ -87,7 +87,7 @@ public sealed class WidgetTests
         field.Add<InputField>(f => { f.TextComponent = label; f.Placeholder = placeholder; f.MaxLength = 8; });
 
         var slider = canvas.CreateChild("Slider");
-        slider.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchoredPosition = new(100, -300); r.Size = new(200, 40); });
+        slider.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -300); r.Size = new(200, 40); });
         slider.Add<ImageWidget>();
         var fill = slider.CreateChild("Fill").Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
         slider.Add<Slider>(x => { x.MinValue = 10; x.MaxValue = 20; x.FillRect = fill; });

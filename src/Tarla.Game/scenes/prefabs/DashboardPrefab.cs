@@ -223,7 +223,7 @@ public static class DashboardPrefab
     static ImageWidget Image(SceneObject parent, string name, Corner corner, Vector2 at, Vector2 size, Texture? sprite, Color colour)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = Anchor(corner); r.AnchoredPosition = at; r.Size = size; });
+        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = Anchor(corner); r.AnchorOffset = at; r.Size = size; });
         return o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = colour; });
     }
 
@@ -243,7 +243,7 @@ public static class DashboardPrefab
     static TextLabel Label(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchoredPosition = at; r.Size = size; });
+        o.Add<UiRect>(r => { r.AnchorOffset = at; r.Size = size; });
         return o.Add<TextLabel>(l => { l.Text = text; l.FontSize = fontSize; l.Color = Ink; });
     }
 
@@ -262,7 +262,7 @@ public static class DashboardPrefab
     static ImageWidget Card(SceneObject parent, string name, Vector2 home, Texture sprite)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.AnchoredPosition = home; r.Size = new Vector2(80, 80); });
+        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.AnchorOffset = home; r.Size = new Vector2(80, 80); });
         var img = o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = Color.White; });
         o.Add<Button>();
         return img;

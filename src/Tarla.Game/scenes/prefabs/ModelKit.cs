@@ -85,7 +85,7 @@ internal sealed class ModelKit
         var wheel = wc.Add<PhysicsWheel>(w =>
         {
             w.Radius = radius;
-            w.SuspensionDistance = suspension;
+            w.SuspensionTravel = suspension;
             w.Spring = 45000;
             w.Damper = 4500;
             w.Mass = 25;

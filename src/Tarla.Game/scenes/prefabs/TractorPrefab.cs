@@ -23,7 +23,7 @@ public static partial class TractorPrefab
     public const float FrontRadius = 0.5f, FrontWidth = 0.3f, FrontTrack = 0.84f, FrontZ = 1.35f;
     public const float Mass = 1200f;
     /// <summary>The wheel centres sit this far above their rest height: the suspension's travel at rest.</summary>
-    const float SuspensionDistance = 0.22f;
+    const float SuspensionTravel = 0.22f;
     /// <summary>The rear wheels hardly travel: their meshes never move up or down.</summary>
     const float RearTravel = 0.1f;
 
@@ -46,7 +46,7 @@ public static partial class TractorPrefab
         // Mount the wheels where their springs hold the tractor level with its origin on the ground.
         float comShare = (com.Transform.LocalPosition.Z - RearZ) / (FrontZ - RearZ);
         float frontLoad = Mass * 9.81f * comShare * 0.5f, rearLoad = Mass * 9.81f * (1f - comShare) * 0.5f;
-        float frontMount = FrontRadius + TractorTuning.RestLength(SuspensionDistance, TractorTuning.FrontSpring, 0.5f, frontLoad);
+        float frontMount = FrontRadius + TractorTuning.RestLength(SuspensionTravel, TractorTuning.FrontSpring, 0.5f, frontLoad);
         float rearMount = RearRadius + TractorTuning.RestLength(RearTravel, TractorTuning.RearSpring, 0.5f, rearLoad);
         var wheelColF = new PhysicsWheel[2];
         var wheelColB = new PhysicsWheel[2];
@@ -64,7 +64,7 @@ public static partial class TractorPrefab
             float outward = -side;
 
             wheelColF[i] = root.CreateChild("WheelCol F" + s, new Vector3(side * FrontTrack, frontMount, FrontZ))
-                .Add<PhysicsWheel>(w => TractorTuning.Front(w, FrontRadius, SuspensionDistance));
+                .Add<PhysicsWheel>(w => TractorTuning.Front(w, FrontRadius, SuspensionTravel));
             var wf = root.CreateChild("Wheel F" + s, new Vector3(side * FrontTrack, FrontRadius, FrontZ), new Vector3(0, 0, 90));
             Render(wf, tyreFront, m.Tyre);
             rims[i] = Small(wf, "Rim", Vector3.Zero, TractorModel.Rim(FrontRadius * 0.62f, FrontWidth, outward), m.StartTrim);
@@ -160,7 +160,7 @@ public static partial class TractorPrefab
             t.wheelsB = wheelB;
             t.wheelOffset = 0.1f;
             t.wheelRadius = FrontRadius;
-            t.maxBrake = TractorTuning.BrakeTorque;
+            t.maxBrake = TractorTuning.BrakingTorque;
             t.COM = com.Transform;
             t.BraceTra = TractorTuning.DragBraking;
             t.BraceTraUp = TractorTuning.DragReleased;

@@ -99,7 +99,7 @@ public static class TractorTrailers
         var yaw = new Vector3(0, tractor.WorldEuler.Y, 0);
         Vector3 position = rig.Hitch.Position - Vector3.Transform(eye, Euler.ToRotation(yaw));
         var o = build(position, yaw, root => root.Add<HitchOnShow>(h => { h.hitch = rig.Hitch; h.tractorBody = rig.Body; h.eye = eye; }));
-        o.Add<BallJoint>(j => { j.ConnectedBody = rig.Body; j.Anchor = eye; j.ConnectedAnchor = rig.Hitch.LocalPosition; });
+        o.Add<BallJoint>(j => { j.LinkedBody = rig.Body; j.Anchor = eye; j.LinkedAnchor = rig.Hitch.LocalPosition; });
         o.Active = false;
         return o;
     }
@@ -116,7 +116,7 @@ public static class TractorTrailers
         Button Add(string name, string text)
         {
             var o = canvas.CreateChild(name);
-            o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1, 0); r.AnchoredPosition = new Vector2(-480, 130 + row++ * 64); r.Size = new Vector2(180, 56); });
+            o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1, 0); r.AnchorOffset = new Vector2(-480, 130 + row++ * 64); r.Size = new Vector2(180, 56); });
             o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = new Color(0.2f, 0.16f, 0.08f, 0.8f); });
             var label = o.CreateChild("Text");
             label.Add<UiRect>(r => r.Size = new Vector2(180, 56));

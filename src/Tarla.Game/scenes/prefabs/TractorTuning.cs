@@ -7,7 +7,7 @@ public static class TractorTuning
 {
     public const float DragReleased = 0.3f;
     public const float DragBraking = 4f;
-    public const float BrakeTorque = 9000f;
+    public const float BrakingTorque = 9000f;
 
     /// <summary>
     /// Height of a wheel's mount above its centre when the tractor stands: the travel left after
@@ -27,7 +27,7 @@ public static class TractorTuning
     public static void Front(PhysicsWheel w, float radius, float travel)
     {
         w.Radius = radius;
-        w.SuspensionDistance = travel;
+        w.SuspensionTravel = travel;
         w.Mass = 40f;
         w.Spring = FrontSpring;
         w.Damper = 6000f;
@@ -38,7 +38,7 @@ public static class TractorTuning
     public static void Rear(PhysicsWheel w, float radius, float travel)
     {
         w.Radius = radius;
-        w.SuspensionDistance = travel;
+        w.SuspensionTravel = travel;
         w.Mass = 90f;
         w.Spring = RearSpring;
         w.Damper = 12000f;

@@ -5,7 +5,7 @@ namespace Tarla.Runtime.Physics;
 /// friction with up to PeakValue × load; beyond it the grip falls linearly to TailValue at the
 /// asymptote slip and stays there. Stiffness scales the whole curve (wet or icy ground).
 /// </summary>
-public struct WheelFrictionCurve
+public struct GripCurve
 {
     public float PeakSlip;
     public float PeakValue;
@@ -13,14 +13,14 @@ public struct WheelFrictionCurve
     public float TailValue;
     public float Stiffness;
 
-    public WheelFrictionCurve(float peakSlip, float peakValue, float tailSlip, float tailValue, float stiffness = 1f)
+    public GripCurve(float peakSlip, float peakValue, float tailSlip, float tailValue, float stiffness = 1f)
     {
         PeakSlip = peakSlip; PeakValue = peakValue;
         TailSlip = tailSlip; TailValue = tailValue; Stiffness = stiffness;
     }
 
-    public static WheelFrictionCurve DefaultForward => new(0.4f, 1f, 0.8f, 0.5f);
-    public static WheelFrictionCurve DefaultSideways => new(0.2f, 1f, 0.5f, 0.75f);
+    public static GripCurve DefaultForward => new(0.4f, 1f, 0.8f, 0.5f);
+    public static GripCurve DefaultSideways => new(0.2f, 1f, 0.5f, 0.75f);
 
     /// <summary>Grip coefficient (force per newton of load) at a slip of either sign.</summary>
     public readonly float Evaluate(float slip)
