@@ -102,7 +102,7 @@ public sealed partial class LoadingScreen : Behaviour
         if (FilledImage != null)
         {
             FilledImage.FillShape = FillShape.FullCircle;
-            FilledImage.FillAmount = 0;
+            FilledImage.FillFraction = 0;
         }
         Transform.MoveToLast();
     }
@@ -194,7 +194,7 @@ public sealed partial class LoadingScreen : Behaviour
             if ((async.IsDone || lerpValue > 0.99f) && !FinishLoad) OnFinish();
         }
         else if (lerpValue >= 1 && !FinishLoad) OnFinish();
-        if (FilledImage != null) FilledImage.FillAmount = lerpValue;
+        if (FilledImage != null) FilledImage.FillFraction = lerpValue;
         if (LoadBarSlider != null) LoadBarSlider.Value = lerpValue;
         ShowPercent(lerpValue * 100);
     }
