@@ -121,9 +121,9 @@ public sealed class GarageMenu : Behaviour
         int grip = VehicleUpgrades.Level(Prefs, UpgradeKind.Grip, shown);
         if (nameLabel != null) nameLabel.Text = data.Name;
         if (priceLabel != null) priceLabel.Text = owned ? (chosen ? "YOUR VEHICLE" : "OWNED") : Coins(data.Price);
-        if (speedBar != null) speedBar.FillAmount = VehicleData.Bar(data.TopSpeed * VehicleUpgrades.SpeedFactor(engine), VehicleData.BarTopSpeed);
-        if (powerBar != null) powerBar.FillAmount = VehicleData.Bar(data.Power * VehicleUpgrades.PowerFactor(engine), VehicleData.BarPower);
-        if (gripBar != null) gripBar.FillAmount = VehicleData.Bar(data.Grip * VehicleUpgrades.GripFactor(grip), VehicleData.BarGrip);
+        if (speedBar != null) speedBar.FillFraction = VehicleData.Bar(data.TopSpeed * VehicleUpgrades.SpeedFactor(engine), VehicleData.BarTopSpeed);
+        if (powerBar != null) powerBar.FillFraction = VehicleData.Bar(data.Power * VehicleUpgrades.PowerFactor(engine), VehicleData.BarPower);
+        if (gripBar != null) gripBar.FillFraction = VehicleData.Bar(data.Grip * VehicleUpgrades.GripFactor(grip), VehicleData.BarGrip);
         if (buyCaption != null) buyCaption.Text = !owned ? "BUY " + Coins(data.Price) : chosen ? "CHOSEN" : "CHOOSE";
         if (buyButton != null) buyButton.Usable = !chosen;
         int[] levels = [engine, brakes, grip];

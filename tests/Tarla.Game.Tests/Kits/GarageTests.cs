@@ -40,8 +40,8 @@ public class GarageTests
             seen.Add(Text(g, "Canvas/Select/Name"));
             var data = KitVehicles.Garage[m.Shown];
             Assert.Equal(data.Name, Text(g, "Canvas/Select/Name"));
-            Assert.Equal(VehicleData.Bar(data.TopSpeed, VehicleData.BarTopSpeed), g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Speed/Track/Fill").FillAmount, 4);
-            Assert.Equal(VehicleData.Bar(data.Grip, VehicleData.BarGrip), g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Grip/Track/Fill").FillAmount, 4);
+            Assert.Equal(VehicleData.Bar(data.TopSpeed, VehicleData.BarTopSpeed), g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Speed/Track/Fill").FillFraction, 4);
+            Assert.Equal(VehicleData.Bar(data.Grip, VehicleData.BarGrip), g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Grip/Track/Fill").FillFraction, 4);
             for (int k = 0; k < 4; k++) Assert.Equal(k == m.Shown, g.Find("Turntable/Vehicle " + k).Active);
         }
         Assert.Equal(4, seen.Count);
@@ -125,9 +125,9 @@ public class GarageTests
         Assert.Equal("BUY FIRST", Text(g, Panel + "/Engine/Buy/Text"));
         m.Show(0);
         var speed = g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Speed/Track/Fill");
-        float before = speed.FillAmount;
+        float before = speed.FillFraction;
         g.Click(Panel + "/Engine/Buy");
-        Assert.True(speed.FillAmount > before);
+        Assert.True(speed.FillFraction > before);
     }
 
     [Theory]
