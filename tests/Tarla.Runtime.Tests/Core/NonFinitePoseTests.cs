@@ -15,7 +15,7 @@ public class NonFinitePoseTests
         { "rotation zero", t => t.LocalRotation = default },
         { "euler ∞", t => t.LocalEuler = new Vector3(float.NegativeInfinity, 0, 0) },
         { "scale NaN", t => t.LocalScale = new Vector3(1, float.NaN, 1) },
-        { "look at NaN", t => t.LookAt(new Vector3(float.NaN, 0, 0)) },
+        { "look at NaN", t => t.FaceTowards(new Vector3(float.NaN, 0, 0)) },
     };
 
     [Theory]
