@@ -6,7 +6,8 @@ namespace Tarla.Game.Scenes;
 
 /// <summary>
 /// The dozer mode's play scene. Each level is a method that fills its root; the level loader
-/// shows the one stored under "TruckLevelID", and finishing one goes on to the next.
+/// shows the one stored under "TruckLevelID", and finishing one goes on to the next. The player
+/// drives the vehicle chosen in the garage ("TruckID").
 /// </summary>
 public static class Leveller
 {
@@ -25,7 +26,8 @@ public static class Leveller
     {
         var goal = new Vector3(0, 0, 22);
         var root = play.AddLevel("Şantiyeye git: yeşil halkaya gir", goal);
-        play.AddTractor(root, new Vector3(0, 0, 0), 0);
+        play.AddKitVehicle(root, new Vector3(0, 0, 0), 0);
+        Times(play, 12f, 25f, 300);
         play.AddGoal(root, goal);
     }
 
@@ -33,7 +35,8 @@ public static class Leveller
     {
         var goal = new Vector3(24, 0, 18);
         var root = play.AddLevel("Taş ocağının yanındaki halkaya ulaş", goal);
-        play.AddTractor(root, new Vector3(-6, 0, -4), 20);
+        play.AddKitVehicle(root, new Vector3(-6, 0, -4), 20);
+        Times(play, 15f, 30f, 400);
         play.AddGoal(root, goal);
     }
 
@@ -41,7 +44,15 @@ public static class Leveller
     {
         var goal = new Vector3(-30, 0, 34);
         var root = play.AddLevel("Tepenin arkasındaki son halkaya git", goal);
-        play.AddTractor(root, new Vector3(8, 0, -8), -30);
+        play.AddKitVehicle(root, new Vector3(8, 0, -8), -30);
+        Times(play, 20f, 40f, 500);
         play.AddGoal(root, goal);
+    }
+
+    /// <summary>The star limits and the reward of the level added last.</summary>
+    static void Times(PlayScene play, float threeStars, float twoStars, int reward)
+    {
+        play.Manager.starTimes = [threeStars, twoStars];
+        play.Manager.reward = reward;
     }
 }

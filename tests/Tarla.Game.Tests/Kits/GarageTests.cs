@@ -52,10 +52,10 @@ public class GarageTests
 
     [Theory]
     // vehicle, coins: enough buys and chooses it; too few spends nothing and opens the offer window
-    [InlineData(1, 6000, true)]
+    [InlineData(1, 2000, true)]
     [InlineData(1, 9000, true)]
-    [InlineData(1, 5999, false)]
-    [InlineData(3, 25000, true)]
+    [InlineData(1, 1999, false)]
+    [InlineData(3, 20000, true)]
     [InlineData(3, 100, false)]
     public void Buying_a_vehicle(int vehicle, int coins, bool bought)
     {

@@ -204,4 +204,29 @@ public class LevelManagerTests
         Assert.Equal(1, g.Engine.Prefs.GetInt("TruckLevelID"));
         Assert.Equal(KitLevels.Rewards[0] + 1000, g.Engine.Prefs.GetInt("Coins"));
     }
+
+    [Theory]
+    [InlineData(VehicleControls.Keyboard, false)]
+    [InlineData(VehicleControls.TouchButtons, true)]
+    public void The_pause_menu_over_a_level_stops_its_timer_and_hides_the_levels_touch_controls(int mode, bool shownAfter)
+    {
+        using var g = KitLevels.Play(p => p.SetInt("TruckLevelID", 1));
+        VehicleControls.For(g.Engine).SetMode(mode);
+        g.RunSeconds(2);
+        var m = KitLevels.Manager(g);
+        var controls = g.Find("Levels/Level 1/MobileControls");
+        Assert.True(controls.Active);
+        g.Tap(Tarla.Runtime.Input.Key.Escape);
+        g.Step();
+        Assert.Equal(0f, g.Engine.Clock.TimeScale);
+        Assert.False(controls.Active);
+        float at = m.Elapsed;
+        g.RunSeconds(2);
+        Assert.Equal(at, m.Elapsed);
+        g.Click("PauseMenu/Menu/Main/Resume");
+        Assert.Equal(1f, g.Engine.Clock.TimeScale);
+        Assert.Equal(shownAfter, controls.Active);
+        g.RunSeconds(1);
+        Assert.True(m.Elapsed > at + 0.9f);
+    }
 }

@@ -24,7 +24,8 @@ public class FinishPanelTests
     public void Continue_moves_both_dozer_keys_on_pays_1000_reloads_and_logs_the_new_progress()
     {
         using var game = Leveller(1, 5, 300);
-        game.Get<LevelManager>("Levels/Level 1/Manager").CompleteLevel();
+        var manager = game.Get<LevelManager>("Levels/Level 1/Manager");
+        manager.CompleteLevel();
         // Level 1 is not the furthest reached (num 5), so the kit leaves the progress as it is.
         Assert.Equal(5, game.Engine.Prefs.GetInt("TruckLevelNum"));
         game.Step();
@@ -32,7 +33,8 @@ public class FinishPanelTests
         var prefs = game.Engine.Prefs;
         Assert.Equal(2, prefs.GetInt("TruckLevelID"));
         Assert.Equal(6, prefs.GetInt("TruckLevelNum"));
-        Assert.Equal(1300, prefs.GetInt("Coins"));
+        // The level's reward was paid at the finish; Continue adds its 1000.
+        Assert.Equal(300 + manager.reward + 1000, prefs.GetInt("Coins"));
         Assert.Contains("levelsuan6", game.Engine.Log.Lines);
         var before = game.Scene;
         game.Step(2);
@@ -92,7 +94,8 @@ public class FinishPanelTests
         game.Step();
         Assert.True(game.Find("Levels/Level 1").Active);
         Assert.False(game.Find("Levels/Level 1/Screen/Finish").Active);
-        Assert.Equal(0, game.Engine.Prefs.GetInt("Coins"));
+        // Only the level's reward: Retry pays nothing of its own.
+        Assert.Equal(game.Get<LevelManager>("Levels/Level 1/Manager").reward, game.Engine.Prefs.GetInt("Coins"));
         game.Get<LevelManager>("Levels/Level 1/Manager").CompleteLevel();
         game.Step();
         game.Click("Levels/Level 1/Screen/Finish/Exit");
@@ -115,10 +118,10 @@ public class FinishPanelTests
     }
 
     [Fact]
-    public void Driving_the_tractor_into_the_goal_finishes_the_level()
+    public void Driving_the_vehicle_into_the_goal_finishes_the_level()
     {
         using var game = Leveller(0, 1, 0);
-        var tractor = game.Find("Levels/Level 0/Tractor");
+        var tractor = game.Find("Levels/Level 0/Vehicle");
         var goal = game.Find("Levels/Level 0/Goal").Transform.Position;
         // Put the tractor just short of the ring; then roll it in.
         tractor.Transform.Position = goal - new Vector3(0, 0, 6);

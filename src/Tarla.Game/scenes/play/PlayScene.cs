@@ -37,6 +37,8 @@ public sealed class PlayScene
     public bool Continues { get; }
     public string ProgressKey { get; }
     public IReadOnlyList<SceneObject> Roots => roots;
+    /// <summary>The level manager of the level added last.</summary>
+    public LevelManager Manager => managers[^1];
 
     PlayScene(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues)
     {

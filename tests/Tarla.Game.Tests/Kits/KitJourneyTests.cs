@@ -1,0 +1,82 @@
+using Tarla.Game.Kits;
+using Tarla.Runtime.Headless;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Tests.Kits;
+
+/// <summary>A new player's way through the kit, from the first start to the level list, through the real scenes and their buttons.</summary>
+public class KitJourneyTests
+{
+    /// <summary>Plays on until the condition holds, going past the loading view as a player would (its continue button, or a key).</summary>
+    static void Until(HeadlessGame g, Func<bool> condition, string what, int frames = 20 * 60)
+    {
+        for (int f = 0; f < frames && !condition(); f++)
+        {
+            var go = g.Scene.Find("LoadingScreen/Root/Continue/Button");
+            if (go != null && go.ActiveInScene) g.Click("LoadingScreen/Root/Continue/Button");
+            else if (f % 30 == 29) g.Tap(Tarla.Runtime.Input.Key.Space);
+            g.Step();
+        }
+        Assert.True(condition(), $"{what} not reached in {frames} frames (scene {g.Scene.Name})");
+    }
+
+    [Fact]
+    public void A_new_player_buys_and_paints_a_second_vehicle_wins_a_level_with_it_and_sees_it_on_the_list()
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        g.Step(2);
+        var p = g.Engine.Prefs;
+        Assert.Equal(1, p.GetInt("TruckLevelNum"));
+        Assert.Equal(MenuInitialiser.StartingBalance, p.GetInt("Coins"));
+
+        // The garage: the second vehicle, bought, chosen and painted blue.
+        g.Click("Canvas/Garage");
+        g.Step(2);
+        g.Click("Canvas/Select/Next");
+        Assert.Equal("Field Runner", g.Get<TextLabel>("Canvas/Select/Name").Text);
+        g.Click("Canvas/VehiclePanel/Buy");
+        int left = MenuInitialiser.StartingBalance - KitVehicles.Garage[1].Price;
+        Assert.Equal(left, p.GetInt("Coins"));
+        Assert.Equal(1, p.GetInt("TruckID"));
+        g.Click("Canvas/VehiclePanel/Colours/Colour1");
+        Assert.Equal(1, p.GetInt("TruckColor1"));
+        g.Click("Canvas/Back");
+        g.Step(2);
+
+        // The dozer list, then its first level, through the mode picker and the loading view.
+        g.Click("Canvas/MainButtons/Play");
+        g.Click("Canvas/ModePicker/Dozer/Open");
+        Until(g, () => g.Scene.Name == "level", "the level list");
+        g.Step();
+        g.Click("Canvas/Levels/Level 0");
+        Until(g, () => g.Scene.Name == "leveller", "the first level");
+        g.Step(30);
+        var vehicle = g.Get<VehicleController>("Levels/Level 0/Vehicle");
+        Assert.Equal(1, vehicle.vehicleIndex);
+        Assert.Equal(KitPalette.Colors[1], g.Find("Levels/Level 0/Vehicle").FindInChildren<PaintHolder>()!.paint!.Color);
+
+        // Straight at the ring ahead, fast enough for three stars.
+        g.SetAxis("Vertical", 1f);
+        var manager = g.Get<LevelManager>("Levels/Level 0/Manager");
+        Until(g, () => manager.Completed, "the finish", 30 * 60);
+        g.SetAxis("Vertical", 0f);
+        Assert.Equal(3, manager.Stars);
+        Assert.True(g.Find("Levels/Level 0/Screen/Finish").Active);
+        Assert.Equal(left + manager.reward, p.GetInt("Coins"));
+        Assert.Equal("+" + manager.reward + " $", g.Get<TextLabel>("Levels/Level 0/Screen/Finish/Coins").Text);
+        string best = TimeText.Format(manager.Elapsed);
+        Assert.Equal("Yeni rekor  " + best, g.Get<TextLabel>("Levels/Level 0/Screen/Finish/Best").Text);
+        Assert.Equal(2, p.GetInt("TruckLevelNum"));
+
+        // Back to the menu and the list: three stars and the time on level 1's card, level 2 open.
+        g.Click("Levels/Level 0/Screen/Finish/Exit");
+        g.Step(2);
+        g.Click("Canvas/MainButtons/Play");
+        g.Click("Canvas/ModePicker/Dozer/Open");
+        Until(g, () => g.Scene.Name == "level", "the level list");
+        g.Step();
+        for (int s = 1; s <= 3; s++) Assert.True(g.Find("Canvas/Levels/Level 0/Star" + s).Active);
+        Assert.Equal(best, g.Get<TextLabel>("Canvas/Levels/Level 0/BestTime").Text);
+        Assert.False(g.Find("Canvas/Levels/Level 1/Lock").Active);
+    }
+}
