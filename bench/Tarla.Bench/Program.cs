@@ -9,7 +9,8 @@ namespace Tarla.Bench;
 /// script in a window with screenshots and prints the frame rate drawn; `-- traktor` times the driving tractor, `-- switch` the two tractors with trailers;
 /// `-- render-alloc [quality] [scene]` counts the bytes of drawn frames of the sandbox (in a window: use xvfb-run without a display);
 /// `-- contact` counts the bytes of bodies pushing against each other; `-- fuzz MINUTES SEED` plays
-/// random verbs, planned exceptions and NaN poses over every scene and counts crashes and hook failures.
+/// random verbs, planned exceptions and NaN poses over every scene and counts crashes and hook failures;
+/// `-- scene-switch` times each scene from its load to its first frame.
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,7 @@ public static class Program
         if (args is ["contact"]) return ContactBenchmarks.QuickCheck();
         if (args is ["fuzz", var minutes, var seed])
             return FuzzPlay.Run(double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture), int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));
+        if (args is ["scene-switch"]) return LoadingBenchmarks.QuickCheck();
         if (args is ["play", var scene, var script, var outDir, ..])
             return TraktorPlay.Run(scene, script, outDir, args.Length > 4 ? double.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 30,
                 args.Length > 5 ? int.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture) : 3);

@@ -29,6 +29,8 @@ public static class DesktopHost
         public double? ScreenshotAt { get; init; }
         public string? ScreenshotFile { get; init; }
         public double? QuitAfter { get; init; }
+        /// <summary>A script of clicks and calls played on the window's clock (seconds since the start).</summary>
+        public Tarla.Runtime.Headless.ScenarioScript? Input { get; init; }
         public bool Trace { get; init; }
         public bool DeveloperMode { get; init; }
     }
@@ -162,6 +164,7 @@ public static class DesktopHost
         public int Loop()
         {
             engine.Scenes.LoadNow(o.Scene);
+            var script = o.Input is { } lines ? new Tarla.Runtime.Headless.ScenarioPlayer(Tarla.Runtime.Headless.HeadlessGame.Attach(engine), lines) : null;
             var clock = Stopwatch.StartNew();
             double last = 0, warm = 0;
             long frames = 0;
@@ -177,6 +180,12 @@ public static class DesktopHost
                 input.Poll(dt);
                 // The pointer is routed in this frame's layout: give it the window's current size (it may have been resized).
                 engine.Ui.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                try { script?.ApplyDue(now); }
+                catch (Tarla.Runtime.Headless.ScenarioException e)
+                {
+                    Console.Error.WriteLine($"tarla: script: {e.Message}");
+                    return 3;
+                }
                 if (engine.Paused) DrawFrame();
                 else engine.Frame(dt);
                 audio.Pump();

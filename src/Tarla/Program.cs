@@ -13,7 +13,7 @@ public static class Program
         var seconds = new Option<double?>("--seconds") { Description = "Headless: seconds of game to run" };
         var frames = new Option<int?>("--frames") { Description = "Headless: frames to run" };
         var dt = new Option<float>("--dt") { Description = "Headless: seconds per frame", DefaultValueFactory = _ => 1f / 60f };
-        var input = new Option<FileInfo?>("--input") { Description = "Headless: scenario script to play" };
+        var input = new Option<FileInfo?>("--input") { Description = "Scenario script to play (in a window: click, call, set, pref, load and pause)" };
         var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for saves and the log (default: $XDG_DATA_HOME/tarla or ~/.local/share/tarla; headless runs: a fresh temporary folder)" };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers" };
         var state = new Option<FileInfo?>("--state") { Description = "Headless: write the final state as JSON to this file" };
@@ -98,8 +98,28 @@ public static class Program
                 Console.Error.WriteLine($"tarla: --quit-after needs a number of seconds, not {quit.ToString(CultureInfo.InvariantCulture)}");
                 return 2;
             }
+            Tarla.Runtime.Headless.ScenarioScript? windowScript = null;
+            if (parse.GetValue(input) is { } file)
+            {
+                try
+                {
+                    windowScript = Tarla.Runtime.Headless.ScenarioScript.Parse(File.ReadAllText(file.FullName));
+                    Tarla.Runtime.Headless.ScenarioPlayer.Check(windowScript);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"tarla: cannot read script {file.FullName}: {e.Message}");
+                    return 2;
+                }
+                catch (Tarla.Runtime.Headless.ScenarioException e)
+                {
+                    Console.Error.WriteLine($"tarla: {file.Name}: {e.Message}");
+                    return 2;
+                }
+            }
             return DesktopHost.Run(new DesktopHost.Options
             {
+                Input = windowScript,
                 Catalogue = catalogue,
                 Scene = sceneName,
                 Width = parse.GetValue(width),

@@ -38,7 +38,8 @@ public static class LevelList
         for (int i = 0; i < count; i++)
         {
             int id = i, col = i % perRow, row = i / perRow;
-            var at = new Vector2(-540 + 360 * col, 200 - 330 * row);
+            int inRow = Math.Min(perRow, count - row * perRow);
+            var at = new Vector2((col - (inRow - 1) * 0.5f) * 360, 200 - 330 * row);
             var b = MenuWidgets.Button(grid, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 0.5f), at, new Vector2(300, 280), () => select.SelectLevel(id), MenuWidgets.ButtonColor, 96);
             var card = b.Object;
             card.Find("Text")!.Get<UiRect>()!.AnchorOffset = new Vector2(0, 30);
@@ -73,25 +74,39 @@ public static class LevelList
         return o;
     }
 
-    static Texture StarTexture() => star ??= Polygon("star", 64, 5, 0.45f);
+    static Texture StarTexture() => star ??= Star("star", 64);
 
-    /// <summary>A star (or with an inner ratio of 1, a regular polygon) in white on clear.</summary>
-    static Texture Polygon(string name, int n, int points, float inner)
+    /// <summary>A five-pointed star in white on clear, its edges smoothed by four by four samples a pixel.</summary>
+    static Texture Star(string name, int n)
     {
         var t = new Texture(n, n) { Name = name, Repeat = false };
-        var c = new Vector2((n - 1) * 0.5f);
+        var points = new Vector2[10];
+        for (int k = 0; k < 10; k++)
+        {
+            float r = (k % 2 == 0 ? 0.49f : 0.2f) * n, a = MathF.PI * k / 5f;
+            points[k] = new Vector2(n * 0.5f + r * MathF.Sin(a), n * 0.53f - r * MathF.Cos(a));
+        }
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
-                var d = new Vector2(x, y) - c;
-                float r = d.Length() / (n * 0.5f);
-                float a = MathF.Atan2(d.X, -d.Y);
-                float sector = MathF.Tau / points;
-                float u = MathF.Abs(((a % sector) + sector) % sector / sector - 0.5f) * 2; // 1 at a point, 0 between
-                float edge = inner + (1 - inner) * u;
-                t.SetPixel(x, y, r < edge * 0.98f ? Color.White : Color.Clear);
+                int inside = 0;
+                for (int sy = 0; sy < 4; sy++)
+                    for (int sx = 0; sx < 4; sx++)
+                        if (Inside(points, new Vector2(x + (sx + 0.5f) / 4, y + (sy + 0.5f) / 4))) inside++;
+                t.SetPixel(x, y, Color.White with { A = inside / 16f });
             }
         return t;
+    }
+
+    static bool Inside(Vector2[] polygon, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            var a = polygon[i]; var b = polygon[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
     }
 
     static Texture Padlock()

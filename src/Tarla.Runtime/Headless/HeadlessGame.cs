@@ -14,6 +14,7 @@ namespace Tarla.Runtime.Headless;
 public sealed class HeadlessGame : IDisposable
 {
     readonly bool ownsDataDirectory;
+    readonly bool ownsEngine = true;
     readonly List<(Key key, int frame)> pendingReleases = new();
     readonly Dictionary<string, AxisSource> scriptAxes = new();
     readonly List<Exception> failures = new();
@@ -42,6 +43,20 @@ public sealed class HeadlessGame : IDisposable
             throw;
         }
     }
+
+    HeadlessGame(Engine engine)
+    {
+        Engine = engine;
+        ownsEngine = false;
+        FrameDelta = 1f / 60f;
+        ThrowOnHookFailure = false;
+    }
+
+    /// <summary>
+    /// The harness's scene queries and handler calls over an engine that someone else runs (the
+    /// desktop window playing a script): it neither steps nor disposes that engine.
+    /// </summary>
+    public static HeadlessGame Attach(Engine engine) => new(engine);
 
     public Scene Scene => Engine.Scene;
     public string DataDirectory => Engine.DataDirectory;
@@ -266,6 +281,7 @@ public sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
+        if (!ownsEngine) return;
         Engine.Dispose();
         if (ownsDataDirectory)
         {

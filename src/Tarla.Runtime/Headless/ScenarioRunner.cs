@@ -29,7 +29,7 @@ public static class ScenarioRunner
 
     public static int FramesFor(double seconds, float frameDelta) => (int)Math.Round(seconds / frameDelta);
 
-    static void Apply(HeadlessGame game, ScenarioAction a)
+    internal static void Apply(HeadlessGame game, ScenarioAction a)
     {
         try
         {

@@ -68,7 +68,7 @@ public sealed class PlayScene
         Hud = MenuWidgets.Canvas(scene, "Hud", 20);
         var menu = Hud.Add<MainMenu>();
         PauseMenu.AddTo(scene);
-        MenuWidgets.Button(Hud, "Menu", "MENÜ", new Vector2(1, 1), new Vector2(-110, -50), new Vector2(180, 70), () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 30);
+        MenuWidgets.Button(Hud, "Menu", "MENÜ", new Vector2(1, 1), new Vector2(-230, -50), new Vector2(180, 70), () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 30);
     }
 
     /// <param name="levelKey">The preference key of the level id to show.</param>

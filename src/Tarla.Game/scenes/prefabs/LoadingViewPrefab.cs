@@ -24,7 +24,8 @@ public static class LoadingViewPrefab
     {
         if (installGameCatalogue) GameLoadingCatalogue.Install(scene.Engine);
         var o = scene.Create(ObjectName);
-        o.Add<Canvas>(c => c.SortOrder = 1000);
+        // Above the adverts (1000) and every other canvas.
+        o.Add<Canvas>(c => c.SortOrder = 2000);
         o.Add<AudioSource>();
 
         var root = MenuWidgets.Fill(o, "Root", Color.Black);

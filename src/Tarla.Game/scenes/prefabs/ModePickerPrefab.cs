@@ -21,7 +21,7 @@ public static class ModePickerPrefab
     /// <param name="close">What the Close button does (the menu hides its panels).</param>
     public static SceneObject Build(SceneObject canvas, LoadingScreen screen, Action close)
     {
-        var panel = MenuWidgets.Box(canvas, ObjectName, new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(1560, 900), MenuWidgets.PanelColor);
+        var panel = MenuWidgets.Box(canvas, ObjectName, new Vector2(0.5f, 0.5f), new Vector2(225, 0), new Vector2(1430, 900), MenuWidgets.OpaquePanel);
         MenuWidgets.Label(panel, "Heading", "MOD VE BÖLÜM SEÇ", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(1000, 70), 56);
         Mode[] modes =
         [
@@ -34,21 +34,21 @@ public static class ModePickerPrefab
         for (int m = 0; m < modes.Length; m++)
         {
             var mode = modes[m];
-            var column = MenuWidgets.Box(panel, mode.Name, new Vector2(0.5f, 1), new Vector2(-585 + 390 * m, -450), new Vector2(360, 700), new Color(1, 1, 1, 0.06f));
-            MenuWidgets.Box(column, "Picture", new Vector2(0.5f, 1), new Vector2(0, -105), new Vector2(340, 191)).Add<ImageWidget>(i => i.Sprite = mode.Pictures[0]);
-            MenuWidgets.Label(column, "Caption", mode.Caption, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(340, 60), 44, Color.FromBytes(255, 220, 90));
-            MenuWidgets.Label(column, "Levels", "BÖLÜMLER", new Vector2(0.5f, 1), new Vector2(0, -292), new Vector2(340, 40), 26, Color.FromBytes(200, 210, 200));
+            var column = MenuWidgets.Box(panel, mode.Name, new Vector2(0.5f, 1), new Vector2(-525 + 350 * m, -450), new Vector2(330, 700), new Color(1, 1, 1, 0.06f));
+            MenuWidgets.Box(column, "Picture", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(310, 174)).Add<ImageWidget>(i => i.Sprite = mode.Pictures[0]);
+            MenuWidgets.Label(column, "Caption", mode.Caption, new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(320, 60), 44, Color.FromBytes(255, 220, 90));
+            MenuWidgets.Label(column, "Levels", "BÖLÜMLER", new Vector2(0.5f, 1), new Vector2(0, -282), new Vector2(320, 40), 26, Color.FromBytes(200, 210, 200));
             locks[m] = new SceneObject[mode.Levels];
             for (int i = 0; i < mode.Levels; i++)
             {
                 int id = i;
-                var at = new Vector2(-110 + 110 * (i % 3), -350 - 100 * (i / 3));
-                var b = MenuWidgets.Button(column, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 1), at, new Vector2(96, 86), () => mode.Select(id), fontSize: 40);
-                var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 86), new Color(0.04f, 0.04f, 0.04f, 0.8f));
+                var at = new Vector2(-100 + 100 * (i % 3), -340 - 96 * (i / 3));
+                var b = MenuWidgets.Button(column, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 1), at, new Vector2(90, 84), () => mode.Select(id), fontSize: 40);
+                var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 84), new Color(0.04f, 0.04f, 0.04f, 0.8f));
                 MenuWidgets.Label(l, "Text", "KİLİTLİ", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 40), 20, Color.FromBytes(220, 220, 220));
                 locks[m][i] = l;
             }
-            MenuWidgets.Button(column, "Open", mode.OpenCaption, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(320, 80), mode.Open, Color.FromBytes(220, 120, 30), 30);
+            MenuWidgets.Button(column, "Open", mode.OpenCaption, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(300, 80), mode.Open, Color.FromBytes(220, 120, 30), 30);
         }
         panel.Add<ModeLocks>(l => { l.screen = screen; l.dozer = locks[0]; l.crane = locks[1]; l.forklift = locks[2]; l.tractor = locks[3]; });
         MenuWidgets.Button(panel, "Close", "KAPAT", new Vector2(1, 1), new Vector2(-110, -55), new Vector2(180, 70), close, Color.FromBytes(90, 90, 90), 30);

@@ -34,11 +34,11 @@ public static class PlatePrefab
     {
         var o = vehicle.CreateChild("Plate", localAt, new Vector3(0, 180, 0));
         plate ??= Mesh.Box(0.62f, 0.16f, 0.02f);
-        band ??= new MeshBuilder().Append(Mesh.Box(0.07f, 0.16f, 0.022f), new Vector3(-0.275f, 0, 0)).Build("plate band");
+        band ??= new MeshBuilder().Append(Mesh.Box(0.07f, 0.16f, 0.022f), new Vector3(0.275f, 0, 0)).Build("plate band");
         o.Add<Renderer>(r => { r.Mesh = plate; r.Material = PlateWhite; r.CastShadows = false; });
         o.CreateChild("Band").Add<Renderer>(r => { r.Mesh = band; r.Material = PlateBlue; r.CastShadows = false; });
-        // The text stands a hair in front of the plate's face.
-        var text = o.CreateChild("Text", new Vector3(0.03f, 0, 0.02f)).Add<WorldText>(t => { t.Size = 0.12f; t.Color = Color.FromBytes(20, 20, 24); t.OneSided = true; });
+        // The band is on the left as seen from behind; the text beside it, a hair in front of the face.
+        var text = o.CreateChild("Text", new Vector3(-0.03f, 0, 0.02f)).Add<WorldText>(t => { t.Size = 0.12f; t.Color = Color.FromBytes(20, 20, 24); t.OneSided = true; });
         return o.Add<plakacek>(p => p.plaka = text);
     }
 }

@@ -239,7 +239,8 @@ public static partial class TractorPrefab
             t.Lable = lable;
         });
 
-        PlatePrefab.AddTo(root, new Vector3(0, 0.98f, -1.42f));
+        // On the back of the body below the cab, above the lift arms and the drawbar.
+        PlatePrefab.AddTo(root, new Vector3(0, 1.36f, -1.4f));
 
         return new TractorRig
         {
