@@ -47,6 +47,33 @@ public abstract class PhysicsJoint : Component
 
     public Body? AttachedBody => PhysicsWorld.FindLiveBody(Object);
 
+    /// <summary>
+    /// Moves the pivot on the connected side (in the connected object's space, the world's without one)
+    /// while the joint holds, without making it anew: for a pivot on a part that moves against its body,
+    /// such as the sheave at the tip of a crane's boom. Turns <see cref="AutoConnectedAnchor"/> off.
+    /// </summary>
+    public void MoveConnectedAnchor(Vector3 anchor)
+    {
+        if (!JitterMath.Finite(anchor)) throw new ArgumentException("the anchor must be finite", nameof(anchor));
+        connectedAnchor = anchor;
+        autoConnectedAnchor = false;
+        autoTaken = false;
+        if (!IsMade || Rb1 is null || Rb2 is null || !Rb1.IsValid || !Rb2.IsValid) { Changed(); return; }
+        var own = AttachedBody;
+        if (own is null) return;
+        var other = connectedBody;
+        point2 = anchor;
+        SetAnchors(OnBody(own, point1), other is null ? point2 : OnBody(other, point2));
+        WakeBodies();
+    }
+
+    /// <summary>Wakes both sides, for a change of the joint that a body at rest would not notice.</summary>
+    internal void WakeBodies()
+    {
+        if (Rb1 is { IsValid: true } a && a.MotionType == MotionType.Dynamic) a.SetActivationState(true);
+        if (Rb2 is { IsValid: true } b && b.MotionType == MotionType.Dynamic) b.SetActivationState(true);
+    }
+
     internal abstract bool IsMade { get; }
     internal abstract void Make(World world, RigidBody rb1, RigidBody rb2, Vector3 worldAnchor, Vector3 worldConnectedAnchor);
     /// <summary>Moves the made joint's two anchors to these world points (at the bodies' present poses).</summary>
