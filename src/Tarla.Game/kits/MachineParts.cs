@@ -1,0 +1,44 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Game.Kits;
+
+/// <summary>What the three mode machines share in their building: road wheels without a tyre of their own, and putting a built machine in a level.</summary>
+public static class MachineParts
+{
+    /// <summary>
+    /// A physics wheel under <paramref name="root"/> whose centre stands at <paramref name="groundCentre"/>
+    /// (x, z; y comes from the radius) when the machine rests on it, sprung stiffly for
+    /// <paramref name="load"/> newtons: a road wheel under a track or a working machine's tyre.
+    /// </summary>
+    public static PhysicsWheel Wheel(SceneObject root, string name, Vector3 groundCentre, float radius, float travel, float load)
+    {
+        float spring = load / (0.3f * travel);
+        float rest = MathF.Max(0f, travel - (travel * 0.5f + load / spring));
+        var at = new Vector3(groundCentre.X, radius + rest, groundCentre.Z);
+        return root.CreateChild(name, at).Add<PhysicsWheel>(w =>
+        {
+            w.Radius = radius;
+            w.SuspensionDistance = travel;
+            w.Spring = spring;
+            w.Damper = 2f * 0.5f * MathF.Sqrt(spring * load / 9.81f);
+            w.TargetPosition = 0.5f;
+            w.Mass = 60f;
+        });
+    }
+
+    /// <summary>
+    /// Puts a machine placed with its camera and screens under a level root, so that it shows only
+    /// with its level; with no root everything stays at the top of the scene.
+    /// </summary>
+    public static void Adopt(SceneObject? parent, VehicleRig rig, MachineHud hud)
+    {
+        if (parent is null) return;
+        rig.Root.Transform.SetParent(parent.Transform);
+        rig.Camera?.Object.Transform.SetParent(parent.Transform);
+        rig.Gauge?.Object.Parent?.Transform.SetParent(parent.Transform, false);
+        rig.Controls?.Object.Transform.SetParent(parent.Transform, false);
+        hud.Canvas.Transform.SetParent(parent.Transform, false);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Tarla.Game.Kits;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Testing;
+
+namespace Tarla.Game.Tests.Kits;
+
+public class ForkliftTests
+{
+    // The forklift stands facing +z with the pallet's openings square ahead of its forks.
+    static HeadlessGame Yard() => MachineYard.Play(s =>
+    {
+        ForkliftPrefab.Build(s, Vector3.Zero, 0f);
+        YardProps.Pallet(s, null, "Pallet", new Vector3(0, 0, 3.4f), 0f);
+    });
+
+    static Vector3 OnForks(HeadlessGame g) =>
+        g.Find(ForkliftPrefab.Name + "/Mast/Mast Inner/Carriage/Forks")!.Transform.PointToLocal(g.Find("Pallet")!.Transform.Position);
+
+    /// <summary>The pallet has left the forks: well below them or off their ends.</summary>
+    static bool OffTheForks(HeadlessGame g)
+    {
+        var p = OnForks(g);
+        return p.Y < -0.5f || p.Z > 1.3f || MathF.Abs(p.X) > 0.8f;
+    }
+
+    /// <summary>Drives in under the pallet, lifts it clear and tilts the mast back a little.</summary>
+    static void PickUp(HeadlessGame g, float height)
+    {
+        g.RunSeconds(1);
+        var truck = g.Find(ForkliftPrefab.Name)!.Transform;
+        g.SetAxis("Vertical", 0.35f);
+        Assert.True(MachineYard.RunUntil(g, () => OnForks(g).Z < 0.7f, 12), $"the forks never went under the pallet: {OnForks(g)}");
+        g.SetAxis("Vertical", 0f);
+        g.Down(Key.Space);
+        g.RunSeconds(1);
+        g.Up(Key.Space);
+        var f = g.Get<Forklift>(ForkliftPrefab.Name);
+        Assert.True(OnForks(g).Z > 0.5f, $"the forks pushed the pallet away: {OnForks(g)}");
+        g.Down(Key.Y);
+        g.RunSeconds(1.2);
+        g.Up(Key.Y);
+        g.Down(Key.U);
+        Assert.True(MachineYard.RunUntil(g, () => f.lift.Value >= height, 15));
+        g.Up(Key.U);
+        g.RunSeconds(1);
+        _ = truck;
+    }
+
+    [Fact]
+    public void The_forks_lift_a_pallet_two_metres_and_carry_it_twenty_metres_at_walking_pace()
+    {
+        using var g = Yard();
+        PickUp(g, 2f);
+        var pallet = g.Find("Pallet")!.Transform;
+        Assert.True(pallet.Position.Y > 1.9f, $"the pallet is {pallet.Position.Y:0.00} m up");
+        var held = OnForks(g);
+        var truck = g.Find(ForkliftPrefab.Name)!.Transform;
+        var start = truck.Position;
+        var controller = g.Get<VehicleController>(ForkliftPrefab.Name);
+        float fastest = 0f;
+        g.SetAxis("Vertical", 0.25f);
+        bool carried = MachineYard.RunUntil(g, () =>
+        {
+            fastest = MathF.Max(fastest, controller.ForwardSpeed);
+            return Vector3.Distance(start, truck.Position) > 20f;
+        }, 40);
+        g.SetAxis("Vertical", 0f);
+        g.RunSeconds(4);
+        Assert.True(carried, $"it went only {Vector3.Distance(start, truck.Position):0.0} m");
+        Assert.InRange(fastest, 0.8f, 2.2f);   // walking pace
+        var now = OnForks(g);
+        Assert.True(Vector3.Distance(held, now) < 0.15f, $"the pallet slid on the forks from {held} to {now}");
+        Assert.True(pallet.Position.Y > 1.9f);
+        MachineYard.AssertSane(g, "after the carry");
+    }
+
+    [Fact]
+    public void Tilted_forward_at_height_the_pallet_slides_off()
+    {
+        using var g = Yard();
+        PickUp(g, 2f);
+        g.Down(Key.I);
+        g.RunSeconds(6);
+        g.Up(Key.I);
+        g.RunSeconds(3);
+        var p = g.Find("Pallet")!.Transform.Position;
+        Assert.True(OffTheForks(g), $"the pallet still rides at {p.Y:0.00} m ({OnForks(g)} on the forks)");
+        Assert.True(p.Y < 1.0f, $"the pallet hangs at {p.Y:0.00} m");
+        MachineYard.AssertSane(g, "after the fall");
+    }
+
+    [Fact]
+    public void Braking_hard_with_the_load_high_throws_it_forward()
+    {
+        using var g = Yard();
+        PickUp(g, 3.2f);
+        g.Down(Key.I);
+        g.RunSeconds(0.6);  // the mast near upright
+        g.Up(Key.I);
+        g.SetAxis("Vertical", 1f);
+        g.RunSeconds(4);
+        g.SetAxis("Vertical", 0f);
+        g.Down(Key.Space);
+        g.RunSeconds(4);
+        var p = g.Find("Pallet")!.Transform.Position;
+        Assert.True(OffTheForks(g) && p.Y < 1.0f, $"the pallet held at {p.Y:0.00} m through a hard stop ({OnForks(g)} on the forks)");
+    }
+
+    [Fact]
+    public void The_mast_lifts_in_two_stages_and_side_shifts_within_its_limits()
+    {
+        using var g = Yard();
+        var f = g.Get<Forklift>(ForkliftPrefab.Name);
+        g.Down(Key.U);
+        g.RunSeconds(2);
+        Assert.True(f.CarriageLift > 0.5f && f.InnerMastLift == 0f, "the carriage rises first inside the inner mast");
+        g.RunSeconds(8);
+        Assert.Equal(f.lift.Max, f.lift.Value);
+        Assert.Equal(f.freeLift, f.CarriageLift);
+        Assert.True(f.InnerMastLift > 1.5f);
+        g.Up(Key.U);
+        g.Down(Key.L);
+        g.RunSeconds(4);
+        Assert.Equal(0.12f, f.shift.Value, 3);
+        var forks = g.Find(ForkliftPrefab.Name + "/Mast/Mast Inner/Carriage/Forks")!.Transform;
+        Assert.Equal(0.12f, forks.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void The_rear_wheels_steer_against_the_turn()
+    {
+        using var g = Yard();
+        g.SetAxis("Horizontal", 1f);
+        g.RunSeconds(1);
+        var wheels = g.Get<WheelGear>(ForkliftPrefab.Name).wheels;
+        Assert.Equal(0f, wheels[0].SteerAngle);
+        Assert.True(wheels[2].SteerAngle < -20f, $"rear steer {wheels[2].SteerAngle}");
+    }
+}
