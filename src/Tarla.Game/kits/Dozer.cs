@@ -45,7 +45,7 @@ public sealed class Dozer : Behaviour
 
     Quaternion armsRest, bladeRest, ripperRest;
 
-    protected override void Awake()
+    protected override void Prepare()
     {
         armsRest = bladeArms.LocalRotation;
         bladeRest = blade.LocalRotation;

@@ -48,7 +48,7 @@ public sealed class Forklift : Behaviour
     Quaternion mastRest;
     Vector3 innerRest, carriageRest, forksRest;
 
-    protected override void Awake()
+    protected override void Prepare()
     {
         mastRest = mast.LocalRotation;
         innerRest = innerMast.LocalPosition;

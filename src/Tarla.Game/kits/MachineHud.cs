@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
-using Tarla.Game.Scenes;
+using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;

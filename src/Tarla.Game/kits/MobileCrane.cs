@@ -80,7 +80,7 @@ public sealed class MobileCrane : Behaviour
     float messageTime;
     bool latchPressed;
 
-    protected override void Awake()
+    protected override void Prepare()
     {
         turretRest = turret.LocalRotation;
         boomRest = boom.LocalRotation;

@@ -24,7 +24,7 @@ public sealed class TrackGear : VehicleGear
     float power, headingError;
     WheelFrictionCurve[] baseForward = [], baseSideways = [];
 
-    protected override void Awake()
+    protected override void Prepare()
     {
         int n = left.Length + right.Length;
         baseForward = new WheelFrictionCurve[n];

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Kits;
 using Tarla.Runtime.Input;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Kits;
 

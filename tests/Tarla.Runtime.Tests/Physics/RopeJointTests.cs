@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
-using Tarla.Runtime.Testing;
+using Tarla.Runtime.Headless;
 
 namespace Tarla.Runtime.Tests.Physics;
 
