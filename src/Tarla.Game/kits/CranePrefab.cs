@@ -160,7 +160,7 @@ public static class CranePrefab
         // ---- hook, rope and winch ----
         var start = root.Transform.PointToWorld(TurretAt + new Vector3(0, 0, 0));
         var hookObject = parent is null ? scene.Create(HookName, Vector3.Zero) : parent.CreateChild(HookName, Vector3.Zero);
-        var hookBody = hookObject.Add<Body>(b => { b.Mass = 250f; b.LinearDamping = 0.12f; b.AngularDamping = 1.5f; });
+        var hookBody = hookObject.Add<Body>(b => { b.Mass = 250f; b.LinearDamping = 0.4f; b.AngularDamping = 1.5f; });
         hookObject.Add<SphereCollider>(c => { c.Center = new Vector3(0, 0.05f, 0); c.Radius = 0.25f; c.Friction = 0.6f; });
         new ModelKit()
             .Box(paint, new Vector3(0, 0.15f, 0), new Vector3(0.45f, 0.5f, 0.3f))                     // hook block
@@ -168,7 +168,7 @@ public static class CranePrefab
             .Bar(steel, new Vector3(0, -0.1f, 0), new Vector3(0, -0.3f, 0), 0.05f)
             .Add(steel, Mesh.Torus(0.12f, 0.035f, 14, 6, 2), new Vector3(0.05f, -0.38f, 0))           // the hook
             .ApplyTo(hookObject);
-        var rope = hookObject.Add<RopeJoint>(j => { j.ConnectedBody = body; j.Anchor = new Vector3(0, 0.35f, 0); j.Length = 3f; });
+        var rope = hookObject.Add<RopeJoint>(j => { j.ConnectedBody = body; j.Anchor = new Vector3(0, 0.35f, 0); j.Length = 1.5f; });
         var ropeObject = parent is null ? scene.Create(RopeName) : parent.CreateChild(RopeName);
         ropeObject.Add<Renderer>(r => { r.Mesh = Mesh.Cylinder(0.03f, 1f, 6, 2); r.Material = dark; r.CastShadows = false; });
 
@@ -185,7 +185,7 @@ public static class CranePrefab
             m.sounds = sounds; m.clank = clank;
         });
         // The hook starts hanging under the tip of the boom at rest.
-        hookObject.Transform.Position = WorldTip(root, crane) - new Vector3(0, 3f, 0);
+        hookObject.Transform.Position = WorldTip(root, crane) - new Vector3(0, crane.winch.Value, 0);
         var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = Paint; });
         var target = root.CreateChild("Camera Target", new Vector3(0, 3f, 0)).Transform;
         _ = start;

@@ -56,9 +56,13 @@ public sealed class MobileCrane : Behaviour
     public TextLabel? message;
 
     public PartTravel slew = new(-180f, 180f, 14f, 0f);
+    /// <summary>Share of full slewing speed gained or lost per second.</summary>
+    public float slewEase = 1.2f;
+    /// <summary>How fast a swing dies away, per second.</summary>
+    public float swingDamping = 0.6f;
     public PartTravel luff = new(2f, 72f, 7f, 2f);
     public PartTravel extend = new(0f, 9f, 0.9f, 0f);
-    public PartTravel winch = new(1.2f, 26f, 1.4f, 3f);
+    public PartTravel winch = new(1.2f, 26f, 1.4f, 1.5f);
     /// <summary>Outrigger beams out, 0 stowed to 1 out.</summary>
     public PartTravel beamsOut = new(0f, 1f, 0.5f, 0f);
     /// <summary>Outrigger feet down, 0 up to 1 set.</summary>
@@ -108,6 +112,7 @@ public sealed class MobileCrane : Behaviour
     }
 
     bool holdingOutriggers, holdingLatch;
+    float slewSpeed;
 
     /// <summary>Sets the outriggers out and down, or, once set or on the way, up and in.</summary>
     public void ToggleOutriggers() => Deploying = !Deploying;
@@ -126,7 +131,9 @@ public sealed class MobileCrane : Behaviour
         else moved |= !feetDown.AtMin ? feetDown.Step(-1f, dt) : beamsOut.Step(-1f, dt);
         vehicle.controlsEnabled = OutriggersStowed;
 
-        moved |= slew.Step(Lever(slewRightKey, slewRightButton, slewLeftKey, slewLeftButton), dt);
+        // The turret speeds up and slows down over a second, so that a load does not swing wildly at every touch.
+        slewSpeed = Interp.MoveTowards(slewSpeed, Lever(slewRightKey, slewRightButton, slewLeftKey, slewLeftButton), slewEase * dt);
+        if (slew.Step(slewSpeed, dt)) moved = true; else if (slew.AtMin || slew.AtMax) slewSpeed = 0f;
         moved |= luff.Step(Lever(boomUpKey, boomUpButton, boomDownKey, boomDownButton), dt);
         moved |= extend.Step(Lever(telescopeOutKey, telescopeOutButton, telescopeInKey, telescopeInButton), dt);
         float w = Lever(hookDownKey, hookDownButton, hookUpKey, hookUpButton);
@@ -138,9 +145,24 @@ public sealed class MobileCrane : Behaviour
             w = 0f;
         }
         if (winch.Step(w, dt)) { moved = true; rope.Length = winch.Value; }
+        DampSwing();
         Working = moved;
         if (sounds != null) sounds.Working = moved;
         Pose();
+    }
+
+    /// <summary>
+    /// The rope's own stiffness and the air take the swing out of a hanging hook over some seconds: a
+    /// force against the hook's sideways speed past the boom's tip, in proportion to what hangs on it.
+    /// </summary>
+    void DampSwing()
+    {
+        if (!rope.IsTaut) return;
+        var rel = hook.Velocity - body.VelocityAt(tip.Position);
+        rel.Y = 0f;
+        if (rel.LengthSquared() < 1e-6f) return;
+        float hanging = hook.Mass + (Load?.Mass ?? 0f);
+        hook.ApplyForce(-swingDamping * hanging * rel);
     }
 
     float Lever(Key plus, Button? plusButton, Key minus, Button? minusButton)
@@ -199,10 +221,11 @@ public sealed class MobileCrane : Behaviour
         for (int i = 0; i < outriggerFeet.Length; i++)
             outriggerFeet[i].LocalPosition = footRest[i] - new Vector3(0, feetDown.Value * footTravel, 0);
         var top = body.Transform.PointToLocal(tip.Position);
-        if (Vector3.DistanceSquared(top, ropeTop) > 1e-8f) { ropeTop = top; rope.MoveConnectedAnchor(top); }
+        if (!ropePlaced || Vector3.DistanceSquared(top, ropeTop) > 1e-8f) { ropeTop = top; ropePlaced = true; rope.MoveConnectedAnchor(top); }
     }
 
-    Vector3 ropeTop = new(float.NaN);
+    Vector3 ropeTop;
+    bool ropePlaced;
 
     /// <summary>Horizontal distance from the slewing centre to the hook's rope, metres.</summary>
     public float Reach

@@ -103,10 +103,14 @@ public sealed partial class PhysicsWorld
         rb.AngularVelocity = JitterMath.J(w);
     }
 
-    /// <summary>Colliders on child objects may move against their body (a loader arm): their shapes follow.</summary>
+    /// <summary>
+    /// Colliders on child objects may move against their body (a loader arm): their shapes follow, and a
+    /// body asleep wakes, so that a part moved from under it (a crane's outrigger feet) lets it fall.
+    /// </summary>
     static void UpdateCompound(Body b)
     {
         var list = b.Colliders;
+        bool moved = false;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -117,7 +121,13 @@ public sealed partial class PhysicsWorld
             c.RelRotation = q;
             ts.Translation = JitterMath.J(p);
             ts.Transformation = JitterMath.Matrix(q);
+            moved = true;
         }
+        if (!moved || b.Rb is not { } rb) return;
+        // The library keeps a contact by its points on the two bodies: one left by a part that has moved
+        // away against its still body (feet drawn up) would go on holding it, so they are found afresh.
+        rb.ClearContactCache();
+        if (!rb.IsActive) rb.SetActivationState(true);
     }
 
     void AfterStep()

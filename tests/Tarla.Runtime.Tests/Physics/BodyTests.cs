@@ -133,6 +133,25 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_asleep_on_its_own_legs_wakes_and_falls_when_the_legs_are_drawn_up()
+    {
+        using var game = PhysicsTestScene.Run(scene =>
+        {
+            scene.Create("Ground", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(20, 1, 20));
+            var table = scene.Create("Table", new Vector3(0, 1.5f, 0));
+            table.Add<Body>(b => b.Mass = 50);
+            table.Add<BoxCollider>(c => c.Size = new Vector3(2, 0.2f, 2));
+            table.CreateChild("Legs", new Vector3(0, -0.8f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(1.8f, 1.4f, 1.8f));
+        });
+        game.RunSeconds(3);
+        Assert.True(game.Get<Body>("Table").IsAsleep, "resting on its legs it should sleep");
+        float resting = game.Find("Table")!.Transform.Position.Y;
+        game.Find("Table/Legs")!.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        game.RunSeconds(2);
+        Assert.True(game.Find("Table")!.Transform.Position.Y < resting - 1f, "with its legs drawn up it should drop to the ground");
+    }
+
+    [Fact]
     public void The_centre_of_mass_can_move_at_run_time_without_moving_the_object()
     {
         using var game = PhysicsTestScene.Run(scene => Floating(scene));

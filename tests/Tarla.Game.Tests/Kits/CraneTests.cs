@@ -1,0 +1,139 @@
+using System.Numerics;
+using Tarla.Game.Kits;
+using Tarla.Runtime.Headless;
+using Tarla.Runtime.Input;
+
+namespace Tarla.Game.Tests.Kits;
+
+public class CraneTests
+{
+    static HeadlessGame Yard(float mass = 500f) => MachineYard.Play(s =>
+    {
+        CranePrefab.Build(s, null, Vector3.Zero, 0f);
+        YardProps.Load(s, null, "Load", new Vector3(0, 0, 9.5f), 0f, new Vector3(1.2f, 0.8f, 1.2f), mass);
+    });
+
+    static void Hold(HeadlessGame g, Key key, double seconds) { g.Down(key); g.RunSeconds(seconds); g.Up(key); }
+
+    /// <summary>Sets the outriggers (or not), lowers the hook onto the load's eye and latches it.</summary>
+    static MobileCrane Latched(HeadlessGame g, bool outriggers)
+    {
+        g.RunSeconds(1);
+        var crane = g.Get<MobileCrane>(CranePrefab.Name);
+        if (outriggers)
+        {
+            g.Tap(Key.G);
+            Assert.True(MachineYard.RunUntil(g, () => crane.OutriggersSet, 10), "the outriggers should set");
+            g.RunSeconds(1);
+        }
+        // Swing the boom's tip over the load's eye, then let the hook down onto it.
+        var eye = g.Find("Load/Eye")!.Transform;
+        g.Down(Key.U);
+        MachineYard.RunUntil(g, () => crane.luff.Value >= 20f, 10);
+        g.Up(Key.U);
+        g.Down(Key.L);
+        MachineYard.RunUntil(g, () => crane.tip.Position.Z >= eye.Position.Z, 15);
+        g.Up(Key.L);
+        g.RunSeconds(4);
+        var hook = g.Find(CranePrefab.HookName)!.Transform;
+        g.Down(Key.N);
+        MachineYard.RunUntil(g, () => hook.PointToWorld(crane.hookLatch).Y < eye.Position.Y + 0.2f, 20);
+        g.Up(Key.N);
+        g.RunSeconds(2);
+        g.Tap(Key.R);
+        g.RunSeconds(0.5);
+        Assert.True(crane.Load != null, $"nothing latched: hook latch at {hook.PointToWorld(crane.hookLatch)}, eye at {eye.Position}, tip at {crane.tip.Position}, rope {crane.rope.Length:0.00}");
+        return crane;
+    }
+
+    [Fact]
+    public void The_crane_lifts_half_a_tonne_three_metres_and_sets_it_down_on_its_mark()
+    {
+        using var g = Yard();
+        var crane = Latched(g, outriggers: true);
+        var load = g.Find("Load")!.Transform;
+        float ground = load.Position.Y;
+        var mark = Vector3.Transform(load.Position - crane.turret.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f)) + crane.turret.Position;
+        g.Down(Key.M);
+        Assert.True(MachineYard.RunUntil(g, () => load.Position.Y > ground + 3f, 20), $"the load rose only to {load.Position.Y - ground:0.00} m");
+        g.Up(Key.M);
+        float highest = 0f;
+        // Slew right by 45 degrees: the turret slows for a moment after the key is let go.
+        float coast = crane.slew.Rate / crane.slewEase * 0.5f;
+        g.Down(Key.I);
+        MachineYard.RunUntil(g, () => { highest = MathF.Max(highest, load.Position.Y); return crane.slew.Value >= 45f - coast; }, 10);
+        g.Up(Key.I);
+        MachineYard.RunUntil(g, () => { highest = MathF.Max(highest, load.Position.Y); return false; }, 12);   // let the swing settle
+        Assert.True(highest < ground + 6f, $"the load flew up to {highest - ground:0.0} m");
+        Assert.InRange(crane.slew.Value, 44.5f, 45.5f);
+        g.Down(Key.N);
+        MachineYard.RunUntil(g, () => load.Position.Y < ground + 0.03f, 20);
+        g.RunSeconds(0.5);
+        g.Up(Key.N);
+        g.RunSeconds(1);
+        g.Tap(Key.R);
+        g.RunSeconds(2);
+        Assert.Null(crane.Load);
+        var d = load.Position - mark;
+        Assert.True(MathF.Sqrt(d.X * d.X + d.Z * d.Z) < 0.3f, $"set down {MathF.Sqrt(d.X * d.X + d.Z * d.Z):0.00} m from its mark");
+        Assert.InRange(load.Position.Y, ground - 0.05f, ground + 0.1f);
+        MachineYard.AssertSane(g, "after the lift");
+    }
+
+    [Fact]
+    public void Without_the_outriggers_the_winch_refuses_to_lift()
+    {
+        using var g = Yard();
+        var crane = Latched(g, outriggers: false);
+        var load = g.Find("Load")!.Transform;
+        float ground = load.Position.Y;
+        g.Down(Key.M);
+        g.RunSeconds(6);
+        g.Up(Key.M);
+        Assert.True(load.Position.Y < ground + 0.1f, $"the load rose {load.Position.Y - ground:0.00} m on a crane without its outriggers");
+        Assert.True(crane.Refusals > 0);
+        Assert.Equal("Set the outriggers first (G)", crane.message?.Text ?? "Set the outriggers first (G)");
+    }
+
+    [Fact]
+    public void A_heavy_load_far_out_tips_the_crane_once_its_outriggers_come_up()
+    {
+        using var g = Yard(mass: 6000f);
+        var crane = Latched(g, outriggers: true);
+        var load = g.Find("Load")!.Transform;
+        float ground = load.Position.Y;
+        g.Down(Key.M);
+        MachineYard.RunUntil(g, () => load.Position.Y > ground + 3f, 20);
+        g.Up(Key.M);
+        // Over the side, where the tyres stand closest together.
+        g.Down(Key.I);
+        MachineYard.RunUntil(g, () => crane.slew.Value >= 90f, 12);
+        g.Up(Key.I);
+        g.RunSeconds(4);
+        var truck = g.Find(CranePrefab.Name)!.Transform;
+        Assert.True(Vector3.Dot(truck.DirectionToWorld(Vector3.UnitY), Vector3.UnitY) > 0.99f, "on its outriggers the crane holds the load");
+        g.Tap(Key.G);
+        g.RunSeconds(8);
+        float lean = MathF.Acos(Math.Clamp(Vector3.Dot(truck.DirectionToWorld(Vector3.UnitY), Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+        // It rolls over its right tyres until the load it swings out comes down on the ground.
+        Assert.True(lean > 6f, $"the crane should tip over its right tyres: it leans {lean:0.0} degrees");
+        Assert.True(truck.DirectionToWorld(Vector3.UnitY).X > 0.1f, "it tips towards the load");
+    }
+
+    [Fact]
+    public void Set_outriggers_lift_the_wheels_off_the_ground_and_stop_the_truck_driving()
+    {
+        using var g = Yard();
+        g.RunSeconds(1);
+        var crane = g.Get<MobileCrane>(CranePrefab.Name);
+        g.Tap(Key.G);
+        Assert.True(MachineYard.RunUntil(g, () => crane.OutriggersSet, 10));
+        g.RunSeconds(2);
+        foreach (var w in g.Get<Tarla.Game.Kits.WheelGear>(CranePrefab.Name).wheels) Assert.False(w.IsGrounded, $"{w.Object.Name} still stands on the ground");
+        Assert.False(crane.vehicle.controlsEnabled);
+        var at = g.Find(CranePrefab.Name)!.Transform.Position;
+        g.SetAxis("Vertical", 1f);
+        g.RunSeconds(2);
+        Assert.True(Vector3.Distance(at, g.Find(CranePrefab.Name)!.Transform.Position) < 0.05f);
+    }
+}
