@@ -78,7 +78,7 @@ public static class CranePrefab
         var kit = new ModelKit();
         kit.Box(dark, new Vector3(0, 0.95f, -0.5f), new Vector3(1.2f, 0.35f, 8.6f));                 // frame rails
         kit.Box(paint, new Vector3(0, 1.35f, -0.6f), new Vector3(2.45f, 0.45f, 8.2f));               // deck
-        for (int i = 0; i < 10; i++) kit.Box(stripe, new Vector3(0, 1.35f, -4.65f + 0.0f), new Vector3(2.46f, 0.1f, 0.05f), new Vector3(0, 0, 0)); // rear edge mark
+        kit.Box(stripe, new Vector3(0, 1.35f, -4.68f), new Vector3(2.46f, 0.12f, 0.04f));              // rear edge mark
         kit.Box(paint, new Vector3(0, 2.05f, 3.45f), new Vector3(2.45f, 1.5f, 1.5f));                 // cab
         kit.Box(glass, new Vector3(0, 2.35f, 4.21f), new Vector3(2.2f, 0.7f, 0.04f));                 // windscreen
         kit.Box(glass, new Vector3(-1.23f, 2.35f, 3.5f), new Vector3(0.04f, 0.65f, 1.1f));
@@ -158,7 +158,6 @@ public static class CranePrefab
         var tip = telescope.CreateChild("Boom Tip", new Vector3(0, -0.6f, 7.3f));
 
         // ---- hook, rope and winch ----
-        var start = root.Transform.PointToWorld(TurretAt + new Vector3(0, 0, 0));
         var hookObject = parent is null ? scene.Create(HookName, Vector3.Zero) : parent.CreateChild(HookName, Vector3.Zero);
         var hookBody = hookObject.Add<Body>(b => { b.Mass = 250f; b.LinearDamping = 0.4f; b.AngularDamping = 1.5f; });
         hookObject.Add<SphereCollider>(c => { c.Center = new Vector3(0, 0.05f, 0); c.Radius = 0.25f; c.Friction = 0.6f; });
@@ -188,7 +187,6 @@ public static class CranePrefab
         hookObject.Transform.Position = WorldTip(root, crane) - new Vector3(0, crane.winch.Value, 0);
         var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = Paint; });
         var target = root.CreateChild("Camera Target", new Vector3(0, 3f, 0)).Transform;
-        _ = start;
         return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };
     }
 

@@ -19,11 +19,17 @@ public sealed class Dozer : Behaviour
     public Transform blade = null!;
     public Transform? ripper;
 
+    [KeyUse("bıçağı kaldır")]
     public Key bladeRaiseKey = MachineKeys.Up;
+    [KeyUse("bıçağı indir")]
     public Key bladeLowerKey = MachineKeys.Down;
+    [KeyUse("bıçağı sola yatır")]
     public Key bladeTiltLeftKey = MachineKeys.TurnLeft;
+    [KeyUse("bıçağı sağa yatır")]
     public Key bladeTiltRightKey = MachineKeys.TurnRight;
+    [KeyUse("riperi indir")]
     public Key ripperLowerKey = MachineKeys.Lower;
+    [KeyUse("riperi kaldır")]
     public Key ripperRaiseKey = MachineKeys.Raise;
 
     public MachineSoundsPlayer? sounds;

@@ -171,7 +171,7 @@ public static class DozerPrefab
         var hydraulic = root.CreateChild("Hydraulic Sound", new Vector3(0, 1.5f, 1f)).Add<AudioSource>(a => { a.Clip = MachineSounds.Hydraulic; a.Volume = 0.3f; a.Spatial = true; });
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; });
         root.Add<Dozer>(d => { d.bladeArms = arms.Transform; d.blade = blade.Transform; d.ripper = ripper.Transform; d.sounds = sounds; });
-        var holder = root.Get<VehicleController>()!.Object.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = Paint; });
+        var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = Paint; });
         var target = root.CreateChild("Camera Target", new Vector3(0, 2.2f, 0.5f)).Transform;
         return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };
     }

@@ -20,11 +20,17 @@ public sealed class Forklift : Behaviour
     public Transform carriage = null!;
     public Transform forks = null!;
 
+    [KeyUse("çatalı kaldır")]
     public Key liftUpKey = MachineKeys.Up;
+    [KeyUse("çatalı indir")]
     public Key liftDownKey = MachineKeys.Down;
+    [KeyUse("direği geri yatır")]
     public Key tiltBackKey = MachineKeys.TurnLeft;
+    [KeyUse("direği öne yatır")]
     public Key tiltForwardKey = MachineKeys.TurnRight;
+    [KeyUse("çatalı sola kaydır")]
     public Key shiftLeftKey = MachineKeys.In;
+    [KeyUse("çatalı sağa kaydır")]
     public Key shiftRightKey = MachineKeys.Out;
 
     public Button? upButton, downButton, backButton, forwardButton, leftButton, rightButton;

@@ -26,6 +26,8 @@ public static class ForkliftPrefab
     public const float ForkFriction = 0.15f;
     /// <summary>Mast pivot above the ground and ahead of the middle.</summary>
     public static readonly Vector3 MastPivot = new(0, 0.25f, 1.05f);
+    const float FrontAxle = 0.7f, RearAxle = -0.95f;
+    static readonly Vector3 CentreOfMass = new(0, 0.55f, -0.35f);
 
     public static VehicleRig Place(Scene scene, SceneObject? parent, Vector3 position, float yaw)
     {
@@ -48,7 +50,7 @@ public static class ForkliftPrefab
 
     public static VehicleRig Build(Scene scene, Vector3 position, float yaw)
     {
-        var controller = KitVehicles.Chassis(scene, Name, position, yaw, Data, new Vector3(0, 0.55f, -0.35f));
+        var controller = KitVehicles.Chassis(scene, Name, position, yaw, Data, CentreOfMass);
         controller.maxSteer = 55f;
         controller.highSpeedSteer = 0.6f;
         controller.reverseShare = 0.8f;
@@ -88,14 +90,16 @@ public static class ForkliftPrefab
         // ---- wheels: driven front, steered rear ----
         var tyre = new Material("forklift tyre", Color.FromBytes(26, 26, 26));
         var rim = new Material("forklift rim", Color.FromBytes(200, 60, 40));
+        // The counterweight puts most of the empty truck's weight on the rear axle.
         float total = Data.Mass * 9.81f;
+        float frontShare = (CentreOfMass.Z - RearAxle) / (FrontAxle - RearAxle);
         var front = TractorModel.Tyre(0.33f, 0.24f, 14, 0.02f);
         var back = TractorModel.Tyre(0.27f, 0.18f, 12, 0.02f);
         var wheels = new PhysicsWheel[4];
-        wheels[0] = KitVehicles.Wheel(root, "Wheel FL", new Vector3(-0.5f, 0, 0.7f), 0.33f, 0.24f, 0.12f, total * 0.3f, front, tyre, rim);
-        wheels[1] = KitVehicles.Wheel(root, "Wheel FR", new Vector3(0.5f, 0, 0.7f), 0.33f, 0.24f, 0.12f, total * 0.3f, front, tyre, rim);
-        wheels[2] = KitVehicles.Wheel(root, "Wheel RL", new Vector3(-0.42f, 0, -0.95f), 0.27f, 0.18f, 0.12f, total * 0.2f, back, tyre, rim);
-        wheels[3] = KitVehicles.Wheel(root, "Wheel RR", new Vector3(0.42f, 0, -0.95f), 0.27f, 0.18f, 0.12f, total * 0.2f, back, tyre, rim);
+        wheels[0] = KitVehicles.Wheel(root, "Wheel FL", new Vector3(-0.5f, 0, FrontAxle), 0.33f, 0.24f, 0.12f, total * frontShare * 0.5f, front, tyre, rim);
+        wheels[1] = KitVehicles.Wheel(root, "Wheel FR", new Vector3(0.5f, 0, FrontAxle), 0.33f, 0.24f, 0.12f, total * frontShare * 0.5f, front, tyre, rim);
+        wheels[2] = KitVehicles.Wheel(root, "Wheel RL", new Vector3(-0.42f, 0, RearAxle), 0.27f, 0.18f, 0.12f, total * (1f - frontShare) * 0.5f, back, tyre, rim);
+        wheels[3] = KitVehicles.Wheel(root, "Wheel RR", new Vector3(0.42f, 0, RearAxle), 0.27f, 0.18f, 0.12f, total * (1f - frontShare) * 0.5f, back, tyre, rim);
         controller.gear = root.Add<WheelGear>(g => { g.wheels = wheels; g.steer = [0f, 0f, -1f, -1f]; g.drive = [1f, 1f, 0f, 0f]; });
 
         // ---- the mast: outer (tilts), inner (second stage), carriage and forks ----
@@ -116,7 +120,7 @@ public static class ForkliftPrefab
         innerKit.Bar(dark, new Vector3(0, 0.1f, -0.1f), new Vector3(0, 1.9f, -0.1f), 0.05f);  // lift ram
         innerKit.Add(dark, Mesh.Cylinder(0.06f, 0.5f, 10, 0), new Vector3(0, 2.15f, 0.02f));  // chain sheave
         innerKit.ApplyTo(inner);
-        var carriage = inner.CreateChild("Carriage", new Vector3(0, -0.33f, 0.1f));
+        var carriage = inner.CreateChild("Carriage", new Vector3(0, -0.3f, 0.1f));
         var carKit = new ModelKit();
         carKit.Box(dark, new Vector3(0, 0.3f, 0), new Vector3(1.0f, 0.45f, 0.06f));                 // carriage plate
         for (int i = 0; i < 5; i++) carKit.Box(dark, new Vector3(-0.4f + i * 0.2f, 0.95f, 0), new Vector3(0.04f, 0.85f, 0.04f)); // backrest bars

@@ -22,7 +22,7 @@ public static class MachineKeys
     /// <summary>The crane's outriggers: out and down, or up and in.</summary>
     public const Key Outriggers = Key.G;
     /// <summary>The crane's hook: latch the load under it, or let the latched one go.</summary>
-    public const Key Latch = Key.R;
+    public const Key Latch = Key.T;
     public const Key Help = Key.F2;
 
     /// <summary>Keys fixed elsewhere that no machine may take: the controller's, the wallet's, the paint's, the host's.</summary>
@@ -53,7 +53,7 @@ public static class MachineKeys
         ("U / J", "boom: luff up / down"),
         ("K / L", "boom: telescope in / out"),
         ("N / M", "winch: lower / raise the hook"),
-        ("R", "latch the load under the hook / set it free"),
+        ("T", "latch the load under the hook / set it free"),
         ("F", "horn"),
         ("Right mouse, wheel", "orbit and zoom the camera"),
         ("F2", "show / hide this card (F1: every bound key)"),

@@ -37,15 +37,25 @@ public sealed class MobileCrane : Behaviour
     /// <summary>The rope, drawn from the boom tip to the hook: scaled along its z to the rope's length.</summary>
     public Transform? ropeView;
 
+    [KeyUse("destek ayaklarını aç / topla")]
     public Key outriggersKey = MachineKeys.Outriggers;
+    [KeyUse("bomu sola döndür")]
     public Key slewLeftKey = MachineKeys.TurnLeft;
+    [KeyUse("bomu sağa döndür")]
     public Key slewRightKey = MachineKeys.TurnRight;
+    [KeyUse("bomu kaldır")]
     public Key boomUpKey = MachineKeys.Up;
+    [KeyUse("bomu indir")]
     public Key boomDownKey = MachineKeys.Down;
+    [KeyUse("bomu kısalt")]
     public Key telescopeInKey = MachineKeys.In;
+    [KeyUse("bomu uzat")]
     public Key telescopeOutKey = MachineKeys.Out;
+    [KeyUse("kancayı indir")]
     public Key hookDownKey = MachineKeys.Lower;
+    [KeyUse("kancayı kaldır")]
     public Key hookUpKey = MachineKeys.Raise;
+    [KeyUse("yükü kancaya tak / bırak")]
     public Key latchKey = MachineKeys.Latch;
 
     public Button? outriggersButton, slewLeftButton, slewRightButton, boomUpButton, boomDownButton, telescopeInButton, telescopeOutButton, hookDownButton, hookUpButton, latchButton;
@@ -209,7 +219,7 @@ public sealed class MobileCrane : Behaviour
 
     void Pose()
     {
-        turret.LocalRotation = turretRest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, slew.Value * (MathF.PI / 180f));
+        turret.LocalRotation = turretRest * Quaternion.CreateFromAxisAngle(Vectors.Up, slew.Value * (MathF.PI / 180f));
         // About +x a negative angle raises a boom that points forward.
         boom.LocalRotation = boomRest * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -luff.Value * (MathF.PI / 180f));
         telescope.LocalPosition = telescopeRest + new Vector3(0, 0, extend.Value);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 
 namespace Tarla.Game.Kits;
@@ -56,7 +57,7 @@ public sealed class TrackGear : VehicleGear
         var b = body ?? vehicle.body;
         // A track that slips sideways holds less and less: drive the tracks apart by the turn's lag behind
         // the rate asked for, not by a fixed torque, so the machine turns steadily and stops when let go.
-        float yawRate = Vector3.Dot(b.AngularVelocity, b.Transform.DirectionToWorld(Vector3.UnitY));
+        float yawRate = Vector3.Dot(b.AngularVelocity, b.Transform.DirectionToWorld(Vectors.Up));
         float wanted = steer * turnRate * (MathF.PI / 180f);
         float most = power * turnShare * 0.5f;
         // The lag summed over time is the heading error: held tracks keep the machine on its line as

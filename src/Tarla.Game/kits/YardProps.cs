@@ -76,8 +76,6 @@ public static class YardProps
         o.Add<BoxCollider>(c => { c.Size = size; c.Friction = 0.7f; });
         o.Add<Renderer>(r => { r.Mesh = Mesh.Box(size); r.Material = Concrete; });
         var eye = o.CreateChild("Eye", new Vector3(0, size.Y * 0.5f + 0.22f, 0));
-        new ModelParts().Rod(new Vector3(-0.12f, -0.22f, 0), new Vector3(0, 0, 0), 0.03f).Rod(new Vector3(0.12f, -0.22f, 0), new Vector3(0, 0, 0), 0.03f)
-            .Box(new Vector3(0, -0.2f, 0), new Vector3(0.4f, 0.04f, 0.2f));
         eye.Add<Renderer>(r => { r.Mesh = new ModelParts().Rod(new Vector3(-0.12f, -0.22f, 0), Vector3.Zero, 0.03f).Rod(new Vector3(0.12f, -0.22f, 0), Vector3.Zero, 0.03f).Build("eye"); r.Material = Steel; });
         return o.Add<CraneLoad>(l => { l.body = body; l.eye = eye.Transform; });
     }

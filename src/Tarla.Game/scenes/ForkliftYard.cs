@@ -11,9 +11,12 @@ public static class ForkliftYard
     public const string LevelKey = PrefKeys.TruckLevelIDForklift;
     public const string ProgressKey = PrefKeys.TruckLevelNumForklift;
 
-    static readonly Action<PlayScene>[] levels = [Level0, Level1];
+    static readonly Action<PlayScene>[] levels = [Level0, Level1, FreePlay];
 
     public static int LevelCount => levels.Length;
+
+    /// <summary>The free-play level, the last id: the machine and its yard, no goal.</summary>
+    public static int FreePlayLevel => levels.Length - 1;
 
     public static void Build(Scene scene) => PlayScene.Build(scene, PlaySceneLook.Depot, LevelKey, ProgressKey, continues: false, levels);
 
@@ -32,4 +35,6 @@ public static class ForkliftYard
         play.AddTractor(root, new Vector3(-4, 0, -4), 10);
         play.AddGoal(root, goal);
     }
+
+    static void FreePlay(PlayScene play) => FreePlayYards.Forklift(play);
 }

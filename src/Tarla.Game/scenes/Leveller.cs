@@ -16,9 +16,12 @@ public static class Leveller
     public const string ProgressKey = PrefKeys.TruckLevelNum;
 
     /// <summary>The levels in id order.</summary>
-    static readonly Action<PlayScene>[] levels = [Level0, Level1, Level2];
+    static readonly Action<PlayScene>[] levels = [Level0, Level1, Level2, FreePlay];
 
     public static int LevelCount => levels.Length;
+
+    /// <summary>The free-play level, the last id: the machine and its yard, no goal.</summary>
+    public static int FreePlayLevel => levels.Length - 1;
 
     public static void Build(Scene scene) => PlayScene.Build(scene, PlaySceneLook.Earth, LevelKey, ProgressKey, continues: true, levels);
 
@@ -55,4 +58,6 @@ public static class Leveller
         play.Manager.starTimes = [threeStars, twoStars];
         play.Manager.reward = reward;
     }
+
+    static void FreePlay(PlayScene play) => FreePlayYards.Dozer(play);
 }

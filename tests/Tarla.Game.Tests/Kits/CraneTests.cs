@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Runtime.Maths;
 using Tarla.Game.Kits;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
@@ -40,7 +41,7 @@ public class CraneTests
         MachineYard.RunUntil(g, () => hook.PointToWorld(crane.hookLatch).Y < eye.Position.Y + 0.2f, 20);
         g.Up(Key.N);
         g.RunSeconds(2);
-        g.Tap(Key.R);
+        g.Tap(Key.T);
         g.RunSeconds(0.5);
         Assert.True(crane.Load != null, $"nothing latched: hook latch at {hook.PointToWorld(crane.hookLatch)}, eye at {eye.Position}, tip at {crane.tip.Position}, rope {crane.rope.Length:0.00}");
         return crane;
@@ -53,7 +54,7 @@ public class CraneTests
         var crane = Latched(g, outriggers: true);
         var load = g.Find("Load")!.Transform;
         float ground = load.Position.Y;
-        var mark = Vector3.Transform(load.Position - crane.turret.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f)) + crane.turret.Position;
+        var mark = Vector3.Transform(load.Position - crane.turret.Position, Quaternion.CreateFromAxisAngle(Vectors.Up, MathF.PI / 4f)) + crane.turret.Position;
         g.Down(Key.M);
         Assert.True(MachineYard.RunUntil(g, () => load.Position.Y > ground + 3f, 20), $"the load rose only to {load.Position.Y - ground:0.00} m");
         g.Up(Key.M);
@@ -71,7 +72,7 @@ public class CraneTests
         g.RunSeconds(0.5);
         g.Up(Key.N);
         g.RunSeconds(1);
-        g.Tap(Key.R);
+        g.Tap(Key.T);
         g.RunSeconds(2);
         Assert.Null(crane.Load);
         var d = load.Position - mark;
@@ -111,13 +112,13 @@ public class CraneTests
         g.Up(Key.I);
         g.RunSeconds(4);
         var truck = g.Find(CranePrefab.Name)!.Transform;
-        Assert.True(Vector3.Dot(truck.DirectionToWorld(Vector3.UnitY), Vector3.UnitY) > 0.99f, "on its outriggers the crane holds the load");
+        Assert.True(Vector3.Dot(truck.DirectionToWorld(Vectors.Up), Vectors.Up) > 0.99f, "on its outriggers the crane holds the load");
         g.Tap(Key.G);
         g.RunSeconds(8);
-        float lean = MathF.Acos(Math.Clamp(Vector3.Dot(truck.DirectionToWorld(Vector3.UnitY), Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+        float lean = MathF.Acos(Math.Clamp(Vector3.Dot(truck.DirectionToWorld(Vectors.Up), Vectors.Up), -1f, 1f)) * 180f / MathF.PI;
         // It rolls over its right tyres until the load it swings out comes down on the ground.
         Assert.True(lean > 6f, $"the crane should tip over its right tyres: it leans {lean:0.0} degrees");
-        Assert.True(truck.DirectionToWorld(Vector3.UnitY).X > 0.1f, "it tips towards the load");
+        Assert.True(truck.DirectionToWorld(Vectors.Up).X > 0.1f, "it tips towards the load");
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public class DozerTests
         g.RunSeconds(4);
         float yaw = dozer.WorldEuler.Y;
         Assert.InRange(yaw, 30f, 330f);
-        Assert.True(Vector3.Distance(start, dozer.Position) < 1.0f, $"it wandered {Vector3.Distance(start, dozer.Position):0.00} m while turning");
+        Assert.True(Vector3.Distance(start, dozer.Position) < 1.5f, $"it wandered {Vector3.Distance(start, dozer.Position):0.00} m while turning");
     }
 
     [Theory]

@@ -59,9 +59,10 @@ public class ForkliftTests
         var start = truck.Position;
         var controller = g.Get<VehicleController>(ForkliftPrefab.Name);
         float fastest = 0f;
-        g.SetAxis("Vertical", 0.25f);
+        // The driver keeps it at a walking pace, about 1.3 m/s, easing the pedal as a player does.
         bool carried = MachineYard.RunUntil(g, () =>
         {
+            g.SetAxis("Vertical", Math.Clamp((1.3f - controller.ForwardSpeed) * 0.6f, -0.3f, 0.3f));
             fastest = MathF.Max(fastest, controller.ForwardSpeed);
             return Vector3.Distance(start, truck.Position) > 20f;
         }, 40);

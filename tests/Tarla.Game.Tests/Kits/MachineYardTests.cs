@@ -1,0 +1,67 @@
+using System.Numerics;
+using Tarla.Game.Kits;
+using Tarla.Game.Scenes;
+using Tarla.Runtime.Headless;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Game.Tests.Kits;
+
+/// <summary>Each machine in the free-play level of its scene: there and driven, and ten minutes of random play leave every body finite and above the ground.</summary>
+public class MachineYardTests
+{
+    public static readonly TheoryData<string> Machines = new() { "dozer", "crane", "forklift" };
+
+    static (string scene, string key, int level, string machine) Of(string kind) => kind switch
+    {
+        "dozer" => (Leveller.Name, Leveller.LevelKey, Leveller.FreePlayLevel, DozerPrefab.Name),
+        "crane" => (Vinc.Name, Vinc.LevelKey, Vinc.FreePlayLevel, CranePrefab.Name),
+        _ => (ForkliftYard.Name, ForkliftYard.LevelKey, ForkliftYard.FreePlayLevel, ForkliftPrefab.Name),
+    };
+
+    internal static HeadlessGame FreePlay(string kind, float frame = 1f / 60f)
+    {
+        var (scene, key, level, _) = Of(kind);
+        var g = new HeadlessGame(GameCatalogue.Create(), frameDelta: frame);
+        g.Engine.Prefs.SetInt(key, level);
+        g.Load(scene);
+        g.Step(2);
+        return g;
+    }
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void The_free_play_level_shows_the_machine_tagged_Player_with_its_screen(string kind)
+    {
+        using var g = FreePlay(kind);
+        var machine = g.Scene.FindTagged("Player");
+        Assert.NotNull(machine);
+        Assert.Equal(Of(kind).machine, machine!.Name);
+        Assert.True(machine.ActiveInScene);
+        Assert.NotNull(g.Scene.Find("Levels/Level " + Of(kind).level + "/Machine HUD"));
+        Assert.NotNull(machine.Get<VehicleController>());
+    }
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void Ten_minutes_of_random_driving_and_working_leave_nothing_broken(string kind)
+    {
+        using var g = FreePlay(kind, 0.02f);
+        var rng = new Random(kind.Length * 7919);
+        Key[] keys = [MachineKeys.Up, MachineKeys.Down, MachineKeys.TurnLeft, MachineKeys.TurnRight, MachineKeys.In, MachineKeys.Out, MachineKeys.Lower, MachineKeys.Raise];
+        Key held = Key.None;
+        for (int second = 0; second < 600; second += 2)
+        {
+            g.SetAxis("Vertical", (float)(rng.NextDouble() * 2 - 1));
+            g.SetAxis("Horizontal", (float)(rng.NextDouble() * 2 - 1));
+            if (held != Key.None) g.Up(held);
+            held = keys[rng.Next(keys.Length)];
+            g.Down(held);
+            if (rng.Next(8) == 0) g.Tap(MachineKeys.Outriggers);
+            if (rng.Next(6) == 0) g.Tap(MachineKeys.Latch);
+            if (rng.Next(10) == 0) g.Tap(Key.Space);
+            g.RunSeconds(2);
+            MachineYard.AssertSane(g, $"after {second + 2} s of random play");
+        }
+    }
+}
