@@ -34,7 +34,7 @@ public static class MachineKeys
 
     public static readonly (string Keys, string Does)[] DozerCard =
     [
-        ("W A S D / arrows", "drive; A / D turn the dozer on the spot, one track against the other"),
+        ("W A S D / arrows", "drive; A / D alone turn on the spot"),
         ("Space", "brake"),
         ("U / J", "blade: raise / lower"),
         ("Y / I", "blade: tilt left / right"),
