@@ -167,7 +167,7 @@ public static class CranePrefab
             .Bar(steel, new Vector3(0, -0.1f, 0), new Vector3(0, -0.3f, 0), 0.05f)
             .Add(steel, Mesh.Torus(0.12f, 0.035f, 14, 6, 2), new Vector3(0.05f, -0.38f, 0))           // the hook
             .ApplyTo(hookObject);
-        var rope = hookObject.Add<RopeJoint>(j => { j.ConnectedBody = body; j.Anchor = new Vector3(0, 0.35f, 0); j.Length = 1.5f; });
+        var rope = hookObject.Add<RopeJoint>(j => { j.LinkedBody = body; j.Anchor = new Vector3(0, 0.35f, 0); j.Length = 1.5f; });
         var ropeObject = parent is null ? scene.Create(RopeName) : parent.CreateChild(RopeName);
         ropeObject.Add<Renderer>(r => { r.Mesh = Mesh.Cylinder(0.03f, 1f, 6, 2); r.Material = dark; r.CastShadows = false; });
 

@@ -178,7 +178,7 @@ public static class DozerPrefab
 
     static void TrackGrip(PhysicsWheel w)
     {
-        var f = w.ForwardFriction; f.Stiffness *= 1.3f; w.ForwardFriction = f;
-        var s = w.SidewaysFriction; s.Stiffness *= 0.4f; w.SidewaysFriction = s;
+        var f = w.ForwardGrip; f.Stiffness *= 1.3f; w.ForwardGrip = f;
+        var s = w.SidewaysGrip; s.Stiffness *= 0.4f; w.SidewaysGrip = s;
     }
 }

@@ -20,7 +20,7 @@ public static class MachineParts
         return root.CreateChild(name, at).Add<PhysicsWheel>(w =>
         {
             w.Radius = radius;
-            w.SuspensionDistance = travel;
+            w.SuspensionTravel = travel;
             w.Spring = spring;
             w.Damper = 2f * 0.5f * MathF.Sqrt(spring * load / 9.81f);
             w.TargetPosition = 0.5f;

@@ -206,7 +206,7 @@ public sealed class MobileCrane : Behaviour
         if (best is null) { Say("No load at the hook: lower it onto a lifting eye"); return; }
         var eyeLocal = best.body.Transform.PointToLocal(best.eye.Position);
         // The joint keeps the eye where it is against the hook: a short sling, with no jolt to take it up.
-        best.Latch = best.body.Object.Add<BallJoint>(j => { j.ConnectedBody = hook; j.Anchor = eyeLocal; });
+        best.Latch = best.body.Object.Add<BallJoint>(j => { j.LinkedBody = hook; j.Anchor = eyeLocal; });
         Load = best;
         clank?.PlayOnce(clank.Clip);
     }
@@ -231,7 +231,7 @@ public sealed class MobileCrane : Behaviour
         for (int i = 0; i < outriggerFeet.Length; i++)
             outriggerFeet[i].LocalPosition = footRest[i] - new Vector3(0, feetDown.Value * footTravel, 0);
         var top = body.Transform.PointToLocal(tip.Position);
-        if (!ropePlaced || Vector3.DistanceSquared(top, ropeTop) > 1e-8f) { ropeTop = top; ropePlaced = true; rope.MoveConnectedAnchor(top); }
+        if (!ropePlaced || Vector3.DistanceSquared(top, ropeTop) > 1e-8f) { ropeTop = top; ropePlaced = true; rope.MoveLinkedAnchor(top); }
     }
 
     Vector3 ropeTop;

@@ -23,18 +23,18 @@ public sealed class TrackGear : VehicleGear
     public Body? body;
 
     float power, headingError;
-    WheelFrictionCurve[] baseForward = [], baseSideways = [];
+    GripCurve[] baseForward = [], baseSideways = [];
 
     protected override void Prepare()
     {
         int n = left.Length + right.Length;
-        baseForward = new WheelFrictionCurve[n];
-        baseSideways = new WheelFrictionCurve[n];
+        baseForward = new GripCurve[n];
+        baseSideways = new GripCurve[n];
         for (int i = 0; i < n; i++)
         {
             var w = Wheel(i);
-            baseForward[i] = w.ForwardFriction;
-            baseSideways[i] = w.SidewaysFriction;
+            baseForward[i] = w.ForwardGrip;
+            baseSideways[i] = w.SidewaysGrip;
         }
     }
 
@@ -45,8 +45,8 @@ public sealed class TrackGear : VehicleGear
         for (int i = 0; i < baseForward.Length; i++)
         {
             var w = Wheel(i);
-            var f = baseForward[i]; f.Stiffness *= factor; w.ForwardFriction = f;
-            var s = baseSideways[i]; s.Stiffness *= factor; w.SidewaysFriction = s;
+            var f = baseForward[i]; f.Stiffness *= factor; w.ForwardGrip = f;
+            var s = baseSideways[i]; s.Stiffness *= factor; w.SidewaysGrip = s;
         }
     }
 
@@ -64,9 +64,9 @@ public sealed class TrackGear : VehicleGear
         // geared tracks do, and an off-centre load does not swing it.
         headingError = Math.Clamp(headingError + (wanted - yawRate) * Clock.FixedDeltaTime, -0.3f, 0.3f);
         float turn = Math.Clamp(turnGain * (wanted - yawRate) + 2f * turnGain * headingError, -most, most);
-        float straight = vehicle.MotorTorque * 0.5f;
+        float straight = vehicle.DriveTorque * 0.5f;
         // Turning on the spot must not fight the brake that holds a machine nobody drives.
-        float brake = vehicle.IsBraking || MathF.Abs(steer) < 0.05f && MathF.Abs(yawRate) < 0.05f ? vehicle.BrakeTorque : 0f;
+        float brake = vehicle.IsBraking || MathF.Abs(steer) < 0.05f && MathF.Abs(yawRate) < 0.05f ? vehicle.BrakingTorque : 0f;
         Side(left, straight + turn, brake);
         Side(right, straight - turn, brake);
     }
@@ -76,9 +76,9 @@ public sealed class TrackGear : VehicleGear
         float each = wheels.Length > 0 ? torque / wheels.Length : 0f;
         for (int i = 0; i < wheels.Length; i++)
         {
-            wheels[i].MotorTorque = each;
-            wheels[i].BrakeTorque = brake;
-            wheels[i].SteerAngle = 0f;
+            wheels[i].DriveTorque = each;
+            wheels[i].BrakingTorque = brake;
+            wheels[i].SteeringAngle = 0f;
         }
     }
 

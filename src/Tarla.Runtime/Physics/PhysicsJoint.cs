@@ -50,9 +50,9 @@ public abstract class PhysicsJoint : Component
     /// <summary>
     /// Moves the pivot on the connected side (in the connected object's space, the world's without one)
     /// while the joint holds, without making it anew: for a pivot on a part that moves against its body,
-    /// such as the sheave at the tip of a crane's boom. Turns <see cref="AutoConnectedAnchor"/> off.
+    /// such as the sheave at the tip of a crane's boom. Turns <see cref="AutoLinkedAnchor"/> off.
     /// </summary>
-    public void MoveConnectedAnchor(Vector3 anchor)
+    public void MoveLinkedAnchor(Vector3 anchor)
     {
         if (!JitterMath.Finite(anchor)) throw new ArgumentException("the anchor must be finite", nameof(anchor));
         connectedAnchor = anchor;

@@ -8,7 +8,7 @@ namespace Tarla.Runtime.Physics;
 /// <summary>
 /// A rope between the two anchors: they stay at most <see cref="Length"/> apart and hang slack when
 /// closer. The length may change while the rope holds (a winch paying out or hauling in), and the
-/// connected anchor may follow a moving part with <see cref="PhysicsJoint.MoveConnectedAnchor"/>
+/// connected anchor may follow a moving part with <see cref="PhysicsJoint.MoveLinkedAnchor"/>
 /// (the sheave at a boom's tip) without the rope being made anew.
 /// </summary>
 public sealed class RopeJoint : PhysicsJoint
@@ -43,18 +43,18 @@ public sealed class RopeJoint : PhysicsJoint
 
     internal override bool IsMade => limit != null;
 
-    internal override void Make(World world, RigidBody rb1, RigidBody rb2, Vector3 worldAnchor, Vector3 worldConnectedAnchor)
+    internal override void Make(World world, RigidBody rb1, RigidBody rb2, Vector3 worldAnchor, Vector3 worldLinkedAnchor)
     {
         limit = world.CreateConstraint<DistanceLimit>(rb1, rb2);
         // The limit's offsets are counted from its target: anything shorter is free, nothing longer.
-        limit.Initialize(JitterMath.J(worldAnchor), JitterMath.J(worldConnectedAnchor), new LinearLimit(float.NegativeInfinity, 0f));
+        limit.Initialize(JitterMath.J(worldAnchor), JitterMath.J(worldLinkedAnchor), new LinearLimit(float.NegativeInfinity, 0f));
         limit.TargetDistance = length;
     }
 
-    internal override void SetAnchors(Vector3 worldAnchor, Vector3 worldConnectedAnchor)
+    internal override void SetAnchors(Vector3 worldAnchor, Vector3 worldLinkedAnchor)
     {
         limit!.Anchor1 = JitterMath.J(worldAnchor);
-        limit.Anchor2 = JitterMath.J(worldConnectedAnchor);
+        limit.Anchor2 = JitterMath.J(worldLinkedAnchor);
     }
 
     internal override void Unmake()

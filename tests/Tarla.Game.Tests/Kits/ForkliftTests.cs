@@ -135,7 +135,7 @@ public class ForkliftTests
         g.SetAxis("Horizontal", 1f);
         g.RunSeconds(1);
         var wheels = g.Get<WheelGear>(ForkliftPrefab.Name).wheels;
-        Assert.Equal(0f, wheels[0].SteerAngle);
-        Assert.True(wheels[2].SteerAngle < -20f, $"rear steer {wheels[2].SteerAngle}");
+        Assert.Equal(0f, wheels[0].SteeringAngle);
+        Assert.True(wheels[2].SteeringAngle < -20f, $"rear steer {wheels[2].SteeringAngle}");
     }
 }

@@ -14,7 +14,7 @@ public class RopeJointTests
         var bob = scene.Create("Bob", bobAt);
         bob.Add<Body>(b => b.Mass = mass);
         bob.Add<SphereCollider>(c => c.Radius = 0.2f);
-        bob.Add<RopeJoint>(j => { j.ConnectedBody = body; j.ConnectedAnchor = Vector3.Zero; j.Length = length; });
+        bob.Add<RopeJoint>(j => { j.LinkedBody = body; j.LinkedAnchor = Vector3.Zero; j.Length = length; });
     });
 
     [Theory]
@@ -56,7 +56,7 @@ public class RopeJointTests
         float swing = 0f;
         for (int i = 0; i <= 100; i++)
         {
-            rope.MoveConnectedAnchor(new Vector3(i * 0.02f, 0, 0));
+            rope.MoveLinkedAnchor(new Vector3(i * 0.02f, 0, 0));
             game.Step();
             swing = MathF.Max(swing, i * 0.02f - game.Find("Bob")!.Transform.Position.X);
         }
