@@ -46,10 +46,9 @@ public static class Traktor
         var dashboard = DashboardPrefab.Build(scene, rig);
         TractorTrailers.Buttons(dashboard, trailers);
         Kits.MobileControls.AddTo(scene);
-        Kits.PauseMenu.AddTo(scene);
 
         TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
-        TraktorLevels.Build(scene, LevelKey);
+        TraktorLevels.Build(scene, rig, trailers, LevelKey, ProgressKey);
 
         // The time of day chosen in the menu: sky, sun, ambient light and fog, head lamps at night.
         var sky = scene.FindByName("Sky")!.Get<Sky>()!;

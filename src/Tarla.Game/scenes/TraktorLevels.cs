@@ -1,20 +1,23 @@
 using System.Numerics;
 using Tarla.Game.Content;
-using Tarla.Game.Levels;
+using Tarla.Game.Scenes.Missions;
+using Tarla.Game.Scenes.Play;
+using Tarla.Game.Scenes.Prefabs;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Scenes;
 
 /// <summary>
-/// The tractor scene's levels. The two tractors and the farm serve every level; a level root holds
-/// what that level adds. Level 0 is free play: the whole farm, no goal. After the levels come the
-/// shop's two bonus tracks, free play on a course laid out over the farm, opened from the garage
-/// once bought.
+/// The tractor scene's levels. The farm and the two tractors serve every level: each level puts
+/// tractor A at its own start and adds what the level needs. Level 0 is free play: the whole farm,
+/// no goal. The others rise from a parking run to rocks pushed against the clock. After the levels
+/// come the shop's two bonus tracks, free play on a course laid out over the farm, opened from the
+/// garage once bought.
 /// </summary>
 public static class TraktorLevels
 {
-    static readonly Action<SceneObject>[] levels = [FreePlay];
+    static readonly Action<PlayScene, Farm>[] levels = [FreePlay, ToTheField, Seedlings, FlagThenBay, RocksToTheHeap, GardenAgainstTheClock, BouldersAgainstTheClock];
 
     public static int LevelCount => levels.Length;
 
@@ -24,36 +27,108 @@ public static class TraktorLevels
     /// <summary>The level id of bonus track 0 or 1: the tracks follow the levels.</summary>
     public static int TrackLevel(int track) => levels.Length + track;
 
-    public static LevelLoader Build(Scene scene, string levelKey)
+    /// <summary>What every level of the farm shares: tractor A and the trailers that move with it.</summary>
+    sealed record Farm(TractorRig Tractor, Transform[] Trailers);
+
+    /// <param name="trailers">Tractor A's trailers, which move with it to each level's start.</param>
+    public static PlayScene Build(Scene scene, TractorRig tractor, TractorTrailers.Set trailers, string levelKey, string progressKey)
     {
-        var parent = scene.Create("Levels");
-        var roots = new SceneObject[levels.Length + TrackNames.Length];
-        for (int i = 0; i < levels.Length; i++)
-        {
-            roots[i] = parent.CreateChild("Level " + i);
-            levels[i](roots[i]);
-        }
-        for (int t = 0; t < TrackNames.Length; t++)
-        {
-            var root = roots[TrackLevel(t)] = parent.CreateChild("Level " + TrackLevel(t));
-            Track(root, t);
-        }
-        return parent.Add<LevelLoader>(l => { l.Levels = roots; l.levelKey = levelKey; });
+        var play = PlayScene.WithoutWorld(scene, levelKey, progressKey, continues: false);
+        var farm = new Farm(tractor, [trailers.MultiArm.Transform, trailers.Tipper1.Transform, trailers.Tipper2.Transform, trailers.Plain.Transform]);
+        for (int i = 0; i < levels.Length; i++) levels[i](play, farm);
+        for (int t = 0; t < TrackNames.Length; t++) Track(play.AddLevel("Bonus track: " + TrackNames[t] + " - " + TrackAbouts[t], null), t);
+        play.Complete();
+        return play;
     }
 
-    static void FreePlay(SceneObject root)
+    static void FreePlay(PlayScene play, Farm farm) =>
+        play.AddLevel("Serbest sürüş: çiftlikte dilediğin gibi çalış", null);
+
+    /// <summary>Out of the north gate and into the bay at the edge of the field.</summary>
+    static void ToTheField(PlayScene play, Farm farm)
     {
-        var screen = root.CreateChild("Screen");
-        screen.Add<Runtime.Ui.Canvas>(c => c.SortOrder = 5);
-        MenuWidgets.Label(screen, "Task", "Serbest sürüş: çiftlikte dilediğin gibi çalış", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1100, 56), 30, Color.FromBytes(255, 250, 230));
+        var bay = new Vector3(0, 0, 46);
+        var level = Level(play, farm, "Kuzey kapısından çık, tarladaki park yerine gir", bay, new Vector3(0, 0, 20), 0, [15, 25, 40], 300);
+        LevelParts.ParkingSpot(level, bay, 0, FinishOf(play, level));
     }
 
-    /// <summary>A bonus track: its course of posts and bales, and its name at the top of the screen.</summary>
+    /// <summary>A short row of seedlings straight ahead in the field.</summary>
+    static void Seedlings(PlayScene play, Farm farm)
+    {
+        var bed = new Vector3(-10, 0, 48);
+        var level = Level(play, farm, "Bahçedeki 6 fideyi traktörle topla", bed + new Vector3(0, 0, 7), new Vector3(-10, 0, 40), 0, [15, 25, 40], 350);
+        LevelParts.Garden(level, farm.Tractor.Root, 6, FinishOf(play, level), new LevelParts.Bed(bed, 0, 6, 2.8f));
+    }
+
+    /// <summary>The flag first: reaching it lifts the barrier in front of the bay behind it.</summary>
+    static void FlagThenBay(PlayScene play, Farm farm)
+    {
+        var flag = new Vector3(0, 0, 40);
+        var bay = new Vector3(0, 0, 62);
+        var level = Level(play, farm, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, 20), 0, [22, 35, 50], 400);
+        var finish = FinishOf(play, level);
+        LevelParts.Marker(level, flag);
+        var open = level.CreateChild("Bay Open");
+        LevelParts.ParkingSpot(open, bay, 0, finish);
+        open.Active = false;
+        var barrier = LevelParts.Barrier(level, bay + new Vector3(0, 0, -5f));
+        LevelParts.MarkerWatch(level, farm.Tractor.Root, open, barrier);
+    }
+
+    /// <summary>Two boulders in a line across the yard, pushed with the front shovel into the heap.</summary>
+    static void RocksToTheHeap(PlayScene play, Farm farm)
+    {
+        var heap = new Vector3(3, 0, -20);
+        var level = Level(play, farm, "Önündeki küreği tak, iki kayayı sarı alana it", heap, new Vector3(-14, 0, -20), 90, [16, 28, 45], 500);
+        LevelParts.Rocks(level, 0.6f, new Vector3(-8, 0, -20), new Vector3(-4, 0, -20));
+        LevelParts.CargoArea(level, heap, new Vector2(10, 14), 2, FinishOf(play, level));
+    }
+
+    /// <summary>A bed up the field and a second one off to the right: nine plants and twenty-five seconds.</summary>
+    static void GardenAgainstTheClock(PlayScene play, Farm farm)
+    {
+        var first = new Vector3(-10, 0, 46);
+        var second = new Vector3(-5.8f, 0, 66.2f);
+        var level = Level(play, farm, "Süre bitmeden iki tarhtaki 9 fideyi topla", second, new Vector3(-10, 0, 38), 0, [16, 21], 600);
+        LevelParts.Garden(level, farm.Tractor.Root, 9, FinishOf(play, level), new LevelParts.Bed(first, 0, 4, 3f), new LevelParts.Bed(second, 29, 5, 3f));
+        LevelParts.CountDown(level, 25);
+    }
+
+    /// <summary>Three boulders strung along the south fence, a heap at the far end, and the clock running.</summary>
+    static void BouldersAgainstTheClock(PlayScene play, Farm farm)
+    {
+        var heap = new Vector3(9, 0, -23);
+        var level = Level(play, farm, "Süre bitmeden küreği tak, üç kayayı sarı alana it", heap, new Vector3(-18, 0, -24), 90, [28, 38], 800);
+        LevelParts.Rocks(level, 0.6f, new Vector3(-12, 0, -24), new Vector3(-6, 0, -24), new Vector3(1, 0, -24));
+        LevelParts.CargoArea(level, heap, new Vector2(10, 16), 3, FinishOf(play, level));
+        LevelParts.CountDown(level, 45);
+    }
+
+    /// <summary>A level root with its task, helper, star times, reward, timer and the tractor's start.</summary>
+    /// <param name="stars">Seconds for three stars, for two (and for one, when given).</param>
+    static SceneObject Level(PlayScene play, Farm farm, string task, Vector3 goal, Vector3 start, float yaw, float[] stars, int reward)
+    {
+        var level = play.AddLevel(task, goal);
+        play.Manager.starTimes = stars;
+        play.Manager.reward = reward;
+        // Something of the farm's everyday clutter beside the start, different from one try to the next.
+        LevelParts.RandomProps(level, start + Vector3.Transform(new Vector3(-6f, 0, 2f), Runtime.Maths.Euler.ToRotation(new Vector3(0, yaw, 0))), yaw + 90);
+        level.Add<StartPose>(s => { s.vehicle = farm.Tractor.Root.Transform; s.position = start; s.yaw = yaw; s.followers = farm.Trailers; });
+        LevelParts.TimerLabel(level);
+        return level;
+    }
+
+    static SceneObject FinishOf(PlayScene play, SceneObject level)
+    {
+        var finish = LevelParts.Finish(level);
+        finish.Add<FinishStopsClocks>();
+        play.Manager.finish = finish;
+        return finish;
+    }
+
+    /// <summary>A bonus track: its course of posts and bales.</summary>
     static void Track(SceneObject root, int track)
     {
-        var screen = root.CreateChild("Screen");
-        screen.Add<Runtime.Ui.Canvas>(c => c.SortOrder = 5);
-        MenuWidgets.Label(screen, "Task", "Bonus track: " + TrackNames[track] + " - " + TrackAbouts[track], new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1400, 56), 30, Color.FromBytes(255, 250, 230));
 
         var posts = new ModelParts();
         var bales = new ModelParts();

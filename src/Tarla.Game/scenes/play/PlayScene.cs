@@ -40,12 +40,26 @@ public sealed class PlayScene
     /// <summary>The level manager of the level added last.</summary>
     public LevelManager Manager => managers[^1];
 
-    PlayScene(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues)
+    PlayScene(Scene scene, PlaySceneLook? look, string levelKey, string progressKey, bool continues)
     {
         Scene = scene;
-        Look = look;
+        Look = look ?? PlaySceneLook.Earth;
         ProgressKey = progressKey;
         Continues = continues;
+        if (look != null) World(scene, look);
+
+        Levels = scene.Create("Levels");
+        Loader = Levels.Add<LevelLoader>(l => l.levelKey = levelKey);
+
+        Hud = MenuWidgets.Canvas(scene, "Hud", 20);
+        var menu = Hud.Add<MainMenu>();
+        PauseMenu.AddTo(scene);
+        MenuWidgets.Button(Hud, "Menu", "MENÜ", new Vector2(1, 1), new Vector2(-230, -50), new Vector2(180, 70), () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 30);
+    }
+
+    /// <summary>The light, the sky, the ground and the overview camera of a scene without a world of its own.</summary>
+    static void World(Scene scene, PlaySceneLook look)
+    {
         scene.Create("Sun", new Vector3(0, 60, 0), new Vector3(50, -35, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.05f; l.Color = new Color(1f, 0.97f, 0.9f); });
         scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; l.Color = new Color(0.75f, 0.82f, 0.95f); });
         scene.Create("Sky").Add<Sky>(s =>
@@ -61,20 +75,16 @@ public sealed class PlayScene
         ground.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.5f, 0); c.Size = new Vector3(look.Size, 1, look.Size); });
         // Below every level's own camera: what shows if no level does.
         scene.Create("Overview Camera", new Vector3(0, 18, -30), new Vector3(28, 0, 0)).Add<Camera>(c => { c.Depth = -1; c.FieldOfView = 60; });
-
-        Levels = scene.Create("Levels");
-        Loader = Levels.Add<LevelLoader>(l => l.levelKey = levelKey);
-
-        Hud = MenuWidgets.Canvas(scene, "Hud", 20);
-        var menu = Hud.Add<MainMenu>();
-        PauseMenu.AddTo(scene);
-        MenuWidgets.Button(Hud, "Menu", "MENÜ", new Vector2(1, 1), new Vector2(-230, -50), new Vector2(180, 70), () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 30);
     }
 
     /// <param name="levelKey">The preference key of the level id to show.</param>
     /// <param name="progressKey">The mode's progress key, moved on when a level's furthest level is finished.</param>
     public static PlayScene Create(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues) =>
         new(scene, look, levelKey, progressKey, continues);
+
+    /// <summary>Only the levels, their loader and the menu button, for a scene that brings its own world (the farm).</summary>
+    public static PlayScene WithoutWorld(Scene scene, string levelKey, string progressKey, bool continues) =>
+        new(scene, null, levelKey, progressKey, continues);
 
     /// <summary>The whole scene: the shared parts, then each level method in id order, then the finish panels.</summary>
     public static PlayScene Build(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues, IReadOnlyList<Action<PlayScene>> levels)
@@ -87,9 +97,9 @@ public sealed class PlayScene
 
     /// <summary>
     /// Adds the root of the next level id, "Levels/Level N", with its level manager (tagged "Manager"),
-    /// its helper arrow above <paramref name="goalAt"/>, and its task line at the top of the screen.
+    /// its helper arrow above <paramref name="goalAt"/> (none without a goal), and its task line at the top of the screen.
     /// </summary>
-    public SceneObject AddLevel(string task, Vector3 goalAt)
+    public SceneObject AddLevel(string task, Vector3? goalAt)
     {
         int id = roots.Count;
         var root = Levels.CreateChild("Level " + id);
@@ -98,17 +108,23 @@ public sealed class PlayScene
 
         var managerObject = root.CreateChild("Manager");
         managerObject.Tag = LevelManager.ManagerTag;
-        var helper = root.CreateChild("Helper", goalAt + new Vector3(0, 4.5f, 0));
-        helper.Add<Renderer>(r => { r.Mesh = Arrow(); r.Material = new Material("helper", Color.FromBytes(255, 200, 30)) { Unlit = true }; r.CastShadows = false; });
-        helper.Add<Rotator>(r => { r.dir = new Vector3(0, 1, 0); r.speed = 90; });
+        SceneObject? helper = null;
+        if (goalAt is { } at)
+        {
+            helper = root.CreateChild("Helper", at + new Vector3(0, 4.5f, 0));
+            helper.Add<Renderer>(r => { r.Mesh = Arrow(); r.Material = new Material("helper", Color.FromBytes(255, 200, 30)) { Unlit = true }; r.CastShadows = false; });
+            helper.Add<Rotator>(r => { r.dir = new Vector3(0, 1, 0); r.speed = 90; });
+        }
         var manager = managerObject.Add<LevelManager>(m => { m.helper = helper; m.progressKey = ProgressKey; m.levelIdKey = Loader.levelKey; });
         managers.Add(manager);
 
         var screen = MenuWidgets.Canvas(Scene, "Screen", 15);
         screen.Transform.SetParent(root.Transform, false);
         var bar = MenuWidgets.Box(screen, "Task", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1100, 70), new Color(0.05f, 0.07f, 0.06f, 0.7f));
+        bar.Get<ImageWidget>()!.ReceivesPointer = false;   // a line to read; the buttons under its edge still take clicks
         MenuWidgets.Label(bar, "Text", task, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 60), 34);
         var clock = MenuWidgets.Box(screen, "Clock", new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(150, 50), new Color(0.05f, 0.07f, 0.06f, 0.7f));
+        clock.Get<ImageWidget>()!.ReceivesPointer = false;
         manager.timerLabel = MenuWidgets.Label(clock, "Text", "00:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 50), 36);
         return root;
     }

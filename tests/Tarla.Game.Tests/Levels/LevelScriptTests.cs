@@ -1,0 +1,113 @@
+using Tarla.Game.Economy;
+using Tarla.Game.Kits;
+using Tarla.Runtime.Headless;
+
+namespace Tarla.Game.Tests.Levels;
+
+/// <summary>
+/// Every level is winnable: a script per level drives the mode's vehicle through the real scene,
+/// headless, to its finish within the given time.
+/// </summary>
+public class LevelScriptTests
+{
+    const string Start = "at 0.3 tap I\n";
+    const string Straight = Start + "at 1.2 down W\n";
+    /// <summary>The front shovel on, then the throttle in half-second pulses, so the rocks stay ahead of the blade.</summary>
+    static readonly string Shovel = Start + """
+        at 1.5 click "Dashboard/Implements Button"
+        at 1.7 click "Dashboard/Shovel Button"
+
+        """ + Pulses("W", 2.0, 30);
+
+    static string Pulses(string key, double from, double to)
+    {
+        var s = new System.Text.StringBuilder();
+        for (double t = from; t < to; t += 1.0)
+            s.Append(System.FormattableString.Invariant($"at {t:0.0} down {key}\nat {t + 0.5:0.0} up {key}\n"));
+        return s.ToString();
+    }
+
+    public static TheoryData<string, int, string> Levels => new()
+    {
+        // scene, level id, the script that wins it
+        { "traktor", 1, Straight + "at 9.0 up W\nat 9.0 down Left Shift\n" },
+        { "traktor", 2, Straight },
+        { "traktor", 3, Straight },
+        { "traktor", 4, Shovel },
+        { "traktor", 5, Straight + "at 7.0 down D\nat 7.5 up D\n" },
+        { "traktor", 6, Shovel },
+    };
+
+    static (string levelKey, string progressKey) Keys(string scene) => scene switch
+    {
+        "traktor" => (Scenes.Traktor.LevelKey, Scenes.Traktor.ProgressKey),
+        _ => throw new ArgumentException(scene),
+    };
+
+    /// <summary>
+    /// The script plays for the level's three-star time; the finish must have come by then (a
+    /// count-down level's limit is longer than its three-star time), with three stars, the best
+    /// time and the coins stored, and the mode's progress moved on.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_script_wins_the_level_with_three_stars(string scene, int id, string script)
+    {
+        var (levelKey, progressKey) = Keys(scene);
+        using var game = new HeadlessGame(GameCatalogue.Create());
+        var prefs = game.Engine.Prefs;
+        prefs.SetInt(levelKey, id);
+        prefs.SetInt(progressKey, id + 1);
+        prefs.SetInt(PrefKeys.Coins, 100);
+        game.Load(scene);
+
+        var root = game.Find($"Levels/Level {id}");
+        var finish = game.Find($"Levels/Level {id}/Finish");
+        var manager = game.Get<LevelManager>($"Levels/Level {id}/Manager");
+        Assert.Same(finish, manager.finish);
+        Assert.True(manager.reward > 0);
+        // The finish stays shown once a mission shows it, so a run of the whole time tells whether it came in time.
+        ScenarioRunner.Run(game, ScenarioScript.Parse(script), ScenarioRunner.FramesFor(manager.starTimes[0], game.FrameDelta));
+
+        Assert.True(root.ActiveInScene);
+        Assert.True(finish.ActiveInScene, $"level {id} of {scene} not won within {manager.starTimes[0]} s");
+        Assert.True(manager.Completed);
+        Assert.Equal(3, manager.Stars);
+        Assert.True(game.Find($"Levels/Level {id}/Screen/Finish").ActiveInScene, "the finish menu shows");
+        Assert.Null(game.Scene.FindByName("Failure"));
+        Assert.Equal(3, prefs.GetInt(LevelKeys.Star(levelKey, id)));
+        float best = prefs.GetFloat(LevelKeys.Minutes(levelKey, id)) * 60 + prefs.GetFloat(LevelKeys.Seconds(levelKey, id));
+        Assert.InRange(best, 1f, manager.starTimes[0]);
+        Assert.Equal(100 + manager.reward, prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(id + 2, prefs.GetInt(progressKey));
+    }
+
+    [Fact]
+    public void A_count_down_level_left_alone_fails_and_retry_starts_the_clock_again()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create());
+        game.Engine.Prefs.SetInt(Scenes.Traktor.LevelKey, 5);
+        game.Load("traktor");
+        game.RunSeconds(26);
+        Assert.True(game.Find("Levels/Level 5/Screen/Failure").ActiveInScene);
+        Assert.False(game.Find("Levels/Level 5/Finish").Active);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+
+        game.Click("Levels/Level 5/Screen/Failure/Retry");
+        game.Step(2);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        Assert.False(game.Find("Levels/Level 5/Screen/Failure").Active);
+    }
+
+    [Fact]
+    public void A_won_level_stops_its_count_down()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create());
+        game.Engine.Prefs.SetInt(Scenes.Traktor.LevelKey, 5);
+        game.Load("traktor");
+        ScenarioRunner.Run(game, ScenarioScript.Parse(Straight + "at 7.0 down D\nat 7.5 up D\nat 11 up W\n"), ScenarioRunner.FramesFor(40, game.FrameDelta));
+        Assert.True(game.Find("Levels/Level 5/Finish").Active);
+        Assert.False(game.Find("Levels/Level 5/Screen/Failure").Active);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+    }
+}
