@@ -36,7 +36,7 @@ public static class TraktorLevels
         var play = PlayScene.WithoutWorld(scene, levelKey, progressKey, continues: false);
         var farm = new Farm(tractor, [trailers.MultiArm.Transform, trailers.Tipper1.Transform, trailers.Tipper2.Transform, trailers.Plain.Transform]);
         for (int i = 0; i < levels.Length; i++) levels[i](play, farm);
-        for (int t = 0; t < TrackNames.Length; t++) Track(play.AddLevel("Bonus track: " + TrackNames[t] + " - " + TrackAbouts[t], null), t);
+        for (int t = 0; t < TrackNames.Length; t++) Track(play.AddLevel(TrackNames[t] + " - " + TrackAbouts[t], null), t);
         play.Complete();
         return play;
     }
