@@ -52,11 +52,11 @@ internal static class MenuWidgets
     {
         var row = Box(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(width, 90));
         Label(row, "Caption", caption, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), fontSize + 2, alignment: TextAlignment.Left);
-        float span = width - 240f;
+        float span = width - 260f;
         float w = MathF.Min(260f, (span - 20f * (buttons.Length - 1)) / buttons.Length);
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
-            made[i] = Button(row, buttons[i].name, buttons[i].caption, new Vector2(0, 0.5f), new Vector2(290 + w * 0.5f + (w + 20f) * i, 0), new Vector2(w, 80), buttons[i].handler, fontSize: fontSize);
+            made[i] = Button(row, buttons[i].name, buttons[i].caption, new Vector2(0, 0.5f), new Vector2(width - span + w * 0.5f + (w + 20f) * i, 0), new Vector2(w, 80), buttons[i].handler, fontSize: fontSize);
         return made;
     }
 

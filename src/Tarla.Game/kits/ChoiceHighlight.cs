@@ -17,12 +17,19 @@ public sealed class ChoiceHighlight : Behaviour
     public Func<bool>[] isChosen = [];
     public Color normal = Color.FromBytes(52, 120, 62);
     public Color chosen = Chosen;
+    /// <summary>When set, a mark per button is shown beside the chosen one instead of recolouring (the colour swatches keep their colour).</summary>
+    public SceneObject[] marks = [];
 
     protected override void Begin() => Refresh();
     protected override void Tick() => Refresh();
 
     void Refresh()
     {
+        if (marks.Length > 0)
+        {
+            for (int i = 0; i < marks.Length && i < isChosen.Length; i++) marks[i].Active = isChosen[i]();
+            return;
+        }
         int n = Math.Min(buttons.Length, isChosen.Length);
         for (int i = 0; i < n; i++) buttons[i].Color = isChosen[i]() ? chosen : normal;
     }

@@ -185,11 +185,26 @@ public static class Giris
         ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));
         var colours = MenuWidgets.Box(settingsPanel, "Colours", new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(1100, 90));
         MenuWidgets.Label(colours, "Caption", "TRACTOR", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
+        // The colour in force wears a frame: the stored index of the selected truck.
+        var swatchMarks = new SceneObject[TruckColors.Length];
+        var swatchChosen = new Func<bool>[TruckColors.Length];
+        int keyFor = -1;
+        string colourKey = "";
+        int StoredColour()
+        {
+            // The key's text is made again only when the selected truck changes: nothing is allocated per frame.
+            int truck = engine.Prefs.GetInt(PrefKeys.TruckID);
+            if (truck != keyFor) { keyFor = truck; colourKey = PrefKeys.TruckColor(truck); }
+            return engine.Prefs.GetInt(colourKey);
+        }
         for (int i = 0; i < TruckColors.Length; i++)
         {
             int id = i;
+            swatchMarks[i] = MenuWidgets.Box(colours, "Mark" + i, new Vector2(0, 0.5f), new Vector2(320 + 120 * i, 0), new Vector2(112, 96), ChoiceHighlight.Chosen);
             MenuWidgets.Button(colours, "Colour" + i, "", new Vector2(0, 0.5f), new Vector2(320 + 120 * i, 0), new Vector2(96, 80), () => picker.SetColor(id), TruckColors[i]);
+            swatchChosen[i] = () => StoredColour() == id;
         }
+        colours.Add<ChoiceHighlight>(h => { h.marks = swatchMarks; h.isChosen = swatchChosen; });
         Row(settingsPanel, "Extras", -690, ("NoAds", "NO ADS", kontrol.noads), ("Unlock", "UNLOCK LEVELS", kontrol.unlocklevels), ("Delete", "DELETE ALL DATA", ayar.delete));
         Row(settingsPanel, "Store", -790, ("More", "MORE GAMES", giris.MORE), ("Rate", "RATE US", giris.rate), ("Close", "CLOSE", () => Only(null)));
         PlatePrefab.SettingsRow(settingsPanel, -890);

@@ -37,11 +37,18 @@ public sealed class DriveHint : Behaviour
 
     protected override void Tick()
     {
-        if (tractor.startT && Input.AnyPressed && !Input.WasPressed(tractor.startTractor) && !Input.WasPressed(Key.Escape)
+        if (tractor.startT && Input.AnyPressed && !Input.WasPressed(tractor.startTractor) && !Input.WasPressed(Key.Escape) && !FunctionKeyPressed()
             && !Input.IsHeld(Key.Mouse0) && !Input.IsHeld(Key.Mouse1) && !Input.IsHeld(Key.Mouse2))
             flashing = flashFor;
         if (flashing > 0f) flashing -= Clock.UnscaledDeltaTime;
         Refresh();
+    }
+
+    // The function keys are the desktop's and the help card's, never a refused action.
+    bool FunctionKeyPressed()
+    {
+        for (var k = Key.F1; k <= Key.F12; k++) if (Input.WasPressed(k)) return true;
+        return false;
     }
 
     void Refresh()

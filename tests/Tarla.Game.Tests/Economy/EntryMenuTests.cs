@@ -78,6 +78,20 @@ public class EntryMenuTests
         Assert.Equal("Quality: Low   Controls: keyboard   Sound: off", game.Get<TextLabel>("Canvas/SettingsPanel/Current").Text);
     }
 
+    [Fact]
+    public void The_colour_in_force_wears_a_frame()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        game.Step();
+        game.Click("Canvas/MainButtons/Settings");
+        game.Step();
+        Assert.True(game.Find("Canvas/SettingsPanel/Colours/Mark0").Active);
+        game.Click("Canvas/SettingsPanel/Colours/Colour4");
+        game.Step();
+        for (int i = 0; i < Scenes.Giris.TruckColors.Length; i++)
+            Assert.Equal(i == 4, game.Find("Canvas/SettingsPanel/Colours/Mark" + i).Active);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
