@@ -19,11 +19,15 @@ public static class KitSprites
             {
                 float dx = x - c, dy = c - y;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
-                // Angle from straight up, folded into one of ten half-points.
-                float a = MathF.Atan2(dx, dy);
+                // Fold the angle from straight up into the half-point between a tip and the next valley.
                 float sector = MathF.PI / 5f;
-                float f = 1f - MathF.Abs(((a % (2f * sector)) + 2f * sector) % (2f * sector) - sector) / sector; // 0 at a point, 1 between
-                float edge = outer + (inner - outer) * f;
+                float a = MathF.Atan2(dx, dy);
+                float u = ((a % (2f * sector)) + 2f * sector) % (2f * sector);
+                if (u > sector) u = 2f * sector - u;
+                // The straight edge from the tip (outer, angle 0) to the valley (inner, one half-point on).
+                float ax = outer, ay = 0f, bx = inner * MathF.Cos(sector), by = inner * MathF.Sin(sector);
+                float ex = bx - ax, ey = by - ay, vx = MathF.Cos(u), vy = MathF.Sin(u);
+                float edge = (ax * ey - ay * ex) / (vx * ey - vy * ex);
                 float alpha = Math.Clamp(edge - r + 0.5f, 0f, 1f);
                 t.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
             }

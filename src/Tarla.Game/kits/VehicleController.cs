@@ -49,7 +49,7 @@ public sealed class VehicleController : Behaviour
     /// <summary>Sounds the horn.</summary>
     [KeyUse("korna")]
     public Key hornKey = Key.F;
-    /// <summary>False while the vehicle must not answer the player (a garage turntable, a finished level).</summary>
+    /// <summary>False while the vehicle must not answer the player (a garage turntable, a finished level); it then brakes.</summary>
     public bool controlsEnabled = true;
     /// <summary>Looping engine sound whose pitch this controller sets; optional.</summary>
     public AudioSource? engineSound;
@@ -119,7 +119,8 @@ public sealed class VehicleController : Behaviour
         SteeringAngle = Steer * maxSteer * Interp.Lerp(1f, highSpeedSteer, MathF.Abs(v) / top);
 
         float torque = 0f, brake = 0f;
-        if (handBrake) brake = BrakeStrength;
+        // Let go of (a finished level, a turntable): the vehicle is held where it stops.
+        if (!controlsEnabled || handBrake) brake = BrakeStrength;
         else if (vertical > 0.02f)
         {
             if (v < -0.5f) brake = BrakeStrength * vertical;                        // rolling back: the pedal brakes first

@@ -29,6 +29,8 @@ public static class Garage
         scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.5f; l.Color = new Color(0.8f, 0.82f, 0.9f); });
         Showroom(scene);
 
+        // The menu's camera comes along and takes itself away in a garage; the garage's own shows the turntable.
+        scene.Create("Menu Camera", new Vector3(-1.6f, 2.4f, -7.5f), new Vector3(10, 10, 0)).Add<Camera>().Object.Add<MenuCamera>();
         var eye = new Vector3(-3.2f, 2.6f, -8.2f);
         var look = new Vector3(2.3f, 0.9f, 0f);
         scene.Create("Garage Camera", eye).Add<Camera>(c => { c.FieldOfView = 50f; c.Near = 0.1f; c.Far = 200f; }).Transform.Rotation = Rotations.LookRotation(look - eye);
@@ -126,8 +128,8 @@ public static class Garage
             menu.upgradeButtons[k] = b;
             menu.upgradeCaptions[k] = b.Object.Find("Text")!.Get<TextLabel>()!;
         }
-        menu.colourHint = MenuWidgets.Label(panel, "Paint", "", new Vector2(0.5f, 1), new Vector2(0, -680), new Vector2(700, 40), 28, Color.FromBytes(200, 220, 200));
-        var colours = MenuWidgets.Box(panel, "Colours", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(720, 60));
+        menu.colourHint = MenuWidgets.Label(panel, "Paint", "", new Vector2(0.5f, 1), new Vector2(0, -665), new Vector2(700, 40), 28, Color.FromBytes(200, 220, 200));
+        var colours = MenuWidgets.Box(panel, "Colours", new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(720, 60));
         var palette = KitPalette.Colors;
         for (int i = 0; i < palette.Length; i++)
         {

@@ -30,6 +30,8 @@ public class GarageTests
         using var g = Garage(0, p => { p.SetInt("TruckID", 2); p.SetInt(VehicleUpgrades.OwnedKey(2), 3); });
         var m = Menu(g);
         Assert.Equal(2, m.Shown);
+        Assert.False(g.Find("Menu Camera").Active);
+        Assert.Same(g.Get<Tarla.Runtime.Rendering.Camera>("Garage Camera"), Tarla.Runtime.Rendering.Camera.FindMain(g.Scene));
         Assert.True(g.Find("Turntable/Vehicle 2").Active);
         Assert.False(g.Find("Turntable/Vehicle 0").Active);
         Assert.Equal("YOUR VEHICLE", Text(g, "Canvas/Select/Price"));
