@@ -12,12 +12,26 @@ public static class LoadingBackgrounds
 {
     public const int Width = 480, Height = 270;
 
-    static Texture[]? dozer, crane, forklift, tractor;
+    // Each picture is painted the first time it is asked for: the menu's picker shows the first of
+    // each mode, the loading view the rest when the mode is opened.
+    public static readonly IReadOnlyList<Texture> Dozer = new Painted(() => Paint("dozer day", Day, DozerScene, 0), () => Paint("dozer evening", Evening, DozerScene, 1), () => Paint("dozer rocks", Morning, DozerScene, 2));
+    public static readonly IReadOnlyList<Texture> Crane = new Painted(() => Paint("crane day", Day, CraneScene, 0), () => Paint("crane evening", Evening, CraneScene, 1));
+    public static readonly IReadOnlyList<Texture> Forklift = new Painted(() => Paint("forklift day", Day, ForkliftScene, 0), () => Paint("forklift morning", Morning, ForkliftScene, 1));
+    public static readonly IReadOnlyList<Texture> Tractor = new Painted(() => Paint("tractor day", Day, TractorScene, 0), () => Paint("tractor evening", Evening, TractorScene, 1), () => Paint("tractor morning", Morning, TractorScene, 2));
 
-    public static IReadOnlyList<Texture> Dozer => dozer ??= [Paint("dozer day", Day, DozerScene, 0), Paint("dozer evening", Evening, DozerScene, 1), Paint("dozer rocks", Morning, DozerScene, 2)];
-    public static IReadOnlyList<Texture> Crane => crane ??= [Paint("crane day", Day, CraneScene, 0), Paint("crane evening", Evening, CraneScene, 1)];
-    public static IReadOnlyList<Texture> Forklift => forklift ??= [Paint("forklift day", Day, ForkliftScene, 0), Paint("forklift morning", Morning, ForkliftScene, 1)];
-    public static IReadOnlyList<Texture> Tractor => tractor ??= [Paint("tractor day", Day, TractorScene, 0), Paint("tractor evening", Evening, TractorScene, 1), Paint("tractor morning", Morning, TractorScene, 2)];
+    sealed class Painted(params Func<Texture>[] painters) : IReadOnlyList<Texture>
+    {
+        readonly Texture?[] pictures = new Texture?[painters.Length];
+        public int Count => painters.Length;
+        public Texture this[int index] => pictures[index] ??= painters[index]();
+
+        public IEnumerator<Texture> GetEnumerator()
+        {
+            for (int i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     readonly record struct Light(Color SkyTop, Color SkyBottom, Color Sun, Vector2 SunAt, Color FarHill, float Shade);
 

@@ -89,8 +89,9 @@ public static class LoadingViewPrefab
             l.LoadingCircleCanvas = activityAlpha;
         });
 
-        var cont = MenuWidgets.Box(root, "Continue", new Vector2(1, 0), new Vector2(-170, 150), new Vector2(300, 110));
-        MenuWidgets.Button(cont, "Button", "DEVAM", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 110), screen.LoadNextScene, Color.FromBytes(220, 120, 30), 44);
+        // Under the bar, where the "press any key" line shows for the entries that wait for a key.
+        var cont = MenuWidgets.Box(root, "Continue", new Vector2(0.5f, 0), new Vector2(-120, 48), new Vector2(280, 76));
+        MenuWidgets.Button(cont, "Button", "DEVAM", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 76), screen.LoadNextScene, Color.FromBytes(220, 120, 30), 40);
         screen.ContinueUI = cont;
         var press = MenuWidgets.Label(root, "PressAnyKey", "Devam etmek için bir tuşa bas", new Vector2(0.5f, 0), new Vector2(-120, 50), new Vector2(1400, 50), 34, Accent);
         screen.SkipKeyText = press.Object;
