@@ -41,7 +41,7 @@ public static class KitVehicles
     /// <summary>The garage index stored under "TruckID", held to the list (a stray value drives the first vehicle).</summary>
     public static int Selected(PreferenceStore prefs)
     {
-        int id = prefs.GetInt("TruckID");
+        int id = prefs.GetInt(PrefKeys.TruckID);
         return id >= 0 && id < Garage.Length ? id : 0;
     }
 
