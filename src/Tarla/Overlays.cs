@@ -83,7 +83,7 @@ internal sealed class Overlays(FontSet fonts)
     void Collect(Engine engine, float maxWidth, float size)
     {
         controls.Clear();
-        foreach (var entry in ControlLines(engine))
+        foreach (var entry in ControlLines(engine, Raylib.IsGamepadAvailable(0)))
         {
             var parts = entry.Split("   ");
             var current = new StringBuilder();
@@ -102,7 +102,7 @@ internal sealed class Overlays(FontSet fonts)
     }
 
     /// <summary>The host's keys, then one line per enabled behaviour of the scene that has keys set: "Type:  E  start engine   ...".</summary>
-    internal static List<string> ControlLines(Engine engine)
+    internal static List<string> ControlLines(Engine engine, bool padConnected = false)
     {
         var controls = new List<string>();
         controls.Add("Esc  duraklatma menüsü    F1  tuş listesi    F3  istatistikler    F11  tam ekran    F12  ekran görüntüsü");
@@ -133,6 +133,12 @@ internal sealed class Overlays(FontSet fonts)
             if (seen.Add(entry)) controls.Add(entry);
         }
         if (controls.Count == 2) controls.Add("(bu sahnede tuş yok)");
+        if (padConnected && engine.Input.Aliases.Count > 0)
+        {
+            var sb = new StringBuilder("Oyun kolu:  sol çubuk  sür");
+            foreach (var a in engine.Input.Aliases) sb.Append("   ").Append(KeyNames.Name(a.From)).Append("  ").Append(a.Use);
+            controls.Add(sb.ToString());
+        }
         return controls;
     }
 

@@ -42,9 +42,11 @@ public sealed class OverlayTests
                 if (f.FieldType == typeof(Key) && (Key)f.GetValue(b)! != Key.None && Overlays.Use(f) is null)
                     missing.Add($"{b.GetType().Name}.{f.Name}");
         Assert.True(missing.Count == 0, "key fields without a [KeyUse] description: " + string.Join(", ", missing.Distinct()));
-        var lines = Overlays.ControlLines(game.Engine);
+        var lines = Overlays.ControlLines(game.Engine, padConnected: true);
         if (scene == "traktor")
         {
+            Assert.Contains(lines, l => l.StartsWith("Oyun kolu:") && l.Contains("Pad A  motoru çalıştır / durdur") && l.Contains("Pad Start  duraklatma menüsü"));
+            Assert.DoesNotContain(Overlays.ControlLines(game.Engine, padConnected: false), l => l.StartsWith("Oyun kolu:"));
             Assert.Contains(lines, l => l.StartsWith("Tractor_01:") && l.Contains("I  motoru çalıştır / durdur"));
             Assert.DoesNotContain(lines, l => l.Contains("key for1") || l.Contains("arrow rotate"));
         }

@@ -4,6 +4,7 @@ using Tarla.Game.Implements;
 using Tarla.Game.Scenes.Prefabs;
 using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 
@@ -49,6 +50,18 @@ public static class Traktor
 
         TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
         TraktorLevels.Build(scene, rig, trailers, LevelKey, ProgressKey);
+
+        // The gamepad: the left stick drives; the buttons start the engine, brake, boost, change
+        // tractor, work the lift at the end that has the controls and hand the controls over.
+        Kits.GamepadButtons.Add(scene.Create("Gamepad"),
+            (Key.PadA, TraktorKeys.Engine, "motoru çalıştır / durdur"),
+            (Key.PadB, TraktorKeys.Brake, "fren"),
+            (Key.PadX, TraktorKeys.Boost, "güç artırımı"),
+            (Key.PadY, TraktorKeys.SwitchTractor, "traktör değiştir"),
+            (Key.PadRightBumper, TraktorKeys.Lift, "kaldırıcıyı indir / kaldır"),
+            (Key.PadLeftBumper, TraktorKeys.ControlEnd, "kumandayı öne / arkaya ver"),
+            (Key.PadBack, TraktorKeys.Help, "tuş kartı"),
+            (Key.PadStart, Key.Escape, "duraklatma menüsü"));
 
         // The time of day chosen in the menu: sky, sun, ambient light and fog, head lamps at night.
         var sky = scene.FindByName("Sky")!.Get<Sky>()!;

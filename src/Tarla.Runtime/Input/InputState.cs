@@ -18,6 +18,7 @@ public sealed class InputState
     readonly Dictionary<string, Axis> axes = new(StringComparer.Ordinal);
     readonly List<Axis> axisList = new();
     readonly List<char> typedPending = new();
+    readonly List<KeyAlias> aliases = new();
     readonly List<char> typed = new();
     bool anyHeld, anyPressed;
 
@@ -58,6 +59,11 @@ public sealed class InputState
     internal bool RawKey(Key key) => key != Key.None && held[(int)key];
     internal bool RawKeyDown(Key key) => key != Key.None && pressed[(int)key];
     internal bool RawKeyUp(Key key) => key != Key.None && released[(int)key];
+
+    /// <summary>Buttons that press keys (a scene's gamepad layout), in the order added.</summary>
+    public IReadOnlyList<KeyAlias> Aliases => aliases;
+    public void AddAlias(KeyAlias alias) => aliases.Add(alias);
+    public void RemoveAlias(KeyAlias alias) => aliases.Remove(alias);
 
     public bool AnyHeld => anyHeld;
     public bool AnyPressed => anyPressed;
@@ -115,6 +121,16 @@ public sealed class InputState
             edgeDown[k] = edgeUp[k] = false;
             anyHeld |= held[k];
             anyPressed |= pressed[k];
+        }
+        // A button standing in for a key makes the key's own edges, unless the key was already held.
+        for (int i = 0; i < aliases.Count; i++)
+        {
+            int from = (int)aliases[i].From, to = (int)aliases[i].To;
+            if (from == 0 || to == 0) continue;
+            bool wasHeld = held[to] && !pressed[to];
+            pressed[to] |= pressed[from] && !wasHeld;
+            released[to] |= released[from] && !held[to];
+            held[to] |= held[from];
         }
         typed.Clear();
         typed.AddRange(typedPending);

@@ -1,6 +1,6 @@
 namespace Tarla.Runtime.Input;
 
-/// <summary>A keyboard key or mouse button. <see cref="None"/> matches nothing.</summary>
+/// <summary>A keyboard key, mouse button or gamepad button. <see cref="None"/> matches nothing.</summary>
 public enum Key
 {
     None = 0,
@@ -17,4 +17,6 @@ public enum Key
     // Added later; kept after the first set so that stored key numbers stay valid.
     Mouse3, Mouse4,
     LeftSuper, RightSuper, Menu, PrintScreen, ScrollLock, Pause, NumLock, KeypadEquals,
+    // The first gamepad's buttons: the face buttons by their usual letters, bumpers, triggers, the two middle buttons.
+    PadA, PadB, PadX, PadY, PadLeftBumper, PadRightBumper, PadLeftTrigger, PadRightTrigger, PadBack, PadStart,
 }

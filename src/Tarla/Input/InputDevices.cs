@@ -8,7 +8,7 @@ namespace Tarla.Desktop.Input;
 /// Reports the keyboard, mouse and first gamepad into the engine's input each frame. Mouse
 /// movement feeds "Mouse X"/"Mouse Y" only while the right button is held, so that clicking
 /// on-screen buttons does not swing the camera; the wheel feeds "Mouse ScrollWheel"; the left
-/// stick adds to "Horizontal"/"Vertical", the right stick to "Mouse X"/"Mouse Y".
+/// stick adds to "Horizontal"/"Vertical", the right stick to "Mouse X"/"Mouse Y"; its buttons are keys of their own (Pad A ...).
 /// </summary>
 internal sealed class InputDevices
 {
@@ -19,6 +19,13 @@ internal sealed class InputDevices
 
     static readonly (Key Key, KeyboardKey Device)[] keys = BuildKeyTable();
     static readonly Dictionary<int, Key> keyOfDevice = BuildDeviceLookup();
+    static readonly (Key Key, GamepadButton Device)[] padButtons =
+    [
+        (Key.PadA, GamepadButton.RightFaceDown), (Key.PadB, GamepadButton.RightFaceRight), (Key.PadX, GamepadButton.RightFaceLeft),
+        (Key.PadY, GamepadButton.RightFaceUp), (Key.PadLeftBumper, GamepadButton.LeftTrigger1), (Key.PadRightBumper, GamepadButton.RightTrigger1),
+        (Key.PadLeftTrigger, GamepadButton.LeftTrigger2), (Key.PadRightTrigger, GamepadButton.RightTrigger2),
+        (Key.PadBack, GamepadButton.MiddleLeft), (Key.PadStart, GamepadButton.MiddleRight),
+    ];
     static readonly (Key Key, MouseButton Device)[] buttons = [(Key.Mouse0, MouseButton.Left), (Key.Mouse1, MouseButton.Right), (Key.Mouse2, MouseButton.Middle)];
 
     readonly InputState input;
@@ -60,7 +67,9 @@ internal sealed class InputDevices
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.ReportScroll(wheel * WheelStep);
 
-        if (Raylib.IsGamepadAvailable(0))
+        bool pad = Raylib.IsGamepadAvailable(0);
+        foreach (var (key, device) in padButtons) input.ReportKey(key, pad && Raylib.IsGamepadButtonDown(0, device));
+        if (pad)
         {
             padH.Value = Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             padV.Value = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));

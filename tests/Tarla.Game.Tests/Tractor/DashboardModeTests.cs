@@ -132,3 +132,23 @@ public class PanelCardTextTests
                 Assert.Equal(bits[row * 5 + col] == '1', t.GetPixel(col, row) == Color.Black);
     }
 }
+
+public class GamepadTests
+{
+    [Fact]
+    public void Pad_buttons_start_the_engine_and_leave_nothing_behind_with_the_scene()
+    {
+        using var s = new Traktor();
+        s.Step();
+        Assert.True(s.T.startT);
+        s.Tap(Runtime.Input.Key.PadA);
+        s.Run(1);
+        Assert.False(s.T.startT);
+        s.Tap(Runtime.Input.Key.PadStart);
+        Assert.True(s.Game.Get<PauseMenu>("PauseMenu").IsPaused);
+        Assert.NotEmpty(s.Game.Engine.Input.Aliases);
+        s.Game.Load("giris");
+        s.Step(2);
+        Assert.Empty(s.Game.Engine.Input.Aliases);
+    }
+}

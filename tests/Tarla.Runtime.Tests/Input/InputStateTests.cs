@@ -196,3 +196,28 @@ public class InputStateTests
         Assert.StartsWith("unknown axis 'Sideways'", ex.Message);
     }
 }
+
+public class KeyAliasTests
+{
+    static string Read(InputState i, Key k) => $"{(i.IsHeld(k) ? "H" : "")}{(i.WasPressed(k) ? "D" : "")}{(i.WasReleased(k) ? "U" : "")}";
+
+    [Theory]
+    // A pad button alone makes the key's press, hold and release.
+    [InlineData(false, "HD", "H", "U")]
+    // With the key already held on the keyboard, the button adds no new press and no release.
+    [InlineData(true, "H", "H", "H")]
+    public void A_button_standing_in_for_a_key_makes_its_edges(bool keyHeld, string down, string held, string up)
+    {
+        using var game = TestScenes.Game(_ => { });
+        var input = game.Engine.Input;
+        input.AddAlias(new KeyAlias(Key.PadA, Key.I, "engine"));
+        if (keyHeld) { game.Down(Key.I); game.Step(); }
+        game.Down(Key.PadA); game.Step();
+        Assert.Equal(down, Read(input, Key.I));
+        game.Step();
+        Assert.Equal(held, Read(input, Key.I));
+        game.Up(Key.PadA); game.Step();
+        Assert.Equal(up, Read(input, Key.I));
+        Assert.Equal("Pad A", KeyNames.Name(Key.PadA));
+    }
+}
