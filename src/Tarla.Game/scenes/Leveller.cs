@@ -1,13 +1,17 @@
 using System.Numerics;
+using Tarla.Game.Kits;
+using Tarla.Game.Scenes.Missions;
 using Tarla.Game.Scenes.Play;
+using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Core;
 
 namespace Tarla.Game.Scenes;
 
 /// <summary>
 /// The dozer mode's play scene. Each level is a method that fills its root; the level loader
-/// shows the one stored under "TruckLevelID", and finishing one goes on to the next. The player
-/// drives the vehicle chosen in the garage ("TruckID").
+/// shows the one stored under "TruckLevelID", and finishing one goes on to the next. Level 0 is the
+/// drive to the site in the vehicle chosen in the garage ("TruckID"); then the dozer's levels, from
+/// a parking run to two heaps against the clock; the last is free play in the dozer's yard.
 /// </summary>
 public static class Leveller
 {
@@ -16,7 +20,7 @@ public static class Leveller
     public const string ProgressKey = PrefKeys.TruckLevelNum;
 
     /// <summary>The levels in id order.</summary>
-    static readonly Action<PlayScene>[] levels = [Level0, Level1, Level2, FreePlay];
+    static readonly Action<PlayScene>[] levels = [Level0, ToTheBay, TwoRocks, FlagThenBay, FourRocks, RocksAgainstTheClock, TwoHeapsAgainstTheClock, FreePlay];
 
     public static int LevelCount => levels.Length;
 
@@ -34,23 +38,92 @@ public static class Leveller
         play.AddGoal(root, goal);
     }
 
-    static void Level1(PlayScene play)
+    /// <summary>The dozer's first drive on the site: straight up to the bay by the cabins.</summary>
+    static void ToTheBay(PlayScene play)
     {
-        var goal = new Vector3(24, 0, 18);
-        var root = play.AddLevel("Taş ocağının yanındaki halkaya ulaş", goal);
-        play.AddKitVehicle(root, new Vector3(-6, 0, -4), 20);
-        Times(play, 15f, 30f, 400);
-        play.AddGoal(root, goal);
+        var bay = new Vector3(0, 0, 0);
+        var level = Site(play, "Dozeri sahanın ortasındaki park yerine sür", bay, [14, 24, 40], 300);
+        LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
-    static void Level2(PlayScene play)
+    /// <summary>Two rocks in the way, a marked heap beyond them.</summary>
+    static void TwoRocks(PlayScene play)
     {
-        var goal = new Vector3(-30, 0, 34);
-        var root = play.AddLevel("Tepenin arkasındaki son halkaya git", goal);
-        play.AddKitVehicle(root, new Vector3(8, 0, -8), -30);
-        Times(play, 20f, 40f, 500);
-        play.AddGoal(root, goal);
+        var heap = new Vector3(0, 0, 0);
+        var level = Site(play, "Bıçakla iki kayayı sarı alana it", heap, [14, 24, 40], 400);
+        YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
+        YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);
+        LevelParts.CargoArea(level, heap, new Vector2(10, 10), 2, LevelParts.FinishOf(play, level));
     }
+
+    /// <summary>The flag first: touching it lifts the barrier before the bay.</summary>
+    static void FlagThenBay(PlayScene play)
+    {
+        var flag = new Vector3(0, 0, -14);
+        var bay = new Vector3(0, 0, 14);
+        var level = Site(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [22, 35, 55], 500);
+        var finish = LevelParts.FinishOf(play, level);
+        LevelParts.Marker(level, flag);
+        var open = level.CreateChild("Bay Open");
+        LevelParts.ParkingSpot(open, bay, 0, finish);
+        open.Active = false;
+        var barrier = LevelParts.Barrier(level, bay + new Vector3(0, 0, -6f), 6f);
+        LevelParts.MarkerWatch(level, Dozer(level), open, barrier);
+    }
+
+    /// <summary>Four rocks strung up the site, one heap.</summary>
+    static void FourRocks(PlayScene play)
+    {
+        var heap = new Vector3(0, 0, 8);
+        var level = Site(play, "Dört kayayı bıçakla sarı alana it", heap, [20, 32, 50], 600);
+        for (int i = 0; i < 4; i++) YardProps.Rock(play.Scene, level, "Rock " + (i + 1), new Vector3(i % 2 == 0 ? -0.3f : 0.3f, 0, -22 + i * 5), 0.55f);
+        LevelParts.CargoArea(level, heap, new Vector2(12, 12), 4, LevelParts.FinishOf(play, level));
+    }
+
+    /// <summary>Three heavy rocks and half a minute.</summary>
+    static void RocksAgainstTheClock(PlayScene play)
+    {
+        var heap = new Vector3(0, 0, 2);
+        var level = Site(play, "Süre bitmeden üç büyük kayayı sarı alana it", heap, [22, 27], 700);
+        for (int i = 0; i < 3; i++) YardProps.Rock(play.Scene, level, "Rock " + (i + 1), new Vector3(0, 0, -22 + i * 7), 0.75f);
+        LevelParts.CargoArea(level, heap, new Vector2(14, 14), 3, LevelParts.FinishOf(play, level));
+        LevelParts.CountDown(level, 30);
+    }
+
+    /// <summary>
+    /// Two heaps: filling the first opens the second, up to the right, with its own rocks; a turn on
+    /// the spot between them, and the clock running.
+    /// </summary>
+    static void TwoHeapsAgainstTheClock(PlayScene play)
+    {
+        var first = new Vector3(0, 0, -4);
+        var second = new Vector3(16, 0, 10);
+        var level = Site(play, "Süre bitmeden iki kayayı ilk alana, sonra iki kayayı ikinci alana it", second, [22, 30], 900);
+        var finish = LevelParts.FinishOf(play, level);
+        YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
+        YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);
+        var stage = level.CreateChild("Second Heap");
+        stage.Active = false;
+        LevelParts.CargoArea(level, first, new Vector2(10, 8), 2, stage);
+        YardProps.Rock(play.Scene, stage, "Rock 3", new Vector3(7, 0, 1.8f), 0.6f);
+        YardProps.Rock(play.Scene, stage, "Rock 4", new Vector3(9.9f, 0, 4.4f), 0.6f);
+        LevelParts.CargoArea(stage, second, new Vector2(10, 10), 2, finish);
+        LevelParts.CountDown(level, 40);
+    }
+
+    /// <summary>A dozer level: the site, the dozer at the gate facing up it, the task, helper, timer, stars and reward.</summary>
+    static SceneObject Site(PlayScene play, string task, Vector3 goal, float[] stars, int reward)
+    {
+        var level = play.AddLevel(task, goal);
+        LevelParts.Rules(play, stars, reward);
+        LevelParts.Site(level, new Vector2(30, 40), Color.FromBytes(230, 190, 60));
+        DozerPrefab.Place(play.Scene, level, new Vector3(0, 0, -32), 0);
+        LevelParts.TimerLabel(level);
+        LevelParts.RandomProps(level, new Vector3(-16, 0, -30), 90);
+        return level;
+    }
+
+    static SceneObject Dozer(SceneObject level) => level.Find(DozerPrefab.Name)!;
 
     /// <summary>The star limits and the reward of the level added last.</summary>
     static void Times(PlayScene play, float threeStars, float twoStars, int reward)

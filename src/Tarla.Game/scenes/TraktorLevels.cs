@@ -109,8 +109,7 @@ public static class TraktorLevels
     static SceneObject Level(PlayScene play, Farm farm, string task, Vector3 goal, Vector3 start, float yaw, float[] stars, int reward)
     {
         var level = play.AddLevel(task, goal);
-        play.Manager.starTimes = stars;
-        play.Manager.reward = reward;
+        LevelParts.Rules(play, stars, reward);
         // Something of the farm's everyday clutter beside the start, different from one try to the next.
         LevelParts.RandomProps(level, start + Vector3.Transform(new Vector3(-6f, 0, 2f), Runtime.Maths.Euler.ToRotation(new Vector3(0, yaw, 0))), yaw + 90);
         level.Add<StartPose>(s => { s.vehicle = farm.Tractor.Root.Transform; s.position = start; s.yaw = yaw; s.followers = farm.Trailers; });
@@ -118,13 +117,7 @@ public static class TraktorLevels
         return level;
     }
 
-    static SceneObject FinishOf(PlayScene play, SceneObject level)
-    {
-        var finish = LevelParts.Finish(level);
-        finish.Add<FinishStopsClocks>();
-        play.Manager.finish = finish;
-        return finish;
-    }
+    static SceneObject FinishOf(PlayScene play, SceneObject level) => LevelParts.FinishOf(play, level);
 
     /// <summary>A bonus track: its course of posts and bales.</summary>
     static void Track(SceneObject root, int track)

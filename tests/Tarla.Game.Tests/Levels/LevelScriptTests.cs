@@ -12,6 +12,8 @@ public class LevelScriptTests
 {
     const string Start = "at 0.3 tap I\n";
     const string Straight = Start + "at 1.2 down W\n";
+    /// <summary>The dozer straight up the site, blade as it stands.</summary>
+    const string Push = "at 0.5 down W\n";
     /// <summary>The front shovel on, then the throttle in half-second pulses, so the rocks stay ahead of the blade.</summary>
     static readonly string Shovel = Start + """
         at 1.5 click "Dashboard/Implements Button"
@@ -36,11 +38,18 @@ public class LevelScriptTests
         { "traktor", 4, Shovel },
         { "traktor", 5, Straight + "at 7.0 down D\nat 7.5 up D\n" },
         { "traktor", 6, Shovel },
+        { "leveller", 1, Push },
+        { "leveller", 2, Push },
+        { "leveller", 3, Push },
+        { "leveller", 4, Push },
+        { "leveller", 5, Push },
+        { "leveller", 6, "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n" },
     };
 
     static (string levelKey, string progressKey) Keys(string scene) => scene switch
     {
         "traktor" => (Scenes.Traktor.LevelKey, Scenes.Traktor.ProgressKey),
+        "leveller" => (Scenes.Leveller.LevelKey, Scenes.Leveller.ProgressKey),
         _ => throw new ArgumentException(scene),
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Kits;
+using Tarla.Game.Scenes.Play;
 using Tarla.Game.Levels;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
@@ -146,6 +147,25 @@ public static class LevelParts
     }
 
     /// <summary>
+    /// The finish object of the level added last to <paramref name="play"/>: its level manager
+    /// completes the level when a mission shows it, and the level's clocks stop.
+    /// </summary>
+    public static SceneObject FinishOf(PlayScene play, SceneObject level)
+    {
+        var finish = Finish(level);
+        finish.Add<FinishStopsClocks>();
+        play.Manager.finish = finish;
+        return finish;
+    }
+
+    /// <summary>Star limits in seconds (three stars, two, and one when given) and the coins of the level added last.</summary>
+    public static void Rules(PlayScene play, float[] stars, int reward)
+    {
+        play.Manager.starTimes = stars;
+        play.Manager.reward = reward;
+    }
+
+    /// <summary>
     /// The level's timer, "mm : ss : hh", in the clock box under the task line; it takes the place
     /// of the level manager's own "mm:ss" label there, so one clock shows.
     /// </summary>
@@ -234,6 +254,63 @@ public static class LevelParts
         SceneObject[] all = [bales, crates, trough];
         foreach (var o in all) o.Active = false;
         return spot.Add<randmyuk>(r => r.ObjectsList = all);
+    }
+
+    /// <summary>
+    /// The place around a level: a fence round the work area of <paramref name="halfSize"/> (open
+    /// toward -z where the way in is), a site cabin and a store shed by the fence, and a ring of trees
+    /// outside; static, one mesh per material, colliders on the fence and buildings.
+    /// </summary>
+    public static void Site(SceneObject level, Vector2 halfSize, Color cabin)
+    {
+        var place = level.CreateChild("Site");
+        var wood = new ModelParts();
+        var walls = new ModelParts();
+        var roofs = new ModelParts();
+        var trunks = new ModelParts();
+        var crowns = new ModelParts();
+        float x = halfSize.X, z = halfSize.Y;
+        FenceRun(place, wood, new Vector3(-x, 0, z), new Vector3(x, 0, z));
+        FenceRun(place, wood, new Vector3(-x, 0, -z), new Vector3(-x, 0, z));
+        FenceRun(place, wood, new Vector3(x, 0, -z), new Vector3(x, 0, z));
+        FenceRun(place, wood, new Vector3(-x, 0, -z), new Vector3(-6, 0, -z));
+        FenceRun(place, wood, new Vector3(6, 0, -z), new Vector3(x, 0, -z));
+        Building(place, walls, roofs, new Vector3(-x + 5f, 0, z - 4f), new Vector3(6f, 2.8f, 3f));
+        Building(place, walls, roofs, new Vector3(x - 6f, 0, z - 5f), new Vector3(8f, 4f, 6f));
+        var rng = new Random(3);
+        for (int i = 0; i < 22; i++)
+        {
+            float a = i / 22f * MathF.Tau;
+            float r = 1.25f + (float)rng.NextDouble() * 0.3f;
+            float tx = MathF.Cos(a) * x * r, tz = MathF.Sin(a) * z * r;
+            float h = 4f + (float)rng.NextDouble() * 3f;
+            trunks.Cyl(new Vector3(tx, h * 0.3f, tz), 0.25f, h * 0.6f, 1, 8);
+            crowns.Add(Mesh.Cone(1.8f + (float)rng.NextDouble(), h, 10), Matrix4x4.CreateTranslation(tx, h * 0.35f, tz));
+        }
+        place.Add<Renderer>(r => { r.Mesh = wood.Build("site fence"); r.Material = new Material("fence wood", Color.FromBytes(140, 104, 70)); });
+        place.CreateChild("Buildings").Add<Renderer>(r => { r.Mesh = walls.Build("site walls"); r.Material = new Material("cabin", cabin); });
+        place.CreateChild("Roofs").Add<Renderer>(r => { r.Mesh = roofs.Build("site roofs"); r.Material = new Material("roof", Color.FromBytes(92, 96, 104)); });
+        place.CreateChild("Tree Trunks").Add<Renderer>(r => { r.Mesh = trunks.Build("site trunks"); r.Material = new Material("bark", Color.FromBytes(92, 66, 44)); });
+        place.CreateChild("Tree Crowns").Add<Renderer>(r => { r.Mesh = crowns.Build("site crowns"); r.Material = new Material("leaves", Color.FromBytes(52, 104, 48)); });
+    }
+
+    static void FenceRun(SceneObject parent, ModelParts wood, Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        float len = d.Length();
+        int posts = Math.Max(1, (int)(len / 2.5f));
+        for (int i = 0; i <= posts; i++) wood.Box(a + d * (i / (float)posts) + new Vector3(0, 0.6f, 0), new Vector3(0.14f, 1.2f, 0.14f));
+        wood.Beam(a + new Vector3(0, 0.5f, 0), b + new Vector3(0, 0.5f, 0), 0.06f, 0.14f);
+        wood.Beam(a + new Vector3(0, 0.95f, 0), b + new Vector3(0, 0.95f, 0), 0.06f, 0.14f);
+        var size = MathF.Abs(d.X) > MathF.Abs(d.Z) ? new Vector3(len, 1.2f, 0.2f) : new Vector3(0.2f, 1.2f, len);
+        parent.CreateChild("Fence", (a + b) * 0.5f + new Vector3(0, 0.6f, 0)).Add<BoxCollider>(c => c.Size = size);
+    }
+
+    static void Building(SceneObject parent, ModelParts walls, ModelParts roofs, Vector3 at, Vector3 size)
+    {
+        walls.Box(at + new Vector3(0, size.Y * 0.5f, 0), size);
+        roofs.Box(at + new Vector3(0, size.Y + 0.1f, 0), new Vector3(size.X + 0.5f, 0.2f, size.Z + 0.5f));
+        parent.CreateChild("Building", at + new Vector3(0, size.Y * 0.5f, 0)).Add<BoxCollider>(c => c.Size = size);
     }
 
     static void WhileShown(SceneObject level, Behaviour b)
