@@ -10,7 +10,8 @@ namespace Tarla.Bench;
 /// `-- render-alloc [quality] [scene]` counts the bytes of drawn frames of the sandbox (in a window: use xvfb-run without a display);
 /// `-- contact` counts the bytes of bodies pushing against each other; `-- fuzz MINUTES SEED` plays
 /// random verbs, planned exceptions and NaN poses over every scene and counts crashes and hook failures;
-/// `-- scene-switch` times each scene from its load to its first frame.
+/// `-- scene-switch` times each scene from its load to its first frame; `-- kit` times a level frame with the
+/// garage's vehicle driving and a garage frame.
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,7 @@ public static class Program
         if (args is ["alloc", "scenes"]) return AllocationCheck.RunGameScenes();
         if (args is ["traktor"]) return TraktorBenchmarks.QuickCheck();
         if (args is ["switch"]) return TwoTractorBenchmarks.QuickCheck();
+        if (args is ["kit"]) return KitBenchmarks.QuickCheck();
         if (args is ["contact"]) return ContactBenchmarks.QuickCheck();
         if (args is ["fuzz", var minutes, var seed])
             return FuzzPlay.Run(double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture), int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));

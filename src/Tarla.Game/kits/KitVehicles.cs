@@ -68,7 +68,10 @@ public static class KitVehicles
     {
         var data = Garage[index];
         var shape = Shapes[index];
-        var controller = Chassis(scene, VehicleName, position, yaw, data, new Vector3(0, shape.Floor + 0.05f, 0.1f));
+        // The weight sits low, under the axles' height, so that a full lock at speed slides the tyres
+        // instead of rolling the vehicle over: the roll limit (half the track over its height) stays
+        // above the best upgraded grip.
+        var controller = Chassis(scene, VehicleName, position, yaw, data, new Vector3(0, shape.WheelRadius * 0.8f, 0.1f));
         controller.vehicleIndex = index;
         var root = controller.Object;
 

@@ -185,4 +185,32 @@ public class VehicleControllerTests
         var expected = truck == built ? KitPalette.Colors[colour] : KitPalette.Colors[0];
         Assert.Equal(expected, g.Find(KitVehicles.VehicleName).FindInChildren<PaintHolder>()!.paint!.Color);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_full_lock_at_speed_with_the_best_tyres_slides_but_never_rolls_over(int truck)
+    {
+        using var g = Road(g =>
+        {
+            g.Engine.Prefs.SetInt("TruckID", truck);
+            g.Engine.Prefs.SetInt(VehicleUpgrades.OwnedKey(truck), 3);
+            g.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Grip, truck), 3);
+            g.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Engine, truck), 3);
+        });
+        var v = Vehicle(g);
+        g.SetAxis("Vertical", 1f);
+        g.RunSeconds(8);
+        Assert.True(v.SpeedKmh > 50f);
+        g.SetAxis("Horizontal", 1f);
+        float lowest = 1f;
+        for (int f = 0; f < 600; f++)
+        {
+            g.Step();
+            lowest = MathF.Min(lowest, v.Transform.DirectionToWorld(Vector3.UnitY).Y);
+        }
+        Assert.True(lowest > 0.9f, $"{v.data.Name} leaned to an up of {lowest}");
+    }
 }

@@ -1,0 +1,76 @@
+using BenchmarkDotNet.Attributes;
+using Tarla.Game;
+using Tarla.Game.Kits;
+using Tarla.Runtime.Headless;
+
+namespace Tarla.Bench;
+
+/// <summary>
+/// The vehicle kit headless: a frame of the dozer's first level while the garage's vehicle drives
+/// round in circles (throttle and full right lock, clear of the goal), and a frame of the garage
+/// with its turntable turning. Goals: under 0.5 ms a frame and no allocation.
+/// </summary>
+[MemoryDiagnoser]
+public class KitBenchmarks
+{
+    HeadlessGame game = null!;
+
+    [Params("leveller", "Garage")]
+    public string Scene { get; set; } = "leveller";
+
+    [GlobalSetup]
+    public void Setup() => game = Start(Scene);
+
+    [GlobalCleanup]
+    public void Cleanup() => game.Dispose();
+
+    [Benchmark]
+    public void Frame() => game.Step();
+
+    public static HeadlessGame Start(string scene)
+    {
+        var game = new HeadlessGame(GameCatalogue.Create());
+        // The second vehicle, chosen and upgraded, as a player who has been to the garage drives it.
+        game.Engine.Prefs.SetInt(VehicleUpgrades.OwnedKey(1), VehicleUpgrades.Owned);
+        game.Engine.Prefs.SetInt("TruckID", 1);
+        game.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Engine, 1), 2);
+        game.Load(scene);
+        if (scene == "leveller")
+        {
+            game.SetAxis("Vertical", 1f);
+            game.SetAxis("Horizontal", 1f);
+        }
+        // Past the starts, tiered compilation, the first routine waits and every lazy cache.
+        game.Step(600);
+        return game;
+    }
+
+    /// <summary>`-- kit`: the same frames without the harness, timed and with their allocations counted.</summary>
+    public static int QuickCheck()
+    {
+        int status = 0;
+        foreach (var scene in new[] { "leveller", "Garage" })
+        {
+            using var game = Start(scene);
+            game.Step(2400);
+            const int frames = 3000;
+            var clock = new System.Diagnostics.Stopwatch();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Start();
+            game.Step(frames);
+            clock.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            string extra = "";
+            if (scene == "leveller")
+            {
+                var v = game.Scene.FindTagged("Player")!.Get<VehicleController>()!;
+                var m = game.Scene.FindTagged("Manager")!.Get<LevelManager>()!;
+                extra = $"; {v.data.Name} at {v.SpeedKmh:0} km/h, level {(m.Completed ? "finished (the drive left the circle)" : "still running")}";
+                if (m.Completed) status = 1;
+            }
+            Console.WriteLine($"{scene}: {clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame, {bytes} bytes over {frames} frames ({bytes / (double)frames:0.#} a frame){extra}");
+            if (bytes != 0) status = 1;
+        }
+        return status;
+    }
+}
