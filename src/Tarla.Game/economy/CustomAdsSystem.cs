@@ -27,7 +27,12 @@ public sealed class CustomAdsSystem : Behaviour
 
     protected override void Prepare() => SystemObject?.Active = false;
 
-    protected override void Begin() => StartRoutine(GetInfo());
+    protected override void Begin()
+    {
+        // The address of a directory: without its "/" an icon path such as "@other.host/x" would name another host.
+        if (HostingURL.Length > 0 && !HostingURL.EndsWith('/')) HostingURL += "/";
+        StartRoutine(GetInfo());
+    }
 
     public void OnClickAds() => Engine.App.OpenUrl(TargetAppID);
 
@@ -57,7 +62,8 @@ public sealed class CustomAdsSystem : Behaviour
 
     IEnumerator DownloadImage(string address, Action<bool, Texture?> callback)
     {
-        var www = WebRequest.Get(address, requestLimits);
+        // The icon comes from the promotion server's own host: a redirect elsewhere is not followed.
+        var www = WebRequest.Get(address, requestLimits with { SameHostRedirects = true });
         yield return Wait.For(www);
         Texture? texture;
         try

@@ -96,7 +96,7 @@ public static class Giris
         var description = MenuWidgets.Label(promotion, "Description", "", new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(580, 60), 24);
         var promoAds = scene.Create("Promotion").Add<CustomAdsSystem>(c =>
         {
-            c.HostingURL = settings.PromotionUrl ?? PromotionServer.Shared.BaseAddress;
+            c.HostingURL = settings.PromotionUrl ?? PromotionServer.SharedAddress;
             c.SystemObject = promotion;
             c.IconImage = icon;
             c.DescriptionText = description;

@@ -18,6 +18,8 @@ public sealed class Engine : IDisposable
     readonly Dictionary<Type, object> services = new();
 
     public Clock Clock { get; } = new();
+    /// <summary>This engine's web requests; see <see cref="Net.WebTraffic"/>.</summary>
+    public Net.WebTraffic Web { get; }
     public InputState Input { get; } = new();
     public DebugLog Log { get; }
     public PreferenceStore Prefs { get; }
@@ -50,6 +52,7 @@ public sealed class Engine : IDisposable
     {
         DataDirectory = options.DataDirectory;
         DeveloperMode = options.DeveloperMode;
+        Web = new Net.WebTraffic(options.DeterministicWeb);
         Directory.CreateDirectory(DataDirectory);
         Log = new DebugLog(Path.Combine(DataDirectory, "tarla.log"), options.Trace);
         folderLock = LockFolder(DataDirectory, out bool shared);
@@ -152,8 +155,10 @@ public sealed class Engine : IDisposable
     {
         if (InFrame) throw new InvalidOperationException("a frame cannot run inside another frame");
         InFrame = true;
+        var traffic = Web.Enter();
         try
         {
+            Web.BeforeFrame();
             Input.BeginFrame(dt >= 0f ? MathF.Min(dt, Clock.MaxDeltaTime) : 0f);
             Clock.BeginFrame(dt);
             Lifecycle.RunStarts();
@@ -177,11 +182,13 @@ public sealed class Engine : IDisposable
             Lifecycle.FlushDestroys();
             Scenes.BuildPending();
             if (!Audio.DeviceAttached) Audio.Advance(Clock.UnscaledDeltaTime);
+            Web.AfterFrame();
         }
         finally
         {
             Clock.InPhysicsTick = false;
             InFrame = false;
+            traffic.Dispose();
         }
     }
 

@@ -11,6 +11,8 @@ public sealed class EngineOptions
     public int Quality { get; init; } = Platform.QualityLevels.Default;
     /// <summary>Opens the developer keys and panel (the `--dev` switch); off for players.</summary>
     public bool DeveloperMode { get; init; }
+    /// <summary>Web answers reach the game at frames fixed by the frame count (headless runs), not by the wall clock.</summary>
+    public bool DeterministicWeb { get; init; }
     /// <summary>Opens a checked web address; null records it in the log only (headless runs).</summary>
     public Action<Uri>? UrlOpener { get; init; }
 

@@ -33,7 +33,7 @@ public sealed class HeadlessGame : IDisposable
         ownsDataDirectory = dataDirectory is null;
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "tarla-" + Guid.NewGuid().ToString("N"));
         FrameDelta = frameDelta;
-        Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Catalogue = catalogue, Seed = seed, Trace = trace, Quality = quality, DeveloperMode = developerMode });
+        Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Catalogue = catalogue, Seed = seed, Trace = trace, Quality = quality, DeveloperMode = developerMode, DeterministicWeb = true });
         Engine.HookFailed += (b, hook, e) => failures.Add(new HookFailureException(b, hook, e));
         if (scene is null) return;
         try { Load(scene); }
@@ -64,6 +64,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Builds and activates a scene now.</summary>
     public void Load(string scene)
     {
+        using var traffic = Engine.Web.Enter();
         Engine.Scenes.LoadNow(scene);
         RethrowFailures();
     }
@@ -133,6 +134,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Clicks the button on the object at <paramref name="path"/>, as the pointer would.</summary>
     public void Click(string path)
     {
+        using var traffic = Engine.Web.Enter();
         FindClickable(path).Click();
         RethrowFailures();
     }
@@ -149,6 +151,7 @@ public sealed class HeadlessGame : IDisposable
     public object? Call(string path, string typeAndMethod, string? argument = null)
     {
         var call = ResolveCall(path, typeAndMethod, argument);
+        using var traffic = Engine.Web.Enter();
         object? result;
         try { result = call.Invoke(); }
         catch (TargetInvocationException e) when (e.InnerException != null)

@@ -31,6 +31,7 @@ public static class ScenarioRunner
 
     internal static void Apply(HeadlessGame game, ScenarioAction a)
     {
+        using var traffic = game.Engine.Web.Enter();
         try
         {
             switch (a.Verb)

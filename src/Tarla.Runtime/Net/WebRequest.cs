@@ -15,7 +15,15 @@ public sealed class WebRequest : IAsyncOperation
     // Loopback never goes through a proxy, whatever the environment says.
     static readonly HttpClient loopback = MakeClient(useProxy: false);
 
+    /// <summary>Names that stand for a port on this machine (the game's own servers), so that no random port reaches the game's data.</summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> localHosts = new(StringComparer.OrdinalIgnoreCase);
+    public const int MaxRedirects = 3;
+
     readonly CancellationTokenSource cancel = new();
+    readonly ManualResetEventSlim arrived = new(false);
+    readonly WebTraffic? traffic;
+    /// <summary>Frames the engine had fully run when this was made (see <see cref="WebTraffic"/>).</summary>
+    internal readonly long BornAt;
     volatile Outcome? finished;
     volatile bool aborted;
     bool published;
@@ -42,10 +50,28 @@ public sealed class WebRequest : IAsyncOperation
     {
         get
         {
-            if (!published && finished is { } o) Publish(o);
+            // In a deterministic engine the result waits for the frame the traffic publishes it in.
+            if (!published && traffic is not { Deterministic: true } && finished is { } o) Publish(o);
             return published;
         }
     }
+
+    /// <summary>Lets <paramref name="host"/> stand for loopback port <paramref name="port"/> in every request of this process.</summary>
+    public static void AddLocalHost(string host, int port) => localHosts[host] = port;
+
+    /// <summary>Waits (up to the request's own time limit) for the transfer to end, then publishes its result.</summary>
+    internal void Settle()
+    {
+        if (published) return;
+        if (!arrived.Wait(Limits.Timeout + TimeSpan.FromSeconds(1)))
+        {
+            Abort();
+            arrived.Wait(TimeSpan.FromSeconds(1));
+        }
+        Publish(finished ?? new Outcome(0, [], NoAnswer()));
+    }
+
+    string NoAnswer() => $"no answer within {Limits.Timeout.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s";
 
     public float Progress => IsDone ? 1f : 0f;
 
@@ -54,12 +80,14 @@ public sealed class WebRequest : IAsyncOperation
         Method = method;
         Url = url;
         Limits = limits;
+        traffic = WebTraffic.Current;
+        if (traffic is { Deterministic: true }) BornAt = traffic.Enlist(this);
     }
 
     public static WebRequest Get(string url, WebRequestLimits? limits = null)
     {
         var r = new WebRequest("GET", url, limits ?? WebRequestLimits.Default);
-        r.Begin(() => new HttpRequestMessage(HttpMethod.Get, r.Url));
+        r.Begin(static (uri, _) => new HttpRequestMessage(HttpMethod.Get, uri));
         return r;
     }
 
@@ -68,7 +96,8 @@ public sealed class WebRequest : IAsyncOperation
     {
         var r = new WebRequest("POST", url, limits ?? WebRequestLimits.Default);
         var copy = fields.ToArray();
-        r.Begin(() => new HttpRequestMessage(HttpMethod.Post, r.Url) { Content = new FormUrlEncodedContent(copy) });
+        // A 301, 302 or 303 answer to a POST is followed with a GET, as browsers do.
+        r.Begin((uri, asGet) => asGet ? new HttpRequestMessage(HttpMethod.Get, uri) : new HttpRequestMessage(HttpMethod.Post, uri) { Content = new FormUrlEncodedContent(copy) });
         return r;
     }
 
@@ -79,27 +108,97 @@ public sealed class WebRequest : IAsyncOperation
         try { cancel.Cancel(); } catch (ObjectDisposedException) { }
     }
 
-    void Begin(Func<HttpRequestMessage> make)
+    void Begin(Func<Uri, bool, HttpRequestMessage> make)
     {
-        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || !IsWeb(uri))
         {
-            finished = new Outcome(0, [], $"'{Url}' is not an http or https address");
+            Finish(new Outcome(0, [], $"'{Url}' is not an http or https address"));
             return;
         }
-        var client = uri.IsLoopback ? loopback : remote;
         cancel.CancelAfter(Limits.Timeout);
-        _ = Task.Run(() => Transfer(client, make));
+        _ = Task.Run(() => Transfer(uri, make));
     }
 
-    async Task Transfer(HttpClient client, Func<HttpRequestMessage> make)
+    static bool IsWeb(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+    static bool IsLocal(Uri uri) => uri.IsLoopback || localHosts.ContainsKey(uri.Host);
+    static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
+
+    void Finish(Outcome o)
     {
-        try
+        finished ??= o;
+        arrived.Set();
+    }
+
+    async Task Transfer(Uri first, Func<Uri, bool, HttpRequestMessage> make)
+    {
+        try { await Follow(first, make).ConfigureAwait(false); }
+        catch (OperationCanceledException)
         {
-            using var request = make();
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            Finish(new Outcome(0, [], aborted ? "aborted" : NoAnswer()));
+        }
+        catch (HttpRequestException e)
+        {
+            Finish(new Outcome(0, [], e.HttpRequestError == HttpRequestError.Unknown ? e.Message : $"{e.HttpRequestError}: {e.Message}"));
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or WebException or UriFormatException or NotSupportedException or ArgumentException or System.Net.Sockets.SocketException)
+        {
+            Finish(new Outcome(0, [], e.Message));
+        }
+        finally
+        {
+            // Whatever happened, the request ends: its waiter must never hang.
+            Finish(new Outcome(0, [], "the transfer ended without an answer"));
+        }
+    }
+
+    /// <summary>
+    /// Sends the request and follows up to <see cref="MaxRedirects"/> redirects itself, so that each
+    /// target is checked: http or https only, and with <see cref="WebRequestLimits.SameHostRedirects"/>
+    /// the first address's host only. Any other target ends the request as a transport error.
+    /// </summary>
+    async Task Follow(Uri uri, Func<Uri, bool, HttpRequestMessage> make)
+    {
+        bool asGet = false;
+        for (int hop = 0; ; hop++)
+        {
+            using var request = make(uri, asGet);
+            using var response = await (IsLocal(uri) ? loopback : remote).SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            if (IsRedirect(code) && response.Headers.Location is { } location)
+            {
+                if (hop == MaxRedirects) { Finish(new Outcome(0, [], $"more than {MaxRedirects} redirects")); return; }
+                if (!Uri.TryCreate(uri, location, out var next) || !IsWeb(next))
+                {
+                    Finish(new Outcome(0, [], $"a redirect to '{Shown(location)}' is not an http or https address"));
+                    return;
+                }
+                if (Limits.SameHostRedirects && !string.Equals(next.Authority, uri.Authority, StringComparison.OrdinalIgnoreCase))
+                {
+                    Finish(new Outcome(0, [], $"a redirect to another host ({next.Host}) is not followed"));
+                    return;
+                }
+                if (code is 301 or 302 or 303) asGet = true;
+                uri = next;
+                continue;
+            }
+            await Read(response).ConfigureAwait(false);
+            return;
+        }
+    }
+
+    /// <summary>A redirect target for a message: its scheme and host only, so no path or password reaches the log.</summary>
+    static string Shown(Uri location)
+    {
+        if (!location.IsAbsoluteUri) return location.OriginalString.Length > 60 ? location.OriginalString[..60] + "…" : location.OriginalString;
+        return location.Scheme + ":" + (location.Host.Length > 0 ? "//" + location.Host + "/…" : "…");
+    }
+
+    async Task Read(HttpResponseMessage response)
+    {
+        {
             if (response.Content.Headers.ContentLength is long declared && declared > Limits.MaxBytes)
             {
-                finished = new Outcome((int)response.StatusCode, [], $"the answer is {declared} bytes, more than the limit of {Limits.MaxBytes}");
+                Finish(new Outcome((int)response.StatusCode, [], $"the answer is {declared} bytes, more than the limit of {Limits.MaxBytes}"));
                 return;
             }
             await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
@@ -110,32 +209,22 @@ public sealed class WebRequest : IAsyncOperation
             {
                 if (into.Length + n > Limits.MaxBytes)
                 {
-                    finished = new Outcome((int)response.StatusCode, [], $"the answer is longer than the limit of {Limits.MaxBytes} bytes");
+                    Finish(new Outcome((int)response.StatusCode, [], $"the answer is longer than the limit of {Limits.MaxBytes} bytes"));
                     return;
                 }
                 into.Write(buffer, 0, n);
             }
             int status = (int)response.StatusCode;
             string error = response.IsSuccessStatusCode ? "" : $"HTTP/1.1 {status} {response.ReasonPhrase}".TrimEnd();
-            finished = new Outcome(status, into.ToArray(), error);
-        }
-        catch (OperationCanceledException)
-        {
-            finished = new Outcome(0, [], aborted ? "aborted" : $"no answer within {Limits.Timeout.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s");
-        }
-        catch (HttpRequestException e)
-        {
-            finished = new Outcome(0, [], e.HttpRequestError == HttpRequestError.Unknown ? e.Message : $"{e.HttpRequestError}: {e.Message}");
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or WebException)
-        {
-            finished = new Outcome(0, [], e.Message);
+            Finish(new Outcome(status, into.ToArray(), error));
         }
     }
 
     void Publish(Outcome o)
     {
+        if (published) return;
         published = true;
+        traffic?.Leave(this);
         bytes = o.Body;
         Error = o.Error;
         StatusCode = o.Status;
@@ -146,15 +235,34 @@ public sealed class WebRequest : IAsyncOperation
     static HttpClient MakeClient(bool useProxy) => new(new SocketsHttpHandler
     {
         UseProxy = useProxy,
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
+        // Redirects are followed by the request itself, which checks every target.
+        AllowAutoRedirect = false,
         ConnectTimeout = TimeSpan.FromSeconds(10),
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        ConnectCallback = useProxy ? null : ConnectLocal,
     })
     {
         // Each request carries its own limit.
         Timeout = Timeout.InfiniteTimeSpan,
     };
+
+    /// <summary>Loopback connections: a local host name goes to its port, anything else as its address says.</summary>
+    static async ValueTask<Stream> ConnectLocal(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var where = context.DnsEndPoint;
+        EndPoint target = localHosts.TryGetValue(where.Host, out int port) ? new IPEndPoint(IPAddress.Loopback, port) : where;
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(target, token).ConfigureAwait(false);
+            return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
 
     sealed record Outcome(int Status, byte[] Body, string Error);
 }

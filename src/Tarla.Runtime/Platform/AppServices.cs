@@ -18,18 +18,22 @@ public sealed class AppServices(DebugLog log, Action<Uri>? opener)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            log.Write($"refused to open '{address}': only http and https addresses are opened");
+            log.Write($"refused to open '{WithoutPassword(address ?? "")}': only http and https addresses are opened");
             return false;
         }
         opened.Add(uri);
-        if (opener is null) log.Write($"open address {uri.AbsoluteUri}");
+        if (opener is null) log.Write($"open address {WithoutPassword(uri.AbsoluteUri)}");
         else
         {
             try { opener(uri); }
-            catch (Exception e) { log.Write($"could not open {uri.AbsoluteUri}: {e.Message}"); return false; }
+            catch (Exception e) { log.Write($"could not open {WithoutPassword(uri.AbsoluteUri)}: {e.Message}"); return false; }
         }
         return true;
     }
+
+    /// <summary>An address as the log may show it: a password in it ("user:password@") becomes "***".</summary>
+    public static string WithoutPassword(string address) =>
+        System.Text.RegularExpressions.Regex.Replace(address, @"(?<=//[^/?#@:]*:)[^/?#@]*(?=@)", "***");
 
     /// <summary>Starts the desktop's opener directly (no shell), passing the address as one argument.</summary>
     public static void OpenWithDesktop(Uri uri)

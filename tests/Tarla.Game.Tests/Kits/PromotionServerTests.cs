@@ -8,7 +8,7 @@ namespace Tarla.Game.Tests.Kits;
 
 public sealed class PromotionServerTests : IDisposable
 {
-    readonly PromotionServer server = new(PromotionServer.Bundled, PromotionIcon.Png(), TimeSpan.FromMilliseconds(300));
+    readonly PromotionServer server = new(PromotionServer.Bundled, PromotionIcon.Png(), TimeSpan.FromSeconds(1));   // the whole exchange, from the connection on: room for a loaded machine
 
     static WebRequest Finish(WebRequest r)
     {
