@@ -33,7 +33,7 @@ public static class Traktor
         rig.Tractor.Object.Add<Kits.PaintHolder>(p => { p.paint = materialsA.StartBody; p.colors = Giris.TruckColors; });
         var t = rig.Tractor;
 
-        var (bucket, pallet, forks) = LoaderToolsPrefab.Build(scene, TraktorLayout.Tools, materials);
+        var (bucket, pallet, forks) = LoaderToolsPrefab.Build(scene, TraktorLayout.Tools, materials, TraktorLayout.ToolsYaw);
         t.Bucket_Loader = bucket;
         t.Forklift_Forks = pallet;
         t.Forks_for_loader = forks;
@@ -47,6 +47,9 @@ public static class Traktor
         var dashboard = DashboardPrefab.Build(scene, rig);
         TractorTrailers.Buttons(dashboard, trailers);
         Kits.MobileControls.AddTo(scene);
+        Kits.PauseMenu.AddTo(scene);
+        var edge = new System.Numerics.Vector2(TraktorLayout.Hedge + 1f);
+        Kits.VehicleRecovery.AddTo(scene, -edge, edge, TraktorLayout.SafeSpots).resetKey = TraktorKeys.ResetVehicle;
 
         TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
         TraktorLevels.Build(scene, rig, trailers, LevelKey, ProgressKey);

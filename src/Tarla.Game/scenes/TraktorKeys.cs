@@ -22,6 +22,8 @@ public static class TraktorKeys
     public const Key Lift = Key.L;
     public const Key ControlEnd = Key.K;
     public const Key AttachTool = Key.G;
+    /// <summary>Puts the driven tractor back on its wheels at the nearest open spot.</summary>
+    public const Key ResetVehicle = Key.R;
     // F1 is the desktop's own list of bound keys; this card explains them.
     public const Key Help = Key.F2;
 
@@ -87,6 +89,7 @@ public static class TraktorKeys
         ("J U Q + Z / X", "multi-arm head tilt, grab, rotator"),
         ("[ ] ; ' + Z / X", "multi-arm outriggers, feet"),
         ("Tab", "change tractor (engine running)"),
+        ("R", "put the tractor back on its wheels"),
         ("O, P", "paint schemes"),
         ("Mouse, wheel", "orbit and zoom the camera"),
         ("Right Shift", "hold to freeze the camera orbit"),

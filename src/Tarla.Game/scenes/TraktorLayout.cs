@@ -21,10 +21,24 @@ public static class TraktorLayout
     public static readonly Vector2 HillCentre = new(72f, 10f);
     public const float HillRadius = 38f, HillHeight = 6f;
 
-    // Straight ahead of the start, so that the first drive meets the bucket, then the rocks.
-    public static readonly Vector3 Tools = new(0f, 0, 3f);
-    public static readonly Vector3 Rocks = new(-2.6f, 0, 13f);
+    // The loader tools stand in a row to the front left of the start, turned so that the bucket's
+    // mount face looks at the start, and the rocks lie beyond them: a tractor driven straight ahead
+    // passes both and leaves the yard by its north gate; the tools are picked up by steering to them.
+    public static readonly Vector3 Tools = new(-8f, 0, 6f);
+    public static readonly float ToolsYaw = MathF.Atan2(Tools.X - Start.X, Tools.Z - Start.Z) * 180f / MathF.PI;
+    public static readonly Vector3 Rocks = new(-15f, 0, 12f);
     public static readonly Vector3 LableAt = new(4f, 0, -14f);
+
+    /// <summary>The hedge round the farm stands this far from the centre on each side.</summary>
+    public const float Hedge = 100f;
+
+    /// <summary>Open, level ground where a vehicle is put back on its wheels (x, z): the yard, the field, the meadows around.</summary>
+    public static readonly Vector2[] SafeSpots =
+    [
+        new(0, -6), new(-8, -20), new(12, -20), new(8, 4), new(0, 18),
+        new(-10, 46), new(10, 46), new(-40, 80), new(0, 80), new(30, 80),
+        new(-78, -18), new(-80, -82), new(-40, -90), new(12, -78), new(50, -90), new(84, -38), new(78, 44), new(80, 82), new(-62, 62),
+    ];
 
     /// <summary>The ground height: flat yard and field, a gentle roll beyond, the hill to the east.</summary>
     public static float Height(float x, float z)

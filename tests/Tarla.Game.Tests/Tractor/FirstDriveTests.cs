@@ -7,29 +7,32 @@ namespace Tarla.Game.Tests.Tractor;
 /// <summary>A new player's first minute, played from a script as the headless runner plays it.</summary>
 public sealed class FirstDriveTests
 {
+    // The loader tools stand to the front left, turned towards the start: steer left to them.
     const string Script = """
         at 0.5 tap I
         at 2.0 click "Dashboard/Implements Button"
         at 2.2 click "Dashboard/Loader Button"
         at 2.5 down W
-        at 6.3 tap G
-        at 6.6 up W
-        at 7.0 down 1
-        at 7.0 down X
-        at 8.0 up X
-        at 8.0 up 1
-        at 8.2 down W
-        at 11.5 up W
-        at 12.0 down S
-        at 14.0 up S
-        at 14.5 tap K
-        at 14.8 click "Dashboard/Backhoe Button"
-        at 15.0 down 7
-        at 15.0 down Z
-        at 16.5 up 7
-        at 16.5 up Z
-        at 17.0 click "Dashboard/Backhoe Button"
-        at 17.3 click "Dashboard/Trailer 2 Button"
+        at 2.5 down A
+        at 4.6 up A
+        at 7.5 tap G
+        at 7.8 up W
+        at 8.2 down 1
+        at 8.2 down X
+        at 9.2 up X
+        at 9.2 up 1
+        at 9.4 down W
+        at 12.7 up W
+        at 13.2 down S
+        at 15.2 up S
+        at 15.7 tap K
+        at 16.0 click "Dashboard/Backhoe Button"
+        at 16.2 down 7
+        at 16.2 down Z
+        at 17.7 up 7
+        at 17.7 up Z
+        at 18.2 click "Dashboard/Backhoe Button"
+        at 18.5 click "Dashboard/Trailer 2 Button"
         """;
 
     [Fact]
@@ -40,19 +43,19 @@ public sealed class FirstDriveTests
         var rocks = new[] { "Rock 1", "Rock 2", "Rock 3", "Rock 4", "Rock 5", "Rock 6" };
         var rockStart = Array.ConvertAll(rocks, r => s.Game.Find(r).Transform.Position);
 
-        ScenarioRunner.Run(s.Game, script, ScenarioRunner.FramesFor(6.6, s.Game.FrameDelta));
+        ScenarioRunner.Run(s.Game, script, ScenarioRunner.FramesFor(7.8, s.Game.FrameDelta));
         Assert.Same(s.T.PointLoaderEnter.Object, s.T.Bucket_Loader.Parent);
 
-        ScenarioRunner.Run(s.Game, Later(script, 6.6), ScenarioRunner.FramesFor(12.0 - 6.6, s.Game.FrameDelta));
+        ScenarioRunner.Run(s.Game, Later(script, 7.8), ScenarioRunner.FramesFor(13.2 - 7.8, s.Game.FrameDelta));
         float pushed = 0f;
         for (int i = 0; i < rocks.Length; i++) pushed = MathF.Max(pushed, Vector3.Distance(rockStart[i], s.Game.Find(rocks[i]).Transform.Position));
         Assert.True(pushed > 2f, $"the bucket pushed a rock {pushed:0.0} m");
 
-        ScenarioRunner.Run(s.Game, Later(script, 12.0), ScenarioRunner.FramesFor(16.8 - 12.0, s.Game.FrameDelta));
+        ScenarioRunner.Run(s.Game, Later(script, 13.2), ScenarioRunner.FramesFor(18.0 - 13.2, s.Game.FrameDelta));
         Assert.True(s.T.Loader_Back_B.Active);
         Assert.True(PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_1").X < -20f, "the boom went down to dig");
 
-        ScenarioRunner.Run(s.Game, Later(script, 16.8), ScenarioRunner.FramesFor(18.5 - 16.8, s.Game.FrameDelta));
+        ScenarioRunner.Run(s.Game, Later(script, 18.0), ScenarioRunner.FramesFor(19.7 - 18.0, s.Game.FrameDelta));
         Assert.False(s.T.Loader_Back_B.Active);
         var trailer = s.T.Trailer_2;
         Assert.True(trailer.ActiveInScene);

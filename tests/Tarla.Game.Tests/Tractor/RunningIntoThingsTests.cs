@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tarla.Runtime.Input;
+using Tarla.Runtime.Physics;
 
 namespace Tarla.Game.Tests.Tractor;
 
@@ -11,13 +13,22 @@ public sealed class RunningIntoThingsTests
     public void Driving_into_a_loose_tool_neither_launches_nor_flips_the_tractor(bool boosted)
     {
         using var s = new Traktor();
+        // The tools used to lie straight ahead of the start; they are put back there for this.
+        var tools = new[] { s.T.Bucket_Loader, s.T.Forklift_Forks, s.T.Forks_for_loader };
+        for (int i = 0; i < tools.Length; i++)
+        {
+            tools[i].Transform.SetPose(new Vector3((i == 0 ? 0f : i == 1 ? -3.2f : 3.2f), 0.4f, 3f), Quaternion.Identity);
+            var body = tools[i].Get<Body>()!;
+            body.Velocity = body.AngularVelocity = Vector3.Zero;
+        }
         s.StartEngine();
         if (boosted) s.Tap(s.T.Power_increase);
         s.Hold(Key.W);
-        float highest = 0f, worstTilt = 0f;
+        float highest = 0f, worstTilt = 0f, toolHighest = 0f;
         for (int f = 0; f < 60 * 12; f++)
         {
             s.Step();
+            foreach (var tool in tools) toolHighest = MathF.Max(toolHighest, tool.Transform.Position.Y);
             var t = s.Body.Transform;
             highest = MathF.Max(highest, t.Position.Y);
             worstTilt = MathF.Max(worstTilt, MathF.Acos(Math.Clamp(t.Up.Y, -1f, 1f)) * 180f / MathF.PI);
@@ -28,5 +39,7 @@ public sealed class RunningIntoThingsTests
         Assert.True(highest < 2.5f, $"the tractor rose to {highest:0.00} m");
         Assert.True(worstTilt < 80f, $"the tractor tipped {worstTilt:0} degrees");
         Assert.True(finalTilt < 20f, $"the tractor ended {finalTilt:0} degrees off its wheels");
+        // A bump, not a launch: the tool is pushed or tipped, it does not fly (it rose 12 m once).
+        Assert.True(toolHighest < 2f, $"a tool rose to {toolHighest:0.00} m");
     }
 }

@@ -31,6 +31,7 @@ public static class FarmYardPrefab
         Barn(world);
         Ramp(world);
         Fences(world);
+        Hedge(world);
         Trees(world);
         Rocks(scene);
         Bales(scene, world);
@@ -169,6 +170,43 @@ public static class FarmYardPrefab
         var d = b - a;
         var size = MathF.Abs(d.X) > MathF.Abs(d.Z) ? new Vector3(len, 1.2f, 0.2f) : new Vector3(0.2f, 1.2f, len);
         Wall(parent, mid + new Vector3(0, 0.6f, 0), size);
+    }
+
+    /// <summary>
+    /// A hedge all round the farm: the edge of the world, which a tractor meets before the ground
+    /// ends. Laid in short stretches that follow the ground, one mesh, each stretch with its collider
+    /// reaching below the ground so that no dip leaves a gap under it.
+    /// </summary>
+    static void Hedge(SceneObject world)
+    {
+        const float Stretch = 10f, Height = 1.9f, Depth = 1.6f, Below = 1.5f;
+        var leaves = new ModelParts();
+        var hedge = world.CreateChild("Hedge");
+        float h = TraktorLayout.Hedge;
+        int n = (int)MathF.Round(2f * h / Stretch);
+        for (int side = 0; side < 4; side++)
+            for (int i = 0; i < n; i++)
+            {
+                float along = -h + (i + 0.5f) * Stretch;
+                var (x, z) = side switch { 0 => (along, h), 1 => (along, -h), 2 => (h, along), _ => (-h, along) };
+                bool acrossX = side < 2;
+                // The lowest ground under the stretch, so that the hedge stands on it everywhere.
+                float g = float.MaxValue;
+                for (int k = -2; k <= 2; k++)
+                {
+                    float o = k * Stretch * 0.25f;
+                    g = MathF.Min(g, acrossX ? TraktorLayout.Height(x + o, z) : TraktorLayout.Height(x, z + o));
+                }
+                var size = acrossX ? new Vector3(Stretch + 0.3f, Height + 0.4f, Depth) : new Vector3(Depth, Height + 0.4f, Stretch + 0.3f);
+                leaves.Box(new Vector3(x, g + Height * 0.5f - 0.2f, z), size);
+                // Rounded top: a narrower row of boxes on top, turned a little, so the line is not ruled.
+                var top = acrossX ? new Vector3(Stretch * 0.9f, 0.5f, Depth * 0.7f) : new Vector3(Depth * 0.7f, 0.5f, Stretch * 0.9f);
+                leaves.Box(new Vector3(x, g + Height + 0.1f, z), top, new Vector3(0, (i % 3 - 1) * 2f, 0));
+                var collider = acrossX ? new Vector3(Stretch, Height + Below, Depth) : new Vector3(Depth, Height + Below, Stretch);
+                Wall(hedge, new Vector3(x, g + (Height - Below) * 0.5f, z), collider);
+            }
+        var green = new Material("hedge", Color.White, Texture.Noise(64, 31, Color.FromBytes(46, 92, 40), Color.FromBytes(70, 122, 52)));
+        hedge.Add<Renderer>(r => { r.Mesh = leaves.Build("hedge"); r.Material = green; });
     }
 
     static void Trees(SceneObject world)
