@@ -28,6 +28,7 @@ public sealed class VehicleRecovery : Behaviour
     public float lowestY = -10f;
     /// <summary>Open places to put a vehicle back, on the ground plane (x, z); the ground's height is found by a ray.</summary>
     public Vector2[] safeSpots = [];
+    [KeyUse("aracı tekerleklerinin üstüne geri koy")]
     public Key resetKey = Key.R;
     /// <summary>Tilted further than this (degrees) a vehicle is on its side.</summary>
     public float sideAngle = 60f;
