@@ -34,7 +34,9 @@ public static class CranePrefab
         var rig = Build(scene, parent, position, yaw);
         var c = rig.Root.Get<MobileCrane>()!;
         KitVehicles.Equip(scene, rig);
-        rig.Follow!.distance = 16f;
+        // High and far enough to see the boom's tip and the hook over the truck.
+        rig.Follow!.distance = 18f;
+        rig.Follow.pitch = 24f;
         rig.Follow.maxDistance = 34f;
         var hud = MachineHud.Build(scene, "CRANE", MachineKeys.CraneCard,
             [("Outriggers", "OUTRIGGERS"), ("Latch", "LATCH"), ("Slew Left", "SLEW LEFT"), ("Slew Right", "SLEW RIGHT"), ("Boom Up", "BOOM UP"), ("Boom Down", "BOOM DOWN"),

@@ -47,7 +47,7 @@ public static class FreePlayYards
     {
         var root = play.AddLevel(Task + ": paletleri taşı", new Vector3(0, 0, 22));
         ForkliftPrefab.Place(play.Scene, root, Vector3.Zero, 0f);
-        for (int i = 0; i < 4; i++) YardProps.Pallet(play.Scene, root, "Pallet " + (i + 1), new Vector3(-4.5f + i * 3f, 0, 6f), 0f, 300f + i * 100f);
+        for (int i = 0; i < 4; i++) YardProps.Pallet(play.Scene, root, "Pallet " + (i + 1), new Vector3(-6f + i * 3f, 0, 6f), 0f, 300f + i * 100f);
         YardProps.Pallet(play.Scene, root, "Pallet Tall", new Vector3(6f, 0, 2f), 90f, 250f, 1.4f);
         YardProps.GroundMark(play.Scene, root, "Bay", new Vector3(0, 0, 22f), 3f);
         YardProps.GroundMark(play.Scene, root, "Bay 2", new Vector3(4f, 0, 22f), 3f);
