@@ -54,6 +54,9 @@ public static class Traktor
         TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
         TraktorLevels.Build(scene, rig, trailers, LevelKey, ProgressKey);
 
+        // The farm from above; its zoom slider drives the map camera's size.
+        MapView.Build(scene, t, scene.FindByName("TractorB")!.Get<Tractor_01>()!);
+
         // The gamepad: the left stick drives; the buttons start the engine, brake, boost, change
         // tractor, work the lift at the end that has the controls and hand the controls over.
         Kits.GamepadButtons.Add(scene.Create("Gamepad"),

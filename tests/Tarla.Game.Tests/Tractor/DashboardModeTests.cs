@@ -152,3 +152,32 @@ public class GamepadTests
         Assert.Empty(s.Game.Engine.Input.Aliases);
     }
 }
+
+public class MapViewTests
+{
+    [Fact]
+    public void The_map_opens_over_the_driven_tractor_and_its_slider_sets_the_camera_size_through_ayars()
+    {
+        using var s = new Traktor();
+        s.Step();
+        var camera = s.Game.Get<Runtime.Rendering.Camera>("Map Camera");
+        Assert.False(camera.Enabled);
+        Assert.Equal(970f, camera.OrthoHalfHeight);      // what ayars holds until its slider handler runs
+        s.Game.Click("Map/Map Button");
+        s.Step();
+        Assert.True(camera.Enabled);
+        Assert.True(s.Game.Find("Map/Map View").Active);
+        Assert.Equal(45f, camera.OrthoHalfHeight);
+        var at = s.Game.Find("TractorA").Transform.Position;
+        Assert.Equal(at.X, camera.Transform.Position.X, 2);
+        Assert.Equal(at.Z, camera.Transform.Position.Z, 2);
+
+        s.Game.Get<Runtime.Ui.Slider>("Map/Map View/Zoom").Value = 100f;
+        s.Step();
+        Assert.Equal(100f, camera.OrthoHalfHeight);
+        s.Game.Click("Map/Map View/Close");
+        s.Step();
+        Assert.False(camera.Enabled);
+        Assert.False(s.Game.Find("Map/Map View").Active);
+    }
+}
