@@ -112,6 +112,13 @@ public sealed partial class LoadingScreen : Behaviour
     {
         CurrentLoadLevel = Manager?.Find(level);
         if (CurrentLoadLevel == null) return;
+        // An entry whose scene the game lacks would leave the view up for good: refuse it here.
+        if (!Engine.Catalogue.Contains(CurrentLoadLevel.SceneName))
+        {
+            Log($"LoadingScreen: the scene '{CurrentLoadLevel.SceneName}' of this entry is not in the game; nothing opens");
+            CurrentLoadLevel = null;
+            return;
+        }
         SetupUI(CurrentLoadLevel);
         StartRoutine(StartAsyncOperation(CurrentLoadLevel.SceneName));
         if (CurrentLoadLevel.LoadingType == LoadingType.Fake) StartRoutine(LoadingFake());

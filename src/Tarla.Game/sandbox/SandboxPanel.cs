@@ -1,4 +1,5 @@
 using Tarla.Game.Content;
+using Tarla.Game.Levels;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
@@ -12,7 +13,7 @@ namespace Tarla.Game.Sandbox;
 /// </summary>
 public sealed class SandboxPanel : Behaviour
 {
-    public Spinner? rotor;
+    public Rotator? rotor;
     public Slider? speedSlider;
     public Slider? volumeSlider;
     public ImageWidget? dial;
@@ -28,7 +29,7 @@ public sealed class SandboxPanel : Behaviour
         {
             speedSlider.MinValue = 0;
             speedSlider.MaxValue = maxSpeed;
-            if (rotor != null) speedSlider.SetQuietly(rotor.degreesPerSecond.Z);
+            if (rotor != null) speedSlider.SetQuietly(rotor.speed);
             speedSlider.ValueChanged += SetSpeed;
         }
         if (volumeSlider != null)
@@ -43,7 +44,7 @@ public sealed class SandboxPanel : Behaviour
     {
         // An endless speed would turn the rotor to an angle of NaN for good.
         if (!float.IsFinite(degreesPerSecond)) return;
-        if (rotor != null) rotor.degreesPerSecond = new System.Numerics.Vector3(0, 0, degreesPerSecond);
+        if (rotor != null) rotor.speed = degreesPerSecond;
     }
 
     public void Puff()
@@ -54,7 +55,7 @@ public sealed class SandboxPanel : Behaviour
 
     protected override void Tick()
     {
-        float speed = rotor != null ? MathF.Abs(rotor.degreesPerSecond.Z) : 0;
+        float speed = rotor != null ? MathF.Abs(rotor.speed) : 0;
         float t = maxSpeed > 0 ? Math.Clamp(speed / maxSpeed, 0, 1) : 0;
         // A half dial: the fill and the needle sweep clockwise over the top, from the left to the right.
         if (dial != null) dial.FillFraction = t * 0.5f;

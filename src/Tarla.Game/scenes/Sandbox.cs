@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Levels;
 using Tarla.Game.Sandbox;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
@@ -42,7 +43,7 @@ public static class Sandbox
         var mill = scene.Create("Windmill", new Vector3(6, 0, 10));
         mill.Add<Renderer>(r => { r.Mesh = SandboxLook.WindmillTower(); r.Material = SandboxLook.Paint("whitewash", Color.FromBytes(236, 230, 218)); });
         var rotor = mill.CreateChild("Rotor", new Vector3(0, 5, -1.0f));
-        var spinner = rotor.Add<Spinner>(s => s.degreesPerSecond = new Vector3(0, 0, 45));
+        var spinner = rotor.Add<Rotator>(s => { s.dir = new Vector3(0, 0, 1); s.speed = 45; });
         rotor.Add<Renderer>(r => { r.Mesh = SandboxLook.WindmillRotor(); r.Material = SandboxLook.Paint("sail", Color.FromBytes(150, 52, 40)); });
         rotor.Add<AudioSource>(a => { a.Clip = SandboxLook.Whoosh(); a.Loop = true; a.PlaysOnWake = true; a.Spatial = true; a.Volume = 0.35f; a.MinDistance = 4; });
         var beacon = scene.Create("Beacon", new Vector3(-6, 3, 10));
@@ -52,7 +53,7 @@ public static class Sandbox
     }
 
     /// <summary>The light, sky, camera, scenery and widget panel around the yard.</summary>
-    static void Dress(Scene scene, Spinner rotor)
+    static void Dress(Scene scene, Rotator rotor)
     {
         scene.Create("Sun", euler: new Vector3(48, -35, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Color = Color.FromBytes(255, 246, 228); l.Intensity = 1.05f; });
         scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Color = Color.FromBytes(120, 138, 160); l.Intensity = 1f; });
@@ -81,7 +82,7 @@ public static class Sandbox
         BuildPanel(scene, rotor, dust, click);
     }
 
-    static void BuildPanel(Scene scene, Spinner rotor, ParticleEmitter dust, AudioSource click)
+    static void BuildPanel(Scene scene, Rotator rotor, ParticleEmitter dust, AudioSource click)
     {
         var canvas = scene.Create("Hud");
         canvas.Add<Canvas>();

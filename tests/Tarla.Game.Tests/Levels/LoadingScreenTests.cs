@@ -249,6 +249,18 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void An_entry_whose_scene_the_game_lacks_opens_nothing_and_says_so()
+    {
+        using var rig = new LoadingRig(entries: [LoadingRig.Entry("nowhere")]);
+        rig.Screen.LoadLevel("nowhere");
+        Assert.Contains("LoadingScreen: the scene 'nowhere' of this entry is not in the game; nothing opens", rig.Game.Engine.Log.Lines);
+        rig.Game.RunSeconds(1);
+        Assert.False(rig.Find("Root").Active);
+        Assert.Null(rig.Screen.Operation);
+        Assert.Empty(rig.Game.Failures);
+    }
+
+    [Fact]
     public void A_missing_catalogue_is_warned_about_and_nothing_opens()
     {
         using var rig = new LoadingRig(withCatalogue: false);
