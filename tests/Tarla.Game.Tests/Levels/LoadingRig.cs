@@ -21,8 +21,11 @@ internal sealed class LoadingRig : IDisposable
     public HeadlessGame Game { get; }
     public LoadingCatalogue? Catalogue { get; }
 
-    public LoadingRig(Action<LoadingScreen>? setup = null, bool withCatalogue = true, IEnumerable<SceneEntry>? entries = null, string[]? tips = null, int seed = 1)
+    /// <param name="scenesForEntries">Gives every entry a scene of its name (an empty one), as the game has one for each of its entries.</param>
+    public LoadingRig(Action<LoadingScreen>? setup = null, bool withCatalogue = true, IEnumerable<SceneEntry>? entries = null, string[]? tips = null, int seed = 1,
+        bool scenesForEntries = true)
     {
+        var entryList = (entries ?? [Entry("target")]).ToList();
         var scenes = new SceneCatalogue()
             .Add("menu", s =>
             {
@@ -30,11 +33,14 @@ internal sealed class LoadingRig : IDisposable
                 setup?.Invoke(screen);
             })
             .Add("target", s => s.Create("Target"));
+        if (scenesForEntries)
+            foreach (var e in entryList)
+                if (!scenes.Contains(e.SceneName)) scenes.Add(e.SceneName, s => s.Create(e.SceneName));
         Game = new HeadlessGame(scenes, seed: seed);
         if (withCatalogue)
         {
             Catalogue = new LoadingCatalogue { Tips = tips is null ? [.. TipTexts] : [.. tips] };
-            foreach (var e in entries ?? [Entry("target")]) Catalogue.Add(e);
+            foreach (var e in entryList) Catalogue.Add(e);
             Catalogue.Install(Game.Engine);
         }
         Game.Load("menu");

@@ -251,7 +251,7 @@ public class LoadingScreenTests
     [Fact]
     public void An_entry_whose_scene_the_game_lacks_opens_nothing_and_says_so()
     {
-        using var rig = new LoadingRig(entries: [LoadingRig.Entry("nowhere")]);
+        using var rig = new LoadingRig(entries: [LoadingRig.Entry("nowhere")], scenesForEntries: false);
         rig.Screen.LoadLevel("nowhere");
         Assert.Contains("LoadingScreen: the scene 'nowhere' of this entry is not in the game; nothing opens", rig.Game.Engine.Log.Lines);
         rig.Game.RunSeconds(1);
