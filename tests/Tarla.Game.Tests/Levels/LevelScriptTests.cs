@@ -21,6 +21,22 @@ public class LevelScriptTests
 
         """ + Pulses("W", 2.0, 30);
 
+    /// <summary>
+    /// The forklift creeps in under the pallet ahead, brakes, tilts the mast back, lifts for
+    /// <paramref name="seconds"/> and carries the load on at an easy pace.
+    /// </summary>
+    static string Lift(double seconds) => System.FormattableString.Invariant($"""
+        at 0.5 axis Vertical 0.35
+        at 3.4 axis Vertical 0
+        at 3.4 down Space
+        at 4.4 up Space
+        at 4.4 down Y
+        at 5.6 up Y
+        at 5.6 down U
+        at {5.6 + seconds:0.0} up U
+        at {6.0 + seconds:0.0} axis Vertical 0.5
+        """);
+
     static string Pulses(string key, double from, double to)
     {
         var s = new System.Text.StringBuilder();
@@ -43,6 +59,12 @@ public class LevelScriptTests
         { "leveller", 3, Push },
         { "leveller", 4, Push },
         { "leveller", 5, Push },
+        { "forklift", 0, Push },
+        { "forklift", 1, Lift(1.0) },
+        { "forklift", 2, Push },
+        { "forklift", 3, Lift(1.0) },
+        { "forklift", 4, Lift(4.0) },
+        { "forklift", 5, Lift(1.0) },
         { "leveller", 6, "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n" },
     };
 
@@ -50,6 +72,7 @@ public class LevelScriptTests
     {
         "traktor" => (Scenes.Traktor.LevelKey, Scenes.Traktor.ProgressKey),
         "leveller" => (Scenes.Leveller.LevelKey, Scenes.Leveller.ProgressKey),
+        "forklift" => (Scenes.ForkliftYard.LevelKey, Scenes.ForkliftYard.ProgressKey),
         _ => throw new ArgumentException(scene),
     };
 

@@ -135,6 +135,32 @@ public class MissionTests
         Assert.False(game.Find("Full").Active);
     }
 
+    [Fact]
+    public void A_load_of_several_colliders_counts_once()
+    {
+        using var game = Yard.Play(s =>
+        {
+            var full = s.Create("Full");
+            full.Active = false;
+            var area = s.Create("Cargo", new Vector3(0, 1, 0));
+            area.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4, 2, 4); });
+            area.Add<kargo>(k => { k.kargosayisi = 2; k.myPrefab = full; });
+            var pallet = s.Create("Pallet", new Vector3(0, 4, 0));
+            pallet.Tag = kargo.RockTag;
+            pallet.Add<Body>(b => b.Mass = 300);
+            pallet.Add<BoxCollider>(c => { c.Center = new Vector3(-0.4f, 0, 0); c.Size = new Vector3(0.2f, 0.2f, 1.2f); });
+            pallet.Add<BoxCollider>(c => { c.Center = new Vector3(0.4f, 0, 0); c.Size = new Vector3(0.2f, 0.2f, 1.2f); });
+            pallet.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.3f, 0); c.Size = new Vector3(1f, 0.4f, 1.2f); });
+        });
+        game.RunSeconds(3);
+        Assert.Equal(1, PrivateState.Read<int>(game.Get<kargo>(), "sayi"));
+        Assert.False(game.Find("Full").Active);
+        var colliders = new List<Collider>();
+        game.Find("Pallet").GetAll(colliders);
+        Assert.All(colliders, c => Assert.False(c.Enabled));
+        Assert.True(game.Get<Body>("Pallet").IsKinematic);
+    }
+
     /// <summary>A box slides through a trigger zone holding parket and gorevler.</summary>
     static HeadlessGame Zone(string tag)
     {

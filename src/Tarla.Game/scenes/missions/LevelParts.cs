@@ -313,6 +313,15 @@ public static class LevelParts
         parent.CreateChild("Building", at + new Vector3(0, size.Y * 0.5f, 0)).Add<BoxCollider>(c => c.Size = size);
     }
 
+    /// <summary>A concrete loading dock of <paramref name="size"/> standing on the ground at <paramref name="at"/>.</summary>
+    public static SceneObject Dock(SceneObject level, Vector3 at, Vector3 size)
+    {
+        var dock = level.CreateChild("Dock", at + new Vector3(0, size.Y * 0.5f, 0));
+        dock.Add<Renderer>(r => { r.Mesh = Mesh.Box(size); r.Material = new Material("dock concrete", Color.FromBytes(170, 168, 160)); });
+        dock.Add<BoxCollider>(c => c.Size = size);
+        return dock;
+    }
+
     static void WhileShown(SceneObject level, Behaviour b)
     {
         var link = level.Get<EnabledWithLevel>() ?? level.Add<EnabledWithLevel>();
