@@ -1,11 +1,8 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Implements;
-using Tarla.Game.Tractor;
-using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
-using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Scenes.Prefabs;
 
