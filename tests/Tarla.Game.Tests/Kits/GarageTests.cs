@@ -212,4 +212,22 @@ public class GarageTests
         g.Step(2);
         Assert.Equal("Garage", g.Scene.Name);
     }
+
+    [Fact]
+    public void An_upgrade_bought_in_the_garage_drives_in_the_next_level()
+    {
+        using var g = Garage(1000);
+        g.Click(Panel + "/Engine/Buy");
+        g.Click(Panel + "/TyreGrip/Buy");
+        Assert.Equal(0, g.Engine.Prefs.GetInt("Coins"));
+        g.Load("leveller");
+        g.Step(2);
+        var v = g.Get<VehicleController>("Levels/Level 0/Vehicle");
+        var data = KitVehicles.Garage[0];
+        Assert.Equal(1, v.EngineLevel);
+        Assert.Equal(data.TopSpeed * VehicleUpgrades.SpeedFactor(1), v.TopSpeed, 3);
+        Assert.Equal(data.Power * VehicleUpgrades.PowerFactor(1), v.Power, 3);
+        Assert.Equal(data.Grip * VehicleUpgrades.GripFactor(1), v.Grip, 3);
+        Assert.Equal(data.Brake, v.BrakeStrength, 3);
+    }
 }
