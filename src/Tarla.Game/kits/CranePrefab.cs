@@ -188,6 +188,7 @@ public static class CranePrefab
         // The hook starts hanging under the tip of the boom at rest.
         hookObject.Transform.Position = WorldTip(root, crane) - new Vector3(0, crane.winch.Value, 0);
         var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = Paint; });
+        holder.Object.Add<PaintSwitch>(p => p.holder = holder);
         var target = root.CreateChild("Camera Target", new Vector3(0, 3f, 0)).Transform;
         return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };
     }

@@ -176,6 +176,7 @@ public static class DozerPrefab
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; });
         root.Add<Dozer>(d => { d.bladeArms = arms.Transform; d.blade = blade.Transform; d.ripper = ripper.Transform; d.sounds = sounds; });
         var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = Paint; });
+        holder.Object.Add<PaintSwitch>(p => p.holder = holder);
         var target = root.CreateChild("Camera Target", new Vector3(0, 2.2f, 0.5f)).Transform;
         return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };
     }

@@ -155,6 +155,7 @@ public static class ForkliftPrefab
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; m.beeper = beeper; });
         root.Add<Forklift>(f => { f.mast = mast.Transform; f.innerMast = inner.Transform; f.carriage = carriage.Transform; f.forks = forks.Transform; f.sounds = sounds; });
         var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = Paint; });
+        holder.Object.Add<PaintSwitch>(p => p.holder = holder);
         var target = root.CreateChild("Camera Target", new Vector3(0, 1.6f, 0.3f)).Transform;
         return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };
     }

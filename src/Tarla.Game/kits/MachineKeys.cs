@@ -7,7 +7,7 @@ namespace Tarla.Game.Kits;
 /// and "Vertical" axes (W A S D and the arrows), Space to brake, F for the horn. The machines use
 /// the same places for the same kind of movement: U / J raise and lower the main part, Y / I
 /// tilt or swing it, K / L the third movement, N / M the fourth. H and E belong to the wallet, O and
-/// P to the paint, F1 and F2 to the key lists, so none of them is used here.
+/// P switches the paint scheme, O is the tractor's, F1 and F2 to the key lists, so none of them is used here.
 /// </summary>
 public static class MachineKeys
 {
@@ -40,6 +40,7 @@ public static class MachineKeys
         ("Y / I", "blade: tilt left / right"),
         ("N / M", "ripper: lower / raise"),
         ("F", "horn"),
+        ("P", "paint scheme"),
         ("Right mouse, wheel", "orbit and zoom the camera"),
         ("F2", "show / hide this card (F1: every bound key)"),
     ];
@@ -55,6 +56,7 @@ public static class MachineKeys
         ("N / M", "winch: lower / raise the hook"),
         ("T", "latch the load under the hook / set it free"),
         ("F", "horn"),
+        ("P", "paint scheme"),
         ("Right mouse, wheel", "orbit and zoom the camera"),
         ("F2", "show / hide this card (F1: every bound key)"),
     ];
@@ -67,6 +69,7 @@ public static class MachineKeys
         ("Y / I", "mast: tilt back / forward"),
         ("K / L", "forks: side-shift left / right"),
         ("F", "horn"),
+        ("P", "paint scheme"),
         ("Right mouse, wheel", "orbit and zoom the camera"),
         ("F2", "show / hide this card (F1: every bound key)"),
     ];

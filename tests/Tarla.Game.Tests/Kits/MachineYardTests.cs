@@ -65,3 +65,30 @@ public class MachineYardTests
         }
     }
 }
+
+public class MachineKeyTests
+{
+    [Theory]
+    [MemberData(nameof(MachineYardTests.Machines), MemberType = typeof(MachineYardTests))]
+    public void No_key_of_the_machine_scene_is_bound_twice_and_none_takes_the_wallets(string kind)
+    {
+        using var g = MachineYardTests.FreePlay(kind);
+        var bound = new Dictionary<Tarla.Runtime.Input.Key, string>();
+        foreach (var b in g.Scene.All<Tarla.Runtime.Core.Behaviour>())
+        {
+            if (!b.IsRunning) continue;
+            foreach (var f in b.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+            {
+                if (f.FieldType != typeof(Tarla.Runtime.Input.Key)) continue;
+                var k = (Tarla.Runtime.Input.Key)f.GetValue(b)!;
+                if (k == Tarla.Runtime.Input.Key.None) continue;
+                string who = b.GetType().Name + "." + f.Name;
+                Assert.False(bound.TryGetValue(k, out var other) && other != who, $"{k} is bound by {other} and by {who}");
+                bound[k] = who;
+            }
+        }
+        Assert.DoesNotContain(Tarla.Runtime.Input.Key.H, bound.Keys);
+        Assert.DoesNotContain(Tarla.Runtime.Input.Key.E, bound.Keys);
+        Assert.True(bound.Count >= 8, $"only {bound.Count} keys bound");
+    }
+}
