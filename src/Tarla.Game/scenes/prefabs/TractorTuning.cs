@@ -6,8 +6,11 @@ namespace Tarla.Game.Scenes.Prefabs;
 public static class TractorTuning
 {
     public const float DragReleased = 0.3f;
-    public const float DragBraking = 4f;
-    public const float BrakingTorque = 9000f;
+    // A farm tractor on dirt brakes at 4 to 6 m/s²: the rear brakes work just under the tyres' grip,
+    // so they do not lock and slide, and the drag adds a little. A drag of 4 with a brake that
+    // locked the wheels stopped the tractor at over 1 g.
+    public const float DragBraking = 0.6f;
+    public const float BrakingTorque = 1600f;
 
     /// <summary>
     /// Height of a wheel's mount above its centre when the tractor stands: the travel left after
