@@ -47,7 +47,6 @@ public static class Traktor
         var dashboard = DashboardPrefab.Build(scene, rig);
         TractorTrailers.Buttons(dashboard, trailers);
         Kits.MobileControls.AddTo(scene);
-        Kits.PauseMenu.AddTo(scene);
         var edge = new System.Numerics.Vector2(TraktorLayout.Hedge + 1f);
         Kits.VehicleRecovery.AddTo(scene, -edge, edge, TraktorLayout.SafeSpots).resetKey = TraktorKeys.ResetVehicle;
 
