@@ -229,4 +229,18 @@ public class LevelManagerTests
         g.RunSeconds(1);
         Assert.True(m.Elapsed > at + 0.9f);
     }
+
+    [Fact]
+    public void A_kit_vehicle_on_its_roof_is_put_back_on_its_wheels_and_drives_on()
+    {
+        using var g = KitLevels.Play(p => p.SetInt("TruckLevelID", 0));
+        var v = g.Get<VehicleController>("Levels/Level 0/Vehicle");
+        var t = v.Transform;
+        t.SetPose(t.Position + new System.Numerics.Vector3(0, 2.5f, 0), System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI));
+        g.RunSeconds(6);
+        Assert.True(t.DirectionToWorld(System.Numerics.Vector3.UnitY).Y > 0.95f);
+        g.SetAxis("Vertical", 1f);
+        g.RunSeconds(3);
+        Assert.True(v.ForwardSpeed > 3f);
+    }
 }

@@ -50,6 +50,9 @@ public sealed class PlayScene
 
         Levels = scene.Create("Levels");
         Loader = Levels.Add<LevelLoader>(l => l.levelKey = levelKey);
+        // After the loader, so that it watches the vehicles of the level shown. A scene with a world
+        // of its own brings its own recovery with that world's bounds and safe spots.
+        if (look != null) VehicleRecovery.AddTo(scene, new Vector2(-look.Size * 0.5f), new Vector2(look.Size * 0.5f));
 
         Hud = MenuWidgets.Canvas(scene, "Hud", 20);
         var menu = Hud.Add<MainMenu>();
