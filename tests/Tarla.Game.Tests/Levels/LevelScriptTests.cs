@@ -37,6 +37,27 @@ public class LevelScriptTests
         at {6.0 + seconds:0.0} axis Vertical 0.5
         """);
 
+    /// <summary>
+    /// The crane sets its outriggers, luffs the boom up and runs it out over the load, lets the hook
+    /// down onto the load's eye and latches it, winches it up three metres, slews right until
+    /// <paramref name="slewUntil"/> and, once the swing has settled, lowers it onto its square.
+    /// </summary>
+    static string CraneLift(double slewUntil) => System.FormattableString.Invariant($"""
+        at 1.0 tap G
+        at 6.88 down U
+        at 9.47 up U
+        at 9.47 down L
+        at 13.23 up L
+        at 17.23 down N
+        at 19.75 up N
+        at 21.75 tap T
+        at 22.25 down M
+        at 24.48 up M
+        at 24.48 down I
+        at {slewUntil:0.00} up I
+        at {slewUntil + 6:0.00} down N
+        """);
+
     static string Pulses(string key, double from, double to)
     {
         var s = new System.Text.StringBuilder();
@@ -65,6 +86,12 @@ public class LevelScriptTests
         { "forklift", 3, Lift(1.0) },
         { "forklift", 4, Lift(4.0) },
         { "forklift", 5, Lift(1.0) },
+        { "vinc", 0, Push },
+        { "vinc", 1, Push },
+        { "vinc", 2, CraneLift(27.70) },
+        { "vinc", 3, CraneLift(30.93) },
+        { "vinc", 4, CraneLift(33.08) },
+        { "vinc", 5, CraneLift(30.90) },
         { "leveller", 6, "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n" },
     };
 
@@ -73,6 +100,7 @@ public class LevelScriptTests
         "traktor" => (Scenes.Traktor.LevelKey, Scenes.Traktor.ProgressKey),
         "leveller" => (Scenes.Leveller.LevelKey, Scenes.Leveller.ProgressKey),
         "forklift" => (Scenes.ForkliftYard.LevelKey, Scenes.ForkliftYard.ProgressKey),
+        "vinc" => (Scenes.Vinc.LevelKey, Scenes.Vinc.ProgressKey),
         _ => throw new ArgumentException(scene),
     };
 
