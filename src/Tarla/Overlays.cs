@@ -58,7 +58,7 @@ internal sealed class Overlays(FontSet fonts)
         float size = 20;
         float w = fonts.Measure(text, size);
         if (w > width - 40) { size *= (width - 40) / w; w = fonts.Measure(text, size); }
-        float y = height - size - 36;
+        float y = height - size - 110;   // above the advert banner strip
         Raylib.DrawRectangle(0, (int)(y - 10), width, (int)(size + 20), new Raylib_cs.Color(120, 30, 20, 220));
         fonts.Draw(text, new Vector2((width - w) / 2, y), size, Raylib_cs.Color.White);
     }
