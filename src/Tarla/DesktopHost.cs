@@ -145,10 +145,10 @@ public static class DesktopHost
 
         readonly List<Tarla.Runtime.Physics.DebugLine> physicsLines = new();
 
-        /// <summary>The physics view of F3: collider outlines, wheels and contacts, drawn in the camera's space.</summary>
+        /// <summary>The physics view of F4: collider outlines, wheels and contacts, drawn in the camera's space.</summary>
         void DrawPhysicsLines()
         {
-            if (!overlays.ShowStats) return;
+            if (!overlays.ShowPhysics) return;
             physicsLines.Clear();
             engine.Scene.Physics.CollectDebugLines(physicsLines);
             Rlgl.DisableDepthTest();
@@ -206,6 +206,8 @@ public static class DesktopHost
                 pendingShot = Path.Combine(engine.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlays.ShowControls = !overlays.ShowControls;
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowStats = !overlays.ShowStats;
+            // The wireframes have their own key: the statistics are wanted without them, to measure a frame.
+            if (Raylib.IsKeyPressed(KeyboardKey.F4)) overlays.ShowPhysics = !overlays.ShowPhysics;
             // Esc belongs to the scene (the play scenes' pause menu takes it); losing the focus pauses
             // the engine, and the pause menu hears of it through its pause-change hook.
             bool focused = Raylib.IsWindowFocused();

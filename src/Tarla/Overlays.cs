@@ -10,7 +10,7 @@ namespace Tarla.Desktop;
 
 /// <summary>
 /// F1: the controls of the current scene, read from the key fields of its enabled behaviours.
-/// F3: frame time, frames per second, draw calls and the physics view.
+/// F3: frame time, frames per second and draw calls. F4: the physics view.
 /// </summary>
 internal sealed class Overlays(FontSet fonts)
 {
@@ -25,6 +25,8 @@ internal sealed class Overlays(FontSet fonts)
 
     public bool ShowControls { get; set; }
     public bool ShowStats { get; set; }
+    /// <summary>Collider outlines, wheels and contacts over the picture (F4).</summary>
+    public bool ShowPhysics { get; set; }
 
     public void RecordFrame(double seconds) { frameTimes[frameIndex] = seconds; frameIndex = (frameIndex + 1) % frameTimes.Length; }
 
@@ -105,7 +107,7 @@ internal sealed class Overlays(FontSet fonts)
     internal static List<string> ControlLines(Engine engine, bool padConnected = false)
     {
         var controls = new List<string>();
-        controls.Add("Esc  duraklatma menüsü    F1  tuş listesi    F3  istatistikler    F11  tam ekran    F12  ekran görüntüsü");
+        controls.Add("Esc  duraklatma menüsü    F1  tuş listesi    F3  istatistikler    F4  fizik görünümü    F11  tam ekran    F12  ekran görüntüsü");
         controls.Add("Sağ fare tuşu + hareket  etrafa bak    Tekerlek  yakınlaştır / uzaklaştır");
         var seen = new HashSet<string>();
         foreach (var b in engine.Behaviours)

@@ -10,7 +10,9 @@ public static class DashboardSprites
     /// z rotation in degrees (anticlockwise, y up); <paramref name="needleUp"/> tells whether the
     /// needle at 0° points up (else down).
     /// </summary>
-    public static Texture Dial(int size, float fromDeg, float toDeg, bool needleUp, Color face, Color ticks, Color redZone)
+    /// <param name="divisions">Major ticks across the sweep (need not be whole: a km/h scale that ends between two marks); a minor tick halves each.</param>
+    /// <param name="redFrom">Share of the sweep where the red zone begins.</param>
+    public static Texture Dial(int size, float fromDeg, float toDeg, bool needleUp, Color face, Color ticks, Color redZone, float divisions = 10f, float redFrom = 0.8f)
     {
         var t = new Texture(size, size) { Name = "dial" };
         float c = (size - 1) * 0.5f, r = size * 0.5f - 1;
@@ -29,9 +31,11 @@ public static class DashboardSprites
                 if (needle >= lo && needle <= hi && d > r * 0.72f && d < r * 0.9f)
                 {
                     float u = (needle - fromDeg) / (toDeg - fromDeg);
-                    bool major = Frac(u * 10f) < 0.06f || Frac(u * 10f) > 0.94f;
-                    bool minor = Frac(u * 20f) < 0.08f || Frac(u * 20f) > 0.92f;
-                    if (u > 0.8f && d < r * 0.78f) col = redZone;
+                    // Marks as thin on every scale: a share of the sweep, not of the division.
+                    float wMajor = 0.006f * divisions, wMinor = 0.008f * divisions;
+                    bool major = Frac(u * divisions) < wMajor || Frac(u * divisions) > 1f - wMajor;
+                    bool minor = Frac(u * divisions * 2f) < wMinor || Frac(u * divisions * 2f) > 1f - wMinor;
+                    if (u > redFrom && d < r * 0.78f) col = redZone;
                     if (major || (minor && d > r * 0.8f)) col = ticks;
                 }
                 if (d < size * 0.05f) col = new Color(0.2f, 0.2f, 0.22f);

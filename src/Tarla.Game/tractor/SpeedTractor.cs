@@ -13,6 +13,10 @@ public sealed class SpeedTractor : Behaviour
 
     protected override void Begin() => thisSpeed = this;
 
+    // Shown again (its tractor driven again after a switch): it takes the slot back, or the other
+    // tractor's hidden needle would go on taking the speed.
+    protected override void OnStartRunning() => thisSpeed = this;
+
     /// <summary>Turns the needle to the angle of <paramref name="speed"/> within [min, max]; nothing while no needle has started.</summary>
     public static void ShowSpeed(float speed, float min, float max)
     {

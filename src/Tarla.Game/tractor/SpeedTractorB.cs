@@ -13,6 +13,10 @@ public sealed class SpeedTractorB : Behaviour
 
     protected override void Begin() => thisSpeedB = this;
 
+    // Shown again (its tractor driven again after a switch): it takes the slot back, or the other
+    // tractor's hidden needle would go on taking the speed.
+    protected override void OnStartRunning() => thisSpeedB = this;
+
     public static void ShowSpeedB(float speed, float min, float max)
     {
         float t = Interp.InverseLerp(min, max, speed);

@@ -26,17 +26,27 @@ public static class DashboardPrefab
         var panelTex = DashboardSprites.Panel(64, 32, 10, Color.White, new Color(1, 1, 1, 0.9f));
 
         // ---- gauges ----
+        // The needles sweep their own angles over their own spans (0 to 29 m/s and 0 to 18 m/s); each
+        // face carries that span in km/h, so the needle reads true: the wide scale to 104 km/h, the
+        // close one, where a tractor's working speeds spread out, to 65 km/h. A figure on every other mark.
+        const float SpanA = 29f * 3.6f, SpanB = 18f * 3.6f, StepA = 20f, StepB = 10f;
         var dialA = Image(canvas, "Speed Dial", Corner.BottomLeft, new Vector2(170, 175), new Vector2(280, 280),
-            DashboardSprites.Dial(256, SpeedTractor.minSpeed, SpeedTractor.maxSpeed, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f)), Color.White);
+            DashboardSprites.Dial(256, SpeedTractor.minSpeed, SpeedTractor.maxSpeed, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f), SpanA / StepA, 40f / SpanA), Color.White);
+        Numerals(dialA, SpeedTractor.minSpeed, SpeedTractor.maxSpeed, true, SpanA, StepA * 2f, 84f, 22);
         var needleA = Needle(dialA, "Speed Needle", true, 120, new Color(0.95f, 0.35f, 0.1f));
+        needleA.Transform.LocalEuler = new Vector3(0, 0, SpeedTractor.minSpeed);
         needleA.Object.Add<SpeedTractor>();
-        Label(dialA, "Unit", new Vector2(0, -70), new Vector2(200, 40), "speed", 22);
+        Label(dialA, "Unit", new Vector2(0, -48), new Vector2(200, 30), "km/h", 20);
+        var readout = Label(dialA, "Readout", new Vector2(0, -86), new Vector2(200, 40), "0 km/h", 30);
+        dialA.Object.Add<SpeedReadout>(r => { r.body = rig.Body; r.label = readout; });
 
         var dialB = Image(canvas, "Road Dial", Corner.BottomLeft, new Vector2(440, 150), new Vector2(220, 220),
-            DashboardSprites.Dial(224, SpeedTractorB.minSpeedB, SpeedTractorB.maxSpeedB, false, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f)), Color.White);
+            DashboardSprites.Dial(224, SpeedTractorB.minSpeedB, SpeedTractorB.maxSpeedB, false, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f), SpanB / StepB, 40f / SpanB), Color.White);
+        Numerals(dialB, SpeedTractorB.minSpeedB, SpeedTractorB.maxSpeedB, false, SpanB, StepB * 2f, 64f, 18);
         var needleB = Needle(dialB, "Road Needle", false, 90, new Color(0.95f, 0.85f, 0.2f));
+        needleB.Transform.LocalEuler = new Vector3(0, 0, SpeedTractorB.minSpeedB);
         needleB.Object.Add<SpeedTractorB>();
-        Label(dialB, "Unit", new Vector2(0, 55), new Vector2(200, 36), "field", 20);
+        Label(dialB, "Unit", new Vector2(0, 40), new Vector2(200, 30), "ÇALIŞMA km/h", 16);
 
         // Engine needles rest on their low mark and swing by angle_S_3 / angle_S_4 when the engine starts.
         const float restA = 60f, swingA = -105f, restB = 50f, swingB = -80f;
@@ -238,6 +248,18 @@ public static class DashboardPrefab
             r.Size = new Vector2(14, length);
         });
         return o.Add<ImageWidget>(i => { i.Sprite = DashboardSprites.Needle(16, 128, Color.White); i.Color = colour; i.ReceivesPointer = false; });
+    }
+
+    /// <summary>The scale's figures round a dial, at the angles where the needle stands for them.</summary>
+    static void Numerals(ImageWidget dial, float fromDeg, float toDeg, bool needleUp, float span, float step, float radius, float fontSize)
+    {
+        for (float v = 0f; v <= span + 0.01f; v += step)
+        {
+            float needle = fromDeg + (toDeg - fromDeg) * (v / span);
+            float a = (needle + (needleUp ? 90f : -90f)) * MathF.PI / 180f;
+            var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            Label(dial, "Figure " + (int)v, at, new Vector2(fontSize * 2.4f, fontSize * 1.3f), ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize);
+        }
     }
 
     static TextLabel Label(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize)
