@@ -38,11 +38,14 @@ public static class KitVehicles
 
     public const string VehicleName = "Vehicle";
 
-    /// <summary>The garage index stored under "TruckID", held to the list (a stray value drives the first vehicle).</summary>
+    /// <summary>
+    /// The garage index stored under "TruckID" when that vehicle is owned; otherwise the first
+    /// vehicle, so that a stray or edited value never drives a vehicle the player has not bought.
+    /// </summary>
     public static int Selected(PreferenceStore prefs)
     {
         int id = prefs.GetInt(PrefKeys.TruckID);
-        return id >= 0 && id < Garage.Length ? id : 0;
+        return id >= 0 && id < Garage.Length && VehicleUpgrades.IsOwned(prefs, id, Garage[id]) ? id : 0;
     }
 
     /// <summary>
@@ -87,7 +90,7 @@ public static class KitVehicles
         Part(model, "Trim", trimMesh, new Material("vehicle trim", Color.FromBytes(38, 38, 40)));
         Part(model, "Glass", glassMesh, new Material("vehicle glass", Color.FromBytes(60, 80, 95)));
         Part(model, "Lamps", lampMesh, new Material("vehicle lamps", Color.FromBytes(250, 240, 200)) { Unlit = true });
-        var paint = model.Add<PaintHolder>(p => { p.paint = paintMaterial; p.colors = KitPalette.Colors; });
+        var paint = model.Add<PaintHolder>(p => { p.paint = paintMaterial; p.colors = KitPalette.Colors; p.truck = index; });
 
         var tyreMesh = TractorModel.Tyre(shape.WheelRadius, shape.WheelWidth, 16, 0.03f);
         var tyre = new Material("vehicle tyre", Color.FromBytes(28, 28, 28));

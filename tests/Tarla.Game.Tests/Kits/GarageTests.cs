@@ -230,4 +230,15 @@ public class GarageTests
         Assert.Equal(data.Grip * VehicleUpgrades.GripFactor(1), v.Grip, 3);
         Assert.Equal(data.Brake, v.BrakeStrength, 3);
     }
+
+    [Fact]
+    public void Each_vehicle_on_the_turntable_wears_its_own_stored_colour()
+    {
+        using var g = Garage(0, p => { p.SetInt(VehicleUpgrades.OwnedKey(1), 3); p.SetInt("TruckColor1", 4); p.SetInt("TruckColor0", 2); });
+        Menu(g).Show(1);
+        g.Step();
+        Assert.Equal(KitPalette.Colors[4], g.Find("Turntable/Vehicle 1").FindInChildren<PaintHolder>()!.paint!.Color);
+        Menu(g).Show(0);
+        Assert.Equal(KitPalette.Colors[2], g.Find("Turntable/Vehicle 0").FindInChildren<PaintHolder>()!.paint!.Color);
+    }
 }

@@ -163,7 +163,7 @@ public class VehicleControllerTests
     [Fact]
     public void An_upgrade_stored_for_another_vehicle_does_not_apply()
     {
-        using var g = Road(g => { g.Engine.Prefs.SetInt("TruckID", 1); g.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Engine, 0), 3); g.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Grip, 1), 99); });
+        using var g = Road(g => { g.Engine.Prefs.SetInt("TruckID", 1); g.Engine.Prefs.SetInt(VehicleUpgrades.OwnedKey(1), 3); g.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Engine, 0), 3); g.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Grip, 1), 99); });
         var v = Vehicle(g);
         Assert.Equal(1, v.vehicleIndex);
         Assert.Equal(0, v.EngineLevel);
@@ -172,14 +172,21 @@ public class VehicleControllerTests
     }
 
     [Theory]
-    [InlineData(0, 2)]
-    [InlineData(3, 5)]
-    [InlineData(-4, 0)]
-    [InlineData(17, 0)]
-    public void The_chosen_vehicle_is_built_with_its_stored_colour(int truck, int colour)
+    // truck chosen, colour stored, owned: a stray choice or one not bought drives the first vehicle in its own colour
+    [InlineData(0, 2, true)]
+    [InlineData(3, 5, true)]
+    [InlineData(3, 5, false)]
+    [InlineData(-4, 0, true)]
+    [InlineData(17, 0, true)]
+    public void The_chosen_vehicle_is_built_with_its_stored_colour(int truck, int colour, bool owned)
     {
-        using var g = Road(g => { g.Engine.Prefs.SetInt("TruckID", truck); g.Engine.Prefs.SetInt(PrefKeys.TruckColor(truck), colour); });
-        int built = truck is >= 0 and < 4 ? truck : 0;
+        using var g = Road(g =>
+        {
+            g.Engine.Prefs.SetInt("TruckID", truck);
+            g.Engine.Prefs.SetInt(PrefKeys.TruckColor(truck), colour);
+            if (owned) g.Engine.Prefs.SetInt(VehicleUpgrades.OwnedKey(truck), 3);
+        });
+        int built = truck is >= 0 and < 4 && owned ? truck : 0;
         Assert.Equal(built, Vehicle(g).vehicleIndex);
         Assert.Equal(KitVehicles.Garage[built].Name, Vehicle(g).data.Name);
         var expected = truck == built ? KitPalette.Colors[colour] : KitPalette.Colors[0];
