@@ -58,6 +58,17 @@ public class LevelScriptTests
         at {slewUntil + 6:0.00} down N
         """);
 
+    /// <summary>
+    /// After <see cref="Lift"/>: off the throttle at <paramref name="coast"/> to roll to a stop with the
+    /// load over its place, then the forks let down from <paramref name="lower"/> for <paramref name="seconds"/>.
+    /// </summary>
+    static string SetDown(double coast, double lower, double seconds) => System.FormattableString.Invariant($"""
+
+        at {coast:0.00} axis Vertical 0
+        at {lower:0.0} down J
+        at {lower + seconds:0.0} up J
+        """);
+
     static string Pulses(string key, double from, double to)
     {
         var s = new System.Text.StringBuilder();
@@ -86,6 +97,8 @@ public class LevelScriptTests
         { "forklift", 3, Lift(1.0) },
         { "forklift", 4, Lift(4.0) },
         { "forklift", 5, Lift(1.0) },
+        { "forklift", 6, Lift(3.0) + SetDown(12.8, 18.3, 1.7) },
+        { "forklift", 7, Lift(3.9) + SetDown(14.65, 20.9, 1.2) },
         { "vinc", 0, Push },
         { "vinc", 1, Push },
         { "vinc", 2, CraneLift(27.70) },

@@ -1,0 +1,40 @@
+using Tarla.Game.Kits;
+using Tarla.Game.Levels;
+using Tarla.Runtime.Headless;
+
+namespace Tarla.Game.Tests.Levels;
+
+/// <summary>The entry menu's picker and the machine modes' play scenes agree on their levels.</summary>
+public class ModeLevelsTests
+{
+    /// <summary>
+    /// The picker's column for a mode holds a button for each level root of the mode's play scene and
+    /// no more, and every level's finish menu offers Continue except the last one's.
+    /// </summary>
+    [Theory]
+    [InlineData("Dozer", "leveller")]
+    [InlineData("Crane", "vinc")]
+    [InlineData("Forklift", "forklift")]
+    public void The_picker_lists_the_levels_that_exist_and_the_last_offers_no_continue(string mode, string scene)
+    {
+        int count;
+        using (var play = new HeadlessGame(GameCatalogue.Create(), scene))
+        {
+            var roots = play.Get<LevelLoader>("Levels").Levels;
+            count = roots.Length;
+            for (int i = 0; i < count; i++)
+            {
+                Assert.Equal($"Level {i}", roots[i].Name);
+                Assert.Equal(i < count - 1, play.Scene.Find($"Levels/Level {i}/Screen/Finish/Continue") != null);
+                Assert.NotNull(play.Scene.Find($"Levels/Level {i}/Screen/Finish/Retry"));
+            }
+        }
+
+        using var menu = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        menu.Step();
+        menu.Click("Canvas/MainButtons/Play");
+        menu.Step();
+        for (int i = 0; i < count; i++) Assert.True(menu.Scene.Find($"Canvas/ModePicker/{mode}/Level {i}") != null, $"{mode} picker lacks level {i} of {count}");
+        Assert.Null(menu.Scene.Find($"Canvas/ModePicker/{mode}/Level {count}"));
+    }
+}
