@@ -243,4 +243,24 @@ public class LevelManagerTests
         g.RunSeconds(3);
         Assert.True(v.ForwardSpeed > 3f);
     }
+
+    [Fact]
+    public void A_level_lost_on_its_count_down_shows_the_failure_panel_and_its_clock_stands()
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create());
+        g.Engine.Prefs.SetInt("TruckLevelIDTraktor", 5);
+        g.Load("traktor");
+        g.Step();
+        var m = KitLevels.Manager(g);
+        Assert.NotNull(m.failureMenu);
+        g.RunSeconds(27);
+        Assert.True(m.IsFailed);
+        Assert.False(m.Completed);
+        Assert.Equal(0f, g.Engine.Clock.TimeScale);
+        float at = m.Elapsed;
+        g.Engine.Clock.TimeScale = 1f;   // even with the clock going again the lost level's timer stands
+        g.RunSeconds(1);
+        Assert.Equal(at, m.Elapsed);
+        g.Engine.Clock.TimeScale = 1f;
+    }
 }

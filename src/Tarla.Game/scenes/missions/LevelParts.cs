@@ -197,6 +197,8 @@ public static class LevelParts
         var label = MenuWidgets.Label(box, "Text", "Time:" + seconds, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 50), 32, Color.FromBytes(255, 235, 200));
         level.Find("Manager")!.Get<LevelManager>()!.failureMenu = panel;
         var countDown = box.Add<CountDown>(c => { c.timeLeft = seconds; c.text = label; c.Basarisiz = panel; });
+        // The level's manager stops its clock while the failure panel shows.
+        if (level.Find("Manager")?.Get<Kits.LevelManager>() is { } manager) manager.failureMenu = panel;
         // The count-down is switched off first: with the clock running again it would run out once
         // more in the frame before the scene is replaced, and stop the clock of the next one.
         MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(-140, 110), new Vector2(250, 96), () => { countDown.Enabled = false; countDown.zamanduzelt(); success.Retry(); }, fontSize: 36);
