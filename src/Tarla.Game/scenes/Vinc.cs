@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 using Tarla.Game.Kits;
 using Tarla.Game.Levels;
@@ -83,7 +84,7 @@ public static class Vinc
     static SceneObject Lift(PlayScene play, string task, float slew, float mass, float[] stars, int reward, float dock = 0f, float square = 3.4f)
     {
         var at = LiftStand + new Vector3(0, 0, LoadAhead);
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, slew * MathF.PI / 180f);
+        var turn = Quaternion.CreateFromAxisAngle(Vectors.Up, slew * MathF.PI / 180f);
         var mark = LiftStand + Vector3.Transform(new Vector3(0, 0, LoadAhead), turn);
         var level = Quay(play, task, mark, LiftStand, stars, reward);
         var load = YardProps.Load(play.Scene, level, "Load", at, 0f, new Vector3(1.2f, 0.8f, 1.2f), mass);

@@ -238,7 +238,7 @@ public class LevelManagerTests
         var t = v.Transform;
         t.SetPose(t.Position + new System.Numerics.Vector3(0, 2.5f, 0), System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI));
         g.RunSeconds(6);
-        Assert.True(t.DirectionToWorld(System.Numerics.Vector3.UnitY).Y > 0.95f);
+        Assert.True(t.DirectionToWorld(Tarla.Runtime.Maths.Vectors.Up).Y > 0.95f);
         g.SetAxis("Vertical", 1f);
         g.RunSeconds(3);
         Assert.True(v.ForwardSpeed > 3f);

@@ -1,3 +1,4 @@
+using Tarla.Runtime.Maths;
 using System.Numerics;
 using Tarla.Game.Kits;
 using Tarla.Runtime.Core;
@@ -216,7 +217,7 @@ public class VehicleControllerTests
         for (int f = 0; f < 600; f++)
         {
             g.Step();
-            lowest = MathF.Min(lowest, v.Transform.DirectionToWorld(Vector3.UnitY).Y);
+            lowest = MathF.Min(lowest, v.Transform.DirectionToWorld(Vectors.Up).Y);
         }
         Assert.True(lowest > 0.9f, $"{v.data.Name} leaned to an up of {lowest}");
     }
