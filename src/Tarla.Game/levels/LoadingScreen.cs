@@ -62,6 +62,9 @@ public sealed partial class LoadingScreen : Behaviour
     float lerpValue;
     bool canSkipWithKey;
     SceneEntry? CurrentLoadLevel;
+    // The entry whose load is under way. A later request for a name the catalogue lacks empties
+    // CurrentLoadLevel, but the running load and its display go on with the entry they began with.
+    SceneEntry? loadingEntry;
     /// <summary>The percentage last written to the label, so an unchanged one is not formatted again.</summary>
     int shownPercent = int.MinValue;
 
@@ -120,8 +123,8 @@ public sealed partial class LoadingScreen : Behaviour
             return;
         }
         SetupUI(CurrentLoadLevel);
-        StartRoutine(StartAsyncOperation(CurrentLoadLevel.SceneName));
-        if (CurrentLoadLevel.LoadingType == LoadingType.Fake) StartRoutine(LoadingFake());
+        StartRoutine(StartAsyncOperation(CurrentLoadLevel));
+        if (CurrentLoadLevel.LoadingType == LoadingType.Fake) StartRoutine(LoadingFake(CurrentLoadLevel));
     }
 
     void SetupUI(SceneEntry entry)
@@ -161,25 +164,26 @@ public sealed partial class LoadingScreen : Behaviour
         StartRoutine(FadeAudio(true));
     }
 
-    IEnumerator StartAsyncOperation(string sceneName)
+    IEnumerator StartAsyncOperation(SceneEntry entry)
     {
         while (RootAlpha!.Alpha < 1)
         {
             RootAlpha.Alpha += Dt * FadeInSpeed;
             yield return Wait.NextFrame;
         }
-        async = Engine.Scenes.LoadAsync(sceneName);
-        async.AllowActivation = EffectiveSkipType == SkipType.InstantComplete && CurrentLoadLevel!.LoadingType != LoadingType.Fake;
+        async = Engine.Scenes.LoadAsync(entry.SceneName);
+        async.AllowActivation = EffectiveSkipType == SkipType.InstantComplete && entry.LoadingType != LoadingType.Fake;
+        loadingEntry = entry;
         isOperationStarted = true;
         yield return Wait.For(async);
     }
 
-    IEnumerator LoadingFake()
+    IEnumerator LoadingFake(SceneEntry entry)
     {
         lerpValue = 0;
         while (lerpValue < 1)
         {
-            lerpValue += Clock.DeltaTime / CurrentLoadLevel!.FakeLoadingTime;
+            lerpValue += Clock.DeltaTime / entry.FakeLoadingTime;
             yield return Wait.EndOfFrame;
         }
     }
@@ -194,7 +198,7 @@ public sealed partial class LoadingScreen : Behaviour
 
     void UpdateUI()
     {
-        if (CurrentLoadLevel!.LoadingType == LoadingType.Async)
+        if (loadingEntry!.LoadingType == LoadingType.Async)
         {
             float target = async!.Progress + (EffectiveSkipType != SkipType.InstantComplete ? 0.1f : 0f);
             lerpValue += (target - lerpValue) * Math.Clamp(Dt * SceneSmoothLoad, 0f, 1f);

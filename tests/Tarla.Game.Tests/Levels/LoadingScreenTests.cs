@@ -286,4 +286,21 @@ public class LoadingScreenTests
         rig.Game.RunSeconds(0.2);
         Assert.InRange(audio.Volume, atFinish - 0.32f, atFinish - 0.28f);
     }
+
+    [Theory]
+    [InlineData(LoadingType.Async, 0.1)]
+    [InlineData(LoadingType.Async, 1.0)]
+    [InlineData(LoadingType.Fake, 0.1)]
+    [InlineData(LoadingType.Fake, 1.0)]
+    public void A_request_for_a_missing_name_during_a_load_empties_the_entry_and_the_load_goes_on(LoadingType loading, double after)
+    {
+        using var rig = new LoadingRig(entries: [LoadingRig.Entry("target", SkipType.Button, loading)]);
+        rig.Screen.LoadLevel("target");
+        rig.Game.RunSeconds(after);
+        rig.Screen.LoadLevel("nowhere");
+        Assert.Null(rig.Screen.CurrentEntry);
+        rig.StepUntil(() => rig.Screen.IsFinished);
+        rig.Game.Click("LoadingScreen/Root/Continue/Button");
+        rig.StepUntil(() => rig.InTarget, 60);
+    }
 }
