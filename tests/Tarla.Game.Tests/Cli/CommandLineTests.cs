@@ -168,9 +168,10 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData(":77")]
+    [InlineData("a display nobody serves")]
     public void Without_a_display_the_window_says_so_and_exits_non_zero(string? display)
     {
+        if (display is not null) display = UnservedDisplay();
         var start = TarlaProcess.StartInfo("--quit-after", "1", "--data-dir", FilePath("data"));
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY"); else start.Environment["DISPLAY"] = display;
@@ -180,6 +181,13 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)));
         Assert.Equal(1, p.ExitCode);   // a crash would be 134 or 139
         Assert.Contains("could not open a window (is there a display?)", stderr);
+    }
+
+    // A fixed number such as :77 may be a live display on a shared machine: take one with no socket and no lock.
+    static string UnservedDisplay()
+    {
+        for (int n = 500; ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return $":{n}";
     }
 
     [Fact]
