@@ -2,7 +2,7 @@ namespace Tarla.Desktop.Rendering;
 
 /// <summary>
 /// The lit surface shader: per-pixel sun and ambient light, an optional shadow map with a four-tap
-/// filter, linear distance fog, and an unlit switch for skies and markers. The GLSL 330 version
+/// blended filter, linear distance fog, and an unlit switch for skies and markers. The GLSL 330 version
 /// is used where the driver offers it; the GLSL 100 one (no shadows) everywhere else.
 /// </summary>
 internal static class Shaders
@@ -61,13 +61,19 @@ internal static class Shaders
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.004 * (1.0 - dot(n, -sunDir)), 0.0012);
-            // Four taps half a texel apart: soft enough edges at a fraction of a wider filter's cost.
-            float lit = 0.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            return lit / 4.0;
+            // Four taps on the texel grid, blended by where the point falls between them: the edge
+            // fades over a texel instead of stepping from texel to texel, for the same four reads
+            // as a plain box. (Nine taps, fading over two texels, cost a quarter of the frame rate
+            // under software rendering.)
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 c = (floor(t) + 0.5) * shadowTexel;
+            float z = p.z - bias;
+            float s00 = z > texture(shadowMap, c).r ? 0.0 : 1.0;
+            float s10 = z > texture(shadowMap, c + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+            float s01 = z > texture(shadowMap, c + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+            float s11 = z > texture(shadowMap, c + vec2(shadowTexel, shadowTexel)).r ? 0.0 : 1.0;
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
 
         void main()
