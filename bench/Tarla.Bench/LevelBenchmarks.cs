@@ -1,0 +1,84 @@
+using BenchmarkDotNet.Attributes;
+using Tarla.Game;
+using Tarla.Game.Scenes;
+using Tarla.Runtime.Headless;
+
+namespace Tarla.Bench;
+
+/// <summary>
+/// A frame of the heaviest level of each mode, headless, with its vehicle at work on the level's
+/// task and its count-down and timer running (the goals: under 0.5 ms, nothing allocated).
+/// `dotnet run -c Release --project bench/Tarla.Bench -- --filter '*LevelBenchmarks*'`; `-- levels` is the quick check.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelBenchmarks
+{
+    HeadlessGame game = null!;
+
+    [Params("traktor", "leveller", "vinc", "forklift")]
+    public string Scene { get; set; } = "traktor";
+
+    [GlobalSetup]
+    public void Setup() => game = AtWork(Scene);
+
+    [GlobalCleanup]
+    public void Cleanup() => game.Dispose();
+
+    [Benchmark]
+    public void Frame() => game.Step();
+
+    /// <summary>The mode's last level (two count-down tasks, the most loose bodies), played a few seconds in, its inputs still held.</summary>
+    public static HeadlessGame AtWork(string scene)
+    {
+        var (key, level, script, seconds) = scene switch
+        {
+            "traktor" => (Traktor.LevelKey, 6, "at 0.3 tap I\nat 1.5 click \"Dashboard/Implements Button\"\nat 1.7 click \"Dashboard/Shovel Button\"\nat 2.0 down W\n", 7.0),
+            "leveller" => (Leveller.LevelKey, 6, "at 0.5 down W\n", 6.0),
+            "vinc" => (Vinc.LevelKey, 5, "at 1.0 tap G\nat 6.88 down U\n", 8.0),
+            _ => (ForkliftYard.LevelKey, 5, "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\nat 4.4 up Space\nat 4.4 down U\nat 5.0 axis Vertical 0.5\n", 7.0),
+        };
+        var game = new HeadlessGame(GameCatalogue.Create());
+        game.Engine.Prefs.SetInt(key, level);
+        game.Load(scene);
+        ScenarioRunner.Run(game, ScenarioScript.Parse(script), ScenarioRunner.FramesFor(seconds, game.FrameDelta));
+        return game;
+    }
+
+    /// <summary>`-- levels`: the time and bytes of a frame of each mode's heaviest level at work, without the harness.</summary>
+    public static int QuickCheck()
+    {
+        int status = 0;
+        foreach (var scene in new[] { "traktor", "leveller", "vinc", "forklift" })
+        {
+            // Tiered compilation first, on a run of its own, so the measured frames are the level at work.
+            using (var warm = AtWork(scene)) warm.Step(2400);
+            using var game = AtWork(scene);
+            game.Step(30);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            const int frames = 600;
+            int eventFrames = 0;
+            long traced = 0;
+            bool trace = Environment.GetEnvironmentVariable("TARLA_BENCH_TRACE") is not null;
+            long last = before;
+            for (int i = 0; i < frames; i++)
+            {
+                game.Step();
+                long now = GC.GetAllocatedBytesForCurrentThread();
+                if (now != last)
+                {
+                    eventFrames++;
+                    if (trace) Console.WriteLine($"  frame {i}: {now - last} bytes, log {game.Engine.Log.Lines.Count}");
+                    now = GC.GetAllocatedBytesForCurrentThread();
+                    traced += now - GC.GetAllocatedBytesForCurrentThread() + (trace ? 0 : 0);
+                }
+                last = now;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            clock.Stop();
+            Console.WriteLine($"{scene}: {clock.Elapsed.TotalMilliseconds / frames:0.000} ms a frame, {bytes} bytes over {frames} frames at work, in {eventFrames} frames");
+            if (bytes != 0) status = 1;
+        }
+        return status;
+    }
+}
