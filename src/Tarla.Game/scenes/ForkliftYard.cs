@@ -62,13 +62,7 @@ public static class ForkliftYard
         var flag = new Vector3(0, 0, -16);
         var bay = new Vector3(0, 0, 6);
         var level = Depot(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [24, 36, 55], 450);
-        var finish = LevelParts.FinishOf(play, level);
-        LevelParts.Marker(level, flag);
-        var open = level.CreateChild("Bay Open");
-        LevelParts.ParkingSpot(open, bay, 0, finish);
-        open.Active = false;
-        var barrier = LevelParts.Barrier(level, bay + new Vector3(0, 0, -6f), 5f);
-        LevelParts.MarkerWatch(level, Forklift(level), open, barrier);
+        LevelParts.FlagThenBay(level, Forklift(level), flag, bay, LevelParts.FinishOf(play, level), 5f);
     }
 
     /// <summary>Two pallets in a row: the first rides on the forks and pushes the second into the square.</summary>

@@ -62,13 +62,7 @@ public static class Leveller
         var flag = new Vector3(0, 0, -14);
         var bay = new Vector3(0, 0, 14);
         var level = Site(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [22, 35, 55], 500);
-        var finish = LevelParts.FinishOf(play, level);
-        LevelParts.Marker(level, flag);
-        var open = level.CreateChild("Bay Open");
-        LevelParts.ParkingSpot(open, bay, 0, finish);
-        open.Active = false;
-        var barrier = LevelParts.Barrier(level, bay + new Vector3(0, 0, -6f), 6f);
-        LevelParts.MarkerWatch(level, Dozer(level), open, barrier);
+        LevelParts.FlagThenBay(level, Dozer(level), flag, bay, LevelParts.FinishOf(play, level), 6f);
     }
 
     /// <summary>Four rocks strung up the site, one heap.</summary>

@@ -66,13 +66,7 @@ public static class TraktorLevels
         var flag = new Vector3(0, 0, 40);
         var bay = new Vector3(0, 0, 62);
         var level = Level(play, farm, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, 20), 0, [22, 35, 50], 400);
-        var finish = FinishOf(play, level);
-        LevelParts.Marker(level, flag);
-        var open = level.CreateChild("Bay Open");
-        LevelParts.ParkingSpot(open, bay, 0, finish);
-        open.Active = false;
-        var barrier = LevelParts.Barrier(level, bay + new Vector3(0, 0, -5f));
-        LevelParts.MarkerWatch(level, farm.Tractor.Root, open, barrier);
+        LevelParts.FlagThenBay(level, farm.Tractor.Root, flag, bay, FinishOf(play, level), 5f);
     }
 
     /// <summary>Two boulders in a line across the yard, pushed with the front shovel into the heap.</summary>

@@ -47,13 +47,7 @@ public static class Vinc
         var flag = new Vector3(0, 0, -12);
         var bay = new Vector3(0, 0, 14);
         var level = Quay(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, -30), [16, 26, 40], 400);
-        var finish = LevelParts.FinishOf(play, level);
-        LevelParts.Marker(level, flag);
-        var open = level.CreateChild("Bay Open");
-        LevelParts.ParkingSpot(open, bay, 0, finish);
-        open.Active = false;
-        var barrier = LevelParts.Barrier(level, bay + new Vector3(0, 0, -6f), 6f);
-        LevelParts.MarkerWatch(level, level.Find(CranePrefab.Name)!, open, barrier);
+        LevelParts.FlagThenBay(level, level.Find(CranePrefab.Name)!, flag, bay, LevelParts.FinishOf(play, level), 6f);
     }
 
     /// <summary>Half a tonne ahead of the crane, a square a little to the right.</summary>

@@ -120,6 +120,21 @@ public static class LevelParts
         return g;
     }
 
+    /// <summary>
+    /// A red flag (mission marker) at <paramref name="flag"/> and a bay at <paramref name="bay"/>
+    /// behind a barrier: the vehicle reaching the flag lifts the barrier and opens the bay, whose
+    /// parking spot shows <paramref name="finish"/>.
+    /// </summary>
+    public static void FlagThenBay(SceneObject level, SceneObject vehicle, Vector3 flag, Vector3 bay, SceneObject finish, float barrierWidth)
+    {
+        Marker(level, flag);
+        var open = level.CreateChild("Bay Open");
+        ParkingSpot(open, bay, 0, finish);
+        open.Active = false;
+        var barrier = Barrier(level, bay + new Vector3(0, 0, -6f), barrierWidth);
+        MarkerWatch(level, vehicle, open, barrier);
+    }
+
     /// <summary>Loose round rocks (tag "kaya") of <paramref name="radius"/> metres; the density of packed stone rubble.</summary>
     public static SceneObject[] Rocks(SceneObject level, float radius, params Vector3[] at)
     {
