@@ -63,13 +63,13 @@ public static class Garage
         var playButtons = new Button[2];
         for (int t = 0; t < 2; t++)
         {
-            var card = MenuWidgets.Box(shop, "Track" + (t + 1), new Vector2(0.5f, 1), new Vector2(0, -190 - 290 * t), new Vector2(700, 260), Color.FromBytes(40, 52, 44));
+            var card = MenuWidgets.Box(shop, "Track" + (t + 1), new Vector2(0.5f, 1), new Vector2(0, -250 - 280 * t), new Vector2(700, 250), Color.FromBytes(40, 52, 44));
             MenuWidgets.Label(card, "Name", TraktorLevels.TrackNames[t], new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(660, 60), 42, Color.FromBytes(255, 240, 200));
             MenuWidgets.Label(card, "About", TraktorLevels.TrackAbouts[t], new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(660, 40), 26, Color.FromBytes(200, 215, 200));
             int track = t;
             playButtons[t] = MenuWidgets.Button(card, "Play", "PLAY", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(300, 80), () => { }, Color.FromBytes(220, 120, 30), 36);
             // The lock covers the play button until the track is bought.
-            var lockBox = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(660, 96), Color.FromBytes(20, 20, 22, 245));
+            var lockBox = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(660, 96), Color.FromBytes(20, 20, 22));
             MenuWidgets.Label(lockBox, "Price", "LOCKED  " + T_Money.Display(TrackPrices[t]), new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(380, 60), 32, Color.FromBytes(255, 220, 90));
             MenuWidgets.Button(lockBox, "Buy", "BUY", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(200, 76), () => { }, MenuWidgets.ButtonColor, 34);
             locks[t] = lockBox;
