@@ -27,6 +27,9 @@ public static class TraktorLevels
     /// <summary>The level id of bonus track 0 or 1: the tracks follow the levels.</summary>
     public static int TrackLevel(int track) => levels.Length + track;
 
+    /// <summary>The clocks sit below the dashboard's row of implement buttons.</summary>
+    const float ClockTop = 190;
+
     /// <summary>What every level of the farm shares: tractor A and the trailers that move with it.</summary>
     sealed record Farm(TractorRig Tractor, Transform[] Trailers);
 
@@ -73,7 +76,7 @@ public static class TraktorLevels
     static void RocksToTheHeap(PlayScene play, Farm farm)
     {
         var heap = new Vector3(3, 0, -20);
-        var level = Level(play, farm, "Önündeki küreği tak, iki kayayı sarı alana it", heap, new Vector3(-14, 0, -20), 90, [16, 28, 45], 500);
+        var level = Level(play, farm, "IMPLEMENTS > SHOVEL ile küreği tak, iki kayayı sarı alana it", heap, new Vector3(-14, 0, -20), 90, [16, 28, 45], 500);
         LevelParts.Rocks(level, 0.6f, new Vector3(-8, 0, -20), new Vector3(-4, 0, -20));
         LevelParts.CargoArea(level, heap, new Vector2(10, 14), 2, FinishOf(play, level));
     }
@@ -85,17 +88,17 @@ public static class TraktorLevels
         var second = new Vector3(-5.8f, 0, 66.2f);
         var level = Level(play, farm, "Süre bitmeden iki tarhtaki 9 fideyi topla", second, new Vector3(-10, 0, 38), 0, [16, 21], 600);
         LevelParts.Garden(level, farm.Tractor.Root, 9, FinishOf(play, level), new LevelParts.Bed(first, 0, 4, 3f), new LevelParts.Bed(second, 29, 5, 3f));
-        LevelParts.CountDown(level, 25);
+        LevelParts.CountDown(level, 25, ClockTop + 58);
     }
 
     /// <summary>Three boulders strung along the south fence, a heap at the far end, and the clock running.</summary>
     static void BouldersAgainstTheClock(PlayScene play, Farm farm)
     {
         var heap = new Vector3(9, 0, -23);
-        var level = Level(play, farm, "Süre bitmeden küreği tak, üç kayayı sarı alana it", heap, new Vector3(-18, 0, -24), 90, [28, 38], 800);
+        var level = Level(play, farm, "Süre bitmeden küreği tak (SHOVEL), üç kayayı sarı alana it", heap, new Vector3(-18, 0, -24), 90, [28, 38], 800);
         LevelParts.Rocks(level, 0.6f, new Vector3(-12, 0, -24), new Vector3(-6, 0, -24), new Vector3(1, 0, -24));
         LevelParts.CargoArea(level, heap, new Vector2(10, 16), 3, FinishOf(play, level));
-        LevelParts.CountDown(level, 45);
+        LevelParts.CountDown(level, 45, ClockTop + 58);
     }
 
     /// <summary>A level root with its task, helper, star times, reward, timer and the tractor's start.</summary>
@@ -107,7 +110,7 @@ public static class TraktorLevels
         // Something of the farm's everyday clutter beside the start, different from one try to the next.
         LevelParts.RandomProps(level, start + Vector3.Transform(new Vector3(-6f, 0, 2f), Runtime.Maths.Euler.ToRotation(new Vector3(0, yaw, 0))), yaw + 90);
         level.Add<StartPose>(s => { s.vehicle = farm.Tractor.Root.Transform; s.position = start; s.yaw = yaw; s.followers = farm.Trailers; });
-        LevelParts.TimerLabel(level);
+        LevelParts.TimerLabel(level, ClockTop);
         return level;
     }
 

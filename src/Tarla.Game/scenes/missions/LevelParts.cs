@@ -184,10 +184,13 @@ public static class LevelParts
     /// The level's timer, "mm : ss : hh", in the clock box under the task line; it takes the place
     /// of the level manager's own "mm:ss" label there, so one clock shows.
     /// </summary>
-    public static Timer TimerLabel(SceneObject level)
+    /// <param name="top">The box's centre below the top of the screen, in canvas units (lower where a scene has buttons there).</param>
+    public static Timer TimerLabel(SceneObject level, float top = 118)
     {
         var box = level.Find("Screen/Clock")!;
-        box.Get<UiRect>()!.Size = new Vector2(250, 50);
+        var rect = box.Get<UiRect>()!;
+        rect.Size = new Vector2(250, 50);
+        rect.AnchorOffset = new Vector2(0, -top);
         var label = box.Find("Text")!.Get<TextLabel>()!;
         label.Get<UiRect>()!.Size = new Vector2(250, 50);
         label.FontSize = 32;
@@ -200,14 +203,15 @@ public static class LevelParts
     /// The count-down under the timer and the failure panel it shows when the time runs out, with
     /// Retry (the clock started again, the scene loaded anew) and Exit.
     /// </summary>
-    public static CountDown CountDown(SceneObject level, float seconds)
+    /// <param name="top">The box's centre below the top of the screen, in canvas units: under the timer.</param>
+    public static CountDown CountDown(SceneObject level, float seconds, float top = 176)
     {
         var screen = level.Find("Screen")!;
         var panel = MenuWidgets.Box(screen, "Failure", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 460), MenuWidgets.PanelColor);
         var success = panel.Add<Success>(s => s.totalMoneyKey = "Coins");
         MenuWidgets.Label(panel, "Heading", "SÜRE DOLDU!", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90), 64, Color.FromBytes(255, 110, 80));
         MenuWidgets.Label(panel, "Message", "Görev tamamlanamadı. Yeniden dene!", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(840, 60), 32);
-        var box = MenuWidgets.Box(screen, "Count Down", new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(250, 50), new Color(0.45f, 0.08f, 0.05f, 0.7f));
+        var box = MenuWidgets.Box(screen, "Count Down", new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(250, 50), new Color(0.45f, 0.08f, 0.05f, 0.7f));
         box.Get<ImageWidget>()!.ReceivesPointer = false;
         var label = MenuWidgets.Label(box, "Text", "Time:" + seconds, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 50), 32, Color.FromBytes(255, 235, 200));
         level.Find("Manager")!.Get<LevelManager>()!.failureMenu = panel;
