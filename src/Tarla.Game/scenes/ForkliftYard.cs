@@ -98,7 +98,7 @@ public static class ForkliftYard
     }
 
     /// <summary>
-    /// Stacking: a heavy pallet stands on the square; the loose one is lifted over its crate and let
+    /// Stacking: a loaded pallet stands on the square; the loose one is lifted over its crate and let
     /// down onto it. The area sits on the crate's top, so a pallet carried high over it is not counted
     /// until it is set down.
     /// </summary>
@@ -107,7 +107,8 @@ public static class ForkliftYard
         var stack = new Vector3(0, 0, -14);
         var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [24, 32], 900);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
-        YardProps.Pallet(play.Scene, level, "Stack Base", stack, 0f, 900f);
+        // The standing pallet stays put, so a bump does not carry it off the square and out from under the area.
+        YardProps.Pallet(play.Scene, level, "Stack Base", stack, 0f, 900f).Get<Body>()!.IsKinematic = true;
         YardProps.GroundMark(play.Scene, level, "Stack Mark", stack, 2.2f);
         SetDownArea(level, stack + new Vector3(0, CrateTop, 0), new Vector2(1.3f, 1.5f), LevelParts.FinishOf(play, level));
         LevelParts.CountDown(level, 40);
