@@ -72,13 +72,13 @@ public static class TraktorLevels
         LevelParts.FlagThenBay(level, farm.Tractor.Root, flag, bay, FinishOf(play, level), 5f);
     }
 
-    /// <summary>Two boulders in a line across the yard, pushed with the front shovel into the heap.</summary>
+    /// <summary>Two boulders in a line up the east of the yard, pushed with the front shovel into the heap.</summary>
     static void RocksToTheHeap(PlayScene play, Farm farm)
     {
-        var heap = new Vector3(3, 0, -20);
-        var level = Level(play, farm, "IMPLEMENTS > SHOVEL ile küreği tak, iki kayayı sarı alana it", heap, new Vector3(-14, 0, -20), 90, [16, 28, 45], 500);
-        LevelParts.Rocks(level, 0.6f, new Vector3(-8, 0, -20), new Vector3(-4, 0, -20));
-        LevelParts.CargoArea(level, heap, new Vector2(10, 14), 2, FinishOf(play, level));
+        var heap = new Vector3(22, 0, -9);
+        var level = Level(play, farm, "IMPLEMENTS > SHOVEL ile küreği tak, iki kayayı sarı alana it", heap, new Vector3(22, 0, -26), 0, [16, 28, 45], 500);
+        LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -20), new Vector3(22, 0, -16));
+        LevelParts.CargoArea(level, heap, new Vector2(14, 10), 2, FinishOf(play, level));
     }
 
     /// <summary>A bed up the field and a second one off to the right: nine plants and twenty-five seconds.</summary>
@@ -91,13 +91,13 @@ public static class TraktorLevels
         LevelParts.CountDown(level, 25, ClockTop + 58);
     }
 
-    /// <summary>Three boulders strung along the south fence, a heap at the far end, and the clock running.</summary>
+    /// <summary>Three boulders strung up the east of the yard, a heap at the far end, and the clock running.</summary>
     static void BouldersAgainstTheClock(PlayScene play, Farm farm)
     {
-        var heap = new Vector3(9, 0, -23);
-        var level = Level(play, farm, "Süre bitmeden küreği tak (SHOVEL), üç kayayı sarı alana it", heap, new Vector3(-18, 0, -24), 90, [28, 38], 800);
-        LevelParts.Rocks(level, 0.6f, new Vector3(-12, 0, -24), new Vector3(-6, 0, -24), new Vector3(1, 0, -24));
-        LevelParts.CargoArea(level, heap, new Vector2(10, 16), 3, FinishOf(play, level));
+        var heap = new Vector3(21, 0, -1);
+        var level = Level(play, farm, "Süre bitmeden küreği tak (SHOVEL), üç kayayı sarı alana it", heap, new Vector3(22, 0, -28), 0, [28, 38], 800);
+        LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -22), new Vector3(22, 0, -16), new Vector3(22, 0, -9));
+        LevelParts.CargoArea(level, heap, new Vector2(16, 10), 3, FinishOf(play, level));
         LevelParts.CountDown(level, 45, ClockTop + 58);
     }
 
