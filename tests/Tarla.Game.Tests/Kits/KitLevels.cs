@@ -34,6 +34,16 @@ internal static class KitLevels
         return game;
     }
 
+    /// <summary>
+    /// Plays level <paramref name="id"/> of the mode whose keys end in <paramref name="mode"/> (the
+    /// dozer's have no ending), with <paramref name="progress"/> levels open when it is given.
+    /// </summary>
+    public static HeadlessGame PlayLevel(int id, int? progress = null, string mode = "") => Play(p =>
+    {
+        p.SetInt("TruckLevelID" + mode, id);
+        if (progress is int open) p.SetInt("TruckLevelNum" + mode, open);
+    }, "TruckLevelID" + mode, "TruckLevelNum" + mode);
+
     static void Build(Scene s, string levelKey, string progressKey, bool wallet)
     {
         var play = PlayScene.Create(s, PlaySceneLook.Earth, levelKey, progressKey, continues: levelKey == "TruckLevelID");

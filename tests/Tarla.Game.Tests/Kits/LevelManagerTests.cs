@@ -20,7 +20,7 @@ public class LevelManagerTests
     [InlineData(1, 81f, 0)]
     public void A_first_finish_stores_the_stars_of_its_time_and_the_time(int level, float seconds, int stars)
     {
-        using var g = KitLevels.Play(p => { p.SetInt("TruckLevelID", level); p.SetInt("TruckLevelNum", 3); });
+        using var g = KitLevels.PlayLevel(level, progress: 3);
         KitLevels.FinishAfter(g, seconds);
         var m = KitLevels.Manager(g);
         Assert.True(m.Completed);
@@ -78,7 +78,7 @@ public class LevelManagerTests
     [InlineData(0, 0, 0)]
     public void Progress_is_raised_only_when_the_finished_level_was_the_furthest_open(int id, int before, int after)
     {
-        using var g = KitLevels.Play(p => { p.SetInt("TruckLevelID", id); p.SetInt("TruckLevelNum", before); });
+        using var g = KitLevels.PlayLevel(id, progress: before);
         KitLevels.FinishAfter(g, 5f);
         Assert.Equal(after, g.Engine.Prefs.GetInt("TruckLevelNum"));
         Assert.Equal(id, g.Engine.Prefs.GetInt("TruckLevelID"));
@@ -174,7 +174,7 @@ public class LevelManagerTests
     [InlineData(2, false)]
     public void There_is_no_continue_after_the_last_level(int level, bool shown)
     {
-        using var g = KitLevels.Play(p => p.SetInt("TruckLevelIDvinc", level), "TruckLevelIDvinc", "TruckLevelNumvinc");
+        using var g = KitLevels.PlayLevel(level, mode: "vinc");
         KitLevels.FinishAfter(g, 5f);
         Assert.Equal(shown, g.Scene.Find($"Levels/Level {level}/Screen/Finish/Continue") != null);
     }
@@ -182,7 +182,7 @@ public class LevelManagerTests
     [Fact]
     public void The_kit_continue_of_another_mode_plays_its_next_level()
     {
-        using var g = KitLevels.Play(p => { p.SetInt("TruckLevelIDforklift", 0); p.SetInt("TruckLevelNumforklift", 1); }, "TruckLevelIDforklift", "TruckLevelNumforklift");
+        using var g = KitLevels.PlayLevel(0, progress: 1, mode: "forklift");
         KitLevels.FinishAfter(g, 5f);
         g.Click("Levels/Level 0/Screen/Finish/Continue");
         g.Step(2);
@@ -196,7 +196,7 @@ public class LevelManagerTests
     [Fact]
     public void The_dozer_continue_adds_its_own_raise_on_top_of_the_kits()
     {
-        using var g = KitLevels.Play(p => { p.SetInt("TruckLevelID", 0); p.SetInt("TruckLevelNum", 1); });
+        using var g = KitLevels.PlayLevel(0, progress: 1);
         KitLevels.FinishAfter(g, 5f);
         Assert.Equal(2, g.Engine.Prefs.GetInt("TruckLevelNum"));
         g.Click("Levels/Level 0/Screen/Finish/Continue");
@@ -210,7 +210,7 @@ public class LevelManagerTests
     [InlineData(VehicleControls.TouchButtons, true)]
     public void The_pause_menu_over_a_level_stops_its_timer_and_hides_the_levels_touch_controls(int mode, bool shownAfter)
     {
-        using var g = KitLevels.Play(p => p.SetInt("TruckLevelID", 1));
+        using var g = KitLevels.PlayLevel(1);
         VehicleControls.For(g.Engine).SetMode(mode);
         g.RunSeconds(2);
         var m = KitLevels.Manager(g);
@@ -233,7 +233,7 @@ public class LevelManagerTests
     [Fact]
     public void A_kit_vehicle_on_its_roof_is_put_back_on_its_wheels_and_drives_on()
     {
-        using var g = KitLevels.Play(p => p.SetInt("TruckLevelID", 0));
+        using var g = KitLevels.PlayLevel(0);
         var v = g.Get<VehicleController>("Levels/Level 0/Vehicle");
         var t = v.Transform;
         t.SetPose(t.Position + new System.Numerics.Vector3(0, 2.5f, 0), System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI));
