@@ -20,6 +20,15 @@ public class KitJourneyTests
         Assert.True(condition(), $"{what} not reached in {frames} frames (scene {g.Scene.Name})");
     }
 
+    /// <summary>From the entry menu through PLAY and the mode picker's dozer card to the settled level list.</summary>
+    static void OpenDozerList(HeadlessGame g)
+    {
+        g.Click("Canvas/MainButtons/Play");
+        g.Click("Canvas/ModePicker/Dozer/Open");
+        Until(g, () => g.Scene.Name == "level", "the level list");
+        g.Step();
+    }
+
     [Fact]
     public void A_new_player_buys_and_paints_a_second_vehicle_wins_a_level_with_it_and_sees_it_on_the_list()
     {
@@ -44,10 +53,7 @@ public class KitJourneyTests
         g.Step(2);
 
         // The dozer list, then its first level, through the mode picker and the loading view.
-        g.Click("Canvas/MainButtons/Play");
-        g.Click("Canvas/ModePicker/Dozer/Open");
-        Until(g, () => g.Scene.Name == "level", "the level list");
-        g.Step();
+        OpenDozerList(g);
         g.Click("Canvas/Levels/Level 0");
         Until(g, () => g.Scene.Name == "leveller", "the first level");
         g.Step(30);
@@ -71,10 +77,7 @@ public class KitJourneyTests
         // Back to the menu and the list: three stars and the time on level 1's card, level 2 open.
         g.Click("Levels/Level 0/Screen/Finish/Exit");
         g.Step(2);
-        g.Click("Canvas/MainButtons/Play");
-        g.Click("Canvas/ModePicker/Dozer/Open");
-        Until(g, () => g.Scene.Name == "level", "the level list");
-        g.Step();
+        OpenDozerList(g);
         for (int s = 1; s <= 3; s++) Assert.True(g.Find("Canvas/Levels/Level 0/Star" + s).Active);
         Assert.Equal(best, g.Get<TextLabel>("Canvas/Levels/Level 0/BestTime").Text);
         Assert.False(g.Find("Canvas/Levels/Level 1/Lock").Active);
