@@ -3,7 +3,6 @@ using Tarla.Game.Content;
 using Tarla.Game.Economy;
 using Tarla.Game.Kits;
 using Tarla.Game.Levels;
-using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Rendering;
@@ -75,19 +74,13 @@ public static class Garage
             locks[t] = lockBox;
         }
 
-        var wallet = scene.Create("Wallet");
-        wallet.Add<AudioSource>();
-        var money = wallet.Add<T_Money>(m =>
+        var money = MenuWallet.Add(scene, coinLabel, m =>
         {
-            m.totalMoneyKey = PrefKeys.Coins;
-            m.totalMoneyText = coinLabel;
             m.showOfferWindow = offer;
             m.pistbirkilit = locks[0];
             m.pistikikilit = locks[1];
-            m.buyClip = SoundClip.Tone("buy", 880, 0.12f);
-            m.errorClip = SoundClip.Tone("error", 220, 0.2f);
         });
-        var tracks = wallet.Add<TrackShop>(s => { s.wallet = money; s.prices = TrackPrices; s.trackLevels = [TraktorLevels.TrackLevel(0), TraktorLevels.TrackLevel(1)]; });
+        var tracks = money.Object.Add<TrackShop>(s => { s.wallet = money; s.prices = TrackPrices; s.trackLevels = [TraktorLevels.TrackLevel(0), TraktorLevels.TrackLevel(1)]; });
         for (int t = 0; t < 2; t++)
         {
             int track = t;

@@ -4,7 +4,6 @@ using Tarla.Game.Economy;
 using Tarla.Game.Kits;
 using Tarla.Game.Levels;
 using Tarla.Game.Scenes.Prefabs;
-using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -80,15 +79,7 @@ public static class Giris
         var coins = MenuWidgets.Box(canvas, "Coins", new Vector2(1, 1), new Vector2(-230, -75), new Vector2(400, 96), MenuWidgets.PanelColor);
         MenuWidgets.Box(coins, "Coin", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(64, 64)).Add<ImageWidget>(i => i.Sprite = CoinTexture());
         var coinLabel = MenuWidgets.Label(coins, "Amount", "0 $", new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(300, 80), 48, Color.FromBytes(255, 220, 90));
-        var wallet = scene.Create("Wallet");
-        wallet.Add<AudioSource>();
-        var money = wallet.Add<T_Money>(m =>
-        {
-            m.totalMoneyKey = PrefKeys.Coins;
-            m.totalMoneyText = coinLabel;
-            m.buyClip = SoundClip.Tone("buy", 880, 0.12f);
-            m.errorClip = SoundClip.Tone("error", 220, 0.2f);
-        });
+        var money = MenuWallet.Add(scene, coinLabel);
 
         // The promotion panel, filled and shown only when the server answers; the menu's panels open over it.
         var promotion = MenuWidgets.Box(canvas, "PromotionPanel", new Vector2(1, 0), new Vector2(-330, 330), new Vector2(600, 380), MenuWidgets.PanelColor);
