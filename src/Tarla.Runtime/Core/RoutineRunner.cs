@@ -2,10 +2,14 @@ using System.Collections;
 
 namespace Tarla.Runtime.Core;
 
-/// <summary>Runs every live routine; routines resume in the order they were started.</summary>
+/// <summary>
+/// Runs every live routine; routines resume in the order they were started. The records of finished
+/// routines are kept for the routines started later, so starting one costs only its handle.
+/// </summary>
 internal sealed class RoutineRunner(Engine engine)
 {
-    readonly List<Routine> live = new();
+    readonly List<RoutineRecord> live = new();
+    readonly Stack<RoutineRecord> spare = new();
     bool inEndOfFramePass;
 
     public int Count => live.Count;
@@ -16,13 +20,15 @@ internal sealed class RoutineRunner(Engine engine)
             throw new InvalidOperationException($"cannot start a routine on {owner.GetType().Name} of '{owner.Object.Path}': it was destroyed or its scene unloaded");
         if (!owner.Object.ActiveInScene || owner.Object.Destroyed)
             throw new InvalidOperationException($"cannot start a routine on inactive object '{owner.Object.Path}'");
-        var r = new Routine(owner, steps);
+        var r = spare.Count > 0 ? spare.Pop() : new RoutineRecord();
+        var handle = new Routine(r);
+        r.Begin(owner, steps, handle);
         live.Add(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
-    public void Stop(Routine r) => r.IsDone = true;
+    public void Stop(Routine handle) { if (handle.Owns) handle.Record.IsDone = true; }
 
     public void StopAll(Behaviour owner)
     {
@@ -77,7 +83,7 @@ internal sealed class RoutineRunner(Engine engine)
         Compact();
     }
 
-    void Advance(Routine r)
+    void Advance(RoutineRecord r)
     {
         while (!r.IsDone)
         {
@@ -129,6 +135,7 @@ internal sealed class RoutineRunner(Engine engine)
         {
             var r = live[i];
             if (!r.IsDone) live[w++] = r;
+            else { r.Release(); spare.Push(r); }
         }
         if (w < live.Count) live.RemoveRange(w, live.Count - w);
     }

@@ -287,4 +287,30 @@ public class RoutineTests
         game.Step();
         Assert.Equal(["0:t.begin", "0:tick", "1:tick", "2:tick"], r.log);
     }
+
+    /// <summary>
+    /// The runner uses the records of finished routines again: the handle of a routine that is over
+    /// must stay done, stop nothing when stopped and release a routine waiting for it, whatever
+    /// routine now runs on its old record.
+    /// </summary>
+    [Fact]
+    public void The_handle_of_a_finished_routine_stays_done_while_later_routines_run()
+    {
+        using var game = Game();
+        var r = game.Get<Runner>("R");
+        var first = r.StartRoutine(r.Frames());
+        game.Step(3);
+        Assert.True(first.IsDone);
+
+        var later = r.StartRoutine(r.Forever());
+        var waiter = r.StartRoutine(r.Operation(first));
+        Assert.False(later.IsDone);
+        Assert.True(first.IsDone);
+        r.StopRoutine(first);
+        game.Step(2);
+
+        Assert.False(later.IsDone);
+        Assert.True(waiter.IsDone);
+        Assert.Equal(["3:tick", "3:o.begin", "4:tick", "4:o.end", "5:tick"], r.log[3..]);
+    }
 }
