@@ -216,6 +216,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         engine.Routines.StopScene(scene);
         for (int i = 0; i < all.Count; i++) if (all[i].Scene == scene && all[i].IsRunning) Sleep(all[i]);
+        scene.Physics.TearDown();
         var comps = scene.Components;
         for (int i = comps.Count - 1; i >= 0; i--)
         {

@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (!b.Registered) return;
         b.Registered = false;
+        if (tornDown) return;
         bodies.Remove(b);
         if (b.Rb != null) RemoveRb(b);
         dirty = true;
@@ -108,18 +109,20 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
+        if (tornDown) { c.Registered = false; return; }
         Detach(c);
         c.Registered = false;
         colliders.Remove(c);
         dirty = true;
     }
 
-    internal void Unregister(PhysicsWheel w) { w.Registered = false; wheels.Remove(w); w.Reset(); }
+    internal void Unregister(PhysicsWheel w) { w.Registered = false; if (tornDown) return; wheels.Remove(w); w.Reset(); }
 
     internal void Unregister(PhysicsJoint j)
     {
         if (!j.Registered) return;
         j.Registered = false;
+        if (tornDown) return;
         j.Drop();
         joints.Remove(j);
     }
@@ -139,6 +142,20 @@ public sealed partial class PhysicsWorld : IDisposable
         return null;
     }
 
+
+    /// <summary>
+    /// The scene is being unloaded: its hooks have had their last call, and every component is about to
+    /// go. The library's world goes now, whole, instead of losing its bodies one at a time as each
+    /// component leaves (the farm's terrain alone is thousands of triangles in the broad phase).
+    /// </summary>
+    internal void TearDown()
+    {
+        Dispose();
+        tornDown = true;
+        bodies.Clear(); colliders.Clear(); wheels.Clear(); joints.Clear(); shapeOwners.Clear();
+    }
+
+    bool tornDown;
 
     public void Dispose()
     {
