@@ -2,7 +2,11 @@ using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Content;
 
-/// <summary>Procedural sprites of the dashboard: dial faces whose scale matches their needle's sweep, needles, panels.</summary>
+/// <summary>
+/// Procedural sprites of the dashboard: dial faces whose scale matches their needle's sweep, needles,
+/// panels. Each is painted once for its arguments and shared by every load (<see cref="ContentCache"/>):
+/// draw on a copy, never on what these return.
+/// </summary>
 public static class DashboardSprites
 {
     /// <summary>
@@ -12,7 +16,11 @@ public static class DashboardSprites
     /// </summary>
     /// <param name="divisions">Major ticks across the sweep (need not be whole: a km/h scale that ends between two marks); a minor tick halves each.</param>
     /// <param name="redFrom">Share of the sweep where the red zone begins.</param>
-    public static Texture Dial(int size, float fromDeg, float toDeg, bool needleUp, Color face, Color ticks, Color redZone, float divisions = 10f, float redFrom = 0.8f)
+    public static Texture Dial(int size, float fromDeg, float toDeg, bool needleUp, Color face, Color ticks, Color redZone, float divisions = 10f, float redFrom = 0.8f) =>
+        ContentCache.Get(("dial", size, fromDeg, toDeg, needleUp, face, ticks, redZone, divisions, redFrom),
+            static k => PaintDial(k.Item2, k.Item3, k.Item4, k.Item5, k.Item6, k.Item7, k.Item8, k.Item9, k.Item10));
+
+    static Texture PaintDial(int size, float fromDeg, float toDeg, bool needleUp, Color face, Color ticks, Color redZone, float divisions, float redFrom)
     {
         var t = new Texture(size, size) { Name = "dial" };
         float c = (size - 1) * 0.5f, r = size * 0.5f - 1;
@@ -45,7 +53,10 @@ public static class DashboardSprites
     }
 
     /// <summary>A needle pointing up its texture, tapered, with a counterweight below its pivot.</summary>
-    public static Texture Needle(int width, int height, Color colour)
+    public static Texture Needle(int width, int height, Color colour) =>
+        ContentCache.Get(("needle", width, height, colour), static k => PaintNeedle(k.Item2, k.Item3, k.Item4));
+
+    static Texture PaintNeedle(int width, int height, Color colour)
     {
         var t = new Texture(width, height) { Name = "needle" };
         float c = (width - 1) * 0.5f;
@@ -61,7 +72,10 @@ public static class DashboardSprites
     }
 
     /// <summary>A rounded panel for buttons and indicators.</summary>
-    public static Texture Panel(int width, int height, int radius, Color fill, Color edge)
+    public static Texture Panel(int width, int height, int radius, Color fill, Color edge) =>
+        ContentCache.Get(("panel", width, height, radius, fill, edge), static k => PaintPanel(k.Item2, k.Item3, k.Item4, k.Item5, k.Item6));
+
+    static Texture PaintPanel(int width, int height, int radius, Color fill, Color edge)
     {
         var t = new Texture(width, height) { Name = "panel" };
         for (int y = 0; y < height; y++)

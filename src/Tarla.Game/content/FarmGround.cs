@@ -10,6 +10,14 @@ namespace Tarla.Game.Content;
 /// </summary>
 public static class FarmGround
 {
+    /// <summary>
+    /// The ground of the farm scene at 1024 × 1024, painted once and shared by every load: a million
+    /// pixels cost more than the rest of the scene's build. Nothing draws on it afterwards.
+    /// </summary>
+    public static Texture Ground => ground ??= Paint(1024);
+    static Texture? ground;
+
+    /// <summary>A fresh painting of the ground, <paramref name="size"/> pixels square, for whoever draws over it.</summary>
     public static Texture Paint(int size)
     {
         var t = new Texture(size, size) { Name = "farm ground" };

@@ -3,13 +3,18 @@ using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Content;
 
-/// <summary>The three dashboard cards: a map of the farm, the keys, and how the implements go on.</summary>
+/// <summary>
+/// The three dashboard cards: a map of the farm, the keys, and how the implements go on. Each is
+/// painted once and shared by every load (<see cref="ContentCache"/>).
+/// </summary>
 public static class PanelCards
 {
     static readonly Color Paper = new(0.93f, 0.91f, 0.84f);
     static readonly Color InkDark = new(0.12f, 0.12f, 0.14f);
 
-    public static Texture FieldMap()
+    public static Texture FieldMap() => ContentCache.Get("field map card", static _ => PaintFieldMap());
+
+    static Texture PaintFieldMap()
     {
         const int n = 256;
         var t = FarmGround.Paint(n);
@@ -55,7 +60,11 @@ public static class PanelCards
         "NUMBER + Z / X: MOVE A JOINT",
     ]);
 
-    static Texture Text(string name, IReadOnlyList<string> lines)
+    /// <summary>A card of lines, shared by every card of the same name and lines.</summary>
+    static Texture Text(string name, IReadOnlyList<string> lines) =>
+        ContentCache.Get((name, string.Join('\n', lines)), static k => PaintText(k.Item1, k.Item2.Split('\n')));
+
+    static Texture PaintText(string name, IReadOnlyList<string> lines)
     {
         const int n = 512;
         var t = new Texture(n, n) { Name = name };

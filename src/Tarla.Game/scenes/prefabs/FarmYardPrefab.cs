@@ -63,7 +63,7 @@ public static class FarmYardPrefab
             }
         var mesh = Mesh.FromVertices(vertices, indices, uvs: uvs);
         mesh.Name = "terrain";
-        var grass = new Material("ground", Color.White, FarmGround.Paint(1024));
+        var grass = new Material("ground", Color.White, FarmGround.Ground);
         var ground = world.CreateChild("Terrain");
         ground.Add<Renderer>(r => { r.Mesh = mesh; r.Material = grass; r.CastShadows = false; });
         ground.Add<MeshCollider>(c => { c.Vertices = vertices; c.Triangles = indices; c.Friction = 0.9f; });
