@@ -12,10 +12,11 @@ public static class FarmGround
 {
     /// <summary>
     /// The ground of the farm scene at 1024 × 1024, painted once and shared by every load: a million
-    /// pixels cost more than the rest of the scene's build. Nothing draws on it afterwards.
+    /// pixels cost more than the rest of the scene's build. Nothing draws on it afterwards. Painted once
+    /// whoever asks first (<see cref="SharedContent.PrepareAhead"/> does as the game starts).
     /// </summary>
-    public static Texture Ground => ground ??= Paint(1024);
-    static Texture? ground;
+    public static Texture Ground => ground.Value;
+    static readonly Lazy<Texture> ground = new(() => Paint(1024));
 
     /// <summary>A fresh painting of the ground, <paramref name="size"/> pixels square, for whoever draws over it.</summary>
     public static Texture Paint(int size)

@@ -1,0 +1,39 @@
+namespace Tarla.Game.Content;
+
+/// <summary>
+/// Makes the content that loads share on worker threads as the game starts, while the menu shows,
+/// so that even the first load of a scene finds it made: the farm's ground picture (a million
+/// pixels) and the synthesised sounds of the engines and machines. A load that asks sooner waits for
+/// the ground, which is painted once whoever asks first, or makes a sound itself: the same sound
+/// either way, since each is made from fixed seeds and changed by nobody.
+/// </summary>
+public static class SharedContent
+{
+    static int started;
+
+    /// <summary>Starts the making, once a process; later calls do nothing.</summary>
+    public static void PrepareAhead()
+    {
+        if (Interlocked.Exchange(ref started, 1) != 0) return;
+        ThreadPool.QueueUserWorkItem(static _ => Make(PaintGround));
+        ThreadPool.QueueUserWorkItem(static _ => Make(MakeSounds));
+    }
+
+    static void PaintGround() => _ = FarmGround.Ground;
+
+    static void MakeSounds()
+    {
+        _ = TractorSounds.DieselLoop; _ = TractorSounds.Starter; _ = TractorSounds.Stop;
+        _ = KitSounds.EngineLoop; _ = KitSounds.Horn;
+        _ = MachineSounds.Hydraulic; _ = MachineSounds.ReverseBeep; _ = MachineSounds.Clank;
+        _ = MissionSounds.Snip;
+    }
+
+    static void Make(Action make)
+    {
+        // Making ahead only saves time: a failure is left to the load that needs the piece, which
+        // meets it on its own thread and reports it as any failure of that load.
+        try { make(); }
+        catch (Exception) { }
+    }
+}
