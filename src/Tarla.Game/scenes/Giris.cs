@@ -155,16 +155,17 @@ public static class Giris
         developer.Active = engine.DeveloperMode;
 
         // Settings.
-        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(1200, 1000), MenuWidgets.OpaquePanel);
+        // The panel ends above the advert banner strip at the foot of the window, so its last row stays clickable.
+        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 70), new Vector2(1200, 920), MenuWidgets.OpaquePanel);
         panels.Add(settingsPanel);
         MenuWidgets.Label(settingsPanel, "Heading", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
         var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
         settingsPanel.Add<SettingsReadout>(r => r.label = readout);
-        var quality = Row(settingsPanel, "Quality", -190, ("Low", "LOW", ayar.low), ("Medium", "MEDIUM", ayar.med), ("High", "HIGH", ayar.hihg));
-        var controls = Row(settingsPanel, "Controls", -290, ("Keyboard", "KEYBOARD", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
+        var quality = Row(settingsPanel, "Quality", -175, ("Low", "LOW", ayar.low), ("Medium", "MEDIUM", ayar.med), ("High", "HIGH", ayar.hihg));
+        var controls = Row(settingsPanel, "Controls", -267, ("Keyboard", "KEYBOARD", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
             ("Buttons", "BUTTONS", ayar.buton), ("Tilt", "TILT", ayar.sensor), ("Wheel", "WHEEL", ayar.direksiyon));
-        var sound = Row(settingsPanel, "Sound", -390, ("On", "SOUND ON", ayar.sesac), ("Off", "SOUND OFF", ayar.seskapat));
-        var sky = Row(settingsPanel, "Sky", -490, ("Day", "DAY SKY", kontrol.skydegis), ("Evening", "EVENING", kontrol.skydegis2), ("Night", "NIGHT", kontrol.skydegis3));
+        var sound = Row(settingsPanel, "Sound", -359, ("On", "SOUND ON", ayar.sesac), ("Off", "SOUND OFF", ayar.seskapat));
+        var sky = Row(settingsPanel, "Sky", -451, ("Day", "DAY SKY", kontrol.skydegis), ("Evening", "EVENING", kontrol.skydegis2), ("Night", "NIGHT", kontrol.skydegis3));
         // Every row shows the choice in force; levels above High (from the command line) light HIGH.
         var q = engine.Quality;
         ChoiceHighlight.For(quality[0].Object.Parent!, (quality[0], () => q.Level == 0), (quality[1], () => q.Level == 1), (quality[2], () => q.Level >= 2));
@@ -174,7 +175,7 @@ public static class Giris
         ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f), (sound[1], () => engine.Audio.MasterVolume <= 0f));
         var skyOf = scene.FindByName("Sky")!.Get<Sky>()!;
         ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));
-        var colours = MenuWidgets.Box(settingsPanel, "Colours", new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(1100, 90));
+        var colours = MenuWidgets.Box(settingsPanel, "Colours", new Vector2(0.5f, 1), new Vector2(0, -543), new Vector2(1100, 90));
         MenuWidgets.Label(colours, "Caption", "TRACTOR", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
         // The colour in force wears a frame: the stored index of the selected truck.
         var swatchMarks = new SceneObject[TruckColors.Length];
@@ -196,9 +197,9 @@ public static class Giris
             swatchChosen[i] = () => StoredColour() == id;
         }
         colours.Add<ChoiceHighlight>(h => { h.marks = swatchMarks; h.isChosen = swatchChosen; });
-        Row(settingsPanel, "Extras", -690, ("NoAds", "NO ADS", kontrol.noads), ("Unlock", "UNLOCK LEVELS", kontrol.unlocklevels), ("Delete", "DELETE ALL DATA", ayar.delete));
-        Row(settingsPanel, "Store", -790, ("More", "MORE GAMES", giris.MORE), ("Rate", "RATE US", giris.rate), ("Close", "CLOSE", () => Only(null)));
-        PlatePrefab.SettingsRow(settingsPanel, -890);
+        Row(settingsPanel, "Extras", -635, ("NoAds", "NO ADS", kontrol.noads), ("Unlock", "UNLOCK LEVELS", kontrol.unlocklevels), ("Delete", "DELETE ALL DATA", ayar.delete));
+        Row(settingsPanel, "Store", -727, ("More", "MORE GAMES", giris.MORE), ("Rate", "RATE US", giris.rate), ("Close", "CLOSE", () => Only(null)));
+        PlatePrefab.SettingsRow(settingsPanel, -819);
 
         VideoUnavailableNotice.AddTo(canvas);
         Only(null);

@@ -49,6 +49,32 @@ public class EntryMenuTests
         Assert.Equal(0, game.Engine.Prefs.GetInt("reklam3"));
     }
 
+    /// <summary>The lowest and highest screen y of a widget's corners.</summary>
+    static (float top, float bottom) Span(HeadlessGame game, string path)
+    {
+        System.Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        game.Get<UiRect>(path).GetScreenCorners(c);
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var p in c) { top = MathF.Min(top, p.Y); bottom = MathF.Max(bottom, p.Y); }
+        return (top, bottom);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_settings_panel_ends_above_the_advert_banner(int width, int height)
+    {
+        using var game = ReturningPlayer(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }));
+        game.Engine.Ui.ScreenSize = new System.Numerics.Vector2(width, height);
+        game.StepUntil(() => game.Network().IsBannerVisible);
+        game.Click("Canvas/MainButtons/Settings");
+        game.Step();
+        float bannerTop = Span(game, "AdNetwork/Banner").top;
+        Assert.True(Span(game, "Canvas/SettingsPanel").bottom <= bannerTop, "the panel runs under the banner");
+        Assert.True(Span(game, "Canvas/SettingsPanel/Plate/Save").bottom <= bannerTop, "the plate's save button is under the banner");
+    }
+
     [Fact]
     public void Shop_buttons_grant_and_spend()
     {
