@@ -47,7 +47,8 @@ public static class LevelList
             s1[i] = Star(card, "Star1", -80);
             s2[i] = Star(card, "Star2", 0);
             s3[i] = Star(card, "Star3", 80);
-            var l = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 280), new Color(0.05f, 0.05f, 0.05f, 0.78f));
+            // Opaque: the level's number and time must not show through and read as part of the lock.
+            var l = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 280), LockColour);
             MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(120, 140)).Add<ImageWidget>(w => w.Sprite = Padlock());
             locks[i] = l;
         }
@@ -109,7 +110,11 @@ public static class LevelList
         return inside;
     }
 
-    static Texture Padlock()
+    /// <summary>The colour of a lock over a level button, opaque.</summary>
+    public static readonly Color LockColour = Color.FromBytes(20, 28, 22);
+
+    /// <summary>The padlock drawn on a locked level, shared by the level list and the mode picker.</summary>
+    public static Texture Padlock()
     {
         if (padlock != null) return padlock;
         const int w = 60, h = 70;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Levels;
+using Tarla.Game.Scenes;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -44,8 +45,10 @@ public static class ModePickerPrefab
                 int id = i;
                 var at = new Vector2(-100 + 100 * (i % 3), -340 - 96 * (i / 3));
                 var b = MenuWidgets.Button(column, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 1), at, new Vector2(90, 84), () => mode.Select(id), fontSize: 40);
-                var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 84), new Color(0.04f, 0.04f, 0.04f, 0.8f));
-                MenuWidgets.Label(l, "Text", "KİLİTLİ", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 40), 20, Color.FromBytes(220, 220, 220));
+                // The lock hides the button whole and shows a padlock over the level's number, dimmed.
+                var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 84), LevelList.LockColour);
+                MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(36, 42)).Add<ImageWidget>(w => w.Sprite = LevelList.Padlock());
+                MenuWidgets.Label(l, "Text", (i + 1).ToString(), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(80, 26), 22, Color.FromBytes(130, 140, 130));
                 locks[m][i] = l;
             }
             MenuWidgets.Button(column, "Open", mode.OpenCaption, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(300, 80), mode.Open, Color.FromBytes(220, 120, 30), 30);
