@@ -119,7 +119,11 @@ public sealed class LevelManager : Behaviour
         else prefs.SetInt(PrefKeys.Coins, prefs.GetInt(PrefKeys.Coins) + Paid);
 
         // Progress: the next level opens when this was the furthest one open.
+        // The dozer's first level is opened by the kit's first-run set-up ("TruckLevelNum" 1). The
+        // other modes have no such writer and their first level is always open, so a progress not
+        // yet stored counts as 1 there: from 0 their progress could never move.
         int progress = prefs.GetInt(progressKey);
+        if (progressKey != PrefKeys.TruckLevelNum && progress < 1) progress = 1;
         if (prefs.GetInt(levelIdKey) + 1 == progress) prefs.SetInt(progressKey, progress + 1);
 
         var vehicle = Scene.FindTagged("Player")?.Get<VehicleController>();

@@ -50,4 +50,27 @@ public class MenuInitialiserTests
         Assert.Equal(MenuInitialiser.StartingBalance, g.Engine.Prefs.GetInt("Coins"));
         Assert.Equal(1, g.Engine.Prefs.GetInt("TruckLevelNum"));
     }
+
+    [Theory]
+    [InlineData("vinc", "TruckLevelNumvinc", "Crane")]
+    [InlineData("forklift", "TruckLevelNumforklift", "Forklift")]
+    public void A_new_players_first_win_in_a_machine_mode_opens_the_next_levels_in_the_picker(string scene, string progressKey, string column)
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create(), "giris");
+        g.Step(2);
+        Assert.Equal(0, g.Engine.Prefs.GetInt(progressKey));
+        g.Load(scene);
+        var manager = g.Get<LevelManager>("Levels/Level 0/Manager");
+        Tarla.Runtime.Headless.ScenarioRunner.Run(g, Tarla.Runtime.Headless.ScenarioScript.Parse("at 0.5 down W\n"),
+            Tarla.Runtime.Headless.ScenarioRunner.FramesFor(manager.starTimes[0], g.FrameDelta));
+        Assert.True(manager.Completed);
+        Assert.Equal(2, g.Engine.Prefs.GetInt(progressKey));
+
+        g.Load("giris");
+        g.Step(2);
+        g.Click("Canvas/MainButtons/Play");
+        g.Step();
+        Assert.False(g.Find($"Canvas/ModePicker/{column}/Level 2/Lock").Active);
+        Assert.True(g.Find($"Canvas/ModePicker/{column}/Level 3/Lock").Active);
+    }
 }
