@@ -171,6 +171,12 @@ public static class ForkliftYard
             rack.CreateChild("Top Shelf " + (b + 1), new Vector3(x, 2.9f - 0.06f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(bay, 0.12f, depth + 0.06f));
         }
         kit.Box(RackGrey, new Vector3(0, ShelfTop - 0.01f, 0), new Vector3(bay * 3, 0.02f, depth));
+        // A kerb before the rack: the forklift's nose meets it with a pallet on the forks right over the
+        // shelf, and the truck cannot run on under the beams.
+        var kerb = new Vector3(0, 0.175f, -depth * 0.5f - 0.325f);
+        for (int k = 0; k < 9; k++)
+            kit.Box(k % 2 == 0 ? LineYellow : RackBlue, kerb + new Vector3((k - 4) * bay / 3f, 0, 0), new Vector3(bay / 3f, 0.35f, 0.15f));
+        rack.CreateChild("Kerb", kerb).Add<BoxCollider>(c => c.Size = new Vector3(bay * 3, 0.35f, 0.15f));
         kit.ApplyTo(rack);
         // The shelf is solid: its deck carries a pallet.
         rack.CreateChild("Shelf", new Vector3(0, ShelfTop - 0.06f, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(bay * 3, 0.12f, depth + 0.06f); c.Friction = 0.6f; });
