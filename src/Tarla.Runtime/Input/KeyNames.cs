@@ -25,6 +25,8 @@ public static class KeyNames
                 Key.Mouse0 => "Left Mouse",
                 Key.Mouse1 => "Right Mouse",
                 Key.Mouse2 => "Middle Mouse",
+                // As printed on the key, and as every help line of the game names it.
+                Key.Escape => "Esc",
                 _ => Words(id),
             };
             names[(int)k] = name;

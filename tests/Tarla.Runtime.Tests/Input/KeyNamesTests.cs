@@ -22,6 +22,7 @@ public class KeyNamesTests
     [InlineData(Key.LeftSuper, "Left Super")]
     [InlineData(Key.PrintScreen, "Print Screen")]
     [InlineData(Key.None, "None")]
+    [InlineData(Key.Escape, "Esc")]
     public void Keys_print_their_key_names(Key key, string name) => Assert.Equal(name, KeyNames.Name(key));
 
     [Theory]
@@ -38,6 +39,8 @@ public class KeyNamesTests
     [InlineData("F12", Key.F12)]
     [InlineData("Up Arrow", Key.UpArrow)]
     [InlineData("right mouse", Key.Mouse1)]
+    [InlineData("Esc", Key.Escape)]
+    [InlineData("Escape", Key.Escape)]
     public void Key_names_parse_in_any_case(string text, Key key)
     {
         Assert.True(KeyNames.TryParse(text, out var k));
