@@ -11,15 +11,15 @@ public static class GameLoadingCatalogue
 {
     public static readonly string[] Tips =
     [
-        "Motoru çalıştırmak ya da durdurmak için I tuşuna bas.",
-        "W A S D ya da ok tuşlarıyla sür; Sol Shift ile fren yap.",
+        "Traktörün motorunu çalıştırmak ya da durdurmak için I tuşuna bas.",
+        "W A S D ya da ok tuşlarıyla sür; traktörde Sol Shift, iş makinelerinde Boşluk fren yapar.",
         "B tuşu motor çalışırken traktöre ek güç verir.",
         "Kepçe kolunu 1 ile seç, Z ile indir, X ile kaldır.",
         "Römorku takmak için traktörün arkasını römorkun oku önüne yanaştır.",
         "Yeşil halka hedefindir: içine sürdüğünde bölüm biter.",
         "Sarı ok hedefi gösterir; bitiş panelindeki ? ile açıp kapatabilirsin.",
         "Bölümü ne kadar çabuk bitirirsen o kadar çok yıldız kazanırsın.",
-        "Her biten dozer bölümü bir sonrakinin kilidini açar.",
+        "Her modda biten bölüm bir sonrakinin kilidini açar.",
         "Fareyle kamerayı çevir, tekerlekle yaklaş; Sağ Shift kamerayı sabitler.",
         "Tab ile iki traktör arasında geçiş yaparsın.",
         "Esc oyunu durdurur; menüden bölümü baştan başlatabilirsin.",
