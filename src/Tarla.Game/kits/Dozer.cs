@@ -77,13 +77,7 @@ public sealed class Dozer : Behaviour
         if (gauges.Length > 2) gauges[2].Text = NumberText.Whole(rip.Value);
     }
 
-    float Lever(Key plus, Button? plusButton, Key minus, Button? minusButton)
-    {
-        float d = 0f;
-        if (Input.IsHeld(plus) || plusButton is { IsHeld: true }) d += 1f;
-        if (Input.IsHeld(minus) || minusButton is { IsHeld: true }) d -= 1f;
-        return d;
-    }
+    float Lever(Key plus, Button? plusButton, Key minus, Button? minusButton) => MachineLever.Read(Input, plus, plusButton, minus, minusButton);
 
     void Pose()
     {

@@ -175,13 +175,7 @@ public sealed class MobileCrane : Behaviour
         hook.ApplyForce(-swingDamping * hanging * rel);
     }
 
-    float Lever(Key plus, Button? plusButton, Key minus, Button? minusButton)
-    {
-        float d = 0f;
-        if (Input.IsHeld(plus) || plusButton is { IsHeld: true }) d += 1f;
-        if (Input.IsHeld(minus) || minusButton is { IsHeld: true }) d -= 1f;
-        return d;
-    }
+    float Lever(Key plus, Button? plusButton, Key minus, Button? minusButton) => MachineLever.Read(Input, plus, plusButton, minus, minusButton);
 
     void Latch()
     {
