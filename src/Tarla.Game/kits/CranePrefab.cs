@@ -173,8 +173,8 @@ public static class CranePrefab
         var ropeObject = parent is null ? scene.Create(RopeName) : parent.CreateChild(RopeName);
         ropeObject.Add<Renderer>(r => { r.Mesh = Mesh.Cylinder(0.03f, 1f, 6, 2); r.Material = dark; r.CastShadows = false; });
 
-        var hydraulic = root.CreateChild("Hydraulic Sound", new Vector3(0, 2f, -1.5f)).Add<AudioSource>(a => { a.Clip = MachineSounds.Hydraulic; a.Volume = 0.3f; a.Spatial = true; });
-        var beeper = root.CreateChild("Reverse Beeper", new Vector3(0, 1.6f, -4.5f)).Add<AudioSource>(a => { a.Clip = MachineSounds.ReverseBeep; a.Volume = 0.5f; a.Spatial = true; });
+        var hydraulic = MachineParts.HydraulicSound(root, new Vector3(0, 2f, -1.5f));
+        var beeper = MachineParts.ReverseBeeper(root, new Vector3(0, 1.6f, -4.5f));
         var clank = hookObject.Add<AudioSource>(a => { a.Clip = MachineSounds.Clank; a.Volume = 0.7f; a.Spatial = true; });
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; m.beeper = beeper; });
         var crane = root.Add<MobileCrane>(m =>
@@ -187,10 +187,7 @@ public static class CranePrefab
         });
         // The hook starts hanging under the tip of the boom at rest.
         hookObject.Transform.Position = WorldTip(root, crane) - new Vector3(0, crane.winch.Value, 0);
-        var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = Paint; });
-        holder.Object.Add<PaintSwitch>(p => p.holder = holder);
-        var target = root.CreateChild("Camera Target", new Vector3(0, 3f, 0)).Transform;
-        return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };
+        return MachineParts.Rig(controller, paint, Paint, new Vector3(0, 3f, 0));
     }
 
     static Vector3 WorldTip(SceneObject root, MobileCrane crane)

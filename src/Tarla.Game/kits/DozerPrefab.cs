@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Scenes.Prefabs;
-using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
@@ -172,13 +171,10 @@ public static class DozerPrefab
         ripKit.Box(steel, new Vector3(0, -0.9f, -0.6f), new Vector3(0.1f, 0.12f, 0.3f), new Vector3(20, 0, 0));
         ripKit.ApplyTo(ripper);
 
-        var hydraulic = root.CreateChild("Hydraulic Sound", new Vector3(0, 1.5f, 1f)).Add<AudioSource>(a => { a.Clip = MachineSounds.Hydraulic; a.Volume = 0.3f; a.Spatial = true; });
+        var hydraulic = MachineParts.HydraulicSound(root, new Vector3(0, 1.5f, 1f));
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; });
         root.Add<Dozer>(d => { d.bladeArms = arms.Transform; d.blade = blade.Transform; d.ripper = ripper.Transform; d.sounds = sounds; });
-        var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = Paint; });
-        holder.Object.Add<PaintSwitch>(p => p.holder = holder);
-        var target = root.CreateChild("Camera Target", new Vector3(0, 2.2f, 0.5f)).Transform;
-        return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };
+        return MachineParts.Rig(controller, paint, Paint, new Vector3(0, 2.2f, 0.5f));
     }
 
     static void TrackGrip(PhysicsWheel w)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Scenes.Prefabs;
-using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
@@ -150,13 +149,10 @@ public static class ForkliftPrefab
                 .Add<BoxCollider>(c => { c.Size = new Vector3(0.12f, 0.05f, 1.15f); c.Friction = ForkFriction; });
         }
 
-        var hydraulic = root.CreateChild("Hydraulic Sound", new Vector3(0, 1f, 0.8f)).Add<AudioSource>(a => { a.Clip = MachineSounds.Hydraulic; a.Volume = 0.3f; a.Spatial = true; });
-        var beeper = root.CreateChild("Reverse Beeper", new Vector3(0, 1.8f, -1.1f)).Add<AudioSource>(a => { a.Clip = MachineSounds.ReverseBeep; a.Volume = 0.5f; a.Spatial = true; });
+        var hydraulic = MachineParts.HydraulicSound(root, new Vector3(0, 1f, 0.8f));
+        var beeper = MachineParts.ReverseBeeper(root, new Vector3(0, 1.8f, -1.1f));
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; m.beeper = beeper; });
         root.Add<Forklift>(f => { f.mast = mast.Transform; f.innerMast = inner.Transform; f.carriage = carriage.Transform; f.forks = forks.Transform; f.sounds = sounds; });
-        var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = Paint; });
-        holder.Object.Add<PaintSwitch>(p => p.holder = holder);
-        var target = root.CreateChild("Camera Target", new Vector3(0, 1.6f, 0.3f)).Transform;
-        return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };
+        return MachineParts.Rig(controller, paint, Paint, new Vector3(0, 1.6f, 0.3f));
     }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Tarla.Game.Content;
+using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
+using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Kits;
 
-/// <summary>What the three mode machines share in their building: road wheels without a tyre of their own, and putting a built machine in a level.</summary>
+/// <summary>What the three mode machines share in their building: road wheels without a tyre of their own, their sounds, paint and camera, and putting a built machine in a level.</summary>
 public static class MachineParts
 {
     /// <summary>
@@ -26,6 +29,27 @@ public static class MachineParts
             w.TargetPosition = 0.5f;
             w.Mass = 60f;
         });
+    }
+
+    /// <summary>The hiss of the machine's hydraulics, at <paramref name="at"/> in its frame.</summary>
+    public static AudioSource HydraulicSound(SceneObject root, Vector3 at) =>
+        root.CreateChild("Hydraulic Sound", at).Add<AudioSource>(a => { a.Clip = MachineSounds.Hydraulic; a.Volume = 0.3f; a.Spatial = true; });
+
+    /// <summary>The beeper that sounds while the machine backs up, at <paramref name="at"/> in its frame.</summary>
+    public static AudioSource ReverseBeeper(SceneObject root, Vector3 at) =>
+        root.CreateChild("Reverse Beeper", at).Add<AudioSource>(a => { a.Clip = MachineSounds.ReverseBeep; a.Volume = 0.5f; a.Spatial = true; });
+
+    /// <summary>
+    /// Rounds off a built machine: its paint schemes on <paramref name="paint"/>, switched by the
+    /// paint key, and the point its camera follows, <paramref name="cameraTarget"/> in its frame.
+    /// </summary>
+    public static VehicleRig Rig(VehicleController controller, Material paint, Color[] schemes, Vector3 cameraTarget)
+    {
+        var root = controller.Object;
+        var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = schemes; });
+        holder.Object.Add<PaintSwitch>(p => p.holder = holder);
+        var target = root.CreateChild("Camera Target", cameraTarget).Transform;
+        return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };
     }
 
     /// <summary>
