@@ -33,11 +33,8 @@ public static class CranePrefab
     {
         var rig = Build(scene, parent, position, yaw);
         var c = rig.Root.Get<MobileCrane>()!;
-        KitVehicles.Equip(scene, rig);
         // High and far enough to see the boom's tip and the hook over the truck.
-        rig.Follow!.distance = 18f;
-        rig.Follow.pitch = 24f;
-        rig.Follow.maxDistance = 34f;
+        MachineParts.Equip(scene, rig, distance: 18f, pitch: 24f, maxDistance: 34f);
         var hud = MachineHud.Build(scene, "CRANE", MachineKeys.CraneCard,
             [("Outriggers", "OUTRIGGERS"), ("Latch", "LATCH"), ("Slew Left", "SLEW LEFT"), ("Slew Right", "SLEW RIGHT"), ("Boom Up", "BOOM UP"), ("Boom Down", "BOOM DOWN"),
              ("Telescope In", "BOOM IN"), ("Telescope Out", "BOOM OUT"), ("Hook Down", "HOOK DOWN"), ("Hook Up", "HOOK UP")],

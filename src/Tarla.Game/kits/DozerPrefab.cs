@@ -29,11 +29,8 @@ public static class DozerPrefab
     {
         var rig = Build(scene, position, yaw);
         var dozer = rig.Root.Get<Dozer>()!;
-        KitVehicles.Equip(scene, rig);
         // High enough behind to see the working end over the cab.
-        rig.Follow!.distance = 11f;
-        rig.Follow.pitch = 26f;
-        rig.Follow.maxDistance = 24f;
+        MachineParts.Equip(scene, rig, distance: 11f, pitch: 26f, maxDistance: 24f);
         var hud = MachineHud.Build(scene, "DOZER", MachineKeys.DozerCard,
             [("Blade Up", "BLADE UP"), ("Blade Down", "BLADE DOWN"), ("Tilt Left", "TILT LEFT"), ("Tilt Right", "TILT RIGHT"), ("Ripper Down", "RIPPER DN"), ("Ripper Up", "RIPPER UP")],
             ["Blade (°)", "Tilt (°)", "Ripper (°)"]);

@@ -32,11 +32,8 @@ public static class ForkliftPrefab
     {
         var rig = Build(scene, position, yaw);
         var f = rig.Root.Get<Forklift>()!;
-        KitVehicles.Equip(scene, rig);
         // High enough behind to see the working end over the cab.
-        rig.Follow!.distance = 7.5f;
-        rig.Follow.pitch = 27f;
-        rig.Follow.maxDistance = 16f;
+        MachineParts.Equip(scene, rig, distance: 7.5f, pitch: 27f, maxDistance: 16f);
         var hud = MachineHud.Build(scene, "FORKLIFT", MachineKeys.ForkliftCard,
             [("Lift Up", "LIFT"), ("Lift Down", "LOWER"), ("Tilt Back", "TILT BACK"), ("Tilt Forward", "TILT FWD"), ("Shift Left", "SHIFT LEFT"), ("Shift Right", "SHIFT RIGHT")],
             ["Forks (m)", "Tilt (°)", "Shift (cm)"]);

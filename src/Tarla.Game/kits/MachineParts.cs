@@ -53,6 +53,19 @@ public static class MachineParts
     }
 
     /// <summary>
+    /// Equips a built machine to be driven (its camera, speed gauge, horn and touch controls), the
+    /// camera <paramref name="distance"/> metres behind and <paramref name="pitch"/> degrees down,
+    /// zooming out to <paramref name="maxDistance"/>.
+    /// </summary>
+    public static void Equip(Scene scene, VehicleRig rig, float distance, float pitch, float maxDistance)
+    {
+        KitVehicles.Equip(scene, rig);
+        rig.Follow!.distance = distance;
+        rig.Follow.pitch = pitch;
+        rig.Follow.maxDistance = maxDistance;
+    }
+
+    /// <summary>
     /// Puts a machine placed with its camera and screens under a level root, so that it shows only
     /// with its level; with no root everything stays at the top of the scene.
     /// </summary>
