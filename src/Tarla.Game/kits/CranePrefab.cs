@@ -114,11 +114,11 @@ public static class CranePrefab
             var at = Outriggers[i];
             float side = at.X < 0 ? -1f : 1f;
             var beam = root.CreateChild("Outrigger " + (i + 1), at);
+            // Each outrigger moves on its own, so each part is of one material: one draw a part.
             new ModelKit().Box(paint, new Vector3(-side * 0.55f, 0, 0), new Vector3(1.6f, 0.28f, 0.32f))
-                .Box(stripe, new Vector3(side * 0.2f, 0, 0.165f), new Vector3(0.12f, 0.26f, 0.01f))
-                .Box(dark, new Vector3(side * 0.2f, -0.3f, 0), new Vector3(0.24f, 0.6f, 0.24f)).ApplyTo(beam);
+                .Box(paint, new Vector3(side * 0.2f, -0.3f, 0), new Vector3(0.24f, 0.6f, 0.24f)).ApplyTo(beam);
             var foot = beam.CreateChild("Foot", new Vector3(side * 0.2f, -0.45f, 0));
-            new ModelKit().Box(steel, new Vector3(0, 0.15f, 0), new Vector3(0.16f, 0.55f, 0.16f))
+            new ModelKit().Box(dark, new Vector3(0, 0.15f, 0), new Vector3(0.16f, 0.55f, 0.16f))
                 .Box(dark, new Vector3(0, -0.12f, 0), new Vector3(0.6f, 0.12f, 0.6f)).ApplyTo(foot);
             foot.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.12f, 0); c.Size = new Vector3(0.6f, 0.12f, 0.6f); c.Friction = 0.9f; });
             beams[i] = beam.Transform;
