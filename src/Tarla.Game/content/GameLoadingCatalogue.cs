@@ -12,7 +12,7 @@ public static class GameLoadingCatalogue
     public static readonly string[] Tips =
     [
         "Traktörün motorunu çalıştırmak ya da durdurmak için I tuşuna bas.",
-        "W A S D ya da ok tuşlarıyla sür; traktörde Sol Shift, iş makinelerinde Boşluk fren yapar.",
+        "W A S D ya da ok tuşlarıyla sür; traktörde Left Shift, iş makinelerinde Space fren yapar.",
         "B tuşu motor çalışırken traktöre ek güç verir.",
         "Kepçe kolunu 1 ile seç, Z ile indir, X ile kaldır.",
         "Römorku takmak için traktörün arkasını römorkun oku önüne yanaştır.",
@@ -20,7 +20,7 @@ public static class GameLoadingCatalogue
         "Sarı ok hedefi gösterir; bitiş panelindeki ? ile açıp kapatabilirsin.",
         "Bölümü ne kadar çabuk bitirirsen o kadar çok yıldız kazanırsın.",
         "Her modda biten bölüm bir sonrakinin kilidini açar.",
-        "Fareyle kamerayı çevir, tekerlekle yaklaş; Sağ Shift kamerayı sabitler.",
+        "Fareyle kamerayı çevir, tekerlekle yaklaş; Right Shift kamerayı sabitler.",
         "Tab ile iki traktör arasında geçiş yaparsın.",
         "Esc oyunu durdurur; menüden bölümü baştan başlatabilirsin.",
     ];
