@@ -8,7 +8,9 @@ namespace Tarla.Game.Economy;
 /// <summary>Shows the settings in force (quality, control mode, sound) on the settings panel; rewrites only on a change.</summary>
 public sealed class SettingsReadout : Behaviour
 {
-    static readonly string[] modes = ["buttons", "tilt", "steering wheel", "keyboard"];
+    static readonly string[] modes = ["butonlar", "eğim", "direksiyon", "klavye"];
+    /// <summary>The quality levels by number, in the words of the settings buttons.</summary>
+    static readonly string[] qualities = ["Düşük", "Orta", "Yüksek", "Çok yüksek", "Çok yüksek+", "En yüksek"];
 
     public TextLabel? label;
     int quality = -1, mode = -1;
@@ -22,6 +24,6 @@ public sealed class SettingsReadout : Behaviour
         if (q == quality && m == mode && v == volume) return;
         quality = q; mode = m; volume = v;
         label.Text = string.Create(CultureInfo.InvariantCulture,
-            $"Quality: {Engine.Quality.Name}   Controls: {modes[m]}   Sound: {(v > 0f ? "on" : "off")}");
+            $"Kalite: {qualities[Math.Clamp(q, 0, qualities.Length - 1)]}   Kontrol: {modes[m]}   Ses: {(v > 0f ? "açık" : "kapalı")}");
     }
 }

@@ -125,7 +125,9 @@ public sealed class PauseMenu : Behaviour
         RefreshSound();
     }
 
-    void RefreshSound() => soundLabel?.Text = Engine.Audio.MasterVolume > 0f ? "SOUND: ON" : "SOUND: OFF";
+    public const string SoundOn = "SES: AÇIK", SoundOff = "SES: KAPALI";
+
+    void RefreshSound() => soundLabel?.Text = Engine.Audio.MasterVolume > 0f ? SoundOn : SoundOff;
 
     /// <summary>The reset handler of the driven vehicle's recovery, else of the first running one in the scene.</summary>
     (Behaviour?, MethodInfo?) FindReset()
@@ -158,30 +160,30 @@ public sealed class PauseMenu : Behaviour
 
         var menu = MenuWidgets.Fill(root, "Menu", Shade);
         var main = MenuWidgets.Box(menu, "Main", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 800), Panel);
-        MenuWidgets.Label(main, "Title", "PAUSED", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(560, 70), 56);
+        MenuWidgets.Label(main, "Title", "DURAKLATILDI", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(560, 70), 56);
         var size = new Vector2(520, 74);
         int row = 0;
         Button Item(string name, string caption, Color? colour = null) =>
             MenuWidgets.Button(main, name, caption, new Vector2(0.5f, 1), new Vector2(0, -145 - 88 * row++), size, static () => { }, colour, 32);
-        var resume = Item("Resume", "RESUME", Color.FromBytes(220, 120, 30));
-        var restart = Item("Restart", "RESTART");
-        var reset = Item("Reset Vehicle", "RESET VEHICLE");
-        var openSettings = Item("Settings", "SETTINGS");
-        var garage = Item("Garage", "GARAGE");
-        var sound = Item("Sound", "SOUND: ON", Grey);
-        var exit = Item("Exit", "EXIT TO MENU", Color.FromBytes(150, 50, 45));
+        var resume = Item("Resume", "DEVAM ET", Color.FromBytes(220, 120, 30));
+        var restart = Item("Restart", "YENİDEN BAŞLA");
+        var reset = Item("Reset Vehicle", "ARACI DÜZELT");
+        var openSettings = Item("Settings", "AYARLAR");
+        var garage = Item("Garage", "GARAJ");
+        var sound = Item("Sound", SoundOn, Grey);
+        var exit = Item("Exit", "MENÜYE DÖN", Color.FromBytes(150, 50, 45));
 
         var settings = MenuWidgets.Box(menu, "Settings", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 520), Panel);
-        MenuWidgets.Label(settings, "Title", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 52);
+        MenuWidgets.Label(settings, "Title", "AYARLAR", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 52);
         var engine = scene.Engine;
-        var quality = MenuWidgets.ChoiceRow(settings, "Quality", "QUALITY", -160, 1180, 28,
-            ("Low", "LOW", () => engine.Quality.Set(0)), ("Medium", "MEDIUM", () => engine.Quality.Set(1)), ("High", "HIGH", () => engine.Quality.Set(2)));
-        var controls = MenuWidgets.ChoiceRow(settings, "Controls", "CONTROLS", -270, 1180, 28,
-            ("Keyboard", "KEYBOARD", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
-            ("Buttons", "BUTTONS", () => VehicleControls.For(engine).SetMode(VehicleControls.TouchButtons)),
-            ("Tilt", "TILT", () => VehicleControls.For(engine).SetMode(VehicleControls.Tilt)),
-            ("Wheel", "WHEEL", () => VehicleControls.For(engine).SetMode(VehicleControls.SteeringWheel)));
-        var back = MenuWidgets.Button(settings, "Back", "BACK", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80), static () => { }, Grey, 32);
+        var quality = MenuWidgets.ChoiceRow(settings, "Quality", "KALİTE", -160, 1180, 28,
+            ("Low", "DÜŞÜK", () => engine.Quality.Set(0)), ("Medium", "ORTA", () => engine.Quality.Set(1)), ("High", "YÜKSEK", () => engine.Quality.Set(2)));
+        var controls = MenuWidgets.ChoiceRow(settings, "Controls", "KONTROL", -270, 1180, 28,
+            ("Keyboard", "KLAVYE", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
+            ("Buttons", "BUTONLAR", () => VehicleControls.For(engine).SetMode(VehicleControls.TouchButtons)),
+            ("Tilt", "EĞİM", () => VehicleControls.For(engine).SetMode(VehicleControls.Tilt)),
+            ("Wheel", "DİREKSİYON", () => VehicleControls.For(engine).SetMode(VehicleControls.SteeringWheel)));
+        var back = MenuWidgets.Button(settings, "Back", "GERİ", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80), static () => { }, Grey, 32);
         ChoiceHighlight.For(settings,
             (quality[0], () => engine.Quality.Level == 0), (quality[1], () => engine.Quality.Level == 1), (quality[2], () => engine.Quality.Level >= 2));
         ChoiceHighlight.For(controls[0].Object.Parent!,

@@ -74,7 +74,7 @@ public static class Giris
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
         MenuWidgets.Label(canvas, "Title", "TARLA", new Vector2(0, 1), new Vector2(250, -80), new Vector2(420, 110), 96, Color.FromBytes(255, 245, 210));
-        MenuWidgets.Button(canvas, "Garage", "GARAGE", new Vector2(0, 1), new Vector2(640, -80), new Vector2(300, 86), () => OpenGarage(engine), Color.FromBytes(60, 90, 140), 40);
+        MenuWidgets.Button(canvas, "Garage", "GARAJ", new Vector2(0, 1), new Vector2(640, -80), new Vector2(300, 86), () => OpenGarage(engine), Color.FromBytes(60, 90, 140), 40);
 
         var coins = MenuWidgets.Box(canvas, "Coins", new Vector2(1, 1), new Vector2(-230, -75), new Vector2(400, 96), MenuWidgets.PanelColor);
         MenuWidgets.Box(coins, "Coin", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(64, 64)).Add<ImageWidget>(i => i.Sprite = CoinTexture());
@@ -92,7 +92,7 @@ public static class Giris
             c.IconImage = icon;
             c.DescriptionText = description;
         });
-        MenuWidgets.Button(promotion, "Get", "GET IT", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70), promoAds.OnClickAds, Color.FromBytes(220, 120, 30), 32);
+        MenuWidgets.Button(promotion, "Get", "İNDİR", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70), promoAds.OnClickAds, Color.FromBytes(220, 120, 30), 32);
 
 
         var panels = new List<SceneObject>();
@@ -105,36 +105,36 @@ public static class Giris
         var loading = LoadingViewPrefab.Build(scene);
         var modePicker = ModePickerPrefab.Build(canvas, loading, () => Only(null));
         panels.Add(modePicker);
-        MenuWidgets.Button(column, "Play", "PLAY", v, new Vector2(0, -50), new Vector2(400, 100), () => Only(modePicker), Color.FromBytes(220, 120, 30), 48);
+        MenuWidgets.Button(column, "Play", "OYNA", v, new Vector2(0, -50), new Vector2(400, 100), () => Only(modePicker), Color.FromBytes(220, 120, 30), 48);
         SceneObject settingsPanel = null!, shopPanel = null!, rewardPanel = null!;
-        MenuWidgets.Button(column, "Settings", "SETTINGS", v, new Vector2(0, -160), size, () => Only(settingsPanel));
-        MenuWidgets.Button(column, "Shop", "SHOP", v, new Vector2(0, -260), size, () => Only(shopPanel));
+        MenuWidgets.Button(column, "Settings", "AYARLAR", v, new Vector2(0, -160), size, () => Only(settingsPanel));
+        MenuWidgets.Button(column, "Shop", "MAĞAZA", v, new Vector2(0, -260), size, () => Only(shopPanel));
         var rewardOwner = scene.Create("RewardPanel");
         var reward = rewardOwner.Add<RewardManager>();
-        MenuWidgets.Button(column, "FreeCoins", "FREE COINS", v, new Vector2(0, -360), size, () => { Only(null); reward.OpenPanel(); });
+        MenuWidgets.Button(column, "FreeCoins", "BEDAVA ALTIN", v, new Vector2(0, -360), size, () => { Only(null); reward.OpenPanel(); });
         var videoButton = scene.Create("VideoButton").Add<odullu>();
         var levelVideoButton = scene.Create("LevelVideoButton").Add<odullulevel>();
-        MenuWidgets.Button(column, "WatchVideo", "VIDEO +500", v, new Vector2(0, -460), size, videoButton.ac, Color.FromBytes(150, 60, 160));
-        MenuWidgets.Button(column, "WatchLevelVideo", "BONUS VIDEO +500", v, new Vector2(0, -560), size, levelVideoButton.ac, Color.FromBytes(150, 60, 160));
-        MenuWidgets.Button(column, "Quit", "QUIT", v, new Vector2(0, -660), size, giris.exitt, Color.FromBytes(150, 50, 45));
+        MenuWidgets.Button(column, "WatchVideo", "VİDEO +500", v, new Vector2(0, -460), size, videoButton.ac, Color.FromBytes(150, 60, 160));
+        MenuWidgets.Button(column, "WatchLevelVideo", "BONUS VİDEO +500", v, new Vector2(0, -560), size, levelVideoButton.ac, Color.FromBytes(150, 60, 160));
+        MenuWidgets.Button(column, "Quit", "ÇIKIŞ", v, new Vector2(0, -660), size, giris.exitt, Color.FromBytes(150, 50, 45));
 
         // The reward panel (the wallet's video offer).
         rewardPanel = MenuWidgets.Box(canvas, "VideoPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(820, 420), MenuWidgets.OpaquePanel);
         reward.videoPanel = rewardPanel;
-        MenuWidgets.Label(rewardPanel, "Offer", "Watch a video and earn 1000 coins", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(760, 80), 44);
-        MenuWidgets.Button(rewardPanel, "Watch", "WATCH", new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(300, 96), reward.ShowAd, Color.FromBytes(150, 60, 160));
-        MenuWidgets.Button(rewardPanel, "Close", "CLOSE", new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(300, 96), reward.ClosePanel, Color.FromBytes(90, 90, 90));
+        MenuWidgets.Label(rewardPanel, "Offer", "Video izle, 1000 altın kazan", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(760, 80), 44);
+        MenuWidgets.Button(rewardPanel, "Watch", "İZLE", new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(300, 96), reward.ShowAd, Color.FromBytes(150, 60, 160));
+        MenuWidgets.Button(rewardPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(300, 96), reward.ClosePanel, Color.FromBytes(90, 90, 90));
 
         // The shop: the wallet's grant and spend buttons.
         shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(1040, 700), MenuWidgets.OpaquePanel);
         panels.Add(shopPanel);
-        MenuWidgets.Label(shopPanel, "Heading", "SHOP", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), 56);
+        MenuWidgets.Label(shopPanel, "Heading", "MAĞAZA", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), 56);
         var offers = new (string name, string caption, Action handler)[]
         {
             ("bir", "+500", money.bir), ("elli", "+2,000", money.elli),
-            ("paketbir", "PACK 150", money.paketbir), ("paketiki", "PACK 350", money.paketiki), ("paketuc", "PACK 500", money.paketuc), ("paketdrt", "PACK 750", money.paketdrt),
-            ("paketbes", "PACK 1,000", money.paketbes), ("paketalt", "PACK 1,500", money.paketalt), ("gunluk", "DAILY +500", money.gunluk),
-            ("boya", "PAINT -50", money.boya), ("hgspara", "TOLL -150", money.hgspara),
+            ("paketbir", "PAKET 150", money.paketbir), ("paketiki", "PAKET 350", money.paketiki), ("paketuc", "PAKET 500", money.paketuc), ("paketdrt", "PAKET 750", money.paketdrt),
+            ("paketbes", "PAKET 1,000", money.paketbes), ("paketalt", "PAKET 1,500", money.paketalt), ("gunluk", "GÜNLÜK +500", money.gunluk),
+            ("boya", "BOYA -50", money.boya), ("hgspara", "GEÇİŞ -150", money.hgspara),
         };
         for (int i = 0; i < offers.Length; i++)
         {
@@ -144,12 +144,12 @@ public static class Giris
             MenuWidgets.Button(shopPanel, name, caption, new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -170 - 110 * row), new Vector2(230, 90), handler,
                 spend ? Color.FromBytes(170, 90, 40) : MenuWidgets.ButtonColor, 32);
         }
-        MenuWidgets.Button(shopPanel, "Garage", "VEHICLES, UPGRADES AND TRACKS", new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(760, 90), () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
-        MenuWidgets.Button(shopPanel, "Close", "CLOSE", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => Only(null), Color.FromBytes(90, 90, 90));
+        MenuWidgets.Button(shopPanel, "Garage", "ARAÇLAR, GELİŞTİRMELER, PİSTLER", new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(760, 90), () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
+        MenuWidgets.Button(shopPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => Only(null), Color.FromBytes(90, 90, 90));
 
         // The big grants are the developer's, not free buttons for players: shown only with --dev.
         var developer = MenuWidgets.Box(canvas, "DeveloperPanel", new Vector2(0.5f, 0), new Vector2(80, 75), new Vector2(760, 110), Color.FromBytes(70, 20, 20, 235));
-        MenuWidgets.Label(developer, "Heading", "DEVELOPER", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 28, Color.FromBytes(255, 200, 200));
+        MenuWidgets.Label(developer, "Heading", "GELİŞTİRİCİ", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 28, Color.FromBytes(255, 200, 200));
         MenuWidgets.Button(developer, "yuz", "+100,000", new Vector2(0, 0.5f), new Vector2(355, 0), new Vector2(220, 80), money.yuz, Color.FromBytes(130, 40, 40), 32);
         MenuWidgets.Button(developer, "yuzelli", "+150,000", new Vector2(0, 0.5f), new Vector2(595, 0), new Vector2(220, 80), money.yuzelli, Color.FromBytes(130, 40, 40), 32);
         developer.Active = engine.DeveloperMode;
@@ -158,14 +158,14 @@ public static class Giris
         // The panel ends above the advert banner strip at the foot of the window, so its last row stays clickable.
         settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 70), new Vector2(1200, 920), MenuWidgets.OpaquePanel);
         panels.Add(settingsPanel);
-        MenuWidgets.Label(settingsPanel, "Heading", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
+        MenuWidgets.Label(settingsPanel, "Heading", "AYARLAR", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
         var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
         settingsPanel.Add<SettingsReadout>(r => r.label = readout);
-        var quality = Row(settingsPanel, "Quality", -175, ("Low", "LOW", ayar.low), ("Medium", "MEDIUM", ayar.med), ("High", "HIGH", ayar.hihg));
-        var controls = Row(settingsPanel, "Controls", -267, ("Keyboard", "KEYBOARD", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
-            ("Buttons", "BUTTONS", ayar.buton), ("Tilt", "TILT", ayar.sensor), ("Wheel", "WHEEL", ayar.direksiyon));
-        var sound = Row(settingsPanel, "Sound", -359, ("On", "SOUND ON", ayar.sesac), ("Off", "SOUND OFF", ayar.seskapat));
-        var sky = Row(settingsPanel, "Sky", -451, ("Day", "DAY SKY", kontrol.skydegis), ("Evening", "EVENING", kontrol.skydegis2), ("Night", "NIGHT", kontrol.skydegis3));
+        var quality = Row(settingsPanel, "Quality", "KALİTE", -175, ("Low", "DÜŞÜK", ayar.low), ("Medium", "ORTA", ayar.med), ("High", "YÜKSEK", ayar.hihg));
+        var controls = Row(settingsPanel, "Controls", "KONTROL", -267, ("Keyboard", "KLAVYE", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
+            ("Buttons", "BUTONLAR", ayar.buton), ("Tilt", "EĞİM", ayar.sensor), ("Wheel", "DİREKSİYON", ayar.direksiyon));
+        var sound = Row(settingsPanel, "Sound", "SES", -359, ("On", "SES AÇIK", ayar.sesac), ("Off", "SES KAPALI", ayar.seskapat));
+        var sky = Row(settingsPanel, "Sky", "GÖKYÜZÜ", -451, ("Day", "GÜNDÜZ", kontrol.skydegis), ("Evening", "AKŞAM", kontrol.skydegis2), ("Night", "GECE", kontrol.skydegis3));
         // Every row shows the choice in force; levels above High (from the command line) light HIGH.
         var q = engine.Quality;
         ChoiceHighlight.For(quality[0].Object.Parent!, (quality[0], () => q.Level == 0), (quality[1], () => q.Level == 1), (quality[2], () => q.Level >= 2));
@@ -176,7 +176,7 @@ public static class Giris
         var skyOf = scene.FindByName("Sky")!.Get<Sky>()!;
         ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));
         var colours = MenuWidgets.Box(settingsPanel, "Colours", new Vector2(0.5f, 1), new Vector2(0, -543), new Vector2(1100, 90));
-        MenuWidgets.Label(colours, "Caption", "TRACTOR", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
+        MenuWidgets.Label(colours, "Caption", "RENK", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
         // The colour in force wears a frame: the stored index of the selected truck.
         var swatchMarks = new SceneObject[TruckColors.Length];
         var swatchChosen = new Func<bool>[TruckColors.Length];
@@ -197,8 +197,8 @@ public static class Giris
             swatchChosen[i] = () => StoredColour() == id;
         }
         colours.Add<ChoiceHighlight>(h => { h.marks = swatchMarks; h.isChosen = swatchChosen; });
-        Row(settingsPanel, "Extras", -635, ("NoAds", "NO ADS", kontrol.noads), ("Unlock", "UNLOCK LEVELS", kontrol.unlocklevels), ("Delete", "DELETE ALL DATA", ayar.delete));
-        Row(settingsPanel, "Store", -727, ("More", "MORE GAMES", giris.MORE), ("Rate", "RATE US", giris.rate), ("Close", "CLOSE", () => Only(null)));
+        Row(settingsPanel, "Extras", "EKSTRA", -635, ("NoAds", "REKLAMSIZ", kontrol.noads), ("Unlock", "BÖLÜMLERİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
+        Row(settingsPanel, "Store", "MARKET", -727, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate), ("Close", "KAPAT", () => Only(null)));
         PlatePrefab.SettingsRow(settingsPanel, -819);
 
         VideoUnavailableNotice.AddTo(canvas);
@@ -207,8 +207,8 @@ public static class Giris
 
     static void OpenGarage(Engine engine) => engine.Scenes.Load(Garage.Name);
 
-    static Button[] Row(SceneObject panel, string name, float y, params (string name, string caption, Action handler)[] buttons) =>
-        MenuWidgets.ChoiceRow(panel, name, name.ToUpperInvariant(), y, 1100, 30, buttons);
+    static Button[] Row(SceneObject panel, string name, string caption, float y, params (string name, string caption, Action handler)[] buttons) =>
+        MenuWidgets.ChoiceRow(panel, name, caption, y, 1100, 30, buttons);
 
     static Material SkyMaterial(string name, Color top, Color bottom) =>
         new(name, Color.White, Texture.VerticalGradient(256, top, bottom)) { Unlit = true };

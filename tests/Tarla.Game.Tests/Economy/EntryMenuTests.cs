@@ -101,7 +101,7 @@ public class EntryMenuTests
         game.Step();
         Assert.Equal(0, game.Engine.Quality.Level);
         Assert.Equal("night sky", game.Get<Sky>("Sky").Material!.Name);
-        Assert.Equal("Quality: Low   Controls: keyboard   Sound: off", game.Get<TextLabel>("Canvas/SettingsPanel/Current").Text);
+        Assert.Equal("Kalite: Düşük   Kontrol: klavye   Ses: kapalı", game.Get<TextLabel>("Canvas/SettingsPanel/Current").Text);
     }
 
     [Fact]

@@ -181,9 +181,9 @@ public class PauseMenuTests
         game.Click("PauseMenu/Pause Button");
         game.Click(Menu + "/Main/Sound");
         Assert.Equal(0f, game.Engine.Audio.MasterVolume);
-        Assert.Equal("SOUND: OFF", game.Get<TextLabel>(Menu + "/Main/Sound/Text").Text);
+        Assert.Equal(PauseMenu.SoundOff, game.Get<TextLabel>(Menu + "/Main/Sound/Text").Text);
         game.Click(Menu + "/Main/Sound");
         Assert.Equal(1f, game.Engine.Audio.MasterVolume);
-        Assert.Equal("SOUND: ON", game.Get<TextLabel>(Menu + "/Main/Sound/Text").Text);
+        Assert.Equal(PauseMenu.SoundOn, game.Get<TextLabel>(Menu + "/Main/Sound/Text").Text);
     }
 }
