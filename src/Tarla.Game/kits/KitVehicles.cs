@@ -167,19 +167,7 @@ public static class KitVehicles
     public static PhysicsWheel Wheel(SceneObject root, string name, Vector3 groundCentre, float radius, float width, float travel, float load,
         Mesh tyreMesh, Material tyre, Material rim)
     {
-        // Sprung so that the load takes 30 % of the travel beyond the spring's rest point.
-        float spring = load / (0.3f * travel);
-        float rest = MathF.Max(0f, travel - (travel * 0.5f + load / spring));
-        var at = new Vector3(groundCentre.X, radius + rest, groundCentre.Z);
-        var wheel = root.CreateChild(name, at).Add<PhysicsWheel>(w =>
-        {
-            w.Radius = radius;
-            w.SuspensionTravel = travel;
-            w.Spring = spring;
-            w.Damper = 2f * 0.35f * MathF.Sqrt(spring * load / 9.81f);
-            w.TargetPosition = 0.5f;
-            w.Mass = 25f;
-        });
+        var wheel = SprungWheel(root, name, groundCentre, radius, travel, load, 0.35f, 25f);
         float outward = groundCentre.X < 0 ? 1f : -1f;
         var view = root.CreateChild(name + " View", new Vector3(groundCentre.X, radius, groundCentre.Z));
         view.Add<WheelPoseFollower>(f => f.wheel = wheel);
@@ -187,6 +175,28 @@ public static class KitVehicles
         turned.Add<Renderer>(r => { r.Mesh = tyreMesh; r.Material = tyre; });
         turned.CreateChild("Rim").Add<Renderer>(r => { r.Mesh = TractorModel.Rim(radius * 0.6f, width, outward); r.Material = rim; });
         return wheel;
+    }
+
+    /// <summary>
+    /// A physics wheel under <paramref name="root"/> whose centre stands at <paramref name="groundCentre"/>
+    /// (x, z; y comes from the radius) when the vehicle rests on it: sprung so that
+    /// <paramref name="load"/> newtons take 30 % of the travel beyond the spring's rest point, damped at
+    /// <paramref name="dampingRatio"/> of critical.
+    /// </summary>
+    public static PhysicsWheel SprungWheel(SceneObject root, string name, Vector3 groundCentre, float radius, float travel, float load, float dampingRatio, float mass)
+    {
+        float spring = load / (0.3f * travel);
+        float rest = MathF.Max(0f, travel - (travel * 0.5f + load / spring));
+        var at = new Vector3(groundCentre.X, radius + rest, groundCentre.Z);
+        return root.CreateChild(name, at).Add<PhysicsWheel>(w =>
+        {
+            w.Radius = radius;
+            w.SuspensionTravel = travel;
+            w.Spring = spring;
+            w.Damper = 2f * dampingRatio * MathF.Sqrt(spring * load / 9.81f);
+            w.TargetPosition = 0.5f;
+            w.Mass = mass;
+        });
     }
 
     /// <summary>Adds the driven vehicle's follow camera "Main Camera", its speed gauge and horn button, and the touch controls.</summary>

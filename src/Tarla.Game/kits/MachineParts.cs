@@ -11,25 +11,11 @@ namespace Tarla.Game.Kits;
 public static class MachineParts
 {
     /// <summary>
-    /// A physics wheel under <paramref name="root"/> whose centre stands at <paramref name="groundCentre"/>
-    /// (x, z; y comes from the radius) when the machine rests on it, sprung stiffly for
-    /// <paramref name="load"/> newtons: a road wheel under a track or a working machine's tyre.
+    /// A road wheel under a track or a working machine's tyre: a kit wheel sprung for
+    /// <paramref name="load"/> newtons, damped harder (half of critical) and heavier (60 kg) than a car's.
     /// </summary>
-    public static PhysicsWheel Wheel(SceneObject root, string name, Vector3 groundCentre, float radius, float travel, float load)
-    {
-        float spring = load / (0.3f * travel);
-        float rest = MathF.Max(0f, travel - (travel * 0.5f + load / spring));
-        var at = new Vector3(groundCentre.X, radius + rest, groundCentre.Z);
-        return root.CreateChild(name, at).Add<PhysicsWheel>(w =>
-        {
-            w.Radius = radius;
-            w.SuspensionTravel = travel;
-            w.Spring = spring;
-            w.Damper = 2f * 0.5f * MathF.Sqrt(spring * load / 9.81f);
-            w.TargetPosition = 0.5f;
-            w.Mass = 60f;
-        });
-    }
+    public static PhysicsWheel Wheel(SceneObject root, string name, Vector3 groundCentre, float radius, float travel, float load) =>
+        KitVehicles.SprungWheel(root, name, groundCentre, radius, travel, load, 0.5f, 60f);
 
     /// <summary>The hiss of the machine's hydraulics, at <paramref name="at"/> in its frame.</summary>
     public static AudioSource HydraulicSound(SceneObject root, Vector3 at) =>
