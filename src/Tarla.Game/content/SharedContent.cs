@@ -3,9 +3,10 @@ namespace Tarla.Game.Content;
 /// <summary>
 /// Makes the content that loads share on worker threads as the game starts, while the menu shows,
 /// so that even the first load of a scene finds it made: the farm's ground picture (a million
-/// pixels) and the synthesised sounds of the engines and machines. A load that asks sooner waits for
-/// the ground, which is painted once whoever asks first, or makes a sound itself: the same sound
-/// either way, since each is made from fixed seeds and changed by nobody.
+/// pixels), the dashboard's cards, the finish panel's star and the synthesised sounds of the engines
+/// and machines. A load that asks sooner waits for the ground, which is painted once whoever asks
+/// first, or makes a piece itself: the same piece either way, since each is made from fixed seeds
+/// and changed by nobody.
 /// </summary>
 public static class SharedContent
 {
@@ -17,9 +18,16 @@ public static class SharedContent
         if (Interlocked.Exchange(ref started, 1) != 0) return;
         ThreadPool.QueueUserWorkItem(static _ => Make(PaintGround));
         ThreadPool.QueueUserWorkItem(static _ => Make(MakeSounds));
+        ThreadPool.QueueUserWorkItem(static _ => Make(PaintCards));
     }
 
     static void PaintGround() => _ = FarmGround.Ground;
+
+    static void PaintCards()
+    {
+        _ = PanelCards.FieldMap(); _ = PanelCards.Keys(); _ = PanelCards.Implements();
+        _ = KitSprites.Star;
+    }
 
     static void MakeSounds()
     {
