@@ -27,8 +27,8 @@ public static class TraktorLevels
     /// <summary>The level id of bonus track 0 or 1: the tracks follow the levels.</summary>
     public static int TrackLevel(int track) => levels.Length + track;
 
-    /// <summary>The clocks sit below the dashboard's row of implement buttons.</summary>
-    const float ClockTop = 190;
+    /// <summary>The clocks sit below the dashboard's row of implement buttons and its hint line.</summary>
+    const float ClockTop = 232;
 
     /// <summary>What every level of the farm shares: tractor A and the trailers that move with it.</summary>
     sealed record Farm(TractorRig Tractor, Transform[] Trailers);

@@ -90,6 +90,48 @@ public class DashboardModeTests
         Assert.False(s.Game.Find("Dashboard/Hint").ActiveInScene);
     }
 
+    static (float x0, float y0, float x1, float y1) ScreenBox(HeadlessGame game, string path)
+    {
+        System.Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        game.Find(path).Get<UiRect>()!.GetScreenCorners(c);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in c) { x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y); }
+        return (x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// At the start of a farm level the engine is off, so the hint line shows; with a tool fitted the
+    /// control-end label shows too. Neither may cover the level's task or its clocks, nor they it.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(4, 1280, 720)]
+    [InlineData(5, 1280, 720)]
+    [InlineData(5, 1920, 1080)]
+    [InlineData(6, 1920, 1080)]
+    public void The_hint_and_the_control_end_label_keep_clear_of_the_task_and_the_clocks(int level, int width, int height)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create());
+        game.Engine.Ui.ScreenSize = new System.Numerics.Vector2(width, height);
+        game.Engine.Prefs.SetInt(Scenes.Traktor.LevelKey, level);
+        game.Load("traktor");
+        game.Step();
+        game.Find("Dashboard/Control Ends").Active = true;
+        game.Step();
+        Assert.True(game.Find("Dashboard/Hint").ActiveInScene);
+        string screen = $"Levels/Level {level}/Screen/";
+        var shown = new List<string> { "Dashboard/Hint", "Dashboard/Control Ends/Rear Controls", screen + "Task" };
+        foreach (var clock in new[] { "Clock", "Count Down" })
+            if (game.Scene.Find(screen + clock) is { ActiveInScene: true }) shown.Add(screen + clock);
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                var a = ScreenBox(game, shown[i]); var b = ScreenBox(game, shown[j]);
+                bool overlap = a.x0 < b.x1 && b.x0 < a.x1 && a.y0 < b.y1 && b.y0 < a.y1;
+                Assert.False(overlap, $"{shown[i]} {a} overlaps {shown[j]} {b}");
+            }
+    }
+
     [Fact]
     public void The_control_end_label_shows_only_once_a_tool_is_fitted()
     {

@@ -76,14 +76,15 @@ public static class DashboardPrefab
         t.OnTriggerLoader.Rect!.Size = new Vector2(240, 46);
         t.OnTriggerLoader.Object.Find("Text")!.Get<UiRect>()!.Size = new Vector2(240, 46);
 
-        // Control-end indicators share one place at the top; the mount rules show one at a time.
+        // Control-end indicators share one place above the lamps at the bottom left (the top of the
+        // screen holds the level's task and clocks); the mount rules show one at a time.
         // They wait under one object, shown once a tool is fitted: before that there is nothing to choose.
         var ends = canvas.CreateChild("Control Ends");
         ends.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
         ends.Active = false;
         ImageWidget End(string n, string text, bool shown)
         {
-            var img = Image(ends, n, Corner.Top, new Vector2(0, -40), new Vector2(420, 46), panelTex, new Color(0.1f, 0.12f, 0.14f, 0.85f));
+            var img = Image(ends, n, Corner.BottomLeft, new Vector2(235, 420), new Vector2(420, 46), panelTex, new Color(0.1f, 0.12f, 0.14f, 0.85f));
             Label(img, "Text", Vector2.Zero, new Vector2(420, 46), text, 22);
             img.Enabled = shown;
             return img;
@@ -98,7 +99,7 @@ public static class DashboardPrefab
         int slot = 0;
         ImageWidget Row(string n, string text, Action click)
         {
-            // Under the control-end indicator, clear of the gauges and the side columns.
+            // Under the level's task, clear of the gauges and the side columns.
             var at = new Vector2(-600 + slot++ * 150, -105);
             var b = ButtonAt(canvas, n, Corner.Top, at, new Vector2(140, 56), text, click, panelTex);
             b.Enabled = false;
