@@ -53,4 +53,73 @@ public class RockLoadTests
         g.RunSeconds(5);
         Assert.True(RocksInBox(g, tipper) <= 1, $"{RocksInBox(g, tipper)} rocks still in the box");
     }
+
+    /// <summary>Drives on at full throttle, steering as given, until the trailer has covered the distance along its path.</summary>
+    static float Tow(HeadlessGame g, Trailer tipper, float metres, float steer)
+    {
+        g.SetAxis("Vertical", 1f);
+        g.SetAxis("Horizontal", steer);
+        float run = 0f;
+        var last = tipper.Transform.Position;
+        for (int i = 0; i < 60 * 40 && run < metres; i++)
+        {
+            g.Step();
+            var p = tipper.Transform.Position;
+            run += Vector3.Distance(last, p);
+            last = p;
+        }
+        g.SetAxis("Vertical", 0f);
+        g.SetAxis("Horizontal", 0f);
+        return run;
+    }
+
+    static void Stop(HeadlessGame g)
+    {
+        g.Down(Key.LeftShift);
+        g.RunSeconds(2);
+        g.Up(Key.LeftShift);
+        g.RunSeconds(0.5);
+    }
+
+    // Unhitched and hitched again on the way: the load is kept in the box while the trailer is away.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_load_travels_fifty_metres_with_a_turn_and_tips_out_at_the_end(bool unhitchOnTheWay)
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create(), "traktor");
+        g.Step(2);
+        var a = g.Get<Tractor_01>("TractorA");
+        var tipper = a.Trailer_2.Get<Trailer>()!;
+        g.Tap(Key.I);
+        g.RunSeconds(1);
+        a.OnTrailer_2();
+        g.RunSeconds(1);
+        Assert.Equal(6, RocksInBox(g, tipper));
+
+        float run = Tow(g, tipper, 25f, 0f);
+        if (unhitchOnTheWay)
+        {
+            Stop(g);
+            a.OnTrailer_2();
+            Assert.False(tipper.Object.ActiveInScene);
+            g.RunSeconds(2);
+            a.OnTrailer_2();
+            g.RunSeconds(1);
+            Assert.Equal(6, RocksInBox(g, tipper));
+        }
+        // A gentle turn to the right for the second half.
+        run += Tow(g, tipper, 25f, 0.3f);
+        Stop(g);
+        Assert.True(run >= 50f, $"the trailer covered only {run:F1} m, at {tipper.Transform.Position} after {g.Elapsed:F1} s");
+        Assert.True(tipper.Transform.Forward.Z < 0.97f, $"the trailer should have turned: it heads {tipper.Transform.Forward}");
+        Assert.Equal(6, RocksInBox(g, tipper));
+
+        g.Tap(tipper.key);
+        g.RunSeconds(1);
+        g.Down(tipper.Arrow_Rotate_keyA_B);
+        g.Down(tipper.Arrow_Rotate_keyB);
+        g.RunSeconds(5);
+        Assert.True(RocksInBox(g, tipper) <= 1, $"{RocksInBox(g, tipper)} rocks still in the box");
+    }
 }
