@@ -34,7 +34,7 @@ public static class Leveller
         var goal = new Vector3(0, 0, 22);
         var root = play.AddLevel("Şantiyeye git: yeşil halkaya gir", goal);
         play.AddKitVehicle(root, new Vector3(0, 0, 0), 0);
-        Times(play, 12f, 25f, 300);
+        LevelParts.Rules(play, [12f, 25f], 300);
         play.AddGoal(root, goal);
     }
 
@@ -118,13 +118,6 @@ public static class Leveller
     }
 
     static SceneObject Dozer(SceneObject level) => level.Find(DozerPrefab.Name)!;
-
-    /// <summary>The star limits and the reward of the level added last.</summary>
-    static void Times(PlayScene play, float threeStars, float twoStars, int reward)
-    {
-        play.Manager.starTimes = [threeStars, twoStars];
-        play.Manager.reward = reward;
-    }
 
     static void FreePlay(PlayScene play) => FreePlayYards.Dozer(play);
 }
