@@ -170,7 +170,7 @@ public static class ForkliftYard
             kit.Box(Cardboard, new Vector3(x, 2.9f + 0.14f + 0.3f, 0), new Vector3(0.9f, 0.6f, 1.1f));
             rack.CreateChild("Top Shelf " + (b + 1), new Vector3(x, 2.9f - 0.06f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(bay, 0.12f, depth + 0.06f));
         }
-        kit.Box(RackGrey, new Vector3(0, ShelfTop - 0.01f, 0), new Vector3(bay * 3, 0.02f, depth));
+        kit.Box(Wood, new Vector3(0, ShelfTop - 0.01f, 0), new Vector3(bay * 3, 0.02f, depth));   // plywood deck
         // A kerb before the rack: the forklift's nose meets it with a pallet on the forks right over the
         // shelf, and the truck cannot run on under the beams.
         var kerb = new Vector3(0, 0.175f, -depth * 0.5f - 0.325f);
@@ -182,16 +182,14 @@ public static class ForkliftYard
         rack.CreateChild("Shelf", new Vector3(0, ShelfTop - 0.06f, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(bay * 3, 0.12f, depth + 0.06f); c.Friction = 0.6f; });
     }
 
-    static Material? rackBlue, rackOrange, rackGrey, lineYellow, wood, cardboard, hall, hallRoof, door;
+    static Material? rackBlue, rackOrange, lineYellow, wood, cardboard, hall, hallRoof;
     static Material RackBlue => rackBlue ??= new Material("rack upright", Color.FromBytes(34, 78, 150));
     static Material RackOrange => rackOrange ??= new Material("rack beam", Color.FromBytes(232, 112, 24));
-    static Material RackGrey => rackGrey ??= new Material("rack deck", Color.FromBytes(140, 142, 146));
     static Material LineYellow => lineYellow ??= new Material("rack mark", Color.FromBytes(250, 215, 40)) { Unlit = true };
-    static Material Wood => wood ??= new Material("stacked pallets", Color.FromBytes(178, 140, 90));
+    static Material Wood => wood ??= new Material("rack wood", Color.FromBytes(178, 140, 90));
     static Material Cardboard => cardboard ??= new Material("boxes", Color.FromBytes(196, 160, 110));
     static Material Hall => hall ??= new Material("hall walls", Color.FromBytes(200, 206, 212));
     static Material HallRoof => hallRoof ??= new Material("hall roof", Color.FromBytes(86, 92, 104));
-    static Material Door => door ??= new Material("hall doors", Color.FromBytes(120, 126, 134));
 
     /// <summary>
     /// The depot itself, outside every level: long pallet racks, stocked, down both sides of the yard;
@@ -243,9 +241,9 @@ public static class ForkliftYard
         for (int d = -1; d <= 1; d += 2)
         {
             var doorAt = hallAt + new Vector3(d * 6f, 2.4f, -hallSize.Z * 0.5f - 0.03f);
-            kit.Box(Door, doorAt, new Vector3(5f, 4.8f, 0.06f));
-            for (int k = 0; k < 12; k++) kit.Box(HallRoof, doorAt + new Vector3(0, -2.3f + k * 0.4f, -0.03f), new Vector3(5f, 0.04f, 0.02f));
-            kit.Box(LineYellow, doorAt + new Vector3(0, 2.55f, -0.05f), new Vector3(5.4f, 0.3f, 0.04f));
+            kit.Box(HallRoof, doorAt, new Vector3(5f, 4.8f, 0.06f));
+            for (int k = 0; k < 12; k++) kit.Box(Hall, doorAt + new Vector3(0, -2.3f + k * 0.4f, -0.03f), new Vector3(5f, 0.04f, 0.02f));
+            kit.Box(RackOrange, doorAt + new Vector3(0, 2.55f, -0.05f), new Vector3(5.4f, 0.3f, 0.04f));
         }
         depot.CreateChild("Hall", hallAt + new Vector3(0, hallSize.Y * 0.5f, 0)).Add<BoxCollider>(c => c.Size = hallSize);
 
