@@ -66,6 +66,17 @@ public static class RunningGear
     }
 
     /// <summary>
+    /// When the trailer runs again (hitched, or its tractor taken over): a release of Left Shift
+    /// while it was hidden or switched off was never seen, and would leave the brake drag on until
+    /// the key was pressed and released again, the tractor crawling with it. A drag the scene gave
+    /// the body is left alone.
+    /// </summary>
+    public static void Resume(InputState input, PhysicsWheel[] wheels, Body body, float brakeDrag)
+    {
+        if (wheels.Length > 0 && !input.IsHeld(Key.LeftShift) && body.LinearDamping == brakeDrag) body.LinearDamping = 0f;
+    }
+
+    /// <summary>
     /// In the frame tick: Left Shift is read in the physics tick, and a release in a frame that
     /// runs none would be missed and leave the brake drag on; this keeps it for the next one.
     /// </summary>

@@ -47,6 +47,8 @@ public sealed class Trailer : Behaviour
     bool kal;
     bool indir;
 
+    protected override void OnStartRunning() => RunningGear.Resume(Input, wheelCollider, rbT, BraceT);
+
     protected override void Begin()
     {
         Get<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);

@@ -16,6 +16,8 @@ public sealed class TrailerNull : Behaviour
     public float BraceT;
     float[] rotationValues = [];
 
+    protected override void OnStartRunning() => RunningGear.Resume(Input, wheelCollider, rbT, BraceT);
+
     protected override void Begin()
     {
         Get<Body>()!.CenterOfMass = RunningGear.ScaledCentreOfMass(Transform, centerOffMass);

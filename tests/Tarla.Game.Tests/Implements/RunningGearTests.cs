@@ -98,6 +98,9 @@ public class RunningGearTests
             d.Add(kind, "pressed again before the next physics tick", 3f);
             d.Add(kind, "no wheels", 0.7f);
             d.Add(kind, "behaviour disabled", 0.7f);
+            d.Add(kind, "released while hidden", 0f);
+            d.Add(kind, "released while switched off", 0f);
+            d.Add(kind, "hidden and shown while held", 3f);
         }
         return d;
     }
@@ -134,6 +137,22 @@ public class RunningGearTests
             case "pressed again before the next physics tick":
                 ReleaseBetweenTicks(game);
                 game.Down(Key.LeftShift);
+                game.Step(3);
+                break;
+            case "released while hidden":
+            case "hidden and shown while held":
+                // Unhitched with the brake on: no tick of the hidden trailer sees what the key does.
+                gear.Behaviour.Object.Active = false;
+                if (action == "released while hidden") game.Up(Key.LeftShift);
+                game.Step(3);
+                gear.Behaviour.Object.Active = true;
+                game.Step(3);
+                break;
+            case "released while switched off":
+                gear.Behaviour.Enabled = false;
+                game.Up(Key.LeftShift);
+                game.Step(3);
+                gear.Behaviour.Enabled = true;
                 game.Step(3);
                 break;
         }
