@@ -43,4 +43,23 @@ public sealed class ChoiceHighlight : Behaviour
         var normal = images.Length > 0 ? images[0].Color : Color.FromBytes(52, 120, 62);
         return owner.Add<ChoiceHighlight>(h => { h.buttons = images; h.isChosen = tests; h.normal = normal; });
     }
+
+    /// <summary>
+    /// Lights a quality row's three buttons (low, medium, high) by the level in force; a level above
+    /// high (from the command line) lights the third.
+    /// </summary>
+    public static ChoiceHighlight ForQuality(SceneObject owner, Engine engine, Button[] row)
+    {
+        var q = engine.Quality;
+        return For(owner, (row[0], () => q.Level == 0), (row[1], () => q.Level == 1), (row[2], () => q.Level >= 2));
+    }
+
+    /// <summary>Lights a controls row's four buttons (keyboard, touch buttons, tilt, steering wheel) by the mode in force.</summary>
+    public static ChoiceHighlight ForControlModes(SceneObject owner, Engine engine, Button[] row)
+    {
+        var modes = VehicleControls.For(engine);
+        return For(owner,
+            (row[0], () => modes.Mode == VehicleControls.Keyboard), (row[1], () => modes.Mode == VehicleControls.TouchButtons),
+            (row[2], () => modes.Mode == VehicleControls.Tilt), (row[3], () => modes.Mode == VehicleControls.SteeringWheel));
+    }
 }

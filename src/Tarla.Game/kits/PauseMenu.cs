@@ -184,13 +184,8 @@ public sealed class PauseMenu : Behaviour
             ("Tilt", "EĞİM", () => VehicleControls.For(engine).SetMode(VehicleControls.Tilt)),
             ("Wheel", "DİREKSİYON", () => VehicleControls.For(engine).SetMode(VehicleControls.SteeringWheel)));
         var back = MenuWidgets.Button(settings, "Back", "GERİ", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80), static () => { }, Grey, 32);
-        ChoiceHighlight.For(settings,
-            (quality[0], () => engine.Quality.Level == 0), (quality[1], () => engine.Quality.Level == 1), (quality[2], () => engine.Quality.Level >= 2));
-        ChoiceHighlight.For(controls[0].Object.Parent!,
-            (controls[0], () => VehicleControls.For(engine).Mode == VehicleControls.Keyboard),
-            (controls[1], () => VehicleControls.For(engine).Mode == VehicleControls.TouchButtons),
-            (controls[2], () => VehicleControls.For(engine).Mode == VehicleControls.Tilt),
-            (controls[3], () => VehicleControls.For(engine).Mode == VehicleControls.SteeringWheel));
+        ChoiceHighlight.ForQuality(settings, engine, quality);
+        ChoiceHighlight.ForControlModes(controls[0].Object.Parent!, engine, controls);
 
         var p = root.Add<PauseMenu>(m =>
         {

@@ -166,12 +166,9 @@ public static class Giris
             ("Buttons", "BUTONLAR", ayar.buton), ("Tilt", "EĞİM", ayar.sensor), ("Wheel", "DİREKSİYON", ayar.direksiyon));
         var sound = Row(settingsPanel, "Sound", "SES", -359, ("On", "SES AÇIK", ayar.sesac), ("Off", "SES KAPALI", ayar.seskapat));
         var sky = Row(settingsPanel, "Sky", "GÖKYÜZÜ", -451, ("Day", "GÜNDÜZ", kontrol.skydegis), ("Evening", "AKŞAM", kontrol.skydegis2), ("Night", "GECE", kontrol.skydegis3));
-        // Every row shows the choice in force; levels above High (from the command line) light HIGH.
-        var q = engine.Quality;
-        ChoiceHighlight.For(quality[0].Object.Parent!, (quality[0], () => q.Level == 0), (quality[1], () => q.Level == 1), (quality[2], () => q.Level >= 2));
-        var modes = VehicleControls.For(engine);
-        ChoiceHighlight.For(controls[0].Object.Parent!, (controls[0], () => modes.Mode == VehicleControls.Keyboard), (controls[1], () => modes.Mode == VehicleControls.TouchButtons),
-            (controls[2], () => modes.Mode == VehicleControls.Tilt), (controls[3], () => modes.Mode == VehicleControls.SteeringWheel));
+        // Every row shows the choice in force.
+        ChoiceHighlight.ForQuality(quality[0].Object.Parent!, engine, quality);
+        ChoiceHighlight.ForControlModes(controls[0].Object.Parent!, engine, controls);
         ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f), (sound[1], () => engine.Audio.MasterVolume <= 0f));
         var skyOf = scene.FindByName("Sky")!.Get<Sky>()!;
         ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));
