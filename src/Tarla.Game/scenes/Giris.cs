@@ -199,6 +199,7 @@ public static class Giris
         PlatePrefab.SettingsRow(settingsPanel, -819);
 
         VideoUnavailableNotice.AddTo(canvas);
+        canvas.Add<PanelCloser>(c => c.panels = [.. panels]);
         Only(null);
     }
 

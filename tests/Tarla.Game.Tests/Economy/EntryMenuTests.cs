@@ -75,6 +75,24 @@ public class EntryMenuTests
         Assert.True(Span(game, "Canvas/SettingsPanel/Plate/Save").bottom <= bannerTop, "the plate's save button is under the banner");
     }
 
+    [Theory]
+    [InlineData("Play", "ModePicker")]
+    [InlineData("Settings", "SettingsPanel")]
+    [InlineData("Shop", "ShopPanel")]
+    public void Esc_closes_the_open_panel_and_leaves_the_menu_as_it_was(string button, string panel)
+    {
+        using var game = ReturningPlayer(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }));
+        game.Step();
+        game.Click("Canvas/MainButtons/" + button);
+        game.Step();
+        Assert.True(game.Find("Canvas/" + panel).ActiveInScene);
+        game.Tap(Tarla.Runtime.Input.Key.Escape);
+        game.Step();
+        Assert.False(game.Find("Canvas/" + panel).ActiveInScene);
+        Assert.Equal("giris", game.Scene.Name);
+        Assert.True(game.Find("Canvas/MainButtons").ActiveInScene);
+    }
+
     [Fact]
     public void Shop_buttons_grant_and_spend()
     {
