@@ -186,7 +186,10 @@ public sealed class PromotionServerLimitTests : IDisposable
                 c.Connect(uri.Host, uri.Port);
                 clients.Add(c);
             }
+            // The server takes them up on its own threads: on a busy machine that can take longer than a moment.
+            var accepting = System.Diagnostics.Stopwatch.StartNew();
             Thread.Sleep(100);
+            while (server.OpenConnections == 0 && accepting.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(5);
             Assert.InRange(server.OpenConnections, 1, PromotionServer.MaxConnections);
             var watch = System.Diagnostics.Stopwatch.StartNew();
             while (server.OpenConnections > 0 && watch.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
