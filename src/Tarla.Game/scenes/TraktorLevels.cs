@@ -11,13 +11,14 @@ namespace Tarla.Game.Scenes;
 /// <summary>
 /// The tractor scene's levels. The farm and the two tractors serve every level: each level puts
 /// tractor A at its own start and adds what the level needs. Level 0 is free play: the whole farm,
-/// no goal. The others rise from a parking run to rocks pushed against the clock. After the levels
+/// no goal. The others rise from a parking run to rocks pushed against the clock and the loaded
+/// tipper towed out and tipped onto an area. After the levels
 /// come the shop's two bonus tracks, free play on a course laid out over the farm, opened from the
 /// garage once bought.
 /// </summary>
 public static class TraktorLevels
 {
-    static readonly Action<PlayScene, Farm>[] levels = [FreePlay, ToTheField, Seedlings, FlagThenBay, RocksToTheHeap, GardenAgainstTheClock, BouldersAgainstTheClock];
+    static readonly Action<PlayScene, Farm>[] levels = [FreePlay, ToTheField, Seedlings, FlagThenBay, RocksToTheHeap, GardenAgainstTheClock, BouldersAgainstTheClock, RocksByTipper];
 
     public static int LevelCount => levels.Length;
 
@@ -40,7 +41,8 @@ public static class TraktorLevels
         var farm = new Farm(tractor, [trailers.MultiArm.Transform, trailers.Tipper1.Transform, trailers.Tipper2.Transform, trailers.Plain.Transform]);
         for (int i = 0; i < levels.Length; i++) levels[i](play, farm);
         for (int t = 0; t < TrackNames.Length; t++) Track(play.AddLevel(TrackNames[t] + " - " + TrackAbouts[t], null), t);
-        play.Complete();
+        // The tracks are played from the garage, not in turn: the last level offers no Continue, nor do they.
+        play.Complete(levels.Length);
         return play;
     }
 
@@ -99,6 +101,18 @@ public static class TraktorLevels
         LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -22), new Vector3(22, 0, -16), new Vector3(22, 0, -9));
         LevelParts.CargoArea(level, heap, new Vector2(16, 10), 3, FinishOf(play, level));
         LevelParts.CountDown(level, 45, ClockTop + 58);
+    }
+
+    /// <summary>
+    /// Tractor A's loaded tipper hitched, the six rocks towed out of the north gate and tipped
+    /// out, gate open, onto the yellow area at the edge of the field.
+    /// </summary>
+    static void RocksByTipper(PlayScene play, Farm farm)
+    {
+        var area = new Vector3(0, 0, 34);
+        var level = Level(play, farm, "TRAILER 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)", area, new Vector3(0, 0, 16), 0, [24, 34, 50], 900);
+        // A low trigger: a rock tipped out counts once it is down on the ground, not in mid-fall.
+        LevelParts.CargoArea(level, area, new Vector2(8, 8), 4, FinishOf(play, level), 0.35f);
     }
 
     /// <summary>A level root with its task, helper, star times, reward, timer and the tractor's start.</summary>

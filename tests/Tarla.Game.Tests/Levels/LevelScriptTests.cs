@@ -22,6 +22,22 @@ public class LevelScriptTests
         """ + Pulses("W", 2.0, 30);
 
     /// <summary>
+    /// The loaded tipper hitched, towed out of the gate, braked with its tail over the area, then the
+    /// tail gate opened and the body tipped.
+    /// </summary>
+    static readonly string Tipper = Start + """
+        at 1.5 click "Dashboard/Implements Button"
+        at 1.7 click "Dashboard/Trailer 2 Button"
+        at 2.2 down W
+        at 13.0 up W
+        at 13.0 down Left Shift
+        at 14.5 up Left Shift
+        at 14.6 tap Y
+        at 14.8 down T
+        at 14.8 down X
+        """;
+
+    /// <summary>
     /// The forklift creeps in under the pallet ahead, brakes, tilts the mast back, lifts for
     /// <paramref name="seconds"/> and carries the load on at an easy pace.
     /// </summary>
@@ -86,6 +102,7 @@ public class LevelScriptTests
         { "traktor", 4, Shovel },
         { "traktor", 5, Straight + "at 7.0 down D\nat 7.5 up D\n" },
         { "traktor", 6, Shovel },
+        { "traktor", 7, Tipper },
         { "leveller", 1, Push },
         { "leveller", 2, Push },
         { "leveller", 3, Push },

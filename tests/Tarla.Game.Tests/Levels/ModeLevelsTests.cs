@@ -37,4 +37,28 @@ public class ModeLevelsTests
         for (int i = 0; i < count; i++) Assert.True(menu.Scene.Find($"Canvas/ModePicker/{mode}/Level {i}") != null, $"{mode} picker lacks level {i} of {count}");
         Assert.Null(menu.Scene.Find($"Canvas/ModePicker/{mode}/Level {count}"));
     }
+
+    /// <summary>
+    /// The tractor's picker holds its levels and not the bonus tracks that follow them on the farm;
+    /// Continue runs through the levels and stops at the last, and no track offers it.
+    /// </summary>
+    [Fact]
+    public void The_tractor_picker_lists_its_levels_and_continue_stops_at_the_last_level()
+    {
+        int count = Scenes.TraktorLevels.LevelCount;
+        using (var play = new HeadlessGame(GameCatalogue.Create(), "traktor"))
+        {
+            var roots = play.Get<LevelLoader>("Levels").Levels;
+            Assert.Equal(count + Scenes.TraktorLevels.TrackNames.Length, roots.Length);
+            for (int i = 0; i < roots.Length; i++)
+                Assert.Equal(i < count - 1, play.Scene.Find($"Levels/Level {i}/Screen/Finish/Continue") != null);
+        }
+
+        using var menu = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        menu.Step();
+        menu.Click("Canvas/MainButtons/Play");
+        menu.Step();
+        for (int i = 0; i < count; i++) Assert.True(menu.Scene.Find($"Canvas/ModePicker/Tractor/Level {i}") != null, $"tractor picker lacks level {i} of {count}");
+        Assert.Null(menu.Scene.Find($"Canvas/ModePicker/Tractor/Level {count}"));
+    }
 }

@@ -163,12 +163,15 @@ public sealed class PlayScene
     /// Gives every level its finish panel: the kit's result (stars, time, best time, coins), Retry
     /// and Exit, and Continue on every level but the last, so a player never lands on a level that
     /// does not exist. The dozer's Continue is the finish panel's own (next level, progress and a
-    /// bonus); the other modes' moves their own selected level on.
+    /// bonus); the other modes' moves their own selected level on. With <paramref name="levels"/>,
+    /// only the first that many roots are levels played in turn (the rest are played apart, as the
+    /// tractor's bonus tracks), and Continue stops at the last of them.
     /// </summary>
-    public void Complete()
+    public void Complete(int levels = int.MaxValue)
     {
+        int last = Math.Min(levels, roots.Count) - 1;
         for (int i = 0; i < roots.Count; i++)
-            FinishPanel(roots[i], managers[i], i < roots.Count - 1);
+            FinishPanel(roots[i], managers[i], i < last);
     }
 
     void FinishPanel(SceneObject level, LevelManager manager, bool canContinue)
