@@ -35,15 +35,15 @@ public sealed class AdNetworkDriver : Behaviour
         bannerRect = banner.Get<UiRect>()!;
         banner.Add<Button>().Clicked += () => network.ClickBanner();
         MenuWidgets.Box(banner, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100)).Add<ImageWidget>(i => i.Sprite = icon);
-        MenuWidgets.Label(banner, "Text", "Tarla Hasat - bring the wheat in before the rain!", new Vector2(0.5f, 0.5f), new Vector2(60, 12), new Vector2(800, 50), 34, Color.FromBytes(40, 40, 40));
-        MenuWidgets.Label(banner, "Tag", "AD", new Vector2(1, 0), new Vector2(-24, 16), new Vector2(40, 24), 20, Color.FromBytes(120, 120, 120));
+        MenuWidgets.Label(banner, "Text", "Tarla Hasat - buğdayı yağmurdan önce topla!", new Vector2(0.5f, 0.5f), new Vector2(60, 12), new Vector2(800, 50), 34, Color.FromBytes(40, 40, 40));
+        MenuWidgets.Label(banner, "Tag", "REKLAM", new Vector2(1, 0), new Vector2(-50, 16), new Vector2(90, 24), 20, Color.FromBytes(120, 120, 120));
 
         bannerScreen = MenuWidgets.Fill(Object, "BannerScreen", Color.FromBytes(10, 14, 12, 235));
         var page = MenuWidgets.Box(bannerScreen, "Page", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), Color.FromBytes(250, 246, 230));
         MenuWidgets.Box(page, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(280, 280)).Add<ImageWidget>(i => i.Sprite = icon);
         MenuWidgets.Label(page, "Title", "Tarla Hasat", new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(800, 70), 60, Color.FromBytes(40, 40, 40));
-        MenuWidgets.Label(page, "Text", "Bring the wheat in before the rain!", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(800, 50), 36, Color.FromBytes(70, 70, 70));
-        MenuWidgets.Button(page, "Get", "GET IT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => network.LeaveForAdvertiser(), Color.FromBytes(220, 120, 30), 40);
+        MenuWidgets.Label(page, "Text", "Buğdayı yağmurdan önce topla!", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(800, 50), 36, Color.FromBytes(70, 70, 70));
+        MenuWidgets.Button(page, "Get", "İNDİR", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => network.LeaveForAdvertiser(), Color.FromBytes(220, 120, 30), 40);
         MenuWidgets.Button(bannerScreen, "Close", "X", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), () => network.DismissBannerScreen(), Color.FromBytes(60, 60, 60), 48);
 
         interstitial = MenuWidgets.Fill(Object, "Interstitial", Color.FromBytes(10, 14, 12, 235));
@@ -51,7 +51,7 @@ public sealed class AdNetworkDriver : Behaviour
         card.Add<Button>().Clicked += () => network.ClickInterstitial();
         MenuWidgets.Box(card, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(320, 320)).Add<ImageWidget>(i => i.Sprite = icon);
         MenuWidgets.Label(card, "Title", "Tarla Hasat", new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(800, 70), 60, Color.FromBytes(40, 40, 40));
-        MenuWidgets.Label(card, "Text", "Bring the wheat in before the rain!", new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(800, 50), 36, Color.FromBytes(70, 70, 70));
+        MenuWidgets.Label(card, "Text", "Buğdayı yağmurdan önce topla!", new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(800, 50), 36, Color.FromBytes(70, 70, 70));
         MenuWidgets.Button(interstitial, "Close", "X", new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), () => network.CloseInterstitial(), Color.FromBytes(60, 60, 60), 48);
 
         video = MenuWidgets.Fill(Object, "Video", Color.FromBytes(0, 0, 0));
@@ -97,7 +97,7 @@ public sealed class AdNetworkDriver : Behaviour
             shownSeconds = left;
             shownEnded = network.VideoEnded;
             // Text changes once a second, not every frame.
-            countdown.Text = network.VideoEnded ? "Reward earned" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+            countdown.Text = network.VideoEnded ? "Ödül kazanıldı" : "Ödüle " + left.ToString(CultureInfo.InvariantCulture) + " sn";
         }
         videoClose.Active = true;
     }

@@ -33,9 +33,9 @@ public class EntryMenuTests
         Assert.True(game.Find("AdNetwork/Video").Active);
         game.RunSeconds(1);
         Assert.InRange(game.Get<ImageWidget>("AdNetwork/Video/Bar/Progress").FillFraction, 0.4f, 0.6f);
-        Assert.Equal("Reward in 1 s", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
+        Assert.Equal("Ödüle 1 sn", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
         game.RunSeconds(1.1);
-        Assert.Equal("Reward earned", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
+        Assert.Equal("Ödül kazanıldı", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
         Assert.Equal("1,000 $", game.CoinText());
         Assert.False(game.Find("Canvas/VideoPanel").Active);
         game.Click("AdNetwork/Video/Close");
