@@ -22,7 +22,8 @@ public static class ModePickerPrefab
     /// <param name="close">What the Close button does (the menu hides its panels).</param>
     public static SceneObject Build(SceneObject canvas, LoadingScreen screen, Action close)
     {
-        var panel = MenuWidgets.Box(canvas, ObjectName, new Vector2(0.5f, 0.5f), new Vector2(225, 0), new Vector2(1430, 900), MenuWidgets.OpaquePanel);
+        // Below the menu's top row (GARAJ and the coins stay in sight), its columns above the advert banner.
+        var panel = MenuWidgets.Box(canvas, ObjectName, new Vector2(0.5f, 0.5f), new Vector2(225, -20), new Vector2(1430, 860), MenuWidgets.OpaquePanel);
         MenuWidgets.Label(panel, "Heading", "MOD VE BÖLÜM SEÇ", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(1000, 70), 56);
         Mode[] modes =
         [
