@@ -122,4 +122,34 @@ public class RockLoadTests
         g.RunSeconds(5);
         Assert.True(RocksInBox(g, tipper) <= 1, $"{RocksInBox(g, tipper)} rocks still in the box");
     }
+
+    [Fact]
+    public void Rocks_tipped_out_stay_on_the_ground_when_the_trailer_is_unhitched_and_hitched_again()
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create(), "traktor");
+        g.Step(2);
+        var a = g.Get<Tractor_01>("TractorA");
+        var tipper = a.Trailer_2.Get<Trailer>()!;
+        a.OnTrailer_2();
+        g.RunSeconds(1);
+        g.Tap(tipper.key);
+        g.Down(tipper.Arrow_Rotate_keyA_B);
+        g.Down(tipper.Arrow_Rotate_keyB);
+        g.RunSeconds(5);
+        g.Up(tipper.Arrow_Rotate_keyB);
+        g.Up(tipper.Arrow_Rotate_keyA_B);
+        g.RunSeconds(1);
+        int aboard = RocksInBox(g, tipper);
+        Assert.True(aboard <= 1, $"{aboard} rocks still in the box");
+        var outside = g.Scene.FindAllTagged("kaya").FindAll(r => r.Name.StartsWith(tipper.Object.Name) && r.Transform.Position.Y < 0.6f);
+        Assert.True(outside.Count >= 5, $"only {outside.Count} rocks on the ground");
+
+        a.OnTrailer_2();
+        g.RunSeconds(1);
+        a.OnTrailer_2();
+        g.RunSeconds(1);
+        // Those on the ground were left in the world, not taken away and put back in the box.
+        foreach (var rock in outside) Assert.True(rock.ActiveInScene, $"{rock.Name} went away with the trailer");
+        Assert.Equal(aboard, RocksInBox(g, tipper));
+    }
 }
