@@ -18,6 +18,12 @@ public static class PrefKeys
     /// <summary>Prefix of a truck's colour index; <see cref="TruckColor(int)"/> adds the truck.</summary>
     public const string TruckColorPrefix = "TruckColor";
 
+    /// <summary>
+    /// The paint scheme of each mode machine, an index into its two schemes (int), chosen in the
+    /// garage; kept apart from "TruckColor", which belongs to the road vehicles.
+    /// </summary>
+    public const string DozerColor = "DozerColor", CraneColor = "VincColor", ForkliftColor = "ForkliftColor";
+
     /// <summary>Progress of the dozer mode: the highest level id its level list accepts (int).</summary>
     public const string TruckLevelNum = "TruckLevelNum";
     public const string TruckLevelNumCrane = "TruckLevelNumvinc";

@@ -184,7 +184,7 @@ public static class CranePrefab
         });
         // The hook starts hanging under the tip of the boom at rest.
         hookObject.Transform.Position = WorldTip(root, crane) - new Vector3(0, crane.winch.Value, 0);
-        return MachineParts.Rig(controller, paint, Paint, new Vector3(0, 3f, 0));
+        return MachineParts.Rig(controller, paint, Paint, PrefKeys.CraneColor, new Vector3(0, 3f, 0));
     }
 
     static Vector3 WorldTip(SceneObject root, MobileCrane crane)

@@ -171,7 +171,7 @@ public static class DozerPrefab
         var hydraulic = MachineParts.HydraulicSound(root, new Vector3(0, 1.5f, 1f));
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; });
         root.Add<Dozer>(d => { d.bladeArms = arms.Transform; d.blade = blade.Transform; d.ripper = ripper.Transform; d.sounds = sounds; });
-        return MachineParts.Rig(controller, paint, Paint, new Vector3(0, 2.2f, 0.5f));
+        return MachineParts.Rig(controller, paint, Paint, PrefKeys.DozerColor, new Vector3(0, 2.2f, 0.5f));
     }
 
     static void TrackGrip(PhysicsWheel w)

@@ -150,6 +150,6 @@ public static class ForkliftPrefab
         var beeper = MachineParts.ReverseBeeper(root, new Vector3(0, 1.8f, -1.1f));
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; m.beeper = beeper; });
         root.Add<Forklift>(f => { f.mast = mast.Transform; f.innerMast = inner.Transform; f.carriage = carriage.Transform; f.forks = forks.Transform; f.sounds = sounds; });
-        return MachineParts.Rig(controller, paint, Paint, new Vector3(0, 1.6f, 0.3f));
+        return MachineParts.Rig(controller, paint, Paint, PrefKeys.ForkliftColor, new Vector3(0, 1.6f, 0.3f));
     }
 }

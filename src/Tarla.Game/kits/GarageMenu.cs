@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarla.Game.Economy;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Kits;
@@ -13,6 +14,10 @@ namespace Tarla.Game.Kits;
 /// the balance is short nothing is spent or unlocked, the error sound plays and the wallet's
 /// offer window shows. A bought vehicle is stored as owned (3) under the kit's key and becomes
 /// the choice under "TruckID"; the colour buttons paint the chosen vehicle.
+/// The mode tabs switch between the road vehicles (mode 0) and the mode machines (mode 1 and on,
+/// <see cref="GarageMachines"/>): a machine comes with its mode, so it is neither sold nor
+/// upgraded; it shows on the turntable with its figures and its two paint schemes, and the scheme
+/// chosen is stored under the machine's own key, which its mode's levels read.
 /// </summary>
 public sealed class GarageMenu : Behaviour
 {
@@ -34,10 +39,46 @@ public sealed class GarageMenu : Behaviour
     public SceneObject? colours;
     public TextLabel? colourHint;
 
+    /// <summary>The mode machines, their display models (one active at most) and their paint holders.</summary>
+    public GarageMachine[] machines = [];
+    public SceneObject[] machineModels = [];
+    public PaintHolder[] machinePaint = [];
+    /// <summary>Per machine, the box of its scheme buttons, shown with it.</summary>
+    public SceneObject[] machineColours = [];
+    /// <summary>The mode tabs, road vehicles first; the open one is lit.</summary>
+    public Button[] modeTabs = [];
+    public Color tabColor = Color.FromBytes(60, 90, 140), openTabColor = Color.FromBytes(220, 120, 30);
+    /// <summary>What a machine's tab says in place of the upgrades: that it is not upgraded, and where its paint shows.</summary>
+    public TextLabel? machineNote, machinePaintNote;
+    /// <summary>What only the road vehicles have: the arrows, the buy button, the upgrades.</summary>
+    public SceneObject[] roadOnly = [];
+
     int shown;
+    int mode;
 
     /// <summary>The vehicle on the turntable.</summary>
     public int Shown => shown;
+
+    /// <summary>The open tab: 0 for the road vehicles, 1 + the machine's index for a mode machine.</summary>
+    public int Mode => mode;
+
+    /// <summary>Opens tab <paramref name="index"/>; the road vehicles' tab comes back to the vehicle shown before.</summary>
+    public void ShowMode(int index)
+    {
+        if (index < 0 || index > machines.Length) return;
+        mode = index;
+        Refresh();
+    }
+
+    /// <summary>Paints machine <paramref name="machine"/> with its scheme <paramref name="scheme"/> at once and stores the choice for its levels.</summary>
+    public void PaintMachine(int machine, int scheme)
+    {
+        if (machine < 0 || machine >= machines.Length) return;
+        var schemes = machines[machine].Schemes;
+        if (scheme < 0 || scheme >= schemes.Length) return;
+        Prefs.SetInt(machines[machine].PaintKey, scheme);
+        if (machine < machinePaint.Length && machinePaint[machine].paint is Material m) m.Color = schemes[scheme];
+    }
 
     protected override void Begin()
     {
@@ -47,13 +88,14 @@ public sealed class GarageMenu : Behaviour
 
     public bool IsOwned(int index) => VehicleUpgrades.IsOwned(Prefs, index, vehicles[index]);
 
-    public void Next() { shown = (shown + 1) % vehicles.Length; Refresh(); }
-    public void Previous() { shown = (shown + vehicles.Length - 1) % vehicles.Length; Refresh(); }
+    public void Next() { if (mode != 0) return; shown = (shown + 1) % vehicles.Length; Refresh(); }
+    public void Previous() { if (mode != 0) return; shown = (shown + vehicles.Length - 1) % vehicles.Length; Refresh(); }
 
     /// <summary>Shows vehicle <paramref name="index"/> on the turntable.</summary>
     public void Show(int index)
     {
         if (index < 0 || index >= vehicles.Length) return;
+        mode = 0;
         shown = index;
         Refresh();
     }
@@ -61,6 +103,7 @@ public sealed class GarageMenu : Behaviour
     /// <summary>The buy button: buys the shown vehicle when it is not owned, else chooses it.</summary>
     public void BuyOrSelect()
     {
+        if (mode != 0) return;
         if (IsOwned(shown)) { Choose(shown); return; }
         if (!Pay(vehicles[shown].Price)) return;
         Prefs.SetInt(VehicleUpgrades.OwnedKey(shown), VehicleUpgrades.Owned);
@@ -77,6 +120,7 @@ public sealed class GarageMenu : Behaviour
     /// <summary>Buys the next step of an upgrade line for the shown vehicle, when it is owned and the line is not full.</summary>
     public void Upgrade(UpgradeKind kind)
     {
+        if (mode != 0) return;
         if (!IsOwned(shown)) return;
         int level = VehicleUpgrades.Level(Prefs, kind, shown);
         if (level >= VehicleUpgrades.Steps) return;
@@ -112,6 +156,14 @@ public sealed class GarageMenu : Behaviour
 
     void Refresh()
     {
+        for (int i = 0; i < modeTabs.Length; i++)
+            if (modeTabs[i].Object.Get<ImageWidget>() is ImageWidget tab) tab.Color = i == mode ? openTabColor : tabColor;
+        if (machineNote != null) machineNote.Object.Active = mode != 0;
+        if (machinePaintNote != null) machinePaintNote.Object.Active = mode != 0;
+        for (int i = 0; i < machineModels.Length; i++) machineModels[i].Active = i == mode - 1;
+        for (int i = 0; i < machineColours.Length; i++) machineColours[i].Active = i == mode - 1;
+        for (int i = 0; i < roadOnly.Length; i++) roadOnly[i].Active = mode == 0;
+        if (mode != 0) { ShowMachine(machines[mode - 1]); return; }
         for (int i = 0; i < models.Length; i++) models[i].Active = i == shown;
         var data = vehicles[shown];
         bool owned = IsOwned(shown);
@@ -136,6 +188,21 @@ public sealed class GarageMenu : Behaviour
         }
         if (colours != null) colours.Active = chosen;
         if (colourHint != null) colourHint.Text = chosen ? "PAINT" : "Choose this vehicle to paint it";
+    }
+
+    void ShowMachine(GarageMachine machine)
+    {
+        for (int i = 0; i < models.Length; i++) models[i].Active = false;
+        var data = machine.Data;
+        if (nameLabel != null) nameLabel.Text = data.Name;
+        if (priceLabel != null) priceLabel.Text = "COMES WITH " + machine.Mode + " MODE";
+        if (speedBar != null) speedBar.FillFraction = VehicleData.Bar(data.TopSpeed, VehicleData.BarTopSpeed);
+        if (powerBar != null) powerBar.FillFraction = VehicleData.Bar(data.Power, VehicleData.BarPower);
+        if (gripBar != null) gripBar.FillFraction = VehicleData.Bar(data.Grip, VehicleData.BarGrip);
+        if (colours != null) colours.Active = false;
+        if (colourHint != null) colourHint.Text = "PAINT";
+        if (machineNote != null) machineNote.Text = "No upgrades: it works as it comes.";
+        if (machinePaintNote != null) machinePaintNote.Text = "It wears this paint in the " + machine.Mode + " levels.";
     }
 
     static string Pips(int level) => level.ToString(CultureInfo.InvariantCulture) + " / " + VehicleUpgrades.Steps.ToString(CultureInfo.InvariantCulture);

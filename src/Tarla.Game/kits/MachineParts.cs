@@ -27,12 +27,13 @@ public static class MachineParts
 
     /// <summary>
     /// Rounds off a built machine: its paint schemes on <paramref name="paint"/>, switched by the
-    /// paint key, and the point its camera follows, <paramref name="cameraTarget"/> in its frame.
+    /// paint key, starting on the scheme chosen in the garage (stored under <paramref name="paintKey"/>),
+    /// and the point its camera follows, <paramref name="cameraTarget"/> in its frame.
     /// </summary>
-    public static VehicleRig Rig(VehicleController controller, Material paint, Color[] schemes, Vector3 cameraTarget)
+    public static VehicleRig Rig(VehicleController controller, Material paint, Color[] schemes, string paintKey, Vector3 cameraTarget)
     {
         var root = controller.Object;
-        var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = schemes; });
+        var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = schemes; p.key = paintKey; });
         holder.Object.Add<PaintSwitch>(p => p.holder = holder);
         var target = root.CreateChild("Camera Target", cameraTarget).Transform;
         return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };

@@ -42,6 +42,11 @@ public static class Garage
             models[i] = KitVehicles.Display(scene, i, turntable).Root;
             models[i].Name = "Vehicle " + i;
         }
+        // The mode machines stand on the same turntable, one shown at a time with its tab.
+        var machines = GarageMachines.All;
+        var machineModels = new SceneObject[machines.Length];
+        var machinePaint = new PaintHolder[machines.Length];
+        for (int i = 0; i < machines.Length; i++) machineModels[i] = GarageMachines.Display(scene, i, turntable, out machinePaint[i]);
 
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
@@ -92,14 +97,29 @@ public static class Garage
         var garage = scene.Create("GarageMenu");
         var picker = garage.Add<ColorPicker>(c => c.Colors = KitPalette.Colors);
         var panel = MenuWidgets.Box(canvas, "VehiclePanel", new Vector2(1, 0.5f), new Vector2(-420, -80), new Vector2(780, 800), MenuWidgets.OpaquePanel);
-        var menu = garage.Add<GarageMenu>(g => { g.vehicles = KitVehicles.Garage; g.models = models; g.wallet = money; });
+        var menu = garage.Add<GarageMenu>(g =>
+        {
+            g.vehicles = KitVehicles.Garage; g.models = models; g.wallet = money;
+            g.machines = machines; g.machineModels = machineModels; g.machinePaint = machinePaint;
+        });
 
         // Under the turntable: the vehicle's name, its price, and the arrows.
         var strip = MenuWidgets.Box(canvas, "Select", new Vector2(0, 0), new Vector2(560, 190), new Vector2(960, 200), MenuWidgets.PanelColor);
         menu.nameLabel = MenuWidgets.Label(strip, "Name", "", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(640, 70), 52);
         menu.priceLabel = MenuWidgets.Label(strip, "Price", "", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(640, 50), 36, Color.FromBytes(255, 220, 90));
-        MenuWidgets.Button(strip, "Previous", "<", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(140, 160), menu.Previous, Color.FromBytes(60, 60, 66), 80);
-        MenuWidgets.Button(strip, "Next", ">", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(140, 160), menu.Next, Color.FromBytes(60, 60, 66), 80);
+        var previous = MenuWidgets.Button(strip, "Previous", "<", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(140, 160), menu.Previous, Color.FromBytes(60, 60, 66), 80);
+        var next = MenuWidgets.Button(strip, "Next", ">", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(140, 160), menu.Next, Color.FromBytes(60, 60, 66), 80);
+
+        // Above the strip: a tab per mode, the road vehicles first, then each mode's machine.
+        var modes = MenuWidgets.Box(canvas, "Modes", new Vector2(0, 0), new Vector2(560, 345), new Vector2(960, 80));
+        menu.modeTabs = new Button[machines.Length + 1];
+        for (int k = 0; k <= machines.Length; k++)
+        {
+            int tab = k;
+            string caption = k == 0 ? "TRUCKS" : machines[k - 1].Mode;
+            menu.modeTabs[k] = MenuWidgets.Button(modes, "Mode" + k, caption, new Vector2(0.5f, 0.5f), new Vector2((k - machines.Length * 0.5f) * 238f, 0), new Vector2(226, 70),
+                () => menu.ShowMode(tab), Color.FromBytes(60, 90, 140), 30);
+        }
 
         menu.speedBar = Bar(panel, "Speed", "SPEED", -70);
         menu.powerBar = Bar(panel, "Power", "POWER", -135);
@@ -107,7 +127,7 @@ public static class Garage
         var buy = MenuWidgets.Button(panel, "Buy", "", new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(480, 90), menu.BuyOrSelect, Color.FromBytes(220, 120, 30), 38);
         menu.buyButton = buy;
         menu.buyCaption = buy.Object.Find("Text")!.Get<TextLabel>();
-        MenuWidgets.Label(panel, "Upgrades", "UPGRADES", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(700, 50), 36, Color.FromBytes(200, 220, 200));
+        var upgradesHeading = MenuWidgets.Label(panel, "Upgrades", "UPGRADES", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(700, 50), 36, Color.FromBytes(200, 220, 200));
         (string name, string caption, Action act)[] lines = [("Engine", "ENGINE", menu.UpgradeEngine), ("Brakes", "BRAKES", menu.UpgradeBrakes), ("TyreGrip", "TYRES", menu.UpgradeGrip)];
         menu.upgradeSteps = new TextLabel[3];
         menu.upgradeButtons = new Button[3];
@@ -121,6 +141,11 @@ public static class Garage
             menu.upgradeButtons[k] = b;
             menu.upgradeCaptions[k] = b.Object.Find("Text")!.Get<TextLabel>()!;
         }
+        var roadOnly = new List<SceneObject> { previous.Object, next.Object, buy.Object, upgradesHeading.Object };
+        for (int k = 0; k < 3; k++) roadOnly.Add(menu.upgradeButtons[k].Object.Parent!);
+        menu.roadOnly = roadOnly.ToArray();
+        menu.machineNote = MenuWidgets.Label(panel, "MachineNote", "", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(700, 50), 30, Color.FromBytes(200, 220, 200));
+        menu.machinePaintNote = MenuWidgets.Label(panel, "MachinePaintNote", "", new Vector2(0.5f, 1), new Vector2(0, -440), new Vector2(700, 50), 30, Color.FromBytes(200, 220, 200));
         menu.colourHint = MenuWidgets.Label(panel, "Paint", "", new Vector2(0.5f, 1), new Vector2(0, -665), new Vector2(700, 40), 28, Color.FromBytes(200, 220, 200));
         var colours = MenuWidgets.Box(panel, "Colours", new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(720, 60));
         var palette = KitPalette.Colors;
@@ -130,6 +155,19 @@ public static class Garage
             MenuWidgets.Button(colours, "Colour" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - (palette.Length - 1) * 0.5f) * 100f, 0), new Vector2(84, 56), () => picker.SetColor(id), palette[i]);
         }
         menu.colours = colours;
+        // Each machine's two schemes, in the box shown with it.
+        menu.machineColours = new SceneObject[machines.Length];
+        for (int m = 0; m < machines.Length; m++)
+        {
+            var box = MenuWidgets.Box(panel, "Schemes" + m, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(720, 60));
+            var schemes = machines[m].Schemes;
+            for (int i = 0; i < schemes.Length; i++)
+            {
+                int machine = m, scheme = i;
+                MenuWidgets.Button(box, "Scheme" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - (schemes.Length - 1) * 0.5f) * 200f, 0), new Vector2(180, 56), () => menu.PaintMachine(machine, scheme), schemes[i]);
+            }
+            menu.machineColours[m] = box;
+        }
 
         // Tabs between the vehicle and the shop, the way back, and the offer's close button.
         void Tab(bool vehicle) { panel.Active = vehicle; shop.Active = !vehicle; }
