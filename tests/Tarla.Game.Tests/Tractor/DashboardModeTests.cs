@@ -132,6 +132,30 @@ public class DashboardModeTests
             }
     }
 
+    [Theory]
+    [InlineData("traktor", "Dashboard")]
+    [InlineData("vinc", "Levels/Level 0/Machine HUD")]
+    [InlineData("forklift", "Levels/Level 0/Machine HUD")]
+    public void The_key_card_draws_over_the_levels_task_and_clocks_while_it_shows(string scene, string card)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create());
+        game.Load(scene);
+        game.Step();
+        var own = game.Find(card).Get<Canvas>()!;
+        int home = own.SortOrder;
+        int level = game.Find("Levels/Level 0/Screen").Get<Canvas>()!.SortOrder;
+        Assert.True(home < level);
+        game.Tap(Key.F2);
+        game.Step();
+        Assert.True(game.Find(card + "/Key Help").ActiveInScene);
+        Assert.True(own.SortOrder > level, "the card is under the level's task and clocks");
+        Assert.True(own.SortOrder < game.Find("PauseMenu").Get<Canvas>()!.SortOrder, "the card is over the pause menu");
+        game.Tap(Key.F2);
+        game.Step();
+        Assert.False(game.Find(card + "/Key Help").ActiveInScene);
+        Assert.Equal(home, own.SortOrder);
+    }
+
     [Fact]
     public void The_control_end_label_shows_only_once_a_tool_is_fitted()
     {
