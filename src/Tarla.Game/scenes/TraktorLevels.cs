@@ -46,8 +46,12 @@ public static class TraktorLevels
         return play;
     }
 
-    static void FreePlay(PlayScene play, Farm farm) =>
-        play.AddLevel("Serbest sürüş: çiftlikte dilediğin gibi çalış", null);
+    static void FreePlay(PlayScene play, Farm farm)
+    {
+        var level = play.AddLevel("Serbest sürüş: çiftlikte dilediğin gibi çalış", null);
+        // Its clock below the implement row and the hint line, where the other levels have theirs.
+        level.Find("Screen/Clock")!.Get<Runtime.Ui.UiRect>()!.AnchorOffset = new Vector2(0, -ClockTop);
+    }
 
     /// <summary>Out of the north gate and into the bay at the edge of the field.</summary>
     static void ToTheField(PlayScene play, Farm farm)

@@ -156,6 +156,34 @@ public class DashboardModeTests
         Assert.Equal(home, own.SortOrder);
     }
 
+    /// <summary>The row of implement buttons, shown with the engine running, leaves the level's clock in sight.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void The_implement_row_keeps_clear_of_the_clock(int level)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create());
+        game.Engine.Ui.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        game.Engine.Prefs.SetInt(Scenes.Traktor.LevelKey, level);
+        game.Load("traktor");
+        game.Step();
+        game.Tap(Key.I);
+        game.Step(30);
+        game.Click("Dashboard/Implements Button");
+        game.Step();
+        string clock = $"Levels/Level {level}/Screen/Clock";
+        var c = ScreenBox(game, clock);
+        foreach (var button in new[] { "Tool", "Loader", "Front Lift", "Shovel", "Trailer 1", "Trailer 2", "Trailer 3", "Trailer 4", "Backhoe" })
+        {
+            string path = $"Dashboard/{button} Button";
+            Assert.True(game.Find(path).Get<ImageWidget>()!.Enabled, $"{path} is not shown");
+            var b = ScreenBox(game, path);
+            bool overlap = c.x0 < b.x1 && b.x0 < c.x1 && c.y0 < b.y1 && b.y0 < c.y1;
+            Assert.False(overlap, $"{clock} {c} overlaps {path} {b}");
+        }
+    }
+
     [Fact]
     public void The_control_end_label_shows_only_once_a_tool_is_fitted()
     {
