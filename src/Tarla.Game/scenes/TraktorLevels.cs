@@ -22,8 +22,8 @@ public static class TraktorLevels
 
     public static int LevelCount => levels.Length;
 
-    public static readonly string[] TrackNames = ["FIELD SLALOM", "HILL RUN"];
-    public static readonly string[] TrackAbouts = ["Weave between the posts across the big field", "Round the hill and back between the hay bales"];
+    public static readonly string[] TrackNames = ["TARLA SLALOMU", "TEPE TURU"];
+    public static readonly string[] TrackAbouts = ["Büyük tarlada direklerin arasından geç", "Tepeyi dolan, saman balyalarının arasından dön"];
 
     /// <summary>The level id of bonus track 0 or 1: the tracks follow the levels.</summary>
     public static int TrackLevel(int track) => levels.Length + track;
