@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Kits;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 
@@ -10,10 +11,11 @@ namespace Tarla.Game.Implements;
 /// then on the load is free. When the trailer is unhitched (hidden), the pieces still in its box
 /// go with it, and come back where they lay in the box when it is hitched again: left in the world,
 /// they would drop to the ground where the trailer vanished and the trailer would reappear on the
-/// hitch empty. Pieces already tipped out stay where they are. Add it after the component that
+/// hitch empty. Pieces already tipped out stay where they are. The vehicle recovery takes the pieces
+/// aboard along when it puts the rig back on its wheels. Add it after the component that
 /// places the trailer behind its tractor.
 /// </summary>
-public sealed class TrailerLoad : Behaviour
+public sealed class TrailerLoad : Behaviour, ILoadCarrier
 {
     public Transform box = null!;
     public SceneObject[] load = [];
@@ -68,14 +70,28 @@ public sealed class TrailerLoad : Behaviour
         for (int i = 0; i < load.Length; i++)
         {
             var piece = load[i];
-            if (piece.Destroyed || !piece.Active) continue;
-            var p = box.PointToLocal(piece.Transform.Position);
-            if (p.X < insideMin.X || p.X > insideMax.X || p.Y < insideMin.Y || p.Y > insideMax.Y || p.Z < insideMin.Z || p.Z > insideMax.Z) continue;
-            places[i] = p;
+            if (!Aboard(piece)) continue;
+            places[i] = box.PointToLocal(piece.Transform.Position);
             stowedTurns[i] = Quaternion.Normalize(inverse * piece.Transform.Rotation);
             stowed[i] = true;
             piece.Active = false;
         }
+    }
+
+    /// <summary>The pieces in the box now, for a reset that moves the trailer.</summary>
+    public void AddLoad(List<Body> into)
+    {
+        if (!loaded) return;
+        for (int i = 0; i < load.Length; i++)
+            if (Aboard(load[i]) && load[i].Get<Body>() is { } body) into.Add(body);
+    }
+
+    /// <summary>Shown, and its centre inside the box.</summary>
+    bool Aboard(SceneObject piece)
+    {
+        if (piece.Destroyed || !piece.Active) return false;
+        var p = box.PointToLocal(piece.Transform.Position);
+        return p.X >= insideMin.X && p.X <= insideMax.X && p.Y >= insideMin.Y && p.Y <= insideMax.Y && p.Z >= insideMin.Z && p.Z <= insideMax.Z;
     }
 
     // Velocities wait for the physics tick: set while the trailer is still being shown, they

@@ -14,7 +14,7 @@ namespace Tarla.Game.Kits;
 /// vehicle tagged "Player" that leaves the scene's boundary (or falls below it), or lies on its side
 /// or roof for <see cref="sideSeconds"/>; and the driven one when the reset key is pressed or the
 /// pause menu's "Reset vehicle" calls <see cref="ResetVehicle"/>. What is hitched to the vehicle by a
-/// joint (a trailer) comes along. A play scene adds it with <see cref="AddTo"/>.
+/// joint (a trailer) comes along, with the load it carries (<see cref="ILoadCarrier"/>). A play scene adds it with <see cref="AddTo"/>.
 /// </summary>
 public sealed class VehicleRecovery : Behaviour
 {
@@ -200,6 +200,10 @@ public sealed class VehicleRecovery : Behaviour
                 grew = true;
             }
         }
+        // What rides loose on the vehicle and its trailers comes along too.
+        int jointed = carried.Count;
+        vehicle.Object.Get<ILoadCarrier>()?.AddLoad(carried);
+        for (int i = 0; i < jointed; i++) carried[i].Object.Get<ILoadCarrier>()?.AddLoad(carried);
     }
 
     /// <summary>The safe spot nearest a place that no other body stands on; the place itself, pulled inside, when none is set.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Implements;
+using Tarla.Game.Kits;
+using Tarla.Game.Scenes;
 using Tarla.Game.Tractor;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Headless;
@@ -151,5 +153,28 @@ public class RockLoadTests
         // Those on the ground were left in the world, not taken away and put back in the box.
         foreach (var rock in outside) Assert.True(rock.ActiveInScene, $"{rock.Name} went away with the trailer");
         Assert.Equal(aboard, RocksInBox(g, tipper));
+    }
+
+    [Fact]
+    public void A_reset_puts_the_tipper_back_with_its_load_aboard()
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create(), "traktor");
+        g.Step(2);
+        var a = g.Get<Tractor_01>("TractorA");
+        var tipper = a.Trailer_2.Get<Trailer>()!;
+        g.Tap(Key.I);
+        g.RunSeconds(1);
+        a.OnTrailer_2();
+        g.RunSeconds(1);
+        Tow(g, tipper, 25f, 0.3f);
+        Stop(g);
+        Assert.Equal(6, RocksInBox(g, tipper));
+        var before = tipper.Transform.Position;
+
+        g.Tap(TraktorKeys.ResetVehicle);
+        g.RunSeconds(2.5);
+        Assert.Equal(1, g.Get<VehicleRecovery>(VehicleRecovery.ObjectName).Resets);
+        Assert.True(Vector3.Distance(before, tipper.Transform.Position) > 3f, $"the reset left the trailer at {tipper.Transform.Position}");
+        Assert.Equal(6, RocksInBox(g, tipper));
     }
 }
