@@ -56,6 +56,9 @@ public sealed class MachineHud
             held[i] = MenuWidgets.Button(canvas, buttons[i].Name, buttons[i].Caption, new Vector2(0, 0), at, new Vector2(w, h), static () => { },
                 Color.FromBytes(150, 110, 20, 210), 22);
         }
+        var heldObjects = new SceneObject[held.Length];
+        for (int i = 0; i < held.Length; i++) heldObjects[i] = held[i].Object;
+        canvas.Add<TouchOnly>(t => t.objects = heldObjects);
 
         float line = MathF.Min(34f, 700f / card.Length);
         float height = 110f + line * card.Length;

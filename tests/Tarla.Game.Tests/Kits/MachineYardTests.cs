@@ -43,6 +43,24 @@ public class MachineYardTests
     }
 
     [Theory]
+    [InlineData("dozer", VehicleControls.Keyboard, false)]
+    [InlineData("crane", VehicleControls.Keyboard, false)]
+    [InlineData("forklift", VehicleControls.Keyboard, false)]
+    [InlineData("dozer", VehicleControls.TouchButtons, true)]
+    [InlineData("crane", VehicleControls.Tilt, true)]
+    [InlineData("forklift", VehicleControls.SteeringWheel, true)]
+    public void The_hold_buttons_show_only_in_the_touch_modes(string kind, int mode, bool shown)
+    {
+        using var g = FreePlay(kind);
+        var buttons = g.Scene.Find("Levels/Level " + Of(kind).level + "/Machine HUD")!.FindAllInChildren<Tarla.Runtime.Ui.Button>(includeInactive: true);
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons) Assert.False(b.Object.ActiveInScene, b.Object.Path + " shows in keyboard mode");
+        VehicleControls.For(g.Engine).SetMode(mode);
+        g.Step();
+        foreach (var b in buttons) Assert.Equal(shown, b.Object.ActiveInScene);
+    }
+
+    [Theory]
     [MemberData(nameof(Machines))]
     public void Ten_minutes_of_random_driving_and_working_leave_nothing_broken(string kind)
     {
