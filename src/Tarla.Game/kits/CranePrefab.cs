@@ -20,7 +20,7 @@ public static class CranePrefab
     public const string HookName = "Crane Hook";
     public const string RopeName = "Crane Rope";
 
-    public static readonly VehicleData Data = new() { Name = "Mobile Crane", TopSpeed = 40f, Power = 26000f, Grip = 1.1f, Brake = 9000f, Mass = 22000f };
+    public static readonly VehicleData Data = new() { Name = "Mobil Vinç", TopSpeed = 40f, Power = 26000f, Grip = 1.1f, Brake = 9000f, Mass = 22000f };
 
     /// <summary>The two paint schemes of the paint holder: crane yellow and signal red.</summary>
     public static readonly Color[] Paint = [Color.FromBytes(240, 190, 30), Color.FromBytes(196, 36, 30)];
@@ -35,10 +35,10 @@ public static class CranePrefab
         var c = rig.Root.Get<MobileCrane>()!;
         // High and far enough to see the boom's tip and the hook over the truck.
         MachineParts.Equip(scene, rig, distance: 18f, pitch: 24f, maxDistance: 34f);
-        var hud = MachineHud.Build(scene, "CRANE", MachineKeys.CraneCard,
-            [("Outriggers", "OUTRIGGERS"), ("Latch", "LATCH"), ("Slew Left", "SLEW LEFT"), ("Slew Right", "SLEW RIGHT"), ("Boom Up", "BOOM UP"), ("Boom Down", "BOOM DOWN"),
-             ("Telescope In", "BOOM IN"), ("Telescope Out", "BOOM OUT"), ("Hook Down", "HOOK DOWN"), ("Hook Up", "HOOK UP")],
-            ["Boom (°)", "Reach (m)", "Hook (m)", "Load (kg)", "Outriggers"]);
+        var hud = MachineHud.Build(scene, "VİNÇ", "CRANE KEYS", MachineKeys.CraneCard,
+            [("Outriggers", "AYAKLAR"), ("Latch", "BAĞLA"), ("Slew Left", "SOLA DÖN"), ("Slew Right", "SAĞA DÖN"), ("Boom Up", "BOM YUKARI"), ("Boom Down", "BOM AŞAĞI"),
+             ("Telescope In", "BOM İÇERİ"), ("Telescope Out", "BOM DIŞARI"), ("Hook Down", "KANCA AŞAĞI"), ("Hook Up", "KANCA YUKARI")],
+            [("Boom (°)", "Bom (°)"), ("Reach (m)", "Erişim (m)"), ("Hook (m)", "Kanca (m)"), ("Load (kg)", "Yük (kg)"), ("Outriggers", "Ayaklar")]);
         c.outriggersButton = hud.Button("Outriggers");
         c.latchButton = hud.Button("Latch");
         c.slewLeftButton = hud.Button("Slew Left");

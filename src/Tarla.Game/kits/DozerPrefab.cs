@@ -31,9 +31,9 @@ public static class DozerPrefab
         var dozer = rig.Root.Get<Dozer>()!;
         // High enough behind to see the working end over the cab.
         MachineParts.Equip(scene, rig, distance: 11f, pitch: 26f, maxDistance: 24f);
-        var hud = MachineHud.Build(scene, "DOZER", MachineKeys.DozerCard,
-            [("Blade Up", "BLADE UP"), ("Blade Down", "BLADE DOWN"), ("Tilt Left", "TILT LEFT"), ("Tilt Right", "TILT RIGHT"), ("Ripper Down", "RIPPER DN"), ("Ripper Up", "RIPPER UP")],
-            ["Blade (°)", "Tilt (°)", "Ripper (°)"]);
+        var hud = MachineHud.Build(scene, "DOZER", "DOZER KEYS", MachineKeys.DozerCard,
+            [("Blade Up", "BIÇAK YUKARI"), ("Blade Down", "BIÇAK AŞAĞI"), ("Tilt Left", "SOLA EĞ"), ("Tilt Right", "SAĞA EĞ"), ("Ripper Down", "RİPER AŞAĞI"), ("Ripper Up", "RİPER YUKARI")],
+            [("Blade (°)", "Bıçak (°)"), ("Tilt (°)", "Eğim (°)"), ("Ripper (°)", "Riper (°)")]);
         dozer.raiseButton = hud.Button("Blade Up");
         dozer.lowerButton = hud.Button("Blade Down");
         dozer.tiltLeftButton = hud.Button("Tilt Left");

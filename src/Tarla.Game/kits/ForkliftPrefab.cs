@@ -34,9 +34,9 @@ public static class ForkliftPrefab
         var f = rig.Root.Get<Forklift>()!;
         // High enough behind to see the working end over the cab.
         MachineParts.Equip(scene, rig, distance: 7.5f, pitch: 27f, maxDistance: 16f);
-        var hud = MachineHud.Build(scene, "FORKLIFT", MachineKeys.ForkliftCard,
-            [("Lift Up", "LIFT"), ("Lift Down", "LOWER"), ("Tilt Back", "TILT BACK"), ("Tilt Forward", "TILT FWD"), ("Shift Left", "SHIFT LEFT"), ("Shift Right", "SHIFT RIGHT")],
-            ["Forks (m)", "Tilt (°)", "Shift (cm)"]);
+        var hud = MachineHud.Build(scene, "FORKLİFT", "FORKLIFT KEYS", MachineKeys.ForkliftCard,
+            [("Lift Up", "KALDIR"), ("Lift Down", "İNDİR"), ("Tilt Back", "GERİ YATIR"), ("Tilt Forward", "İLERİ YATIR"), ("Shift Left", "SOLA KAYDIR"), ("Shift Right", "SAĞA KAYDIR")],
+            [("Forks (m)", "Çatal (m)"), ("Tilt (°)", "Eğim (°)"), ("Shift (cm)", "Kayma (cm)")]);
         f.upButton = hud.Button("Lift Up");
         f.downButton = hud.Button("Lift Down");
         f.backButton = hud.Button("Tilt Back");

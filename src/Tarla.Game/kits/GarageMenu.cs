@@ -172,11 +172,11 @@ public sealed class GarageMenu : Behaviour
         int brakes = VehicleUpgrades.Level(Prefs, UpgradeKind.Brakes, shown);
         int grip = VehicleUpgrades.Level(Prefs, UpgradeKind.Grip, shown);
         if (nameLabel != null) nameLabel.Text = data.Name;
-        if (priceLabel != null) priceLabel.Text = owned ? (chosen ? "YOUR VEHICLE" : "OWNED") : Coins(data.Price);
+        if (priceLabel != null) priceLabel.Text = owned ? (chosen ? "SENİN ARACIN" : "ALINDI") : Coins(data.Price);
         if (speedBar != null) speedBar.FillFraction = VehicleData.Bar(data.TopSpeed * VehicleUpgrades.SpeedFactor(engine), VehicleData.BarTopSpeed);
         if (powerBar != null) powerBar.FillFraction = VehicleData.Bar(data.Power * VehicleUpgrades.PowerFactor(engine), VehicleData.BarPower);
         if (gripBar != null) gripBar.FillFraction = VehicleData.Bar(data.Grip * VehicleUpgrades.GripFactor(grip), VehicleData.BarGrip);
-        if (buyCaption != null) buyCaption.Text = !owned ? "BUY " + Coins(data.Price) : chosen ? "CHOSEN" : "CHOOSE";
+        if (buyCaption != null) buyCaption.Text = !owned ? "SATIN AL " + Coins(data.Price) : chosen ? "SEÇİLDİ" : "SEÇ";
         if (buyButton != null) buyButton.Usable = !chosen;
         int[] levels = [engine, brakes, grip];
         for (int k = 0; k < upgradeButtons.Length && k < levels.Length; k++)
@@ -184,10 +184,10 @@ public sealed class GarageMenu : Behaviour
             bool full = levels[k] >= VehicleUpgrades.Steps;
             if (k < upgradeSteps.Length) upgradeSteps[k].Text = Pips(levels[k]);
             upgradeButtons[k].Usable = owned && !full;
-            if (k < upgradeCaptions.Length) upgradeCaptions[k].Text = full ? "FULL" : !owned ? "BUY FIRST" : Coins(VehicleUpgrades.NextPrice(levels[k]));
+            if (k < upgradeCaptions.Length) upgradeCaptions[k].Text = full ? "MAKSİMUM" : !owned ? "ÖNCE SATIN AL" : Coins(VehicleUpgrades.NextPrice(levels[k]));
         }
         if (colours != null) colours.Active = chosen;
-        if (colourHint != null) colourHint.Text = chosen ? "PAINT" : "Choose this vehicle to paint it";
+        if (colourHint != null) colourHint.Text = chosen ? "BOYA" : "Boyamak için bu aracı seç";
     }
 
     void ShowMachine(GarageMachine machine)
@@ -195,14 +195,14 @@ public sealed class GarageMenu : Behaviour
         for (int i = 0; i < models.Length; i++) models[i].Active = false;
         var data = machine.Data;
         if (nameLabel != null) nameLabel.Text = data.Name;
-        if (priceLabel != null) priceLabel.Text = "COMES WITH " + machine.Mode + " MODE";
+        if (priceLabel != null) priceLabel.Text = machine.Mode + " MODUYLA GELİR";
         if (speedBar != null) speedBar.FillFraction = VehicleData.Bar(data.TopSpeed, VehicleData.BarTopSpeed);
         if (powerBar != null) powerBar.FillFraction = VehicleData.Bar(data.Power, VehicleData.BarPower);
         if (gripBar != null) gripBar.FillFraction = VehicleData.Bar(data.Grip, VehicleData.BarGrip);
         if (colours != null) colours.Active = false;
-        if (colourHint != null) colourHint.Text = "PAINT";
-        if (machineNote != null) machineNote.Text = "No upgrades: it works as it comes.";
-        if (machinePaintNote != null) machinePaintNote.Text = "It wears this paint in the " + machine.Mode + " levels.";
+        if (colourHint != null) colourHint.Text = "BOYA";
+        if (machineNote != null) machineNote.Text = "Geliştirme yok: olduğu gibi çalışır.";
+        if (machinePaintNote != null) machinePaintNote.Text = machine.Mode + " bölümlerinde bu boyayla çalışır.";
     }
 
     static string Pips(int level) => level.ToString(CultureInfo.InvariantCulture) + " / " + VehicleUpgrades.Steps.ToString(CultureInfo.InvariantCulture);

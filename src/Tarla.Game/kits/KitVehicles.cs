@@ -21,10 +21,10 @@ public static class KitVehicles
     /// <summary>The vehicles of the garage; the index is the one stored under "TruckID".</summary>
     public static readonly VehicleData[] Garage =
     [
-        new() { Name = "Farm Pickup", Price = 0, TopSpeed = 95f, Power = 3600f, Grip = 1.0f, Brake = 900f, Mass = 1500f },
-        new() { Name = "Field Runner", Price = 2000, TopSpeed = 85f, Power = 4400f, Grip = 1.3f, Brake = 1400f, Mass = 1650f },
-        new() { Name = "Hay Truck", Price = 8000, TopSpeed = 75f, Power = 6000f, Grip = 1.15f, Brake = 1900f, Mass = 2400f },
-        new() { Name = "Rally Pickup", Price = 20000, TopSpeed = 125f, Power = 5200f, Grip = 1.4f, Brake = 1300f, Mass = 1450f },
+        new() { Name = "Çiftlik Kamyoneti", Price = 0, TopSpeed = 95f, Power = 3600f, Grip = 1.0f, Brake = 900f, Mass = 1500f },
+        new() { Name = "Tarla Koşucusu", Price = 2000, TopSpeed = 85f, Power = 4400f, Grip = 1.3f, Brake = 1400f, Mass = 1650f },
+        new() { Name = "Saman Kamyonu", Price = 8000, TopSpeed = 75f, Power = 6000f, Grip = 1.15f, Brake = 1900f, Mass = 2400f },
+        new() { Name = "Ralli Kamyoneti", Price = 20000, TopSpeed = 125f, Power = 5200f, Grip = 1.4f, Brake = 1300f, Mass = 1450f },
     ];
 
     /// <summary>Model and running gear proportions, by garage index.</summary>
@@ -221,7 +221,7 @@ public static class KitVehicles
         MenuWidgets.Label(dial, "Unit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(0, -74), new Vector2(120, 24), 20, new Color(0.8f, 0.8f, 0.8f));
         rig.Gauge = dial.Add<SpeedGauge>(g => { g.vehicle = rig.Controller; g.needle = needle.Transform; g.readout = readout; });
         var controller = rig.Controller;
-        MenuWidgets.Button(hud, "Horn", "HORN", new Vector2(0.5f, 0), new Vector2(190, 60), new Vector2(120, 70), controller.Horn, Color.FromBytes(60, 60, 70, 210), 26);
+        MenuWidgets.Button(hud, "Horn", "KORNA", new Vector2(0.5f, 0), new Vector2(190, 60), new Vector2(120, 70), controller.Horn, Color.FromBytes(60, 60, 70, 210), 26);
         rig.Controls = MobileControls.AddTo(scene);
     }
 }

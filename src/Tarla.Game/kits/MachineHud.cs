@@ -27,8 +27,10 @@ public sealed class MachineHud
     }
 
     /// <param name="buttons">Object name and caption of each hold button, in pairs of opposite movements.</param>
-    /// <param name="rows">Caption of each gauge row.</param>
-    public static MachineHud Build(Scene scene, string title, (string Keys, string Does)[] card, (string Name, string Caption)[] buttons, string[] rows)
+    /// <param name="title">The caption over the gauges.</param>
+    /// <param name="cardTitle">The heading of the key card.</param>
+    /// <param name="rows">Object name and caption of each gauge row; its value label is the name + " Value".</param>
+    public static MachineHud Build(Scene scene, string title, string cardTitle, (string Keys, string Does)[] card, (string Name, string Caption)[] buttons, (string Name, string Caption)[] rows)
     {
         var canvas = MenuWidgets.Canvas(scene, "Machine HUD", 6);
 
@@ -41,8 +43,8 @@ public sealed class MachineHud
         for (int i = 0; i < rows.Length; i++)
         {
             float y = -56 - i * rowHeight;
-            MenuWidgets.Label(panel, rows[i], rows[i], new Vector2(0, 1), new Vector2(85, y), new Vector2(150, rowHeight), 22, null, TextAlignment.Left);
-            values[i] = MenuWidgets.Label(panel, rows[i] + " Value", "", new Vector2(1, 1), new Vector2(-70, y), new Vector2(120, rowHeight), 24, Color.White, TextAlignment.Right);
+            MenuWidgets.Label(panel, rows[i].Name, rows[i].Caption, new Vector2(0, 1), new Vector2(85, y), new Vector2(150, rowHeight), 22, null, TextAlignment.Left);
+            values[i] = MenuWidgets.Label(panel, rows[i].Name + " Value", "", new Vector2(1, 1), new Vector2(-70, y), new Vector2(120, rowHeight), 24, Color.White, TextAlignment.Right);
         }
         var message = MenuWidgets.Label(canvas, "Message", "", new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(900, 44), 32, Color.FromBytes(255, 200, 80));
 
@@ -63,7 +65,7 @@ public sealed class MachineHud
         float line = MathF.Min(34f, 700f / card.Length);
         float height = 110f + line * card.Length;
         var help = MenuWidgets.Box(canvas, "Key Help", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, height), Color.FromBytes(12, 15, 18, 235));
-        MenuWidgets.Label(help, "Title", title + " KEYS", new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(900, 50), 34);
+        MenuWidgets.Label(help, "Title", cardTitle, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(900, 50), 34);
         for (int i = 0; i < card.Length; i++)
         {
             float y = -95 - i * line;

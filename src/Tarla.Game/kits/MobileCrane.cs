@@ -150,7 +150,7 @@ public sealed class MobileCrane : Behaviour
         if (w < 0f && Load != null && !OutriggersSet && rope.IsTaut)
         {
             // Lifting on the tyres is what tips a crane: the winch holds until the outriggers are set.
-            if (Refusals == 0 || messageTime <= 0f) Say("Set the outriggers first (G)");
+            if (Refusals == 0 || messageTime <= 0f) Say("Önce destek ayaklarını aç (G)");
             Refusals++;
             w = 0f;
         }
@@ -197,7 +197,7 @@ public sealed class MobileCrane : Behaviour
             float d = Vector3.Distance(load.eye.Position, at);
             if (d <= nearest) { nearest = d; best = load; }
         }
-        if (best is null) { Say("No load at the hook: lower it onto a lifting eye"); return; }
+        if (best is null) { Say("Kancada yük yok: kancayı bir kaldırma halkasına indir"); return; }
         var eyeLocal = best.body.Transform.PointToLocal(best.eye.Position);
         // The joint keeps the eye where it is against the hook: a short sling, with no jolt to take it up.
         best.Latch = best.body.Object.Add<BallJoint>(j => { j.LinkedBody = hook; j.Anchor = eyeLocal; });
@@ -260,6 +260,6 @@ public sealed class MobileCrane : Behaviour
         if (gauges.Length > 1) gauges[1].Text = NumberText.Tenths(Reach);
         if (gauges.Length > 2) gauges[2].Text = NumberText.Tenths(hook.Transform.Position.Y - Transform.Position.Y);
         if (gauges.Length > 3) gauges[3].Text = Load is null ? "-" : NumberText.Whole(Load.Mass);
-        if (gauges.Length > 4) gauges[4].Text = OutriggersSet ? "SET" : OutriggersStowed ? "STOWED" : "MOVING";
+        if (gauges.Length > 4) gauges[4].Text = OutriggersSet ? "AÇIK" : OutriggersStowed ? "KAPALI" : Deploying ? "AÇILIYOR" : "KAPANIYOR";
     }
 }

@@ -50,7 +50,7 @@ public static class Garage
 
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
-        MenuWidgets.Label(canvas, "Title", "GARAGE", new Vector2(0, 1), new Vector2(230, -70), new Vector2(400, 100), 80, Color.FromBytes(255, 245, 210));
+        MenuWidgets.Label(canvas, "Title", "GARAJ", new Vector2(0, 1), new Vector2(230, -70), new Vector2(400, 100), 80, Color.FromBytes(255, 245, 210));
         var coins = MenuWidgets.Box(canvas, "Coins", new Vector2(1, 1), new Vector2(-230, -70), new Vector2(400, 90), MenuWidgets.PanelColor);
         var coinLabel = MenuWidgets.Label(coins, "Amount", "0 $", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 80), 48, Color.FromBytes(255, 220, 90));
 
@@ -58,8 +58,8 @@ public static class Garage
         var offerCanvas = MenuWidgets.Canvas(scene, "Offer", 30);
         var offer = MenuWidgets.Fill(offerCanvas, "OfferWindow", new Color(0f, 0f, 0f, 0.6f));
         var offerCard = MenuWidgets.Box(offer, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 380), MenuWidgets.OpaquePanel);
-        MenuWidgets.Label(offerCard, "Heading", "NOT ENOUGH COINS", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(700, 70), 52, Color.FromBytes(255, 140, 90));
-        MenuWidgets.Label(offerCard, "Text", "Finish levels or watch videos in the menu to earn more.", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(720, 50), 28);
+        MenuWidgets.Label(offerCard, "Heading", "YETERLİ ALTIN YOK", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(700, 70), 52, Color.FromBytes(255, 140, 90));
+        MenuWidgets.Label(offerCard, "Text", "Altın için bölüm bitir ya da menüde video izle.", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(720, 50), 28);
 
         // The track locks: the wallet hides an owned track's lock when the scene starts.
         var shop = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(1, 0.5f), new Vector2(-420, -80), new Vector2(780, 800), MenuWidgets.OpaquePanel);
@@ -71,11 +71,11 @@ public static class Garage
             MenuWidgets.Label(card, "Name", TraktorLevels.TrackNames[t], new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(660, 60), 42, Color.FromBytes(255, 240, 200));
             MenuWidgets.Label(card, "About", TraktorLevels.TrackAbouts[t], new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(660, 40), 26, Color.FromBytes(200, 215, 200));
             int track = t;
-            playButtons[t] = MenuWidgets.Button(card, "Play", "PLAY", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(300, 80), () => { }, Color.FromBytes(220, 120, 30), 36);
+            playButtons[t] = MenuWidgets.Button(card, "Play", "OYNA", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(300, 80), () => { }, Color.FromBytes(220, 120, 30), 36);
             // The lock covers the play button until the track is bought.
             var lockBox = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(660, 96), Color.FromBytes(20, 20, 22));
-            MenuWidgets.Label(lockBox, "Price", "LOCKED  " + T_Money.Display(TrackPrices[t]), new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(380, 60), 32, Color.FromBytes(255, 220, 90));
-            MenuWidgets.Button(lockBox, "Buy", "BUY", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(200, 76), () => { }, MenuWidgets.ButtonColor, 34);
+            MenuWidgets.Label(lockBox, "Price", "KİLİTLİ  " + T_Money.Display(TrackPrices[t]), new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(380, 60), 32, Color.FromBytes(255, 220, 90));
+            MenuWidgets.Button(lockBox, "Buy", "SATIN AL", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(200, 76), () => { }, MenuWidgets.ButtonColor, 34);
             locks[t] = lockBox;
         }
 
@@ -92,7 +92,7 @@ public static class Garage
             playButtons[t].Clicked += () => tracks.PlayTrack(track);
             locks[t].Find("Buy")!.Get<Button>()!.Clicked += () => tracks.BuyTrack(track);
         }
-        MenuWidgets.Label(shop, "Heading", "BONUS TRACKS", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 70), 48);
+        MenuWidgets.Label(shop, "Heading", "BONUS PİSTLER", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 70), 48);
 
         var garage = scene.Create("GarageMenu");
         var picker = garage.Add<ColorPicker>(c => c.Colors = KitPalette.Colors);
@@ -116,19 +116,19 @@ public static class Garage
         for (int k = 0; k <= machines.Length; k++)
         {
             int tab = k;
-            string caption = k == 0 ? "TRUCKS" : machines[k - 1].Mode;
+            string caption = k == 0 ? "ARAÇLAR" : machines[k - 1].Mode;
             menu.modeTabs[k] = MenuWidgets.Button(modes, "Mode" + k, caption, new Vector2(0.5f, 0.5f), new Vector2((k - machines.Length * 0.5f) * 238f, 0), new Vector2(226, 70),
                 () => menu.ShowMode(tab), Color.FromBytes(60, 90, 140), 30);
         }
 
-        menu.speedBar = Bar(panel, "Speed", "SPEED", -70);
-        menu.powerBar = Bar(panel, "Power", "POWER", -135);
-        menu.gripBar = Bar(panel, "Grip", "GRIP", -200);
+        menu.speedBar = Bar(panel, "Speed", "HIZ", -70);
+        menu.powerBar = Bar(panel, "Power", "GÜÇ", -135);
+        menu.gripBar = Bar(panel, "Grip", "TUTUŞ", -200);
         var buy = MenuWidgets.Button(panel, "Buy", "", new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(480, 90), menu.BuyOrSelect, Color.FromBytes(220, 120, 30), 38);
         menu.buyButton = buy;
         menu.buyCaption = buy.Object.Find("Text")!.Get<TextLabel>();
-        var upgradesHeading = MenuWidgets.Label(panel, "Upgrades", "UPGRADES", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(700, 50), 36, Color.FromBytes(200, 220, 200));
-        (string name, string caption, Action act)[] lines = [("Engine", "ENGINE", menu.UpgradeEngine), ("Brakes", "BRAKES", menu.UpgradeBrakes), ("TyreGrip", "TYRES", menu.UpgradeGrip)];
+        var upgradesHeading = MenuWidgets.Label(panel, "Upgrades", "GELİŞTİRMELER", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(700, 50), 36, Color.FromBytes(200, 220, 200));
+        (string name, string caption, Action act)[] lines = [("Engine", "MOTOR", menu.UpgradeEngine), ("Brakes", "FREN", menu.UpgradeBrakes), ("TyreGrip", "LASTİK", menu.UpgradeGrip)];
         menu.upgradeSteps = new TextLabel[3];
         menu.upgradeButtons = new Button[3];
         menu.upgradeCaptions = new TextLabel[3];
@@ -171,11 +171,11 @@ public static class Garage
 
         // Tabs between the vehicle and the shop, the way back, and the offer's close button.
         void Tab(bool vehicle) { panel.Active = vehicle; shop.Active = !vehicle; }
-        MenuWidgets.Button(canvas, "VehicleTab", "VEHICLE", new Vector2(1, 1), new Vector2(-620, -170), new Vector2(370, 70), () => Tab(true), Color.FromBytes(60, 90, 140), 32);
-        MenuWidgets.Button(canvas, "ShopTab", "SHOP", new Vector2(1, 1), new Vector2(-225, -170), new Vector2(370, 70), () => Tab(false), Color.FromBytes(60, 90, 140), 32);
+        MenuWidgets.Button(canvas, "VehicleTab", "ARAÇ", new Vector2(1, 1), new Vector2(-620, -170), new Vector2(370, 70), () => Tab(true), Color.FromBytes(60, 90, 140), 32);
+        MenuWidgets.Button(canvas, "ShopTab", "MAĞAZA", new Vector2(1, 1), new Vector2(-225, -170), new Vector2(370, 70), () => Tab(false), Color.FromBytes(60, 90, 140), 32);
         var back = garage.Add<MainMenu>();
-        MenuWidgets.Button(canvas, "Back", "BACK", new Vector2(0, 1), new Vector2(130, -170), new Vector2(220, 70), () => back.LoadLevel(Giris.Name), Color.FromBytes(90, 90, 90), 32);
-        MenuWidgets.Button(offerCard, "Close", "CLOSE", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(280, 86), menu.CloseOffer, Color.FromBytes(90, 90, 90), 34);
+        MenuWidgets.Button(canvas, "Back", "GERİ", new Vector2(0, 1), new Vector2(130, -170), new Vector2(220, 70), () => back.LoadLevel(Giris.Name), Color.FromBytes(90, 90, 90), 32);
+        MenuWidgets.Button(offerCard, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(280, 86), menu.CloseOffer, Color.FromBytes(90, 90, 90), 34);
         offer.Active = false;
         Tab(true);
     }

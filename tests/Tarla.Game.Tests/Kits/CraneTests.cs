@@ -93,7 +93,7 @@ public class CraneTests
         g.Up(Key.M);
         Assert.True(load.Position.Y < ground + 0.1f, $"the load rose {load.Position.Y - ground:0.00} m on a crane without its outriggers");
         Assert.True(crane.Refusals > 0);
-        Assert.Equal("Set the outriggers first (G)", crane.message?.Text ?? "Set the outriggers first (G)");
+        Assert.Equal("Önce destek ayaklarını aç (G)", crane.message?.Text ?? "Önce destek ayaklarını aç (G)");
     }
 
     [Fact]

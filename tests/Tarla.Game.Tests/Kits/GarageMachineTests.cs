@@ -28,7 +28,7 @@ public class GarageMachineTests
 
     [Theory]
     [InlineData(0, "Dozer")]
-    [InlineData(1, "Mobile Crane")]
+    [InlineData(1, "Mobil Vinç")]
     [InlineData(2, "Forklift")]
     public void Each_machine_shows_alone_on_the_turntable_under_its_tab_with_its_figures(int machine, string name)
     {

@@ -34,7 +34,7 @@ public class GarageTests
         Assert.Same(g.Get<Tarla.Runtime.Rendering.Camera>("Garage Camera"), Tarla.Runtime.Rendering.Camera.FindMain(g.Scene));
         Assert.True(g.Find("Turntable/Vehicle 2").Active);
         Assert.False(g.Find("Turntable/Vehicle 0").Active);
-        Assert.Equal("YOUR VEHICLE", Text(g, "Canvas/Select/Price"));
+        Assert.Equal("SENİN ARACIN", Text(g, "Canvas/Select/Price"));
         var seen = new HashSet<string>();
         for (int i = 0; i < 4; i++)
         {
@@ -74,7 +74,7 @@ public class GarageTests
         Assert.Equal(!bought, OfferShown(g));
         Assert.Equal(voices + 1, g.Engine.Audio.ActiveVoices);   // the buy or the error sound
         Assert.Equal(T_Money.Display(p.GetInt("Coins")), Text(g, "Canvas/Coins/Amount"));
-        Assert.Equal(bought ? "CHOSEN" : "BUY " + T_Money.Display(price), Text(g, Panel + "/Buy/Text"));
+        Assert.Equal(bought ? "SEÇİLDİ" : "SATIN AL " + T_Money.Display(price), Text(g, Panel + "/Buy/Text"));
         if (!bought)
         {
             g.Click("Offer/OfferWindow/Card/Close");
@@ -88,7 +88,7 @@ public class GarageTests
         using var g = Garage(100, p => { p.SetInt("TruckID", 1); p.SetInt(VehicleUpgrades.OwnedKey(1), 3); });
         var m = Menu(g);
         m.Show(0);
-        Assert.Equal("OWNED", Text(g, "Canvas/Select/Price"));
+        Assert.Equal("ALINDI", Text(g, "Canvas/Select/Price"));
         g.Click(Panel + "/Buy");
         Assert.Equal(0, g.Engine.Prefs.GetInt("TruckID"));
         Assert.Equal(100, g.Engine.Prefs.GetInt("Coins"));
@@ -112,7 +112,7 @@ public class GarageTests
         Assert.Equal(after + " / 3", Text(g, Panel + "/Brakes/Steps"));
         bool shortOfCoins = steps < 3 && coins < VehicleUpgrades.NextPrice(steps);
         Assert.Equal(shortOfCoins, OfferShown(g));
-        Assert.Equal(after == 3 ? "FULL" : T_Money.Display(VehicleUpgrades.NextPrice(after)), Text(g, Panel + "/Brakes/Buy/Text"));
+        Assert.Equal(after == 3 ? "MAKSİMUM" : T_Money.Display(VehicleUpgrades.NextPrice(after)), Text(g, Panel + "/Brakes/Buy/Text"));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class GarageTests
         m.UpgradeEngine();
         Assert.Equal(0, g.Engine.Prefs.GetInt(VehicleUpgrades.Key(UpgradeKind.Engine, 2)));
         Assert.Equal(50000, g.Engine.Prefs.GetInt("Coins"));
-        Assert.Equal("BUY FIRST", Text(g, Panel + "/Engine/Buy/Text"));
+        Assert.Equal("ÖNCE SATIN AL", Text(g, Panel + "/Engine/Buy/Text"));
         m.Show(0);
         var speed = g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Speed/Track/Fill");
         float before = speed.FillFraction;
@@ -144,7 +144,7 @@ public class GarageTests
         // Another vehicle on the turntable: the colours are for the chosen one only.
         Menu(g).Next();
         Assert.False(g.Find(Panel + "/Colours").ActiveInScene);
-        Assert.Equal("Choose this vehicle to paint it", Text(g, Panel + "/Paint"));
+        Assert.Equal("Boyamak için bu aracı seç", Text(g, Panel + "/Paint"));
     }
 
     [Theory]

@@ -42,7 +42,7 @@ public class KitJourneyTests
         g.Click("Canvas/Garage");
         g.Step(2);
         g.Click("Canvas/Select/Next");
-        Assert.Equal("Field Runner", g.Get<TextLabel>("Canvas/Select/Name").Text);
+        Assert.Equal("Tarla Koşucusu", g.Get<TextLabel>("Canvas/Select/Name").Text);
         g.Click("Canvas/VehiclePanel/Buy");
         int left = MenuInitialiser.StartingBalance - KitVehicles.Garage[1].Price;
         Assert.Equal(left, p.GetInt("Coins"));

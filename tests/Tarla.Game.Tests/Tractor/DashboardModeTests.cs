@@ -51,7 +51,7 @@ public class DashboardModeTests
         s.T.OnTrailer_2();
         s.Step(2);
         foreach (var b in TipperButtons) Assert.True(s.Game.Find(b).ActiveInScene, b);
-        // Stacked above IMPLEMENTS in the bottom-right corner.
+        // Stacked above EKİPMANLAR in the bottom-right corner.
         var implementsAt = s.Game.Get<UiRect>("Dashboard/Implements Button").AnchorOffset;
         Assert.Equal(implementsAt.X, s.Game.Get<UiRect>("Dashboard/Tip Hold").AnchorOffset.X);
         Assert.True(s.Game.Get<UiRect>("Dashboard/Tip Hold").AnchorOffset.Y > implementsAt.Y);

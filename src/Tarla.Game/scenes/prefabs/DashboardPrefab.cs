@@ -54,12 +54,12 @@ public static class DashboardPrefab
             DashboardSprites.Dial(160, restA, restA + swingA, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f)), Color.White);
         var strelcaA = Needle(dialRpm, "Engine Needle A", true, 60, new Color(0.95f, 0.35f, 0.1f));
         strelcaA.Transform.LocalEuler = new Vector3(0, 0, restA);
-        Label(dialRpm, "Unit", new Vector2(0, -40), new Vector2(150, 30), "rpm", 18);
+        Label(dialRpm, "Unit", new Vector2(0, -40), new Vector2(150, 30), "dev/dk", 18);
         var dialOil = Image(canvas, "Oil Dial", Corner.BottomLeft, new Vector2(800, 115), new Vector2(150, 150),
             DashboardSprites.Dial(160, restB, restB + swingB, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.2f, 0.5f, 0.8f)), Color.White);
         var strelcaB = Needle(dialOil, "Engine Needle B", true, 60, new Color(0.95f, 0.85f, 0.2f));
         strelcaB.Transform.LocalEuler = new Vector3(0, 0, restB);
-        Label(dialOil, "Unit", new Vector2(0, -40), new Vector2(150, 30), "oil", 18);
+        Label(dialOil, "Unit", new Vector2(0, -40), new Vector2(150, 30), "yağ", 18);
 
         // ---- indicators ----
         ImageWidget Lamp(string n, Vector2 at, string text, Color colour, bool shown)
@@ -69,10 +69,10 @@ public static class DashboardPrefab
             img.Enabled = shown;
             return img;
         }
-        t.startDV = Lamp("Engine Lamp", new Vector2(125, 350), "ENGINE", new Color(0.15f, 0.6f, 0.2f, 0.95f), false);
-        t.Brake_Tractor = Lamp("Brake Lamp", new Vector2(305, 350), "BRAKE", new Color(0.75f, 0.12f, 0.1f, 0.95f), false);
-        t.Power_increase_IM = Lamp("Boost Lamp", new Vector2(485, 350), "BOOST", new Color(0.9f, 0.5f, 0.05f, 0.95f), false);
-        t.OnTriggerLoader = Lamp("Tool Lamp", new Vector2(700, 350), "TOOL IN REACH: G", new Color(0.1f, 0.45f, 0.8f, 0.95f), false);
+        t.startDV = Lamp("Engine Lamp", new Vector2(125, 350), "MOTOR", new Color(0.15f, 0.6f, 0.2f, 0.95f), false);
+        t.Brake_Tractor = Lamp("Brake Lamp", new Vector2(305, 350), "FREN", new Color(0.75f, 0.12f, 0.1f, 0.95f), false);
+        t.Power_increase_IM = Lamp("Boost Lamp", new Vector2(485, 350), "TAKVİYE", new Color(0.9f, 0.5f, 0.05f, 0.95f), false);
+        t.OnTriggerLoader = Lamp("Tool Lamp", new Vector2(700, 350), "ALET YAKINDA: G", new Color(0.1f, 0.45f, 0.8f, 0.95f), false);
         t.OnTriggerLoader.Rect!.Size = new Vector2(240, 46);
         t.OnTriggerLoader.Object.Find("Text")!.Get<UiRect>()!.Size = new Vector2(240, 46);
 
@@ -89,11 +89,11 @@ public static class DashboardPrefab
             img.Enabled = shown;
             return img;
         }
-        t.Back_Capture = End("Rear Controls", "CONTROLS: REAR", true);
-        t.Loader_Back = End("Loader Controls", "CONTROLS: FRONT LOADER", false);
-        t.Back_Loader = End("Rear Controls Loader", "CONTROLS: REAR (loader on)", false);
-        t.For_Back_Lift = End("Front Controls", "CONTROLS: FRONT TOOL", false);
-        t.Back_For_Lift = End("Rear Controls Front", "CONTROLS: REAR (front tool on)", false);
+        t.Back_Capture = End("Rear Controls", "KONTROL: ARKA", true);
+        t.Loader_Back = End("Loader Controls", "KONTROL: ÖN YÜKLEYİCİ", false);
+        t.Back_Loader = End("Rear Controls Loader", "KONTROL: ARKA (yükleyici takılı)", false);
+        t.For_Back_Lift = End("Front Controls", "KONTROL: ÖN ALET", false);
+        t.Back_For_Lift = End("Rear Controls Front", "KONTROL: ARKA (ön alet takılı)", false);
 
         // ---- the row of implement buttons, shown by the panel button ----
         int slot = 0;
@@ -105,36 +105,36 @@ public static class DashboardPrefab
             b.Enabled = false;
             return b;
         }
-        t.KeyButtonON = Row("Tool Button", "TOOL", () => { t.BucketLoader(); t.ForkliftForksLoader(); t.Forks(); });
-        t.LoaderButton = Row("Loader Button", "LOADER", t.LoaderCap);
-        t.LiftFor_Botton = Row("Front Lift Button", "FRONT LIFT", t.LiftForBack);
-        t.Shovel_Im = Row("Shovel Button", "SHOVEL", t.ShovelOn);
-        t.Trailer_1Im = Row("Trailer 1 Button", "TRAILER 1", t.OnTrailer_1);
-        t.Trailer_2Im = Row("Trailer 2 Button", "TRAILER 2", t.OnTrailer_2);
-        t.Trailer_3Im = Row("Trailer 3 Button", "TRAILER 3", t.OnTrailer_3);
-        t.Trailer_4Im = Row("Trailer 4 Button", "TRAILER 4", t.OnTrailer_4);
-        t.Loader_Back_2 = Row("Backhoe Button", "BACKHOE", t.LoaderBack_B);
+        t.KeyButtonON = Row("Tool Button", "ALET", () => { t.BucketLoader(); t.ForkliftForksLoader(); t.Forks(); });
+        t.LoaderButton = Row("Loader Button", "YÜKLEYİCİ", t.LoaderCap);
+        t.LiftFor_Botton = Row("Front Lift Button", "ÖN KALDIRICI", t.LiftForBack);
+        t.Shovel_Im = Row("Shovel Button", "KÜREK", t.ShovelOn);
+        t.Trailer_1Im = Row("Trailer 1 Button", "RÖMORK 1", t.OnTrailer_1);
+        t.Trailer_2Im = Row("Trailer 2 Button", "RÖMORK 2", t.OnTrailer_2);
+        t.Trailer_3Im = Row("Trailer 3 Button", "RÖMORK 3", t.OnTrailer_3);
+        t.Trailer_4Im = Row("Trailer 4 Button", "RÖMORK 4", t.OnTrailer_4);
+        t.Loader_Back_2 = Row("Backhoe Button", "KAZICI", t.LoaderBack_B);
 
         // ---- always there: engine and the other operations ----
         int right = 0;
         ImageWidget Side(SceneObject parent, string n, string text, Action click, int at) =>
             ButtonAt(parent, n, Corner.BottomRight, new Vector2(-100, 60 + at * 64), new Vector2(180, 56), text, click, panelTex);
         // The on-screen engine button does what the engine key does: flip the flag, then start or stop.
-        var engineButton = Side(canvas, "Engine Button", "ENGINE (I)", () => { t.startT = !t.startT; t.StartStop_Tractor(); }, right++);
-        var boostButton = Side(canvas, "Boost Button", "BOOST", t.Pow_increase, right++);
-        var rearLiftButton = Side(canvas, "Rear Lift Button", "REAR LIFT", t.LiftBackControl, right++);
-        var frontArmsButton = Side(canvas, "Front Lift Arms Button", "FRONT LIFT ARMS", t.LiftForwordControl, right++);
+        var engineButton = Side(canvas, "Engine Button", "MOTOR (I)", () => { t.startT = !t.startT; t.StartStop_Tractor(); }, right++);
+        var boostButton = Side(canvas, "Boost Button", "TAKVİYE", t.Pow_increase, right++);
+        var rearLiftButton = Side(canvas, "Rear Lift Button", "ARKA KALDIRICI", t.LiftBackControl, right++);
+        var frontArmsButton = Side(canvas, "Front Lift Arms Button", "ÖN KOLLAR", t.LiftForwordControl, right++);
         DriveHint hintLine = null!;
-        var implementsButton = Side(canvas, "Implements Button", "IMPLEMENTS", () => { hintLine.Refused(); t.PanelONCapture(); }, right++);
+        var implementsButton = Side(canvas, "Implements Button", "EKİPMANLAR", () => { hintLine.Refused(); t.PanelONCapture(); }, right++);
 
         // The tool and joint buttons wait behind MORE: a keyboard player needs none of them, and
         // every widget shown costs a draw.
         var more = canvas.CreateChild("More Buttons");
         more.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
-        var moreButton = Side(canvas, "More Button", "MORE", () => more.Active = !more.Active, right++);
-        Side(more, "Bucket Button", "BUCKET", t.BucketLoader, right++);
-        Side(more, "Pallet Forks Button", "PALLET FORKS", t.ForkliftForksLoader, right++);
-        Side(more, "Loader Forks Button", "LOADER FORKS", t.Forks, right++);
+        var moreButton = Side(canvas, "More Button", "DİĞER", () => more.Active = !more.Active, right++);
+        Side(more, "Bucket Button", "KEPÇE", t.BucketLoader, right++);
+        Side(more, "Pallet Forks Button", "PALET ÇATALI", t.ForkliftForksLoader, right++);
+        Side(more, "Loader Forks Button", "YÜKLEYİCİ ÇATALI", t.Forks, right++);
 
         // Single steps of the jointed parts: held, they step every frame in the stored direction.
         int hold = 0;
@@ -146,13 +146,13 @@ public static class DashboardPrefab
         }
         var backhoe = rig.Backhoe;
         var shovel = rig.Shovel;
-        Hold("Rotator Hold", "ROTATOR", t.Arrow_Rot);
-        Hold("Paw Left Hold", "PAW LEFT", backhoe.PawFL);
-        Hold("Paw Right Hold", "PAW RIGHT", backhoe.PawFR);
-        Hold("Boom Hold", "BOOM", backhoe.Arrow1);
-        Hold("Stick Hold", "STICK", backhoe.Arrow2);
-        Hold("Grab Hold", "GRAB", backhoe.Arrow3);
-        Hold("Shovel Hold", "SHOVEL TIP", shovel.Arrow_Rot);
+        Hold("Rotator Hold", "DÖNDÜRÜCÜ", t.Arrow_Rot);
+        Hold("Paw Left Hold", "SOL AYAK", backhoe.PawFL);
+        Hold("Paw Right Hold", "SAĞ AYAK", backhoe.PawFR);
+        Hold("Boom Hold", "BOM", backhoe.Arrow1);
+        Hold("Stick Hold", "KOL", backhoe.Arrow2);
+        Hold("Grab Hold", "KAVRA", backhoe.Arrow3);
+        Hold("Shovel Hold", "KÜREK UCU", shovel.Arrow_Rot);
         more.Active = false;
 
         // ---- the three panel cards ----

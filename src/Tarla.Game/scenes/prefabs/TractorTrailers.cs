@@ -125,16 +125,16 @@ public static class TractorTrailers
         }
 
         // Both tippers take the hold: the hidden one runs no hooks, so only the hitched one moves.
-        var tip = Add("Tip Hold", "TIP (T+X)");
+        var tip = Add("Tip Hold", "DÖK (T+X)");
         tip.Pressed += () => { foreach (var t in tippers) t.damperacbuton(); };
         tip.Released += () => { foreach (var t in tippers) t.damperacbutondur(); };
-        var lower = Add("Lower Hold", "LOWER (T+Z)");
+        var lower = Add("Lower Hold", "İNDİR (T+Z)");
         lower.Pressed += () => { foreach (var t in tippers) t.damperkapatbuton(); };
         lower.Released += () => { foreach (var t in tippers) t.damperkapatbutondur(); };
         // The gate's target would turn on a hidden trailer too, so only the hitched one is asked.
-        var open = Add("Gate Open", "GATE OPEN");
+        var open = Add("Gate Open", "KAPAK AÇ");
         open.Clicked += () => { foreach (var t in tippers) if (t.IsRunning) t.kapakac(); };
-        var shut = Add("Gate Shut", "GATE SHUT");
+        var shut = Add("Gate Shut", "KAPAK KAPAT");
         shut.Clicked += () => { foreach (var t in tippers) if (t.IsRunning) t.kapakkapat(); };
         if (canvas.Get<ControlBar>() is { } bar)
         {
