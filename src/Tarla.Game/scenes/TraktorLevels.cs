@@ -82,7 +82,7 @@ public static class TraktorLevels
     static void RocksToTheHeap(PlayScene play, Farm farm)
     {
         var heap = new Vector3(22, 0, -9);
-        var level = Level(play, farm, "IMPLEMENTS > SHOVEL ile küreği tak, iki kayayı sarı alana it", heap, new Vector3(22, 0, -26), 0, [16, 28, 45], 500);
+        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, iki kayayı sarı alana it", heap, new Vector3(22, 0, -26), 0, [16, 28, 45], 500);
         LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -20), new Vector3(22, 0, -16));
         LevelParts.CargoArea(level, heap, new Vector2(14, 10), 2, FinishOf(play, level));
     }
@@ -101,7 +101,7 @@ public static class TraktorLevels
     static void BouldersAgainstTheClock(PlayScene play, Farm farm)
     {
         var heap = new Vector3(21, 0, -1);
-        var level = Level(play, farm, "Süre bitmeden küreği tak (SHOVEL), üç kayayı sarı alana it", heap, new Vector3(22, 0, -28), 0, [28, 38], 800);
+        var level = Level(play, farm, "Süre bitmeden küreği tak (KÜREK), üç kayayı sarı alana it", heap, new Vector3(22, 0, -28), 0, [28, 38], 800);
         LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -22), new Vector3(22, 0, -16), new Vector3(22, 0, -9));
         LevelParts.CargoArea(level, heap, new Vector2(16, 10), 3, FinishOf(play, level));
         LevelParts.CountDown(level, 45, ClockTop + 58);
@@ -114,7 +114,7 @@ public static class TraktorLevels
     static void RocksByTipper(PlayScene play, Farm farm)
     {
         var area = new Vector3(0, 0, 34);
-        var level = Level(play, farm, "TRAILER 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)", area, new Vector3(0, 0, 16), 0, [24, 34, 50], 900);
+        var level = Level(play, farm, "RÖMORK 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)", area, new Vector3(0, 0, 16), 0, [24, 34, 50], 900);
         // A low trigger: a rock tipped out counts once it is down on the ground, not in mid-fall.
         LevelParts.CargoArea(level, area, new Vector2(8, 8), 4, FinishOf(play, level), 0.35f);
     }
