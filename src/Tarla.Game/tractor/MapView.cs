@@ -61,7 +61,7 @@ public sealed class MapView : Behaviour
             c.Orthographic = true; c.OrthoHalfHeight = 60f; c.Depth = 5f; c.Near = 1f; c.Far = 400f; c.Enabled = false;
         });
         var canvas = MenuWidgets.Canvas(scene, "Map", 15);
-        var open = MenuWidgets.Button(canvas, "Map Button", "HARİTA", new Vector2(1, 1), new Vector2(-50, -112), new Vector2(88, 56), static () => { }, Color.FromBytes(30, 34, 38, 210), 26);
+        var open = MenuWidgets.Button(canvas, "Map Button", "HARİTA", new Vector2(1, 1), new Vector2(-50, -112), new Vector2(88, 56), static () => { }, Color.FromBytes(30, 34, 38, 210), 21);
         var view = MenuWidgets.Box(canvas, "Map View", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(860, 90), Color.FromBytes(20, 24, 22, 230));
         MenuWidgets.Label(view, "Caption", "YAKINLAŞTIR", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 26, alignment: TextAlignment.Left);
         var bar = MenuWidgets.Box(view, "Zoom", new Vector2(0, 0.5f), new Vector2(480, 0), new Vector2(380, 28), Color.FromBytes(60, 70, 66));
