@@ -1,3 +1,4 @@
+using Tarla.Runtime.Platform;
 using BenchmarkDotNet.Attributes;
 using Tarla.Game;
 using Tarla.Game.Content;
@@ -52,6 +53,8 @@ public class LoadingBenchmarks
     public static int QuickCheck()
     {
         var catalogue = GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" });
+        // The desktop program compiles the game ahead while its menu shows; a player reaches a level seconds later.
+        CodeWarmUp.Start(typeof(GameCatalogue).Assembly).Join();
         using var game = new HeadlessGame(catalogue, "giris");
         game.Step(10);
         foreach (var name in new[] { "level", "leveller", "vinc", "forklift", "traktor", "giris", "leveller", "traktor" })

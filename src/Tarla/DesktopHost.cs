@@ -46,6 +46,8 @@ public static class DesktopHost
             Console.Error.WriteLine("tarla: could not open a window (is there a display?)");
             return 1;
         }
+        // While the menu shows, compile the game ahead, so that the first switch into a level does not wait on it.
+        Tarla.Runtime.Platform.CodeWarmUp.Start(typeof(Tarla.Game.GameCatalogue).Assembly);
         using var engine = new Engine(new EngineOptions
         {
             DataDirectory = o.DataDirectory, Catalogue = o.Catalogue, Seed = o.Seed, Trace = o.Trace, Quality = o.Quality,
