@@ -57,6 +57,20 @@ public class RockLoadTests
     }
 
     /// <summary>Drives on at full throttle, steering as given, until the trailer has covered the distance along its path.</summary>
+    /// <summary>The farm with tractor A's engine running and its loaded tipper hitched.</summary>
+    static (HeadlessGame g, Tractor_01 a, Trailer tipper) RunningWithTipper()
+    {
+        var g = new HeadlessGame(GameCatalogue.Create(), "traktor");
+        g.Step(2);
+        var a = g.Get<Tractor_01>("TractorA");
+        var tipper = a.Trailer_2.Get<Trailer>()!;
+        g.Tap(Key.I);
+        g.RunSeconds(1);
+        a.OnTrailer_2();
+        g.RunSeconds(1);
+        return (g, a, tipper);
+    }
+
     static float Tow(HeadlessGame g, Trailer tipper, float metres, float steer)
     {
         g.SetAxis("Vertical", 1f);
@@ -89,14 +103,8 @@ public class RockLoadTests
     [InlineData(true)]
     public void The_load_travels_fifty_metres_with_a_turn_and_tips_out_at_the_end(bool unhitchOnTheWay)
     {
-        using var g = new HeadlessGame(GameCatalogue.Create(), "traktor");
-        g.Step(2);
-        var a = g.Get<Tractor_01>("TractorA");
-        var tipper = a.Trailer_2.Get<Trailer>()!;
-        g.Tap(Key.I);
-        g.RunSeconds(1);
-        a.OnTrailer_2();
-        g.RunSeconds(1);
+        var (g, a, tipper) = RunningWithTipper();
+        using var _ = g;
         Assert.Equal(6, RocksInBox(g, tipper));
 
         float run = Tow(g, tipper, 25f, 0f);
@@ -158,14 +166,8 @@ public class RockLoadTests
     [Fact]
     public void A_reset_puts_the_tipper_back_with_its_load_aboard()
     {
-        using var g = new HeadlessGame(GameCatalogue.Create(), "traktor");
-        g.Step(2);
-        var a = g.Get<Tractor_01>("TractorA");
-        var tipper = a.Trailer_2.Get<Trailer>()!;
-        g.Tap(Key.I);
-        g.RunSeconds(1);
-        a.OnTrailer_2();
-        g.RunSeconds(1);
+        var (g, a, tipper) = RunningWithTipper();
+        using var _ = g;
         Tow(g, tipper, 25f, 0.3f);
         Stop(g);
         Assert.Equal(6, RocksInBox(g, tipper));
