@@ -1,14 +1,13 @@
-using Tarla.Game.Sandbox;
-using Tarla.Runtime.Maths;
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using System.Numerics;
+using Tarla.Game.Sandbox;
 using Tarla.Game;
-using Tarla.Game.Scenes;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
+using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;
 

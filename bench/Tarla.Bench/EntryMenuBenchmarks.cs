@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Tarla.Game.Ads;
+using Tarla.Game.Economy;
 using Tarla.Game;
-using Tarla.Game.Kits;
 using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;

@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using Tarla.Game.Levels;
+using Tarla.Game.Menus;
+using Tarla.Game.Scenes;
+using Tarla.Game.Vehicles;
 using Tarla.Game;
-using Tarla.Game.Kits;
 using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;

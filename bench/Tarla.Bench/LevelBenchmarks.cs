@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using Tarla.Game.Implements;
+using Tarla.Game.Machines;
+using Tarla.Game.Tractor;
 using Tarla.Game;
-using Tarla.Game.Scenes;
 using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;

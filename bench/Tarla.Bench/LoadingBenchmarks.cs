@@ -1,10 +1,9 @@
-using Tarla.Runtime.Platform;
 using BenchmarkDotNet.Attributes;
-using Tarla.Game;
-using Tarla.Game.Content;
-using Tarla.Game.Kits;
+using Tarla.Game.Economy;
 using Tarla.Game.Levels;
+using Tarla.Game;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Platform;
 
 namespace Tarla.Bench;
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Tarla.Game.Machines;
 using Tarla.Game;
-using Tarla.Game.Kits;
-using Tarla.Game.Scenes;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 

@@ -1,11 +1,10 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using System.Numerics;
 using Tarla.Game.Sandbox;
-using Tarla.Game.Scenes;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;
 

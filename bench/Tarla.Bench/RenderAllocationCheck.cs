@@ -1,12 +1,12 @@
+using Raylib_cs;
 using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
-using Tarla.Desktop;
 using Tarla.Desktop.Rendering;
 using Tarla.Desktop.Ui;
+using Tarla.Desktop;
 using Tarla.Game;
-using Tarla.Runtime.Input;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Input;
 
 namespace Tarla.Bench;
 

@@ -1,16 +1,16 @@
-using Tarla.Runtime.Maths;
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using RMaterial = Raylib_cs.Material;
 using Raylib_cs;
+using System.Numerics;
 using Tarla.Desktop.Rendering;
 using Tarla.Desktop.Ui;
 using Tarla.Game;
-using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Headless;
-using RMaterial = Raylib_cs.Material;
+using Tarla.Runtime.Maths;
+using Tarla.Runtime.Rendering;
 
 namespace Tarla.Bench;
 

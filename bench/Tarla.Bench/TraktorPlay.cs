@@ -1,6 +1,6 @@
+using Raylib_cs;
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
 using Tarla.Desktop.Rendering;
 using Tarla.Desktop.Ui;
 using Tarla.Game;

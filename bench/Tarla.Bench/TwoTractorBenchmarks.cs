@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using Tarla.Game.Tractor;
 using Tarla.Game;
-using Tarla.Runtime.Input;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Input;
 
 namespace Tarla.Bench;
 

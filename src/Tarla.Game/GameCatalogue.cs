@@ -1,3 +1,8 @@
+using Tarla.Game.Content;
+using Tarla.Game.Economy;
+using Tarla.Game.Machines;
+using Tarla.Game.Scenes;
+using Tarla.Game.Tractor;
 using Tarla.Runtime.Scenes;
 
 namespace Tarla.Game;
@@ -12,11 +17,11 @@ public static class GameCatalogue
     {
         Content.SharedContent.PrepareAhead();
         return new SceneCatalogue()
-            .Add(Scenes.Traktor.Name, Scenes.Traktor.Build)
+            .Add(Traktor.Name, Traktor.Build)
             .Add(Scenes.LevelList.Name, Scenes.LevelList.Build)
-            .Add(Scenes.Leveller.Name, Scenes.Leveller.Build)
-            .Add(Scenes.Vinc.Name, Scenes.Vinc.Build)
-            .Add(Scenes.ForkliftYard.Name, Scenes.ForkliftYard.Build)
+            .Add(Leveller.Name, Leveller.Build)
+            .Add(Vinc.Name, Vinc.Build)
+            .Add(ForkliftYard.Name, ForkliftYard.Build)
             .Add(Scenes.Garage.Name, Scenes.Garage.Build)
             .Add("giris", scene => Scenes.Giris.Build(scene, settings ?? new GameSettings()))
             // The physics test ground: for the tests and benchmarks, not a place a player goes.

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using Tarla.Game.Ads;
+using Tarla.Game.Levels;
 using Tarla.Game;
 
 namespace Tarla.Desktop;
@@ -26,7 +28,7 @@ public static class Program
         var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "Write a screenshot: SECONDS FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode: opens the developer keys and panel" };
-        var ads = new Option<Tarla.Game.Kits.AdsMode>("--ads") { Description = "Adverts: house (the game's own) or offline (every load and show fails)", DefaultValueFactory = _ => Tarla.Game.Kits.AdsMode.House };
+        var ads = new Option<Tarla.Game.Ads.AdsMode>("--ads") { Description = "Adverts: house (the game's own) or offline (every load and show fails)", DefaultValueFactory = _ => Tarla.Game.Ads.AdsMode.House };
 
         var root = new RootCommand("Tarla: drive a farm tractor, work its loader and implements, and play its missions.")
         {

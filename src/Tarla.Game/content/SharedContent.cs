@@ -1,3 +1,8 @@
+using Tarla.Game.Levels;
+using Tarla.Game.Machines;
+using Tarla.Game.Menus;
+using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 namespace Tarla.Game.Content;
 
 /// <summary>

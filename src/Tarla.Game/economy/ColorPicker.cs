@@ -1,4 +1,4 @@
-using Tarla.Game.Kits;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarla.Game.Kits;
+using Tarla.Game.Ads;
 using Tarla.Runtime.Core;
 
 namespace Tarla.Game.Economy;

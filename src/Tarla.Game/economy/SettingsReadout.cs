@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarla.Game.Kits;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
 

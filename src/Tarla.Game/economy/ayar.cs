@@ -1,5 +1,5 @@
 #pragma warning disable CS8981 // the game's own class name
-using Tarla.Game.Kits;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;

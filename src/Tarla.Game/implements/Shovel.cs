@@ -1,8 +1,8 @@
 using System.Numerics;
+using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
-using Tarla.Game.Tractor;
 
 namespace Tarla.Game.Implements;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Tarla.Game.Kits;
+using Tarla.Game.Menus;
+using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
 

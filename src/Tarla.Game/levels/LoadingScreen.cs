@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Tarla.Game.Kits;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;

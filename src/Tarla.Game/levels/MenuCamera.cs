@@ -1,3 +1,4 @@
+using Tarla.Game.Scenes;
 using Tarla.Runtime.Core;
 
 namespace Tarla.Game.Levels;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Tarla.Game.Economy;
-using Tarla.Game.Kits;
+using Tarla.Game.Scenes;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
 

@@ -1,6 +1,6 @@
 #pragma warning disable CS8981 // the game's own class name
-using Tarla.Runtime.Ui;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Levels;
 

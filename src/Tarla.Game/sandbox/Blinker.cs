@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarla.Game.Scenes;
 using Tarla.Runtime.Core;
 
 namespace Tarla.Game.Sandbox;

@@ -1,5 +1,5 @@
-using Tarla.Game.Content;
 using Tarla.Game.Levels;
+using Tarla.Game.Scenes;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;

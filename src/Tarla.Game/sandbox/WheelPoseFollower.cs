@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Scenes;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 

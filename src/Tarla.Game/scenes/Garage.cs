@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Economy;
-using Tarla.Game.Kits;
 using Tarla.Game.Levels;
+using Tarla.Game.Menus;
+using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Rendering;

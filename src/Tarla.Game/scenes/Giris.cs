@@ -1,9 +1,11 @@
 using System.Numerics;
+using Tarla.Game.Ads;
 using Tarla.Game.Content;
 using Tarla.Game.Economy;
-using Tarla.Game.Kits;
 using Tarla.Game.Levels;
-using Tarla.Game.Scenes.Prefabs;
+using Tarla.Game.Menus;
+using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;

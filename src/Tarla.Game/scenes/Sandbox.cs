@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarla.Game.Content;
 using Tarla.Game.Levels;
 using Tarla.Game.Sandbox;
 using Tarla.Runtime.Audio;

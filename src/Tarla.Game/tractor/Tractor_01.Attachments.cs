@@ -1,6 +1,6 @@
+using Tarla.Game.Implements;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
-using Tarla.Game.Implements;
 
 namespace Tarla.Game.Tractor;
 

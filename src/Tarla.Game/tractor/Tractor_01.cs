@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Machines;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;

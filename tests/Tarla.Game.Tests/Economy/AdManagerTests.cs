@@ -1,4 +1,4 @@
-using Tarla.Game.Kits;
+using Tarla.Game.Ads;
 
 namespace Tarla.Game.Tests.Economy;
 

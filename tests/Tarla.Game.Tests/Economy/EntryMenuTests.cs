@@ -1,6 +1,10 @@
-using Tarla.Game.Kits;
-using Tarla.Runtime.Rendering;
+using Tarla.Game.Ads;
+using Tarla.Game.Economy;
+using Tarla.Game.Menus;
+using Tarla.Game.Scenes;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Economy;

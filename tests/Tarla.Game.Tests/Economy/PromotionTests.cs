@@ -1,8 +1,8 @@
 using System.Text;
+using Tarla.Game.Ads;
 using Tarla.Game.Economy;
-using Tarla.Game.Kits;
-using Tarla.Runtime.Net;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Net;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Economy;

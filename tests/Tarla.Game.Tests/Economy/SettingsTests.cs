@@ -1,9 +1,10 @@
 using Tarla.Game.Economy;
-using Tarla.Game.Kits;
+using Tarla.Game.Scenes;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Economy;

@@ -1,8 +1,8 @@
+using Tarla.Game.Ads;
 using Tarla.Game.Economy;
-using Tarla.Game.Kits;
 using Tarla.Runtime.Core;
-using Tarla.Runtime.Scenes;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Scenes;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Economy;

@@ -1,4 +1,4 @@
-using Tarla.Game.Kits;
+using Tarla.Game.Menus;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Rendering;
 

@@ -1,12 +1,12 @@
-using System.Net;
 using System.Net.Sockets;
-using System.Text;
+using System.Net;
 using System.Text.RegularExpressions;
+using System.Text;
+using WebRequest = Tarla.Runtime.Net.WebRequest;
+using Tarla.Game.Ads;
 using Tarla.Game.Economy;
-using Tarla.Game.Kits;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Net;
-using WebRequest = Tarla.Runtime.Net.WebRequest;
 
 namespace Tarla.Game.Tests.Economy;
 

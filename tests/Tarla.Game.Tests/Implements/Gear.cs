@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarla.Game.Implements;
-using Tarla.Game.Scenes.Prefabs;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;

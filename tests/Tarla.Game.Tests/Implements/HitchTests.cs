@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Implements;
 using Tarla.Game.Tractor;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Ui;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Tarla.Game.Content;
-using Tarla.Game.Scenes.Prefabs;
+using Tarla.Game.Implements;
 using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Headless;

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Tarla.Game.Implements;
-using Tarla.Game.Kits;
-using Tarla.Game.Scenes;
 using Tarla.Game.Tractor;
-using Tarla.Runtime.Input;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Input;
 
 namespace Tarla.Game.Tests.Implements;
 

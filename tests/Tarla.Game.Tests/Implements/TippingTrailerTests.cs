@@ -1,11 +1,10 @@
 using System.Numerics;
 using Tarla.Game.Implements;
-using Tarla.Game.Scenes.Prefabs;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
-using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Implements;
 

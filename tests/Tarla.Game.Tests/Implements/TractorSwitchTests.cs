@@ -1,9 +1,9 @@
 using Tarla.Game.Implements;
 using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
-using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Implements;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Tarla.Runtime.Maths;
-using Tarla.Game.Kits;
+using Tarla.Game.Machines;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
+using Tarla.Runtime.Maths;
 
 namespace Tarla.Game.Tests.Kits;
 
@@ -130,7 +131,7 @@ public class CraneTests
         g.Tap(Key.G);
         Assert.True(MachineYard.RunUntil(g, () => crane.OutriggersSet, 10));
         g.RunSeconds(2);
-        foreach (var w in g.Get<Tarla.Game.Kits.WheelGear>(CranePrefab.Name).wheels) Assert.False(w.OnGround, $"{w.Object.Name} still stands on the ground");
+        foreach (var w in g.Get<Tarla.Game.Vehicles.WheelGear>(CranePrefab.Name).wheels) Assert.False(w.OnGround, $"{w.Object.Name} still stands on the ground");
         Assert.False(crane.vehicle.controlsEnabled);
         var at = g.Find(CranePrefab.Name)!.Transform.Position;
         g.SetAxis("Vertical", 1f);

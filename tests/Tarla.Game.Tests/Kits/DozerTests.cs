@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tarla.Game.Kits;
-using Tarla.Runtime.Input;
+using Tarla.Game.Machines;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Input;
 
 namespace Tarla.Game.Tests.Kits;
 

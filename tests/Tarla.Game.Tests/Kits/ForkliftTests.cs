@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tarla.Game.Kits;
-using Tarla.Runtime.Input;
+using Tarla.Game.Machines;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Input;
 
 namespace Tarla.Game.Tests.Kits;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Tarla.Game.Kits;
+using Tarla.Game.Machines;
+using Tarla.Game.Menus;
+using Tarla.Game.Scenes;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Physics;

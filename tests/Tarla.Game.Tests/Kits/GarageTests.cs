@@ -1,5 +1,8 @@
 using Tarla.Game.Economy;
-using Tarla.Game.Kits;
+using Tarla.Game.Menus;
+using Tarla.Game.Scenes;
+using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Storage;
 using Tarla.Runtime.Ui;
@@ -180,7 +183,7 @@ public class GarageTests
         g.Click("Canvas/ShopPanel/Track2/Play");
         g.Step(2);
         Assert.Equal("traktor", g.Scene.Name);
-        int id = Scenes.TraktorLevels.TrackLevel(1);
+        int id = Tarla.Game.Tractor.TraktorLevels.TrackLevel(1);
         Assert.Equal(id, g.Engine.Prefs.GetInt("TruckLevelIDTraktor"));
         Assert.True(g.Find("Levels/Level " + id).Active);
         Assert.NotNull(g.Scene.Find("Levels/Level " + id + "/Course/Bales"));

@@ -1,4 +1,8 @@
-using Tarla.Game.Kits;
+using Tarla.Game.Levels;
+using Tarla.Game.Machines;
+using Tarla.Game.Menus;
+using Tarla.Game.Scenes;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Economy;
-using Tarla.Game.Kits;
+using Tarla.Game.Levels;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;

@@ -1,5 +1,8 @@
 using Tarla.Game.Economy;
-using Tarla.Game.Kits;
+using Tarla.Game.Levels;
+using Tarla.Game.Menus;
+using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tarla.Game.Kits;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Kits;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tarla.Game.Kits;
-using Tarla.Game.Scenes;
+using Tarla.Game.Machines;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;

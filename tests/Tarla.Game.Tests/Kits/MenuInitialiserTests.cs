@@ -1,4 +1,8 @@
-using Tarla.Game.Kits;
+using Tarla.Game.Economy;
+using Tarla.Game.Levels;
+using Tarla.Game.Machines;
+using Tarla.Game.Menus;
+using Tarla.Game.Scenes;
 using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Kits;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tarla.Game.Kits;
+using Tarla.Game.Vehicles;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Kits;

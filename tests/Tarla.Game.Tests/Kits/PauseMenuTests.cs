@@ -1,8 +1,12 @@
-using Tarla.Game.Kits;
+using Tarla.Game.Economy;
+using Tarla.Game.Menus;
+using Tarla.Game.Scenes;
+using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Kits;

@@ -1,8 +1,8 @@
 using System.Net.Sockets;
 using System.Text;
-using Tarla.Game.Kits;
-using Tarla.Runtime.Net;
 using WebRequest = Tarla.Runtime.Net.WebRequest;
+using Tarla.Game.Ads;
+using Tarla.Runtime.Net;
 
 namespace Tarla.Game.Tests.Kits;
 

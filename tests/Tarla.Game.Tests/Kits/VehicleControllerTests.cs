@@ -1,11 +1,13 @@
-using Tarla.Runtime.Maths;
 using System.Numerics;
-using Tarla.Game.Kits;
+using Tarla.Game.Menus;
+using Tarla.Game.Scenes;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
+using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Tests.Kits;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tarla.Game.Kits;
+using Tarla.Game.Economy;
 using Tarla.Game.Levels;
+using Tarla.Game.Machines;
 using Tarla.Game.Tests.Economy;
 using Tarla.Runtime.Headless;
 
@@ -78,7 +79,7 @@ public class FinishPanelTests
     public void The_last_level_offers_no_continue()
     {
         using var game = Leveller(0, 1, 0);
-        int last = Scenes.Leveller.LevelCount - 1;
+        int last = Tarla.Game.Machines.Leveller.LevelCount - 1;
         for (int i = 0; i < last; i++) Assert.NotNull(game.Scene.Find($"Levels/Level {i}/Screen/Finish/Continue"));
         Assert.Null(game.Scene.Find($"Levels/Level {last}/Screen/Finish/Continue"));
         Assert.NotNull(game.Scene.Find($"Levels/Level {last}/Screen/Finish/Retry"));

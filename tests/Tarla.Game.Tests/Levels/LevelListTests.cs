@@ -1,4 +1,6 @@
+using Tarla.Game.Economy;
 using Tarla.Game.Levels;
+using Tarla.Game.Machines;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
@@ -21,7 +23,7 @@ public class LevelListTests
     public void Progress_3_unlocks_levels_0_to_2_and_the_list_accepts_only_below_it()
     {
         using var game = List(p => p.SetInt("TruckLevelNum", 3));
-        int count = Scenes.Leveller.LevelCount;
+        int count = Tarla.Game.Machines.Leveller.LevelCount;
         for (int i = 0; i < count; i++) Assert.Equal(i >= 3, game.Find(Card(i) + "/Lock").Active);
         var select = game.Get<LevelSelect>("Canvas");
         select.SelectLevel(3);

@@ -1,7 +1,7 @@
 using Tarla.Game.Levels;
 using Tarla.Runtime.Core;
-using Tarla.Runtime.Scenes;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Scenes;
 
 namespace Tarla.Game.Tests.Levels;
 

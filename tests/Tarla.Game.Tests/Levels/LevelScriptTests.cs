@@ -1,5 +1,7 @@
-using Tarla.Game.Economy;
-using Tarla.Game.Kits;
+using Tarla.Game.Implements;
+using Tarla.Game.Levels;
+using Tarla.Game.Machines;
+using Tarla.Game.Tractor;
 using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Levels;
@@ -127,10 +129,10 @@ public class LevelScriptTests
 
     static (string levelKey, string progressKey) Keys(string scene) => scene switch
     {
-        "traktor" => (Scenes.Traktor.LevelKey, Scenes.Traktor.ProgressKey),
-        "leveller" => (Scenes.Leveller.LevelKey, Scenes.Leveller.ProgressKey),
-        "forklift" => (Scenes.ForkliftYard.LevelKey, Scenes.ForkliftYard.ProgressKey),
-        "vinc" => (Scenes.Vinc.LevelKey, Scenes.Vinc.ProgressKey),
+        "traktor" => (Tarla.Game.Tractor.Traktor.LevelKey, Tarla.Game.Tractor.Traktor.ProgressKey),
+        "leveller" => (Tarla.Game.Machines.Leveller.LevelKey, Tarla.Game.Machines.Leveller.ProgressKey),
+        "forklift" => (Tarla.Game.Machines.ForkliftYard.LevelKey, Tarla.Game.Machines.ForkliftYard.ProgressKey),
+        "vinc" => (Tarla.Game.Machines.Vinc.LevelKey, Tarla.Game.Machines.Vinc.ProgressKey),
         _ => throw new ArgumentException(scene),
     };
 
@@ -176,7 +178,7 @@ public class LevelScriptTests
     public void A_count_down_level_left_alone_fails_and_retry_starts_the_clock_again()
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt(Scenes.Traktor.LevelKey, 5);
+        game.Engine.Prefs.SetInt(Tarla.Game.Tractor.Traktor.LevelKey, 5);
         game.Load("traktor");
         game.RunSeconds(26);
         Assert.True(game.Find("Levels/Level 5/Screen/Failure").ActiveInScene);
@@ -193,7 +195,7 @@ public class LevelScriptTests
     public void A_won_level_stops_its_count_down()
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt(Scenes.Traktor.LevelKey, 5);
+        game.Engine.Prefs.SetInt(Tarla.Game.Tractor.Traktor.LevelKey, 5);
         game.Load("traktor");
         ScenarioRunner.Run(game, ScenarioScript.Parse(Straight + "at 7.0 down D\nat 7.5 up D\nat 11 up W\n"), ScenarioRunner.FramesFor(40, game.FrameDelta));
         Assert.True(game.Find("Levels/Level 5/Finish").Active);

@@ -1,6 +1,4 @@
-using Tarla.Game.Kits;
 using Tarla.Game.Levels;
-using Tarla.Game.Scenes.Prefabs;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Rendering;

@@ -1,4 +1,3 @@
-using Tarla.Game.Kits;
 using Tarla.Game.Levels;
 using Tarla.Runtime.Input;
 

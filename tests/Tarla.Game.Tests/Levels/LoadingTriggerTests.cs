@@ -1,6 +1,5 @@
 using System.Numerics;
-using Tarla.Game.Kits;
-using Tarla.Game.Scenes.Prefabs;
+using Tarla.Game.Levels;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Scenes;

@@ -1,14 +1,14 @@
 using System.Numerics;
+using Timer = Tarla.Game.Levels.Timer;
 using Tarla.Game.Levels;
 using Tarla.Game.Tests.Implements;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Scenes;
-using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
-using Timer = Tarla.Game.Levels.Timer;
 
 namespace Tarla.Game.Tests.Levels;
 

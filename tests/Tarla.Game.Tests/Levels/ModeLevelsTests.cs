@@ -1,5 +1,6 @@
-using Tarla.Game.Kits;
 using Tarla.Game.Levels;
+using Tarla.Game.Machines;
+using Tarla.Game.Tractor;
 using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Levels;
@@ -45,11 +46,11 @@ public class ModeLevelsTests
     [Fact]
     public void The_tractor_picker_lists_its_levels_and_continue_stops_at_the_last_level()
     {
-        int count = Scenes.TraktorLevels.LevelCount;
+        int count = Tarla.Game.Tractor.TraktorLevels.LevelCount;
         using (var play = new HeadlessGame(GameCatalogue.Create(), "traktor"))
         {
             var roots = play.Get<LevelLoader>("Levels").Levels;
-            Assert.Equal(count + Scenes.TraktorLevels.TrackNames.Length, roots.Length);
+            Assert.Equal(count + Tarla.Game.Tractor.TraktorLevels.TrackNames.Length, roots.Length);
             for (int i = 0; i < roots.Length; i++)
                 Assert.Equal(i < count - 1, play.Scene.Find($"Levels/Level {i}/Screen/Finish/Continue") != null);
         }

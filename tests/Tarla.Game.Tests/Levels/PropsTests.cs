@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tarla.Game.Economy;
 using Tarla.Game.Levels;
-using Tarla.Game.Scenes.Prefabs;
+using Tarla.Game.Scenes;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Rendering;

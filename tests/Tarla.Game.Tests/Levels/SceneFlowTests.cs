@@ -1,5 +1,6 @@
-using Tarla.Game.Kits;
+using Tarla.Game.Economy;
 using Tarla.Game.Levels;
+using Tarla.Game.Machines;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 

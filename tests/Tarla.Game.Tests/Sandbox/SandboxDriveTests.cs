@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tarla.Game.Sandbox;
 using Tarla.Game.Scenes;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
-using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Sandbox;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tarla.Game.Scenes.Prefabs;
+using Tarla.Game.Implements;
+using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tarla.Game.Kits;
-using Tarla.Game.Scenes;
+using Tarla.Game.Menus;
+using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;

@@ -1,5 +1,9 @@
-using Tarla.Game.Kits;
+using Tarla.Game.Content;
+using Tarla.Game.Economy;
+using Tarla.Game.Implements;
+using Tarla.Game.Menus;
 using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
@@ -113,7 +117,7 @@ public class DashboardModeTests
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
         game.Engine.Ui.ScreenSize = new System.Numerics.Vector2(width, height);
-        game.Engine.Prefs.SetInt(Scenes.Traktor.LevelKey, level);
+        game.Engine.Prefs.SetInt(Tarla.Game.Tractor.Traktor.LevelKey, level);
         game.Load("traktor");
         game.Step();
         game.Find("Dashboard/Control Ends").Active = true;
@@ -165,7 +169,7 @@ public class DashboardModeTests
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
         game.Engine.Ui.ScreenSize = new System.Numerics.Vector2(1280, 720);
-        game.Engine.Prefs.SetInt(Scenes.Traktor.LevelKey, level);
+        game.Engine.Prefs.SetInt(Tarla.Game.Tractor.Traktor.LevelKey, level);
         game.Load("traktor");
         game.Step();
         game.Tap(Key.I);
@@ -208,7 +212,7 @@ public class PanelCardTextTests
     public void The_pixel_font_draws_every_character_of_the_key_card()
     {
         var unknown = new HashSet<char>();
-        foreach (var (keys, does) in Scenes.TraktorKeys.Card)
+        foreach (var (keys, does) in Tarla.Game.Tractor.TraktorKeys.Card)
             foreach (char c in keys + ": " + does)
                 if (!Content.PixelFont.Knows(c)) unknown.Add(c);
         Assert.Empty(unknown);

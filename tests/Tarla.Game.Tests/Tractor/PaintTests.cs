@@ -1,5 +1,6 @@
-using Tarla.Game.Kits;
+using Tarla.Game.Scenes;
 using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;

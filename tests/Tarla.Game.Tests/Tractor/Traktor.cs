@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tarla.Game.Implements;
 using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
-using Tarla.Runtime.Headless;
 
 namespace Tarla.Game.Tests.Tractor;
 
@@ -18,7 +19,7 @@ internal sealed class Traktor : IDisposable
     public static Traktor WithTouchButtons()
     {
         var s = new Traktor();
-        Tarla.Game.Kits.VehicleControls.For(s.Game.Engine).SetMode(Tarla.Game.Kits.VehicleControls.TouchButtons);
+        Tarla.Game.Vehicles.VehicleControls.For(s.Game.Engine).SetMode(Tarla.Game.Vehicles.VehicleControls.TouchButtons);
         s.Step();
         return s;
     }

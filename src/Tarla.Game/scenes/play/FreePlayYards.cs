@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarla.Game.Kits;
+using Tarla.Game.Machines;
 using Tarla.Runtime.Core;
 
 namespace Tarla.Game.Scenes.Play;

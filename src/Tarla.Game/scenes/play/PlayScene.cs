@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tarla.Game.Content;
-using Tarla.Game.Kits;
 using Tarla.Game.Levels;
-using Tarla.Game.Scenes.Prefabs;
+using Tarla.Game.Menus;
 using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;

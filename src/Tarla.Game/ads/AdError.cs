@@ -1,0 +1,11 @@
+namespace Tarla.Game.Ads;
+
+/// <summary>Why the ad network could not load or show something.</summary>
+public sealed record AdError(string Description, int Code)
+{
+    public const int NotInitialised = 508;
+    public const int NoFill = 509;
+    public const int Offline = 520;
+    public const int AlreadyShowing = 526;
+    public const int NotReady = 1023;
+}

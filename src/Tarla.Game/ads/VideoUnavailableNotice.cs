@@ -1,0 +1,58 @@
+using System.Numerics;
+using Tarla.Game.Content;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Ads;
+
+/// <summary>
+/// Tells the player when a rewarded video cannot be shown (offline, or none loaded yet): "Video şu
+/// an yok" for two seconds, instead of a button that seems to do nothing.
+/// </summary>
+public sealed class VideoUnavailableNotice : Behaviour
+{
+    public const string Text = "Video şu an yok";
+
+    public SceneObject notice = null!;
+    public float showFor = 2f;
+    float left;
+    AdNetwork? network;
+
+    protected override void OnStartRunning()
+    {
+        network = AdNetwork.For(Engine);
+        network.RewardedVideoShowFailed += Failed;
+    }
+
+    protected override void OnStopRunning()
+    {
+        if (network != null) network.RewardedVideoShowFailed -= Failed;
+        network = null;
+    }
+
+    protected override void Begin() => notice.Active = false;
+
+    void Failed(AdError error)
+    {
+        notice.Active = true;
+        left = showFor;
+    }
+
+    protected override void Tick()
+    {
+        if (left <= 0f) return;
+        // On the unscaled clock: a stopped game clock must not keep the notice up.
+        left -= Clock.UnscaledDeltaTime;
+        if (left <= 0f) notice.Active = false;
+    }
+
+    /// <summary>Adds the notice to a canvas, a strip low in the middle of the screen.</summary>
+    public static VideoUnavailableNotice AddTo(SceneObject canvas)
+    {
+        var box = MenuWidgets.Box(canvas, "VideoNotice", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(620, 90), Color.FromBytes(20, 20, 20, 230));
+        MenuWidgets.Label(box, "Text", Text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 70), 40, Color.FromBytes(255, 220, 120));
+        box.Active = false;
+        return canvas.Add<VideoUnavailableNotice>(n => n.notice = box);
+    }
+}

@@ -1,4 +1,0 @@
-namespace Tarla.Game.Kits;
-
-/// <summary>Where a banner sits, in the ad network's own numbering.</summary>
-public enum AdBannerPosition { Top = 1, Bottom = 2 }

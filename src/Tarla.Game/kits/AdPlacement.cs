@@ -1,4 +1,0 @@
-namespace Tarla.Game.Kits;
-
-/// <summary>What a rewarded video pays, as the ad network describes it.</summary>
-public sealed record AdPlacement(string RewardName, int RewardAmount, string PlacementName);

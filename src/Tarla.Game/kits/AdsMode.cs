@@ -1,4 +1,0 @@
-namespace Tarla.Game.Kits;
-
-/// <summary>House: the game's own adverts load and show. Offline: every load and show fails, so the failure paths can be seen.</summary>
-public enum AdsMode { House, Offline }

@@ -1,4 +1,0 @@
-namespace Tarla.Game.Kits;
-
-/// <summary>The three upgrade lines of the garage; each has <see cref="VehicleUpgrades.Steps"/> steps per vehicle.</summary>
-public enum UpgradeKind { Engine, Brakes, Grip }

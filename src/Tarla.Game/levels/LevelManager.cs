@@ -1,0 +1,137 @@
+using Tarla.Game.Economy;
+using Tarla.Game.Menus;
+using Tarla.Game.Vehicles;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Ui;
+
+namespace Tarla.Game.Levels;
+
+/// <summary>
+/// The level manager of one level, on an object tagged "Manager" inside the level's root (only
+/// the shown level's runs). It times the level on the game clock, with a running "mm:ss" label,
+/// and completes the level once: when its finish object turns active (what the level's mission
+/// behaviours activate) or when <see cref="CompleteLevel"/> is called.
+/// Completing it:
+/// <list type="bullet">
+/// <item>wins stars from the time against <see cref="starTimes"/>;</item>
+/// <item>stores stars and best time for the level only when the time beats the stored best (a first finish always stores);</item>
+/// <item>pays <see cref="reward"/> through the wallet;</item>
+/// <item>raises the mode's progress by 1 when the mode's selected level + 1 equals it;</item>
+/// <item>lets go of the player's vehicle and opens the finish menu with the result.</item>
+/// </list>
+/// The level's helper object (an arrow or marker over the goal) is what the finish panel's helper
+/// button shows and hides. While the failure menu shows, the timer stands.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public const string ManagerTag = "Manager";
+
+    /// <summary>The hint that points at the goal.</summary>
+    public SceneObject? helper;
+    /// <summary>Shown when the level is complete: the level's finish panel.</summary>
+    public SceneObject? finishMenu;
+    /// <summary>The kit's result display in the finish panel (stars, time, best time, coins); optional.</summary>
+    public FinishMenu? results;
+    /// <summary>The keys of the mode this level belongs to: its progress and its selected level.</summary>
+    public string progressKey = PrefKeys.TruckLevelNum;
+    public string levelIdKey = PrefKeys.TruckLevelID;
+    /// <summary>
+    /// The level's finish object, the one its missions activate (a garden's or parking spot's
+    /// <c>finish</c>, a cargo area's <c>myPrefab</c>), which the level builder makes inactive. Optional: a goal
+    /// may call <see cref="CompleteLevel"/> instead.
+    /// </summary>
+    public SceneObject? finish;
+    /// <summary>
+    /// Time limits in seconds, fastest first: within <c>starTimes[0]</c> three stars, within
+    /// <c>starTimes[1]</c> two. With two limits any slower finish wins one star; with three, within
+    /// <c>starTimes[2]</c> one and a slower finish none. No limits: three stars.
+    /// </summary>
+    public float[] starTimes = [60f, 120f];
+    /// <summary>Coins paid through the wallet for a finish (every finish pays); none unless the level builder sets it.</summary>
+    public int reward;
+    /// <summary>Running time, "mm:ss"; optional.</summary>
+    public TextLabel? timerLabel;
+    /// <summary>The level's failure panel (what its count-down shows); while it shows the timer stands. Optional.</summary>
+    public SceneObject? failureMenu;
+
+    string shownTime = "";
+
+    public bool Completed { get; private set; }
+    /// <summary>The level's id: the mode's selected-level key when the level finished.</summary>
+    public int LevelId { get; private set; }
+    /// <summary>Seconds on the game clock since the level began.</summary>
+    public float Elapsed { get; private set; }
+    public bool IsFailed => failureMenu != null && failureMenu.ActiveInScene;
+    public int Stars { get; private set; }
+    /// <summary>True when this finish beat the stored best, or was the first.</summary>
+    public bool NewBest { get; private set; }
+    /// <summary>The best time in seconds after this finish (the stored one when this finish was slower).</summary>
+    public float BestTime { get; private set; }
+    public int Paid { get; private set; }
+
+    /// <summary>Stars for a finish in <paramref name="seconds"/> under <see cref="starTimes"/>.</summary>
+    public int StarsFor(float seconds)
+    {
+        if (starTimes.Length == 0 || seconds <= starTimes[0]) return 3;
+        if (starTimes.Length < 2 || seconds <= starTimes[1]) return 2;
+        if (starTimes.Length < 3 || seconds <= starTimes[2]) return 1;
+        return 0;
+    }
+
+    protected override void Tick()
+    {
+        if (Completed) return;
+        if (finish != null && finish.ActiveInScene) { CompleteLevel(); return; }
+        if (IsFailed) return;
+        Elapsed += Clock.DeltaTime;
+        var text = TimeText.Format(Elapsed);
+        if (timerLabel != null && !ReferenceEquals(text, shownTime)) timerLabel.Text = text;
+        shownTime = text;
+    }
+
+    /// <summary>Ends the level as won; later calls change nothing.</summary>
+    public void CompleteLevel()
+    {
+        if (Completed) return;
+        Completed = true;
+        var prefs = Engine.Prefs;
+        int id = LevelId = prefs.GetInt(levelIdKey);
+        float time = Elapsed;
+        Stars = StarsFor(time);
+
+        // Stars and best time, only when this run is the better one.
+        string minutesKey = LevelKeys.Minutes(levelIdKey, id), secondsKey = LevelKeys.Seconds(levelIdKey, id);
+        bool first = !prefs.HasKey(minutesKey) && !prefs.HasKey(secondsKey);
+        float best = prefs.GetFloat(minutesKey) * 60f + prefs.GetFloat(secondsKey);
+        NewBest = first || time < best;
+        if (NewBest)
+        {
+            float minutes = MathF.Floor(time / 60f);
+            prefs.SetInt(LevelKeys.Star(levelIdKey, id), Stars);
+            prefs.SetFloat(minutesKey, minutes);
+            prefs.SetFloat(secondsKey, time - minutes * 60f);
+            best = time;
+        }
+        BestTime = best;
+
+        // Coins through the wallet, so that its label shows them at once; into the store when the scene has none.
+        Paid = Math.Max(0, reward);
+        var wallet = Scene.FindFirst<T_Money>();
+        if (wallet != null && !string.IsNullOrEmpty(wallet.totalMoneyKey)) wallet.SetMoney(Paid);
+        else prefs.SetInt(PrefKeys.Coins, prefs.GetInt(PrefKeys.Coins) + Paid);
+
+        // Progress: the next level opens when this was the furthest one open.
+        // The dozer's first level is opened by the kit's first-run set-up ("TruckLevelNum" 1). The
+        // other modes have no such writer and their first level is always open, so a progress not
+        // yet stored counts as 1 there: from 0 their progress could never move.
+        int progress = prefs.GetInt(progressKey);
+        if (progressKey != PrefKeys.TruckLevelNum && progress < 1) progress = 1;
+        if (prefs.GetInt(levelIdKey) + 1 == progress) prefs.SetInt(progressKey, progress + 1);
+
+        var vehicle = Scene.FindTagged("Player")?.Get<VehicleController>();
+        if (vehicle != null) vehicle.controlsEnabled = false;
+        Log($"level {id} finished in {TimeText.Format(time)}: {Stars} stars, {Paid} coins{(NewBest ? ", a new best" : "")}");
+        if (finishMenu != null) finishMenu.Active = true;
+        results?.Show(this);
+    }
+}

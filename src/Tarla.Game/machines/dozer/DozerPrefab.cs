@@ -1,0 +1,183 @@
+using System.Numerics;
+using Tarla.Game.Content;
+using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Physics;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Machines;
+
+/// <summary>
+/// The bulldozer of the dozer mode: a crawler on two tracks (four road wheels a side, driven one
+/// track against the other), the engine hood and the cab with its roll frame, the blade on its push
+/// arms at the front and a single-shank ripper behind. Built as object "Dozer", tagged "Player".
+/// </summary>
+public static class DozerPrefab
+{
+    public const string Name = "Dozer";
+
+    public static readonly VehicleData Data = new() { Name = "Dozer", TopSpeed = 11f, Power = 26000f, Grip = 1.2f, Brake = 9000f, Mass = 14000f };
+
+    /// <summary>The two paint schemes of the paint holder: construction yellow, and orange.</summary>
+    public static readonly Color[] Paint = [Color.FromBytes(236, 178, 22), Color.FromBytes(214, 92, 26)];
+
+    const float TrackX = 1.1f, TrackWidth = 0.55f, WheelRadius = 0.36f;
+    static readonly float[] RoadWheels = [-1.35f, -0.45f, 0.45f, 1.35f];
+
+    /// <summary>Builds the dozer, driven, with its camera, gauges and buttons, under <paramref name="parent"/> (a level root) when given.</summary>
+    public static VehicleRig Place(Scene scene, SceneObject? parent, Vector3 position, float yaw)
+    {
+        var rig = Build(scene, position, yaw);
+        var dozer = rig.Root.Get<Dozer>()!;
+        // High enough behind to see the working end over the cab.
+        MachineParts.Equip(scene, rig, distance: 11f, pitch: 26f, maxDistance: 24f);
+        var hud = MachineHud.Build(scene, "DOZER", "DOZER KEYS", MachineKeys.DozerCard,
+            [("Blade Up", "BIÇAK YUKARI"), ("Blade Down", "BIÇAK AŞAĞI"), ("Tilt Left", "SOLA EĞ"), ("Tilt Right", "SAĞA EĞ"), ("Ripper Down", "RİPER AŞAĞI"), ("Ripper Up", "RİPER YUKARI")],
+            [("Blade (°)", "Bıçak (°)"), ("Tilt (°)", "Eğim (°)"), ("Ripper (°)", "Riper (°)")]);
+        dozer.raiseButton = hud.Button("Blade Up");
+        dozer.lowerButton = hud.Button("Blade Down");
+        dozer.tiltLeftButton = hud.Button("Tilt Left");
+        dozer.tiltRightButton = hud.Button("Tilt Right");
+        dozer.ripperLowerButton = hud.Button("Ripper Down");
+        dozer.ripperRaiseButton = hud.Button("Ripper Up");
+        dozer.gauges = hud.Values;
+        MachineParts.Adopt(parent, rig, hud);
+        return rig;
+    }
+
+    /// <summary>Builds the dozer alone, without camera or screen.</summary>
+    public static VehicleRig Build(Scene scene, Vector3 position, float yaw)
+    {
+        var controller = KitVehicles.Chassis(scene, Name, position, yaw, Data, new Vector3(0, 0.85f, 0.15f));
+        controller.maxSteer = 0f;
+        controller.steerRate = 4f;
+        controller.reverseShare = 0.8f;
+        controller.engineSound!.Clip = TractorSounds.DieselLoop;
+        controller.minPitch = 0.75f; controller.maxPitch = 1.5f;
+        var root = controller.Object;
+        var paint = new Material("dozer paint", Paint[0]);
+        var dark = new Material("dozer steel", Color.FromBytes(44, 44, 46));
+        var steel = new Material("dozer edge", Color.FromBytes(160, 162, 166));
+        var track = new Material("dozer track", Color.FromBytes(30, 30, 30));
+        var glass = new Material("dozer glass", Color.FromBytes(70, 92, 108));
+        var lamp = new Material("dozer lamp", Color.FromBytes(255, 244, 200)) { Unlit = true };
+
+        // ---- the body: colliders ----
+        root.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.95f, 0); c.Size = new Vector3(1.6f, 0.9f, 3.6f); c.Friction = 0.4f; });
+        root.Add<BoxCollider>(c => { c.Center = new Vector3(0, 1.65f, 0.85f); c.Size = new Vector3(1.45f, 0.6f, 1.8f); c.Friction = 0.4f; });
+        root.Add<BoxCollider>(c => { c.Center = new Vector3(0, 2.3f, -0.75f); c.Size = new Vector3(1.7f, 1.5f, 1.5f); c.Friction = 0.4f; });
+        for (int s = -1; s <= 1; s += 2)
+        {
+            float x = s * TrackX;
+            root.Add<BoxCollider>(c => { c.Center = new Vector3(x, 0.62f, 0); c.Size = new Vector3(TrackWidth, 0.5f, 3.5f); c.Friction = 0.4f; });
+        }
+
+        // ---- the body: model ----
+        var kit = new ModelKit();
+        kit.Box(paint, new Vector3(0, 0.95f, 0), new Vector3(1.5f, 0.75f, 3.5f));                         // main frame
+        kit.Box(paint, new Vector3(0, 1.6f, 0.85f), new Vector3(1.4f, 0.6f, 1.8f));                        // engine hood
+        kit.Box(paint, new Vector3(0, 1.92f, 0.85f), new Vector3(1.2f, 0.08f, 1.7f));                      // hood top
+        kit.Box(dark, new Vector3(0, 1.35f, 1.78f), new Vector3(1.3f, 0.8f, 0.08f));                       // radiator grille
+        for (int i = 0; i < 6; i++) kit.Box(steel, new Vector3(0, 1.05f + i * 0.11f, 1.83f), new Vector3(1.2f, 0.03f, 0.03f));
+        kit.Bar(dark, new Vector3(0.45f, 1.9f, 1.25f), new Vector3(0.45f, 2.75f, 1.25f), 0.07f);            // exhaust stack
+        kit.Bar(dark, new Vector3(0.45f, 2.75f, 1.25f), new Vector3(0.45f, 2.85f, 1.15f), 0.07f);
+        kit.Box(paint, new Vector3(0, 1.6f, -0.75f), new Vector3(1.7f, 0.25f, 1.5f));                      // cab floor
+        kit.Box(glass, new Vector3(0, 2.3f, -0.75f), new Vector3(1.5f, 1.15f, 1.35f));                      // cab glass
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sz = -1; sz <= 1; sz += 2)
+                kit.Box(paint, new Vector3(sx * 0.78f, 2.3f, -0.75f + sz * 0.7f), new Vector3(0.1f, 1.2f, 0.1f)); // roll frame posts
+        kit.Box(paint, new Vector3(0, 2.95f, -0.75f), new Vector3(1.8f, 0.12f, 1.6f));                      // roof
+        kit.Box(dark, new Vector3(0, 2.0f, -0.85f), new Vector3(0.5f, 0.45f, 0.5f));                       // seat
+        kit.Box(lamp, new Vector3(-0.55f, 3.05f, 0.02f), new Vector3(0.22f, 0.14f, 0.06f));                 // work lamps
+        kit.Box(lamp, new Vector3(0.55f, 3.05f, 0.02f), new Vector3(0.22f, 0.14f, 0.06f));
+        kit.Box(dark, new Vector3(0, 1.1f, -1.8f), new Vector3(1.4f, 0.7f, 0.2f));                         // rear counterweight
+        for (int s = -1; s <= 1; s += 2)
+        {
+            float x = s * TrackX;
+            // The track: upper and lower runs, the sprocket at the back and the idler at the front, grousers all round.
+            kit.Box(track, new Vector3(x, 0.86f, 0), new Vector3(TrackWidth, 0.08f, 3.1f));
+            kit.Box(track, new Vector3(x, 0.04f, 0), new Vector3(TrackWidth, 0.08f, 3.1f));
+            kit.Add(track, Mesh.Cylinder(0.45f, TrackWidth, 20, 0), new Vector3(x, 0.45f, -1.55f));
+            kit.Add(track, Mesh.Cylinder(0.42f, TrackWidth, 20, 0), new Vector3(x, 0.43f, 1.58f));
+            for (int g = 0; g < 16; g++)
+            {
+                float z = -1.5f + g * 0.2f;
+                kit.Box(track, new Vector3(x, 0.92f, z), new Vector3(TrackWidth + 0.02f, 0.05f, 0.06f));
+                kit.Box(track, new Vector3(x, -0.01f, z), new Vector3(TrackWidth + 0.02f, 0.05f, 0.06f));
+            }
+            kit.Add(dark, Mesh.Cylinder(0.36f, TrackWidth + 0.04f, 16, 0), new Vector3(x, 0.45f, -1.55f)); // sprocket
+            kit.Add(dark, Mesh.Cylinder(0.33f, TrackWidth + 0.04f, 16, 0), new Vector3(x, 0.43f, 1.58f));  // idler
+            foreach (float z in RoadWheels) kit.Add(steel, Mesh.Cylinder(0.2f, TrackWidth + 0.06f, 12, 0), new Vector3(x, 0.26f, z));
+            kit.Box(paint, new Vector3(x, 0.55f, 0), new Vector3(TrackWidth * 0.5f, 0.35f, 2.9f));          // track frame
+            kit.Box(paint, new Vector3(x, 1.02f, 0), new Vector3(TrackWidth + 0.1f, 0.05f, 3.4f));         // track guard
+        }
+        kit.ApplyTo(root.CreateChild("Model"));
+
+        // ---- running gear: four road wheels under each track ----
+        float load = Data.Mass * 9.81f / 8f;
+        var left = new PhysicsWheel[RoadWheels.Length];
+        var right = new PhysicsWheel[RoadWheels.Length];
+        for (int i = 0; i < RoadWheels.Length; i++)
+        {
+            left[i] = MachineParts.Wheel(root, "Track L" + i, new Vector3(-TrackX, 0, RoadWheels[i]), WheelRadius, 0.12f, load);
+            right[i] = MachineParts.Wheel(root, "Track R" + i, new Vector3(TrackX, 0, RoadWheels[i]), WheelRadius, 0.12f, load);
+        }
+        // A track grips hard along its length and slides sideways as a track does when it turns.
+        foreach (var w in left) TrackGrip(w);
+        foreach (var w in right) TrackGrip(w);
+        var gear = root.Add<TrackGear>(g => { g.left = left; g.right = right; });
+        controller.gear = gear;
+
+        // ---- the blade on its push arms ----
+        var arms = root.CreateChild("Blade Arms", new Vector3(0, 0.55f, 0.1f));
+        var armsKit = new ModelKit();
+        for (int s = -1; s <= 1; s += 2)
+        {
+            float x = s * (TrackX + TrackWidth * 0.5f + 0.1f);
+            armsKit.Beam(paint, new Vector3(x, 0, 0), new Vector3(x, 0, 2.45f), 0.16f, 0.22f);
+            armsKit.Add(dark, Mesh.Cylinder(0.13f, 0.22f, 12, 0), new Vector3(x, 0, 0));
+            // The lift ram from the hood's side down to the arm.
+            armsKit.Bar(steel, new Vector3(s * 0.78f, 0.95f, 1.55f), new Vector3(x * 0.85f, 0.05f, 2.2f), 0.06f);
+        }
+        armsKit.ApplyTo(arms);
+        var blade = arms.CreateChild("Blade", new Vector3(0, 0, 2.5f));
+        var bladeKit = new ModelKit();
+        // A curved moldboard: five strips bending forward at the top, with the cutting edge and the end bits.
+        for (int i = 0; i < 5; i++)
+        {
+            float a = -20f + i * 14f;
+            float y = -0.35f + i * 0.24f;
+            float z = 0.1f - 0.12f * MathF.Sin((i - 2) * 0.6f) - 0.04f * i;
+            bladeKit.Box(paint, new Vector3(0, y, z), new Vector3(3.3f, 0.26f, 0.08f), new Vector3(a, 0, 0));
+        }
+        bladeKit.Box(steel, new Vector3(0, -0.5f, 0.14f), new Vector3(3.3f, 0.1f, 0.1f));
+        bladeKit.Box(paint, new Vector3(-1.66f, 0.1f, 0.05f), new Vector3(0.06f, 1.2f, 0.5f));
+        bladeKit.Box(paint, new Vector3(1.66f, 0.1f, 0.05f), new Vector3(0.06f, 1.2f, 0.5f));
+        for (int i = -2; i <= 2; i++) bladeKit.Box(dark, new Vector3(i * 0.7f, 0.1f, -0.12f), new Vector3(0.08f, 1.0f, 0.18f)); // ribs behind
+        bladeKit.ApplyTo(blade);
+        blade.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.1f, 0.05f); c.Size = new Vector3(3.3f, 1.2f, 0.3f); c.Friction = 0.5f; });
+
+
+        // ---- the ripper behind ----
+        var ripper = root.CreateChild("Ripper", new Vector3(0, 0.95f, -1.95f));
+        var ripKit = new ModelKit();
+        ripKit.Beam(dark, new Vector3(-0.5f, 0, 0), new Vector3(-0.5f, -0.1f, -0.7f), 0.12f, 0.16f);
+        ripKit.Beam(dark, new Vector3(0.5f, 0, 0), new Vector3(0.5f, -0.1f, -0.7f), 0.12f, 0.16f);
+        ripKit.Box(dark, new Vector3(0, -0.1f, -0.75f), new Vector3(1.2f, 0.22f, 0.22f));
+        ripKit.Beam(paint, new Vector3(0, -0.1f, -0.75f), new Vector3(0, -0.85f, -0.7f), 0.1f, 0.22f);
+        ripKit.Box(steel, new Vector3(0, -0.9f, -0.6f), new Vector3(0.1f, 0.12f, 0.3f), new Vector3(20, 0, 0));
+        ripKit.ApplyTo(ripper);
+
+        var hydraulic = MachineParts.HydraulicSound(root, new Vector3(0, 1.5f, 1f));
+        var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; });
+        root.Add<Dozer>(d => { d.bladeArms = arms.Transform; d.blade = blade.Transform; d.ripper = ripper.Transform; d.sounds = sounds; });
+        return MachineParts.Rig(controller, paint, Paint, PrefKeys.DozerColor, new Vector3(0, 2.2f, 0.5f));
+    }
+
+    static void TrackGrip(PhysicsWheel w)
+    {
+        var f = w.ForwardGrip; f.Stiffness *= 1.3f; w.ForwardGrip = f;
+        var s = w.SidewaysGrip; s.Stiffness *= 0.4f; w.SidewaysGrip = s;
+    }
+}

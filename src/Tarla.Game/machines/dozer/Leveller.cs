@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tarla.Game.Levels;
+using Tarla.Game.Scenes.Play;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Machines;
+
+/// <summary>
+/// The dozer mode's play scene. Each level is a method that fills its root; the level loader
+/// shows the one stored under "TruckLevelID", and finishing one goes on to the next. Level 0 is the
+/// drive to the site in the vehicle chosen in the garage ("TruckID"); then the dozer's levels, from
+/// a parking run to two heaps against the clock; the last is free play in the dozer's yard.
+/// </summary>
+public static class Leveller
+{
+    public const string Name = "leveller";
+    public const string LevelKey = PrefKeys.TruckLevelID;
+    public const string ProgressKey = PrefKeys.TruckLevelNum;
+
+    /// <summary>The levels in id order.</summary>
+    static readonly Action<PlayScene>[] levels = [Level0, ToTheBay, TwoRocks, FlagThenBay, FourRocks, RocksAgainstTheClock, TwoHeapsAgainstTheClock, FreePlay];
+
+    public static int LevelCount => levels.Length;
+
+    /// <summary>The free-play level, the last id: the machine and its yard, no goal.</summary>
+    public static int FreePlayLevel => levels.Length - 1;
+
+    public static void Build(Scene scene) => PlayScene.Build(scene, PlaySceneLook.Earth, LevelKey, ProgressKey, continues: true, levels);
+
+    static void Level0(PlayScene play)
+    {
+        var goal = new Vector3(0, 0, 22);
+        var root = play.AddLevel("Şantiyeye git: yeşil halkaya gir", goal);
+        play.AddKitVehicle(root, new Vector3(0, 0, 0), 0);
+        LevelParts.Rules(play, [12f, 25f], 300);
+        play.AddGoal(root, goal);
+    }
+
+    /// <summary>The dozer's first drive on the site: straight up to the bay by the cabins.</summary>
+    static void ToTheBay(PlayScene play)
+    {
+        var bay = new Vector3(0, 0, 0);
+        var level = Site(play, "Dozeri sahanın ortasındaki park yerine sür", bay, [14, 24, 40], 300);
+        LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
+    }
+
+    /// <summary>Two rocks in the way, a marked heap beyond them.</summary>
+    static void TwoRocks(PlayScene play)
+    {
+        var heap = new Vector3(0, 0, 0);
+        var level = Site(play, "Bıçakla iki kayayı sarı alana it", heap, [14, 24, 40], 400);
+        YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
+        YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);
+        LevelParts.CargoArea(level, heap, new Vector2(10, 10), 2, LevelParts.FinishOf(play, level));
+    }
+
+    /// <summary>The flag first: touching it lifts the barrier before the bay.</summary>
+    static void FlagThenBay(PlayScene play)
+    {
+        var flag = new Vector3(0, 0, -14);
+        var bay = new Vector3(0, 0, 14);
+        var level = Site(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [22, 35, 55], 500);
+        LevelParts.FlagThenBay(level, Dozer(level), flag, bay, LevelParts.FinishOf(play, level), 6f);
+    }
+
+    /// <summary>Four rocks strung up the site, one heap.</summary>
+    static void FourRocks(PlayScene play)
+    {
+        var heap = new Vector3(0, 0, 8);
+        var level = Site(play, "Dört kayayı bıçakla sarı alana it", heap, [20, 32, 50], 600);
+        for (int i = 0; i < 4; i++) YardProps.Rock(play.Scene, level, "Rock " + (i + 1), new Vector3(i % 2 == 0 ? -0.3f : 0.3f, 0, -22 + i * 5), 0.55f);
+        LevelParts.CargoArea(level, heap, new Vector2(12, 12), 4, LevelParts.FinishOf(play, level));
+    }
+
+    /// <summary>Three heavy rocks and half a minute.</summary>
+    static void RocksAgainstTheClock(PlayScene play)
+    {
+        var heap = new Vector3(0, 0, 2);
+        var level = Site(play, "Süre bitmeden üç büyük kayayı sarı alana it", heap, [22, 27], 700);
+        for (int i = 0; i < 3; i++) YardProps.Rock(play.Scene, level, "Rock " + (i + 1), new Vector3(0, 0, -22 + i * 7), 0.75f);
+        LevelParts.CargoArea(level, heap, new Vector2(14, 14), 3, LevelParts.FinishOf(play, level));
+        LevelParts.CountDown(level, 30);
+    }
+
+    /// <summary>
+    /// Two heaps: filling the first opens the second, up to the right, with its own rocks; a turn on
+    /// the spot between them, and the clock running.
+    /// </summary>
+    static void TwoHeapsAgainstTheClock(PlayScene play)
+    {
+        var first = new Vector3(0, 0, -4);
+        var second = new Vector3(16, 0, 10);
+        var level = Site(play, "Süre bitmeden iki kayayı ilk alana, sonra iki kayayı ikinci alana it", second, [22, 30], 900);
+        var finish = LevelParts.FinishOf(play, level);
+        YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
+        YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);
+        var stage = level.CreateChild("Second Heap");
+        stage.Active = false;
+        LevelParts.CargoArea(level, first, new Vector2(10, 8), 2, stage);
+        YardProps.Rock(play.Scene, stage, "Rock 3", new Vector3(7, 0, 1.8f), 0.6f);
+        YardProps.Rock(play.Scene, stage, "Rock 4", new Vector3(9.9f, 0, 4.4f), 0.6f);
+        LevelParts.CargoArea(stage, second, new Vector2(10, 10), 2, finish);
+        LevelParts.CountDown(level, 40);
+    }
+
+    /// <summary>A dozer level: the site, the dozer at the gate facing up it, the task, helper, timer, stars and reward.</summary>
+    static SceneObject Site(PlayScene play, string task, Vector3 goal, float[] stars, int reward)
+    {
+        var level = play.AddLevel(task, goal);
+        LevelParts.Rules(play, stars, reward);
+        LevelParts.Site(level, new Vector2(30, 40), Color.FromBytes(230, 190, 60));
+        DozerPrefab.Place(play.Scene, level, new Vector3(0, 0, -32), 0);
+        LevelParts.TimerLabel(level);
+        LevelParts.RandomProps(level, new Vector3(-16, 0, -30), 90);
+        return level;
+    }
+
+    static SceneObject Dozer(SceneObject level) => level.Find(DozerPrefab.Name)!;
+
+    static void FreePlay(PlayScene play) => FreePlayYards.Dozer(play);
+}

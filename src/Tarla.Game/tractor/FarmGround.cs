@@ -1,0 +1,74 @@
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Tractor;
+
+/// <summary>
+/// The farm's ground painted into one texture over the whole terrain: grass, the dirt yard and the
+/// field's rows. One textured ground costs one pass over the screen, where a yard and a field laid
+/// over the grass would cost three. Row 0 is the north edge (+z).
+/// </summary>
+public static class FarmGround
+{
+    /// <summary>
+    /// The ground of the farm scene at 1024 × 1024, painted once and shared by every load: a million
+    /// pixels cost more than the rest of the scene's build. Nothing draws on it afterwards. Painted once
+    /// whoever asks first (<see cref="SharedContent.PrepareAhead"/> does as the game starts).
+    /// </summary>
+    public static Texture Ground => ground.Value;
+    static readonly Lazy<Texture> ground = new(() => Paint(1024));
+
+    /// <summary>A fresh painting of the ground, <paramref name="size"/> pixels square, for whoever draws over it.</summary>
+    public static Texture Paint(int size)
+    {
+        var t = new Texture(size, size) { Name = "farm ground" };
+        float half = TraktorLayout.Size * 0.5f, cell = TraktorLayout.Size / size;
+        for (int py = 0; py < size; py++)
+            for (int px = 0; px < size; px++)
+            {
+                float x = -half + (px + 0.5f) * cell;
+                float z = half - (py + 0.5f) * cell;
+                float n = Noise(px, py);
+                t.SetPixel(px, py, At(x, z, n));
+            }
+        return t;
+    }
+
+    static Color At(float x, float z, float n)
+    {
+        if (Inside(x, z, TraktorLayout.YardMinX, TraktorLayout.YardMaxX, TraktorLayout.YardMinZ, TraktorLayout.YardMaxZ))
+            return Mix(new Color(0.6f, 0.5f, 0.38f), new Color(0.5f, 0.42f, 0.32f), n);
+        if (Inside(x, z, TraktorLayout.FieldMinX, TraktorLayout.FieldMaxX, TraktorLayout.FieldMinZ, TraktorLayout.FieldMaxZ))
+        {
+            float row = (x - TraktorLayout.FieldMinX) / 2.5f;
+            bool soil = row - MathF.Floor(row) < 0.5f;
+            return soil ? Mix(new Color(0.45f, 0.33f, 0.22f), new Color(0.38f, 0.28f, 0.19f), n)
+                        : Mix(new Color(0.36f, 0.58f, 0.2f), new Color(0.3f, 0.5f, 0.17f), n);
+        }
+        float h = TraktorLayout.Height(x, z);
+        var grass = Mix(new Color(0.34f, 0.52f, 0.23f), new Color(0.45f, 0.62f, 0.27f), n);
+        return new Color(grass.R + h * 0.01f, grass.G + h * 0.012f, grass.B);
+    }
+
+    /// <summary>Value noise of two octaves, steady for a pixel.</summary>
+    static float Noise(int x, int y) => 0.6f * Smooth(x / 6f, y / 6f) + 0.4f * Hash(x, y);
+
+    static float Smooth(float x, float y)
+    {
+        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
+        float fx = x - ix, fy = y - iy;
+        float a = Hash(ix, iy), b = Hash(ix + 1, iy), c = Hash(ix, iy + 1), d = Hash(ix + 1, iy + 1);
+        float top = a + (b - a) * fx, bottom = c + (d - c) * fx;
+        return top + (bottom - top) * fy;
+    }
+
+    static float Hash(int x, int y)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return (h ^ (h >> 16)) / (float)uint.MaxValue;
+    }
+
+    static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
+
+    internal static bool Inside(float x, float z, float minX, float maxX, float minZ, float maxZ) => x >= minX && x <= maxX && z >= minZ && z <= maxZ;
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Tarla.Game.Content;
+using Tarla.Game.Implements;
+using Tarla.Game.Menus;
+using Tarla.Game.Scenes;
+using Tarla.Game.Vehicles;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Physics;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Tractor;
+
+/// <summary>
+/// The tractor scene: the farm, tractor "TractorA" with its camera, dashboard and implements, the
+/// three loader tools near the start, four trailers that the tractor hitches and unhitches, and
+/// tractor "TractorB" parked beside it, taken over with Tab.
+/// </summary>
+public static class Traktor
+{
+    public const string Name = "traktor";
+    public const string LevelKey = PrefKeys.TruckLevelIDTractor;
+    public const string ProgressKey = PrefKeys.TruckLevelNumTractor;
+
+    public static void Build(Scene scene)
+    {
+        FarmYardPrefab.Build(scene);
+        var materials = new TractorMaterials();
+        var lable = Lable(scene);
+        // Tractor A, the one the player starts in, has paint of its own: the paint holder puts the
+        // colour chosen in the menu on it without touching tractor B.
+        var materialsA = new TractorMaterials();
+        var rig = TractorPrefab.Build(scene, "TractorA", TraktorLayout.Start, TraktorLayout.StartYaw, materialsA, lable);
+        rig.Tractor.Object.Add<PaintHolder>(p => { p.paint = materialsA.StartBody; p.colors = Giris.TruckColors; });
+        var t = rig.Tractor;
+
+        var (bucket, pallet, forks) = LoaderToolsPrefab.Build(scene, TraktorLayout.Tools, materials, TraktorLayout.ToolsYaw);
+        t.Bucket_Loader = bucket;
+        t.Forklift_Forks = pallet;
+        t.Forks_for_loader = forks;
+
+        var trailers = TractorTrailers.Build(scene, rig, ImplementPaint.Green, ImplementPaint.Blue, loaded: true);
+
+        var camera = scene.Create("Main Camera", TraktorLayout.Start + new Vector3(0, 2.5f, -9f));
+        camera.Add<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 400f; });
+        camera.Add<CameraTractor>(c => { c.target_Car = rig.CameraTarget; c.distance = 9f; });
+
+        var dashboard = DashboardPrefab.Build(scene, rig);
+        TractorTrailers.Buttons(dashboard, trailers);
+        MobileControls.AddTo(scene);
+        var edge = new System.Numerics.Vector2(TraktorLayout.Hedge + 1f);
+        VehicleRecovery.AddTo(scene, -edge, edge, TraktorLayout.SafeSpots).resetKey = TraktorKeys.ResetVehicle;
+
+        TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
+        TraktorLevels.Build(scene, rig, trailers, LevelKey, ProgressKey);
+
+        // The farm from above; its zoom slider drives the map camera's size.
+        MapView.Build(scene, t, scene.FindByName("TractorB")!.Get<Tractor_01>()!);
+
+        // The gamepad: the left stick drives; the buttons start the engine, brake, boost, change
+        // tractor, work the lift at the end that has the controls and hand the controls over.
+        GamepadButtons.Add(scene.Create("Gamepad"),
+            (Key.PadA, TraktorKeys.Engine, "motoru çalıştır / durdur"),
+            (Key.PadB, TraktorKeys.Brake, "fren"),
+            (Key.PadX, TraktorKeys.Boost, "güç artırımı"),
+            (Key.PadY, TraktorKeys.SwitchTractor, "traktör değiştir"),
+            (Key.PadRightBumper, TraktorKeys.Lift, "kaldırıcıyı indir / kaldır"),
+            (Key.PadLeftBumper, TraktorKeys.ControlEnd, "kumandayı öne / arkaya ver"),
+            (Key.PadBack, TraktorKeys.Help, "tuş kartı"),
+            (Key.PadStart, Key.Escape, "duraklatma menüsü"));
+
+        // The time of day chosen in the menu: sky, sun, ambient light and fog, head lamps at night.
+        var sky = scene.FindByName("Sky")!.Get<Sky>()!;
+        SkyMood.Add(scene.Create("Time Of Day"), sky.Material!, SkyMood.EveningSky(), SkyMood.NightSky(),
+            scene.FindByName("Sun")!.Get<Light>()!, scene.FindByName("Ambient")!.Get<Light>()!, sky.FogColor,
+            t.Object.Find("Head Lights")!, scene.FindByName("TractorB")!.Find("Head Lights")!);
+    }
+
+    /// <summary>The loose sign by the yard's gate: frozen while the tractor moves, free while it stands.</summary>
+    static SceneObject Lable(Scene scene)
+    {
+        var at = TraktorLayout.LableAt;
+        var o = scene.Create("Lable", at + new Vector3(0, 0.65f, 0), new Vector3(0, 20, 0));
+        o.Add<Body>(b => { b.Mass = 25f; });
+        var sign = new ModelParts()
+            .Box(new Vector3(0, 0.25f, 0), new Vector3(1.6f, 0.7f, 0.06f))
+            .Box(new Vector3(-0.6f, -0.3f, 0), new Vector3(0.08f, 0.7f, 0.08f))
+            .Box(new Vector3(0.6f, -0.3f, 0), new Vector3(0.08f, 0.7f, 0.08f))
+            .Box(new Vector3(0, -0.62f, 0), new Vector3(1.6f, 0.06f, 0.5f));
+        o.Add<Renderer>(r => { r.Mesh = sign.Build("sign"); r.Material = new Material("sign", Color.FromBytes(230, 222, 200)); });
+        o.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.25f, 0); c.Size = new Vector3(1.6f, 0.7f, 0.08f); });
+        o.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.62f, 0); c.Size = new Vector3(1.6f, 0.06f, 0.5f); });
+        return o;
+    }
+}
