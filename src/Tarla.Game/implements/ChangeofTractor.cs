@@ -106,4 +106,7 @@ public sealed class ChangeofTractor : Behaviour
         a.StartStop_Tractor();
         a.startT = false;
     }
+
+    // What the tests read; the fields themselves keep the names the state dump shows.
+    internal bool TractorAHasControls => CH;
 }

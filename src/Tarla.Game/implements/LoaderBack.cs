@@ -163,4 +163,12 @@ public sealed class LoaderBack : Behaviour
         float s = speed * Clock.DeltaTime;
         return Interp.Clamp(increase ? angle + s : angle - s, min, max);
     }
+
+    // What the tests read; the fields themselves keep the names the state dump shows.
+    internal Vector3 LeftPawAngles => myRotationPaw_FL;
+    internal Vector3 RightPawAngles => myRotationPaw_FR;
+    internal Vector3 BoomAngles => myRotationArrow_1;
+    internal Vector3 StickAngles => myRotationArrow_2;
+    internal Vector3 LeftGrabAngles => myRotationArrow_3FL;
+    internal Vector3 RightGrabAngles => myRotationArrow_3FR;
 }

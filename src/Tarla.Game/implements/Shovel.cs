@@ -54,4 +54,7 @@ public sealed class Shovel : Behaviour
         }
         Arrow_Rotate.LocalEuler = myRotation;
     }
+
+    // What the tests read; the fields themselves keep the names the state dump shows.
+    internal Vector3 JointAngles => myRotation;
 }

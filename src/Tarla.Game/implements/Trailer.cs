@@ -150,4 +150,11 @@ public sealed class Trailer : Behaviour
     public void damperacbutondur() => kal = false;
     public void damperkapatbuton() => indir = true;
     public void damperkapatbutondur() => indir = false;
+
+    // What the tests read; the fields themselves keep the names the state dump shows.
+    internal Vector3 TipAngles => myRotation;
+    internal bool TipIncreasing { get => arronRot; set => arronRot = value; }
+    internal Quaternion GateTarget => tRotation;
+    internal bool GateOpensNext => a;
+    internal float[] WheelRolls => rotationValues;
 }

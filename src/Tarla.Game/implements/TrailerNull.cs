@@ -41,4 +41,7 @@ public sealed class TrailerNull : Behaviour
     /// <summary>Puts every wheel mesh on the ground under its wheel, or at full extension, and rolls it.</summary>
     public void WheelTrailer()
         => RunningGear.PlaceWheels(Transform, wheelCollider, wheelTransform, rotationValues, Clock.DeltaTime);
+
+    // What the tests read; the fields themselves keep the names the state dump shows.
+    internal float[] WheelRolls => rotationValues;
 }

@@ -259,4 +259,7 @@ public sealed class Trailer_5 : Behaviour
 
     public void LapaR_Up_Down() =>
         targetR_up.LocalPosition = Interp.MoveTowards(targetR_up.LocalPosition, arron_keyR_up ? forwardPosR_up : rearPosR_up, speed_Laopa * Clock.DeltaTime);
+
+    // What the tests read; the fields themselves keep the names the state dump shows.
+    internal float[] WheelRolls => rotationValues;
 }

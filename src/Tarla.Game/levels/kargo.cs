@@ -37,4 +37,7 @@ public sealed class kargo : Behaviour
         Log(sayi.ToString(CultureInfo.InvariantCulture));
         if (sayi >= kargosayisi) myPrefab!.Active = true;
     }
+
+    // What the tests read; the fields themselves keep the names the state dump shows.
+    internal int Counted => sayi;
 }

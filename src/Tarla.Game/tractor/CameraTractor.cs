@@ -55,4 +55,10 @@ public sealed class CameraTractor : Behaviour
         if (angle > 360f) angle -= 360f;
         return Interp.Clamp(angle, min, max);
     }
+
+    // What the tests read; the fields themselves keep the names the state dump shows.
+    internal float Yaw => x;
+    internal float Pitch => y;
+    internal float YawRate => xSpeed;
+    internal float PitchRate => ySpeed;
 }

@@ -179,4 +179,7 @@ public sealed partial class Tractor_01
     }
 
     Shovel ShovelBehaviour => Shovel_obj.Get<Shovel>()!;
+
+    // What the tests read; the fields themselves keep the names the state dump shows.
+    internal bool ControlEndGivesRearNext => keyCap_p;
 }

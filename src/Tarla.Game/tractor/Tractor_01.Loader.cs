@@ -179,4 +179,19 @@ public sealed partial class Tractor_01
             inReach = false;
         }
     }
+
+    // What the tests read; the fields themselves keep the names the state dump shows.
+    internal Vector3 ArmAngles => armRot;
+    internal Vector3 PlateAngles => plateRot;
+    internal Quaternion RearLiftTarget => tRotation;
+    internal Quaternion FrontLiftTarget => tRotation_For;
+    internal bool RearHasControls { get => c; set => c = value; }
+    internal Vector3 RotatorAngles => myRotation;
+    internal bool RotatorWorks => Arrow_RotC;
+    internal bool BucketInReach => Naves_A;
+    internal bool PalletForksInReach => Naves_B;
+    internal bool LoaderForksInReach => Naves_C;
+    internal bool BucketLoose => BucketLoader_pro;
+    internal bool PalletForksLoose => ForkliftForks_pro;
+    internal bool LoaderForksLoose => Forks_pro;
 }

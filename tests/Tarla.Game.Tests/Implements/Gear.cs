@@ -36,6 +36,15 @@ internal sealed record Gear(Behaviour Behaviour, Body rbT, PhysicsWheel[] Wheels
         throw new ArgumentException($"'{o.Path}' has no running gear");
     }
 
+    /// <summary>Each wheel mesh's roll so far, in degrees; the array is made in the start step.</summary>
+    public float[] WheelRolls => Behaviour switch
+    {
+        Trailer t => t.WheelRolls,
+        TrailerNull n => n.WheelRolls,
+        Trailer_5 f => f.WheelRolls,
+        _ => throw new ArgumentException($"{Behaviour.GetType().Name} has no running gear"),
+    };
+
     /// <summary>Takes the wheels away before the start step, for the trailer-without-wheels cases.</summary>
     public static void RemoveWheels(SceneObject o)
     {

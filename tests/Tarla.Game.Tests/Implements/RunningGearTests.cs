@@ -22,7 +22,7 @@ public class RunningGearTests
         var o = game.Find("T");
         var marker = o.Find("CenterOfMass")!.Transform.LocalPosition;
         Assert.Equal(new Vector3(marker.X * 2, marker.Y * 0.5f, marker.Z * 3), o.Get<Body>()!.CenterOfMass);
-        Assert.Equal(Gear.Of(o).Wheels.Length, PrivateState.Read<float[]>(Gear.Of(o).Behaviour, "rotationValues").Length);
+        Assert.Equal(Gear.Of(o).Wheels.Length, Gear.Of(o).WheelRolls.Length);
     }
 
     [Theory, MemberData(nameof(Kinds))]
@@ -80,7 +80,7 @@ public class RunningGearTests
             game.Step();
         }
         float travelled = MathF.Abs(gear.rbT.Transform.Position.Z - z0);
-        var roll = PrivateState.Read<float[]>(gear.Behaviour, "rotationValues");
+        var roll = gear.WheelRolls;
         // One second at 4 m/s is more than a full turn, so a wrapped value would show.
         float expected = travelled / gear.Wheels[0].Radius * 180f / MathF.PI;
         Assert.True(roll[0] > 360f, $"roll {roll[0]}");

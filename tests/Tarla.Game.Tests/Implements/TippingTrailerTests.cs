@@ -32,8 +32,8 @@ public class TippingTrailerTests
         });
     }
 
-    static float Angle(HeadlessGame g) => PrivateState.Read<Vector3>(g.Get<Trailer>("T"), "myRotation").X;
-    static bool Direction(HeadlessGame g) => PrivateState.Read<bool>(g.Get<Trailer>("T"), "arronRot");
+    static float Angle(HeadlessGame g) => g.Get<Trailer>("T").TipAngles.X;
+    static bool Direction(HeadlessGame g) => g.Get<Trailer>("T").TipIncreasing;
 
     [Fact]
     public void Start_step_captures_the_pivot_and_the_gate()
@@ -42,7 +42,7 @@ public class TippingTrailerTests
         g.Step();
         var t = g.Get<Trailer>("T");
         Assert.Equal(12f, Angle(g), 3);
-        Assert.Equal(t.my_object.LocalRotation, PrivateState.Read<Quaternion>(t, "tRotation"));
+        Assert.Equal(t.my_object.LocalRotation, t.GateTarget);
     }
 
     // start angle, stored direction, open button, close button, key A + selector, key B + selector → angle, direction
@@ -65,7 +65,7 @@ public class TippingTrailerTests
         using var g = Tipper(capturedX: start);
         g.Step();
         var t = g.Get<Trailer>("T");
-        PrivateState.Write(t, "arronRot", direction);
+        t.TipIncreasing = direction;
         if (open) g.Call("T", "Trailer.damperacbuton");
         if (close) g.Call("T", "Trailer.damperkapatbuton");
         if (keyA || keyB) g.Down(Select);
@@ -82,7 +82,7 @@ public class TippingTrailerTests
     {
         using var g = Tipper(capturedX: 30);
         g.Step();
-        PrivateState.Write(g.Get<Trailer>("T"), "arronRot", false);
+        g.Get<Trailer>("T").TipIncreasing = false;
         g.Call("T", "Trailer.damperacbuton");
         g.Call("T", "Trailer.damperkapatbuton");
         g.Step();
@@ -177,7 +177,7 @@ public class TippingTrailerTests
         g.Tap(Gate);
         g.RunSeconds(4);
         Assert.Equal(70f, GateAngle(g, rest), 1);
-        Assert.True(PrivateState.Read<bool>(t, "a"));
+        Assert.True(t.GateOpensNext);
     }
 
     [Fact]

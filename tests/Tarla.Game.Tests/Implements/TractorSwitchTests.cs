@@ -18,7 +18,7 @@ public class TractorSwitchTests
         public ChangeofTractor S => Game.Get<ChangeofTractor>(Switch);
         public Tractor_01 A => S.Tractor_A.Get<Tractor_01>()!;
         public Tractor_01 B => S.Tractor_B.Get<Tractor_01>()!;
-        public bool CH => PrivateState.Read<bool>(S, "CH");
+        public bool CH => S.TractorAHasControls;
         /// <summary>The engine runs exactly while its dashboard lamp is lit.</summary>
         public static bool EngineOn(Tractor_01 t) => t.startDV.Enabled;
 
@@ -316,7 +316,7 @@ public class TipperButtonTests
         Assert.Same(g.Find("TractorA Controls/Tip Hold").Get<Tarla.Runtime.Ui.Widget>(),
             g.Engine.Ui.HitTest(CentreOf(g, "TractorA Controls/Tip Hold")));
 
-        float Angle(Trailer t) => PrivateState.Read<System.Numerics.Vector3>(t, "myRotation").X;
+        float Angle(Trailer t) => t.TipAngles.X;
         Press(g, "TractorA Controls/Tip Hold");
         g.RunSeconds(1);
         // 15 degrees a second toward the lower limit; the first frame stepped the stored way.
@@ -343,11 +343,11 @@ public class TipperButtonTests
         var hitched = g.Get<Trailer>("TractorA Tipper 1");
         var hidden = g.Get<Trailer>("TractorA Tipper 2");
         var restHitched = hitched.my_object.LocalRotation;
-        var restHidden = PrivateState.Read<System.Numerics.Quaternion>(hidden, "tRotation");
+        var restHidden = hidden.GateTarget;
         g.Click("TractorA Controls/Gate Open");
         g.RunSeconds(3);
         Assert.Equal(70f, Yard.AngleBetween(restHitched, hitched.my_object.LocalRotation), 1);
-        Assert.Equal(restHidden, PrivateState.Read<System.Numerics.Quaternion>(hidden, "tRotation"));
+        Assert.Equal(restHidden, hidden.GateTarget);
         g.Click("TractorA Controls/Gate Shut");
         g.RunSeconds(3);
         Assert.Equal(0f, Yard.AngleBetween(restHitched, hitched.my_object.LocalRotation), 1);

@@ -123,7 +123,7 @@ public class MissionTests
     {
         using var game = Cargo(3, 1, out var rocks);
         game.RunSeconds(2);
-        Assert.Equal(1, PrivateState.Read<int>(game.Get<kargo>(), "sayi"));
+        Assert.Equal(1, game.Get<kargo>().Counted);
 
         // Carried out and dropped back in: its collider is off, so it never enters again.
         rocks[0].Transform.Position = new Vector3(10, 3, 0);
@@ -131,7 +131,7 @@ public class MissionTests
         rocks[0].IsKinematic = false;
         rocks[0].Transform.Position = new Vector3(0, 3, 0);
         game.RunSeconds(2);
-        Assert.Equal(1, PrivateState.Read<int>(game.Get<kargo>(), "sayi"));
+        Assert.Equal(1, game.Get<kargo>().Counted);
         Assert.False(game.Find("Full").Active);
     }
 
@@ -153,7 +153,7 @@ public class MissionTests
             pallet.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.3f, 0); c.Size = new Vector3(1f, 0.4f, 1.2f); });
         });
         game.RunSeconds(3);
-        Assert.Equal(1, PrivateState.Read<int>(game.Get<kargo>(), "sayi"));
+        Assert.Equal(1, game.Get<kargo>().Counted);
         Assert.False(game.Find("Full").Active);
         var colliders = new List<Collider>();
         game.Find("Pallet").GetAll(colliders);

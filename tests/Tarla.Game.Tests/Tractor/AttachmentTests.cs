@@ -74,7 +74,7 @@ public sealed class AttachmentTests
         if (engine) s.StartEngine();
         Run(s, ops);
         Assert.Equal(shown, Shown(s));
-        Assert.Equal(rearHasControls, s.Flag("c"));
+        Assert.Equal(rearHasControls, s.T.RearHasControls);
     }
 
     [Theory]
@@ -103,9 +103,13 @@ public sealed class AttachmentTests
         using var s = new Traktor();
         s.StartEngine();
         Run(s, ops);
-        string[] all = ["Back_Capture", "Loader_Back", "Back_Loader", "For_Back_Lift", "Back_For_Lift"];
-        foreach (var name in all)
-            Assert.Equal(name == lit, PrivateState.Read<Tarla.Runtime.Ui.ImageWidget>(s.T, name).Enabled);
+        (string name, Tarla.Runtime.Ui.ImageWidget lamp)[] all =
+        [
+            ("Back_Capture", s.T.Back_Capture), ("Loader_Back", s.T.Loader_Back), ("Back_Loader", s.T.Back_Loader),
+            ("For_Back_Lift", s.T.For_Back_Lift), ("Back_For_Lift", s.T.Back_For_Lift),
+        ];
+        foreach (var (name, lamp) in all)
+            Assert.Equal(name == lit, lamp.Enabled);
     }
 
     [Fact]
@@ -117,12 +121,12 @@ public sealed class AttachmentTests
         s.Step();
         // keyCap_p was not reset by the mount: the first press gives the rear the controls.
         s.Tap(Key.K);
-        Assert.True(s.Flag("c"));
+        Assert.True(s.T.RearHasControls);
         Assert.True(s.T.Back_Loader.Enabled);
         Assert.False(s.T.Loader_Back.Enabled);
         Assert.True(s.Backhoe.Enabled);
         s.Tap(Key.K);
-        Assert.False(s.Flag("c"));
+        Assert.False(s.T.RearHasControls);
         Assert.True(s.T.Loader_Back.Enabled);
         Assert.False(s.Backhoe.Enabled);
     }
@@ -146,10 +150,10 @@ public sealed class AttachmentTests
     {
         using var s = new Traktor();
         s.Tap(Key.K);
-        Assert.False(s.Flag("keyCap_p"));
+        Assert.False(s.T.ControlEndGivesRearNext);
         s.Tap(Key.K);
-        Assert.True(s.Flag("keyCap_p"));
-        Assert.True(s.Flag("c"));
+        Assert.True(s.T.ControlEndGivesRearNext);
+        Assert.True(s.T.RearHasControls);
         Assert.True(s.T.Back_Capture.Enabled);
         Assert.True(s.Backhoe.Enabled);
     }
@@ -173,20 +177,20 @@ public sealed class AttachmentTests
     // ---- loader tools ----
 
     [Theory]
-    [InlineData(LoaderToolsPrefab.Bucket, "Naves_A", "BucketLoader_pro")]
-    [InlineData(LoaderToolsPrefab.PalletForks, "Naves_B", "ForkliftForks_pro")]
-    [InlineData(LoaderToolsPrefab.LoaderForks, "Naves_C", "Forks_pro")]
-    public void A_tool_touched_by_the_loader_comes_in_reach_and_the_attach_key_mounts_it(string tool, string reach, string loose)
+    [InlineData(LoaderToolsPrefab.Bucket)]
+    [InlineData(LoaderToolsPrefab.PalletForks)]
+    [InlineData(LoaderToolsPrefab.LoaderForks)]
+    public void A_tool_touched_by_the_loader_comes_in_reach_and_the_attach_key_mounts_it(string tool)
     {
         using var s = Traktor.WithLoader();
         s.PushToolAgainstPlate(tool);
-        Assert.True(s.Flag(reach));
+        Assert.True(s.InReach(tool));
         Assert.True(s.T.OnTriggerLoader.Enabled);
         s.Tap(Key.G);
         s.Step();
         var o = s.Game.Scene.FindByName(tool)!;
-        Assert.False(s.Flag(loose));
-        Assert.False(s.Flag(reach));
+        Assert.False(s.Loose(tool));
+        Assert.False(s.InReach(tool));
         Assert.Same(s.T.PointLoaderEnter.Object, o.Parent);
         Assert.Null(o.Get<Body>());
         Assert.False(s.T.OnTriggerLoader.Enabled);
@@ -204,8 +208,8 @@ public sealed class AttachmentTests
         Assert.Same(s.T.PointLoaderEnter.Object, bucket.Parent);
         // Touch the pallet forks with the mounted bucket still on.
         var forks = s.T.Forklift_Forks;
-        s.PushToolAgainstPlate(LoaderToolsPrefab.PalletForks, "Naves_B", ahead: 1.7f);
-        Assert.True(s.Flag("Naves_B"));
+        s.PushToolAgainstPlate(LoaderToolsPrefab.PalletForks, untilInReach: true, ahead: 1.7f);
+        Assert.True(s.T.PalletForksInReach);
         var exit = s.T.PointLoaderExit.Position;
         s.Tap(Key.G);
         Assert.Null(bucket.Parent);
@@ -215,8 +219,8 @@ public sealed class AttachmentTests
         Assert.True(Vector3.Distance(exit, bucket.Transform.Position) < 0.3f);
         s.Step();
         Assert.Same(s.T.PointLoaderEnter.Object, forks.Parent);
-        Assert.False(s.Flag("ForkliftForks_pro"));
-        Assert.True(s.Flag("BucketLoader_pro"));
+        Assert.False(s.T.PalletForksLoose);
+        Assert.True(s.T.BucketLoose);
     }
 
     [Theory]
@@ -242,17 +246,17 @@ public sealed class AttachmentTests
         using var s = Traktor.WithLoader();
         s.Tap(Key.K);                                   // rear has the controls: Loader_Back hidden
         s.PushToolAgainstPlate(LoaderToolsPrefab.Bucket);
-        Assert.False(s.Flag("Naves_A"));
+        Assert.False(s.T.BucketInReach);
         s.StopPushing();
         s.Park(LoaderToolsPrefab.Bucket);
         s.Tap(Key.K);                                   // front again
-        s.PushToolAgainstPlate(LoaderToolsPrefab.LoaderForks, "Naves_C");
-        Assert.True(s.Flag("Naves_C"));
+        s.PushToolAgainstPlate(LoaderToolsPrefab.LoaderForks, untilInReach: true);
+        Assert.True(s.T.LoaderForksInReach);
         s.Tap(Key.K);                                   // rear; the reach flag stays
-        Assert.True(s.Flag("Naves_C"));
+        Assert.True(s.T.LoaderForksInReach);
         s.Tap(Key.G);
         s.Step();
-        Assert.False(s.Flag("Forks_pro"));
+        Assert.False(s.T.LoaderForksLoose);
     }
 
     [Fact]
@@ -268,15 +272,15 @@ public sealed class AttachmentTests
         s.PushToolAgainstPlate(LoaderToolsPrefab.LoaderForks);
         s.Tap(Key.G);
         s.Step();
-        Assert.True(s.Flag("Arrow_RotC"));
+        Assert.True(s.T.RotatorWorks);
         s.Hold(Key.Digit3, Key.Z);
         s.Run(3.0);
-        Assert.Equal(s.T.maxValue, PrivateState.Read<Vector3>(s.T, "myRotation").Z, 3);   // it stops exactly at its limit
+        Assert.Equal(s.T.maxValue, s.T.RotatorAngles.Z, 3);   // it stops exactly at its limit
         s.Release(Key.Digit3, Key.Z);
 
         s.Tap(Key.G);                                    // put them down
         s.Step();
-        Assert.False(s.Flag("Arrow_RotC"));
+        Assert.False(s.T.RotatorWorks);
         var held = s.T.Arrow_Rotate.LocalRotation;
         s.Hold(Key.Digit3, Key.X);
         s.Step(20);

@@ -17,16 +17,17 @@ public sealed class BackhoeAndShovelTests
     static float Step(Traktor s) => s.Backhoe.SpeedRot_Arrow * s.Game.FrameDelta;
 
     [Theory]
-    // selector, direction keys held, field, component, expected sign of the change
-    [InlineData(Key.Digit7, "ZX", "myRotationArrow_1", 'x', 1)]   // A and B: B wins on the arm rows
-    [InlineData(Key.Digit8, "ZX", "myRotationArrow_2", 'x', 1)]
-    [InlineData(Key.Digit4, "ZX", "myRotationPaw_FL", 'z', 1)]    // and A on the left paw's row
-    [InlineData(Key.Digit5, "ZX", "myRotationPaw_FR", 'z', 1)]    // B first on the right paw's row
-    [InlineData(Key.Digit7, "Z", "myRotationArrow_1", 'x', -1)]
-    [InlineData(Key.Digit7, "X", "myRotationArrow_1", 'x', 1)]
-    [InlineData(Key.Digit4, "Z", "myRotationPaw_FL", 'z', 1)]
-    [InlineData(Key.Digit5, "Z", "myRotationPaw_FR", 'z', -1)]
-    public void Each_row_takes_its_first_passing_test_and_steps_in_the_direction_it_stores(Key selector, string keys, string field, char component, int sign)
+    // selector, direction keys held, joint, component, expected sign of the change
+    [InlineData(Key.Digit7, "ZX", "boom", 'x', 1)]         // A and B: B wins on the arm rows
+    [InlineData(Key.Digit8, "ZX", "stick", 'x', 1)]
+    [InlineData(Key.Digit4, "ZX", "left paw", 'z', 1)]     // and A on the left paw's row
+    [InlineData(Key.Digit5, "ZX", "right paw", 'z', 1)]    // B first on the right paw's row
+    [InlineData(Key.Digit7, "Z", "boom", 'x', -1)]
+    [InlineData(Key.Digit7, "X", "boom", 'x', 1)]
+    [InlineData(Key.Digit4, "Z", "left paw", 'z', 1)]
+    [InlineData(Key.Digit5, "Z", "right paw", 'z', -1)]
+    public void Each_row_takes_its_first_passing_test_and_steps_in_the_direction_it_stores(
+        Key selector, string keys, string joint, char component, int sign)
     {
         using var s = WithBackhoe();
         // Wide limits, so that only the direction logic decides the sign.
@@ -36,7 +37,14 @@ public sealed class BackhoeAndShovelTests
         s.Hold(selector);
         foreach (char k in keys) s.Hold(k == 'Z' ? Key.Z : Key.X);
         s.Step(30);
-        var v = PrivateState.Read<Vector3>(s.Backhoe, field);
+        var v = joint switch
+        {
+            "boom" => b.BoomAngles,
+            "stick" => b.StickAngles,
+            "left paw" => b.LeftPawAngles,
+            "right paw" => b.RightPawAngles,
+            _ => throw new ArgumentException($"no backhoe joint {joint}"),
+        };
         float value = component == 'x' ? v.X : v.Z;
         Assert.Equal(sign, MathF.Sign(value));
     }
@@ -47,8 +55,8 @@ public sealed class BackhoeAndShovelTests
         using var s = WithBackhoe();
         s.Hold(Key.Digit4, Key.Digit5, Key.Z);
         s.Step(22);  // the first frame steps the right paw the stored (increasing) way, clamped at 0
-        float left = PrivateState.Read<Vector3>(s.Backhoe, "myRotationPaw_FL").Z;
-        float right = PrivateState.Read<Vector3>(s.Backhoe, "myRotationPaw_FR").Z;
+        float left = s.Backhoe.LeftPawAngles.Z;
+        float right = s.Backhoe.RightPawAngles.Z;
         Assert.True(left > 0f && right < 0f);
         Assert.Equal(left, -right + s.Backhoe.Speed_Paw * s.Game.FrameDelta, 2);
     }
@@ -72,7 +80,7 @@ public sealed class BackhoeAndShovelTests
         s.Backhoe.maxValueArrow_2 = 50f;
         s.Hold(Key.Digit8, Key.Z);
         s.Step();
-        Assert.Equal(20f, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_2").X);
+        Assert.Equal(20f, s.Backhoe.StickAngles.X);
     }
 
     [Fact]
@@ -81,13 +89,13 @@ public sealed class BackhoeAndShovelTests
         using var s = WithBackhoe();
         s.Hold(Key.Digit9, Key.X);
         s.Run(4.0);
-        Assert.Equal(s.Backhoe.maxValueArrow_3FL, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_3FL").Z);
-        Assert.Equal(s.Backhoe.minValueArrow_3FR, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_3FR").Z);
+        Assert.Equal(s.Backhoe.maxValueArrow_3FL, s.Backhoe.LeftGrabAngles.Z);
+        Assert.Equal(s.Backhoe.minValueArrow_3FR, s.Backhoe.RightGrabAngles.Z);
         s.Release(Key.X);
         s.Hold(Key.Z);
         s.Run(4.0);
-        Assert.Equal(s.Backhoe.minValueArrow_3FL, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_3FL").Z);
-        Assert.Equal(s.Backhoe.maxValueArrow_3FR, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_3FR").Z);
+        Assert.Equal(s.Backhoe.minValueArrow_3FL, s.Backhoe.LeftGrabAngles.Z);
+        Assert.Equal(s.Backhoe.maxValueArrow_3FR, s.Backhoe.RightGrabAngles.Z);
     }
 
     [Fact]
@@ -110,7 +118,7 @@ public sealed class BackhoeAndShovelTests
         s.Step();
         s.Hold(Key.Digit7, Key.X);
         s.Step(20);
-        Assert.Equal(Vector3.Zero, PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_1"));
+        Assert.Equal(Vector3.Zero, s.Backhoe.BoomAngles);
     }
 
     [Fact]
@@ -136,7 +144,7 @@ public sealed class BackhoeAndShovelTests
         s.Step();
         s.Hold(Key.Digit0, direction);
         s.Run(4.0);
-        var v = PrivateState.Read<Vector3>(s.Shovel, "myRotation");
+        var v = s.Shovel.JointAngles;
         Assert.Equal(limit == "max" ? s.Shovel.maxValue : s.Shovel.minValue, v.X);
         Assert.True(Rotations.Angle(Euler.ToRotation(v), s.Shovel.Arrow_Rotate.LocalRotation) < 0.01f);
     }
@@ -150,9 +158,9 @@ public sealed class BackhoeAndShovelTests
         s.Shovel.minValue = -25f;
         s.T.ShovelOn();
         s.Step();
-        Assert.Equal(30f, PrivateState.Read<Vector3>(s.Shovel, "myRotation").X, 3);
+        Assert.Equal(30f, s.Shovel.JointAngles.X, 3);
         s.Hold(Key.Digit0, Key.X);
         s.Step();
-        Assert.Equal(20f, PrivateState.Read<Vector3>(s.Shovel, "myRotation").X);
+        Assert.Equal(20f, s.Shovel.JointAngles.X);
     }
 }

@@ -53,7 +53,7 @@ public sealed class FirstDriveTests
 
         ScenarioRunner.Run(s.Game, Later(script, 13.2), ScenarioRunner.FramesFor(18.0 - 13.2, s.Game.FrameDelta));
         Assert.True(s.T.Loader_Back_B.Active);
-        Assert.True(PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_1").X < -20f, "the boom went down to dig");
+        Assert.True(s.Backhoe.BoomAngles.X < -20f, "the boom went down to dig");
 
         ScenarioRunner.Run(s.Game, Later(script, 18.0), ScenarioRunner.FramesFor(19.7 - 18.0, s.Game.FrameDelta));
         Assert.False(s.T.Loader_Back_B.Active);

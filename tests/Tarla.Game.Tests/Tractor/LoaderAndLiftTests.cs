@@ -10,12 +10,12 @@ public sealed class LoaderAndLiftTests
     public void Raising_the_arm_stops_short_of_its_limit_and_turns_the_plate_against_it()
     {
         using var s = Traktor.WithLoader();
-        var arm0 = PrivateState.Read<Vector3>(s.T, "armRot");
-        var plate0 = PrivateState.Read<Vector3>(s.T, "plateRot");
+        var arm0 = s.T.ArmAngles;
+        var plate0 = s.T.PlateAngles;
         s.Hold(Key.Digit1, Key.X);
         s.Run(4.0);
-        var arm = PrivateState.Read<Vector3>(s.T, "armRot");
-        var plate = PrivateState.Read<Vector3>(s.T, "plateRot");
+        var arm = s.T.ArmAngles;
+        var plate = s.T.PlateAngles;
         float step = s.T.armSpeed * s.Game.FrameDelta;
         Assert.True(arm.X >= s.T.minArmAngle);
         Assert.True(arm.X - step < s.T.minArmAngle, "it went as far as whole steps allow");
@@ -33,13 +33,13 @@ public sealed class LoaderAndLiftTests
         s.Run(0.5);
         s.Release(Key.X);
         s.Step();
-        var arm0 = PrivateState.Read<Vector3>(s.T, "armRot").X;
-        var plate0 = PrivateState.Read<Vector3>(s.T, "plateRot").X;
+        var arm0 = s.T.ArmAngles.X;
+        var plate0 = s.T.PlateAngles.X;
         s.T.armSpeed = 30f;                       // half a degree a frame: twenty frames are ten degrees
         s.Hold(Key.Z);
         s.Step(20);
-        Assert.Equal(10f, PrivateState.Read<Vector3>(s.T, "armRot").X - arm0, 2);
-        Assert.Equal(-10f, PrivateState.Read<Vector3>(s.T, "plateRot").X - plate0, 2);
+        Assert.Equal(10f, s.T.ArmAngles.X - arm0, 2);
+        Assert.Equal(-10f, s.T.PlateAngles.X - plate0, 2);
     }
 
     [Fact]
@@ -49,26 +49,26 @@ public sealed class LoaderAndLiftTests
         s.Hold(Key.Digit1, Key.X);
         s.Run(1.0);                                // raise it off its lower limit first
         s.Release(Key.X);
-        var before = PrivateState.Read<Vector3>(s.T, "armRot").X;
+        var before = s.T.ArmAngles.X;
         s.Hold(Key.Z, Key.X);
         s.Step(5);
-        Assert.True(PrivateState.Read<Vector3>(s.T, "armRot").X > before);
+        Assert.True(s.T.ArmAngles.X > before);
         // At the forward limit the forward step is refused and the back step taken instead.
-        s.T.maxArmAngle = PrivateState.Read<Vector3>(s.T, "armRot").X;
+        s.T.maxArmAngle = s.T.ArmAngles.X;
         before = s.T.maxArmAngle;
         s.Step();
-        Assert.True(PrivateState.Read<Vector3>(s.T, "armRot").X < before);
+        Assert.True(s.T.ArmAngles.X < before);
     }
 
     [Fact]
     public void The_tool_plate_keys_move_only_the_plate_within_its_limits()
     {
         using var s = Traktor.WithLoader();
-        var arm0 = PrivateState.Read<Vector3>(s.T, "armRot");
+        var arm0 = s.T.ArmAngles;
         s.Hold(Key.Digit2, Key.Z);
         s.Run(6.0);
-        var plate = PrivateState.Read<Vector3>(s.T, "plateRot");
-        Assert.Equal(arm0, PrivateState.Read<Vector3>(s.T, "armRot"));
+        var plate = s.T.PlateAngles;
+        Assert.Equal(arm0, s.T.ArmAngles);
         Assert.True(plate.X <= s.T.maxPlateAngle && plate.X + s.T.plateSpeed * s.Game.FrameDelta > s.T.maxPlateAngle);
     }
 
@@ -77,12 +77,12 @@ public sealed class LoaderAndLiftTests
     {
         using var s = new Traktor();
         s.StartEngine();
-        var arm0 = PrivateState.Read<Vector3>(s.T, "armRot");
-        var plate0 = PrivateState.Read<Vector3>(s.T, "plateRot");
+        var arm0 = s.T.ArmAngles;
+        var plate0 = s.T.PlateAngles;
         s.Hold(Key.Digit1, Key.Digit2, Key.X);
         s.Run(1.0);
-        Assert.Equal(arm0, PrivateState.Read<Vector3>(s.T, "armRot"));
-        Assert.Equal(plate0, PrivateState.Read<Vector3>(s.T, "plateRot"));
+        Assert.Equal(arm0, s.T.ArmAngles);
+        Assert.Equal(plate0, s.T.PlateAngles);
     }
 
     [Fact]
@@ -105,15 +105,15 @@ public sealed class LoaderAndLiftTests
         using var s = new Traktor();
         s.T.minArmAngle = 60f;
         s.T.maxArmAngle = 0f;
-        PrivateState.Write(s.T, "c", false);
-        var arm0 = PrivateState.Read<Vector3>(s.T, "armRot");
+        s.T.RearHasControls = false;
+        var arm0 = s.T.ArmAngles;
         s.Hold(Key.Digit1, Key.Z);
         s.Step();
-        Assert.Equal(arm0.X, PrivateState.Read<Vector3>(s.T, "armRot").X);   // no move passes the test in the first frame
+        Assert.Equal(arm0.X, s.T.ArmAngles.X);   // no move passes the test in the first frame
         Assert.Equal(0f, s.T.minArmAngle);
         Assert.Equal(60f, s.T.maxArmAngle);
         s.Step();
-        Assert.True(PrivateState.Read<Vector3>(s.T, "armRot").X > arm0.X);
+        Assert.True(s.T.ArmAngles.X > arm0.X);
     }
 
     public static TheoryData<string, bool, bool> LiftCases => new()
@@ -132,11 +132,11 @@ public sealed class LoaderAndLiftTests
         s.StartEngine();
         if (mounted == "front lift") s.T.LiftForBack();
         if (mounted == "loader") s.T.LoaderCap();
-        var rear0 = PrivateState.Read<Quaternion>(s.T, "tRotation");
-        var front0 = PrivateState.Read<Quaternion>(s.T, "tRotation_For");
+        var rear0 = s.T.RearLiftTarget;
+        var front0 = s.T.FrontLiftTarget;
         s.Tap(Key.L);
-        float rearTurn = Rotations.Angle(rear0, PrivateState.Read<Quaternion>(s.T, "tRotation"));
-        float frontTurn = Rotations.Angle(front0, PrivateState.Read<Quaternion>(s.T, "tRotation_For"));
+        float rearTurn = Rotations.Angle(rear0, s.T.RearLiftTarget);
+        float frontTurn = Rotations.Angle(front0, s.T.FrontLiftTarget);
         Assert.Equal(rear ? MathF.Abs(s.T.angelFB_A) : 0f, rearTurn, 2);
         Assert.Equal(front ? MathF.Abs(s.T.angelFB_For) : 0f, frontTurn, 2);
     }
@@ -145,9 +145,9 @@ public sealed class LoaderAndLiftTests
     public void With_the_engine_off_the_lift_key_does_nothing()
     {
         using var s = new Traktor();
-        var rear0 = PrivateState.Read<Quaternion>(s.T, "tRotation");
+        var rear0 = s.T.RearLiftTarget;
         s.Tap(Key.L);
-        Assert.Equal(rear0, PrivateState.Read<Quaternion>(s.T, "tRotation"));
+        Assert.Equal(rear0, s.T.RearLiftTarget);
     }
 
     [Fact]
@@ -157,14 +157,14 @@ public sealed class LoaderAndLiftTests
         s.StartEngine();
         var start = s.T.my_object.LocalRotation;
         s.Tap(Key.L);
-        var target = PrivateState.Read<Quaternion>(s.T, "tRotation");
+        var target = s.T.RearLiftTarget;
         float full = Rotations.Angle(start, target);
         Assert.Equal(MathF.Abs(s.T.angelFB_A), full, 2);
         s.Run(1.0);
         float left = Rotations.Angle(s.T.my_object.LocalRotation, target);
         Assert.InRange(left / full, 0.02f, 0.08f);
         s.Tap(Key.L);
-        Assert.True(Rotations.Angle(start, PrivateState.Read<Quaternion>(s.T, "tRotation")) < 0.01f);
+        Assert.True(Rotations.Angle(start, s.T.RearLiftTarget) < 0.01f);
     }
 
     [Fact]

@@ -24,8 +24,8 @@ public sealed class PresentationTests
         s.Game.SetAxis(axis, value);
         s.Step();
         s.Game.SetAxis(axis, 0f);
-        Assert.Equal(yaw, PrivateState.Read<float>(cam, "x"), 3);
-        Assert.Equal(pitch, PrivateState.Read<float>(cam, "y"), 3);
+        Assert.Equal(yaw, cam.Yaw, 3);
+        Assert.Equal(pitch, cam.Pitch, 3);
         var rotation = Euler.ToRotation(pitch, yaw, 0f);
         Assert.True(Rotations.Angle(rotation, cam.Transform.Rotation) < 0.01f);
         var expected = Vector3.Transform(new Vector3(0, 0, -cam.distance), rotation) + cam.target_Car!.Position;
@@ -42,8 +42,8 @@ public sealed class PresentationTests
         s.Game.SetAxis("Mouse Y", mouseY);
         s.Game.SetAxis("Mouse X", 100f);
         s.Step(3);
-        Assert.Equal(pitch, PrivateState.Read<float>(cam, "y"));
-        Assert.Equal(1500f, PrivateState.Read<float>(cam, "x"), 2);
+        Assert.Equal(pitch, cam.Pitch);
+        Assert.Equal(1500f, cam.Yaw, 2);
     }
 
     [Fact]
@@ -56,14 +56,14 @@ public sealed class PresentationTests
         s.Game.SetAxis("Mouse X", 2f);
         s.Game.SetAxis("Mouse Y", 2f);
         s.Step(5);
-        Assert.Equal(0f, PrivateState.Read<float>(cam, "x"));
-        Assert.Equal(0f, PrivateState.Read<float>(cam, "y"));
+        Assert.Equal(0f, cam.Yaw);
+        Assert.Equal(0f, cam.Pitch);
         s.Game.SetAxis("Mouse X", 0f);
         s.Game.SetAxis("Mouse Y", 0f);
         s.Release(Key.RightShift);
         s.Step();
-        Assert.Equal(250f, PrivateState.Read<float>(cam, "xSpeed"));
-        Assert.Equal(120f, PrivateState.Read<float>(cam, "ySpeed"));
+        Assert.Equal(250f, cam.YawRate);
+        Assert.Equal(120f, cam.PitchRate);
     }
 
     [Theory]
@@ -185,7 +185,7 @@ public sealed class PresentationTests
         s.Step();
         // Ten frames or so held, each one step of the boom in its stored (rising) direction.
         float step = s.Backhoe.SpeedRot_Arrow * s.Game.FrameDelta;
-        Assert.InRange(PrivateState.Read<Vector3>(s.Backhoe, "myRotationArrow_1").X, 8 * step, 12 * step);
+        Assert.InRange(s.Backhoe.BoomAngles.X, 8 * step, 12 * step);
     }
 
     [Fact]

@@ -39,8 +39,23 @@ internal sealed class Traktor : IDisposable
     /// <summary>Engine key, then long enough for the drive to come alive.</summary>
     public void StartEngine() { Tap(Key.I); Run(1.0); }
 
-    /// <summary>A private flag of the tractor behaviour.</summary>
-    public bool Flag(string name) => PrivateState.Read<bool>(T, name);
+    /// <summary>Whether the loader tool of that name is in reach of the tool plate.</summary>
+    public bool InReach(string tool) => tool switch
+    {
+        LoaderToolsPrefab.Bucket => T.BucketInReach,
+        LoaderToolsPrefab.PalletForks => T.PalletForksInReach,
+        LoaderToolsPrefab.LoaderForks => T.LoaderForksInReach,
+        _ => throw new ArgumentException($"no loader tool {tool}"),
+    };
+
+    /// <summary>Whether the loader tool of that name stands loose, off the loader.</summary>
+    public bool Loose(string tool) => tool switch
+    {
+        LoaderToolsPrefab.Bucket => T.BucketLoose,
+        LoaderToolsPrefab.PalletForks => T.PalletForksLoose,
+        LoaderToolsPrefab.LoaderForks => T.LoaderForksLoose,
+        _ => throw new ArgumentException($"no loader tool {tool}"),
+    };
 
     /// <summary>The scene with the engine running and the front loader mounted.</summary>
     public static Traktor WithLoader()
@@ -54,9 +69,10 @@ internal sealed class Traktor : IDisposable
 
     /// <summary>
     /// Sets a loose tool down on the ground just ahead of the loader's tool plate, square to the
-    /// tractor, and creeps the tractor into it until they touch; the throttle stays on.
+    /// tractor, and creeps the tractor into it until they touch (or, <paramref name="untilInReach"/>,
+    /// until the tractor counts that tool in reach); the throttle stays on.
     /// </summary>
-    public void PushToolAgainstPlate(string tool, string reachFlag = "", float ahead = 0.5f)
+    public void PushToolAgainstPlate(string tool, bool untilInReach = false, float ahead = 0.5f)
     {
         var o = Game.Scene.FindByName(tool) ?? throw new ArgumentException(tool);
         var plate = T.plate;
@@ -69,8 +85,8 @@ internal sealed class Traktor : IDisposable
         if (b != null) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; }
         Step(20);
         Game.SetAxis(InputState.Vertical, 0.35f);
-        if (reachFlag == "") for (int i = 0; i < 240 && !T.OnTriggerLoader.Enabled; i++) Step();
-        else for (int i = 0; i < 240 && !Flag(reachFlag); i++) Step();
+        if (!untilInReach) for (int i = 0; i < 240 && !T.OnTriggerLoader.Enabled; i++) Step();
+        else for (int i = 0; i < 240 && !InReach(tool); i++) Step();
     }
 
     public void StopPushing() => Game.SetAxis(InputState.Vertical, 0f);
