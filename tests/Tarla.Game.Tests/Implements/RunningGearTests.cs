@@ -164,7 +164,11 @@ public class RunningGearTests
     {
         var clock = game.Engine.Clock;
         float dt = game.FrameDelta;
-        while (clock.FixedDeltaTime - clock.Accumulator < 0.004f) game.Step();
+        for (int frames = 0; clock.FixedDeltaTime - clock.Accumulator < 0.004f; frames++)
+        {
+            if (frames == 60) Assert.Fail($"after 60 frames the physics accumulator still held {clock.Accumulator} s of {clock.FixedDeltaTime} s");
+            game.Step();
+        }
         game.FrameDelta = (clock.FixedDeltaTime - clock.Accumulator) * 0.5f;
         game.Up(Key.LeftShift);
         game.Step();

@@ -74,7 +74,13 @@ internal static class KitLevels
     public static void FinishAfter(HeadlessGame g, float seconds)
     {
         var m = Manager(g);
-        while (m.Elapsed < seconds - 1e-4f) g.Step();
+        // Twice the frames the timer needs: a timer that stops (a level failed or paused) fails here instead of hanging.
+        int limit = (int)(seconds / g.FrameDelta) * 2 + 600;
+        for (int frames = 0; m.Elapsed < seconds - 1e-4f; frames++)
+        {
+            if (frames == limit) Assert.Fail($"the level timer stood at {m.Elapsed:0.00} s after {limit} frames, short of {seconds} s");
+            g.Step();
+        }
         m.finish!.Active = true;
         g.Step();
     }
