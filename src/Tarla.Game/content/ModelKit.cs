@@ -30,7 +30,7 @@ internal sealed class ModelKit
         Vector3 d = to - from;
         float len = d.Length();
         if (len < 1e-4f) return this;
-        var rot = Rotations.LookRotation(d, MathF.Abs(d.Y) > 0.99f * len ? Vectors.Forward : Vectors.Up);
+        var rot = Rotations.Facing(d, MathF.Abs(d.Y) > 0.99f * len ? Vectors.Forward : Vectors.Up);
         if (!byMaterial.TryGetValue(m, out var b)) byMaterial[m] = b = new MeshBuilder();
         b.Append(Mesh.Cylinder(radius, len, segments, 2), (from + to) * 0.5f, rot, Vector3.One);
         return this;
@@ -42,7 +42,7 @@ internal sealed class ModelKit
         Vector3 d = to - from;
         float len = d.Length();
         if (len < 1e-4f) return this;
-        var rot = Rotations.LookRotation(d, MathF.Abs(d.Y) > 0.99f * len ? Vectors.Forward : Vectors.Up);
+        var rot = Rotations.Facing(d, MathF.Abs(d.Y) > 0.99f * len ? Vectors.Forward : Vectors.Up);
         if (!byMaterial.TryGetValue(m, out var b)) byMaterial[m] = b = new MeshBuilder();
         b.Append(Mesh.Box(new Vector3(width, height, len)), (from + to) * 0.5f, rot, Vector3.One);
         return this;

@@ -29,7 +29,7 @@ public sealed class ModelParts
         Vector3 d = to - from;
         float len = d.Length();
         if (len < 1e-5f) return this;
-        var r = Rotations.LookRotation(d / len, MathF.Abs(d.Y / len) > 0.95f ? Vectors.Forward : Vectors.Up);
+        var r = Rotations.Facing(d / len, MathF.Abs(d.Y / len) > 0.95f ? Vectors.Forward : Vectors.Up);
         builder.Append(unitBox, (from + to) * 0.5f, r, new Vector3(width, height, len));
         return this;
     }
@@ -40,7 +40,7 @@ public sealed class ModelParts
         Vector3 d = to - from;
         float len = d.Length();
         if (len < 1e-5f) return this;
-        var r = Rotations.LookRotation(d / len, MathF.Abs(d.Y / len) > 0.95f ? Vectors.Forward : Vectors.Up);
+        var r = Rotations.Facing(d / len, MathF.Abs(d.Y / len) > 0.95f ? Vectors.Forward : Vectors.Up);
         builder.Append(Cylinder(radius, 1f, segments, 2), (from + to) * 0.5f, r, new Vector3(1, 1, len));
         return this;
     }
@@ -77,7 +77,7 @@ public sealed class ModelParts
             var p1 = centre + new Vector3(0, MathF.Sin(a1), MathF.Cos(a1)) * radius;
             Vector3 d = p1 - p0;
             float len = d.Length() * 1.04f;
-            var r = Rotations.LookRotation(d, Vector3.Normalize(((p0 + p1) * 0.5f) - centre));
+            var r = Rotations.Facing(d, Vector3.Normalize(((p0 + p1) * 0.5f) - centre));
             builder.Append(unitBox, (p0 + p1) * 0.5f, r, new Vector3(width, thickness, len));
         }
         return this;

@@ -23,7 +23,7 @@ public sealed class HitchOnShow : Behaviour
         // Level with the tractor's heading; the hitch takes up the pitch.
         Vector3 f = tractor.Forward;
         f.Y = 0f;
-        var rotation = f.LengthSquared() > 1e-6f ? Rotations.LookRotation(f, Vectors.Up) : Quaternion.Identity;
+        var rotation = f.LengthSquared() > 1e-6f ? Rotations.Facing(f, Vectors.Up) : Quaternion.Identity;
         Vector3 position = hitch.Position - Vector3.Transform(eye, rotation) + new Vector3(0, 0.05f, 0);
         Transform.SetPose(position, rotation);
         var body = Object.Get<Body>();

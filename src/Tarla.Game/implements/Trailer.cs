@@ -136,13 +136,13 @@ public sealed class Trailer : Behaviour
     /// <summary>Swings the tail gate's target open by one <see cref="angelFB"/>, in the gate's own frame.</summary>
     public void kapakac()
     {
-        tRotation *= Rotations.AngleAxis(angelFB, Vectors.Left);
+        tRotation *= Rotations.AboutAxis(angelFB, Vectors.Left);
         a = false;
     }
 
     public void kapakkapat()
     {
-        tRotation *= Rotations.AngleAxis(-angelFB, Vectors.Left);
+        tRotation *= Rotations.AboutAxis(-angelFB, Vectors.Left);
         a = true;
     }
 

@@ -246,19 +246,19 @@ public sealed class Trailer_5 : Behaviour
     }
 
     public void Arron_3() =>
-        target.LocalPosition = Interp.MoveTowards(target.LocalPosition, arron_3_key ? forwardPos : rearPos, speed * Clock.DeltaTime);
+        target.LocalPosition = Interp.StepTowards(target.LocalPosition, arron_3_key ? forwardPos : rearPos, speed * Clock.DeltaTime);
 
     public void LapaL() =>
-        targetL.LocalPosition = Interp.MoveTowards(targetL.LocalPosition, arron_keyL ? forwardPosL : rearPosL, speed_Laopa * Clock.DeltaTime);
+        targetL.LocalPosition = Interp.StepTowards(targetL.LocalPosition, arron_keyL ? forwardPosL : rearPosL, speed_Laopa * Clock.DeltaTime);
 
     public void LapaR() =>
-        targetR.LocalPosition = Interp.MoveTowards(targetR.LocalPosition, arron_keyR ? forwardPosR : rearPosR, speed_Laopa * Clock.DeltaTime);
+        targetR.LocalPosition = Interp.StepTowards(targetR.LocalPosition, arron_keyR ? forwardPosR : rearPosR, speed_Laopa * Clock.DeltaTime);
 
     public void LapaL_Up_Down() =>
-        targetL_up.LocalPosition = Interp.MoveTowards(targetL_up.LocalPosition, arron_keyL_up ? forwardPosL_up : rearPosL_up, speed_Laopa * Clock.DeltaTime);
+        targetL_up.LocalPosition = Interp.StepTowards(targetL_up.LocalPosition, arron_keyL_up ? forwardPosL_up : rearPosL_up, speed_Laopa * Clock.DeltaTime);
 
     public void LapaR_Up_Down() =>
-        targetR_up.LocalPosition = Interp.MoveTowards(targetR_up.LocalPosition, arron_keyR_up ? forwardPosR_up : rearPosR_up, speed_Laopa * Clock.DeltaTime);
+        targetR_up.LocalPosition = Interp.StepTowards(targetR_up.LocalPosition, arron_keyR_up ? forwardPosR_up : rearPosR_up, speed_Laopa * Clock.DeltaTime);
 
     // What the tests read; the fields themselves keep the names the state dump shows.
     internal float[] WheelRolls => rotationValues;

@@ -50,7 +50,7 @@ public static class GarageMachines
             var bottom = crane.hook.Transform.Position;
             float len = Vector3.Distance(top, bottom);
             crane.ropeView.Position = (top + bottom) * 0.5f;
-            crane.ropeView.Rotation = Rotations.LookRotation(Vectors.Down, Vectors.Forward);
+            crane.ropeView.Rotation = Rotations.Facing(Vectors.Down, Vectors.Forward);
             crane.ropeView.LocalScale = new Vector3(1, 1, len);
         }
         // Scaled last, rope and hook with it: the stand holds every part of the machine.

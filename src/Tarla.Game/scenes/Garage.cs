@@ -34,7 +34,7 @@ public static class Garage
         scene.Create("Menu Camera", new Vector3(-1.6f, 2.4f, -7.5f), new Vector3(10, 10, 0)).Add<Camera>().Object.Add<MenuCamera>();
         var eye = new Vector3(-3.2f, 2.6f, -8.2f);
         var look = new Vector3(2.3f, 0.9f, 0f);
-        scene.Create("Garage Camera", eye).Add<Camera>(c => { c.FieldOfView = 50f; c.Near = 0.1f; c.Far = 200f; }).Transform.Rotation = Rotations.LookRotation(look - eye);
+        scene.Create("Garage Camera", eye).Add<Camera>(c => { c.FieldOfView = 50f; c.Near = 0.1f; c.Far = 200f; }).Transform.Rotation = Rotations.Facing(look - eye);
 
         var turntable = scene.Create("Turntable", new Vector3(0, 0.12f, 0));
         turntable.Add<Rotator>(r => { r.dir = new Vector3(0, 1, 0); r.speed = 18f; });

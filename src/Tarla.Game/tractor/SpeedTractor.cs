@@ -20,7 +20,7 @@ public sealed class SpeedTractor : Behaviour
     /// <summary>Turns the needle to the angle of <paramref name="speed"/> within [min, max]; nothing while no needle has started.</summary>
     public static void ShowSpeed(float speed, float min, float max)
     {
-        float t = Interp.InverseLerp(min, max, speed);
+        float t = Interp.Fraction(min, max, speed);
         float angle = minSpeed + (maxSpeed - minSpeed) * t;
         if (thisSpeed is { } needle) needle.Transform.WorldEuler = new System.Numerics.Vector3(0f, 0f, angle);
     }

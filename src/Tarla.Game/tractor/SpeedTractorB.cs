@@ -19,7 +19,7 @@ public sealed class SpeedTractorB : Behaviour
 
     public static void ShowSpeedB(float speed, float min, float max)
     {
-        float t = Interp.InverseLerp(min, max, speed);
+        float t = Interp.Fraction(min, max, speed);
         float angle = minSpeedB + (maxSpeedB - minSpeedB) * t;
         if (thisSpeedB is { } needle) needle.Transform.WorldEuler = new System.Numerics.Vector3(0f, 0f, angle);
     }

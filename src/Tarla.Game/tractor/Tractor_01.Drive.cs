@@ -58,7 +58,7 @@ public sealed partial class Tractor_01
     {
         wheelTran = wheelLook.Position - susLook.Position;
         wheelTran.Y = 0f;
-        lastPos = Rotations.LookRotation(new Vector3(-wheelTran.X, 0f, -wheelTran.Z), Vectors.Up);
+        lastPos = Rotations.Facing(new Vector3(-wheelTran.X, 0f, -wheelTran.Z), Vectors.Up);
         susLook.Rotation = Interp.Slerp(susLook.Rotation, lastPos, dt * trunSpeed);
     }
 
@@ -72,8 +72,8 @@ public sealed partial class Tractor_01
             IE_TractorStart = false;
             IE_TractorStop = true;
             startDV.Enabled = true;
-            strelca_A_rot *= Rotations.AngleAxis(angle_S_3, NeedleAxis);
-            strelca_B_rot *= Rotations.AngleAxis(angle_S_4, NeedleAxis);
+            strelca_A_rot *= Rotations.AboutAxis(angle_S_3, NeedleAxis);
+            strelca_B_rot *= Rotations.AboutAxis(angle_S_4, NeedleAxis);
             STT = false;
         }
         else
@@ -85,8 +85,8 @@ public sealed partial class Tractor_01
             IE_TractorStart = true;
             IE_TractorStop = false;
             startDV.Enabled = false;
-            strelca_A_rot *= Rotations.AngleAxis(-angle_S_3, NeedleAxis);
-            strelca_B_rot *= Rotations.AngleAxis(-angle_S_4, NeedleAxis);
+            strelca_A_rot *= Rotations.AboutAxis(-angle_S_3, NeedleAxis);
+            strelca_B_rot *= Rotations.AboutAxis(-angle_S_4, NeedleAxis);
             STT = true;
         }
     }
@@ -180,7 +180,7 @@ public sealed partial class Tractor_01
 
     static void Roll(WheelData w, float dt)
     {
-        w.rotation = Interp.Repeat(w.rotation + dt * w.col.Rpm * 360f / 60f, 360f);
+        w.rotation = Interp.Cycle(w.rotation + dt * w.col.Rpm * 360f / 60f, 360f);
         w.wheelTransform.LocalRotation = Euler.ToRotation(w.rotation, w.col.SteeringAngle, 90f);
     }
 

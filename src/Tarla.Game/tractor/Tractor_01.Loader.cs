@@ -77,14 +77,14 @@ public sealed partial class Tractor_01
         if (!c) return;
         if (b)
         {
-            tRotation *= Rotations.AngleAxis(angelFB_A, LiftAxis);
-            tRotation2 *= Rotations.AngleAxis(angelFB_B, LiftAxis);
+            tRotation *= Rotations.AboutAxis(angelFB_A, LiftAxis);
+            tRotation2 *= Rotations.AboutAxis(angelFB_B, LiftAxis);
             b = false;
         }
         else
         {
-            tRotation *= Rotations.AngleAxis(-angelFB_A, LiftAxis);
-            tRotation2 *= Rotations.AngleAxis(-angelFB_B, LiftAxis);
+            tRotation *= Rotations.AboutAxis(-angelFB_A, LiftAxis);
+            tRotation2 *= Rotations.AboutAxis(-angelFB_B, LiftAxis);
             b = true;
         }
     }
@@ -95,12 +95,12 @@ public sealed partial class Tractor_01
         if (c) return;
         if (a_For)
         {
-            tRotation_For *= Rotations.AngleAxis(angelFB_For, LiftAxis);
+            tRotation_For *= Rotations.AboutAxis(angelFB_For, LiftAxis);
             a_For = false;
         }
         else
         {
-            tRotation_For *= Rotations.AngleAxis(-angelFB_For, LiftAxis);
+            tRotation_For *= Rotations.AboutAxis(-angelFB_For, LiftAxis);
             a_For = true;
         }
     }

@@ -34,7 +34,7 @@ public sealed class VehicleCamera : Behaviour
         var forward = target.DirectionToWorld(Vectors.Forward);
         float heading = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
         if (!placed) { yaw = heading; placed = true; }
-        yaw += Interp.DeltaAngle(yaw, heading) * Interp.Clamp01(follow * dt);
+        yaw += Interp.ShortestTurn(yaw, heading) * Interp.ClampUnit(follow * dt);
 
         if (Input.IsHeld(orbitKey))
         {
@@ -43,8 +43,8 @@ public sealed class VehicleCamera : Behaviour
         }
         else
         {
-            orbitYaw = Interp.MoveTowards(orbitYaw, 0f, 90f * dt);
-            orbitPitch = Interp.MoveTowards(orbitPitch, 0f, 45f * dt);
+            orbitYaw = Interp.StepTowards(orbitYaw, 0f, 90f * dt);
+            orbitPitch = Interp.StepTowards(orbitPitch, 0f, 45f * dt);
         }
 
         float scroll = Input.AxisValue(InputState.MouseScrollWheel);

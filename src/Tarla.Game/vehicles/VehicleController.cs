@@ -113,7 +113,7 @@ public sealed class VehicleController : Behaviour
         bool handBrake = controlsEnabled && Input.IsHeld(brakeKey);
 
         Throttle = vertical;
-        Steer = Interp.MoveTowards(Steer, horizontal, steerRate * dt);
+        Steer = Interp.StepTowards(Steer, horizontal, steerRate * dt);
 
         float v = ForwardSpeed;
         float top = MathF.Max(1f, TopSpeed) / 3.6f;
@@ -149,7 +149,7 @@ public sealed class VehicleController : Behaviour
             float top = MathF.Max(1f, TopSpeed);
             float load = MathF.Abs(Throttle) * 0.15f;
             float target = Interp.Lerp(minPitch, maxPitch, SpeedKmh / top + load);
-            engineSound.Pitch = Interp.MoveTowards(engineSound.Pitch, target, 2.5f * Clock.DeltaTime);
+            engineSound.Pitch = Interp.StepTowards(engineSound.Pitch, target, 2.5f * Clock.DeltaTime);
         }
     }
 

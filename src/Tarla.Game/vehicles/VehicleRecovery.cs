@@ -154,7 +154,7 @@ public sealed class VehicleRecovery : Behaviour
             heading = new Vector3(centre.X - spot.X, 0f, centre.Y - spot.Y);
             if (heading.LengthSquared() < 1e-4f) heading = Vector3.UnitZ;
         }
-        var rotation = Rotations.LookRotation(Vector3.Normalize(heading), Vectors.Up);
+        var rotation = Rotations.Facing(Vector3.Normalize(heading), Vectors.Up);
 
         // A trailer on the hitch keeps its place behind the vehicle.
         Carried(v);

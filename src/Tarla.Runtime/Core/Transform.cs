@@ -77,7 +77,7 @@ public sealed class Transform : Component
     /// <summary>World scale, exact only when no rotated parent is scaled unevenly.</summary>
     public Vector3 WorldScale { get { var p = Parent; return p is null ? localScale : p.WorldScale * localScale; } }
 
-    public Vector3 Forward { get => Vector3.Transform(Vectors.Forward, Rotation); set => Rotation = Rotations.LookRotation(value, Vectors.Up); }
+    public Vector3 Forward { get => Vector3.Transform(Vectors.Forward, Rotation); set => Rotation = Rotations.Facing(value, Vectors.Up); }
     public Vector3 Up => Vector3.Transform(Vectors.Up, Rotation);
     public Vector3 Right => Vector3.Transform(Vectors.Right, Rotation);
 
@@ -127,7 +127,7 @@ public sealed class Transform : Component
     {
         Vector3 d = worldTarget - Position;
         if (d.LengthSquared() < 1e-12f) return;
-        Rotation = Rotations.LookRotation(d, worldUp);
+        Rotation = Rotations.Facing(d, worldUp);
     }
 
     public void FaceTowards(Vector3 worldTarget) => FaceTowards(worldTarget, Vectors.Up);

@@ -62,9 +62,9 @@ public sealed class Axis
         if (target != 0f)
         {
             if (Snap && keyValue != 0f && MathF.Sign(keyValue) != MathF.Sign(target)) keyValue = 0f;
-            keyValue = Maths.Interp.MoveTowards(keyValue, target, Sensitivity * dt);
+            keyValue = Maths.Interp.StepTowards(keyValue, target, Sensitivity * dt);
         }
-        else keyValue = Maths.Interp.MoveTowards(keyValue, 0f, Gravity * dt);
+        else keyValue = Maths.Interp.StepTowards(keyValue, 0f, Gravity * dt);
         // A sum of large finite values can still overflow to an infinity, which the clamp bounds.
         Value = Math.Clamp(keyValue + sum, -1f, 1f);
         RawValue = Math.Clamp(target + sum, -1f, 1f);

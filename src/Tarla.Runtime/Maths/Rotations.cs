@@ -5,7 +5,7 @@ namespace Tarla.Runtime.Maths;
 public static class Rotations
 {
     /// <summary>The rotation whose forward (+z) axis points along <paramref name="forward"/>, with up as near <paramref name="up"/> as it can be.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    public static Quaternion Facing(Vector3 forward, Vector3 up)
     {
         float len = forward.Length();
         if (len < 1e-6f) return Quaternion.Identity;
@@ -28,7 +28,7 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vectors.Up);
+    public static Quaternion Facing(Vector3 forward) => Facing(forward, Vectors.Up);
 
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
@@ -37,6 +37,6 @@ public static class Rotations
         return 2f * MathF.Acos(dot) * 180f / MathF.PI;
     }
 
-    public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
+    public static Quaternion AboutAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
 }

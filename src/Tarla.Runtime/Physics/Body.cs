@@ -49,7 +49,7 @@ public sealed class Body : Component
         }
     }
 
-    /// <summary>Linear drag: each step the velocity is multiplied by clamp01(1 − drag × dt).</summary>
+    /// <summary>Linear drag: each step the velocity is multiplied by ClampUnit(1 − drag × dt).</summary>
     public float LinearDamping { get => drag; set => drag = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "drag must be finite and not negative"); }
     public float AngularDamping { get => angularDrag; set => angularDrag = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "angular drag must be finite and not negative"); }
 

@@ -252,7 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var dir = sun.Transform.Forward;
         const float half = 45f, back = 120f;
         var up = MathF.Abs(Vector3.Dot(dir, Vectors.Up)) > 0.99f ? Vectors.Forward : Vectors.Up;
-        var rot = Rotations.LookRotation(dir, up);
+        var rot = Rotations.Facing(dir, up);
         var view = DeviceSpace.View(focus - dir * back, rot);
         var proj = DeviceSpace.Orthographic(half, 1f, 1f, back * 2f);
         var lightVP = DeviceSpace.Then(view, proj);

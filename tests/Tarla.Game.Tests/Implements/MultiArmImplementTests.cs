@@ -119,11 +119,11 @@ public class MultiArmImplementTests
         var rot = g.Find(Rotator).Transform;
         var rest = rot.LocalRotation;
         Hold(g, A, Key.Digit7, 10);
-        Assert.True(Yard.AngleBetween(rest * Rotations.AngleAxis(10, Vectors.Up), rot.LocalRotation) < 0.01f);
+        Assert.True(Yard.AngleBetween(rest * Rotations.AboutAxis(10, Vectors.Up), rot.LocalRotation) < 0.01f);
         Hold(g, B, Key.Digit7, 10);
         Assert.True(Yard.AngleBetween(rest, rot.LocalRotation) < 0.01f);
         Hold(g, A, Key.Digit7, 400);
-        Assert.True(Yard.AngleBetween(rest * Rotations.AngleAxis(400, Vectors.Up), rot.LocalRotation) < 0.05f);
+        Assert.True(Yard.AngleBetween(rest * Rotations.AboutAxis(400, Vectors.Up), rot.LocalRotation) < 0.05f);
     }
 
     [Fact]

@@ -287,7 +287,7 @@ public sealed class EngineAndDriveTests
             var w = s.T.wheels[0];
             float rotation = w.rotation, rpm = w.col.Rpm;
             s.Step();
-            float expected = Interp.Repeat(rotation + 0.02f * rpm * 360f / 60f, 360f);
+            float expected = Interp.Cycle(rotation + 0.02f * rpm * 360f / 60f, 360f);
             Assert.Equal(expected, w.rotation, 3);
             Assert.InRange(w.rotation, 0f, 360f);
             var pose = Euler.ToRotation(w.rotation, w.col.SteeringAngle, 90f);

@@ -107,7 +107,7 @@ public sealed class PresentationTests
         s.Run(3.0);
         Assert.Same(s.Game.Get<SpeedTractor>("Dashboard/Speed Dial/Speed Needle"), SpeedTractor.thisSpeed);
         float speed = s.Body.Velocity.Length();
-        float expected = 67.7f + (-23.3f - 67.7f) * Interp.InverseLerp(0f, 29f, speed);
+        float expected = 67.7f + (-23.3f - 67.7f) * Interp.Fraction(0f, 29f, speed);
         Assert.Equal(expected, Traktor.Angle(SpeedTractor.thisSpeed!.Transform.WorldEuler.Z), 0);
     }
 

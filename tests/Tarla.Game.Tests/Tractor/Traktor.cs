@@ -80,7 +80,7 @@ internal sealed class Traktor : IDisposable
         heading.Y = 0;
         var at = plate.Position + Vector3.Normalize(heading) * ahead;
         at.Y = 0.42f;
-        o.Transform.SetPose(at, Tarla.Runtime.Maths.Rotations.LookRotation(heading));
+        o.Transform.SetPose(at, Tarla.Runtime.Maths.Rotations.Facing(heading));
         var b = o.Get<Body>();
         if (b != null) { b.Velocity = Vector3.Zero; b.AngularVelocity = Vector3.Zero; }
         Step(20);
@@ -101,5 +101,5 @@ internal sealed class Traktor : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    public static float Angle(float degrees) => Tarla.Runtime.Maths.Interp.DeltaAngle(0f, degrees);
+    public static float Angle(float degrees) => Tarla.Runtime.Maths.Interp.ShortestTurn(0f, degrees);
 }

@@ -33,7 +33,7 @@ public class InterpTests
     [InlineData(10, 0, 2.5f, 0.75f)]
     [InlineData(-2, 2, 1, 0.75f)]
     public void Inverse_lerp_is_clamped_and_zero_for_an_empty_range(float a, float b, float v, float expected) =>
-        Assert.Equal(expected, Interp.InverseLerp(a, b, v), 5);
+        Assert.Equal(expected, Interp.Fraction(a, b, v), 5);
 
     [Theory]
     [InlineData(5, 0, 10, 5)]
@@ -55,9 +55,9 @@ public class InterpTests
     [InlineData(-0.25f, 1, 0.75f)]
     [InlineData(-1e-9f, 1, 0)]
     [InlineData(7.5f, 2.5f, 0)]
-    public void Repeat_wraps_into_zero_to_length(float t, float length, float expected)
+    public void Cycle_wraps_into_zero_to_length(float t, float length, float expected)
     {
-        float r = Interp.Repeat(t, length);
+        float r = Interp.Cycle(t, length);
         Assert.Equal(expected, r, 4);
         Assert.InRange(r, 0f, length);
         Assert.True(r < length);
@@ -70,16 +70,16 @@ public class InterpTests
     [InlineData(5, 5, 1, 5)]
     [InlineData(-2, -3, 0.5f, -2.5f)]
     public void Move_towards_steps_without_overshooting(float current, float target, float step, float expected) =>
-        Assert.Equal(expected, Interp.MoveTowards(current, target, step), 5);
+        Assert.Equal(expected, Interp.StepTowards(current, target, step), 5);
 
     [Fact]
     public void Vector_move_towards_steps_along_the_line_and_stops_at_the_target()
     {
-        Assert.Equal(new Vector3(3, 0, 0), Interp.MoveTowards(Vector3.Zero, new Vector3(10, 0, 0), 3));
-        Assert.Equal(new Vector3(10, 0, 0), Interp.MoveTowards(Vector3.Zero, new Vector3(10, 0, 0), 30));
-        var v = Interp.MoveTowards(Vector3.Zero, new Vector3(3, 4, 0), 2.5f);
+        Assert.Equal(new Vector3(3, 0, 0), Interp.StepTowards(Vector3.Zero, new Vector3(10, 0, 0), 3));
+        Assert.Equal(new Vector3(10, 0, 0), Interp.StepTowards(Vector3.Zero, new Vector3(10, 0, 0), 30));
+        var v = Interp.StepTowards(Vector3.Zero, new Vector3(3, 4, 0), 2.5f);
         Assert.True(Vectors.Same(new Vector3(1.5f, 2, 0), v), v.ToString());
-        Assert.Equal(Vector3.One, Interp.MoveTowards(Vector3.One, Vector3.One, 1));
+        Assert.Equal(Vector3.One, Interp.StepTowards(Vector3.One, Vector3.One, 1));
     }
 
     public static TheoryData<float, float> RotationFactors => new()
@@ -118,7 +118,7 @@ public class InterpTests
     [InlineData(0, 180, 180)]
     [InlineData(-720, 90, 90)]
     public void Delta_angle_is_the_shortest_signed_turn(float a, float b, float expected) =>
-        Assert.Equal(expected, Interp.DeltaAngle(a, b), 4);
+        Assert.Equal(expected, Interp.ShortestTurn(a, b), 4);
 
     [Fact]
     public void Vector_equality_is_a_squared_difference_below_1e_10()

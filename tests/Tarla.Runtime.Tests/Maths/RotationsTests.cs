@@ -25,7 +25,7 @@ public class RotationsTests
     [Theory, MemberData(nameof(LookDirections))]
     public void Look_rotation_points_forward_along_the_direction_with_world_up(Vector3 direction, Vector3 euler)
     {
-        var q = Rotations.LookRotation(direction);
+        var q = Rotations.Facing(direction);
         Near(Vector3.Normalize(direction), Vector3.Transform(Vector3.UnitZ, q));
         var expected = Euler.ToRotation(euler);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, q)) > 1 - 1e-5f, $"expected {euler}, got {Euler.FromRotation(q)}");
@@ -36,7 +36,7 @@ public class RotationsTests
     {
         foreach (var d in new[] { new Vector3(3, 2, 1), new Vector3(-1, -4, 2), new Vector3(0.2f, 0.9f, -0.3f) })
         {
-            var q = Rotations.LookRotation(d);
+            var q = Rotations.Facing(d);
             var right = Vector3.Transform(Vector3.UnitX, q);
             var up = Vector3.Transform(Vectors.Up, q);
             Assert.Equal(0f, right.Y, 5);
@@ -46,7 +46,7 @@ public class RotationsTests
 
     [Fact]
     public void Look_rotation_of_a_zero_direction_is_identity() =>
-        Assert.Equal(Quaternion.Identity, Rotations.LookRotation(Vector3.Zero));
+        Assert.Equal(Quaternion.Identity, Rotations.Facing(Vector3.Zero));
 
     [Theory]
     [InlineData(1, 0, 0, 270)]

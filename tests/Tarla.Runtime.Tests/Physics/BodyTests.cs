@@ -60,7 +60,7 @@ public class BodyTests
     [Theory]
     [InlineData(0f, 5f)]
     [InlineData(1f, 5f * 0.980198f)]   // (1 − 1 × 0.02)^1 per step over one step
-    [InlineData(60f, 0f)]              // clamp01 stops it at once
+    [InlineData(60f, 0f)]              // ClampUnit stops it at once
     public void Linear_drag_scales_the_velocity_each_step(float drag, float expected)
     {
         using var game = PhysicsTestScene.Run(scene => Floating(scene));

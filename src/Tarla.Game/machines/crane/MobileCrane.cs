@@ -143,7 +143,7 @@ public sealed class MobileCrane : Behaviour
         vehicle.controlsEnabled = OutriggersStowed;
 
         // The turret speeds up and slows down over a second, so that a load does not swing wildly at every touch.
-        slewSpeed = Interp.MoveTowards(slewSpeed, Lever(slewRightKey, slewRightButton, slewLeftKey, slewLeftButton), slewEase * dt);
+        slewSpeed = Interp.StepTowards(slewSpeed, Lever(slewRightKey, slewRightButton, slewLeftKey, slewLeftButton), slewEase * dt);
         if (slew.Step(slewSpeed, dt)) moved = true; else if (slew.AtMin || slew.AtMax) slewSpeed = 0f;
         moved |= luff.Step(Lever(boomUpKey, boomUpButton, boomDownKey, boomDownButton), dt);
         moved |= extend.Step(Lever(telescopeOutKey, telescopeOutButton, telescopeInKey, telescopeInButton), dt);
@@ -253,7 +253,7 @@ public sealed class MobileCrane : Behaviour
             if (len > 1e-3f)
             {
                 ropeView.Position = (top + bottom) * 0.5f;
-                ropeView.Rotation = Rotations.LookRotation(d / len, MathF.Abs(d.Y) > 0.99f * len ? Vectors.Forward : Vectors.Up);
+                ropeView.Rotation = Rotations.Facing(d / len, MathF.Abs(d.Y) > 0.99f * len ? Vectors.Forward : Vectors.Up);
                 ropeView.LocalScale = new Vector3(1, 1, len);
             }
         }
