@@ -157,9 +157,9 @@ public static class FuzzPlay
             case 8:
                 switch (rnd.Next(3))
                 {
-                    case 0: game.Engine.Prefs.SetInt(rnd.Next(2) == 0 ? "Coins" : "k" + rnd.Next(50), rnd.Next(int.MinValue, int.MaxValue)); break;
-                    case 1: game.Engine.Prefs.SetFloat("f" + rnd.Next(20), (float)(rnd.NextDouble() * 1e6)); break;
-                    default: game.Engine.Prefs.DeleteKey("k" + rnd.Next(50)); break;
+                    case 0: game.Engine.Prefs.WriteInt(rnd.Next(2) == 0 ? "Coins" : "k" + rnd.Next(50), rnd.Next(int.MinValue, int.MaxValue)); break;
+                    case 1: game.Engine.Prefs.WriteFloat("f" + rnd.Next(20), (float)(rnd.NextDouble() * 1e6)); break;
+                    default: game.Engine.Prefs.Remove("k" + rnd.Next(50)); break;
                 }
                 return Outcome.Done;
             case 9:

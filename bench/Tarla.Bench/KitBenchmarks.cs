@@ -34,9 +34,9 @@ public class KitBenchmarks
     {
         var game = new HeadlessGame(GameCatalogue.Create());
         // The second vehicle, chosen and upgraded, as a player who has been to the garage drives it.
-        game.Engine.Prefs.SetInt(VehicleUpgrades.OwnedKey(1), VehicleUpgrades.Owned);
-        game.Engine.Prefs.SetInt("TruckID", 1);
-        game.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Engine, 1), 2);
+        game.Engine.Prefs.WriteInt(VehicleUpgrades.OwnedKey(1), VehicleUpgrades.Owned);
+        game.Engine.Prefs.WriteInt("TruckID", 1);
+        game.Engine.Prefs.WriteInt(VehicleUpgrades.Key(UpgradeKind.Engine, 1), 2);
         game.Load(scene);
         if (scene == "leveller")
         {

@@ -40,7 +40,7 @@ public class LevelBenchmarks
             _ => (ForkliftYard.LevelKey, 5, "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\nat 4.4 up Space\nat 4.4 down U\nat 5.0 axis Vertical 0.5\n", 7.0),
         };
         var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt(key, level);
+        game.Engine.Prefs.WriteInt(key, level);
         game.Load(scene);
         ScenarioRunner.Run(game, ScenarioScript.Parse(script), ScenarioRunner.FramesFor(seconds, game.FrameDelta));
         return game;

@@ -36,7 +36,7 @@ public class LoadingBenchmarks
         }
         else
         {
-            game.Engine.Prefs.SetInt("TruckLevelNum", 2);
+            game.Engine.Prefs.WriteInt("TruckLevelNum", 2);
             game.Load("level");
         }
         game.Step(1200);

@@ -43,7 +43,7 @@ public class MachineBenchmarks
             _ => (ForkliftYard.Name, ForkliftYard.LevelKey, ForkliftYard.FreePlayLevel),
         };
         var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt(key, level);
+        game.Engine.Prefs.WriteInt(key, level);
         game.Load(scene);
         if (machine == "crane") game.Tap(MachineKeys.Outriggers);
         else game.SetAxis("Horizontal", 0.4f);

@@ -80,9 +80,9 @@ public sealed class AdManager : Behaviour
     {
         var prefs = Engine.Prefs;
         var scene = Engine.Scene;
-        if (prefs.GetInt(RewardManager.Flag) == 1) scene.FindFirst<RewardManager>()?.GiveCoin();
-        if (prefs.GetInt(odullulevel.Flag) == 1) scene.FindFirst<odullulevel>()?.OyuncuyuOdullendir();
-        if (prefs.GetInt(odullu.Flag) == 1) scene.FindFirst<odullu>()?.OyuncuyuOdullendir();
+        if (prefs.ReadInt(RewardManager.Flag) == 1) scene.FindFirst<RewardManager>()?.GiveCoin();
+        if (prefs.ReadInt(odullulevel.Flag) == 1) scene.FindFirst<odullulevel>()?.OyuncuyuOdullendir();
+        if (prefs.ReadInt(odullu.Flag) == 1) scene.FindFirst<odullu>()?.OyuncuyuOdullendir();
     }
 
     void RewardedVideoAdRewardedEvent(AdPlacement ssp) =>

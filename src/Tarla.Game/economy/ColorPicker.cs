@@ -11,8 +11,8 @@ public sealed class ColorPicker : Behaviour
 
     public void SetColor(int id)
     {
-        int truck = Prefs.GetInt(PrefKeys.TruckID);
-        Prefs.SetInt(PrefKeys.TruckColor(truck), id);
+        int truck = Prefs.ReadInt(PrefKeys.TruckID);
+        Prefs.WriteInt(PrefKeys.TruckColor(truck), id);
         var holder = Engine.Scene.FindTagged("Player")?.FindInChildren<PaintHolder>();
         if (holder?.paint is null || id < 0 || id >= Colors.Length) return;
         holder.paint.Color = Colors[id];

@@ -14,7 +14,7 @@ public sealed class RewardManager : Behaviour
 
     protected override void Begin()
     {
-        totalMoney = Prefs.GetInt(PrefKeys.Coins);
+        totalMoney = Prefs.ReadInt(PrefKeys.Coins);
         videoPanel?.Active = false;
     }
 
@@ -24,18 +24,18 @@ public sealed class RewardManager : Behaviour
     public void ShowAd()
     {
         AdNetwork.For(Engine).ShowRewardedVideo();
-        Prefs.SetInt(Flag, 1);
+        Prefs.WriteInt(Flag, 1);
     }
 
     /// <summary>Pays the raised "reklam1" flag: 1000 coins on the balance stored now.</summary>
     public void GiveCoin()
     {
-        totalMoney = T_Money.Sum(Prefs.GetInt(PrefKeys.Coins), 1000);
-        Prefs.SetInt(PrefKeys.Coins, totalMoney);
+        totalMoney = T_Money.Sum(Prefs.ReadInt(PrefKeys.Coins), 1000);
+        Prefs.WriteInt(PrefKeys.Coins, totalMoney);
         var wallet = Engine.Scene.FindFirst<T_Money>();
         // Plain digits for one frame; the wallet's next tick puts its display rule back.
-        if (wallet?.totalMoneyText is { } label) label.Text = Prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
+        if (wallet?.totalMoneyText is { } label) label.Text = Prefs.ReadInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
         videoPanel?.Active = false;
-        Prefs.SetInt(Flag, 0);
+        Prefs.WriteInt(Flag, 0);
     }
 }

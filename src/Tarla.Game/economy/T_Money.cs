@@ -33,21 +33,21 @@ public sealed class T_Money : Behaviour
     protected override void Begin()
     {
         audioSource = Get<AudioSource>();
-        totalMoney = Prefs.GetInt(totalMoneyKey);
+        totalMoney = Prefs.ReadInt(totalMoneyKey);
         UpdateDisplay();
-        if (Prefs.GetInt(PrefKeys.Pistbir) == 3) pistbirkilit?.Active = false;
-        if (Prefs.GetInt(PrefKeys.Pistiki) == 3) pistikikilit?.Active = false;
+        if (Prefs.ReadInt(PrefKeys.Pistbir) == 3) pistbirkilit?.Active = false;
+        if (Prefs.ReadInt(PrefKeys.Pistiki) == 3) pistikikilit?.Active = false;
     }
 
     protected override void Tick()
     {
-        totalMoney = Prefs.GetInt(totalMoneyKey);
+        totalMoney = Prefs.ReadInt(totalMoneyKey);
         // The developer keys: H wipes every saved value and E adds a million coins, so a player who
         // happens on them would lose all progress or the economy; they answer only with --dev.
         if (Engine.DeveloperMode)
         {
-            if (Input.WasPressed(Key.H)) Prefs.DeleteAll();
-            if (Input.WasPressed(Key.E)) Prefs.SetInt(totalMoneyKey, Sum(Prefs.GetInt(totalMoneyKey), 1000000));
+            if (Input.WasPressed(Key.H)) Prefs.Clear();
+            if (Input.WasPressed(Key.E)) Prefs.WriteInt(totalMoneyKey, Sum(Prefs.ReadInt(totalMoneyKey), 1000000));
         }
         UpdateDisplay();
     }
@@ -80,21 +80,21 @@ public sealed class T_Money : Behaviour
     public void paketdrt() => Grant(750);
     public void paketbes() => Grant(1000);
     public void paketalt() => Grant(1500);
-    public void gunluk() => Prefs.SetInt(totalMoneyKey, Sum(Prefs.GetInt(totalMoneyKey), 500));
+    public void gunluk() => Prefs.WriteInt(totalMoneyKey, Sum(Prefs.ReadInt(totalMoneyKey), 500));
 
     // ---- spends: a refused spend is silent ----
 
     public void boya()
     {
-        int stored = Prefs.GetInt(totalMoneyKey);
-        if (stored >= 50) Prefs.SetInt(totalMoneyKey, stored - 50);
+        int stored = Prefs.ReadInt(totalMoneyKey);
+        if (stored >= 50) Prefs.WriteInt(totalMoneyKey, stored - 50);
         UpdateDisplay();
     }
 
     public void hgspara()
     {
-        int stored = Prefs.GetInt(totalMoneyKey);
-        if (stored >= 150) Prefs.SetInt(totalMoneyKey, stored - 150);
+        int stored = Prefs.ReadInt(totalMoneyKey);
+        if (stored >= 150) Prefs.WriteInt(totalMoneyKey, stored - 150);
     }
 
     public int GetMoney() => totalMoney;
@@ -104,7 +104,7 @@ public sealed class T_Money : Behaviour
     {
         totalMoney = Sum(totalMoney, value);
         UpdateDisplay();
-        Prefs.SetInt(totalMoneyKey, totalMoney);
+        Prefs.WriteInt(totalMoneyKey, totalMoney);
     }
 
     public void ChangeMoney(int value) => SetMoney(value);
@@ -117,7 +117,7 @@ public sealed class T_Money : Behaviour
 
     void Grant(int amount)
     {
-        Prefs.SetInt(totalMoneyKey, Sum(Prefs.GetInt(totalMoneyKey), amount));
+        Prefs.WriteInt(totalMoneyKey, Sum(Prefs.ReadInt(totalMoneyKey), amount));
         UpdateDisplay();
     }
 

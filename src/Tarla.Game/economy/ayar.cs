@@ -28,5 +28,5 @@ public sealed class ayar : Behaviour
     public void seskapat() => Engine.Audio.MasterVolume = 0f;
 
     /// <summary>Wipes coins, progress, flags, colours and the no-ads flag, without asking.</summary>
-    public void delete() => Prefs.DeleteAll();
+    public void delete() => Prefs.Clear();
 }

@@ -14,7 +14,7 @@ public sealed class kontrol : Behaviour
 
     protected override void Begin()
     {
-        if (Prefs.GetInt("ads") == 1)
+        if (Prefs.ReadInt("ads") == 1)
         {
             Log("reklamlar kaldırıldı");
             reklamlar?.Active = false;
@@ -36,11 +36,11 @@ public sealed class kontrol : Behaviour
 
     public void noads()
     {
-        Prefs.SetInt("ads", 1);
+        Prefs.WriteInt("ads", 1);
         Prefs.Save();
     }
 
-    public void unlocklevels() => Prefs.SetInt(PrefKeys.TruckLevelNum, 30);
+    public void unlocklevels() => Prefs.WriteInt(PrefKeys.TruckLevelNum, 30);
 
     void SetSky(Material? material)
     {

@@ -25,7 +25,7 @@ public sealed class odullu : Behaviour
     public void ac()
     {
         AdNetwork.For(Engine).ShowRewardedVideo();
-        Prefs.SetInt(Flag, 1);
+        Prefs.WriteInt(Flag, 1);
     }
 
     /// <summary>Pays the raised flag; without a wallet nothing is paid and the flag stays up.</summary>
@@ -33,7 +33,7 @@ public sealed class odullu : Behaviour
     {
         if (tMoney is null) return;
         tMoney.bir();
-        Prefs.SetInt(Flag, 0);
+        Prefs.WriteInt(Flag, 0);
     }
 
     public void dusuk() => Engine.Quality.Set(0);

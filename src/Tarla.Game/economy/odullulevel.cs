@@ -21,7 +21,7 @@ public sealed class odullulevel : Behaviour
     public void ac()
     {
         AdNetwork.For(Engine).ShowRewardedVideo();
-        Prefs.SetInt(Flag, 1);
+        Prefs.WriteInt(Flag, 1);
     }
 
     /// <summary>Pays the raised flag; without a wallet nothing is paid and the flag stays up.</summary>
@@ -29,7 +29,7 @@ public sealed class odullulevel : Behaviour
     {
         if (tMoney is null) return;
         tMoney.bir();
-        Prefs.SetInt(Flag, 0);
+        Prefs.WriteInt(Flag, 0);
     }
 
     public void dusuk() => Engine.Quality.Set(0);

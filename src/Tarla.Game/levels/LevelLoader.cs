@@ -23,7 +23,7 @@ public sealed class LevelLoader : Behaviour
     protected override void Begin()
     {
         for (int i = 0; i < Levels.Length; i++) Levels[i].Active = false;
-        int id = Engine.Prefs.GetInt(levelKey);
+        int id = Engine.Prefs.ReadInt(levelKey);
         if (id >= 0 && id < Levels.Length) Levels[id].Active = true;
     }
 }

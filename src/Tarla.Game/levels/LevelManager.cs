@@ -95,21 +95,21 @@ public sealed class LevelManager : Behaviour
         if (Completed) return;
         Completed = true;
         var prefs = Engine.Prefs;
-        int id = LevelId = prefs.GetInt(levelIdKey);
+        int id = LevelId = prefs.ReadInt(levelIdKey);
         float time = Elapsed;
         Stars = StarsFor(time);
 
         // Stars and best time, only when this run is the better one.
         string minutesKey = LevelKeys.Minutes(levelIdKey, id), secondsKey = LevelKeys.Seconds(levelIdKey, id);
-        bool first = !prefs.HasKey(minutesKey) && !prefs.HasKey(secondsKey);
-        float best = prefs.GetFloat(minutesKey) * 60f + prefs.GetFloat(secondsKey);
+        bool first = !prefs.Contains(minutesKey) && !prefs.Contains(secondsKey);
+        float best = prefs.ReadFloat(minutesKey) * 60f + prefs.ReadFloat(secondsKey);
         NewBest = first || time < best;
         if (NewBest)
         {
             float minutes = MathF.Floor(time / 60f);
-            prefs.SetInt(LevelKeys.Star(levelIdKey, id), Stars);
-            prefs.SetFloat(minutesKey, minutes);
-            prefs.SetFloat(secondsKey, time - minutes * 60f);
+            prefs.WriteInt(LevelKeys.Star(levelIdKey, id), Stars);
+            prefs.WriteFloat(minutesKey, minutes);
+            prefs.WriteFloat(secondsKey, time - minutes * 60f);
             best = time;
         }
         BestTime = best;
@@ -118,15 +118,15 @@ public sealed class LevelManager : Behaviour
         Paid = Math.Max(0, reward);
         var wallet = Scene.FindFirst<T_Money>();
         if (wallet != null && !string.IsNullOrEmpty(wallet.totalMoneyKey)) wallet.SetMoney(Paid);
-        else prefs.SetInt(PrefKeys.Coins, prefs.GetInt(PrefKeys.Coins) + Paid);
+        else prefs.WriteInt(PrefKeys.Coins, prefs.ReadInt(PrefKeys.Coins) + Paid);
 
         // Progress: the next level opens when this was the furthest one open.
         // The dozer's first level is opened by the kit's first-run set-up ("TruckLevelNum" 1). The
         // other modes have no such writer and their first level is always open, so a progress not
         // yet stored counts as 1 there: from 0 their progress could never move.
-        int progress = prefs.GetInt(progressKey);
+        int progress = prefs.ReadInt(progressKey);
         if (progressKey != PrefKeys.TruckLevelNum && progress < 1) progress = 1;
-        if (prefs.GetInt(levelIdKey) + 1 == progress) prefs.SetInt(progressKey, progress + 1);
+        if (prefs.ReadInt(levelIdKey) + 1 == progress) prefs.WriteInt(progressKey, progress + 1);
 
         var vehicle = Scene.FindTagged("Player")?.Get<VehicleController>();
         if (vehicle != null) vehicle.controlsEnabled = false;

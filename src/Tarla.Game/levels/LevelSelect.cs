@@ -26,15 +26,15 @@ public sealed class LevelSelect : Behaviour
     protected override void Begin()
     {
         var prefs = Engine.Prefs;
-        temp = prefs.GetInt(PrefKeys.TruckLevelNum);
+        temp = prefs.ReadInt(PrefKeys.TruckLevelNum);
         // The list holds as many locks as it shows levels; progress beyond them unlocks them all.
         for (int i = 0; i < temp && i < Locks.Length; i++) Locks[i].Active = false;
         for (int i = 0; i < bestTime.Length; i++)
         {
-            float m = prefs.GetFloat(PrefKeys.TruckMinutes(i));
-            float s = prefs.GetFloat(PrefKeys.TruckSeconds(i));
+            float m = prefs.ReadFloat(PrefKeys.TruckMinutes(i));
+            float s = prefs.ReadFloat(PrefKeys.TruckSeconds(i));
             bestTime[i].Text = TimeText(m, s);
-            int n = prefs.GetInt(PrefKeys.Star(i));
+            int n = prefs.ReadInt(PrefKeys.Star(i));
             if (i >= star1Level.Length || i >= star2Level.Length || i >= star3Level.Length) continue;
             switch (n)
             {
@@ -68,7 +68,7 @@ public sealed class LevelSelect : Behaviour
     {
         if (temp <= id) return;
         tempID = id;
-        Engine.Prefs.SetInt(PrefKeys.TruckLevelID, id);
+        Engine.Prefs.WriteInt(PrefKeys.TruckLevelID, id);
         if (loading != null) loading.Active = true;
         Engine.Scenes.LoadAsync(PlayScene);
     }
@@ -80,7 +80,7 @@ public sealed class LevelSelect : Behaviour
         var pause = Object.Get<PauseMenu>();
         if (pause != null) pause.Resume();
         else Clock.TimeScale = 1f;
-        Engine.Prefs.SetInt(PrefKeys.TruckLevelID, tempID);
+        Engine.Prefs.WriteInt(PrefKeys.TruckLevelID, tempID);
         Engine.Scenes.Load(Engine.Scenes.ActiveSceneName);
     }
 }

@@ -14,17 +14,17 @@ public sealed partial class LoadingScreen
     void ReadProgress()
     {
         var prefs = Engine.Prefs;
-        temp = prefs.GetInt(PrefKeys.TruckLevelNum);
-        tempvinc = prefs.GetInt(PrefKeys.TruckLevelNumCrane);
-        tempforklift = prefs.GetInt(PrefKeys.TruckLevelNumForklift);
-        tempTraktor = prefs.GetInt(PrefKeys.TruckLevelNumTractor);
+        temp = prefs.ReadInt(PrefKeys.TruckLevelNum);
+        tempvinc = prefs.ReadInt(PrefKeys.TruckLevelNumCrane);
+        tempforklift = prefs.ReadInt(PrefKeys.TruckLevelNumForklift);
+        tempTraktor = prefs.ReadInt(PrefKeys.TruckLevelNumTractor);
     }
 
     public void SelectLevel(int id)
     {
         if (id > temp) return;
         tempID = id;
-        Engine.Prefs.SetInt(PrefKeys.TruckLevelID, id);
+        Engine.Prefs.WriteInt(PrefKeys.TruckLevelID, id);
         dozersahneac();
     }
 
@@ -33,7 +33,7 @@ public sealed partial class LoadingScreen
         Log("selam" + idvinc + tempvinc);
         if (idvinc > tempvinc) return;
         tempIDvinc = idvinc;
-        Engine.Prefs.SetInt(PrefKeys.TruckLevelIDCrane, idvinc);
+        Engine.Prefs.WriteInt(PrefKeys.TruckLevelIDCrane, idvinc);
         vincsahneac();
     }
 
@@ -41,7 +41,7 @@ public sealed partial class LoadingScreen
     {
         if (idforklift > tempforklift) return;
         tempIDforklift = idforklift;
-        Engine.Prefs.SetInt(PrefKeys.TruckLevelIDForklift, idforklift);
+        Engine.Prefs.WriteInt(PrefKeys.TruckLevelIDForklift, idforklift);
         forkliftsahneac();
     }
 
@@ -49,7 +49,7 @@ public sealed partial class LoadingScreen
     {
         if (idTraktor > tempTraktor) return;
         tempIDTraktor = idTraktor;
-        Engine.Prefs.SetInt(PrefKeys.TruckLevelIDTractor, idTraktor);
+        Engine.Prefs.WriteInt(PrefKeys.TruckLevelIDTractor, idTraktor);
         traktorsahneac();
     }
 

@@ -37,11 +37,11 @@ public sealed class Success : Behaviour
     public void Continue()
     {
         var prefs = Engine.Prefs;
-        prefs.SetInt(PrefKeys.TruckLevelID, prefs.GetInt(PrefKeys.TruckLevelID) + 1);
-        prefs.SetInt(PrefKeys.TruckLevelNum, prefs.GetInt(PrefKeys.TruckLevelNum) + 1);
-        prefs.SetInt(totalMoneyKey, prefs.GetInt(totalMoneyKey) + 1000);
+        prefs.WriteInt(PrefKeys.TruckLevelID, prefs.ReadInt(PrefKeys.TruckLevelID) + 1);
+        prefs.WriteInt(PrefKeys.TruckLevelNum, prefs.ReadInt(PrefKeys.TruckLevelNum) + 1);
+        prefs.WriteInt(totalMoneyKey, prefs.ReadInt(totalMoneyKey) + 1000);
         Engine.Scenes.Reload();
-        Log("levelsuan" + prefs.GetInt(PrefKeys.TruckLevelNum));
+        Log("levelsuan" + prefs.ReadInt(PrefKeys.TruckLevelNum));
     }
 
     public void Retry() => Engine.Scenes.Reload();

@@ -9,5 +9,5 @@ public sealed class plakacek : Behaviour
 {
     public WorldText plaka = null!;
 
-    protected override void Tick() => plaka.Text = Engine.Prefs.GetString(PrefKeys.Username);
+    protected override void Tick() => plaka.Text = Engine.Prefs.ReadText(PrefKeys.Username);
 }

@@ -14,7 +14,7 @@ public sealed class plakasistem : Behaviour
 
     public void SaveUsername()
     {
-        Engine.Prefs.SetString(PrefKeys.Username, yazi.Text);
+        Engine.Prefs.WriteText(PrefKeys.Username, yazi.Text);
         Engine.Prefs.Save();
     }
 }

@@ -60,7 +60,7 @@ public sealed class FinishMenu : Behaviour
     public void Continue()
     {
         string key = manager?.levelIdKey ?? PrefKeys.TruckLevelID;
-        Prefs.SetInt(key, Prefs.GetInt(key) + 1);
+        Prefs.WriteInt(key, Prefs.ReadInt(key) + 1);
         Engine.Scenes.Reload();
     }
 

@@ -77,7 +77,7 @@ public sealed class GarageMenu : Behaviour
         if (machine < 0 || machine >= machines.Length) return;
         var schemes = machines[machine].Schemes;
         if (scheme < 0 || scheme >= schemes.Length) return;
-        Prefs.SetInt(machines[machine].PaintKey, scheme);
+        Prefs.WriteInt(machines[machine].PaintKey, scheme);
         if (machine < machinePaint.Length && machinePaint[machine].paint is Material m) m.Color = schemes[scheme];
     }
 
@@ -107,14 +107,14 @@ public sealed class GarageMenu : Behaviour
         if (mode != 0) return;
         if (IsOwned(shown)) { Choose(shown); return; }
         if (!Pay(vehicles[shown].Price)) return;
-        Prefs.SetInt(VehicleUpgrades.OwnedKey(shown), VehicleUpgrades.Owned);
+        Prefs.WriteInt(VehicleUpgrades.OwnedKey(shown), VehicleUpgrades.Owned);
         Log($"bought {vehicles[shown].Name} for {vehicles[shown].Price}");
         Choose(shown);
     }
 
     void Choose(int index)
     {
-        Prefs.SetInt(PrefKeys.TruckID, index);
+        Prefs.WriteInt(PrefKeys.TruckID, index);
         Refresh();
     }
 
@@ -126,7 +126,7 @@ public sealed class GarageMenu : Behaviour
         int level = VehicleUpgrades.Level(Prefs, kind, shown);
         if (level >= VehicleUpgrades.Steps) return;
         if (!Pay(VehicleUpgrades.NextPrice(level))) return;
-        Prefs.SetInt(VehicleUpgrades.Key(kind, shown), level + 1);
+        Prefs.WriteInt(VehicleUpgrades.Key(kind, shown), level + 1);
         Refresh();
     }
 

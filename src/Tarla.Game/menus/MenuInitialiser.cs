@@ -22,10 +22,10 @@ public sealed class MenuInitialiser : Behaviour
     protected override void Prepare()
     {
         var prefs = Prefs;
-        if (prefs.GetInt(MarkerKey) == 1) return;
-        if (prefs.GetInt(PrefKeys.TruckLevelNum) < 1) prefs.SetInt(PrefKeys.TruckLevelNum, 1);
-        if (!prefs.HasKey(PrefKeys.Coins)) prefs.SetInt(PrefKeys.Coins, startingBalance);
-        prefs.SetInt(MarkerKey, 1);
+        if (prefs.ReadInt(MarkerKey) == 1) return;
+        if (prefs.ReadInt(PrefKeys.TruckLevelNum) < 1) prefs.WriteInt(PrefKeys.TruckLevelNum, 1);
+        if (!prefs.Contains(PrefKeys.Coins)) prefs.WriteInt(PrefKeys.Coins, startingBalance);
+        prefs.WriteInt(MarkerKey, 1);
         prefs.Save();
         RanNow = true;
         Log("first run: level 1 open, " + startingBalance + " coins");

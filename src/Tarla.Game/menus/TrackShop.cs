@@ -24,7 +24,7 @@ public sealed class TrackShop : Behaviour
     /// <summary>The selected-level key of the tracks' mode.</summary>
     public string levelIdKey = PrefKeys.TruckLevelIDTractor;
 
-    public bool IsOwned(int track) => track >= 0 && track < Keys.Length && Prefs.GetInt(Keys[track]) == VehicleUpgrades.Owned;
+    public bool IsOwned(int track) => track >= 0 && track < Keys.Length && Prefs.ReadInt(Keys[track]) == VehicleUpgrades.Owned;
 
     /// <summary>Buys track 0 or 1; an owned track is not sold again.</summary>
     public void BuyTrack(int track)
@@ -39,9 +39,9 @@ public sealed class TrackShop : Behaviour
         }
         wallet.totalMoney -= price;
         wallet.UpdateDisplay();
-        Prefs.SetInt(wallet.totalMoneyKey, wallet.totalMoney);
+        Prefs.WriteInt(wallet.totalMoneyKey, wallet.totalMoney);
         wallet.PlayAudio(0);
-        Prefs.SetInt(Keys[track], VehicleUpgrades.Owned);
+        Prefs.WriteInt(Keys[track], VehicleUpgrades.Owned);
         // The wallet hides owned tracks' locks when a scene starts; a track bought here opens at once.
         var lockObject = track == 0 ? wallet.pistbirkilit : wallet.pistikikilit;
         if (lockObject != null) lockObject.Active = false;
@@ -51,7 +51,7 @@ public sealed class TrackShop : Behaviour
     public void PlayTrack(int track)
     {
         if (!IsOwned(track) || track >= trackLevels.Length) return;
-        Prefs.SetInt(levelIdKey, trackLevels[track]);
+        Prefs.WriteInt(levelIdKey, trackLevels[track]);
         Engine.Scenes.Load(playScene);
     }
 }

@@ -184,9 +184,9 @@ public static class Giris
         int StoredColour()
         {
             // The key's text is made again only when the selected truck changes: nothing is allocated per frame.
-            int truck = engine.Prefs.GetInt(PrefKeys.TruckID);
+            int truck = engine.Prefs.ReadInt(PrefKeys.TruckID);
             if (truck != keyFor) { keyFor = truck; colourKey = PrefKeys.TruckColor(truck); }
-            return engine.Prefs.GetInt(colourKey);
+            return engine.Prefs.ReadInt(colourKey);
         }
         for (int i = 0; i < TruckColors.Length; i++)
         {

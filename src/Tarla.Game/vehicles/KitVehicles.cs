@@ -46,7 +46,7 @@ public static class KitVehicles
     /// </summary>
     public static int Selected(PreferenceStore prefs)
     {
-        int id = prefs.GetInt(PrefKeys.TruckID);
+        int id = prefs.ReadInt(PrefKeys.TruckID);
         return id >= 0 && id < Garage.Length && VehicleUpgrades.IsOwned(prefs, id, Garage[id]) ? id : 0;
     }
 

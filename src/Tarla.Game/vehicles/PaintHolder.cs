@@ -23,8 +23,8 @@ public sealed class PaintHolder : Behaviour
     {
         if (paint is null) return;
         // A truck never painted reads index 0, the first colour of the list.
-        int index = key != null ? Prefs.GetInt(key)
-            : Prefs.GetInt(PrefKeys.TruckColor(truck >= 0 ? truck : Prefs.GetInt(PrefKeys.TruckID)));
+        int index = key != null ? Prefs.ReadInt(key)
+            : Prefs.ReadInt(PrefKeys.TruckColor(truck >= 0 ? truck : Prefs.ReadInt(PrefKeys.TruckID)));
         if (index >= 0 && index < colors.Length) paint.Color = colors[index];
     }
 }

@@ -29,11 +29,11 @@ public static class VehicleUpgrades
 
     /// <summary>A vehicle without a price is owned from the start.</summary>
     public static bool IsOwned(PreferenceStore prefs, int vehicle, VehicleData data) =>
-        data.Price <= 0 || prefs.GetInt(OwnedKey(vehicle)) == Owned;
+        data.Price <= 0 || prefs.ReadInt(OwnedKey(vehicle)) == Owned;
 
     /// <summary>Steps bought, read within 0..3 so that a stray stored value cannot overdrive a vehicle.</summary>
     public static int Level(PreferenceStore prefs, UpgradeKind kind, int vehicle) =>
-        vehicle < 0 ? 0 : Math.Clamp(prefs.GetInt(Key(kind, vehicle)), 0, Steps);
+        vehicle < 0 ? 0 : Math.Clamp(prefs.ReadInt(Key(kind, vehicle)), 0, Steps);
 
     /// <summary>Price of the next step after <paramref name="level"/> steps; 0 when the line is full.</summary>
     public static int NextPrice(int level) => level >= 0 && level < Steps ? stepPrices[level] : 0;

@@ -76,9 +76,9 @@ public static class ScenarioRunner
                     var prefs = game.Engine.Prefs;
                     switch (a.Kind)
                     {
-                        case "int": prefs.SetInt(a.Text!, int.Parse(a.Path!, CultureInfo.InvariantCulture)); break;
-                        case "float": prefs.SetFloat(a.Text!, float.Parse(a.Path!, CultureInfo.InvariantCulture)); break;
-                        default: prefs.SetString(a.Text!, a.Path!); break;
+                        case "int": prefs.WriteInt(a.Text!, int.Parse(a.Path!, CultureInfo.InvariantCulture)); break;
+                        case "float": prefs.WriteFloat(a.Text!, float.Parse(a.Path!, CultureInfo.InvariantCulture)); break;
+                        default: prefs.WriteText(a.Text!, a.Path!); break;
                     }
                     break;
             }

@@ -25,7 +25,7 @@ public sealed class PreferenceStore : IDisposable
     readonly DebugLog log;
     readonly Action<string>? notify;
     SqliteConnection? db;
-    SqliteCommand? upsert, delete, deleteAll;
+    SqliteCommand? upsert, delete, clearAll;
     /// <summary>Opened for reading only; writes reopen it for writing when they can.</summary>
     bool readOnly;
     /// <summary>Never written: another game uses the folder, or the file could not be read at all.</summary>
@@ -58,15 +58,15 @@ public sealed class PreferenceStore : IDisposable
         delete = db.CreateCommand();
         delete.CommandText = "DELETE FROM prefs WHERE key = $k";
         delete.Parameters.Add("$k", SqliteType.Text);
-        deleteAll = db.CreateCommand();
-        deleteAll.CommandText = "DELETE FROM prefs";
-        foreach (var c in new[] { upsert, delete, deleteAll }) c.CommandTimeout = WriteWaitSeconds;
+        clearAll = db.CreateCommand();
+        clearAll.CommandText = "DELETE FROM prefs";
+        foreach (var c in new[] { upsert, delete, clearAll }) c.CommandTimeout = WriteWaitSeconds;
     }
 
     void DisposeWrites()
     {
-        upsert?.Dispose(); delete?.Dispose(); deleteAll?.Dispose();
-        upsert = delete = deleteAll = null;
+        upsert?.Dispose(); delete?.Dispose(); clearAll?.Dispose();
+        upsert = delete = clearAll = null;
     }
 
     /// <summary>A store that lives in memory only.</summary>
@@ -251,21 +251,21 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool Contains(string key) => values.ContainsKey(key);
 
     /// <summary>The integer under the key; 0 (or the given default) when missing or of another kind.</summary>
-    public int GetInt(string key, int missing = 0) =>
+    public int ReadInt(string key, int missing = 0) =>
         values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Int : missing;
 
-    public float GetFloat(string key, float missing = 0f) =>
+    public float ReadFloat(string key, float missing = 0f) =>
         values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.Float : missing;
 
-    public string GetString(string key, string missing = "") =>
+    public string ReadText(string key, string missing = "") =>
         values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text ?? "" : missing;
 
-    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null), (long)value);
-    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null), (double)value);
-    public void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, 0, value ?? ""), value ?? "");
+    public void WriteInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null), (long)value);
+    public void WriteFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null), (double)value);
+    public void WriteText(string key, string value) => Put(key, new Entry(Kind.String, 0, 0, value ?? ""), value ?? "");
 
     void Put(string key, Entry entry, object dbValue)
     {
@@ -284,7 +284,7 @@ public sealed class PreferenceStore : IDisposable
         if (Run(upsert)) values[key] = entry;
     }
 
-    public void DeleteKey(string key)
+    public void Remove(string key)
     {
         if (!values.ContainsKey(key)) return;
         if (db is null)
@@ -297,14 +297,14 @@ public sealed class PreferenceStore : IDisposable
         if (Run(delete)) values.Remove(key);
     }
 
-    public void DeleteAll()
+    public void Clear()
     {
         if (db is null)
         {
             if (!neverWrite) values.Clear();
             return;
         }
-        if (ReadyToWrite() && Run(deleteAll!)) values.Clear();
+        if (ReadyToWrite() && Run(clearAll!)) values.Clear();
     }
 
     /// <summary>

@@ -51,7 +51,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("Ali Veli", prefs.GetProperty("username").GetString());
         var log = new DebugLog(null, false);
         using var store = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log);
-        Assert.Equal(250, store.GetInt("Coins"));
+        Assert.Equal(250, store.ReadInt("Coins"));
         Assert.True(File.Exists(Path.Combine(data, "tarla.log")));
     }
 
@@ -221,9 +221,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(db + "-wal"));
         var log = new DebugLog(null, false);
         using var store = PreferenceStore.Open(db, log);
-        Assert.Equal(1250, store.GetInt("Coins"));
-        Assert.Equal(61.5f, store.GetFloat("Best"));
-        Assert.Equal("Ayşe", store.GetString("username"));
+        Assert.Equal(1250, store.ReadInt("Coins"));
+        Assert.Equal(61.5f, store.ReadFloat("Best"));
+        Assert.Equal("Ayşe", store.ReadText("username"));
         Assert.Empty(log.Lines);
     }
 

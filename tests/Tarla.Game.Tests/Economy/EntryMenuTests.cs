@@ -16,7 +16,7 @@ public class EntryMenuTests
     static HeadlessGame ReturningPlayer(Tarla.Runtime.Scenes.SceneCatalogue catalogue, bool developer = false)
     {
         var game = new HeadlessGame(catalogue, developerMode: developer);
-        game.Engine.Prefs.SetInt(MenuInitialiser.MarkerKey, 1);
+        game.Engine.Prefs.WriteInt(MenuInitialiser.MarkerKey, 1);
         game.Load("giris");
         return game;
     }
@@ -50,7 +50,7 @@ public class EntryMenuTests
         game.Click("Canvas/MainButtons/WatchVideo");
         game.RunSeconds(2.2);
         Assert.Equal("1,500 $", game.CoinText());
-        Assert.Equal(0, game.Engine.Prefs.GetInt("reklam3"));
+        Assert.Equal(0, game.Engine.Prefs.ReadInt("reklam3"));
     }
 
     /// <summary>The lowest and highest screen y of a widget's corners.</summary>
@@ -153,7 +153,7 @@ public class EntryMenuTests
         if (!developer) return;
         game.Click("Canvas/DeveloperPanel/yuzelli");
         game.Step();
-        Assert.Equal(150000, game.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(150000, game.Engine.Prefs.ReadInt("Coins"));
     }
 
     [Theory]
@@ -217,7 +217,7 @@ public class EntryMenuTests
         game.RunSeconds(1);
         Assert.False(game.Find("AdNetwork/Banner").Active);
         Assert.False(game.Find("AdNetwork/Video").Active);
-        Assert.Equal(1, game.Engine.Prefs.GetInt("reklam3"));
+        Assert.Equal(1, game.Engine.Prefs.ReadInt("reklam3"));
         Assert.Contains("host-script: I got BannerAdLoadFailedEvent, code: 520, description : the ad network is offline", game.HostLines());
     }
 

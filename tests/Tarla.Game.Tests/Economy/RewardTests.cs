@@ -29,14 +29,14 @@ public class RewardTests
     {
         using var game = Settled("rewards", coins: 100);
         game.Call(path, handler);
-        Assert.Equal(1, game.Engine.Prefs.GetInt(flag));
+        Assert.Equal(1, game.Engine.Prefs.ReadInt(flag));
         game.Call(path, handler); // a second press before the end is refused by the network; the flag stays a marker
         game.Step();
         Assert.True(game.Network().IsShowingVideo);
         Assert.True(game.Find("AdNetwork/Video").Active);
         WatchToTheEnd(game);
         Assert.Equal(100 + paid, game.Coins());
-        Assert.Equal(0, game.Engine.Prefs.GetInt(flag));
+        Assert.Equal(0, game.Engine.Prefs.ReadInt(flag));
         Assert.Contains("host-script: I got RewardedVideoAdRewardedEvent, amount = 10 name = Coins", game.HostLines());
         Assert.Contains("host-script: I got RewardedVideoAdClosedEvent", game.HostLines());
     }
@@ -48,7 +48,7 @@ public class RewardTests
         game.Call("Reward", "RewardManager.OpenPanel");
         Assert.True(game.Find("VideoPanel").Active);
         game.Call("Reward", "RewardManager.ShowAd");
-        game.Engine.Prefs.SetInt("Coins", 2500); // earned while the video plays: kept
+        game.Engine.Prefs.WriteInt("Coins", 2500); // earned while the video plays: kept
         game.RunSeconds(1.2);
         Assert.Equal(3500, game.Coins());
         Assert.False(game.Find("VideoPanel").Active);
@@ -66,13 +66,13 @@ public class RewardTests
         game.Call("Reward", "RewardManager.ShowAd"); // nothing is available yet: the show fails, the flag stays up
         game.Step();
         Assert.Contains("host-script: I got RewardedVideoAdShowFailedEvent, code :  509, description : no rewarded video is available yet", game.HostLines());
-        Assert.Equal(1, game.Engine.Prefs.GetInt("reklam1"));
+        Assert.Equal(1, game.Engine.Prefs.ReadInt("reklam1"));
         game.RunSeconds(1);
         game.Call("Video", "odullu.ac");
         game.RunSeconds(1.2);
         Assert.Equal(1500, game.Coins());
-        Assert.Equal(0, game.Engine.Prefs.GetInt("reklam1"));
-        Assert.Equal(0, game.Engine.Prefs.GetInt("reklam3"));
+        Assert.Equal(0, game.Engine.Prefs.ReadInt("reklam1"));
+        Assert.Equal(0, game.Engine.Prefs.ReadInt("reklam3"));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class RewardTests
         game.Click("AdNetwork/Video/Close");
         game.RunSeconds(2);
         Assert.Equal(10, game.Coins());
-        Assert.Equal(1, game.Engine.Prefs.GetInt("reklam3"));
+        Assert.Equal(1, game.Engine.Prefs.ReadInt("reklam3"));
         Assert.DoesNotContain(game.HostLines(), l => l.Contains("RewardedVideoAdRewardedEvent"));
     }
 
@@ -96,26 +96,26 @@ public class RewardTests
         {
             using (var game = new HeadlessGame(TestScenes.Catalogue(), dataDirectory: data))
             {
-                game.Engine.Prefs.SetInt("Coins", 40);
+                game.Engine.Prefs.WriteInt("Coins", 40);
                 game.Load("rewards-no-level");
                 game.Network().VideoLength = 1f;
                 game.RunSeconds(1);
-                game.Engine.Prefs.SetInt("reklam2", 1);
+                game.Engine.Prefs.WriteInt("reklam2", 1);
                 game.Call("Video", "odullu.ac");
                 game.RunSeconds(1.2);
                 Assert.Equal(540, game.Coins());
-                Assert.Equal(1, game.Engine.Prefs.GetInt("reklam2"));
+                Assert.Equal(1, game.Engine.Prefs.ReadInt("reklam2"));
             }
             using (var next = new HeadlessGame(TestScenes.Catalogue(), dataDirectory: data))
             {
-                Assert.Equal(1, next.Engine.Prefs.GetInt("reklam2"));
+                Assert.Equal(1, next.Engine.Prefs.ReadInt("reklam2"));
                 next.Load("rewards");
                 next.Network().VideoLength = 1f;
                 next.RunSeconds(1);
                 next.Call("Video", "odullu.ac");
                 next.RunSeconds(1.2);
                 Assert.Equal(1540, next.Coins());
-                Assert.Equal(0, next.Engine.Prefs.GetInt("reklam2"));
+                Assert.Equal(0, next.Engine.Prefs.ReadInt("reklam2"));
             }
         }
         finally { Directory.Delete(data, recursive: true); }
@@ -132,7 +132,7 @@ public class RewardTests
         game.Call("Video", "odullu.ac");
         game.RunSeconds(1.2);
         Assert.Equal(0, game.Coins());
-        Assert.Equal(1, game.Engine.Prefs.GetInt("reklam3"));
+        Assert.Equal(1, game.Engine.Prefs.ReadInt("reklam3"));
     }
 
     [Fact]

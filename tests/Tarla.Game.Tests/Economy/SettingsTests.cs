@@ -63,7 +63,7 @@ public class SettingsTests
     [Fact]
     public void Delete_wipes_every_key_without_asking()
     {
-        using var game = Menu(g => { g.Engine.Prefs.SetInt("Coins", 900); g.Engine.Prefs.SetInt("ads", 1); g.Engine.Prefs.SetString("username", "Ali"); });
+        using var game = Menu(g => { g.Engine.Prefs.WriteInt("Coins", 900); g.Engine.Prefs.WriteInt("ads", 1); g.Engine.Prefs.WriteText("username", "Ali"); });
         game.Click("Canvas/SettingsPanel/Extras/Delete");
         Assert.Empty(game.Engine.Prefs.Snapshot());
     }
@@ -75,7 +75,7 @@ public class SettingsTests
     [InlineData(2, true, "reklamlar devamediyor")]
     public void The_ads_flag_shows_or_hides_the_adverts(int? ads, bool shown, string line)
     {
-        using var game = Menu(g => { if (ads is { } a) g.Engine.Prefs.SetInt("ads", a); });
+        using var game = Menu(g => { if (ads is { } a) g.Engine.Prefs.WriteInt("ads", a); });
         Assert.Equal(shown, game.Find("Reklamlar").Active);
         Assert.Contains(line, game.Engine.Log.Lines);
         game.RunSeconds(1);
@@ -99,7 +99,7 @@ public class SettingsTests
                 Assert.False(game.Find("Reklamlar").Active);
             }
             using var reopened = new HeadlessGame(new SceneCatalogue(), dataDirectory: data);
-            Assert.Equal(1, reopened.Engine.Prefs.GetInt("ads"));
+            Assert.Equal(1, reopened.Engine.Prefs.ReadInt("ads"));
         }
         finally { Directory.Delete(data, recursive: true); }
     }
@@ -110,9 +110,9 @@ public class SettingsTests
     [InlineData(45)]
     public void Unlock_levels_sets_the_dozer_progress_to_30(int? before)
     {
-        using var game = Menu(g => { if (before is { } b) g.Engine.Prefs.SetInt("TruckLevelNum", b); });
+        using var game = Menu(g => { if (before is { } b) g.Engine.Prefs.WriteInt("TruckLevelNum", b); });
         game.Click("Canvas/SettingsPanel/Extras/Unlock");
-        Assert.Equal(30, game.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(30, game.Engine.Prefs.ReadInt("TruckLevelNum"));
     }
 
     [Theory]
@@ -161,9 +161,9 @@ public class SettingsTests
     [InlineData(0, 4, "TruckColor0")]
     public void ColorPicker_stores_the_index_and_paints_the_truck(int? truck, int id, string key)
     {
-        using var game = Menu(g => { if (truck is { } t) g.Engine.Prefs.SetInt("TruckID", t); });
+        using var game = Menu(g => { if (truck is { } t) g.Engine.Prefs.WriteInt("TruckID", t); });
         game.Click("Canvas/SettingsPanel/Colours/Colour" + id);
-        Assert.Equal(id, game.Engine.Prefs.GetInt(key));
+        Assert.Equal(id, game.Engine.Prefs.ReadInt(key));
         Assert.Equal(Scenes.Giris.TruckColors[id], game.Get<PaintHolder>("Turntable/Tractor").paint!.Color);
     }
 
@@ -175,7 +175,7 @@ public class SettingsTests
         using var game = Menu();
         var before = game.Get<PaintHolder>("Turntable/Tractor").paint!.Color;
         game.Call("Menu", "ColorPicker.SetColor", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(id, game.Engine.Prefs.GetInt("TruckColor0"));
+        Assert.Equal(id, game.Engine.Prefs.ReadInt("TruckColor0"));
         Assert.Equal(before, game.Get<PaintHolder>("Turntable/Tractor").paint!.Color);
     }
 
@@ -183,15 +183,15 @@ public class SettingsTests
     public void ColorPicker_without_a_truck_stores_the_index_only()
     {
         using var game = new HeadlessGame(new SceneCatalogue().Add("bare", s => s.Create("Picker").Add<ColorPicker>(c => c.Colors = [Color.Red, Color.Blue])), "bare");
-        game.Engine.Prefs.SetInt("TruckID", 3);
+        game.Engine.Prefs.WriteInt("TruckID", 3);
         game.Call("Picker", "ColorPicker.SetColor", "1");
-        Assert.Equal(1, game.Engine.Prefs.GetInt("TruckColor3"));
+        Assert.Equal(1, game.Engine.Prefs.ReadInt("TruckColor3"));
     }
 
     [Fact]
     public void The_paint_holder_applies_the_stored_colour_at_its_start()
     {
-        using var game = Menu(g => { g.Engine.Prefs.SetInt("TruckID", 2); g.Engine.Prefs.SetInt("TruckColor2", 3); });
+        using var game = Menu(g => { g.Engine.Prefs.WriteInt("TruckID", 2); g.Engine.Prefs.WriteInt("TruckColor2", 3); });
         Assert.Equal(Scenes.Giris.TruckColors[3], game.Get<PaintHolder>("Turntable/Tractor").paint!.Color);
     }
 

@@ -20,7 +20,7 @@ internal static class TestScenes
 
     public sealed record PreferencesSetup(HeadlessGame Game)
     {
-        public void Int(string key, int value) => Game.Engine.Prefs.SetInt(key, value);
+        public void Int(string key, int value) => Game.Engine.Prefs.WriteInt(key, value);
     }
 
     public static SceneCatalogue Catalogue() => new SceneCatalogue()
@@ -60,7 +60,7 @@ internal static class TestScenes
 
     public static AdNetwork Network(this HeadlessGame game) => AdNetwork.For(game.Engine);
 
-    public static int Coins(this HeadlessGame game) => game.Engine.Prefs.GetInt("Coins");
+    public static int Coins(this HeadlessGame game) => game.Engine.Prefs.ReadInt("Coins");
 
     public static string CoinText(this HeadlessGame game) => game.Get<T_Money>().totalMoneyText!.Text;
 

@@ -104,7 +104,7 @@ public class WalletTests
         game.Tap(key);
         game.Step(2);
         Assert.Equal(25, game.Coins());
-        Assert.Equal(7, game.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(7, game.Engine.Prefs.ReadInt("TruckLevelNum"));
         Assert.Equal("25 $", game.CoinText());
     }
 

@@ -35,7 +35,7 @@ public class GarageMachineTests
     [InlineData(2, "Forklift")]
     public void Each_machine_shows_alone_on_the_turntable_under_its_tab_with_its_figures(int machine, string name)
     {
-        using var g = Garage(p => { p.SetInt("TruckID", 1); p.SetInt(VehicleUpgrades.OwnedKey(1), 3); });
+        using var g = Garage(p => { p.WriteInt("TruckID", 1); p.WriteInt(VehicleUpgrades.OwnedKey(1), 3); });
         var data = GarageMachines.All[machine].Data;
         g.Click("Canvas/Modes/Mode" + (machine + 1));
         g.Step(2);
@@ -91,11 +91,11 @@ public class GarageMachineTests
         var m = GarageMachines.All[machine];
         // The road vehicle's colour is another index: the machine must not take it. The dozer mode's
         // first level is driven in the road vehicle, so the dozer is met in the next.
-        using var g = Garage(p => { p.SetInt("TruckID", 0); p.SetInt("TruckColor0", 1 - scheme); p.SetInt("TruckLevelID", 1); p.SetInt("TruckLevelNum", 1); });
+        using var g = Garage(p => { p.WriteInt("TruckID", 0); p.WriteInt("TruckColor0", 1 - scheme); p.WriteInt("TruckLevelID", 1); p.WriteInt("TruckLevelNum", 1); });
         g.Click("Canvas/Modes/Mode" + (machine + 1));
         g.Click(Panel + "/Schemes" + machine + "/Scheme" + scheme);
-        Assert.Equal(scheme, g.Engine.Prefs.GetInt(m.PaintKey));
-        Assert.Equal(1 - scheme, g.Engine.Prefs.GetInt("TruckColor0"));
+        Assert.Equal(scheme, g.Engine.Prefs.ReadInt(m.PaintKey));
+        Assert.Equal(1 - scheme, g.Engine.Prefs.ReadInt("TruckColor0"));
         Assert.Equal(m.Schemes[scheme], g.Find("Turntable/Machine " + machine).FindInChildren<PaintHolder>()!.paint!.Color);
 
         g.Load(scene);
@@ -110,10 +110,10 @@ public class GarageMachineTests
     {
         using var g = Garage();
         g.Click(Panel + "/Colours/Colour1");
-        Assert.Equal(1, g.Engine.Prefs.GetInt("TruckColor0"));
+        Assert.Equal(1, g.Engine.Prefs.ReadInt("TruckColor0"));
         for (int m = 0; m < GarageMachines.All.Length; m++)
         {
-            Assert.Equal(0, g.Engine.Prefs.GetInt(GarageMachines.All[m].PaintKey));
+            Assert.Equal(0, g.Engine.Prefs.ReadInt(GarageMachines.All[m].PaintKey));
             Assert.Equal(GarageMachines.All[m].Schemes[0], g.Find("Turntable/Machine " + m).FindAllInChildren<PaintHolder>(includeInactive: true)[0].paint!.Color);
         }
     }

@@ -16,7 +16,7 @@ public class GarageTests
     static HeadlessGame Garage(int coins, Action<PreferenceStore>? more = null)
     {
         var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt("Coins", coins);
+        game.Engine.Prefs.WriteInt("Coins", coins);
         more?.Invoke(game.Engine.Prefs);
         game.Load("Garage");
         game.Step(2);
@@ -30,7 +30,7 @@ public class GarageTests
     [Fact]
     public void It_opens_on_the_chosen_vehicle_and_the_arrows_go_round_all_four_with_their_figures()
     {
-        using var g = Garage(0, p => { p.SetInt("TruckID", 2); p.SetInt(VehicleUpgrades.OwnedKey(2), 3); });
+        using var g = Garage(0, p => { p.WriteInt("TruckID", 2); p.WriteInt(VehicleUpgrades.OwnedKey(2), 3); });
         var m = Menu(g);
         Assert.Equal(2, m.Shown);
         Assert.False(g.Find("Menu Camera").Active);
@@ -71,12 +71,12 @@ public class GarageTests
         g.Click(Panel + "/Buy");
         var p = g.Engine.Prefs;
         int price = KitVehicles.Garage[vehicle].Price;
-        Assert.Equal(bought ? coins - price : coins, p.GetInt("Coins"));
-        Assert.Equal(bought ? 3 : 0, p.GetInt(VehicleUpgrades.OwnedKey(vehicle)));
-        Assert.Equal(bought ? vehicle : 0, p.GetInt("TruckID"));
+        Assert.Equal(bought ? coins - price : coins, p.ReadInt("Coins"));
+        Assert.Equal(bought ? 3 : 0, p.ReadInt(VehicleUpgrades.OwnedKey(vehicle)));
+        Assert.Equal(bought ? vehicle : 0, p.ReadInt("TruckID"));
         Assert.Equal(!bought, OfferShown(g));
         Assert.Equal(voices + 1, g.Engine.Audio.ActiveVoices);   // the buy or the error sound
-        Assert.Equal(T_Money.Display(p.GetInt("Coins")), Text(g, "Canvas/Coins/Amount"));
+        Assert.Equal(T_Money.Display(p.ReadInt("Coins")), Text(g, "Canvas/Coins/Amount"));
         Assert.Equal(bought ? "SEÇİLDİ" : "SATIN AL " + T_Money.Display(price), Text(g, Panel + "/Buy/Text"));
         if (!bought)
         {
@@ -88,13 +88,13 @@ public class GarageTests
     [Fact]
     public void An_owned_vehicle_is_chosen_without_paying_and_the_first_is_owned_from_the_start()
     {
-        using var g = Garage(100, p => { p.SetInt("TruckID", 1); p.SetInt(VehicleUpgrades.OwnedKey(1), 3); });
+        using var g = Garage(100, p => { p.WriteInt("TruckID", 1); p.WriteInt(VehicleUpgrades.OwnedKey(1), 3); });
         var m = Menu(g);
         m.Show(0);
         Assert.Equal("ALINDI", Text(g, "Canvas/Select/Price"));
         g.Click(Panel + "/Buy");
-        Assert.Equal(0, g.Engine.Prefs.GetInt("TruckID"));
-        Assert.Equal(100, g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(0, g.Engine.Prefs.ReadInt("TruckID"));
+        Assert.Equal(100, g.Engine.Prefs.ReadInt("Coins"));
         Assert.False(OfferShown(g));
     }
 
@@ -108,10 +108,10 @@ public class GarageTests
     [InlineData(3, 99999, 3, 99999)]
     public void Buying_an_upgrade_step(int steps, int coins, int after, int left)
     {
-        using var g = Garage(coins, p => p.SetInt(VehicleUpgrades.Key(UpgradeKind.Brakes, 0), steps));
+        using var g = Garage(coins, p => p.WriteInt(VehicleUpgrades.Key(UpgradeKind.Brakes, 0), steps));
         g.Click(Panel + "/Brakes/Buy");
-        Assert.Equal(after, g.Engine.Prefs.GetInt(VehicleUpgrades.Key(UpgradeKind.Brakes, 0)));
-        Assert.Equal(left, g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(after, g.Engine.Prefs.ReadInt(VehicleUpgrades.Key(UpgradeKind.Brakes, 0)));
+        Assert.Equal(left, g.Engine.Prefs.ReadInt("Coins"));
         Assert.Equal(after + " / 3", Text(g, Panel + "/Brakes/Steps"));
         bool shortOfCoins = steps < 3 && coins < VehicleUpgrades.NextPrice(steps);
         Assert.Equal(shortOfCoins, OfferShown(g));
@@ -125,8 +125,8 @@ public class GarageTests
         var m = Menu(g);
         m.Show(2);
         m.UpgradeEngine();
-        Assert.Equal(0, g.Engine.Prefs.GetInt(VehicleUpgrades.Key(UpgradeKind.Engine, 2)));
-        Assert.Equal(50000, g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(0, g.Engine.Prefs.ReadInt(VehicleUpgrades.Key(UpgradeKind.Engine, 2)));
+        Assert.Equal(50000, g.Engine.Prefs.ReadInt("Coins"));
         Assert.Equal("ÖNCE SATIN AL", Text(g, Panel + "/Engine/Buy/Text"));
         m.Show(0);
         var speed = g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Speed/Track/Fill");
@@ -140,9 +140,9 @@ public class GarageTests
     [InlineData(1, 5)]
     public void The_colour_buttons_paint_the_chosen_vehicle_at_once_and_store_its_colour(int truck, int colour)
     {
-        using var g = Garage(0, p => { p.SetInt("TruckID", truck); p.SetInt(VehicleUpgrades.OwnedKey(1), 3); });
+        using var g = Garage(0, p => { p.WriteInt("TruckID", truck); p.WriteInt(VehicleUpgrades.OwnedKey(1), 3); });
         g.Click(Panel + "/Colours/Colour" + colour);
-        Assert.Equal(colour, g.Engine.Prefs.GetInt("TruckColor" + truck));
+        Assert.Equal(colour, g.Engine.Prefs.ReadInt("TruckColor" + truck));
         Assert.Equal(KitPalette.Colors[colour], g.Find("Turntable/Vehicle " + truck).FindInChildren<PaintHolder>()!.paint!.Color);
         // Another vehicle on the turntable: the colours are for the chosen one only.
         Menu(g).Next();
@@ -162,8 +162,8 @@ public class GarageTests
         string card = "Canvas/ShopPanel/Track" + (track + 1);
         g.Click(card + "/Lock/Buy");
         var p = g.Engine.Prefs;
-        Assert.Equal(bought ? 3 : 0, p.GetInt(track == 0 ? "pistbir" : "pistiki"));
-        Assert.Equal(bought ? coins - Scenes.Garage.TrackPrices[track] : coins, p.GetInt("Coins"));
+        Assert.Equal(bought ? 3 : 0, p.ReadInt(track == 0 ? "pistbir" : "pistiki"));
+        Assert.Equal(bought ? coins - Scenes.Garage.TrackPrices[track] : coins, p.ReadInt("Coins"));
         Assert.Equal(bought ? coins - Scenes.Garage.TrackPrices[track] : coins, g.Get<T_Money>("Wallet").totalMoney);
         Assert.Equal(!bought, g.Find(card + "/Lock").Active);
         Assert.Equal(!bought, OfferShown(g));
@@ -174,17 +174,17 @@ public class GarageTests
     [Fact]
     public void An_owned_track_is_open_when_the_garage_loads_is_not_sold_twice_and_plays_its_level()
     {
-        using var g = Garage(10000, p => p.SetInt("pistiki", 3));
+        using var g = Garage(10000, p => p.WriteInt("pistiki", 3));
         Assert.True(g.Find("Canvas/ShopPanel/Track1/Lock").Active);
         Assert.False(g.Find("Canvas/ShopPanel/Track2/Lock").Active);
         g.Get<TrackShop>("Wallet").BuyTrack(1);
-        Assert.Equal(10000, g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(10000, g.Engine.Prefs.ReadInt("Coins"));
         g.Click("Canvas/ShopTab");
         g.Click("Canvas/ShopPanel/Track2/Play");
         g.Step(2);
         Assert.Equal("traktor", g.Scene.Name);
         int id = Tarla.Game.Tractor.TraktorLevels.TrackLevel(1);
-        Assert.Equal(id, g.Engine.Prefs.GetInt("TruckLevelIDTraktor"));
+        Assert.Equal(id, g.Engine.Prefs.ReadInt("TruckLevelIDTraktor"));
         Assert.True(g.Find("Levels/Level " + id).Active);
         Assert.NotNull(g.Scene.Find("Levels/Level " + id + "/Course/Bales"));
         Assert.False(g.Find("Levels/Level 0").Active);
@@ -222,7 +222,7 @@ public class GarageTests
         using var g = Garage(1000);
         g.Click(Panel + "/Engine/Buy");
         g.Click(Panel + "/TyreGrip/Buy");
-        Assert.Equal(0, g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(0, g.Engine.Prefs.ReadInt("Coins"));
         g.Load("leveller");
         g.Step(2);
         var v = g.Get<VehicleController>("Levels/Level 0/Vehicle");
@@ -237,7 +237,7 @@ public class GarageTests
     [Fact]
     public void Each_vehicle_on_the_turntable_wears_its_own_stored_colour()
     {
-        using var g = Garage(0, p => { p.SetInt(VehicleUpgrades.OwnedKey(1), 3); p.SetInt("TruckColor1", 4); p.SetInt("TruckColor0", 2); });
+        using var g = Garage(0, p => { p.WriteInt(VehicleUpgrades.OwnedKey(1), 3); p.WriteInt("TruckColor1", 4); p.WriteInt("TruckColor0", 2); });
         Menu(g).Show(1);
         g.Step();
         Assert.Equal(KitPalette.Colors[4], g.Find("Turntable/Vehicle 1").FindInChildren<PaintHolder>()!.paint!.Color);

@@ -39,8 +39,8 @@ public class KitJourneyTests
         using var g = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
         g.Step(2);
         var p = g.Engine.Prefs;
-        Assert.Equal(1, p.GetInt("TruckLevelNum"));
-        Assert.Equal(MenuInitialiser.StartingBalance, p.GetInt("Coins"));
+        Assert.Equal(1, p.ReadInt("TruckLevelNum"));
+        Assert.Equal(MenuInitialiser.StartingBalance, p.ReadInt("Coins"));
 
         // The garage: the second vehicle, bought, chosen and painted blue.
         g.Click("Canvas/Garage");
@@ -49,10 +49,10 @@ public class KitJourneyTests
         Assert.Equal("Tarla Koşucusu", g.Get<TextLabel>("Canvas/Select/Name").Text);
         g.Click("Canvas/VehiclePanel/Buy");
         int left = MenuInitialiser.StartingBalance - KitVehicles.Garage[1].Price;
-        Assert.Equal(left, p.GetInt("Coins"));
-        Assert.Equal(1, p.GetInt("TruckID"));
+        Assert.Equal(left, p.ReadInt("Coins"));
+        Assert.Equal(1, p.ReadInt("TruckID"));
         g.Click("Canvas/VehiclePanel/Colours/Colour1");
-        Assert.Equal(1, p.GetInt("TruckColor1"));
+        Assert.Equal(1, p.ReadInt("TruckColor1"));
         g.Click("Canvas/Back");
         g.Step(2);
 
@@ -72,11 +72,11 @@ public class KitJourneyTests
         g.SetAxis("Vertical", 0f);
         Assert.Equal(3, manager.Stars);
         Assert.True(g.Find("Levels/Level 0/Screen/Finish").Active);
-        Assert.Equal(left + manager.reward, p.GetInt("Coins"));
+        Assert.Equal(left + manager.reward, p.ReadInt("Coins"));
         Assert.Equal("+" + manager.reward + " $", g.Get<TextLabel>("Levels/Level 0/Screen/Finish/Coins").Text);
         string best = TimeText.Format(manager.Elapsed);
         Assert.Equal("Yeni rekor  " + best, g.Get<TextLabel>("Levels/Level 0/Screen/Finish/Best").Text);
-        Assert.Equal(2, p.GetInt("TruckLevelNum"));
+        Assert.Equal(2, p.ReadInt("TruckLevelNum"));
 
         // Back to the menu and the list: three stars and the time on level 1's card, level 2 open.
         g.Click("Levels/Level 0/Screen/Finish/Exit");

@@ -40,8 +40,8 @@ internal static class KitLevels
     /// </summary>
     public static HeadlessGame PlayLevel(int id, int? progress = null, string mode = "") => Play(p =>
     {
-        p.SetInt("TruckLevelID" + mode, id);
-        if (progress is int open) p.SetInt("TruckLevelNum" + mode, open);
+        p.WriteInt("TruckLevelID" + mode, id);
+        if (progress is int open) p.WriteInt("TruckLevelNum" + mode, open);
     }, "TruckLevelID" + mode, "TruckLevelNum" + mode);
 
     static void Build(Scene s, string levelKey, string progressKey, bool wallet)

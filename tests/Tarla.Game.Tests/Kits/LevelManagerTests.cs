@@ -29,11 +29,11 @@ public class LevelManagerTests
         Assert.True(m.Completed);
         Assert.Equal(stars, m.Stars);
         var p = g.Engine.Prefs;
-        Assert.Equal(stars, p.GetInt("Star" + level));
-        float stored = p.GetFloat("TruckMinutes" + level) * 60f + p.GetFloat("TruckSeconds" + level);
+        Assert.Equal(stars, p.ReadInt("Star" + level));
+        float stored = p.ReadFloat("TruckMinutes" + level) * 60f + p.ReadFloat("TruckSeconds" + level);
         Assert.Equal(m.Elapsed, stored, 3);
-        Assert.Equal(MathF.Floor(m.Elapsed / 60f), p.GetFloat("TruckMinutes" + level));
-        Assert.True(p.GetFloat("TruckSeconds" + level) < 60f);
+        Assert.Equal(MathF.Floor(m.Elapsed / 60f), p.ReadFloat("TruckMinutes" + level));
+        Assert.True(p.ReadFloat("TruckSeconds" + level) < 60f);
         Assert.True(m.NewBest);
     }
 
@@ -48,24 +48,24 @@ public class LevelManagerTests
     {
         using var g = KitLevels.Play(p =>
         {
-            p.SetInt("TruckLevelID", 0); p.SetInt("TruckLevelNum", 1);
-            p.SetFloat("TruckMinutes0", minutes); p.SetFloat("TruckSeconds0", seconds); p.SetInt("Star0", oldStars);
+            p.WriteInt("TruckLevelID", 0); p.WriteInt("TruckLevelNum", 1);
+            p.WriteFloat("TruckMinutes0", minutes); p.WriteFloat("TruckSeconds0", seconds); p.WriteInt("Star0", oldStars);
         });
         KitLevels.FinishAfter(g, run);
         var m = KitLevels.Manager(g);
         var p = g.Engine.Prefs;
         Assert.Equal(replaced, m.NewBest);
-        float best = p.GetFloat("TruckMinutes0") * 60f + p.GetFloat("TruckSeconds0");
+        float best = p.ReadFloat("TruckMinutes0") * 60f + p.ReadFloat("TruckSeconds0");
         if (replaced)
         {
             Assert.Equal(m.Elapsed, best, 3);
-            Assert.Equal(m.Stars, p.GetInt("Star0"));
+            Assert.Equal(m.Stars, p.ReadInt("Star0"));
         }
         else
         {
-            Assert.Equal(minutes, p.GetFloat("TruckMinutes0"));
-            Assert.Equal(seconds, p.GetFloat("TruckSeconds0"));
-            Assert.Equal(oldStars, p.GetInt("Star0"));
+            Assert.Equal(minutes, p.ReadFloat("TruckMinutes0"));
+            Assert.Equal(seconds, p.ReadFloat("TruckSeconds0"));
+            Assert.Equal(oldStars, p.ReadInt("Star0"));
         }
         Assert.Equal(best, m.BestTime, 3);
         Assert.Contains(TimeText.Format(best), g.Find("Levels/Level 0/Screen/Finish/Best").Get<TextLabel>()!.Text);
@@ -83,8 +83,8 @@ public class LevelManagerTests
     {
         using var g = KitLevels.PlayLevel(id, progress: before);
         KitLevels.FinishAfter(g, 5f);
-        Assert.Equal(after, g.Engine.Prefs.GetInt("TruckLevelNum"));
-        Assert.Equal(id, g.Engine.Prefs.GetInt("TruckLevelID"));
+        Assert.Equal(after, g.Engine.Prefs.ReadInt("TruckLevelNum"));
+        Assert.Equal(id, g.Engine.Prefs.ReadInt("TruckLevelID"));
     }
 
     [Theory]
@@ -95,41 +95,41 @@ public class LevelManagerTests
     {
         using var g = KitLevels.Play(p =>
         {
-            p.SetInt("TruckLevelID" + suffix, 1); p.SetInt("TruckLevelNum" + suffix, 2);
-            p.SetInt("TruckLevelID", 1); p.SetInt("TruckLevelNum", 2);
+            p.WriteInt("TruckLevelID" + suffix, 1); p.WriteInt("TruckLevelNum" + suffix, 2);
+            p.WriteInt("TruckLevelID", 1); p.WriteInt("TruckLevelNum", 2);
         }, "TruckLevelID" + suffix, "TruckLevelNum" + suffix);
         KitLevels.FinishAfter(g, 10f);
         var p = g.Engine.Prefs;
-        Assert.Equal(3, p.GetInt("TruckLevelNum" + suffix));
-        Assert.Equal(3, p.GetInt("Star" + suffix + "1"));
-        Assert.True(p.HasKey("TruckMinutes" + suffix + "1"));
+        Assert.Equal(3, p.ReadInt("TruckLevelNum" + suffix));
+        Assert.Equal(3, p.ReadInt("Star" + suffix + "1"));
+        Assert.True(p.Contains("TruckMinutes" + suffix + "1"));
         // The dozer's keys are not touched.
-        Assert.Equal(2, p.GetInt("TruckLevelNum"));
-        Assert.False(p.HasKey("Star1"));
-        Assert.False(p.HasKey("TruckMinutes1"));
+        Assert.Equal(2, p.ReadInt("TruckLevelNum"));
+        Assert.False(p.Contains("Star1"));
+        Assert.False(p.Contains("TruckMinutes1"));
     }
 
     [Fact]
     public void The_reward_is_paid_through_the_wallet_and_shown_on_the_finish_menu()
     {
-        using var g = KitLevels.Play(p => { p.SetInt("TruckLevelID", 2); p.SetInt("Coins", 100); });
+        using var g = KitLevels.Play(p => { p.WriteInt("TruckLevelID", 2); p.WriteInt("Coins", 100); });
         var wallet = g.Get<T_Money>();
         KitLevels.FinishAfter(g, 3f);
-        Assert.Equal(100 + KitLevels.Rewards[2], g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(100 + KitLevels.Rewards[2], g.Engine.Prefs.ReadInt("Coins"));
         Assert.Equal(100 + KitLevels.Rewards[2], wallet.totalMoney);
         Assert.Equal(KitLevels.Rewards[2], KitLevels.Manager(g).Paid);
         Assert.Equal("+900 $", g.Find("Levels/Level 2/Screen/Finish/Coins").Get<TextLabel>()!.Text);
         // A second activation of the finish object pays nothing more.
         g.Step(10);
-        Assert.Equal(100 + KitLevels.Rewards[2], g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(100 + KitLevels.Rewards[2], g.Engine.Prefs.ReadInt("Coins"));
     }
 
     [Fact]
     public void Without_a_wallet_in_the_scene_the_reward_goes_into_the_stored_balance()
     {
-        using var g = KitLevels.Play(p => p.SetInt("Coins", 50), wallet: false);
+        using var g = KitLevels.Play(p => p.WriteInt("Coins", 50), wallet: false);
         KitLevels.FinishAfter(g, 3f);
-        Assert.Equal(50 + KitLevels.Rewards[0], g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(50 + KitLevels.Rewards[0], g.Engine.Prefs.ReadInt("Coins"));
     }
 
     [Fact]
@@ -189,11 +189,11 @@ public class LevelManagerTests
         KitLevels.FinishAfter(g, 5f);
         g.Click("Levels/Level 0/Screen/Finish/Continue");
         g.Step(2);
-        Assert.Equal(1, g.Engine.Prefs.GetInt("TruckLevelIDforklift"));
-        Assert.Equal(2, g.Engine.Prefs.GetInt("TruckLevelNumforklift"));
+        Assert.Equal(1, g.Engine.Prefs.ReadInt("TruckLevelIDforklift"));
+        Assert.Equal(2, g.Engine.Prefs.ReadInt("TruckLevelNumforklift"));
         Assert.Equal("Levels/Level 1", KitLevels.Shown(g));
         Assert.False(KitLevels.Manager(g).Completed);
-        Assert.Equal(0, g.Engine.Prefs.GetInt("Coins") - KitLevels.Rewards[0]);   // no dozer bonus
+        Assert.Equal(0, g.Engine.Prefs.ReadInt("Coins") - KitLevels.Rewards[0]);   // no dozer bonus
     }
 
     [Fact]
@@ -201,11 +201,11 @@ public class LevelManagerTests
     {
         using var g = KitLevels.PlayLevel(0, progress: 1);
         KitLevels.FinishAfter(g, 5f);
-        Assert.Equal(2, g.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(2, g.Engine.Prefs.ReadInt("TruckLevelNum"));
         g.Click("Levels/Level 0/Screen/Finish/Continue");
-        Assert.Equal(3, g.Engine.Prefs.GetInt("TruckLevelNum"));
-        Assert.Equal(1, g.Engine.Prefs.GetInt("TruckLevelID"));
-        Assert.Equal(KitLevels.Rewards[0] + 1000, g.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(3, g.Engine.Prefs.ReadInt("TruckLevelNum"));
+        Assert.Equal(1, g.Engine.Prefs.ReadInt("TruckLevelID"));
+        Assert.Equal(KitLevels.Rewards[0] + 1000, g.Engine.Prefs.ReadInt("Coins"));
     }
 
     [Theory]
@@ -251,7 +251,7 @@ public class LevelManagerTests
     public void A_level_lost_on_its_count_down_shows_the_failure_panel_and_its_clock_stands()
     {
         using var g = new HeadlessGame(GameCatalogue.Create());
-        g.Engine.Prefs.SetInt("TruckLevelIDTraktor", 5);
+        g.Engine.Prefs.WriteInt("TruckLevelIDTraktor", 5);
         g.Load("traktor");
         g.Step();
         var m = KitLevels.Manager(g);

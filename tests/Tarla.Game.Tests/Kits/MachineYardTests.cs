@@ -23,7 +23,7 @@ public class MachineYardTests
     {
         var (scene, key, level, _) = Of(kind);
         var g = new HeadlessGame(GameCatalogue.Create(), frameDelta: frame);
-        g.Engine.Prefs.SetInt(key, level);
+        g.Engine.Prefs.WriteInt(key, level);
         g.Load(scene);
         g.Step(2);
         return g;

@@ -15,18 +15,18 @@ public class MenuInitialiserTests
         using var g = new HeadlessGame(GameCatalogue.Create(), "giris");
         g.Step(2);
         var p = g.Engine.Prefs;
-        Assert.Equal(1, p.GetInt("TruckLevelNum"));
-        Assert.Equal(MenuInitialiser.StartingBalance, p.GetInt("Coins"));
-        Assert.Equal(1, p.GetInt(MenuInitialiser.MarkerKey));
+        Assert.Equal(1, p.ReadInt("TruckLevelNum"));
+        Assert.Equal(MenuInitialiser.StartingBalance, p.ReadInt("Coins"));
+        Assert.Equal(1, p.ReadInt(MenuInitialiser.MarkerKey));
         Assert.Equal(MenuInitialiser.StartingBalance, g.Get<Tarla.Game.Economy.T_Money>("Wallet").totalMoney);
 
         // Spent down and played on: the menu loaded again gives nothing and resets nothing.
-        p.SetInt("Coins", 0);
-        p.SetInt("TruckLevelNum", 4);
+        p.WriteInt("Coins", 0);
+        p.WriteInt("TruckLevelNum", 4);
         g.Load("giris");
         g.Step(2);
-        Assert.Equal(0, p.GetInt("Coins"));
-        Assert.Equal(4, p.GetInt("TruckLevelNum"));
+        Assert.Equal(0, p.ReadInt("Coins"));
+        Assert.Equal(4, p.ReadInt("TruckLevelNum"));
         Assert.False(g.Get<MenuInitialiser>("FirstRun").RanNow);
     }
 
@@ -34,13 +34,13 @@ public class MenuInitialiserTests
     public void A_save_from_before_the_marker_keeps_its_progress_and_balance()
     {
         using var g = new HeadlessGame(GameCatalogue.Create(), "Garage");
-        g.Engine.Prefs.SetInt("TruckLevelNum", 7);
-        g.Engine.Prefs.SetInt("Coins", 12);
+        g.Engine.Prefs.WriteInt("TruckLevelNum", 7);
+        g.Engine.Prefs.WriteInt("Coins", 12);
         g.Load("giris");
         g.Step();
-        Assert.Equal(7, g.Engine.Prefs.GetInt("TruckLevelNum"));
-        Assert.Equal(12, g.Engine.Prefs.GetInt("Coins"));
-        Assert.Equal(1, g.Engine.Prefs.GetInt(MenuInitialiser.MarkerKey));
+        Assert.Equal(7, g.Engine.Prefs.ReadInt("TruckLevelNum"));
+        Assert.Equal(12, g.Engine.Prefs.ReadInt("Coins"));
+        Assert.Equal(1, g.Engine.Prefs.ReadInt(MenuInitialiser.MarkerKey));
     }
 
     [Fact]
@@ -48,11 +48,11 @@ public class MenuInitialiserTests
     {
         using var g = new HeadlessGame(GameCatalogue.Create(), "giris");
         g.Step();
-        g.Engine.Prefs.DeleteAll();
+        g.Engine.Prefs.Clear();
         g.Load("giris");
         g.Step();
-        Assert.Equal(MenuInitialiser.StartingBalance, g.Engine.Prefs.GetInt("Coins"));
-        Assert.Equal(1, g.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(MenuInitialiser.StartingBalance, g.Engine.Prefs.ReadInt("Coins"));
+        Assert.Equal(1, g.Engine.Prefs.ReadInt("TruckLevelNum"));
     }
 
     [Theory]
@@ -62,13 +62,13 @@ public class MenuInitialiserTests
     {
         using var g = new HeadlessGame(GameCatalogue.Create(), "giris");
         g.Step(2);
-        Assert.Equal(0, g.Engine.Prefs.GetInt(progressKey));
+        Assert.Equal(0, g.Engine.Prefs.ReadInt(progressKey));
         g.Load(scene);
         var manager = g.Get<LevelManager>("Levels/Level 0/Manager");
         Tarla.Runtime.Headless.ScenarioRunner.Run(g, Tarla.Runtime.Headless.ScenarioScript.Parse("at 0.5 down W\n"),
             Tarla.Runtime.Headless.ScenarioRunner.FramesFor(manager.starTimes[0], g.FrameDelta));
         Assert.True(manager.Completed);
-        Assert.Equal(2, g.Engine.Prefs.GetInt(progressKey));
+        Assert.Equal(2, g.Engine.Prefs.ReadInt(progressKey));
 
         g.Load("giris");
         g.Step(2);

@@ -149,7 +149,7 @@ public class VehicleControllerTests
     public void Upgrades_bought_for_the_selected_vehicle_change_its_figures(UpgradeKind kind)
     {
         using var plain = Road();
-        using var upgraded = Road(g => { g.Engine.Prefs.SetInt("TruckID", 0); g.Engine.Prefs.SetInt(VehicleUpgrades.Key(kind, 0), 3); });
+        using var upgraded = Road(g => { g.Engine.Prefs.WriteInt("TruckID", 0); g.Engine.Prefs.WriteInt(VehicleUpgrades.Key(kind, 0), 3); });
         var a = Vehicle(plain);
         var b = Vehicle(upgraded);
         switch (kind)
@@ -166,7 +166,7 @@ public class VehicleControllerTests
     [Fact]
     public void An_upgrade_stored_for_another_vehicle_does_not_apply()
     {
-        using var g = Road(g => { g.Engine.Prefs.SetInt("TruckID", 1); g.Engine.Prefs.SetInt(VehicleUpgrades.OwnedKey(1), 3); g.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Engine, 0), 3); g.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Grip, 1), 99); });
+        using var g = Road(g => { g.Engine.Prefs.WriteInt("TruckID", 1); g.Engine.Prefs.WriteInt(VehicleUpgrades.OwnedKey(1), 3); g.Engine.Prefs.WriteInt(VehicleUpgrades.Key(UpgradeKind.Engine, 0), 3); g.Engine.Prefs.WriteInt(VehicleUpgrades.Key(UpgradeKind.Grip, 1), 99); });
         var v = Vehicle(g);
         Assert.Equal(1, v.vehicleIndex);
         Assert.Equal(0, v.EngineLevel);
@@ -185,9 +185,9 @@ public class VehicleControllerTests
     {
         using var g = Road(g =>
         {
-            g.Engine.Prefs.SetInt("TruckID", truck);
-            g.Engine.Prefs.SetInt(PrefKeys.TruckColor(truck), colour);
-            if (owned) g.Engine.Prefs.SetInt(VehicleUpgrades.OwnedKey(truck), 3);
+            g.Engine.Prefs.WriteInt("TruckID", truck);
+            g.Engine.Prefs.WriteInt(PrefKeys.TruckColor(truck), colour);
+            if (owned) g.Engine.Prefs.WriteInt(VehicleUpgrades.OwnedKey(truck), 3);
         });
         int built = truck is >= 0 and < 4 && owned ? truck : 0;
         Assert.Equal(built, Vehicle(g).vehicleIndex);
@@ -205,10 +205,10 @@ public class VehicleControllerTests
     {
         using var g = Road(g =>
         {
-            g.Engine.Prefs.SetInt("TruckID", truck);
-            g.Engine.Prefs.SetInt(VehicleUpgrades.OwnedKey(truck), 3);
-            g.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Grip, truck), 3);
-            g.Engine.Prefs.SetInt(VehicleUpgrades.Key(UpgradeKind.Engine, truck), 3);
+            g.Engine.Prefs.WriteInt("TruckID", truck);
+            g.Engine.Prefs.WriteInt(VehicleUpgrades.OwnedKey(truck), 3);
+            g.Engine.Prefs.WriteInt(VehicleUpgrades.Key(UpgradeKind.Grip, truck), 3);
+            g.Engine.Prefs.WriteInt(VehicleUpgrades.Key(UpgradeKind.Engine, truck), 3);
         });
         var v = Vehicle(g);
         g.SetAxis("Vertical", 1f);

@@ -13,9 +13,9 @@ public class FinishPanelTests
     {
         var game = new HeadlessGame(GameCatalogue.Create());
         var prefs = game.Engine.Prefs;
-        prefs.SetInt("TruckLevelID", id);
-        prefs.SetInt("TruckLevelNum", num);
-        prefs.SetInt("Coins", coins);
+        prefs.WriteInt("TruckLevelID", id);
+        prefs.WriteInt("TruckLevelNum", num);
+        prefs.WriteInt("Coins", coins);
         game.Load("leveller");
         game.Step(2);
         return game;
@@ -28,14 +28,14 @@ public class FinishPanelTests
         var manager = game.Get<LevelManager>("Levels/Level 1/Manager");
         manager.CompleteLevel();
         // Level 1 is not the furthest reached (num 5), so the kit leaves the progress as it is.
-        Assert.Equal(5, game.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(5, game.Engine.Prefs.ReadInt("TruckLevelNum"));
         game.Step();
         game.Click("Levels/Level 1/Screen/Finish/Continue");
         var prefs = game.Engine.Prefs;
-        Assert.Equal(2, prefs.GetInt("TruckLevelID"));
-        Assert.Equal(6, prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(2, prefs.ReadInt("TruckLevelID"));
+        Assert.Equal(6, prefs.ReadInt("TruckLevelNum"));
         // The level's reward was paid at the finish; Continue adds its 1000.
-        Assert.Equal(300 + manager.reward + 1000, prefs.GetInt("Coins"));
+        Assert.Equal(300 + manager.reward + 1000, prefs.ReadInt("Coins"));
         Assert.Contains("levelsuan6", game.Engine.Log.Lines);
         var before = game.Scene;
         game.Step(2);
@@ -52,12 +52,12 @@ public class FinishPanelTests
     {
         using var game = Leveller(0, 1, 0);
         var prefs = game.Engine.Prefs;
-        prefs.SetInt("TruckLevelID", id);
-        prefs.SetInt("TruckLevelNum", num);
-        prefs.SetInt("Coins", coins);
+        prefs.WriteInt("TruckLevelID", id);
+        prefs.WriteInt("TruckLevelNum", num);
+        prefs.WriteInt("Coins", coins);
         var success = game.Find("Levels/Level 0/Screen/Finish").Get<Success>()!;
         success.Continue();
-        Assert.Equal((newId, newNum, newCoins), (prefs.GetInt("TruckLevelID"), prefs.GetInt("TruckLevelNum"), prefs.GetInt("Coins")));
+        Assert.Equal((newId, newNum, newCoins), (prefs.ReadInt("TruckLevelID"), prefs.ReadInt("TruckLevelNum"), prefs.ReadInt("Coins")));
         Assert.Contains("levelsuan" + newNum, game.Engine.Log.Lines);
     }
 
@@ -67,12 +67,12 @@ public class FinishPanelTests
         using var game = Leveller(0, 1, 0);
         game.Get<LevelManager>("Levels/Level 0/Manager").CompleteLevel();
         game.Get<LevelManager>("Levels/Level 0/Manager").CompleteLevel();
-        Assert.Equal(2, game.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(2, game.Engine.Prefs.ReadInt("TruckLevelNum"));
         Assert.True(game.Find("Levels/Level 0/Screen/Finish").Active);
         game.Step();
         game.Click("Levels/Level 0/Screen/Finish/Continue");
-        Assert.Equal(3, game.Engine.Prefs.GetInt("TruckLevelNum"));
-        Assert.Equal(1, game.Engine.Prefs.GetInt("TruckLevelID"));
+        Assert.Equal(3, game.Engine.Prefs.ReadInt("TruckLevelNum"));
+        Assert.Equal(1, game.Engine.Prefs.ReadInt("TruckLevelID"));
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class FinishPanelTests
         Assert.True(game.Find("Levels/Level 1").Active);
         Assert.False(game.Find("Levels/Level 1/Screen/Finish").Active);
         // Only the level's reward: Retry pays nothing of its own.
-        Assert.Equal(game.Get<LevelManager>("Levels/Level 1/Manager").reward, game.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(game.Get<LevelManager>("Levels/Level 1/Manager").reward, game.Engine.Prefs.ReadInt("Coins"));
         game.Get<LevelManager>("Levels/Level 1/Manager").CompleteLevel();
         game.Step();
         game.Click("Levels/Level 1/Screen/Finish/Exit");

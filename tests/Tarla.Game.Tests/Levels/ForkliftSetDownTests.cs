@@ -24,7 +24,7 @@ public class ForkliftSetDownTests
         Assert.NotEqual(won.Split('\n').Length, held.Split('\n').Length);
 
         using var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt(Tarla.Game.Machines.ForkliftYard.LevelKey, id);
+        game.Engine.Prefs.WriteInt(Tarla.Game.Machines.ForkliftYard.LevelKey, id);
         game.Load("forklift");
         var manager = game.Get<LevelManager>($"Levels/Level {id}/Manager");
         var pallet = game.Find($"Levels/Level {id}/Pallet 1");

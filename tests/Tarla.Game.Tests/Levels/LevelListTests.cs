@@ -22,16 +22,16 @@ public class LevelListTests
     [Fact]
     public void Progress_3_unlocks_levels_0_to_2_and_the_list_accepts_only_below_it()
     {
-        using var game = List(p => p.SetInt("TruckLevelNum", 3));
+        using var game = List(p => p.WriteInt("TruckLevelNum", 3));
         int count = Tarla.Game.Machines.Leveller.LevelCount;
         for (int i = 0; i < count; i++) Assert.Equal(i >= 3, game.Find(Card(i) + "/Lock").Active);
         var select = game.Get<LevelSelect>("Canvas");
         select.SelectLevel(3);
         Assert.False(game.Find("Canvas/Loading").Active);
-        Assert.Equal(0, game.Engine.Prefs.GetInt("TruckLevelID"));
+        Assert.Equal(0, game.Engine.Prefs.ReadInt("TruckLevelID"));
         select.SelectLevel(2);
         Assert.True(game.Find("Canvas/Loading").Active);
-        Assert.Equal(2, game.Engine.Prefs.GetInt("TruckLevelID"));
+        Assert.Equal(2, game.Engine.Prefs.ReadInt("TruckLevelID"));
         game.Step(3);
         Assert.Equal("leveller", game.Scene.Name);
     }
@@ -39,7 +39,7 @@ public class LevelListTests
     [Fact]
     public void The_strict_test_refuses_the_level_equal_to_the_progress()
     {
-        using var game = List(p => p.SetInt("TruckLevelNum", 1));
+        using var game = List(p => p.WriteInt("TruckLevelNum", 1));
         var select = game.Get<LevelSelect>("Canvas");
         select.SelectLevel(1);
         Assert.Equal("level", game.Scene.Name);
@@ -56,14 +56,14 @@ public class LevelListTests
     [InlineData(3, "111")]
     public void Stars_show_as_stored(int stars, string shown)
     {
-        using var game = List(p => p.SetInt("Star2", stars));
+        using var game = List(p => p.WriteInt("Star2", stars));
         Assert.Equal(shown, Stars(game, 2));
     }
 
     [Fact]
     public void A_star_count_out_of_range_leaves_the_stars_as_the_scene_has_them()
     {
-        using var game = List(p => { p.SetInt("Star0", 5); p.SetInt("Star1", 2); });
+        using var game = List(p => { p.WriteInt("Star0", 5); p.WriteInt("Star1", 2); });
         Assert.Equal("000", Stars(game, 0));
         Assert.Equal("110", Stars(game, 1));
     }
@@ -78,7 +78,7 @@ public class LevelListTests
     [InlineData(5.5f, 9.99f, "05.5:09")]
     public void Best_times_read_as_minutes_and_whole_seconds(float m, float s, string text)
     {
-        using var game = List(p => { p.SetFloat("TruckMinutes1", m); p.SetFloat("TruckSeconds1", s); });
+        using var game = List(p => { p.WriteFloat("TruckMinutes1", m); p.WriteFloat("TruckSeconds1", s); });
         Assert.Equal(text, game.Get<TextLabel>(Card(1) + "/BestTime").Text);
         Assert.Equal("00:00", game.Get<TextLabel>(Card(0) + "/BestTime").Text);
     }
@@ -86,13 +86,13 @@ public class LevelListTests
     [Fact]
     public void Select_now_resumes_and_restarts_on_the_level_last_selected()
     {
-        using var game = List(p => p.SetInt("TruckLevelNum", 3));
+        using var game = List(p => p.WriteInt("TruckLevelNum", 3));
         var select = game.Get<LevelSelect>("Canvas");
         select.tempID = 2;
         game.Engine.Clock.TimeScale = 0;
         select.SelectLevelNow();
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
-        Assert.Equal(2, game.Engine.Prefs.GetInt("TruckLevelID"));
+        Assert.Equal(2, game.Engine.Prefs.ReadInt("TruckLevelID"));
         var before = game.Scene;
         game.Step();
         Assert.NotSame(before, game.Scene);

@@ -42,7 +42,7 @@ public class LevelLoaderTests
     [InlineData(-1, "")]
     public void Shows_only_the_root_of_the_stored_id(int id, string shown)
     {
-        using var game = Game(null, g => g.Engine.Prefs.SetInt("TruckLevelID", id));
+        using var game = Game(null, g => g.Engine.Prefs.WriteInt("TruckLevelID", id));
         Assert.Equal(shown, Shown(game));
     }
 
@@ -56,7 +56,7 @@ public class LevelLoaderTests
     [Fact]
     public void A_mode_key_is_read_instead_of_the_dozer_key()
     {
-        using var game = Game("TruckLevelIDvinc", g => { g.Engine.Prefs.SetInt("TruckLevelID", 3); g.Engine.Prefs.SetInt("TruckLevelIDvinc", 1); });
+        using var game = Game("TruckLevelIDvinc", g => { g.Engine.Prefs.WriteInt("TruckLevelID", 3); g.Engine.Prefs.WriteInt("TruckLevelIDvinc", 1); });
         Assert.Equal("1", Shown(game));
     }
 
@@ -68,8 +68,8 @@ public class LevelLoaderTests
     public void Each_play_scene_reads_its_own_mode_key(string scene, string key)
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt("TruckLevelID", 5);
-        game.Engine.Prefs.SetInt(key, 0);
+        game.Engine.Prefs.WriteInt("TruckLevelID", 5);
+        game.Engine.Prefs.WriteInt(key, 0);
         game.Load(scene);
         game.Step();
         var loader = game.Get<LevelLoader>("Levels");

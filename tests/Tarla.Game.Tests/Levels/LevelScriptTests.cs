@@ -148,9 +148,9 @@ public class LevelScriptTests
         var (levelKey, progressKey) = Keys(scene);
         using var game = new HeadlessGame(GameCatalogue.Create());
         var prefs = game.Engine.Prefs;
-        prefs.SetInt(levelKey, id);
-        prefs.SetInt(progressKey, id + 1);
-        prefs.SetInt(PrefKeys.Coins, 100);
+        prefs.WriteInt(levelKey, id);
+        prefs.WriteInt(progressKey, id + 1);
+        prefs.WriteInt(PrefKeys.Coins, 100);
         game.Load(scene);
 
         var root = game.Find($"Levels/Level {id}");
@@ -167,18 +167,18 @@ public class LevelScriptTests
         Assert.Equal(3, manager.Stars);
         Assert.True(game.Find($"Levels/Level {id}/Screen/Finish").ActiveInScene, "the finish menu shows");
         Assert.Null(game.Scene.FindByName("Failure"));
-        Assert.Equal(3, prefs.GetInt(LevelKeys.Star(levelKey, id)));
-        float best = prefs.GetFloat(LevelKeys.Minutes(levelKey, id)) * 60 + prefs.GetFloat(LevelKeys.Seconds(levelKey, id));
+        Assert.Equal(3, prefs.ReadInt(LevelKeys.Star(levelKey, id)));
+        float best = prefs.ReadFloat(LevelKeys.Minutes(levelKey, id)) * 60 + prefs.ReadFloat(LevelKeys.Seconds(levelKey, id));
         Assert.InRange(best, 1f, manager.starTimes[0]);
-        Assert.Equal(100 + manager.reward, prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal(id + 2, prefs.GetInt(progressKey));
+        Assert.Equal(100 + manager.reward, prefs.ReadInt(PrefKeys.Coins));
+        Assert.Equal(id + 2, prefs.ReadInt(progressKey));
     }
 
     [Fact]
     public void A_count_down_level_left_alone_fails_and_retry_starts_the_clock_again()
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt(Tarla.Game.Tractor.Traktor.LevelKey, 5);
+        game.Engine.Prefs.WriteInt(Tarla.Game.Tractor.Traktor.LevelKey, 5);
         game.Load("traktor");
         game.RunSeconds(26);
         Assert.True(game.Find("Levels/Level 5/Screen/Failure").ActiveInScene);
@@ -195,7 +195,7 @@ public class LevelScriptTests
     public void A_won_level_stops_its_count_down()
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt(Tarla.Game.Tractor.Traktor.LevelKey, 5);
+        game.Engine.Prefs.WriteInt(Tarla.Game.Tractor.Traktor.LevelKey, 5);
         game.Load("traktor");
         ScenarioRunner.Run(game, ScenarioScript.Parse(Straight + "at 7.0 down D\nat 7.5 up D\nat 11 up W\n"), ScenarioRunner.FramesFor(40, game.FrameDelta));
         Assert.True(game.Find("Levels/Level 5/Finish").Active);

@@ -88,7 +88,7 @@ public class PropsTests
             });
             using (var game = new HeadlessGame(catalogue, "plate", dataDirectory: data))
             {
-                game.Engine.Prefs.SetString("username", "old");
+                game.Engine.Prefs.WriteText("username", "old");
                 game.Step();
                 Assert.Equal("old", game.Get<WorldText>("Truck/Plate/Text").Text);
                 game.Get<InputField>("Canvas/Plate/Field").Text = typed;
@@ -99,7 +99,7 @@ public class PropsTests
             using var again = new HeadlessGame(catalogue, "plate", dataDirectory: data);
             again.Step();
             Assert.Equal(shown, again.Get<WorldText>("Truck/Plate/Text").Text);
-            Assert.Equal(shown, again.Engine.Prefs.GetString("username"));
+            Assert.Equal(shown, again.Engine.Prefs.ReadText("username"));
         }
         finally { Directory.Delete(data, true); }
     }
@@ -108,7 +108,7 @@ public class PropsTests
     public void Both_tractors_of_the_farm_carry_a_plate()
     {
         using var game = new HeadlessGame(GameCatalogue.Create(), "traktor");
-        game.Engine.Prefs.SetString("username", "Ayşe");
+        game.Engine.Prefs.WriteText("username", "Ayşe");
         game.Step();
         Assert.Equal("Ayşe", game.Get<WorldText>("TractorA/Plate/Text").Text);
         Assert.Equal("Ayşe", game.Get<WorldText>("TractorB/Plate/Text").Text);

@@ -12,7 +12,7 @@ public class SceneFlowTests
     static HeadlessGame Menu(int dozerProgress)
     {
         var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }));
-        game.Engine.Prefs.SetInt("TruckLevelNum", dozerProgress);
+        game.Engine.Prefs.WriteInt("TruckLevelNum", dozerProgress);
         game.Load("giris");
         game.Step();
         return game;
@@ -65,17 +65,17 @@ public class SceneFlowTests
         game.Down(Key.W);
         StepUntil(game, () => game.Find("Levels/Level 0/Screen/Finish").Active, 40);
         game.Up(Key.W);
-        int coins = game.Engine.Prefs.GetInt("Coins");
+        int coins = game.Engine.Prefs.ReadInt("Coins");
         // The kit opened level 1 at the finish; Continue adds its own step and 1000 coins.
-        Assert.Equal(2, game.Engine.Prefs.GetInt("TruckLevelNum"));
+        Assert.Equal(2, game.Engine.Prefs.ReadInt("TruckLevelNum"));
         game.Step();
         game.Click("Levels/Level 0/Screen/Finish/Continue");
         game.Step(2);
         Assert.Equal("leveller", game.Scene.Name);
         AssertOnlyRootShown(game, 1);
-        Assert.Equal(1, game.Engine.Prefs.GetInt("TruckLevelID"));
-        Assert.Equal(3, game.Engine.Prefs.GetInt("TruckLevelNum"));
-        Assert.Equal(coins + 1000, game.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(1, game.Engine.Prefs.ReadInt("TruckLevelID"));
+        Assert.Equal(3, game.Engine.Prefs.ReadInt("TruckLevelNum"));
+        Assert.Equal(coins + 1000, game.Engine.Prefs.ReadInt("Coins"));
         Assert.Contains("levelsuan3", game.Engine.Log.Lines);
 
         game.Click("Hud/Menu");
@@ -90,7 +90,7 @@ public class SceneFlowTests
     public void Level_0_of_a_mode_picked_in_the_menu_arrives_with_root_0_shown(string mode, string scene, string key)
     {
         using var game = Menu(1);
-        game.Engine.Prefs.SetInt("TruckLevelID", 2);
+        game.Engine.Prefs.WriteInt("TruckLevelID", 2);
         game.Click("Canvas/MainButtons/Play");
         game.Step();
         Assert.False(game.Find($"Canvas/ModePicker/{mode}/Level 0/Lock").Active);
@@ -104,7 +104,7 @@ public class SceneFlowTests
             game.Step();
         }
         Assert.Equal(scene, game.Scene.Name);
-        Assert.Equal(0, game.Engine.Prefs.GetInt(key));
+        Assert.Equal(0, game.Engine.Prefs.ReadInt(key));
         game.Step();
         AssertOnlyRootShown(game, 0);
     }

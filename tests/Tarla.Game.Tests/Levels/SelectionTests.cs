@@ -8,7 +8,7 @@ public class SelectionTests
 
     static LoadingRig Rig(params (string key, int value)[] prefs) => new(entries: Modes, setup: s =>
     {
-        foreach (var (k, v) in prefs) s.Engine.Prefs.SetInt(k, v);
+        foreach (var (k, v) in prefs) s.Engine.Prefs.WriteInt(k, v);
     });
 
     static void Select(LoadingScreen s, string mode, int id)
@@ -35,9 +35,9 @@ public class SelectionTests
         Assert.Null(s.CurrentEntry);
         Assert.DoesNotContain(rig.Game.Engine.Prefs.Snapshot(), kv => kv.Key == key);
         Select(s, mode, -1);
-        Assert.Equal(-1, rig.Game.Engine.Prefs.GetInt(key));
+        Assert.Equal(-1, rig.Game.Engine.Prefs.ReadInt(key));
         Select(s, mode, 0);
-        Assert.Equal(0, rig.Game.Engine.Prefs.GetInt(key));
+        Assert.Equal(0, rig.Game.Engine.Prefs.ReadInt(key));
         Assert.Equal(scene, s.CurrentEntry!.SceneName);
         Assert.True(rig.Find("Root").Active);
     }
@@ -50,10 +50,10 @@ public class SelectionTests
         Assert.Equal(5, s.temp);
         s.SelectLevel(6);
         Assert.Null(s.CurrentEntry);
-        Assert.Equal(0, rig.Game.Engine.Prefs.GetInt("TruckLevelID"));
+        Assert.Equal(0, rig.Game.Engine.Prefs.ReadInt("TruckLevelID"));
         Assert.Equal(0, s.tempID);
         s.SelectLevel(5);
-        Assert.Equal(5, rig.Game.Engine.Prefs.GetInt("TruckLevelID"));
+        Assert.Equal(5, rig.Game.Engine.Prefs.ReadInt("TruckLevelID"));
         Assert.Equal(5, s.tempID);
         Assert.Equal("level", s.CurrentEntry!.SceneName);
     }
@@ -68,8 +68,8 @@ public class SelectionTests
         Assert.Null(s.CurrentEntry);
         s.SelectLevelvinc(3);
         Assert.Contains("selam35", rig.Game.Engine.Log.Lines);
-        Assert.Equal(3, rig.Game.Engine.Prefs.GetInt("TruckLevelIDvinc"));
-        Assert.Equal(2, rig.Game.Engine.Prefs.GetInt("TruckLevelID"));
+        Assert.Equal(3, rig.Game.Engine.Prefs.ReadInt("TruckLevelIDvinc"));
+        Assert.Equal(2, rig.Game.Engine.Prefs.ReadInt("TruckLevelID"));
         Assert.Equal("vinc", s.CurrentEntry!.SceneName);
         // The other modes write no line.
         int lines = rig.Game.Engine.Log.Lines.Count;
@@ -83,7 +83,7 @@ public class SelectionTests
     public void Progress_is_read_once_when_the_screen_wakes()
     {
         using var rig = Rig(("TruckLevelNumforklift", 1));
-        rig.Game.Engine.Prefs.SetInt("TruckLevelNumforklift", 4);
+        rig.Game.Engine.Prefs.WriteInt("TruckLevelNumforklift", 4);
         rig.Screen.SelectLevelForklift(3);
         Assert.Null(rig.Screen.CurrentEntry);
         Assert.Equal(1, rig.Screen.tempforklift);

@@ -117,7 +117,7 @@ public class DashboardModeTests
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
         game.Engine.Ui.ScreenSize = new System.Numerics.Vector2(width, height);
-        game.Engine.Prefs.SetInt(Tarla.Game.Tractor.Traktor.LevelKey, level);
+        game.Engine.Prefs.WriteInt(Tarla.Game.Tractor.Traktor.LevelKey, level);
         game.Load("traktor");
         game.Step();
         game.Find("Dashboard/Control Ends").Active = true;
@@ -169,7 +169,7 @@ public class DashboardModeTests
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
         game.Engine.Ui.ScreenSize = new System.Numerics.Vector2(1280, 720);
-        game.Engine.Prefs.SetInt(Tarla.Game.Tractor.Traktor.LevelKey, level);
+        game.Engine.Prefs.WriteInt(Tarla.Game.Tractor.Traktor.LevelKey, level);
         game.Load("traktor");
         game.Step();
         game.Tap(Key.I);

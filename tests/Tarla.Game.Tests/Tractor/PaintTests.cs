@@ -19,7 +19,7 @@ public class PaintTests
     public void The_stored_colour_of_the_selected_truck_paints_tractor_A_and_leaves_B(int? stored, int shown)
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
-        if (stored is { } c) game.Engine.Prefs.SetInt("TruckColor0", c);
+        if (stored is { } c) game.Engine.Prefs.WriteInt("TruckColor0", c);
         game.Load("traktor");
         game.Step();
         Assert.Equal(Scenes.Giris.TruckColors[shown], BodyOf(game, "TractorA").Color);

@@ -40,11 +40,11 @@ public class ScenarioPlayerTests
         Assert.False(player.Finished);
         player.ApplyDue(5);
         Assert.Equal(3, counter.level);
-        Assert.Equal(1, owner.Engine.Prefs.GetInt("Seen"));
+        Assert.Equal(1, owner.Engine.Prefs.ReadInt("Seen"));
         Assert.True(player.Finished);
         // The attached harness leaves the engine to its owner.
         attached.Dispose();
         owner.Step();
-        Assert.Equal(1, owner.Engine.Prefs.GetInt("Seen"));
+        Assert.Equal(1, owner.Engine.Prefs.ReadInt("Seen"));
     }
 }

@@ -76,9 +76,9 @@ public class ScenarioRunnerTests
     {
         using var game = Game();
         Run(game, "at 0 pref int Coins 500\nat 0 pref float Best 12.5\nat 0 pref string username Ali Veli", 1);
-        Assert.Equal(500, game.Engine.Prefs.GetInt("Coins"));
-        Assert.Equal(12.5f, game.Engine.Prefs.GetFloat("Best"));
-        Assert.Equal("Ali Veli", game.Engine.Prefs.GetString("username"));
+        Assert.Equal(500, game.Engine.Prefs.ReadInt("Coins"));
+        Assert.Equal(12.5f, game.Engine.Prefs.ReadFloat("Best"));
+        Assert.Equal("Ali Veli", game.Engine.Prefs.ReadText("username"));
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class ScenarioRunnerTests
         var ex = Assert.Throws<ScenarioException>(() => ScenarioRunner.Run(game, ScenarioScript.Parse("at 0 pref int Coins 1\nat 5 load nowhere"), 10));
         Assert.Equal(2, ex.Line);
         Assert.Equal(0, game.Frames);
-        Assert.False(game.Engine.Prefs.HasKey("Coins"));
+        Assert.False(game.Engine.Prefs.Contains("Coins"));
     }
 
     [Fact]

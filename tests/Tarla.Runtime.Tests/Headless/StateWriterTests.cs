@@ -42,9 +42,9 @@ public class StateWriterTests
             cab.Active = false;
             t.Add<Motor>(e => e.cab = cab.Transform);
         }, frameDelta: 0.5f);
-        game.Engine.Prefs.SetInt("Coins", 300);
-        game.Engine.Prefs.SetFloat("Best", 1.25f);
-        game.Engine.Prefs.SetString("username", "Ali");
+        game.Engine.Prefs.WriteInt("Coins", 300);
+        game.Engine.Prefs.WriteFloat("Best", 1.25f);
+        game.Engine.Prefs.WriteText("username", "Ali");
         game.Engine.Log.Write("hello");
         game.Step(3);
         return JsonDocument.Parse(game.StateJson()).RootElement.Clone();

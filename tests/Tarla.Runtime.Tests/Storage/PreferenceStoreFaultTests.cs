@@ -23,9 +23,9 @@ public sealed class PreferenceStoreFaultTests : IDisposable
     void Seed(int coins = 5000)
     {
         using var prefs = PreferenceStore.Open(DbPath, log);
-        prefs.SetInt("Coins", coins);
-        prefs.SetString("username", "Ayşe");
-        prefs.SetFloat("Best", 61.5f);
+        prefs.WriteInt("Coins", coins);
+        prefs.WriteText("username", "Ayşe");
+        prefs.WriteFloat("Best", 61.5f);
     }
 
     SqliteConnection Other()
@@ -61,7 +61,7 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         using (var c = Other()) Exec(c, damage);
         using (var prefs = PreferenceStore.Open(DbPath, log, told.Add))
         {
-            Assert.Equal("Ayşe", prefs.GetString("username"));
+            Assert.Equal("Ayşe", prefs.ReadText("username"));
             Assert.Equal(2, prefs.Snapshot().Count());
             Assert.Equal([line + "; skipped, the other preferences are kept"], log.Lines);
         }
@@ -81,10 +81,10 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         using (var prefs = PreferenceStore.Open(DbPath, log, told.Add))
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"opening waited {clock.Elapsed}");
-            Assert.Equal(5000, prefs.GetInt("Coins"));   // read as last saved
+            Assert.Equal(5000, prefs.ReadInt("Coins"));   // read as last saved
             Assert.False(prefs.CanWrite);
-            prefs.SetInt("Coins", 1);                     // refused while the lock is held: the saved value stays
-            Assert.Equal(5000, prefs.GetInt("Coins"));
+            prefs.WriteInt("Coins", 1);                     // refused while the lock is held: the saved value stays
+            Assert.Equal(5000, prefs.ReadInt("Coins"));
         }
         Assert.Contains("cannot be written (SQLite error 5", Assert.Single(told));
         Exec(holder, "COMMIT");
@@ -101,14 +101,14 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         using (var holder = Other())
         {
             Exec(holder, "BEGIN IMMEDIATE");   // another program writing: ours waits a moment and gives up
-            prefs.SetInt("Coins", 9999);
-            prefs.SetString("username", "Ali");
-            prefs.DeleteKey("Best");
+            prefs.WriteInt("Coins", 9999);
+            prefs.WriteText("username", "Ali");
+            prefs.Remove("Best");
             Exec(holder, "ROLLBACK");
         }
-        Assert.Equal(5000, prefs.GetInt("Coins"));
-        Assert.Equal("Ayşe", prefs.GetString("username"));
-        Assert.Equal(61.5f, prefs.GetFloat("Best"));
+        Assert.Equal(5000, prefs.ReadInt("Coins"));
+        Assert.Equal("Ayşe", prefs.ReadText("username"));
+        Assert.Equal(61.5f, prefs.ReadFloat("Best"));
         Assert.Contains("could not be saved (SQLite error 5", Assert.Single(told));
         Assert.Equal(5000, CoinsOnDisk());
     }
@@ -121,13 +121,13 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         using (var second = new Engine(new EngineOptions { DataDirectory = dir }))
         {
             Assert.Contains("in use by another game", Assert.Single(second.Notices));
-            Assert.Equal(5000, second.Prefs.GetInt("Coins"));
+            Assert.Equal(5000, second.Prefs.ReadInt("Coins"));
             Assert.False(second.Prefs.CanWrite);
-            second.Prefs.SetInt("Coins", 1);
-            Assert.Equal(5000, second.Prefs.GetInt("Coins"));
+            second.Prefs.WriteInt("Coins", 1);
+            Assert.Equal(5000, second.Prefs.ReadInt("Coins"));
         }
         Assert.Empty(first.Notices);
-        first.Prefs.SetInt("Coins", 6000);
+        first.Prefs.WriteInt("Coins", 6000);
         Assert.Equal(6000, CoinsOnDisk());
     }
 

@@ -20,11 +20,11 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Missing_keys_read_zero_or_empty()
     {
         using var prefs = PreferenceStore.Open(DbPath, log);
-        Assert.Equal(0, prefs.GetInt("Coins"));
-        Assert.Equal(0f, prefs.GetFloat("TruckMinutes1"));
-        Assert.Equal("", prefs.GetString("username"));
-        Assert.Equal(7, prefs.GetInt("Coins", 7));
-        Assert.False(prefs.HasKey("Coins"));
+        Assert.Equal(0, prefs.ReadInt("Coins"));
+        Assert.Equal(0f, prefs.ReadFloat("TruckMinutes1"));
+        Assert.Equal("", prefs.ReadText("username"));
+        Assert.Equal(7, prefs.ReadInt("Coins", 7));
+        Assert.False(prefs.Contains("Coins"));
     }
 
     [Fact]
@@ -32,30 +32,30 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         using (var prefs = PreferenceStore.Open(DbPath, log))
         {
-            prefs.SetInt("Coins", 1250);
-            prefs.SetInt("Min", int.MinValue);
-            prefs.SetInt("Max", int.MaxValue);
-            prefs.SetFloat("TruckSeconds3", 12.345678f);
-            prefs.SetFloat("Tiny", float.Epsilon);
-            prefs.SetString("username", "Ayşe Çiftçi 🚜");
-            prefs.SetString("empty", "");
-            prefs.SetInt("overwritten", 1);
-            prefs.SetInt("overwritten", 2);
-            prefs.SetInt("kind", 5);
-            prefs.SetString("kind", "now a string");
+            prefs.WriteInt("Coins", 1250);
+            prefs.WriteInt("Min", int.MinValue);
+            prefs.WriteInt("Max", int.MaxValue);
+            prefs.WriteFloat("TruckSeconds3", 12.345678f);
+            prefs.WriteFloat("Tiny", float.Epsilon);
+            prefs.WriteText("username", "Ayşe Çiftçi 🚜");
+            prefs.WriteText("empty", "");
+            prefs.WriteInt("overwritten", 1);
+            prefs.WriteInt("overwritten", 2);
+            prefs.WriteInt("kind", 5);
+            prefs.WriteText("kind", "now a string");
         }
         using var again = PreferenceStore.Open(DbPath, log);
-        Assert.Equal(1250, again.GetInt("Coins"));
-        Assert.Equal(int.MinValue, again.GetInt("Min"));
-        Assert.Equal(int.MaxValue, again.GetInt("Max"));
-        Assert.Equal(12.345678f, again.GetFloat("TruckSeconds3"));
-        Assert.Equal(float.Epsilon, again.GetFloat("Tiny"));
-        Assert.Equal("Ayşe Çiftçi 🚜", again.GetString("username"));
-        Assert.True(again.HasKey("empty"));
-        Assert.Equal("", again.GetString("empty"));
-        Assert.Equal(2, again.GetInt("overwritten"));
-        Assert.Equal("now a string", again.GetString("kind"));
-        Assert.Equal(0, again.GetInt("kind"));   // a key read as another kind reads as missing
+        Assert.Equal(1250, again.ReadInt("Coins"));
+        Assert.Equal(int.MinValue, again.ReadInt("Min"));
+        Assert.Equal(int.MaxValue, again.ReadInt("Max"));
+        Assert.Equal(12.345678f, again.ReadFloat("TruckSeconds3"));
+        Assert.Equal(float.Epsilon, again.ReadFloat("Tiny"));
+        Assert.Equal("Ayşe Çiftçi 🚜", again.ReadText("username"));
+        Assert.True(again.Contains("empty"));
+        Assert.Equal("", again.ReadText("empty"));
+        Assert.Equal(2, again.ReadInt("overwritten"));
+        Assert.Equal("now a string", again.ReadText("kind"));
+        Assert.Equal(0, again.ReadInt("kind"));   // a key read as another kind reads as missing
         Assert.Empty(log.Lines);
     }
 
@@ -63,9 +63,9 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Every_write_reaches_the_database_before_any_save()
     {
         using var prefs = PreferenceStore.Open(DbPath, log);
-        prefs.SetInt("Coins", 40);
-        prefs.SetString("username", "x");
-        prefs.DeleteKey("username");
+        prefs.WriteInt("Coins", 40);
+        prefs.WriteText("username", "x");
+        prefs.Remove("username");
         // A second connection sees the write at once: it is committed, not held in memory.
         using var other = new SqliteConnection($"Data Source={DbPath};Mode=ReadOnly;Pooling=False");
         other.Open();
@@ -84,11 +84,11 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         using (var prefs = PreferenceStore.Open(DbPath, log))
         {
-            prefs.SetInt("a", 1);
-            prefs.SetString("b", "two");
-            prefs.DeleteAll();
-            Assert.Equal(0, prefs.GetInt("a"));
-            prefs.SetInt("c", 3);
+            prefs.WriteInt("a", 1);
+            prefs.WriteText("b", "two");
+            prefs.Clear();
+            Assert.Equal(0, prefs.ReadInt("a"));
+            prefs.WriteInt("c", 3);
             prefs.Save();
         }
         using var again = PreferenceStore.Open(DbPath, log);
@@ -99,12 +99,12 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Save_checkpoints_the_log_into_the_database_file()
     {
         using var prefs = PreferenceStore.Open(DbPath, log);
-        for (int i = 0; i < 50; i++) prefs.SetInt("k" + i, i);
+        for (int i = 0; i < 50; i++) prefs.WriteInt("k" + i, i);
         prefs.Save();
         Assert.Equal(0, new FileInfo(DbPath + "-wal").Length);
         File.Copy(DbPath, Path.Combine(dir, "copy.db"));   // the main file alone holds everything
         using var copy = PreferenceStore.Open(Path.Combine(dir, "copy.db"), log);
-        Assert.Equal(49, copy.GetInt("k49"));
+        Assert.Equal(49, copy.ReadInt("k49"));
     }
 
     [Theory]
@@ -117,7 +117,7 @@ public sealed class PreferenceStoreTests : IDisposable
         using (var prefs = PreferenceStore.Open(DbPath, log))
         {
             Assert.Empty(prefs.Snapshot());
-            prefs.SetInt("Coins", 5);
+            prefs.WriteInt("Coins", 5);
         }
         var line = Assert.Single(log.Lines);
         Assert.Contains("could not be read", line);
@@ -125,14 +125,14 @@ public sealed class PreferenceStoreTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(dir, "prefs.db.corrupt-*"));
         Assert.StartsWith(content[..10], File.ReadAllText(aside));
         using var again = PreferenceStore.Open(DbPath, log);
-        Assert.Equal(5, again.GetInt("Coins"));
+        Assert.Equal(5, again.ReadInt("Coins"));
         Assert.Single(log.Lines);
     }
 
     [Fact]
     public void A_row_of_an_unknown_kind_is_skipped()
     {
-        using (var prefs = PreferenceStore.Open(DbPath, log)) prefs.SetInt("Coins", 5);
+        using (var prefs = PreferenceStore.Open(DbPath, log)) prefs.WriteInt("Coins", 5);
         using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
         {
             db.Open();
@@ -152,8 +152,8 @@ public sealed class PreferenceStoreTests : IDisposable
         var blocked = Path.Combine(dir, "blocked");
         File.WriteAllText(blocked, "a file where a folder should be");
         using var prefs = PreferenceStore.Open(Path.Combine(blocked, "prefs.db"), log);
-        prefs.SetInt("Coins", 3);
-        Assert.Equal(3, prefs.GetInt("Coins"));
+        prefs.WriteInt("Coins", 3);
+        Assert.Equal(3, prefs.ReadInt("Coins"));
         Assert.Single(log.Lines);
     }
 
@@ -161,8 +161,8 @@ public sealed class PreferenceStoreTests : IDisposable
     public void An_in_memory_store_keeps_values_for_the_run()
     {
         using var prefs = PreferenceStore.InMemory(log);
-        prefs.SetFloat("f", 1.5f);
-        Assert.Equal(1.5f, prefs.GetFloat("f"));
+        prefs.WriteFloat("f", 1.5f);
+        Assert.Equal(1.5f, prefs.ReadFloat("f"));
         prefs.Save();
         Assert.Null(prefs.FilePath);
     }
