@@ -1,7 +1,7 @@
 namespace Tarla.Runtime.Input;
 
 /// <summary>
-/// A named axis in [−1, 1]: its keys move it with a sensitivity and fall back with a gravity;
+/// A named axis in [−1, 1]: its keys move it at a rise speed and it falls back at a return speed;
 /// sources (on-screen controls, a gamepad, a script) add their values on top.
 /// </summary>
 public sealed class Axis
@@ -11,14 +11,14 @@ public sealed class Axis
     float deviceDelta;
 
     public string Name { get; }
-    public Key Positive { get; init; }
-    public Key Negative { get; init; }
-    public Key AltPositive { get; init; }
-    public Key AltNegative { get; init; }
-    public float Gravity { get; init; } = 3f;
-    public float Sensitivity { get; init; } = 3f;
+    public Key PlusKey { get; init; }
+    public Key MinusKey { get; init; }
+    public Key AltPlusKey { get; init; }
+    public Key AltMinusKey { get; init; }
+    public float ReturnSpeed { get; init; } = 3f;
+    public float RiseSpeed { get; init; } = 3f;
     /// <summary>Reversing jumps through zero at once instead of easing across it.</summary>
-    public bool Snap { get; init; } = true;
+    public bool SnapThroughZero { get; init; } = true;
     /// <summary>A movement axis (mouse): its value is this frame's delta, not clamped.</summary>
     public bool IsDelta { get; init; }
 
@@ -57,14 +57,14 @@ public sealed class Axis
             return;
         }
         float target = 0f;
-        if (input.IsHeld(Positive) || input.IsHeld(AltPositive)) target += 1f;
-        if (input.IsHeld(Negative) || input.IsHeld(AltNegative)) target -= 1f;
+        if (input.IsHeld(PlusKey) || input.IsHeld(AltPlusKey)) target += 1f;
+        if (input.IsHeld(MinusKey) || input.IsHeld(AltMinusKey)) target -= 1f;
         if (target != 0f)
         {
-            if (Snap && keyValue != 0f && MathF.Sign(keyValue) != MathF.Sign(target)) keyValue = 0f;
-            keyValue = Maths.Interp.StepTowards(keyValue, target, Sensitivity * dt);
+            if (SnapThroughZero && keyValue != 0f && MathF.Sign(keyValue) != MathF.Sign(target)) keyValue = 0f;
+            keyValue = Maths.Interp.StepTowards(keyValue, target, RiseSpeed * dt);
         }
-        else keyValue = Maths.Interp.StepTowards(keyValue, 0f, Gravity * dt);
+        else keyValue = Maths.Interp.StepTowards(keyValue, 0f, ReturnSpeed * dt);
         // A sum of large finite values can still overflow to an infinity, which the clamp bounds.
         Value = Math.Clamp(keyValue + sum, -1f, 1f);
         RawValue = Math.Clamp(target + sum, -1f, 1f);

@@ -33,8 +33,8 @@ public sealed class InputState
 
     public InputState()
     {
-        AddAxis(new Axis(Horizontal) { Positive = Key.D, Negative = Key.A, AltPositive = Key.RightArrow, AltNegative = Key.LeftArrow });
-        AddAxis(new Axis(Vertical) { Positive = Key.W, Negative = Key.S, AltPositive = Key.UpArrow, AltNegative = Key.DownArrow });
+        AddAxis(new Axis(Horizontal) { PlusKey = Key.D, MinusKey = Key.A, AltPlusKey = Key.RightArrow, AltMinusKey = Key.LeftArrow });
+        AddAxis(new Axis(Vertical) { PlusKey = Key.W, MinusKey = Key.S, AltPlusKey = Key.UpArrow, AltMinusKey = Key.DownArrow });
         AddAxis(new Axis(MouseX) { IsDelta = true });
         AddAxis(new Axis(MouseY) { IsDelta = true });
         AddAxis(new Axis(MouseScrollWheel) { IsDelta = true });
