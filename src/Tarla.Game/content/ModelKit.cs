@@ -87,8 +87,8 @@ internal sealed class ModelKit
         {
             w.Radius = radius;
             w.SuspensionTravel = suspension;
-            w.Spring = 45000;
-            w.Damper = 4500;
+            w.SpringRate = 45000;
+            w.DamperRate = 4500;
             w.Mass = 25;
             w.RollingResistance = TractorTuning.DirtRollingResistance;
         });

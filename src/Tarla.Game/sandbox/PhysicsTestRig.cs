@@ -41,9 +41,9 @@ public static class PhysicsTestRig
             {
                 w.Radius = 0.4f;
                 w.SuspensionTravel = 0.3f;
-                w.Spring = 50000f;
-                w.Damper = 6000f;
-                w.TargetPosition = 0.5f;
+                w.SpringRate = 50000f;
+                w.DamperRate = 6000f;
+                w.RestFraction = 0.5f;
                 w.Mass = 20f;
             });
             if (visible)

@@ -13,7 +13,7 @@ public sealed class WheelPoseFollower : Behaviour
     protected override void LateTick()
     {
         if (wheel is null) return;
-        wheel.GetWorldPose(out var position, out var rotation);
+        wheel.ReadPose(out var position, out var rotation);
         Transform.SetPose(position, rotation);
     }
 }

@@ -257,7 +257,7 @@ public static class FarmYardPrefab
             var o = scene.Create($"Bale {i + 1}", at, new Vector3(0, i * 30f, 0));
             o.Add<Body>(b => { b.Mass = 250f; b.AngularDamping = 0.5f; });
             o.Add<Renderer>(r => { r.Mesh = bale; r.Material = straw; });
-            o.Add<CylinderCollider>(c => { c.Radius = 0.7f; c.Height = 1.2f; c.Direction = 0; c.Friction = 0.8f; });
+            o.Add<CylinderCollider>(c => { c.Radius = 0.7f; c.Height = 1.2f; c.Axis = ShapeAxis.X; c.Friction = 0.8f; });
         }
         // A stack beside the barn: static, one mesh.
         var stack = new ModelParts();

@@ -32,9 +32,9 @@ public static class TractorTuning
         w.Radius = radius;
         w.SuspensionTravel = travel;
         w.Mass = 40f;
-        w.Spring = FrontSpring;
-        w.Damper = 6000f;
-        w.TargetPosition = 0.5f;
+        w.SpringRate = FrontSpring;
+        w.DamperRate = 6000f;
+        w.RestFraction = 0.5f;
         w.RollingResistance = DirtRollingResistance;
     }
 
@@ -43,9 +43,9 @@ public static class TractorTuning
         w.Radius = radius;
         w.SuspensionTravel = travel;
         w.Mass = 90f;
-        w.Spring = RearSpring;
-        w.Damper = 12000f;
-        w.TargetPosition = 0.5f;
+        w.SpringRate = RearSpring;
+        w.DamperRate = 12000f;
+        w.RestFraction = 0.5f;
         w.RollingResistance = DirtRollingResistance;
     }
 }

@@ -194,9 +194,9 @@ public static class KitVehicles
         {
             w.Radius = radius;
             w.SuspensionTravel = travel;
-            w.Spring = spring;
-            w.Damper = 2f * dampingRatio * MathF.Sqrt(spring * load / 9.81f);
-            w.TargetPosition = 0.5f;
+            w.SpringRate = spring;
+            w.DamperRate = 2f * dampingRatio * MathF.Sqrt(spring * load / 9.81f);
+            w.RestFraction = 0.5f;
             w.Mass = mass;
         });
     }

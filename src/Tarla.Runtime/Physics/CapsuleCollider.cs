@@ -5,23 +5,23 @@ using Tarla.Runtime.Rendering;
 
 namespace Tarla.Runtime.Physics;
 
-/// <summary>A capsule: Height is the full length including both half spheres, along the axis Direction (0 x, 1 y, 2 z).</summary>
+/// <summary>A capsule: Height is the full length including both half spheres, along the object axis <see cref="Axis"/>.</summary>
 public sealed class CapsuleCollider : Collider
 {
     float radius = 0.5f;
     float height = 2f;
-    int direction = 1;
+    ShapeAxis shapeAxis = ShapeAxis.Y;
 
     public float Radius { get => radius; set { radius = Positive(value, nameof(Radius)); Reshape(); } }
     public float Height { get => height; set { height = Positive(value, nameof(Height)); Reshape(); } }
-    public int Direction { get => direction; set { direction = CheckDirection(value); Reshape(); } }
+    public ShapeAxis Axis { get => shapeAxis; set { shapeAxis = CheckAxis(value); Reshape(); } }
 
-    internal override Quaternion AxisRotation => AxisTurn(direction);
+    internal override Quaternion AxisRotation => AxisTurn(shapeAxis);
 
     void WorldSize(Vector3 absScale, out float r, out float straight)
     {
-        r = MathF.Max(radius * Across(absScale, direction), 1e-3f);
-        straight = MathF.Max(height * Along(absScale, direction) - 2 * r, 0f);
+        r = MathF.Max(radius * Across(absScale, shapeAxis), 1e-3f);
+        straight = MathF.Max(height * Along(absScale, shapeAxis) - 2 * r, 0f);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 absScale)

@@ -62,7 +62,7 @@ public abstract class Collider : Component
 
     /// <summary>The library shape centred on the origin, in the collider's own axes; absScale is the object's world scale.</summary>
     internal abstract RigidBodyShape? CreateShape(Vector3 absScale);
-    /// <summary>Extra turn of the shape in the object's axes (capsule and cylinder directions).</summary>
+    /// <summary>Extra turn of the shape in the object's axes (the axis a capsule or cylinder runs along).</summary>
     internal virtual Quaternion AxisRotation => Quaternion.Identity;
     internal virtual bool StaticOnly => false;
 
@@ -75,17 +75,17 @@ public abstract class Collider : Component
 
     internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
     internal static float Positive(float v, string name) => v > 0 && float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException(name, $"{name} must be positive");
-    internal static int CheckDirection(int d) => d is >= 0 and <= 2 ? d : throw new ArgumentOutOfRangeException(nameof(d), "the direction is 0 (x), 1 (y) or 2 (z)");
+    internal static ShapeAxis CheckAxis(ShapeAxis a) => a is ShapeAxis.X or ShapeAxis.Y or ShapeAxis.Z ? a : throw new ArgumentOutOfRangeException(nameof(a), "the axis is X, Y or Z");
 
-    internal static Quaternion AxisTurn(int direction) => direction switch
+    internal static Quaternion AxisTurn(ShapeAxis axis) => axis switch
     {
-        0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2),
-        2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
+        ShapeAxis.X => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2),
+        ShapeAxis.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
         _ => Quaternion.Identity,
     };
 
-    internal static float Along(Vector3 v, int direction) => direction switch { 0 => v.X, 2 => v.Z, _ => v.Y };
-    internal static float Across(Vector3 v, int direction) => direction switch { 0 => MathF.Max(v.Y, v.Z), 2 => MathF.Max(v.X, v.Y), _ => MathF.Max(v.X, v.Z) };
+    internal static float Along(Vector3 v, ShapeAxis axis) => axis switch { ShapeAxis.X => v.X, ShapeAxis.Z => v.Z, _ => v.Y };
+    internal static float Across(Vector3 v, ShapeAxis axis) => axis switch { ShapeAxis.X => MathF.Max(v.Y, v.Z), ShapeAxis.Z => MathF.Max(v.X, v.Y), _ => MathF.Max(v.X, v.Z) };
 
     /// <summary>World pose of the collider's centre and axes.</summary>
     internal void WorldPose(out Vector3 position, out Quaternion rotation)

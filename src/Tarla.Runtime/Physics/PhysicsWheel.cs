@@ -23,7 +23,7 @@ public sealed class PhysicsWheel : Component
 
     /// <summary>The fastest the suspension is taken to close or open, in metres per second.</summary>
     const float MaxCompressionSpeed = 3f;
-    float targetPosition = 0.5f;
+    float restFraction = 0.5f;
     float mass = 20f;
     float steerAngle, motorTorque, brakeTorque;
 
@@ -50,11 +50,11 @@ public sealed class PhysicsWheel : Component
     /// <summary>Travel of the suspension below the mount point, in metres.</summary>
     public float SuspensionTravel { get => suspensionDistance; set => suspensionDistance = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the suspension distance must be finite and not negative"); }
     /// <summary>Spring rate in newtons per metre of compression.</summary>
-    public float Spring { get => spring; set => spring = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the spring rate must be finite and not negative"); }
+    public float SpringRate { get => spring; set => spring = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the spring rate must be finite and not negative"); }
     /// <summary>Damping in newtons per metre per second of compression speed.</summary>
-    public float Damper { get => damper; set => damper = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the damper rate must be finite and not negative"); }
+    public float DamperRate { get => damper; set => damper = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the damper rate must be finite and not negative"); }
     /// <summary>Share of the travel, from full extension, at which the spring is relaxed (0 to 1).</summary>
-    public float TargetPosition { get => targetPosition; set => targetPosition = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "the target position is a share from 0 to 1"); }
+    public float RestFraction { get => restFraction; set => restFraction = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "the rest fraction is a share from 0 to 1"); }
     /// <summary>Mass of the wheel in kilograms; its spin inertia is that of a disc, m·r²/2.</summary>
     public float Mass { get => mass; set => mass = Collider.Positive(value, nameof(Mass)); }
     /// <summary>Rolling resistance: a share of the load that resists rolling, and that holds a resting wheel.</summary>
@@ -82,7 +82,7 @@ public sealed class PhysicsWheel : Component
     }
 
     /// <summary>World pose of the wheel: centre at the current suspension length, turned by steer and spin.</summary>
-    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    public void ReadPose(out Vector3 position, out Quaternion rotation)
     {
         var t = Transform;
         var rot = t.Rotation;
@@ -148,7 +148,7 @@ public sealed class PhysicsWheel : Component
         lastCompression = compression;
         wasGrounded = true;
         // The spring cannot close further than its travel; what lies beyond is the bump stop's.
-        float springForce = spring * (MathF.Min(compression, travel) - travel * targetPosition);
+        float springForce = spring * (MathF.Min(compression, travel) - travel * restFraction);
         float force = 0f;
         if (springForce > 0f) force = MathF.Max(0f, springForce + damper * compressionSpeed);
         if (!float.IsFinite(force)) force = 0f;
@@ -221,7 +221,7 @@ public sealed class PhysicsWheel : Component
     /// <summary>Further than this from its footprint the wheel is taken to have moved on (or been moved).</summary>
     const float AnchorSlack = 0.05f;
     /// <summary>Share of the footprint's error taken back each step, and the fastest it is taken back.</summary>
-    const float AnchorRate = 0.2f, AnchorMaxSpeed = 0.05f;
+    const float AnchorRate = 0.2f, AnchorSpeedLimit = 0.05f;
 
     /// <summary>Second pass: the tyre frame, grip limits and motor for this step.</summary>
     internal void PrepareDrive(PhysicsWorld world, float dt, float gravityFactor)
@@ -276,8 +276,8 @@ public sealed class PhysicsWheel : Component
             if (ex * ex + ey * ey > AnchorSlack * AnchorSlack || (ground != null && ground.IsDynamic)) anchored = false;
             else
             {
-                biasX = Math.Clamp(ex * AnchorRate / dt, -AnchorMaxSpeed, AnchorMaxSpeed);
-                biasY = Math.Clamp(ey * AnchorRate / dt, -AnchorMaxSpeed, AnchorMaxSpeed);
+                biasX = Math.Clamp(ex * AnchorRate / dt, -AnchorSpeedLimit, AnchorSpeedLimit);
+                biasY = Math.Clamp(ey * AnchorRate / dt, -AnchorSpeedLimit, AnchorSpeedLimit);
             }
         }
 
@@ -365,7 +365,7 @@ public sealed class PhysicsWheel : Component
         // axes within its grip, and hardly moving. Its footprint is kept from the first such step.
         bool standing = !float.IsNaN(lockedSpin)
             && MathF.Abs(accX) < maxPx * 0.99f && MathF.Abs(accY) < maxPy * 0.99f
-            && MathF.Abs(vx) < AnchorMaxSpeed * 2f && MathF.Abs(vy) < AnchorMaxSpeed * 2f;
+            && MathF.Abs(vx) < AnchorSpeedLimit * 2f && MathF.Abs(vy) < AnchorSpeedLimit * 2f;
         if (!standing) anchored = false;
         else if (!anchored) { anchored = true; anchor = hitPoint; }
         omega = float.IsFinite(w) ? w : 0f;
@@ -414,7 +414,7 @@ public sealed class PhysicsWheel : Component
         var top = t.PointToWorld(center);
         float reach = (suspensionDistance + radius) * s;
         lines.Add(new DebugLine(top, top - up * reach, grounded ? Color.Green : Color.Red));
-        GetWorldPose(out var p, out var q);
+        ReadPose(out var p, out var q);
         var axle = Vector3.Transform(Vector3.UnitX, q);
         var fwd = Vector3.Transform(Vector3.UnitZ, q);
         var upw = Vector3.Transform(Vectors.Up, q);

@@ -44,9 +44,9 @@ internal sealed class TestRig
         {
             w.Radius = Radius;
             w.SuspensionTravel = Travel;
-            w.Spring = SpringRate;
-            w.Damper = 6000f;
-            w.TargetPosition = Target;
+            w.SpringRate = SpringRate;
+            w.DamperRate = 6000f;
+            w.RestFraction = Target;
             w.Mass = 20f;
         });
 

@@ -46,7 +46,7 @@ public class WheelTests
         foreach (var w in rig.Wheels)
         {
             Assert.True(w.OnGround);
-            w.GetWorldPose(out var centre, out _);
+            w.ReadPose(out var centre, out _);
             float length = Vector3.Distance(w.Transform.PointToWorld(w.Center), centre);
             float sag = TestRig.Travel - length - TestRig.Travel * TestRig.Target;
             Assert.InRange(sag, expected * 0.95f, expected * 1.05f);
@@ -246,7 +246,7 @@ public class WheelTests
         {
             Assert.False(w.OnGround);
             Assert.False(w.TryGetGround(out _));
-            w.GetWorldPose(out var p, out _);
+            w.ReadPose(out var p, out _);
             Assert.Equal(TestRig.Travel, Vector3.Distance(w.Transform.PointToWorld(w.Center), p), 3);
         }
         // 10 N·m on a disc of 20 kg, r 0.4 for one second: ω = T t / (m r² / 2) = 6.25 rad/s.
