@@ -38,7 +38,7 @@ public static class BenchScene
     public sealed class Turner : Behaviour
     {
         public float speed;
-        protected override void Tick() => Transform.Rotate(0, speed * Clock.DeltaTime, 0);
+        protected override void Tick() => Transform.Turn(0, speed * Clock.DeltaTime, 0);
     }
 
     public sealed class Spring : Behaviour

@@ -78,8 +78,8 @@ public sealed class LoaderBack : Behaviour
         else if (heldA && sel) { PawFR(); arronRot_Paw_FR = false; }
 
         sel = Input.IsHeld(Arrow_Rotate0_key);
-        if (heldA && sel) Arrow_0.Rotate(0f, SpeedRot * Clock.DeltaTime, 0f);
-        else if (heldB && sel) Arrow_0.Rotate(0f, -SpeedRot * Clock.DeltaTime, 0f);
+        if (heldA && sel) Arrow_0.Turn(0f, SpeedRot * Clock.DeltaTime, 0f);
+        else if (heldB && sel) Arrow_0.Turn(0f, -SpeedRot * Clock.DeltaTime, 0f);
 
         sel = Input.IsHeld(Arrow_Rotate_1_key);
         if (heldB && sel) { Arrow1(); Arrow_1_Bool = true; }

@@ -152,8 +152,8 @@ public sealed class Trailer_5 : Behaviour
         else if (b && Input.IsHeld(Arrow_Rotate_keyA_B_5)) { Arrow_Rot_5(); arronRot_5 = false; }
 
         // The swivel turns freely: no limit and no stored angle.
-        if (a && Input.IsHeld(key_AB_6)) targetRot.Rotate(0f, SpeedRot * Clock.DeltaTime, 0f);
-        else if (b && Input.IsHeld(key_AB_6)) targetRot.Rotate(0f, -SpeedRot * Clock.DeltaTime, 0f);
+        if (a && Input.IsHeld(key_AB_6)) targetRot.Turn(0f, SpeedRot * Clock.DeltaTime, 0f);
+        else if (b && Input.IsHeld(key_AB_6)) targetRot.Turn(0f, -SpeedRot * Clock.DeltaTime, 0f);
 
         if (a && Input.IsHeld(KeyAB_L)) { LapaL(); arron_keyL = true; }
         else if (b && Input.IsHeld(KeyAB_L)) { LapaL(); arron_keyL = false; }

@@ -191,7 +191,7 @@ public sealed partial class LoadingScreen : Behaviour
     {
         if (!isOperationStarted || async == null) return;
         UpdateUI();
-        if (LoadingCircle != null) LoadingCircle.Rotate(new System.Numerics.Vector3(0, 0, -Dt * LoadingCircleSpeed));
+        if (LoadingCircle != null) LoadingCircle.Turn(new System.Numerics.Vector3(0, 0, -Dt * LoadingCircleSpeed));
         if (canSkipWithKey && Input.AnyPressed) LoadNextScene();
     }
 

@@ -12,5 +12,5 @@ public sealed class Rotator : Behaviour
 
     protected override void Begin() => target = Transform;
 
-    protected override void Tick() => target!.Rotate(dir * speed * Clock.DeltaTime);
+    protected override void Tick() => target!.Turn(dir * speed * Clock.DeltaTime);
 }

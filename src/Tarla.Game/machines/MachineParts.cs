@@ -59,10 +59,10 @@ public static class MachineParts
     public static void Adopt(SceneObject? parent, VehicleRig rig, MachineHud hud)
     {
         if (parent is null) return;
-        rig.Root.Transform.SetParent(parent.Transform);
-        rig.Camera?.Object.Transform.SetParent(parent.Transform);
-        rig.Gauge?.Object.Parent?.Transform.SetParent(parent.Transform, false);
-        rig.Controls?.Object.Transform.SetParent(parent.Transform, false);
-        hud.Canvas.Transform.SetParent(parent.Transform, false);
+        rig.Root.Transform.AttachTo(parent.Transform);
+        rig.Camera?.Object.Transform.AttachTo(parent.Transform);
+        rig.Gauge?.Object.Parent?.Transform.AttachTo(parent.Transform, false);
+        rig.Controls?.Object.Transform.AttachTo(parent.Transform, false);
+        hud.Canvas.Transform.AttachTo(parent.Transform, false);
     }
 }

@@ -35,7 +35,7 @@ public static class GarageMachines
     {
         var stand = turntable.CreateChild("Machine " + index);
         var rig = All[index].Build(scene, stand);
-        rig.Root.Transform.SetParent(stand.Transform);
+        rig.Root.Transform.AttachTo(stand.Transform);
         rig.Controller.controlsEnabled = false;
         // The working parts stay at rest: the keys that move them in a level do nothing here.
         foreach (var b in rig.Root.FindAllInChildren<Behaviour>(includeInactive: true))

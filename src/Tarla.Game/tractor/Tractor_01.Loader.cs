@@ -155,14 +155,14 @@ public sealed partial class Tractor_01
         if (!loose)
         {
             tool.Transform.Position = PointLoaderExit.Position;
-            tool.Transform.SetParent(null);
+            tool.Transform.AttachTo(null);
             loose = true;
             tool.Add<Body>(body => body.Mass = mass);
         }
         else if (inReach)
         {
             tool.Transform.SetPose(PointLoaderEnter.Position, PointLoaderEnter.Rotation);
-            tool.Transform.SetParent(PointLoaderEnter);
+            tool.Transform.AttachTo(PointLoaderEnter);
             loose = false;
             if (tool.Get<Body>() is { } body)
             {

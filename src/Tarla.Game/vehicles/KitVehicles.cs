@@ -60,10 +60,10 @@ public static class KitVehicles
         Equip(scene, rig);
         if (parent != null)
         {
-            rig.Root.Transform.SetParent(parent.Transform);
-            rig.Camera!.Transform.SetParent(parent.Transform);
-            rig.Gauge!.Object.Parent!.Transform.SetParent(parent.Transform, false);
-            rig.Controls!.Transform.SetParent(parent.Transform, false);
+            rig.Root.Transform.AttachTo(parent.Transform);
+            rig.Camera!.Transform.AttachTo(parent.Transform);
+            rig.Gauge!.Object.Parent!.Transform.AttachTo(parent.Transform, false);
+            rig.Controls!.Transform.AttachTo(parent.Transform, false);
         }
         return rig;
     }
@@ -125,7 +125,7 @@ public static class KitVehicles
     public static VehicleRig Display(Scene scene, int index, SceneObject parent)
     {
         var rig = Build(scene, index, parent.Transform.Position, 0f);
-        rig.Root.Transform.SetParent(parent.Transform);
+        rig.Root.Transform.AttachTo(parent.Transform);
         rig.Root.Get<Body>()!.IsKinematic = true;
         rig.Controller.controlsEnabled = false;
         foreach (var f in rig.Root.FindAllInChildren<WheelPoseFollower>(includeInactive: true)) f.Enabled = false;

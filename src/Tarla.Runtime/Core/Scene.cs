@@ -33,7 +33,7 @@ public sealed class Scene
     public SceneObject Create(string name, Vector3? position = null, Vector3? euler = null, SceneObject? parent = null, Vector3? scale = null)
     {
         var o = new SceneObject(this, name);
-        if (parent is null) RootList.Add(o); else { parent.AddChildInternal(o); o.SetParentField(parent); }
+        if (parent is null) RootList.Add(o); else { parent.AddChildInternal(o); o.AssignParent(parent); }
         o.Transform.CreationIndex = creationCounter++;
         if (position is { } p) o.Transform.LocalPosition = p;
         if (euler is { } e) o.Transform.LocalRotation = Euler.ToRotation(e);

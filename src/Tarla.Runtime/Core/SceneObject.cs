@@ -199,7 +199,7 @@ public sealed class SceneObject
 
     internal void AddChildInternal(SceneObject child) => children.Add(child);
     internal void RemoveChildInternal(SceneObject child) => children.Remove(child);
-    internal void SetParentField(SceneObject parent) => Parent = parent;
+    internal void AssignParent(SceneObject parent) => Parent = parent;
     internal void InitActive() => ActiveInScene = Parent?.ActiveInScene ?? true;
 
     public override string ToString() => Path;

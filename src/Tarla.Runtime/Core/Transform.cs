@@ -20,8 +20,6 @@ public sealed class Transform : Component
 
     public Transform? Parent => Object.Parent?.Transform;
     public Transform Root => Object.Root.Transform;
-    public int ChildCount => Object.Children.Count;
-    public Transform GetChild(int index) => Object.Children[index].Transform;
 
     // A pose is never set to NaN or an infinity: a broken computation leaves the object where it
     // was (with one log line) instead of spreading the NaN to its children and into the physics.
@@ -115,13 +113,13 @@ public sealed class Transform : Component
     public void SetPose(Vector3 position, Quaternion rotation) { Position = position; Rotation = rotation; }
 
     /// <summary>Turns by Euler angles about the object's own axes (composed on the right).</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Euler.ToRotation(eulerDegrees);
-    public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+    public void Turn(Vector3 eulerDegrees) => LocalRotation = localRotation * Euler.ToRotation(eulerDegrees);
+    public void Turn(float x, float y, float z) => Turn(new Vector3(x, y, z));
 
     /// <summary>Turns by Euler angles about the world's axes.</summary>
-    public void RotateWorld(Vector3 eulerDegrees) => Rotation = Euler.ToRotation(eulerDegrees) * Rotation;
+    public void TurnWorld(Vector3 eulerDegrees) => Rotation = Euler.ToRotation(eulerDegrees) * Rotation;
 
-    public void Translate(Vector3 local) => Position += DirectionToWorld(local);
+    public void Move(Vector3 local) => Position += DirectionToWorld(local);
 
     public void FaceTowards(Vector3 worldTarget, Vector3 worldUp)
     {
@@ -134,7 +132,7 @@ public sealed class Transform : Component
     public void FaceTowards(Transform target) => FaceTowards(target.Position, Vectors.Up);
 
     /// <summary>Moves under a new parent; by default the world pose is kept and the local pose changes.</summary>
-    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    public void AttachTo(Transform? parent, bool keepWorldPose = true)
     {
         if (parent == Parent) return;
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = WorldScale;

@@ -95,7 +95,7 @@ public class SceneGraphTests
     {
         using var game = TestScenes.Game(Yard);
         var tractor = game.Find("Tractor").Transform;
-        var ex = Assert.Throws<InvalidOperationException>(() => tractor.SetParent(game.Find("Tractor/Loader/Arm").Transform));
+        var ex = Assert.Throws<InvalidOperationException>(() => tractor.AttachTo(game.Find("Tractor/Loader/Arm").Transform));
         Assert.Contains("descendant", ex.Message);
         Assert.Null(tractor.Parent);
         Assert.Equal("Tractor/Loader/Arm", game.Find("Tractor/Loader/Arm").Path);
@@ -106,11 +106,11 @@ public class SceneGraphTests
     {
         using var game = TestScenes.Game(Yard);
         var shed = game.Find("Shed");
-        shed.Transform.SetParent(game.Find("Hidden").Transform);
+        shed.Transform.AttachTo(game.Find("Hidden").Transform);
         Assert.False(shed.ActiveInScene);
         Assert.Equal("Hidden/Shed", shed.Path);
         Assert.Null(game.Scene.Find("Shed"));
-        shed.Transform.SetParent(null);
+        shed.Transform.AttachTo(null);
         Assert.True(shed.ActiveInScene);
         Assert.Equal("Shed", shed.Path);
     }

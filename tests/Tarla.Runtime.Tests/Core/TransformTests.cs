@@ -76,7 +76,7 @@ public class TransformTests
         var parent = game.Find("Parent").Transform;
         var pos = free.Position;
         var rot = free.Rotation;
-        free.SetParent(parent);
+        free.AttachTo(parent);
         Near(pos, free.Position);
         Assert.True(MathF.Abs(Quaternion.Dot(rot, free.Rotation)) > 1 - 1e-6f);
         Near(Vector3.One, free.WorldScale);
@@ -91,36 +91,36 @@ public class TransformTests
     {
         using var game = TestScenes.Game(Rig);
         var free = game.Find("Free").Transform;
-        free.SetParent(game.Find("Parent").Transform, keepWorldPose: false);
+        free.AttachTo(game.Find("Parent").Transform, keepWorldPose: false);
         Near(new Vector3(5, 0, 0), free.LocalPosition);
         NearAngles(new Vector3(30, 0, 0), free.LocalEuler);
         Near(new Vector3(1, 2, -7), free.Position);
-        free.SetParent(null, keepWorldPose: false);
+        free.AttachTo(null, keepWorldPose: false);
         Near(new Vector3(5, 0, 0), free.Position);
     }
 
     [Fact]
-    public void Rotate_turns_about_the_objects_own_axes()
+    public void Turn_turns_about_the_objects_own_axes()
     {
         using var game = TestScenes.Game(Rig);
         var child = game.Find("Parent/Child").Transform;
-        child.Rotate(90, 0, 0); // own x axis is world −z after the parent's yaw: nose goes down
+        child.Turn(90, 0, 0); // own x axis is world −z after the parent's yaw: nose goes down
         Near(new Vector3(0, -1, 0), child.Forward);
         NearAngles(new Vector3(90, 90, 0), child.WorldEuler);
         var free = game.Find("Free").Transform;
-        free.Rotate(new Vector3(0, 0, 90)); // roll about its own (pitched) forward
+        free.Turn(new Vector3(0, 0, 90)); // roll about its own (pitched) forward
         var expected = Euler.ToRotation(30, 0, 0) * Euler.ToRotation(0, 0, 90);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, free.Rotation)) > 1 - 1e-6f);
-        free.RotateWorld(new Vector3(0, 90, 0));
+        free.TurnWorld(new Vector3(0, 90, 0));
         Assert.True(MathF.Abs(Quaternion.Dot(Euler.ToRotation(0, 90, 0) * expected, free.Rotation)) > 1 - 1e-6f);
     }
 
     [Fact]
-    public void Translate_moves_along_the_own_axes()
+    public void Move_moves_along_the_own_axes()
     {
         using var game = TestScenes.Game(Rig);
         var parent = game.Find("Parent").Transform;
-        parent.Translate(new Vector3(0, 0, 2));
+        parent.Move(new Vector3(0, 0, 2));
         Near(new Vector3(3, 2, 3), parent.Position);
     }
 
@@ -147,7 +147,7 @@ public class TransformTests
         NearAngles(new Vector3(0, 90, 0), c.WorldEuler);
         a.LocalScale = new Vector3(3, 3, 3);
         Near(new Vector3(6, 0, 0), c.Position);
-        game.Find("A/B").Transform.SetParent(null, keepWorldPose: false);
+        game.Find("A/B").Transform.AttachTo(null, keepWorldPose: false);
         Near(new Vector3(0, 0, 2), c.Position);
         NearAngles(Vector3.Zero, c.WorldEuler);
     }

@@ -122,7 +122,7 @@ public sealed class PlayScene
         managers.Add(manager);
 
         var screen = MenuWidgets.Canvas(Scene, "Screen", 15);
-        screen.Transform.SetParent(root.Transform, false);
+        screen.Transform.AttachTo(root.Transform, false);
         var bar = MenuWidgets.Box(screen, "Task", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1100, 70), new Color(0.05f, 0.07f, 0.06f, 0.7f));
         bar.Get<ImageWidget>()!.ReceivesPointer = false;   // a line to read; the buttons under its edge still take clicks
         MenuWidgets.Label(bar, "Text", task, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 60), 34);
@@ -138,11 +138,11 @@ public sealed class PlayScene
         materials ??= new TractorMaterials();
         lable ??= Lable(Scene);
         var rig = TractorPrefab.Build(Scene, "Tractor", at, yaw, materials, lable);
-        rig.Root.Transform.SetParent(level.Transform);
+        rig.Root.Transform.AttachTo(level.Transform);
         var camera = level.CreateChild("Main Camera", at + Vector3.Transform(new Vector3(0, 2.5f, -9f), Euler.ToRotation(new Vector3(0, yaw, 0))));
         camera.Add<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 400f; });
         camera.Add<CameraTractor>(c => { c.target_Car = rig.CameraTarget; c.distance = 9f; });
-        DashboardPrefab.Build(Scene, rig).Transform.SetParent(level.Transform, false);
+        DashboardPrefab.Build(Scene, rig).Transform.AttachTo(level.Transform, false);
         return rig;
     }
 
