@@ -81,7 +81,7 @@ public sealed class AdNetworkDriver : Behaviour
         if (network.IsBannerVisible)
         {
             bool top = network.BannerPosition == AdBannerPosition.Top;
-            bannerRect.AnchorMin = bannerRect.AnchorMax = new Vector2(0.5f, top ? 1f : 0f);
+            bannerRect.AnchorLow = bannerRect.AnchorHigh = new Vector2(0.5f, top ? 1f : 0f);
             bannerRect.AnchorOffset = new Vector2(0, top ? -60 : 60);
         }
         bannerScreen.Active = network.IsShowingBannerScreen;

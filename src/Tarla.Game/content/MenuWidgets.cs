@@ -24,7 +24,7 @@ internal static class MenuWidgets
     public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, Vector2? pivot = null)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = anchor; r.AnchorMax = anchor; r.AnchorOffset = position; r.Size = size; r.Pivot = pivot ?? new Vector2(0.5f, 0.5f); });
+        o.Add<UiRect>(r => { r.AnchorLow = anchor; r.AnchorHigh = anchor; r.AnchorOffset = position; r.Size = size; r.Pivot = pivot ?? new Vector2(0.5f, 0.5f); });
         if (color is { } c) o.Add<ImageWidget>(i => i.Color = c);
         return o;
     }
@@ -33,7 +33,7 @@ internal static class MenuWidgets
     public static SceneObject Fill(SceneObject parent, string name, Color color)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        o.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         o.Add<ImageWidget>(i => i.Color = color);
         return o;
     }
@@ -67,7 +67,7 @@ internal static class MenuWidgets
         var b = o.Add<Button>();
         b.Clicked += onClick;
         var text = o.CreateChild("Text");
-        text.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        text.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         text.Add<TextLabel>(t => { t.Text = caption; t.FontSize = fontSize; t.Color = Color.White; });
         return b;
     }

@@ -52,7 +52,7 @@ public static class LoadingViewPrefab
         var bar = MenuWidgets.Box(root, "Bar", new Vector2(0.5f, 0), new Vector2(-120, 110), new Vector2(1400, 34), new Color(1, 1, 1, 0.18f));
         bar.Add<FadeGroup>();
         var fill = MenuWidgets.Box(bar, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Accent, pivot: Vector2.Zero);
-        fill.Get<UiRect>()!.AnchorMax = new Vector2(0, 1);
+        fill.Get<UiRect>()!.AnchorHigh = new Vector2(0, 1);
         var slider = bar.Add<Slider>(s => { s.Usable = false; s.FillRect = fill.Get<UiRect>(); });
         var flash = MenuWidgets.Fill(bar, "Flash", new Color(1, 1, 0.85f, 0.9f));
         flash.Get<ImageWidget>()!.ReceivesPointer = false;

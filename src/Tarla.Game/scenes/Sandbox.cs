@@ -44,7 +44,7 @@ public static class Sandbox
         var rotor = mill.CreateChild("Rotor", new Vector3(0, 5, -1.0f));
         var spinner = rotor.Add<Rotator>(s => { s.dir = new Vector3(0, 0, 1); s.speed = 45; });
         rotor.Add<Renderer>(r => { r.Mesh = SandboxLook.WindmillRotor(); r.Material = SandboxLook.Paint("sail", Color.FromBytes(150, 52, 40)); });
-        rotor.Add<AudioSource>(a => { a.Clip = SandboxLook.Whoosh(); a.Loop = true; a.PlaysOnWake = true; a.Spatial = true; a.Volume = 0.35f; a.MinDistance = 4; });
+        rotor.Add<AudioSource>(a => { a.Clip = SandboxLook.Whoosh(); a.Loop = true; a.StartsPlaying = true; a.Spatial = true; a.Volume = 0.35f; a.MinDistance = 4; });
         var beacon = scene.Create("Beacon", new Vector3(-6, 3, 10));
         beacon.CreateChild("Lamp", new Vector3(0, 0.5f, 0));
         beacon.Add<Blinker>(b => b.period = 0.5f);
@@ -74,7 +74,7 @@ public static class Sandbox
         lamp.Add<Renderer>(r => { r.Mesh = Mesh.Cylinder(0.06f, 2.4f, 8); r.Material = SandboxLook.Paint("pole", Color.FromBytes(90, 90, 96)); });
         lamp.CreateChild("Globe", new Vector3(0, 1.35f, 0)).Add<Renderer>(r => { r.Mesh = Mesh.Sphere(0.3f, 16, 10); r.Material = new Material("lamp glow", SandboxLook.LampGlow) { Unlit = true }; });
 
-        var dust = scene.Create("Dust", new Vector3(-1, 0.05f, 4.5f)).Add<ParticleEmitter>(p => { p.BurstCount = 30; p.Rate = 6; p.PlaysOnWake = true; p.Speed = 1.2f; });
+        var dust = scene.Create("Dust", new Vector3(-1, 0.05f, 4.5f)).Add<ParticleEmitter>(p => { p.BurstCount = 30; p.Rate = 6; p.StartsPlaying = true; p.Speed = 1.2f; });
         scene.Create("Sign", new Vector3(0, 1.6f, 6)).Add<WorldText>(t => { t.Text = "Çiftlik avlusu"; t.Size = 0.45f; t.Color = Color.White; });
         var click = scene.Create("Click").Add<AudioSource>(a => a.Clip = SandboxLook.Click());
 
@@ -86,12 +86,12 @@ public static class Sandbox
         var canvas = scene.Create("Hud");
         canvas.Add<Canvas>();
         var panel = canvas.CreateChild("Panel");
-        panel.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = new Vector2(20, -20); r.Size = new Vector2(460, 330); });
+        panel.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = new Vector2(20, -20); r.Size = new Vector2(460, 330); });
         panel.Add<ImageWidget>(i => i.Color = Color.FromBytes(22, 30, 26, 210));
         panel.Add<FadeGroup>();
 
         var badge = panel.CreateChild("Badge");
-        badge.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = new Vector2(16, -16); r.Size = new Vector2(64, 64); });
+        badge.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = new Vector2(16, -16); r.Size = new Vector2(64, 64); });
         badge.Add<ImageWidget>(i => i.Color = Color.FromBytes(214, 30, 30));
 
         Label(panel, "Title", "Değirmen hızı · ses", new Vector2(96, -18), new Vector2(350, 60), 34, TextAlignment.Left);
@@ -101,17 +101,17 @@ public static class Sandbox
         volume.MaxValue = 1;
 
         var dialObj = panel.CreateChild("Dial");
-        dialObj.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 0); r.Pivot = new Vector2(0.5f, 0.5f); r.AnchorOffset = new Vector2(90, 75); r.Size = new Vector2(110, 110); });
+        dialObj.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0, 0); r.Pivot = new Vector2(0.5f, 0.5f); r.AnchorOffset = new Vector2(90, 75); r.Size = new Vector2(110, 110); });
         var dial = dialObj.Add<ImageWidget>(i => { i.Sprite = SandboxLook.Disc; i.Color = Color.FromBytes(240, 180, 40); i.FillShape = FillShape.FullCircle; i.FillStart = 3; i.FillFraction = 0.25f; });
         var rim = dialObj.CreateChild("Rim");
-        rim.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        rim.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         rim.Add<ImageWidget>(i => { i.Sprite = SandboxLook.Ring; i.Color = Color.White; i.ReceivesPointer = false; });
         var needle = dialObj.CreateChild("Needle");
         needle.Add<UiRect>(r => { r.Pivot = new Vector2(0, 0.5f); r.Size = new Vector2(50, 6); });
         needle.Add<ImageWidget>(i => i.Color = Color.White);
 
         var button = panel.CreateChild("Dust Button");
-        button.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1, 0); r.Pivot = new Vector2(1, 0); r.AnchorOffset = new Vector2(-20, 24); r.Size = new Vector2(210, 80); });
+        button.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(1, 0); r.Pivot = new Vector2(1, 0); r.AnchorOffset = new Vector2(-20, 24); r.Size = new Vector2(210, 80); });
         button.Add<ImageWidget>(i => i.Color = Color.FromBytes(52, 120, 62));
         var dustButton = button.Add<Button>();
         Label(button, "Text", "Toz kaldır", Vector2.Zero, Vector2.Zero, 32, TextAlignment.Center, stretch: true);
@@ -126,10 +126,10 @@ public static class Sandbox
     static Slider SliderRow(SceneObject panel, string name, float y)
     {
         var o = panel.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 0.5f); r.AnchorOffset = new Vector2(24, y); r.Size = new Vector2(410, 28); });
+        o.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0, 1); r.Pivot = new Vector2(0, 0.5f); r.AnchorOffset = new Vector2(24, y); r.Size = new Vector2(410, 28); });
         o.Add<ImageWidget>(i => i.Color = Color.FromBytes(60, 70, 66));
         var fill = o.CreateChild("Fill");
-        var fillRect = fill.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = new Vector2(0.5f, 1); r.Pivot = new Vector2(0, 0.5f); r.Size = Vector2.Zero; });
+        var fillRect = fill.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = new Vector2(0.5f, 1); r.Pivot = new Vector2(0, 0.5f); r.Size = Vector2.Zero; });
         fill.Add<ImageWidget>(i => { i.Color = Color.FromBytes(96, 170, 90); i.ReceivesPointer = false; });
         var handle = o.CreateChild("Handle");
         var handleRect = handle.Add<UiRect>(r => { r.Size = new Vector2(22, 40); });
@@ -142,8 +142,8 @@ public static class Sandbox
         var o = parent.CreateChild(name);
         o.Add<UiRect>(r =>
         {
-            if (stretch) { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; }
-            else { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = position; r.Size = size; }
+            if (stretch) { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; }
+            else { r.AnchorLow = r.AnchorHigh = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = position; r.Size = size; }
         });
         o.Add<TextLabel>(t => { t.Text = text; t.FontSize = fontSize; t.Alignment = alignment; t.Color = Color.White; });
     }

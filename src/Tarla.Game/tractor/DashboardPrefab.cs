@@ -80,7 +80,7 @@ public static class DashboardPrefab
         // screen holds the level's task and clocks); the mount rules show one at a time.
         // They wait under one object, shown once a tool is fitted: before that there is nothing to choose.
         var ends = canvas.CreateChild("Control Ends");
-        ends.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        ends.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         ends.Active = false;
         ImageWidget End(string n, string text, bool shown)
         {
@@ -130,7 +130,7 @@ public static class DashboardPrefab
         // The tool and joint buttons wait behind MORE: a keyboard player needs none of them, and
         // every widget shown costs a draw.
         var more = canvas.CreateChild("More Buttons");
-        more.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        more.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         var moreButton = Side(canvas, "More Button", "DİĞER", () => more.Active = !more.Active, right++);
         Side(more, "Bucket Button", "KEPÇE", t.BucketLoader, right++);
         Side(more, "Pallet Forks Button", "PALET ÇATALI", t.ForkliftForksLoader, right++);
@@ -157,7 +157,7 @@ public static class DashboardPrefab
 
         // ---- the three panel cards ----
         var cards = canvas.CreateChild("Cards");
-        cards.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        cards.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         var c1 = Card(cards, "Map Card", new Vector2(40.9f, -41.6f), PanelCards.FieldMap());
         var c2 = Card(cards, "Keys Card", new Vector2(122f, -41.6f), PanelCards.Keys());
         var c3 = Card(cards, "Implements Card", new Vector2(204.08f, -41.6f), PanelCards.Implements());
@@ -185,7 +185,7 @@ public static class DashboardPrefab
         canvas.Add<KeyHelp>(h => { h.panel = help.Object; h.toggleKey = TraktorKeys.Help; });
         var hint = Label(canvas, "Help Hint", new Vector2(0, 20), new Vector2(400, 30), "F2: keys", 22);
         var hr = hint.Rect!;
-        hr.AnchorMin = hr.AnchorMax = new Vector2(0.5f, 0f);
+        hr.AnchorLow = hr.AnchorHigh = new Vector2(0.5f, 0f);
 
         // ---- the hint line and the buttons by control mode ----
         var hintBox = Image(canvas, "Hint", Corner.Top, new Vector2(0, -170), new Vector2(640, 54), panelTex, new Color(0.05f, 0.06f, 0.07f, 0.8f));
@@ -234,7 +234,7 @@ public static class DashboardPrefab
     static ImageWidget Image(SceneObject parent, string name, Corner corner, Vector2 at, Vector2 size, Texture? sprite, Color colour)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = Anchor(corner); r.AnchorOffset = at; r.Size = size; });
+        o.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = Anchor(corner); r.AnchorOffset = at; r.Size = size; });
         return o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = colour; });
     }
 
@@ -244,7 +244,7 @@ public static class DashboardPrefab
         // Pivot at the dial's centre: the needle turns about it with its transform.
         o.Add<UiRect>(r =>
         {
-            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.5f);
+            r.AnchorLow = r.AnchorHigh = new Vector2(0.5f, 0.5f);
             r.Pivot = new Vector2(0.5f, up ? 0.12f : 0.88f);
             r.Size = new Vector2(14, length);
         });
@@ -285,7 +285,7 @@ public static class DashboardPrefab
     static ImageWidget Card(SceneObject parent, string name, Vector2 home, Texture sprite)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0, 1); r.AnchorOffset = home; r.Size = new Vector2(80, 80); });
+        o.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0, 1); r.AnchorOffset = home; r.Size = new Vector2(80, 80); });
         var img = o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = Color.White; });
         o.Add<Button>();
         return img;

@@ -66,7 +66,7 @@ public sealed class MapView : Behaviour
         MenuWidgets.Label(view, "Caption", "YAKINLAŞTIR", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 26, alignment: TextAlignment.Left);
         var bar = MenuWidgets.Box(view, "Zoom", new Vector2(0, 0.5f), new Vector2(480, 0), new Vector2(380, 28), Color.FromBytes(60, 70, 66));
         var fill = bar.CreateChild("Fill");
-        var fillRect = fill.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = new Vector2(0.5f, 1); r.Pivot = new Vector2(0, 0.5f); r.Size = Vector2.Zero; });
+        var fillRect = fill.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = new Vector2(0.5f, 1); r.Pivot = new Vector2(0, 0.5f); r.Size = Vector2.Zero; });
         fill.Add<ImageWidget>(i => { i.Color = Color.FromBytes(96, 170, 90); i.ReceivesPointer = false; });
         var handle = bar.CreateChild("Handle");
         var handleRect = handle.Add<UiRect>(r => r.Size = new Vector2(22, 44));

@@ -148,7 +148,7 @@ public static class KitVehicles
         var body = root.Add<Body>(b => { b.Mass = data.Mass; b.CenterOfMass = centreOfMass; b.LinearDamping = 0.05f; b.AngularDamping = 0.6f; });
         var engine = root.CreateChild("Engine Sound", new Vector3(0, 1f, 1.5f)).Add<AudioSource>(a =>
         {
-            a.Clip = KitSounds.EngineLoop; a.Loop = true; a.Volume = 0.55f; a.Spatial = true; a.PlaysOnWake = true;
+            a.Clip = KitSounds.EngineLoop; a.Loop = true; a.Volume = 0.55f; a.Spatial = true; a.StartsPlaying = true;
         });
         var horn = root.CreateChild("Horn", new Vector3(0, 1f, 2f)).Add<AudioSource>(a => { a.Clip = KitSounds.Horn; a.Volume = 0.9f; a.Spatial = true; });
         return root.Add<VehicleController>(c =>
@@ -217,7 +217,7 @@ public static class KitVehicles
             i.ReceivesPointer = false;
         });
         var needle = dial.CreateChild("Needle");
-        needle.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.5f); r.Pivot = new Vector2(0.5f, 0.12f); r.Size = new Vector2(12, 86); });
+        needle.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0.5f, 0.5f); r.Pivot = new Vector2(0.5f, 0.12f); r.Size = new Vector2(12, 86); });
         needle.Add<ImageWidget>(i => { i.Sprite = DashboardSprites.Needle(16, 128, Color.White); i.Color = new Color(0.95f, 0.35f, 0.1f); i.ReceivesPointer = false; });
         var readout = MenuWidgets.Label(dial, "Speed", "0", new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(120, 40), 34);
         MenuWidgets.Label(dial, "Unit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(0, -74), new Vector2(120, 24), 20, new Color(0.8f, 0.8f, 0.8f));

@@ -15,7 +15,7 @@ public sealed class AudioSource : Behaviour
     public float Volume { get => volume; set => volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
-    public bool PlaysOnWake { get; set; }
+    public bool StartsPlaying { get; set; }
     public bool Spatial { get; set; }
     /// <summary>Full volume up to this distance in metres, then falling as one over distance.</summary>
     public float MinDistance { get; set; } = 1f;
@@ -34,7 +34,7 @@ public sealed class AudioSource : Behaviour
         set { if (Clip is { } c) Cursor = Math.Clamp(value * (double)c.SampleRate, 0, c.Samples.Length); }
     }
 
-    protected override void Prepare() { if (PlaysOnWake && Clip != null) Play(); }
+    protected override void Prepare() { if (StartsPlaying && Clip != null) Play(); }
 
     protected override void OnStopRunning() => IsPlaying = false;
 

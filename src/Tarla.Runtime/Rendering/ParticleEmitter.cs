@@ -24,7 +24,7 @@ public sealed class ParticleEmitter : Behaviour
     public float Gravity { get; set; } = -0.5f;
     public float Drag { get; set; } = 1.5f;
     public int MaxParticles { get; set; } = 256;
-    public bool PlaysOnWake { get; set; }
+    public bool StartsPlaying { get; set; }
 
     Particle[] particles = [];
     int count;
@@ -38,7 +38,7 @@ public sealed class ParticleEmitter : Behaviour
     protected override void Prepare()
     {
         random = new Random(Engine.Random.Range(0, int.MaxValue));
-        if (PlaysOnWake) Play();
+        if (StartsPlaying) Play();
     }
 
     /// <summary>Throws one burst and keeps emitting at <see cref="Rate"/> until <see cref="Stop"/>.</summary>

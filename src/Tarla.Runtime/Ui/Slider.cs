@@ -53,11 +53,11 @@ public sealed class Slider : Behaviour, IPointerTarget
     {
         float t = NormalizedValue;
         if (FillRect is { } f)
-            f.AnchorMax = Vertical ? f.AnchorMax with { Y = t } : f.AnchorMax with { X = t };
+            f.AnchorHigh = Vertical ? f.AnchorHigh with { Y = t } : f.AnchorHigh with { X = t };
         if (HandleRect is { } h)
         {
-            h.AnchorMin = Vertical ? h.AnchorMin with { Y = t } : h.AnchorMin with { X = t };
-            h.AnchorMax = Vertical ? h.AnchorMax with { Y = t } : h.AnchorMax with { X = t };
+            h.AnchorLow = Vertical ? h.AnchorLow with { Y = t } : h.AnchorLow with { X = t };
+            h.AnchorHigh = Vertical ? h.AnchorHigh with { Y = t } : h.AnchorHigh with { X = t };
         }
     }
 

@@ -11,8 +11,8 @@ namespace Tarla.Runtime.Ui;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorLow { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorHigh { get; set; } = new(0.5f, 0.5f);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorOffset { get; set; }
     public Vector2 Size { get; set; } = new(100, 100);
@@ -25,8 +25,8 @@ public sealed class UiRect : Component
     /// <summary>Places the box in its parent's box: its rect in its own frame and the matrix to the parent's frame.</summary>
     public void Place(RectF parent, out RectF rect, out Matrix3x2 toParent)
     {
-        var lo = parent.Min + parent.Size * AnchorMin;
-        var hi = parent.Min + parent.Size * AnchorMax;
+        var lo = parent.Min + parent.Size * AnchorLow;
+        var hi = parent.Min + parent.Size * AnchorHigh;
         var size = hi - lo + Size;
         var pivotAt = lo + (hi - lo) * Pivot + AnchorOffset;
         rect = new RectF(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);

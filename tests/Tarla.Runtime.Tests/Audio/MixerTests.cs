@@ -94,7 +94,7 @@ public sealed class MixerTests
     [Fact]
     public void Master_volume_0_is_silent_and_scales_everything()
     {
-        using var game = Scene(s => s.Create("Src").Add<AudioSource>(a => { a.Clip = Constant(0.5f, 5000); a.Loop = true; a.PlaysOnWake = true; }));
+        using var game = Scene(s => s.Create("Src").Add<AudioSource>(a => { a.Clip = Constant(0.5f, 5000); a.Loop = true; a.StartsPlaying = true; }));
         game.Engine.Audio.PlayAt(Constant(0.5f, 5000), Vector3.Zero);
         game.Engine.Audio.MasterVolume = 0;
         Assert.All(Render(game, 512), v => Assert.Equal(0f, v));
@@ -129,7 +129,7 @@ public sealed class MixerTests
     [Fact]
     public void Without_a_device_sounds_still_end_on_time_and_nothing_fails()
     {
-        using var game = Scene(s => s.Create("Src").Add<AudioSource>(a => { a.Clip = Constant(0.5f, Rate / 2); a.PlaysOnWake = true; }));
+        using var game = Scene(s => s.Create("Src").Add<AudioSource>(a => { a.Clip = Constant(0.5f, Rate / 2); a.StartsPlaying = true; }));
         var src = game.Get<AudioSource>("Src");
         Assert.False(game.Engine.Audio.DeviceAttached);
         game.RunSeconds(0.25);

@@ -18,7 +18,7 @@ public class StateComponentTests
             canvas.Add<Canvas>();
             var gauge = canvas.CreateChild("Gauge");
             // Top-left corner at (100, 50), 200 × 40 window pixels, at the reference size.
-            gauge.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -50); r.Size = new(200, 40); });
+            gauge.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -50); r.Size = new(200, 40); });
             gauge.Add<ImageWidget>(i => { i.Sprite = new Texture(2, 2) { Name = "fuel" }; i.Color = new Color(1, 0, 0, 0.5f); i.FillShape = FillShape.Horizontal; i.FillFraction = 0.25f; });
             gauge.Add<Button>(b => b.Usable = false);
             var text = canvas.CreateChild("Text");

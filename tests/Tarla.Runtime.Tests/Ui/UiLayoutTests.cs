@@ -7,10 +7,10 @@ namespace Tarla.Runtime.Tests.Ui;
 
 public sealed class UiLayoutTests
 {
-    static SceneObject Widget(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    static SceneObject Widget(SceneObject parent, string name, Vector2 anchorLow, Vector2 anchorHigh, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorMin = anchorMin; r.AnchorMax = anchorMax; r.Pivot = pivot; r.AnchorOffset = position; r.Size = size; });
+        o.Add<UiRect>(r => { r.AnchorLow = anchorLow; r.AnchorHigh = anchorHigh; r.Pivot = pivot; r.AnchorOffset = position; r.Size = size; });
         o.Add<ImageWidget>();
         return o;
     }

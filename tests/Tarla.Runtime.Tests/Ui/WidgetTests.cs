@@ -76,20 +76,20 @@ public sealed class WidgetTests
         var canvas = s.Create("Canvas");
         canvas.Add<Canvas>();
         var field = canvas.CreateChild("Name");
-        field.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -100); r.Size = new(400, 60); });
+        field.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -100); r.Size = new(400, 60); });
         field.Add<ImageWidget>();
         var text = field.CreateChild("Text");
-        text.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        text.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         var label = text.Add<TextLabel>();
         var hint = field.CreateChild("Hint");
-        hint.Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        hint.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         var placeholder = hint.Add<TextLabel>(t => t.Text = "Adınız");
         field.Add<InputField>(f => { f.TextComponent = label; f.Placeholder = placeholder; f.MaxLength = 8; });
 
         var slider = canvas.CreateChild("Slider");
-        slider.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -300); r.Size = new(200, 40); });
+        slider.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -300); r.Size = new(200, 40); });
         slider.Add<ImageWidget>();
-        var fill = slider.CreateChild("Fill").Add<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        var fill = slider.CreateChild("Fill").Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         slider.Add<Slider>(x => { x.MinValue = 10; x.MaxValue = 20; x.FillRect = fill; });
         s.Create("Keys").Add<KeyWatcher>();
     });
@@ -198,7 +198,7 @@ public sealed class WidgetTests
         game.Engine.Input.MousePosition = new Vector2(900, 320);   // dragged past the end
         game.Step();
         Assert.Equal(20f, slider.Value, 3);
-        Assert.Equal(1f, game.Get<UiRect>("Canvas/Slider/Fill").AnchorMax.X, 3);
+        Assert.Equal(1f, game.Get<UiRect>("Canvas/Slider/Fill").AnchorHigh.X, 3);
         game.Up(Key.Mouse0); game.Step();
         Assert.Equal([12.5f, 20f], values);
     }
