@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
@@ -67,31 +68,14 @@ public sealed class LoaderBack : Behaviour
     protected override void Tick()
     {
         Key a = Arrow_Rotate_keyA_Paw_FL, b = Arrow_Rotate_keyB_Paw_FL;
-        bool heldA = Input.IsHeld(a), heldB = Input.IsHeld(b);
-
-        bool sel = Input.IsHeld(Arrow_Rotate_keyA_B_Paw_FL);
-        if (heldA && sel) { PawFL(); arronRot_Paw_FL = true; }
-        else if (heldB && sel) { PawFL(); arronRot_Paw_FL = false; }
-
-        sel = Input.IsHeld(Arrow_Rotate_keyA_B_Paw_FR);
-        if (heldB && sel) { PawFR(); arronRot_Paw_FR = true; }
-        else if (heldA && sel) { PawFR(); arronRot_Paw_FR = false; }
-
-        sel = Input.IsHeld(Arrow_Rotate0_key);
-        if (heldA && sel) Arrow_0.Turn(0f, SpeedRot * Clock.DeltaTime, 0f);
-        else if (heldB && sel) Arrow_0.Turn(0f, -SpeedRot * Clock.DeltaTime, 0f);
-
-        sel = Input.IsHeld(Arrow_Rotate_1_key);
-        if (heldB && sel) { Arrow1(); Arrow_1_Bool = true; }
-        else if (heldA && sel) { Arrow1(); Arrow_1_Bool = false; }
-
-        sel = Input.IsHeld(Arrow_Rotate_2_key);
-        if (heldB && sel) { Arrow2(); Arrow_2_Bool = true; }
-        else if (heldA && sel) { Arrow2(); Arrow_2_Bool = false; }
-
-        sel = Input.IsHeld(Arrow_Rotate_3_key);
-        if (heldB && sel) { Arrow3(); Arrow_3_Bool = true; }
-        else if (heldA && sel) { Arrow3(); Arrow_3_Bool = false; }
+        // The first key named is the row's first test: it wins when both are held, and stores true.
+        bool next;
+        if (KeyJoint.Asks(Input, a, b, Arrow_Rotate_keyA_B_Paw_FL, out next)) { PawFL(); arronRot_Paw_FL = next; }
+        if (KeyJoint.Asks(Input, b, a, Arrow_Rotate_keyA_B_Paw_FR, out next)) { PawFR(); arronRot_Paw_FR = next; }
+        if (KeyJoint.Asks(Input, a, b, Arrow_Rotate0_key, out next)) Arrow_0.Turn(0f, (next ? SpeedRot : -SpeedRot) * Clock.DeltaTime, 0f);
+        if (KeyJoint.Asks(Input, b, a, Arrow_Rotate_1_key, out next)) { Arrow1(); Arrow_1_Bool = next; }
+        if (KeyJoint.Asks(Input, b, a, Arrow_Rotate_2_key, out next)) { Arrow2(); Arrow_2_Bool = next; }
+        if (KeyJoint.Asks(Input, b, a, Arrow_Rotate_3_key, out next)) { Arrow3(); Arrow_3_Bool = next; }
     }
 
     protected override void PhysicsTick()
@@ -113,56 +97,26 @@ public sealed class LoaderBack : Behaviour
     }
 
     /// <summary>One step of the left paw in its stored direction.</summary>
-    public void PawFL()
-    {
-        myRotationPaw_FL.Z = Step(myRotationPaw_FL.Z, arronRot_Paw_FL, Speed_Paw, minValuePaw_FL, maxValuePaw_FL);
-        Paw_FL.LocalEuler = myRotationPaw_FL;
-    }
+    public void PawFL() =>
+        KeyJoint.Turn(Paw_FL, ref myRotationPaw_FL, RotAxis.ZAxis, arronRot_Paw_FL, Speed_Paw * Clock.DeltaTime, minValuePaw_FL, maxValuePaw_FL);
 
     /// <summary>One step of the right paw in its stored direction.</summary>
-    public void PawFR()
-    {
-        myRotationPaw_FR.Z = Step(myRotationPaw_FR.Z, arronRot_Paw_FR, Speed_Paw, minValuePaw_FR, maxValuePaw_FR);
-        Paw_FR.LocalEuler = myRotationPaw_FR;
-    }
+    public void PawFR() =>
+        KeyJoint.Turn(Paw_FR, ref myRotationPaw_FR, RotAxis.ZAxis, arronRot_Paw_FR, Speed_Paw * Clock.DeltaTime, minValuePaw_FR, maxValuePaw_FR);
 
     /// <summary>One step of the first arm joint in its stored direction.</summary>
-    public void Arrow1()
-    {
-        myRotationArrow_1.X = Step(myRotationArrow_1.X, Arrow_1_Bool, SpeedRot_Arrow, minValueArrow_1, maxValueArrow_1);
-        Arrow_1.LocalEuler = myRotationArrow_1;
-    }
+    public void Arrow1() =>
+        KeyJoint.Turn(Arrow_1, ref myRotationArrow_1, RotAxis.XAxis, Arrow_1_Bool, SpeedRot_Arrow * Clock.DeltaTime,
+            minValueArrow_1, maxValueArrow_1);
 
     /// <summary>One step of the second arm joint in its stored direction.</summary>
-    public void Arrow2()
-    {
-        myRotationArrow_2.X = Step(myRotationArrow_2.X, Arrow_2_Bool, SpeedRot_Arrow, minValueArrow_2, maxValueArrow_2);
-        Arrow_2.LocalEuler = myRotationArrow_2;
-    }
+    public void Arrow2() =>
+        KeyJoint.Turn(Arrow_2, ref myRotationArrow_2, RotAxis.XAxis, Arrow_2_Bool, SpeedRot_Arrow * Clock.DeltaTime,
+            minValueArrow_2, maxValueArrow_2);
 
     /// <summary>One step of the end joint: its two halves turn against each other, each within its own limits.</summary>
-    public void Arrow3()
-    {
-        float s = SpeedRot_Arrow * Clock.DeltaTime;
-        if (Arrow_3_Bool)
-        {
-            myRotationArrow_3FL.Z = Interp.Clamp(myRotationArrow_3FL.Z + s, minValueArrow_3FL, maxValueArrow_3FL);
-            myRotationArrow_3FR.Z = Interp.Clamp(myRotationArrow_3FR.Z - s, minValueArrow_3FR, maxValueArrow_3FR);
-        }
-        else
-        {
-            myRotationArrow_3FL.Z = Interp.Clamp(myRotationArrow_3FL.Z - s, minValueArrow_3FL, maxValueArrow_3FL);
-            myRotationArrow_3FR.Z = Interp.Clamp(myRotationArrow_3FR.Z + s, minValueArrow_3FR, maxValueArrow_3FR);
-        }
-        Arrow_3FL.LocalEuler = myRotationArrow_3FL;
-        Arrow_3FR.LocalEuler = myRotationArrow_3FR;
-    }
-
-    float Step(float angle, bool increase, float speed, float min, float max)
-    {
-        float s = speed * Clock.DeltaTime;
-        return Interp.Clamp(increase ? angle + s : angle - s, min, max);
-    }
+    public void Arrow3() => KeyJoint.TurnPair(Arrow_3FL, ref myRotationArrow_3FL, Arrow_3FR, ref myRotationArrow_3FR, RotAxis.ZAxis,
+        Arrow_3_Bool, SpeedRot_Arrow * Clock.DeltaTime, minValueArrow_3FL, maxValueArrow_3FL, minValueArrow_3FR, maxValueArrow_3FR);
 
     // What the tests read; the fields themselves keep the names the state dump shows.
     internal Vector3 LeftPawAngles => myRotationPaw_FL;

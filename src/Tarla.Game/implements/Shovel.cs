@@ -27,15 +27,10 @@ public sealed class Shovel : Behaviour
 
     protected override void Tick()
     {
-        if (Input.IsHeld(Arrow_Rotate_keyA) && Input.IsHeld(Arrow_Rotate_keyA_B))
+        if (KeyJoint.Asks(Input, Arrow_Rotate_keyA, Arrow_Rotate_keyB, Arrow_Rotate_keyA_B, out bool next))
         {
             Arrow_Rot();
-            arronRot = true;
-        }
-        else if (Input.IsHeld(Arrow_Rotate_keyB) && Input.IsHeld(Arrow_Rotate_keyA_B))
-        {
-            Arrow_Rot();
-            arronRot = false;
+            arronRot = next;
         }
     }
 
@@ -43,17 +38,7 @@ public sealed class Shovel : Behaviour
 
     /// <summary>One tipping step in the stored direction, clamped to the limits.</summary>
     public void Arrow_Rot()
-    {
-        float step = Arrow_RotateSpeed * Clock.DeltaTime;
-        if (!arronRot) step = -step;
-        switch (myRotAxis)
-        {
-            case RotAxis.XAxis: myRotation.X = Interp.Clamp(myRotation.X + step, minValue, maxValue); break;
-            case RotAxis.YAxis: myRotation.Y = Interp.Clamp(myRotation.Y + step, minValue, maxValue); break;
-            case RotAxis.ZAxis: myRotation.Z = Interp.Clamp(myRotation.Z + step, minValue, maxValue); break;
-        }
-        Arrow_Rotate.LocalEuler = myRotation;
-    }
+        => KeyJoint.Turn(Arrow_Rotate, ref myRotation, myRotAxis, arronRot, Arrow_RotateSpeed * Clock.DeltaTime, minValue, maxValue);
 
     // What the tests read; the fields themselves keep the names the state dump shows.
     internal Vector3 JointAngles => myRotation;

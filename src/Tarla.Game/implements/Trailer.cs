@@ -64,15 +64,10 @@ public sealed class Trailer : Behaviour
         if (indir) damperkapat();
         WheelTrailer();
 
-        if (Input.IsHeld(Arrow_Rotate_keyA) && Input.IsHeld(Arrow_Rotate_keyA_B))
+        if (KeyJoint.Asks(Input, Arrow_Rotate_keyA, Arrow_Rotate_keyB, Arrow_Rotate_keyA_B, out bool next))
         {
             Arrow_Rot();
-            arronRot = true;
-        }
-        else if (Input.IsHeld(Arrow_Rotate_keyB) && Input.IsHeld(Arrow_Rotate_keyA_B))
-        {
-            Arrow_Rot();
-            arronRot = false;
+            arronRot = next;
         }
 
         if (Input.WasPressed(key))
@@ -104,22 +99,7 @@ public sealed class Trailer : Behaviour
 
     /// <summary>One tipping step in the stored direction.</summary>
     public void Arrow_Rot()
-    {
-        float step = Arrow_RotateSpeed * Clock.DeltaTime;
-        switch (myRotAxis)
-        {
-            case RotAxis.XAxis:
-                myRotation.X = Interp.Clamp(arronRot ? myRotation.X + step : myRotation.X - step, minValue, maxValue);
-                break;
-            case RotAxis.YAxis:
-                myRotation.Y = Interp.Clamp(arronRot ? myRotation.Y + step : myRotation.Y - step, minValue, maxValue);
-                break;
-            case RotAxis.ZAxis:
-                myRotation.Z = Interp.Clamp(arronRot ? myRotation.Z + step : myRotation.Z - step, minValue, maxValue);
-                break;
-        }
-        Arrow_Rotate.LocalRotation = Euler.ToRotation(myRotation);
-    }
+        => KeyJoint.Turn(Arrow_Rotate, ref myRotation, myRotAxis, arronRot, Arrow_RotateSpeed * Clock.DeltaTime, minValue, maxValue);
 
     void damperac()
     {

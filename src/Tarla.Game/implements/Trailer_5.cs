@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
@@ -130,42 +131,22 @@ public sealed class Trailer_5 : Behaviour
 
     protected override void Tick()
     {
-        bool a = Input.IsHeld(Arrow_Rotate_keyA);
-        bool b = Input.IsHeld(Arrow_Rotate_keyB);
-
-        if (a && Input.IsHeld(Arrow_Rotate_keyA_B)) { Arrow_Rot(); arronRot = true; }
-        else if (b && Input.IsHeld(Arrow_Rotate_keyA_B)) { Arrow_Rot(); arronRot = false; }
-
-        if (a && Input.IsHeld(Arrow_Rotate_keyA_B_1)) { Arrow_Rot_1(); arronRot_1 = true; }
-        else if (b && Input.IsHeld(Arrow_Rotate_keyA_B_1)) { Arrow_Rot_1(); arronRot_1 = false; }
-
-        if (a && Input.IsHeld(Arrow_Rotate_keyA_B_2)) { Arrow_Rot_2(); arronRot_2 = true; }
-        else if (b && Input.IsHeld(Arrow_Rotate_keyA_B_2)) { Arrow_Rot_2(); arronRot_2 = false; }
-
-        if (a && Input.IsHeld(KeyAB_3)) { Arron_3(); arron_3_key = true; }
-        else if (b && Input.IsHeld(KeyAB_3)) { Arron_3(); arron_3_key = false; }
-
-        if (a && Input.IsHeld(Arrow_Rotate_keyA_B_4)) { Arrow_Rot_4(); arronRot_4 = true; }
-        else if (b && Input.IsHeld(Arrow_Rotate_keyA_B_4)) { Arrow_Rot_4(); arronRot_4 = false; }
-
-        if (a && Input.IsHeld(Arrow_Rotate_keyA_B_5)) { Arrow_Rot_5(); arronRot_5 = true; }
-        else if (b && Input.IsHeld(Arrow_Rotate_keyA_B_5)) { Arrow_Rot_5(); arronRot_5 = false; }
+        Key a = Arrow_Rotate_keyA, b = Arrow_Rotate_keyB;
+        bool next;
+        if (KeyJoint.Asks(Input, a, b, Arrow_Rotate_keyA_B, out next)) { Arrow_Rot(); arronRot = next; }
+        if (KeyJoint.Asks(Input, a, b, Arrow_Rotate_keyA_B_1, out next)) { Arrow_Rot_1(); arronRot_1 = next; }
+        if (KeyJoint.Asks(Input, a, b, Arrow_Rotate_keyA_B_2, out next)) { Arrow_Rot_2(); arronRot_2 = next; }
+        if (KeyJoint.Asks(Input, a, b, KeyAB_3, out next)) { Arron_3(); arron_3_key = next; }
+        if (KeyJoint.Asks(Input, a, b, Arrow_Rotate_keyA_B_4, out next)) { Arrow_Rot_4(); arronRot_4 = next; }
+        if (KeyJoint.Asks(Input, a, b, Arrow_Rotate_keyA_B_5, out next)) { Arrow_Rot_5(); arronRot_5 = next; }
 
         // The swivel turns freely: no limit and no stored angle.
-        if (a && Input.IsHeld(key_AB_6)) targetRot.Turn(0f, SpeedRot * Clock.DeltaTime, 0f);
-        else if (b && Input.IsHeld(key_AB_6)) targetRot.Turn(0f, -SpeedRot * Clock.DeltaTime, 0f);
+        if (KeyJoint.Asks(Input, a, b, key_AB_6, out next)) targetRot.Turn(0f, (next ? SpeedRot : -SpeedRot) * Clock.DeltaTime, 0f);
 
-        if (a && Input.IsHeld(KeyAB_L)) { LapaL(); arron_keyL = true; }
-        else if (b && Input.IsHeld(KeyAB_L)) { LapaL(); arron_keyL = false; }
-
-        if (a && Input.IsHeld(KeyAB_R)) { LapaR(); arron_keyR = true; }
-        else if (b && Input.IsHeld(KeyAB_R)) { LapaR(); arron_keyR = false; }
-
-        if (a && Input.IsHeld(KeyAB_L_up)) { LapaL_Up_Down(); arron_keyL_up = true; }
-        else if (b && Input.IsHeld(KeyAB_L_up)) { LapaL_Up_Down(); arron_keyL_up = false; }
-
-        if (a && Input.IsHeld(KeyAB_R_up)) { LapaR_Up_Down(); arron_keyR_up = true; }
-        else if (b && Input.IsHeld(KeyAB_R_up)) { LapaR_Up_Down(); arron_keyR_up = false; }
+        if (KeyJoint.Asks(Input, a, b, KeyAB_L, out next)) { LapaL(); arron_keyL = next; }
+        if (KeyJoint.Asks(Input, a, b, KeyAB_R, out next)) { LapaR(); arron_keyR = next; }
+        if (KeyJoint.Asks(Input, a, b, KeyAB_L_up, out next)) { LapaL_Up_Down(); arron_keyL_up = next; }
+        if (KeyJoint.Asks(Input, a, b, KeyAB_R_up, out next)) { LapaR_Up_Down(); arron_keyR_up = next; }
 
         WheelTrailer();
         RunningGear.KeepBrakeRelease(Input, Clock.FrameCount, ref brakeRelease);
@@ -199,51 +180,21 @@ public sealed class Trailer_5 : Behaviour
     // The stored angles start at zero, not at the scene's pose: the first step of a joint
     // replaces whatever the scene set.
 
-    public void Arrow_Rot()
-    {
-        float s = Arrow_RotateSpeed * Clock.DeltaTime;
-        myRotation.Y = Interp.Clamp(arronRot ? myRotation.Y + s : myRotation.Y - s, minValue, maxValue);
-        Arrow_Rotate.LocalRotation = Euler.ToRotation(myRotation);
-    }
+    public void Arrow_Rot() =>
+        KeyJoint.Turn(Arrow_Rotate, ref myRotation, RotAxis.YAxis, arronRot, Arrow_RotateSpeed * Clock.DeltaTime, minValue, maxValue);
 
-    public void Arrow_Rot_1()
-    {
-        float s = Arrow_RotateSpeed * Clock.DeltaTime;
-        myRotation_1.X = Interp.Clamp(arronRot_1 ? myRotation_1.X + s : myRotation_1.X - s, minValue_1, maxValue_1);
-        Arrow_Rotate_1.LocalRotation = Euler.ToRotation(myRotation_1);
-    }
+    public void Arrow_Rot_1() =>
+        KeyJoint.Turn(Arrow_Rotate_1, ref myRotation_1, RotAxis.XAxis, arronRot_1, Arrow_RotateSpeed * Clock.DeltaTime, minValue_1, maxValue_1);
 
-    public void Arrow_Rot_2()
-    {
-        float s = Arrow_RotateSpeed * Clock.DeltaTime;
-        myRotation_2.X = Interp.Clamp(arronRot_2 ? myRotation_2.X + s : myRotation_2.X - s, minValue_2, maxValue_2);
-        Arrow_Rotate_2.LocalRotation = Euler.ToRotation(myRotation_2);
-    }
+    public void Arrow_Rot_2() =>
+        KeyJoint.Turn(Arrow_Rotate_2, ref myRotation_2, RotAxis.XAxis, arronRot_2, Arrow_RotateSpeed * Clock.DeltaTime, minValue_2, maxValue_2);
 
-    public void Arrow_Rot_4()
-    {
-        float s = Arrow_RotateSpeed * Clock.DeltaTime;
-        myRotation_4.X = Interp.Clamp(arronRot_4 ? myRotation_4.X + s : myRotation_4.X - s, minValue_4, maxValue_4);
-        Arrow_Rotate_4.LocalRotation = Euler.ToRotation(myRotation_4);
-    }
+    public void Arrow_Rot_4() =>
+        KeyJoint.Turn(Arrow_Rotate_4, ref myRotation_4, RotAxis.XAxis, arronRot_4, Arrow_RotateSpeed * Clock.DeltaTime, minValue_4, maxValue_4);
 
     /// <summary>The paired joint: its halves turn in opposite senses, each within its own limits.</summary>
-    public void Arrow_Rot_5()
-    {
-        float s = Arrow_RotateSpeed * Clock.DeltaTime;
-        if (arronRot_5)
-        {
-            myRotation_5L.X = Interp.Clamp(myRotation_5L.X + s, minValue_5L, maxValue_5L);
-            myRotation_5R.X = Interp.Clamp(myRotation_5R.X - s, minValue_5R, maxValue_5R);
-        }
-        else
-        {
-            myRotation_5L.X = Interp.Clamp(myRotation_5L.X - s, minValue_5L, maxValue_5L);
-            myRotation_5R.X = Interp.Clamp(myRotation_5R.X + s, minValue_5R, maxValue_5R);
-        }
-        Arrow_Rotate_5L.LocalRotation = Euler.ToRotation(myRotation_5L);
-        Arrow_Rotate_5R.LocalRotation = Euler.ToRotation(myRotation_5R);
-    }
+    public void Arrow_Rot_5() => KeyJoint.TurnPair(Arrow_Rotate_5L, ref myRotation_5L, Arrow_Rotate_5R, ref myRotation_5R, RotAxis.XAxis,
+        arronRot_5, Arrow_RotateSpeed * Clock.DeltaTime, minValue_5L, maxValue_5L, minValue_5R, maxValue_5R);
 
     public void Arron_3() =>
         target.LocalPosition = Interp.StepTowards(target.LocalPosition, arron_3_key ? forwardPos : rearPos, speed * Clock.DeltaTime);

@@ -108,16 +108,7 @@ public sealed partial class Tractor_01
     /// <summary>One frame's turn of the forks' rotator in the stored direction; only with the loader forks on.</summary>
     public void Arrow_Rot()
     {
-        if (!Arrow_RotC) return;
-        float step = Arrow_RotateSpeed * Clock.DeltaTime;
-        if (!arronRot) step = -step;
-        switch (myRotAxis)
-        {
-            case RotAxis.XAxis: myRotation.X = Interp.Clamp(myRotation.X + step, minValue, maxValue); break;
-            case RotAxis.YAxis: myRotation.Y = Interp.Clamp(myRotation.Y + step, minValue, maxValue); break;
-            case RotAxis.ZAxis: myRotation.Z = Interp.Clamp(myRotation.Z + step, minValue, maxValue); break;
-        }
-        Arrow_Rotate.LocalEuler = myRotation;
+        if (Arrow_RotC) KeyJoint.Turn(Arrow_Rotate, ref myRotation, myRotAxis, arronRot, Arrow_RotateSpeed * Clock.DeltaTime, minValue, maxValue);
     }
 
     /// <summary>Attaches the bucket when it is in reach, or puts the attached one down.</summary>

@@ -104,15 +104,10 @@ public sealed partial class Tractor_01 : Behaviour
         if (Input.WasPressed(keyCapture)) ControlEnd();
 
         // 8. rotator keys: the step uses the direction stored by the previous frame
-        if (Input.IsHeld(Arrow_Rotate_keyA) && Input.IsHeld(Arrow_Rotate_keyA_B))
+        if (KeyJoint.Asks(Input, Arrow_Rotate_keyA, Arrow_Rotate_keyB, Arrow_Rotate_keyA_B, out bool next))
         {
             Arrow_Rot();
-            arronRot = true;
-        }
-        else if (Input.IsHeld(Arrow_Rotate_keyB) && Input.IsHeld(Arrow_Rotate_keyA_B))
-        {
-            Arrow_Rot();
-            arronRot = false;
+            arronRot = next;
         }
 
         // 9. engine sound
