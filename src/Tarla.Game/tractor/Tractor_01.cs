@@ -114,8 +114,8 @@ public sealed partial class Tractor_01 : Behaviour
         SoundCar();
 
         // 10. speed gauges
-        SpeedTractor.ShowSpeed(rg.Velocity.Length(), 0f, 29f);
-        SpeedTractorB.ShowSpeedB(rg.Velocity.Length(), 0f, 18f);
+        SpeedTractor.ShowSpeed(Engine, rg.Velocity.Length(), 0f, 29f);
+        SpeedTractorB.ShowSpeedB(Engine, rg.Velocity.Length(), 0f, 18f);
 
         // Edges that no physics tick of this frame saw wait for the next one.
         attachEdge.Keep(Input.WasPressed(KeyAttachCapture), Clock.FrameCount);

@@ -29,8 +29,8 @@ public sealed class GaugeTests
         foreach (int kmh in figures)
         {
             float metres = kmh / 3.6f;
-            SpeedTractor.ShowSpeed(metres, 0f, 29f);
-            SpeedTractorB.ShowSpeedB(metres, 0f, 18f);
+            SpeedTractor.ShowSpeed(s.Game.Engine, metres, 0f, 29f);
+            SpeedTractorB.ShowSpeedB(s.Game.Engine, metres, 0f, 18f);
             var figure = s.Game.Get<UiRect>($"{dialPath}/Figure {kmh}");
             Assert.Equal(kmh.ToString(), figure.Object.Get<TextLabel>()!.Text);
             float off = Traktor.Angle(Direction(needle, up) - DirectionTo(dial, figure));
@@ -77,7 +77,28 @@ public sealed class GaugeTests
         s.Hold(Key.W);
         s.Run(3.0);
         var mine = s.Game.Get<SpeedTractor>("Dashboard/Speed Dial/Speed Needle");
-        Assert.Same(mine, SpeedTractor.thisSpeed);
+        Assert.Same(mine, SpeedNeedles.For(s.Game.Engine).thisSpeed);
         Assert.True(Traktor.Angle(mine.Transform.WorldEuler.Z) < SpeedTractor.minSpeed - 5f, "tractor A's needle moves with its speed");
+    }
+
+    [Fact]
+    public void Two_games_on_one_thread_each_feed_their_own_needles()
+    {
+        using var driven = new Traktor();
+        using var parked = new Traktor();   // started last: a slot shared by the thread would be its needle's
+        driven.StartEngine();
+        driven.Hold(Key.W);
+        for (int f = 0; f < 180; f++)
+        {
+            driven.Step();
+            parked.Step();
+        }
+        var drivenNeedle = driven.Game.Get<SpeedTractor>("Dashboard/Speed Dial/Speed Needle");
+        var parkedNeedle = parked.Game.Get<SpeedTractor>("Dashboard/Speed Dial/Speed Needle");
+        Assert.Same(drivenNeedle, SpeedNeedles.For(driven.Game.Engine).thisSpeed);
+        Assert.Same(parkedNeedle, SpeedNeedles.For(parked.Game.Engine).thisSpeed);
+        Assert.True(Traktor.Angle(drivenNeedle.Transform.WorldEuler.Z) < SpeedTractor.minSpeed - 5f,
+            "the driven tractor's needle moves with its speed");
+        Assert.InRange(Traktor.Angle(parkedNeedle.Transform.WorldEuler.Z), SpeedTractor.minSpeed - 0.5f, SpeedTractor.minSpeed + 0.5f);
     }
 }

@@ -92,10 +92,10 @@ public sealed class PresentationTests
         using var s = new Traktor();
         s.Step();
         // The tractor feeds the gauges every frame; call them as it does, then read at once.
-        SpeedTractor.ShowSpeed(speed, 0f, 29f);
-        SpeedTractorB.ShowSpeedB(speed, 0f, 18f);
-        Assert.Equal(angleA, Traktor.Angle(SpeedTractor.thisSpeed!.Transform.WorldEuler.Z), 2);
-        Assert.Equal(angleB, Traktor.Angle(SpeedTractorB.thisSpeedB!.Transform.WorldEuler.Z), 2);
+        SpeedTractor.ShowSpeed(s.Game.Engine, speed, 0f, 29f);
+        SpeedTractorB.ShowSpeedB(s.Game.Engine, speed, 0f, 18f);
+        Assert.Equal(angleA, Traktor.Angle(SpeedNeedles.For(s.Game.Engine).thisSpeed!.Transform.WorldEuler.Z), 2);
+        Assert.Equal(angleB, Traktor.Angle(SpeedNeedles.For(s.Game.Engine).thisSpeedB!.Transform.WorldEuler.Z), 2);
     }
 
     [Fact]
@@ -105,10 +105,10 @@ public sealed class PresentationTests
         s.StartEngine();
         s.Hold(Key.W);
         s.Run(3.0);
-        Assert.Same(s.Game.Get<SpeedTractor>("Dashboard/Speed Dial/Speed Needle"), SpeedTractor.thisSpeed);
+        Assert.Same(s.Game.Get<SpeedTractor>("Dashboard/Speed Dial/Speed Needle"), SpeedNeedles.For(s.Game.Engine).thisSpeed);
         float speed = s.Body.Velocity.Length();
         float expected = 67.7f + (-23.3f - 67.7f) * Interp.Fraction(0f, 29f, speed);
-        Assert.Equal(expected, Traktor.Angle(SpeedTractor.thisSpeed!.Transform.WorldEuler.Z), 0);
+        Assert.Equal(expected, Traktor.Angle(SpeedNeedles.For(s.Game.Engine).thisSpeed!.Transform.WorldEuler.Z), 0);
     }
 
     [Fact]
