@@ -47,28 +47,29 @@ public sealed partial class Tractor_01 : Behaviour
         myRotation = Arrow_Rotate.LocalEuler;
     }
 
+    // A frame, in the tractor's order: the engine key, the lift key, the boost key, the loader arm and
+    // tool plate keys, the release of their select keys, the control-end key, the rotator, then the
+    // engine sound and the speed gauges.
     protected override void Tick()
     {
         float dt = Clock.DeltaTime;
 
-        // 1. engine key
         if (Input.WasPressed(startTractor))
         {
             startT = !startT;
             StartStop_Tractor();
         }
 
-        // 2. lift key: exactly one of the two acts, they need opposite control ends
+        // Exactly one of the two lift calls acts: they need opposite control ends.
         if (Input.WasPressed(key_Lift) && !startT)
         {
             LiftBackControl();
             LiftForwordControl();
         }
 
-        // 3. boost key
         if (Input.WasPressed(Power_increase) && !startT) Pow_increase();
 
-        // 4. loader arm keys: a step that would leave the range is not taken at all
+        // An arm or plate step that would leave its range is not taken at all.
         float s = armSpeed * dt;
         if (Input.IsHeld(KeyAB1) && Input.IsHeld(KeyFOR1) && minArmAngle <= armRot.X + s && armRot.X + s <= maxArmAngle && !c)
         {
@@ -83,7 +84,6 @@ public sealed partial class Tractor_01 : Behaviour
             audioSourceCar.Pitch = pitchUP;
         }
 
-        // 5. tool plate keys
         s = plateSpeed * dt;
         if (Input.IsHeld(KeyAB2) && Input.IsHeld(KeyFOR2) && minPlateAngle <= plateRot.X + s && plateRot.X + s <= maxPlateAngle && !c)
         {
@@ -96,24 +96,20 @@ public sealed partial class Tractor_01 : Behaviour
             audioSourceCar.Pitch = pitchUP;
         }
 
-        // 6. release of a select key
         if (Input.WasReleased(KeyAB1)) audioSourceCar.Pitch = minPitch;
         if (Input.WasReleased(KeyAB2)) audioSourceCar.Pitch = minPitch;
 
-        // 7. control-end key
         if (Input.WasPressed(keyCapture)) ControlEnd();
 
-        // 8. rotator keys: the step uses the direction stored by the previous frame
+        // The rotator steps in the direction stored by the previous frame.
         if (KeyJoint.Asks(Input, Arrow_Rotate_keyA, Arrow_Rotate_keyB, Arrow_Rotate_keyA_B, out bool next))
         {
             Arrow_Rot();
             arronRot = next;
         }
 
-        // 9. engine sound
         SoundCar();
 
-        // 10. speed gauges
         SpeedTractor.ShowSpeed(Engine, rg.Velocity.Length(), 0f, 29f);
         SpeedTractorB.ShowSpeedB(Engine, rg.Velocity.Length(), 0f, 18f);
 
