@@ -1,8 +1,4 @@
-using Tarla.Game.Content;
-using Tarla.Game.Economy;
-using Tarla.Game.Machines;
-using Tarla.Game.Scenes;
-using Tarla.Game.Tractor;
+using Tarla.Game.Modes;
 using Tarla.Runtime.Scenes;
 
 namespace Tarla.Game;
@@ -13,17 +9,20 @@ public static class GameCatalogue
     public const string FirstScene = Scenes.Giris.Name;
 
     /// <param name="settings">Adverts, promotion server and store ids; the defaults when null.</param>
-    public static SceneCatalogue Create(GameSettings? settings = null)
+    /// <param name="modes">The vehicle modes, whose scenes come first; the game's own when null.</param>
+    public static SceneCatalogue Create(GameSettings? settings = null, GameModes? modes = null)
     {
         Content.SharedContent.PrepareAhead();
-        return new SceneCatalogue()
-            .Add(Traktor.Name, Traktor.Build)
-            .Add(Scenes.LevelList.Name, Scenes.LevelList.Build)
-            .Add(Leveller.Name, Leveller.Build)
-            .Add(Vinc.Name, Vinc.Build)
-            .Add(ForkliftYard.Name, ForkliftYard.Build)
-            .Add(Scenes.Garage.Name, Scenes.Garage.Build)
-            .Add("giris", scene => Scenes.Giris.Build(scene, settings ?? new GameSettings()))
+        modes ??= GameModes.All;
+        var catalogue = new SceneCatalogue();
+        foreach (var mode in modes)
+        {
+            if (mode.List is { } list) catalogue.Add(list.Name, list.Build);
+            catalogue.Add(mode.Play.Name, mode.Play.Build);
+        }
+        return catalogue
+            .Add(Scenes.Garage.Name, scene => Scenes.Garage.Build(scene, modes))
+            .Add(Scenes.Giris.Name, scene => Scenes.Giris.Build(scene, settings ?? new GameSettings(), modes))
             // The physics test ground: for the tests and benchmarks, not a place a player goes.
             .Add("sandbox", Scenes.Sandbox.Build, forTests: true);
     }

@@ -5,7 +5,8 @@ namespace Tarla.Game;
 /// <summary>
 /// The preference keys that more than one class reads or writes, in one place so that a reader
 /// and its writer cannot drift apart. The texts are the saved game's own and never change: a
-/// renamed key would lose every player's progress. A key that only one class uses stays there.
+/// renamed key would lose every player's progress. A key that only one class uses stays there;
+/// the keys of each vehicle mode are in its row of <see cref="Modes.GameModes"/>.
 /// </summary>
 public static class PrefKeys
 {
@@ -18,23 +19,11 @@ public static class PrefKeys
     /// <summary>Prefix of a truck's colour index; <see cref="TruckColor(int)"/> adds the truck.</summary>
     public const string TruckColorPrefix = "TruckColor";
 
-    /// <summary>
-    /// The paint scheme of each mode machine, an index into its two schemes (int), chosen in the
-    /// garage; kept apart from "TruckColor", which belongs to the road vehicles.
-    /// </summary>
-    public const string DozerColor = "DozerColor", CraneColor = "VincColor", ForkliftColor = "ForkliftColor";
-
     /// <summary>Progress of the dozer mode: the highest level id its level list accepts (int).</summary>
     public const string TruckLevelNum = "TruckLevelNum";
-    public const string TruckLevelNumCrane = "TruckLevelNumvinc";
-    public const string TruckLevelNumForklift = "TruckLevelNumforklift";
-    public const string TruckLevelNumTractor = "TruckLevelNumTraktor";
 
     /// <summary>The level id last chosen in the dozer mode, the level a level scene shows (int).</summary>
     public const string TruckLevelID = "TruckLevelID";
-    public const string TruckLevelIDCrane = "TruckLevelIDvinc";
-    public const string TruckLevelIDForklift = "TruckLevelIDforklift";
-    public const string TruckLevelIDTractor = "TruckLevelIDTraktor";
 
     /// <summary>Prefixes of a dozer level's stars (int) and best time (floats); the helpers add the level id.</summary>
     public const string StarPrefix = "Star", TruckMinutesPrefix = "TruckMinutes", TruckSecondsPrefix = "TruckSeconds";

@@ -1,10 +1,10 @@
-using Tarla.Game.Machines;
+using Tarla.Game.Modes;
 
 namespace Tarla.Game.Levels;
 
 /// <summary>
-/// What the loading screen knows of the game's four modes, and the tips it shows while they load.
-/// The four entries between them hand over in all four manners and load both ways.
+/// What the loading screen knows of the game's modes (their rows in <see cref="GameModes"/>), and
+/// the tips it shows while they load.
 /// </summary>
 public static class GameLoadingCatalogue
 {
@@ -24,53 +24,17 @@ public static class GameLoadingCatalogue
         "Esc oyunu durdurur; menüden bölümü baştan başlatabilirsin.",
     ];
 
-    public static LoadingCatalogue Create()
+    /// <summary>The catalogue of <paramref name="modes"/> (the game's own when null): an entry for each, in the table's order, and the tips.</summary>
+    public static LoadingCatalogue Create(GameModes? modes = null)
     {
         var c = new LoadingCatalogue { Tips = [.. Tips] };
-        c.Add(new SceneEntry
-        {
-            SceneName = LoadingScreen.DozerScene,
-            DisplayName = "DOZER",
-            Description = "Buldozerle taşları it, şantiyeyi düzle, bölümleri sırayla aç.",
-            SkipType = SkipType.Button,
-            LoadingType = LoadingType.Async,
-            Backgrounds = LoadingBackgrounds.Dozer,
-        });
-        c.Add(new SceneEntry
-        {
-            SceneName = LoadingScreen.CraneScene,
-            DisplayName = "VİNÇ",
-            Description = "Mobil vinçle yükleri kaldır, limanda işaretli yerlere bırak.",
-            SkipType = SkipType.AnyKey,
-            LoadingType = LoadingType.Fake,
-            FakeLoadingTime = 3f,
-            Backgrounds = LoadingBackgrounds.Crane,
-        });
-        c.Add(new SceneEntry
-        {
-            SceneName = LoadingScreen.ForkliftScene,
-            DisplayName = "FORKLİFT",
-            Description = "Paletleri forkliftle taşı, depoda istifle.",
-            SkipType = SkipType.Instant,
-            LoadingType = LoadingType.Fake,
-            FakeLoadingTime = 2.5f,
-            Backgrounds = LoadingBackgrounds.Forklift,
-        });
-        c.Add(new SceneEntry
-        {
-            SceneName = LoadingScreen.TractorScene,
-            DisplayName = "TRAKTÖR",
-            Description = "Çiftlikte traktörünle çalış: kepçe, römork, çapa ve daha fazlası.",
-            SkipType = SkipType.InstantComplete,
-            LoadingType = LoadingType.Async,
-            Backgrounds = LoadingBackgrounds.Tractor,
-        });
+        foreach (var mode in modes ?? GameModes.All) c.Add(mode.Entry());
         return c;
     }
 
-    /// <summary>Installs the game's catalogue on the engine unless one is there already.</summary>
-    public static void Install(Runtime.Core.Engine engine)
+    /// <summary>Installs the catalogue of <paramref name="modes"/> on the engine unless one is there already.</summary>
+    public static void Install(Runtime.Core.Engine engine, GameModes? modes = null)
     {
-        if (engine.GetService<LoadingCatalogue>() is null) Create().Install(engine);
+        if (engine.GetService<LoadingCatalogue>() is null) Create(modes).Install(engine);
     }
 }

@@ -18,6 +18,9 @@ namespace Tarla.Game.Levels;
 /// </summary>
 public static class LevelParts
 {
+    /// <summary>What the task line of a free-play level starts with: the vehicle in its yard, no goal and no clock.</summary>
+    public const string FreePlayTask = "Serbest sürüş";
+
     static readonly Color Yellow = Color.FromBytes(250, 205, 40);
     static Mesh? plantMesh, rockMesh;
     static Material? leaf, stone, paint, flag;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarla.Game.Menus;
+using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
@@ -21,20 +22,23 @@ public sealed class LevelSelect : Behaviour
     public SceneObject? loading;
     public int tempID;
 
-    public const string PlayScene = "leveller";
+    /// <summary>The dozer's play scene, where a level chosen here is played.</summary>
+    public static string PlayScene => GameModes.Dozer.Play.Name;
+
+    static GameMode Dozer => GameModes.Dozer;
 
     protected override void Begin()
     {
         var prefs = Engine.Prefs;
-        temp = prefs.ReadInt(PrefKeys.TruckLevelNum);
+        temp = prefs.ReadInt(Dozer.ProgressKey);
         // The list holds as many locks as it shows levels; progress beyond them unlocks them all.
         for (int i = 0; i < temp && i < Locks.Length; i++) Locks[i].Active = false;
         for (int i = 0; i < bestTime.Length; i++)
         {
-            float m = prefs.ReadFloat(PrefKeys.TruckMinutes(i));
-            float s = prefs.ReadFloat(PrefKeys.TruckSeconds(i));
+            float m = prefs.ReadFloat(Dozer.MinutesKey(i));
+            float s = prefs.ReadFloat(Dozer.SecondsKey(i));
             bestTime[i].Text = TimeText(m, s);
-            int n = prefs.ReadInt(PrefKeys.Star(i));
+            int n = prefs.ReadInt(Dozer.StarKey(i));
             if (i >= star1Level.Length || i >= star2Level.Length || i >= star3Level.Length) continue;
             switch (n)
             {
@@ -68,7 +72,7 @@ public sealed class LevelSelect : Behaviour
     {
         if (temp <= id) return;
         tempID = id;
-        Engine.Prefs.WriteInt(PrefKeys.TruckLevelID, id);
+        Engine.Prefs.WriteInt(Dozer.LevelKey, id);
         if (loading != null) loading.Active = true;
         Engine.Scenes.LoadAsync(PlayScene);
     }
@@ -80,7 +84,7 @@ public sealed class LevelSelect : Behaviour
         var pause = Object.Get<PauseMenu>();
         if (pause != null) pause.Resume();
         else Clock.TimeScale = 1f;
-        Engine.Prefs.WriteInt(PrefKeys.TruckLevelID, tempID);
+        Engine.Prefs.WriteInt(Dozer.LevelKey, tempID);
         Engine.Scenes.Load(Engine.Scenes.ActiveSceneName);
     }
 }

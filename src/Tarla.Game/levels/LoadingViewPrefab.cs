@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Modes;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
@@ -18,10 +19,12 @@ public static class LoadingViewPrefab
     public const string ObjectName = "LoadingScreen";
     static readonly Color Accent = Color.FromBytes(255, 196, 40);
 
-    /// <param name="installGameCatalogue">Installs the game's catalogue when the engine has none yet.</param>
-    public static LoadingScreen Build(Scene scene, bool installGameCatalogue = true)
+    /// <param name="installGameCatalogue">Installs the catalogue of the modes when the engine has none yet.</param>
+    /// <param name="modes">The modes the screen picks from; the game's own when null.</param>
+    public static LoadingScreen Build(Scene scene, bool installGameCatalogue = true, GameModes? modes = null)
     {
-        if (installGameCatalogue) GameLoadingCatalogue.Install(scene.Engine);
+        modes ??= GameModes.All;
+        if (installGameCatalogue) GameLoadingCatalogue.Install(scene.Engine, modes);
         var o = scene.Create(ObjectName);
         // Above the adverts (1000) and every other canvas.
         o.Add<Canvas>(c => c.SortOrder = 2000);
@@ -69,6 +72,7 @@ public static class LoadingViewPrefab
 
         var screen = o.Add<LoadingScreen>(l =>
         {
+            l.modes = modes;
             l.SkipType = SkipType.Button;
             l.LoadingTextFormat = "%{0}";
             l.AudioVolume = 0.6f;

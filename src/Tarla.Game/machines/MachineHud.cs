@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Modes;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -28,18 +29,19 @@ public sealed class MachineHud
     }
 
     /// <param name="buttons">Object name and caption of each hold button, in pairs of opposite movements.</param>
-    /// <param name="title">The caption over the gauges.</param>
+    /// <param name="mode">The machine's mode: its caption goes over the gauges, its key card under F2.</param>
     /// <param name="cardTitle">The heading of the key card.</param>
     /// <param name="rows">Object name and caption of each gauge row; its value label is the name + " Value".</param>
-    public static MachineHud Build(Scene scene, string title, string cardTitle, (string Keys, string Does)[] card, (string Name, string Caption)[] buttons, (string Name, string Caption)[] rows)
+    public static MachineHud Build(Scene scene, GameMode mode, string cardTitle, (string Name, string Caption)[] buttons, (string Name, string Caption)[] rows)
     {
+        var card = mode.KeyCard;
         var canvas = MenuWidgets.Canvas(scene, "Machine HUD", 6);
 
         float rowHeight = 34f;
         var panel = MenuWidgets.Box(canvas, "Gauges", new Vector2(0, 1), new Vector2(170, -40 - rows.Length * rowHeight * 0.5f),
             new Vector2(300, 50 + rows.Length * rowHeight), Color.FromBytes(20, 24, 22, 190));
         panel.Get<ImageWidget>()!.ReceivesPointer = false;
-        MenuWidgets.Label(panel, "Title", title, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(280, 30), 24, Color.FromBytes(250, 210, 90));
+        MenuWidgets.Label(panel, "Title", mode.Caption, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(280, 30), 24, Color.FromBytes(250, 210, 90));
         var values = new TextLabel[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -63,11 +65,11 @@ public sealed class MachineHud
         for (int i = 0; i < held.Length; i++) heldObjects[i] = held[i].Object;
         canvas.Add<TouchOnly>(t => t.objects = heldObjects);
 
-        float line = MathF.Min(34f, 700f / card.Length);
-        float height = 110f + line * card.Length;
+        float line = MathF.Min(34f, 700f / card.Count);
+        float height = 110f + line * card.Count;
         var help = MenuWidgets.Box(canvas, "Key Help", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, height), Color.FromBytes(12, 15, 18, 235));
         MenuWidgets.Label(help, "Title", cardTitle, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(900, 50), 34);
-        for (int i = 0; i < card.Length; i++)
+        for (int i = 0; i < card.Count; i++)
         {
             float y = -95 - i * line;
             MenuWidgets.Label(help, "Key " + i, card[i].Keys, new Vector2(0.5f, 1), new Vector2(-230, y), new Vector2(380, line), line * 0.7f, null, TextAlignment.Right);

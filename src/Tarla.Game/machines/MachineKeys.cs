@@ -3,7 +3,8 @@ using Tarla.Runtime.Input;
 namespace Tarla.Game.Machines;
 
 /// <summary>
-/// The key scheme of the three mode machines. Driving is the kit controller's: the "Horizontal"
+/// The key scheme every mode machine shares; each machine's key card, next to its prefab, tells
+/// which of these it uses. Driving is the kit controller's: the "Horizontal"
 /// and "Vertical" axes (W A S D and the arrows), Space to brake, F for the horn. The machines use
 /// the same places for the same kind of movement: U / J raise and lower the main part, Y / I
 /// tilt or swing it, K / L the third movement, N / M the fourth. H and E belong to the wallet, O and
@@ -30,47 +31,5 @@ public static class MachineKeys
     [
         Key.W, Key.A, Key.S, Key.D, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space, Key.F,
         Key.H, Key.E, Key.O, Key.P, Key.R, Key.F1, Key.F3, Key.F4, Key.F11, Key.F12, Key.Escape, Key.Mouse1,
-    ];
-
-    public static readonly (string Keys, string Does)[] DozerCard =
-    [
-        ("W A S D / arrows", "drive; A / D alone turn on the spot"),
-        ("Space", "brake"),
-        ("U / J", "blade: raise / lower"),
-        ("Y / I", "blade: tilt left / right"),
-        ("N / M", "ripper: lower / raise"),
-        ("F", "horn"),
-        ("P", "paint scheme"),
-        ("Right mouse, wheel", "orbit and zoom the camera"),
-        ("F2", "show / hide this card (F1: every bound key)"),
-    ];
-
-    public static readonly (string Keys, string Does)[] CraneCard =
-    [
-        ("W A S D / arrows", "drive (outriggers up)"),
-        ("Space", "brake"),
-        ("G", "outriggers: out and down / up and in"),
-        ("Y / I", "boom: slew left / right"),
-        ("U / J", "boom: luff up / down"),
-        ("K / L", "boom: telescope in / out"),
-        ("N / M", "winch: lower / raise the hook"),
-        ("T", "latch the load under the hook / set it free"),
-        ("F", "horn"),
-        ("P", "paint scheme"),
-        ("Right mouse, wheel", "orbit and zoom the camera"),
-        ("F2", "show / hide this card (F1: every bound key)"),
-    ];
-
-    public static readonly (string Keys, string Does)[] ForkliftCard =
-    [
-        ("W A S D / arrows", "drive (the rear wheels steer)"),
-        ("Space", "brake"),
-        ("U / J", "forks: lift / lower"),
-        ("Y / I", "mast: tilt back / forward"),
-        ("K / L", "forks: side-shift left / right"),
-        ("F", "horn"),
-        ("P", "paint scheme"),
-        ("Right mouse, wheel", "orbit and zoom the camera"),
-        ("F2", "show / hide this card (F1: every bound key)"),
     ];
 }

@@ -1,60 +1,51 @@
 using System.Numerics;
-using Tarla.Game.Machines;
+using Tarla.Game.Modes;
 using Tarla.Game.Sandbox;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
-using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
-using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Menus;
 
 /// <summary>
-/// The mode machines of the garage, in the order of their tabs after the road vehicles: the dozer,
-/// the mobile crane and the forklift, each the vehicle of its mode. Each comes with its mode and
-/// is not sold; the garage shows its figures and paints it.
+/// The mode machines of the garage, in the order of their tabs after the road vehicles: the
+/// machine of each mode that has one, in the order of the table of modes. Each comes with its mode
+/// and is not sold; the garage shows its figures and paints it.
 /// </summary>
 public static class GarageMachines
 {
-    public static readonly GarageMachine[] All =
-    [
-        new() { Mode = "DOZER", Data = DozerPrefab.Data, Schemes = DozerPrefab.Paint, PaintKey = PrefKeys.DozerColor, DisplayScale = 0.85f,
-            Build = (s, parent) => DozerPrefab.Build(s, parent.Transform.Position, 0f) },
-        new() { Mode = "VİNÇ", Data = CranePrefab.Data, Schemes = CranePrefab.Paint, PaintKey = PrefKeys.CraneColor, DisplayScale = 0.55f,
-            Build = (s, parent) => CranePrefab.Build(s, parent, parent.Transform.Position, 0f) },
-        new() { Mode = "FORKLİFT", Data = ForkliftPrefab.Data, Schemes = ForkliftPrefab.Paint, PaintKey = PrefKeys.ForkliftColor,
-            Build = (s, parent) => ForkliftPrefab.Build(s, parent.Transform.Position, 0f) },
-    ];
+    /// <summary>The machines of the game's own modes.</summary>
+    public static readonly GarageMachine[] All = Of(GameModes.All);
+
+    /// <summary>The machines of <paramref name="modes"/>, in the table's order.</summary>
+    public static GarageMachine[] Of(GameModes modes)
+    {
+        var machines = new List<GarageMachine>();
+        foreach (var mode in modes)
+        {
+            if (mode.Machine is not { } m) continue;
+            machines.Add(new GarageMachine { Mode = mode.Caption, Data = m.Data, Schemes = m.Schemes, PaintKey = mode.PaintKey!, DisplayScale = m.DisplayScale, Build = m.ForShow });
+        }
+        return [.. machines];
+    }
 
     /// <summary>
-    /// Machine <paramref name="index"/> as a display model: object "Machine " + its mode's index under
-    /// <paramref name="turntable"/>, holding the machine and its loose parts, all kinematic and still,
-    /// its working keys and paint key off.
+    /// <paramref name="machine"/> as a display model: object "Machine " + <paramref name="index"/>
+    /// under <paramref name="turntable"/>, holding the machine and its loose parts, all kinematic
+    /// and still, its working keys and paint key off.
     /// </summary>
-    public static SceneObject Display(Scene scene, int index, SceneObject turntable, out PaintHolder paint)
+    public static SceneObject Display(Scene scene, GarageMachine machine, int index, SceneObject turntable, out PaintHolder paint)
     {
         var stand = turntable.CreateChild("Machine " + index);
-        var rig = All[index].Build(scene, stand);
+        var rig = machine.Build(scene, stand);
         rig.Root.Transform.AttachTo(stand.Transform);
         rig.Controller.controlsEnabled = false;
-        // The working parts stay at rest: the keys that move them in a level do nothing here.
-        foreach (var b in rig.Root.FindAllInChildren<Behaviour>(includeInactive: true))
-            if (b is Dozer or MobileCrane or Forklift or PaintSwitch) b.Enabled = false;
+        // The paint key does nothing here: the scheme buttons paint the machine.
+        foreach (var p in rig.Root.FindAllInChildren<PaintSwitch>(includeInactive: true)) p.Enabled = false;
         foreach (var f in rig.Root.FindAllInChildren<WheelPoseFollower>(includeInactive: true)) f.Enabled = false;
         foreach (var body in stand.FindAllInChildren<Body>(includeInactive: true)) body.IsKinematic = true;
-        var crane = rig.Root.Get<MobileCrane>();
-        if (crane?.ropeView != null)
-        {
-            // The rope hangs straight from the boom's tip to the hook, posed once.
-            var top = crane.tip.Position;
-            var bottom = crane.hook.Transform.Position;
-            float len = Vector3.Distance(top, bottom);
-            crane.ropeView.Position = (top + bottom) * 0.5f;
-            crane.ropeView.Rotation = Rotations.Facing(Vectors.Down, Vectors.Forward);
-            crane.ropeView.LocalScale = new Vector3(1, 1, len);
-        }
         // Scaled last, rope and hook with it: the stand holds every part of the machine.
-        stand.Transform.LocalScale = new Vector3(All[index].DisplayScale);
+        stand.Transform.LocalScale = new Vector3(machine.DisplayScale);
         paint = rig.Paint;
         return stand;
     }

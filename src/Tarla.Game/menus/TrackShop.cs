@@ -1,4 +1,5 @@
 using Tarla.Game.Economy;
+using Tarla.Game.Modes;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 
@@ -20,9 +21,9 @@ public sealed class TrackShop : Behaviour
     public int[] prices = [3000, 6000];
     /// <summary>The level id of each track in <see cref="playScene"/>.</summary>
     public int[] trackLevels = [];
-    public string playScene = "traktor";
+    public string playScene = GameModes.Tractor.Play.Name;
     /// <summary>The selected-level key of the tracks' mode.</summary>
-    public string levelIdKey = PrefKeys.TruckLevelIDTractor;
+    public string levelIdKey = GameModes.Tractor.LevelKey;
 
     public bool IsOwned(int track) => track >= 0 && track < Keys.Length && Prefs.ReadInt(Keys[track]) == VehicleUpgrades.Owned;
 

@@ -3,6 +3,7 @@ using Tarla.Game.Content;
 using Tarla.Game.Economy;
 using Tarla.Game.Levels;
 using Tarla.Game.Menus;
+using Tarla.Game.Modes;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -23,7 +24,8 @@ public static class Garage
 
     public static readonly int[] TrackPrices = [3000, 6000];
 
-    public static void Build(Scene scene)
+    /// <param name="modes">The modes whose machines the garage shows, each under a tab of its own.</param>
+    public static void Build(Scene scene, GameModes modes)
     {
         var engine = scene.Engine;
         scene.Create("Sun", new Vector3(0, 20, 0), new Vector3(55, -40, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.1f; l.Color = new Color(1f, 0.97f, 0.92f); });
@@ -45,10 +47,10 @@ public static class Garage
             models[i].Name = "Vehicle " + i;
         }
         // The mode machines stand on the same turntable, one shown at a time with its tab.
-        var machines = GarageMachines.All;
+        var machines = GarageMachines.Of(modes);
         var machineModels = new SceneObject[machines.Length];
         var machinePaint = new PaintHolder[machines.Length];
-        for (int i = 0; i < machines.Length; i++) machineModels[i] = GarageMachines.Display(scene, i, turntable, out machinePaint[i]);
+        for (int i = 0; i < machines.Length; i++) machineModels[i] = GarageMachines.Display(scene, machines[i], i, turntable, out machinePaint[i]);
 
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
@@ -113,13 +115,15 @@ public static class Garage
         var next = MenuWidgets.Button(strip, "Next", ">", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(140, 160), menu.Next, Color.FromBytes(60, 60, 66), 80);
 
         // Above the strip: a tab per mode, the road vehicles first, then each mode's machine.
-        var modes = MenuWidgets.Box(canvas, "Modes", new Vector2(0, 0), new Vector2(560, 345), new Vector2(960, 80));
+        var tabs = MenuWidgets.Box(canvas, "Modes", new Vector2(0, 0), new Vector2(560, 345), new Vector2(960, 80));
         menu.modeTabs = new Button[machines.Length + 1];
+        // Four tabs fill the row; more share it, each narrower.
+        float pitch = MathF.Min(238f, 952f / menu.modeTabs.Length);
         for (int k = 0; k <= machines.Length; k++)
         {
             int tab = k;
             string caption = k == 0 ? "ARAÇLAR" : machines[k - 1].Mode;
-            menu.modeTabs[k] = MenuWidgets.Button(modes, "Mode" + k, caption, new Vector2(0.5f, 0.5f), new Vector2((k - machines.Length * 0.5f) * 238f, 0), new Vector2(226, 70),
+            menu.modeTabs[k] = MenuWidgets.Button(tabs, "Mode" + k, caption, new Vector2(0.5f, 0.5f), new Vector2((k - machines.Length * 0.5f) * pitch, 0), new Vector2(pitch - 12f, 70),
                 () => menu.ShowMode(tab), Color.FromBytes(60, 90, 140), 30);
         }
 

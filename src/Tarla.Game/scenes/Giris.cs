@@ -4,6 +4,7 @@ using Tarla.Game.Content;
 using Tarla.Game.Economy;
 using Tarla.Game.Levels;
 using Tarla.Game.Menus;
+using Tarla.Game.Modes;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -23,7 +24,8 @@ public static class Giris
     /// <summary>The paint colours of the menu's colour buttons: the kit's, so that a colour index means the same everywhere.</summary>
     public static readonly Color[] TruckColors = KitPalette.Colors;
 
-    public static void Build(Scene scene, GameSettings settings)
+    /// <param name="modes">The modes the picker offers.</param>
+    public static void Build(Scene scene, GameSettings settings, GameModes modes)
     {
         var engine = scene.Engine;
         // First of all, so that whatever reads the progress or the balance finds the first run's values.
@@ -104,7 +106,7 @@ public static class Giris
         var column = MenuWidgets.Box(canvas, "MainButtons", new Vector2(0, 0.5f), new Vector2(250, -20), new Vector2(420, 760));
         var v = new Vector2(0.5f, 1f);
         var size = new Vector2(400, 86);
-        var loading = LoadingViewPrefab.Build(scene);
+        var loading = LoadingViewPrefab.Build(scene, modes: modes);
         var modePicker = ModePickerPrefab.Build(canvas, loading, () => Only(null));
         panels.Add(modePicker);
         MenuWidgets.Button(column, "Play", "OYNA", v, new Vector2(0, -50), new Vector2(400, 100), () => Only(modePicker), Color.FromBytes(220, 120, 30), 48);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Levels;
-using Tarla.Game.Machines;
+using Tarla.Game.Modes;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -21,11 +21,11 @@ public static class LevelList
 
     public static void Build(Scene scene)
     {
-        int count = Leveller.LevelCount;
+        int count = GameModes.Dozer.Levels;
         scene.Create("Main Camera").Add<Camera>();
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
         MenuWidgets.Fill(canvas, "Background", Color.White).Get<ImageWidget>()!.Sprite = Backdrop();
-        MenuWidgets.Label(canvas, "Title", "DOZER BÖLÜMLERİ", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1200, 110), 80, Color.FromBytes(255, 245, 210));
+        MenuWidgets.Label(canvas, "Title", GameModes.Dozer.Caption + " BÖLÜMLERİ", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1200, 110), 80, Color.FromBytes(255, 245, 210));
 
         var locks = new SceneObject[count];
         var s1 = new SceneObject[count];

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Implements;
 using Tarla.Game.Menus;
+using Tarla.Game.Modes;
 using Tarla.Game.Scenes;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -19,8 +20,9 @@ namespace Tarla.Game.Tractor;
 public static class Traktor
 {
     public const string Name = "traktor";
-    public const string LevelKey = PrefKeys.TruckLevelIDTractor;
-    public const string ProgressKey = PrefKeys.TruckLevelNumTractor;
+    /// <summary>The mode's selected-level and progress keys, from its row of the table.</summary>
+    public static string LevelKey => GameModes.Tractor.LevelKey;
+    public static string ProgressKey => GameModes.Tractor.ProgressKey;
 
     public static void Build(Scene scene)
     {

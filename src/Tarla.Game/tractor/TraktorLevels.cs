@@ -22,6 +22,9 @@ public static class TraktorLevels
 
     public static int LevelCount => levels.Length;
 
+    /// <summary>The free-play level, the first id: the whole farm, no goal.</summary>
+    public const int FreePlayLevel = 0;
+
     public static readonly string[] TrackNames = ["TARLA SLALOMU", "TEPE TURU"];
     public static readonly string[] TrackAbouts = ["Büyük tarlada direklerin arasından geç", "Tepeyi dolan, saman balyalarının arasından dön"];
 
@@ -48,7 +51,7 @@ public static class TraktorLevels
 
     static void FreePlay(PlayScene play, Farm farm)
     {
-        var level = play.AddLevel("Serbest sürüş: çiftlikte dilediğin gibi çalış", null);
+        var level = play.AddLevel(LevelParts.FreePlayTask + ": çiftlikte dilediğin gibi çalış", null);
         // Its clock below the implement row and the hint line, where the other levels have theirs.
         level.Find("Screen/Clock")!.Get<Runtime.Ui.UiRect>()!.AnchorOffset = new Vector2(0, -ClockTop);
     }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Modes;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 
@@ -30,13 +32,30 @@ public static class CranePrefab
     static readonly float[] Axles = [3.1f, -1.6f, -3.1f];
     static readonly Vector3[] Outriggers = [new(-1.05f, 1.05f, 2.15f), new(1.05f, 1.05f, 2.15f), new(-1.05f, 1.05f, -4.1f), new(1.05f, 1.05f, -4.1f)];
 
+    /// <summary>What F2 shows in its levels: the kit's driving keys and the machine's own.</summary>
+    public static readonly (string Keys, string Does)[] KeyCard =
+    [
+        ("W A S D / arrows", "drive (outriggers up)"),
+        ("Space", "brake"),
+        ("G", "outriggers: out and down / up and in"),
+        ("Y / I", "boom: slew left / right"),
+        ("U / J", "boom: luff up / down"),
+        ("K / L", "boom: telescope in / out"),
+        ("N / M", "winch: lower / raise the hook"),
+        ("T", "latch the load under the hook / set it free"),
+        ("F", "horn"),
+        ("P", "paint scheme"),
+        ("Right mouse, wheel", "orbit and zoom the camera"),
+        ("F2", "show / hide this card (F1: every bound key)"),
+    ];
+
     public static VehicleRig Place(Scene scene, SceneObject? parent, Vector3 position, float yaw)
     {
         var rig = Build(scene, parent, position, yaw);
         var c = rig.Root.Get<MobileCrane>()!;
         // High and far enough to see the boom's tip and the hook over the truck.
         MachineParts.Equip(scene, rig, distance: 18f, pitch: 24f, maxDistance: 34f);
-        var hud = MachineHud.Build(scene, "VİNÇ", "CRANE KEYS", MachineKeys.CraneCard,
+        var hud = MachineHud.Build(scene, GameModes.Crane, "CRANE KEYS",
             [("Outriggers", "AYAKLAR"), ("Latch", "BAĞLA"), ("Slew Left", "SOLA DÖN"), ("Slew Right", "SAĞA DÖN"), ("Boom Up", "BOM YUKARI"), ("Boom Down", "BOM AŞAĞI"),
              ("Telescope In", "BOM İÇERİ"), ("Telescope Out", "BOM DIŞARI"), ("Hook Down", "KANCA AŞAĞI"), ("Hook Up", "KANCA YUKARI")],
             [("Boom (°)", "Bom (°)"), ("Reach (m)", "Erişim (m)"), ("Hook (m)", "Kanca (m)"), ("Load (kg)", "Yük (kg)"), ("Outriggers", "Ayaklar")]);
@@ -53,6 +72,24 @@ public static class CranePrefab
         c.gauges = hud.Values;
         c.message = hud.Message;
         MachineParts.Adopt(parent, rig, hud);
+        return rig;
+    }
+
+    /// <summary>
+    /// The crane at rest for the garage's turntable: at the stand's place, its hook and rope under the
+    /// stand, its boom and winch still.
+    /// </summary>
+    public static VehicleRig ForShow(Scene scene, SceneObject stand)
+    {
+        var rig = Build(scene, stand, stand.Transform.Position, 0f);
+        var crane = rig.Root.Get<MobileCrane>()!;
+        crane.Enabled = false;
+        // Still, the crane no longer hangs its rope each frame: it hangs straight from the boom's tip to the hook, posed once.
+        var top = crane.tip.Position;
+        var bottom = crane.hook.Transform.Position;
+        crane.ropeView!.Position = (top + bottom) * 0.5f;
+        crane.ropeView.Rotation = Rotations.Facing(Vectors.Down, Vectors.Forward);
+        crane.ropeView.LocalScale = new Vector3(1, 1, Vector3.Distance(top, bottom));
         return rig;
     }
 
@@ -185,7 +222,7 @@ public static class CranePrefab
         });
         // The hook starts hanging under the tip of the boom at rest.
         hookObject.Transform.Position = WorldTip(root, crane) - new Vector3(0, crane.winch.Value, 0);
-        return MachineParts.Rig(controller, paint, Paint, PrefKeys.CraneColor, new Vector3(0, 3f, 0));
+        return MachineParts.Rig(controller, paint, Paint, GameModes.Crane.PaintKey!, new Vector3(0, 3f, 0));
     }
 
     static Vector3 WorldTip(SceneObject root, MobileCrane crane)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Levels;
+using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Maths;
@@ -15,8 +16,9 @@ namespace Tarla.Game.Machines;
 public static class Vinc
 {
     public const string Name = "vinc";
-    public const string LevelKey = PrefKeys.TruckLevelIDCrane;
-    public const string ProgressKey = PrefKeys.TruckLevelNumCrane;
+    /// <summary>The mode's selected-level and progress keys, from its row of the table.</summary>
+    public static string LevelKey => GameModes.Crane.LevelKey;
+    public static string ProgressKey => GameModes.Crane.ProgressKey;
 
     static readonly Action<PlayScene>[] levels = [ToTheQuay, FlagThenBay, FirstLift, QuarterTurn, BehindTheCrane, OntoTheDock, FreePlay];
 
@@ -25,7 +27,7 @@ public static class Vinc
     /// <summary>The free-play level, the last id: the machine and its yard, no goal.</summary>
     public static int FreePlayLevel => levels.Length - 1;
 
-    public static void Build(Scene scene) => PlayScene.Build(scene, PlaySceneLook.Port, LevelKey, ProgressKey, continues: false, levels);
+    public static void Build(Scene scene) => PlayScene.Build(scene, GameModes.Crane, PlaySceneLook.Port, continues: false, levels);
 
     /// <summary>Where the crane stands to lift, facing up the yard; loads wait 9.5 m ahead of it.</summary>
     static readonly Vector3 LiftStand = new(0, 0, -20);
@@ -98,5 +100,15 @@ public static class Vinc
         return level;
     }
 
-    static void FreePlay(PlayScene play) => FreePlayYards.Crane(play);
+    /// <summary>Free play: the crane beside loads of three weights, with marks to set them on.</summary>
+    static void FreePlay(PlayScene play)
+    {
+        var root = play.AddLevel(LevelParts.FreePlayTask + ": yükleri kaldır, işaretlere koy", new Vector3(9, 0, 4));
+        CranePrefab.Place(play.Scene, root, Vector3.Zero, 0f);
+        YardProps.Load(play.Scene, root, "Load 500 kg", new Vector3(0, 0, 10f), 0f, new Vector3(1.2f, 0.8f, 1.2f), 500f);
+        YardProps.Load(play.Scene, root, "Load 2 t", new Vector3(-6f, 0, 9f), 20f, new Vector3(1.6f, 1.0f, 1.6f), 2000f);
+        YardProps.Load(play.Scene, root, "Load 6 t", new Vector3(6f, 0, 11f), -15f, new Vector3(2.4f, 1.2f, 2.0f), 6000f);
+        YardProps.GroundMark(play.Scene, root, "Mark A", new Vector3(9f, 0, 4f), 2.2f);
+        YardProps.GroundMark(play.Scene, root, "Mark B", new Vector3(-9f, 0, 3f), 2.2f);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Modes;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -25,6 +26,20 @@ public static class DozerPrefab
     const float TrackX = 1.1f, TrackWidth = 0.55f, WheelRadius = 0.36f;
     static readonly float[] RoadWheels = [-1.35f, -0.45f, 0.45f, 1.35f];
 
+    /// <summary>What F2 shows in its levels: the kit's driving keys and the machine's own.</summary>
+    public static readonly (string Keys, string Does)[] KeyCard =
+    [
+        ("W A S D / arrows", "drive; A / D alone turn on the spot"),
+        ("Space", "brake"),
+        ("U / J", "blade: raise / lower"),
+        ("Y / I", "blade: tilt left / right"),
+        ("N / M", "ripper: lower / raise"),
+        ("F", "horn"),
+        ("P", "paint scheme"),
+        ("Right mouse, wheel", "orbit and zoom the camera"),
+        ("F2", "show / hide this card (F1: every bound key)"),
+    ];
+
     /// <summary>Builds the dozer, driven, with its camera, gauges and buttons, under <paramref name="parent"/> (a level root) when given.</summary>
     public static VehicleRig Place(Scene scene, SceneObject? parent, Vector3 position, float yaw)
     {
@@ -32,7 +47,7 @@ public static class DozerPrefab
         var dozer = rig.Root.Get<Dozer>()!;
         // High enough behind to see the working end over the cab.
         MachineParts.Equip(scene, rig, distance: 11f, pitch: 26f, maxDistance: 24f);
-        var hud = MachineHud.Build(scene, "DOZER", "DOZER KEYS", MachineKeys.DozerCard,
+        var hud = MachineHud.Build(scene, GameModes.Dozer, "DOZER KEYS",
             [("Blade Up", "BIÇAK YUKARI"), ("Blade Down", "BIÇAK AŞAĞI"), ("Tilt Left", "SOLA EĞ"), ("Tilt Right", "SAĞA EĞ"), ("Ripper Down", "RİPER AŞAĞI"), ("Ripper Up", "RİPER YUKARI")],
             [("Blade (°)", "Bıçak (°)"), ("Tilt (°)", "Eğim (°)"), ("Ripper (°)", "Riper (°)")]);
         dozer.raiseButton = hud.Button("Blade Up");
@@ -43,6 +58,14 @@ public static class DozerPrefab
         dozer.ripperRaiseButton = hud.Button("Ripper Up");
         dozer.gauges = hud.Values;
         MachineParts.Adopt(parent, rig, hud);
+        return rig;
+    }
+
+    /// <summary>The dozer at rest for the garage's turntable: at the stand's place, its blade and ripper still.</summary>
+    public static VehicleRig ForShow(Scene scene, SceneObject stand)
+    {
+        var rig = Build(scene, stand.Transform.Position, 0f);
+        rig.Root.Get<Dozer>()!.Enabled = false;
         return rig;
     }
 
@@ -172,7 +195,7 @@ public static class DozerPrefab
         var hydraulic = MachineParts.HydraulicSound(root, new Vector3(0, 1.5f, 1f));
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; });
         root.Add<Dozer>(d => { d.bladeArms = arms.Transform; d.blade = blade.Transform; d.ripper = ripper.Transform; d.sounds = sounds; });
-        return MachineParts.Rig(controller, paint, Paint, PrefKeys.DozerColor, new Vector3(0, 2.2f, 0.5f));
+        return MachineParts.Rig(controller, paint, Paint, GameModes.Dozer.PaintKey!, new Vector3(0, 2.2f, 0.5f));
     }
 
     static void TrackGrip(PhysicsWheel w)

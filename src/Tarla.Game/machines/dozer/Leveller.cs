@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Levels;
+using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
@@ -15,8 +16,9 @@ namespace Tarla.Game.Machines;
 public static class Leveller
 {
     public const string Name = "leveller";
-    public const string LevelKey = PrefKeys.TruckLevelID;
-    public const string ProgressKey = PrefKeys.TruckLevelNum;
+    /// <summary>The mode's selected-level and progress keys, from its row of the table.</summary>
+    public static string LevelKey => GameModes.Dozer.LevelKey;
+    public static string ProgressKey => GameModes.Dozer.ProgressKey;
 
     /// <summary>The levels in id order.</summary>
     static readonly Action<PlayScene>[] levels = [Level0, ToTheBay, TwoRocks, FlagThenBay, FourRocks, RocksAgainstTheClock, TwoHeapsAgainstTheClock, FreePlay];
@@ -26,7 +28,7 @@ public static class Leveller
     /// <summary>The free-play level, the last id: the machine and its yard, no goal.</summary>
     public static int FreePlayLevel => levels.Length - 1;
 
-    public static void Build(Scene scene) => PlayScene.Build(scene, PlaySceneLook.Earth, LevelKey, ProgressKey, continues: true, levels);
+    public static void Build(Scene scene) => PlayScene.Build(scene, GameModes.Dozer, PlaySceneLook.Earth, continues: true, levels);
 
     static void Level0(PlayScene play)
     {
@@ -118,5 +120,19 @@ public static class Leveller
 
     static SceneObject Dozer(SceneObject level) => level.Find(DozerPrefab.Name)!;
 
-    static void FreePlay(PlayScene play) => FreePlayYards.Dozer(play);
+    /// <summary>Free play: the dozer among loose rocks of every size, and a heap of them to clear.</summary>
+    static void FreePlay(PlayScene play)
+    {
+        var root = play.AddLevel(LevelParts.FreePlayTask + ": kayaları bıçakla it", new Vector3(0, 0, 24));
+        DozerPrefab.Place(play.Scene, root, Vector3.Zero, 0f);
+        var rng = new Random(15);
+        for (int i = 0; i < 14; i++)
+        {
+            float r = 0.35f + (float)rng.NextDouble() * 0.5f;
+            var at = new Vector3(-9f + (i % 5) * 4.5f + (float)rng.NextDouble(), 0, 9f + (i / 5) * 5f + (float)rng.NextDouble() * 2f);
+            YardProps.Rock(play.Scene, root, "Rock " + (i + 1), at, r);
+        }
+        for (int i = 0; i < 6; i++) YardProps.Rock(play.Scene, root, "Heap Rock " + (i + 1), new Vector3(14f + (i % 3) * 1.1f, 0, 4f + (i / 3) * 1.1f), 0.45f);
+        YardProps.GroundMark(play.Scene, root, "Dump Mark", new Vector3(0, 0, 34), 8f);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Modes;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -29,13 +30,27 @@ public static class ForkliftPrefab
     const float FrontAxle = 0.7f, RearAxle = -0.95f;
     static readonly Vector3 CentreOfMass = new(0, 0.55f, -0.35f);
 
+    /// <summary>What F2 shows in its levels: the kit's driving keys and the machine's own.</summary>
+    public static readonly (string Keys, string Does)[] KeyCard =
+    [
+        ("W A S D / arrows", "drive (the rear wheels steer)"),
+        ("Space", "brake"),
+        ("U / J", "forks: lift / lower"),
+        ("Y / I", "mast: tilt back / forward"),
+        ("K / L", "forks: side-shift left / right"),
+        ("F", "horn"),
+        ("P", "paint scheme"),
+        ("Right mouse, wheel", "orbit and zoom the camera"),
+        ("F2", "show / hide this card (F1: every bound key)"),
+    ];
+
     public static VehicleRig Place(Scene scene, SceneObject? parent, Vector3 position, float yaw)
     {
         var rig = Build(scene, position, yaw);
         var f = rig.Root.Get<Forklift>()!;
         // High enough behind to see the working end over the cab.
         MachineParts.Equip(scene, rig, distance: 7.5f, pitch: 27f, maxDistance: 16f);
-        var hud = MachineHud.Build(scene, "FORKLİFT", "FORKLIFT KEYS", MachineKeys.ForkliftCard,
+        var hud = MachineHud.Build(scene, GameModes.Forklift, "FORKLIFT KEYS",
             [("Lift Up", "KALDIR"), ("Lift Down", "İNDİR"), ("Tilt Back", "GERİ YATIR"), ("Tilt Forward", "İLERİ YATIR"), ("Shift Left", "SOLA KAYDIR"), ("Shift Right", "SAĞA KAYDIR")],
             [("Forks (m)", "Çatal (m)"), ("Tilt (°)", "Eğim (°)"), ("Shift (cm)", "Kayma (cm)")]);
         f.upButton = hud.Button("Lift Up");
@@ -46,6 +61,14 @@ public static class ForkliftPrefab
         f.rightButton = hud.Button("Shift Right");
         f.gauges = hud.Values;
         MachineParts.Adopt(parent, rig, hud);
+        return rig;
+    }
+
+    /// <summary>The forklift at rest for the garage's turntable: at the stand's place, its mast and forks still.</summary>
+    public static VehicleRig ForShow(Scene scene, SceneObject stand)
+    {
+        var rig = Build(scene, stand.Transform.Position, 0f);
+        rig.Root.Get<Forklift>()!.Enabled = false;
         return rig;
     }
 
@@ -151,6 +174,6 @@ public static class ForkliftPrefab
         var beeper = MachineParts.ReverseBeeper(root, new Vector3(0, 1.8f, -1.1f));
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; m.beeper = beeper; });
         root.Add<Forklift>(f => { f.mast = mast.Transform; f.innerMast = inner.Transform; f.carriage = carriage.Transform; f.forks = forks.Transform; f.sounds = sounds; });
-        return MachineParts.Rig(controller, paint, Paint, PrefKeys.ForkliftColor, new Vector3(0, 1.6f, 0.3f));
+        return MachineParts.Rig(controller, paint, Paint, GameModes.Forklift.PaintKey!, new Vector3(0, 1.6f, 0.3f));
     }
 }

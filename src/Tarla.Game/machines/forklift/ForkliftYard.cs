@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Levels;
+using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
@@ -16,8 +17,9 @@ namespace Tarla.Game.Machines;
 public static class ForkliftYard
 {
     public const string Name = "forklift";
-    public const string LevelKey = PrefKeys.TruckLevelIDForklift;
-    public const string ProgressKey = PrefKeys.TruckLevelNumForklift;
+    /// <summary>The mode's selected-level and progress keys, from its row of the table.</summary>
+    public static string LevelKey => GameModes.Forklift.LevelKey;
+    public static string ProgressKey => GameModes.Forklift.ProgressKey;
 
     static readonly Action<PlayScene>[] levels = [ToTheBay, OnePallet, FlagThenBay, TwoPallets, UpOnTheDock, TwoPalletsAgainstTheClock, StackThem, OnTheRack, FreePlay];
 
@@ -33,7 +35,7 @@ public static class ForkliftYard
 
     public static void Build(Scene scene)
     {
-        PlayScene.Build(scene, PlaySceneLook.Depot, LevelKey, ProgressKey, continues: false, levels);
+        PlayScene.Build(scene, GameModes.Forklift, PlaySceneLook.Depot, continues: false, levels);
         Warehouse(scene);
     }
 
@@ -278,5 +280,14 @@ public static class ForkliftYard
 
     static SceneObject Forklift(SceneObject level) => level.Find(ForkliftPrefab.Name)!;
 
-    static void FreePlay(PlayScene play) => FreePlayYards.Forklift(play);
+    /// <summary>Free play: the forklift before a row of pallets, with a bay marked out to stack them in.</summary>
+    static void FreePlay(PlayScene play)
+    {
+        var root = play.AddLevel(LevelParts.FreePlayTask + ": paletleri taşı", new Vector3(0, 0, 22));
+        ForkliftPrefab.Place(play.Scene, root, Vector3.Zero, 0f);
+        for (int i = 0; i < 4; i++) YardProps.Pallet(play.Scene, root, "Pallet " + (i + 1), new Vector3(-6f + i * 3f, 0, 6f), 0f, 300f + i * 100f);
+        YardProps.Pallet(play.Scene, root, "Pallet Tall", new Vector3(6f, 0, 2f), 90f, 250f, 1.4f);
+        YardProps.GroundMark(play.Scene, root, "Bay", new Vector3(0, 0, 22f), 3f);
+        YardProps.GroundMark(play.Scene, root, "Bay 2", new Vector3(4f, 0, 22f), 3f);
+    }
 }

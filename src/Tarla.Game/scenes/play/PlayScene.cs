@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Levels;
 using Tarla.Game.Menus;
+using Tarla.Game.Modes;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -88,6 +89,10 @@ public sealed class PlayScene
     /// <summary>Only the levels, their loader and the menu button, for a scene that brings its own world (the farm).</summary>
     public static PlayScene WithoutWorld(Scene scene, string levelKey, string progressKey, bool continues) =>
         new(scene, null, levelKey, progressKey, continues);
+
+    /// <summary>The whole scene of <paramref name="mode"/>, with its keys: the shared parts, then each level method in id order, then the finish panels.</summary>
+    public static PlayScene Build(Scene scene, GameMode mode, PlaySceneLook look, bool continues, IReadOnlyList<Action<PlayScene>> levels) =>
+        Build(scene, look, mode.LevelKey, mode.ProgressKey, continues, levels);
 
     /// <summary>The whole scene: the shared parts, then each level method in id order, then the finish panels.</summary>
     public static PlayScene Build(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues, IReadOnlyList<Action<PlayScene>> levels)
