@@ -4,8 +4,8 @@ namespace Tarla.Game.Levels;
 
 // The level pick of the vehicle modes: each mode's progress, read once when the screen wakes,
 // decides the highest level id it accepts; an accepted id is stored and the mode's scene opens.
-// The handlers and fields named after the game's four modes are the ones their buttons and saves
-// know; each only names its row of the table. A mode added after them is picked through Select.
+// The handlers and fields named after the game's four modes are the ones buttons and scripts call
+// and read; each only names its row of the table. A mode added after them is picked through Select.
 public sealed partial class LoadingScreen
 {
     /// <summary>The modes this screen picks from, in the picker's order.</summary>

@@ -84,7 +84,7 @@ public static class CranePrefab
         var rig = Build(scene, stand, stand.Transform.Position, 0f);
         var crane = rig.Root.Get<MobileCrane>()!;
         crane.Enabled = false;
-        // Still, the crane no longer hangs its rope each frame: it hangs straight from the boom's tip to the hook, posed once.
+        // At rest the crane no longer hangs its rope each frame: it hangs straight from the boom's tip to the hook, posed once.
         var top = crane.tip.Position;
         var bottom = crane.hook.Transform.Position;
         crane.ropeView!.Position = (top + bottom) * 0.5f;
