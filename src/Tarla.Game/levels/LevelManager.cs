@@ -120,12 +120,9 @@ public sealed class LevelManager : Behaviour
         if (wallet != null && !string.IsNullOrEmpty(wallet.totalMoneyKey)) wallet.SetMoney(Paid);
         else prefs.WriteInt(PrefKeys.Coins, prefs.ReadInt(PrefKeys.Coins) + Paid);
 
-        // Progress: the next level opens when this was the furthest one open.
-        // The dozer's first level is opened by the kit's first-run set-up ("TruckLevelNum" 1). The
-        // other modes have no such writer and their first level is always open, so a progress not
-        // yet stored counts as 1 there: from 0 their progress could never move.
+        // Progress: the next level opens when this was the furthest one open, whatever the stars.
+        // The first-run set-up opens every mode's first level, so every mode's progress can move.
         int progress = prefs.ReadInt(progressKey);
-        if (progressKey != PrefKeys.TruckLevelNum && progress < 1) progress = 1;
         if (prefs.ReadInt(levelIdKey) + 1 == progress) prefs.WriteInt(progressKey, progress + 1);
 
         var vehicle = Scene.FindTagged("Player")?.Get<VehicleController>();

@@ -4,8 +4,10 @@ using Tarla.Runtime.Core;
 namespace Tarla.Game.Levels;
 
 /// <summary>
-/// The locks over one mode's level buttons in the mode picker: a level above the mode's progress,
-/// as the loading screen read it when it woke, stays locked; the others open.
+/// The locks over one mode's level buttons in the mode picker. They follow the level lists' rule (a
+/// level opens when its id is below the mode's progress, as the loading screen read it when it
+/// woke), so the picker and a mode's level list never disagree; the loading screen itself still
+/// accepts an id up to the progress.
 /// </summary>
 public sealed class ModeLocks : Behaviour
 {
@@ -17,6 +19,6 @@ public sealed class ModeLocks : Behaviour
     protected override void Begin()
     {
         int progress = screen.ProgressOf(mode);
-        for (int i = 0; i < locks.Length; i++) locks[i].Active = i > progress;
+        for (int i = 0; i < locks.Length; i++) locks[i].Active = !GameMode.IsOpen(i, progress);
     }
 }

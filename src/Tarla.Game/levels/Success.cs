@@ -7,7 +7,7 @@ using Tarla.Runtime.Ui;
 namespace Tarla.Game.Levels;
 
 /// <summary>
-/// The finish panel of a dozer level: go on to the next level (with the next level unlocked and a
+/// The finish panel of a dozer level: go on to the next level (opened if it was not) with a
 /// bonus of 1000 coins), play the level again, leave for the entry menu, or show the level's helper.
 /// </summary>
 public sealed class Success : Behaviour
@@ -37,8 +37,12 @@ public sealed class Success : Behaviour
     public void Continue()
     {
         var prefs = Engine.Prefs;
-        prefs.WriteInt(PrefKeys.TruckLevelID, prefs.ReadInt(PrefKeys.TruckLevelID) + 1);
-        prefs.WriteInt(PrefKeys.TruckLevelNum, prefs.ReadInt(PrefKeys.TruckLevelNum) + 1);
+        int next = prefs.ReadInt(PrefKeys.TruckLevelID) + 1;
+        prefs.WriteInt(PrefKeys.TruckLevelID, next);
+        // The level manager has opened the next level already when this one was the furthest; a
+        // second raise on top would open the one after it too, unplayed. Continue only makes sure
+        // the level it moves on to is open.
+        prefs.WriteInt(PrefKeys.TruckLevelNum, Math.Max(prefs.ReadInt(PrefKeys.TruckLevelNum), next + 1));
         prefs.WriteInt(totalMoneyKey, prefs.ReadInt(totalMoneyKey) + 1000);
         Engine.Scenes.Reload();
         Log("levelsuan" + prefs.ReadInt(PrefKeys.TruckLevelNum));

@@ -33,6 +33,19 @@ public sealed record GameMode
     public required int Levels { get; init; }
     /// <summary>The id of its free-play level: the vehicle in its yard, no goal and no clock.</summary>
     public required int FreePlayLevel { get; init; }
+    /// <summary>
+    /// The id of the first level with a goal, where the mode's campaign starts: 0, or 1 on the farm,
+    /// whose free play comes first and never finishes, so it cannot open the levels after it.
+    /// </summary>
+    public int FirstLevel => FreePlayLevel == 0 ? 1 : 0;
+    /// <summary>
+    /// The progress a first start stores for the mode: under the level lists' rule (a level opens
+    /// when its id is below the progress) it opens every level up to the first with a goal.
+    /// </summary>
+    public int OpeningProgress => FirstLevel + 1;
+
+    /// <summary>Whether level <paramref name="levelId"/> shows open at <paramref name="progress"/>: the level lists' rule, ids below the progress.</summary>
+    public static bool IsOpen(int levelId, int progress) => levelId < progress;
 
     /// <summary>Its machine, shown under the mode's tab in the garage; null for a mode without one.</summary>
     public ModeMachine? Machine { get; init; }

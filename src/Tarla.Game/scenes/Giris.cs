@@ -29,7 +29,7 @@ public static class Giris
     {
         var engine = scene.Engine;
         // First of all, so that whatever reads the progress or the balance finds the first run's values.
-        scene.Create("FirstRun").Add<MenuInitialiser>();
+        scene.Create("FirstRun").Add<MenuInitialiser>(m => m.modes = modes);
         AdNetwork.For(engine, settings.Ads);
 
         // ---- the world: sky, light, ground, the tractor on a turntable ----
@@ -198,7 +198,7 @@ public static class Giris
             swatchChosen[i] = () => StoredColour() == id;
         }
         colours.Add<ChoiceHighlight>(h => { h.marks = swatchMarks; h.isChosen = swatchChosen; });
-        Row(settingsPanel, "Extras", "EKSTRA", -635, ("NoAds", "REKLAMSIZ", kontrol.noads), ("Unlock", "BÖLÜMLERİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
+        Row(settingsPanel, "Extras", "EKSTRA", -635, ("NoAds", "REKLAMSIZ", kontrol.noads), ("Unlock", "DOZER BÖLÜMLERİNİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
         Row(settingsPanel, "Store", "MARKET", -727, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate), ("Close", "KAPAT", () => Only(null)));
         PlatePrefab.SettingsRow(settingsPanel, -819);
 

@@ -197,13 +197,13 @@ public class LevelManagerTests
     }
 
     [Fact]
-    public void The_dozer_continue_adds_its_own_raise_on_top_of_the_kits()
+    public void The_dozer_continue_after_the_kits_raise_opens_no_second_level()
     {
         using var g = KitLevels.PlayLevel(0, progress: 1);
         KitLevels.FinishAfter(g, 5f);
         Assert.Equal(2, g.Engine.Prefs.ReadInt("TruckLevelNum"));
         g.Click("Levels/Level 0/Screen/Finish/Continue");
-        Assert.Equal(3, g.Engine.Prefs.ReadInt("TruckLevelNum"));
+        Assert.Equal(2, g.Engine.Prefs.ReadInt("TruckLevelNum"));
         Assert.Equal(1, g.Engine.Prefs.ReadInt("TruckLevelID"));
         Assert.Equal(KitLevels.Rewards[0] + 1000, g.Engine.Prefs.ReadInt("Coins"));
     }

@@ -62,7 +62,7 @@ public class MenuInitialiserTests
     {
         using var g = new HeadlessGame(GameCatalogue.Create(), "giris");
         g.Step(2);
-        Assert.Equal(0, g.Engine.Prefs.ReadInt(progressKey));
+        Assert.Equal(1, g.Engine.Prefs.ReadInt(progressKey));
         g.Load(scene);
         var manager = g.Get<LevelManager>("Levels/Level 0/Manager");
         Tarla.Runtime.Headless.ScenarioRunner.Run(g, Tarla.Runtime.Headless.ScenarioScript.Parse("at 0.5 down W\n"),
@@ -74,7 +74,7 @@ public class MenuInitialiserTests
         g.Step(2);
         g.Click("Canvas/MainButtons/Play");
         g.Step();
-        Assert.False(g.Find($"Canvas/ModePicker/{column}/Level 2/Lock").Active);
-        Assert.True(g.Find($"Canvas/ModePicker/{column}/Level 3/Lock").Active);
+        Assert.False(g.Find($"Canvas/ModePicker/{column}/Level 1/Lock").Active);
+        Assert.True(g.Find($"Canvas/ModePicker/{column}/Level 2/Lock").Active);
     }
 }

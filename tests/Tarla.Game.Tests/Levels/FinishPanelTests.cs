@@ -22,7 +22,7 @@ public class FinishPanelTests
     }
 
     [Fact]
-    public void Continue_moves_both_dozer_keys_on_pays_1000_reloads_and_logs_the_new_progress()
+    public void Continue_moves_the_level_on_opens_nothing_beyond_it_pays_1000_reloads_and_logs_the_progress()
     {
         using var game = Leveller(1, 5, 300);
         var manager = game.Get<LevelManager>("Levels/Level 1/Manager");
@@ -33,10 +33,11 @@ public class FinishPanelTests
         game.Click("Levels/Level 1/Screen/Finish/Continue");
         var prefs = game.Engine.Prefs;
         Assert.Equal(2, prefs.ReadInt("TruckLevelID"));
-        Assert.Equal(6, prefs.ReadInt("TruckLevelNum"));
+        // Level 2 is open already (progress 5 opens levels 0 to 4): a replay opens nothing new.
+        Assert.Equal(5, prefs.ReadInt("TruckLevelNum"));
         // The level's reward was paid at the finish; Continue adds its 1000.
         Assert.Equal(300 + manager.reward + 1000, prefs.ReadInt("Coins"));
-        Assert.Contains("levelsuan6", game.Engine.Log.Lines);
+        Assert.Contains("levelsuan5", game.Engine.Log.Lines);
         var before = game.Scene;
         game.Step(2);
         Assert.NotSame(before, game.Scene);
@@ -46,8 +47,11 @@ public class FinishPanelTests
     }
 
     [Theory]
+    // id, progress and coins before; after: the next id, a progress that opens it, 1000 coins more
     [InlineData(4, 5, 300, 5, 6, 1300)]
-    [InlineData(0, 0, 0, 1, 1, 1000)]
+    [InlineData(4, 6, 0, 5, 6, 1000)]
+    [InlineData(0, 0, 0, 1, 2, 1000)]
+    [InlineData(2, 9, 50, 3, 9, 1050)]
     public void Continue_from_a_stored_state(int id, int num, int coins, int newId, int newNum, int newCoins)
     {
         using var game = Leveller(0, 1, 0);
@@ -62,7 +66,7 @@ public class FinishPanelTests
     }
 
     [Fact]
-    public void Finishing_the_furthest_level_raises_the_progress_once_before_continue_adds_its_own()
+    public void Finishing_the_furthest_level_opens_exactly_the_next_and_continue_moves_onto_it()
     {
         using var game = Leveller(0, 1, 0);
         game.Get<LevelManager>("Levels/Level 0/Manager").CompleteLevel();
@@ -71,7 +75,7 @@ public class FinishPanelTests
         Assert.True(game.Find("Levels/Level 0/Screen/Finish").Active);
         game.Step();
         game.Click("Levels/Level 0/Screen/Finish/Continue");
-        Assert.Equal(3, game.Engine.Prefs.ReadInt("TruckLevelNum"));
+        Assert.Equal(2, game.Engine.Prefs.ReadInt("TruckLevelNum"));
         Assert.Equal(1, game.Engine.Prefs.ReadInt("TruckLevelID"));
     }
 

@@ -63,7 +63,7 @@ public class ModeTableTests
         Assert.Equal("YÜKLEYİCİ", g.Get<TextLabel>(Column + "/Caption").Text);
         Assert.Equal("DEPOYU AÇ", g.Get<TextLabel>(Column + "/Open/Text").Text);
         Assert.Same(FifthMode.Row.Pictures[0], g.Get<ImageWidget>(Column + "/Picture").Sprite);
-        for (int i = 0; i < FifthMode.Row.Levels; i++) Assert.Equal(i > 1, g.Find($"{Column}/Level {i}/Lock").Active);
+        for (int i = 0; i < FifthMode.Row.Levels; i++) Assert.Equal(i >= 1, g.Find($"{Column}/Level {i}/Lock").Active);
         Assert.Null(g.Scene.Find($"{Column}/Level {FifthMode.Row.Levels}"));
         // Its progress is its own: the crane's, never stored, still opens only level 0.
         Assert.False(g.Find("Canvas/ModePicker/Crane/Level 0/Lock").Active);

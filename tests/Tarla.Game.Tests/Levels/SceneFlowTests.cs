@@ -39,7 +39,7 @@ public class SceneFlowTests
         game.Step();
         Assert.True(game.Find("Canvas/ModePicker").Active);
         Assert.False(game.Find("Canvas/ModePicker/Dozer/Level 0/Lock").Active);
-        Assert.False(game.Find("Canvas/ModePicker/Dozer/Level 1/Lock").Active);
+        Assert.True(game.Find("Canvas/ModePicker/Dozer/Level 1/Lock").Active);
         Assert.True(game.Find("Canvas/ModePicker/Dozer/Level 2/Lock").Active);
         game.Click("Canvas/ModePicker/Dozer/Level 0");
 
@@ -66,7 +66,7 @@ public class SceneFlowTests
         StepUntil(game, () => game.Find("Levels/Level 0/Screen/Finish").Active, 40);
         game.Up(Key.W);
         int coins = game.Engine.Prefs.ReadInt("Coins");
-        // The kit opened level 1 at the finish; Continue adds its own step and 1000 coins.
+        // The kit opened level 1 at the finish; Continue moves onto it with 1000 coins and opens nothing more.
         Assert.Equal(2, game.Engine.Prefs.ReadInt("TruckLevelNum"));
         game.Step();
         game.Click("Levels/Level 0/Screen/Finish/Continue");
@@ -74,9 +74,9 @@ public class SceneFlowTests
         Assert.Equal("leveller", game.Scene.Name);
         AssertOnlyRootShown(game, 1);
         Assert.Equal(1, game.Engine.Prefs.ReadInt("TruckLevelID"));
-        Assert.Equal(3, game.Engine.Prefs.ReadInt("TruckLevelNum"));
+        Assert.Equal(2, game.Engine.Prefs.ReadInt("TruckLevelNum"));
         Assert.Equal(coins + 1000, game.Engine.Prefs.ReadInt("Coins"));
-        Assert.Contains("levelsuan3", game.Engine.Log.Lines);
+        Assert.Contains("levelsuan2", game.Engine.Log.Lines);
 
         game.Click("Hud/Menu");
         game.Step();
@@ -94,7 +94,9 @@ public class SceneFlowTests
         game.Click("Canvas/MainButtons/Play");
         game.Step();
         Assert.False(game.Find($"Canvas/ModePicker/{mode}/Level 0/Lock").Active);
-        if (game.Scene.Find($"Canvas/ModePicker/{mode}/Level 1/Lock") is { } second) Assert.True(second.Active);
+        // A first start opens each mode up to its first level with a goal: the farm's is level 1, after free play.
+        bool secondOpen = mode == "Tractor";
+        if (game.Scene.Find($"Canvas/ModePicker/{mode}/Level 1/Lock") is { } second) Assert.Equal(!secondOpen, second.Active);
         game.Click($"Canvas/ModePicker/{mode}/Level 0");
         var screen = game.Get<LoadingScreen>("LoadingScreen");
         // The crane's entry waits for a key; the forklift and the tractor go on by themselves.
