@@ -198,7 +198,9 @@ public static class Giris
             swatchChosen[i] = () => StoredColour() == id;
         }
         colours.Add<ChoiceHighlight>(h => { h.marks = swatchMarks; h.isChosen = swatchChosen; });
-        Row(settingsPanel, "Extras", "EKSTRA", -635, ("NoAds", "REKLAMSIZ", kontrol.noads), ("Unlock", "DOZER BÖLÜMLERİNİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
+        var extras = Row(settingsPanel, "Extras", "EKSTRA", -635, ("NoAds", "REKLAMSIZ", kontrol.noads), ("Unlock", "DOZER BÖLÜMLERİNİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
+        // It opens the dozer's levels only, and says so: the longest caption of the row, a size smaller.
+        extras[1].Object.Find("Text")!.Get<TextLabel>()!.FontSize = 22;
         Row(settingsPanel, "Store", "MARKET", -727, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate), ("Close", "KAPAT", () => Only(null)));
         PlatePrefab.SettingsRow(settingsPanel, -819);
 
