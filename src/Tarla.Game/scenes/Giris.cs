@@ -129,27 +129,33 @@ public static class Giris
         MenuWidgets.Button(rewardPanel, "Watch", "İZLE", new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(300, 96), reward.ShowAd, Color.FromBytes(150, 60, 160));
         MenuWidgets.Button(rewardPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(300, 96), reward.ClosePanel, Color.FromBytes(90, 90, 90));
 
-        // The shop: the wallet's grant and spend buttons.
-        shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(1040, 700), MenuWidgets.OpaquePanel);
+        // The shop: coin packs go through the store, which is offline unless the house store is asked
+        // for; the daily bonus pays once a day. The paint job and the toll are spent where they buy
+        // something: in the garage and at the farm's gate.
+        shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 60), new Vector2(1040, 720), MenuWidgets.OpaquePanel);
         panels.Add(shopPanel);
-        MenuWidgets.Label(shopPanel, "Heading", "MAĞAZA", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), 56);
-        var offers = new (string name, string caption, Action handler)[]
+        MenuWidgets.Label(shopPanel, "Heading", "MAĞAZA", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
+        MenuWidgets.Label(shopPanel, "PacksHeading", "ALTIN PAKETLERİ", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(800, 44), 30, Color.FromBytes(200, 220, 200));
+        var store = Store.For(engine);
+        var packs = new (CoinPack pack, Action grant)[]
         {
-            ("bir", "+500", money.bir), ("elli", "+2,000", money.elli),
-            ("paketbir", "PAKET 150", money.paketbir), ("paketiki", "PAKET 350", money.paketiki), ("paketuc", "PAKET 500", money.paketuc), ("paketdrt", "PAKET 750", money.paketdrt),
-            ("paketbes", "PAKET 1,000", money.paketbes), ("paketalt", "PAKET 1,500", money.paketalt), ("gunluk", "GÜNLÜK +500", money.gunluk),
-            ("boya", "BOYA -50", money.boya), ("hgspara", "GEÇİŞ -150", money.hgspara),
+            (new("paketbir", "AVUÇ", 150), money.paketbir), (new("paketiki", "KESE", 350), money.paketiki),
+            (new("paketuc", "TORBA", 500), money.paketuc), (new("bir", "HEDİYE", 500), money.bir),
+            (new("paketdrt", "ÇUVAL", 750), money.paketdrt), (new("paketbes", "SANDIK", 1000), money.paketbes),
+            (new("paketalt", "KASA", 1500), money.paketalt), (new("elli", "HAZİNE", 2000), money.elli),
         };
-        for (int i = 0; i < offers.Length; i++)
+        for (int i = 0; i < packs.Length; i++)
         {
-            var (name, caption, handler) = offers[i];
+            var (pack, grant) = packs[i];
             int col = i % 4, row = i / 4;
-            var spend = name is "boya" or "hgspara";
-            MenuWidgets.Button(shopPanel, name, caption, new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -170 - 110 * row), new Vector2(230, 90), handler,
-                spend ? Color.FromBytes(170, 90, 40) : MenuWidgets.ButtonColor, 32);
+            MenuWidgets.Button(shopPanel, pack.Handler, pack.Name + "\n" + pack.Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " altın",
+                new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -200 - 120 * row), new Vector2(230, 104), () => store.Offer(pack, grant), MenuWidgets.ButtonColor, 28);
         }
-        MenuWidgets.Button(shopPanel, "Garage", "ARAÇLAR, GELİŞTİRMELER, PİSTLER", new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(760, 90), () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
-        MenuWidgets.Button(shopPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => Only(null), Color.FromBytes(90, 90, 90));
+        var daily = MenuWidgets.Button(shopPanel, "gunluk", DailyBonus.ReadyText, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(480, 104), () => { }, Color.FromBytes(40, 110, 150), 30);
+        var bonus = shopPanel.Add<DailyBonus>(d => { d.wallet = money; d.button = daily; d.caption = daily.Object.Find("Text")!.Get<TextLabel>(); });
+        daily.Clicked += bonus.Claim;
+        MenuWidgets.Button(shopPanel, "Garage", "ARAÇLAR, GELİŞTİRMELER, PİSTLER", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(760, 90), () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
+        MenuWidgets.Button(shopPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 65), new Vector2(300, 86), () => Only(null), Color.FromBytes(90, 90, 90));
 
         // The big grants are the developer's, not free buttons for players: shown only with --dev.
         var developer = MenuWidgets.Box(canvas, "DeveloperPanel", new Vector2(0.5f, 0), new Vector2(80, 75), new Vector2(760, 110), Color.FromBytes(70, 20, 20, 235));
@@ -203,6 +209,7 @@ public static class Giris
         PlatePrefab.SettingsRow(settingsPanel, -819);
 
         VideoUnavailableNotice.AddTo(canvas);
+        StoreDialog.AddTo(canvas);
         canvas.Add<PanelCloser>(c => c.panels = [.. panels]);
         Only(null);
     }

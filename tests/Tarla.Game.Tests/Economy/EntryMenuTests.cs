@@ -98,15 +98,18 @@ public class EntryMenuTests
     }
 
     [Fact]
-    public void Shop_buttons_grant_and_spend()
+    public void The_shop_gives_nothing_for_free_and_spends_nothing()
     {
         using var game = ReturningPlayer(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }));
         game.Step();
         game.Click("Canvas/MainButtons/Shop");
-        game.Click("Canvas/ShopPanel/paketbes");
-        game.Click("Canvas/ShopPanel/boya");
+        foreach (var pack in new[] { "bir", "elli", "paketbir", "paketiki", "paketuc", "paketdrt", "paketbes", "paketalt" })
+            game.Click("Canvas/ShopPanel/" + pack);
         game.Step();
-        Assert.Equal("950 $", game.CoinText());
+        Assert.Equal("0 $", game.CoinText());
+        // The paint job and the toll are bought where they do something: the garage and the farm.
+        Assert.Null(game.Scene.Find("Canvas/ShopPanel/boya"));
+        Assert.Null(game.Scene.Find("Canvas/ShopPanel/hgspara"));
         game.Click("Canvas/ShopPanel/Close");
         Assert.False(game.Find("Canvas/ShopPanel").Active);
     }
