@@ -22,7 +22,7 @@ public sealed class DailyBonus : Behaviour
     public Button? button;
     int shownMinutes = -2;
 
-    public bool IsReady => Prefs.GetInt(LastDayKey) != Calendar.Stamp(Calendar.For(Engine).Today);
+    public bool IsReady => Prefs.ReadInt(LastDayKey) != Calendar.Stamp(Calendar.For(Engine).Today);
 
     /// <summary>The button: today's bonus, or the error sound when it has been taken.</summary>
     public void Claim()
@@ -33,7 +33,7 @@ public sealed class DailyBonus : Behaviour
             return;
         }
         wallet.gunluk();
-        Prefs.SetInt(LastDayKey, Calendar.Stamp(Calendar.For(Engine).Today));
+        Prefs.WriteInt(LastDayKey, Calendar.Stamp(Calendar.For(Engine).Today));
         wallet.PlayAudio(0);
         Show();
     }

@@ -11,8 +11,8 @@ public class StoreTests
     static HeadlessGame Menu(StoreMode store, int coins = 1000, DateTime? now = null)
     {
         var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { Store = store, CalendarStart = now, PromotionUrl = "http://127.0.0.1:9/none/" }));
-        game.Engine.Prefs.SetInt(MenuInitialiser.MarkerKey, 1);
-        game.Engine.Prefs.SetInt("Coins", coins);
+        game.Engine.Prefs.WriteInt(MenuInitialiser.MarkerKey, 1);
+        game.Engine.Prefs.WriteInt("Coins", coins);
         game.Load("giris");
         game.Step();
         game.Click("Canvas/MainButtons/Shop");
@@ -90,7 +90,7 @@ public class StoreTests
         game.Click("Canvas/ShopPanel/gunluk");
         game.Step();
         Assert.Equal(1500, game.Coins());
-        Assert.Equal(20250310, game.Engine.Prefs.GetInt(DailyBonus.LastDayKey));
+        Assert.Equal(20250310, game.Engine.Prefs.ReadInt(DailyBonus.LastDayKey));
         Assert.Equal("GÜNLÜK ALINDI\nsonraki 2 sa 30 dk sonra", caption.Text);
         Assert.False(game.Get<Button>("Canvas/ShopPanel/gunluk").IsUsable);
 
@@ -115,14 +115,14 @@ public class StoreTests
         game.Click("Canvas/ShopPanel/gunluk");
         game.Step();
         Assert.Equal(2000, game.Coins());
-        Assert.Equal(20250311, game.Engine.Prefs.GetInt(DailyBonus.LastDayKey));
+        Assert.Equal(20250311, game.Engine.Prefs.ReadInt(DailyBonus.LastDayKey));
     }
 
     [Fact]
     public void A_day_stored_after_today_counts_as_past()
     {
         using var game = Menu(StoreMode.Offline, now: new DateTime(2025, 3, 10, 12, 0, 0));
-        game.Engine.Prefs.SetInt(DailyBonus.LastDayKey, 20260101);
+        game.Engine.Prefs.WriteInt(DailyBonus.LastDayKey, 20260101);
         game.Step();
         game.Click("Canvas/ShopPanel/gunluk");
         game.Step();

@@ -140,8 +140,9 @@ public class GarageTests
     [InlineData(1, 5)]
     public void The_colour_buttons_paint_the_chosen_vehicle_at_once_and_store_its_colour(int truck, int colour)
     {
-        using var g = Garage(0, p => { p.WriteInt("TruckID", truck); p.WriteInt(VehicleUpgrades.OwnedKey(1), 3); });
+        using var g = Garage(PaintShop.Price, p => { p.WriteInt("TruckID", truck); p.WriteInt(VehicleUpgrades.OwnedKey(1), 3); });
         g.Click(Panel + "/Colours/Colour" + colour);
+        Assert.Equal(0, g.Engine.Prefs.ReadInt("Coins"));
         Assert.Equal(colour, g.Engine.Prefs.ReadInt("TruckColor" + truck));
         Assert.Equal(KitPalette.Colors[colour], g.Find("Turntable/Vehicle " + truck).FindInChildren<PaintHolder>()!.paint!.Color);
         // Another vehicle on the turntable: the colours are for the chosen one only.
