@@ -22,7 +22,7 @@ public static class Garage
 {
     public const string Name = "Garage";
 
-    public static readonly int[] TrackPrices = [3000, 6000];
+    public static readonly int[] TrackPrices = [2500, 4500];
 
     /// <param name="modes">The modes whose machines the garage shows, each under a tab of its own.</param>
     public static void Build(Scene scene, GameModes modes)
