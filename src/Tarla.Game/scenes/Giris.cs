@@ -72,8 +72,8 @@ public static class Giris
         var picker = menu.Add<ColorPicker>(c => c.Colors = TruckColors);
         var ads = scene.Create("AdManager");
         ads.Add<AdManager>(a => { a.appKey = settings.AdAppKey; a.bannerPos = AdBannerPosition.Bottom; });
+        // The banner only: the interstitial waits for a break in play (a level's finish panel), never the menu.
         reklamlar.CreateChild("Banner").Add<banner>();
-        reklamlar.CreateChild("Interstitial").Add<ReklamInterstitial>();
 
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
@@ -182,29 +182,12 @@ public static class Giris
         ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f), (sound[1], () => engine.Audio.MasterVolume <= 0f));
         var skyOf = scene.FindByName("Sky")!.Get<Sky>()!;
         ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));
-        var colours = MenuWidgets.Box(settingsPanel, "Colours", new Vector2(0.5f, 1), new Vector2(0, -543), new Vector2(1100, 90));
-        MenuWidgets.Label(colours, "Caption", "RENK", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
-        // The colour in force wears a frame: the stored index of the selected truck.
-        var swatchMarks = new SceneObject[TruckColors.Length];
-        var swatchChosen = new Func<bool>[TruckColors.Length];
-        int keyFor = -1;
-        string colourKey = "";
-        int StoredColour()
-        {
-            // The key's text is made again only when the selected truck changes: nothing is allocated per frame.
-            int truck = engine.Prefs.ReadInt(PrefKeys.TruckID);
-            if (truck != keyFor) { keyFor = truck; colourKey = PrefKeys.TruckColor(truck); }
-            return engine.Prefs.ReadInt(colourKey);
-        }
-        for (int i = 0; i < TruckColors.Length; i++)
-        {
-            int id = i;
-            swatchMarks[i] = MenuWidgets.Box(colours, "Mark" + i, new Vector2(0, 0.5f), new Vector2(320 + 120 * i, 0), new Vector2(112, 96), ChoiceHighlight.Chosen);
-            MenuWidgets.Button(colours, "Colour" + i, "", new Vector2(0, 0.5f), new Vector2(320 + 120 * i, 0), new Vector2(96, 80), () => picker.SetColor(id), TruckColors[i]);
-            swatchChosen[i] = () => StoredColour() == id;
-        }
-        colours.Add<ChoiceHighlight>(h => { h.marks = swatchMarks; h.isChosen = swatchChosen; });
-        Row(settingsPanel, "Extras", "EKSTRA", -635, ("NoAds", "REKLAMSIZ", kontrol.noads), ("Unlock", "BÖLÜMLERİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
+        // Adverts on or off: the "ads" flag, which the menu's own switch reads at every start. Paint
+        // is bought in the garage, where a new colour is a paint job.
+        var adsSwitch = menu.Add<AdsSwitch>(a => a.menu = kontrol);
+        var adsRow = Row(settingsPanel, "Adverts", "REKLAM", -543, ("On", "REKLAMLAR AÇIK", adsSwitch.On), ("Off", "REKLAMLAR KAPALI", adsSwitch.Off));
+        ChoiceHighlight.For(adsRow[0].Object.Parent!, (adsRow[0], () => !adsSwitch.AdvertsOff), (adsRow[1], () => adsSwitch.AdvertsOff));
+        Row(settingsPanel, "Extras", "EKSTRA", -635, ("Unlock", "BÖLÜMLERİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
         Row(settingsPanel, "Store", "MARKET", -727, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate), ("Close", "KAPAT", () => Only(null)));
         PlatePrefab.SettingsRow(settingsPanel, -819);
 

@@ -129,20 +129,6 @@ public class EntryMenuTests
         Assert.Equal("Kalite: Düşük   Kontrol: klavye   Ses: kapalı", game.Get<TextLabel>("Canvas/SettingsPanel/Current").Text);
     }
 
-    [Fact]
-    public void The_colour_in_force_wears_a_frame()
-    {
-        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
-        game.Step();
-        game.Click("Canvas/MainButtons/Settings");
-        game.Step();
-        Assert.True(game.Find("Canvas/SettingsPanel/Colours/Mark0").Active);
-        game.Click("Canvas/SettingsPanel/Colours/Colour4");
-        game.Step();
-        for (int i = 0; i < Scenes.Giris.TruckColors.Length; i++)
-            Assert.Equal(i == 4, game.Find("Canvas/SettingsPanel/Colours/Mark" + i).Active);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -195,20 +181,6 @@ public class EntryMenuTests
         game.Step();
         Assert.Equal(ChoiceHighlight.Chosen, game.Get<ImageWidget>(path + chosen).Color);
         Assert.NotEqual(ChoiceHighlight.Chosen, game.Get<ImageWidget>(path + atStart).Color);
-    }
-
-    [Fact]
-    public void Coming_back_to_the_menu_shows_the_interstitial_loaded_the_first_time()
-    {
-        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
-        game.RunSeconds(1);
-        Assert.Contains("host-script: I got InterstitialAdShowFailedEvent, code :  1023, description : no interstitial has been loaded", game.HostLines());
-        game.Load("giris");
-        game.Step(2);
-        Assert.True(game.Find("AdNetwork/Interstitial").Active);
-        game.Click("AdNetwork/Interstitial/Close");
-        game.Step();
-        Assert.False(game.Find("AdNetwork/Interstitial").Active);
     }
 
     [Fact]
