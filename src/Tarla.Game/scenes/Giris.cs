@@ -158,7 +158,7 @@ public static class Giris
         MenuWidgets.Button(shopPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 65), new Vector2(300, 86), () => Only(null), Color.FromBytes(90, 90, 90));
 
         // The big grants are the developer's, not free buttons for players: shown only with --dev.
-        var developer = MenuWidgets.Box(canvas, "DeveloperPanel", new Vector2(0.5f, 0), new Vector2(80, 75), new Vector2(760, 110), Color.FromBytes(70, 20, 20, 235));
+        var developer = MenuWidgets.Box(canvas, "DeveloperPanel", new Vector2(0.5f, 0), new Vector2(-100, 190), new Vector2(760, 110), Color.FromBytes(70, 20, 20, 235));
         MenuWidgets.Label(developer, "Heading", "GELİŞTİRİCİ", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 28, Color.FromBytes(255, 200, 200));
         MenuWidgets.Button(developer, "yuz", "+100,000", new Vector2(0, 0.5f), new Vector2(355, 0), new Vector2(220, 80), money.yuz, Color.FromBytes(130, 40, 40), 32);
         MenuWidgets.Button(developer, "yuzelli", "+150,000", new Vector2(0, 0.5f), new Vector2(595, 0), new Vector2(220, 80), money.yuzelli, Color.FromBytes(130, 40, 40), 32);
