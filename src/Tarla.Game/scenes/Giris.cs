@@ -172,13 +172,12 @@ public static class Giris
         var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
         settingsPanel.Add<SettingsReadout>(r => r.label = readout);
         var quality = Row(settingsPanel, "Quality", "KALİTE", -175, ("Low", "DÜŞÜK", ayar.low), ("Medium", "ORTA", ayar.med), ("High", "YÜKSEK", ayar.hihg));
-        var controls = Row(settingsPanel, "Controls", "KONTROL", -267, ("Keyboard", "KLAVYE", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
-            ("Buttons", "BUTONLAR", ayar.buton), ("Tilt", "EĞİM", ayar.sensor), ("Wheel", "DİREKSİYON", ayar.direksiyon));
+        // The desktop's modes first; the touch modes (the settings' own handlers) behind DOKUNMATİK.
+        ControlModeRow.Build(settingsPanel, -267, 1100, 30, engine, ayar.buton, ayar.sensor, ayar.direksiyon);
         var sound = Row(settingsPanel, "Sound", "SES", -359, ("On", "SES AÇIK", ayar.sesac), ("Off", "SES KAPALI", ayar.seskapat));
         var sky = Row(settingsPanel, "Sky", "GÖKYÜZÜ", -451, ("Day", "GÜNDÜZ", kontrol.skydegis), ("Evening", "AKŞAM", kontrol.skydegis2), ("Night", "GECE", kontrol.skydegis3));
         // Every row shows the choice in force.
         ChoiceHighlight.ForQuality(quality[0].Object.Parent!, engine, quality);
-        ChoiceHighlight.ForControlModes(controls[0].Object.Parent!, engine, controls);
         ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f), (sound[1], () => engine.Audio.MasterVolume <= 0f));
         var skyOf = scene.FindByName("Sky")!.Get<Sky>()!;
         ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));

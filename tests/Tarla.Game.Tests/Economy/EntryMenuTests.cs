@@ -165,7 +165,6 @@ public class EntryMenuTests
 
     [Theory]
     [InlineData("Quality", "High", "Low")]
-    [InlineData("Controls", "Keyboard", "Wheel")]
     [InlineData("Sound", "On", "Off")]
     [InlineData("Sky", "Day", "Night")]
     public void Each_settings_row_shows_the_choice_in_force(string row, string atStart, string chosen)
@@ -203,7 +202,8 @@ public class EntryMenuTests
         using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), GameCatalogue.FirstScene);
         game.Step();
         game.Click("Canvas/MainButtons/Settings");
-        game.Click("Canvas/SettingsPanel/Controls/Wheel");
+        game.Click("Canvas/SettingsPanel/Controls/Touch");
+        game.Click("Canvas/SettingsPanel/TouchControls/Wheel");
         // Play opens the mode picker; the tractor mode's button opens the farm behind the loading view.
         game.Click("Canvas/MainButtons/Play");
         game.Click("Canvas/ModePicker/Tractor/Open");

@@ -44,7 +44,9 @@ public class SettingsTests
     {
         using var game = Menu();
         game.Call("Menu", "ayar.direksiyon");
-        game.Click("Canvas/SettingsPanel/Controls/" + button);
+        game.Click("Canvas/MainButtons/Settings");
+        game.Click("Canvas/SettingsPanel/Controls/Touch");
+        game.Click("Canvas/SettingsPanel/TouchControls/" + button);
         Assert.Equal(mode, VehicleControls.For(game.Engine).Mode);
         game.Load("giris");
         Assert.Equal(mode, VehicleControls.For(game.Engine).Mode); // the whole game's setting, not the scene's
