@@ -151,7 +151,7 @@ public static class Giris
             MenuWidgets.Button(shopPanel, pack.Handler, pack.Name + "\n" + pack.Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " altın",
                 new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -200 - 120 * row), new Vector2(230, 104), () => store.Offer(pack, grant), MenuWidgets.ButtonColor, 28);
         }
-        var daily = MenuWidgets.Button(shopPanel, "gunluk", DailyBonus.ReadyText, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(480, 104), () => { }, Color.FromBytes(40, 110, 150), 30);
+        var daily = MenuWidgets.Button(shopPanel, "gunluk", DailyBonus.ReadyText, new Vector2(0.5f, 1), new Vector2(0, -425), new Vector2(480, 100), () => { }, Color.FromBytes(40, 110, 150), 30);
         var bonus = shopPanel.Add<DailyBonus>(d => { d.wallet = money; d.button = daily; d.caption = daily.Object.Find("Text")!.Get<TextLabel>(); });
         daily.Clicked += bonus.Claim;
         MenuWidgets.Button(shopPanel, "Garage", "ARAÇLAR, GELİŞTİRMELER, PİSTLER", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(760, 90), () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
@@ -184,7 +184,7 @@ public static class Giris
         // Adverts on or off: the "ads" flag, which the menu's own switch reads at every start. Paint
         // is bought in the garage, where a new colour is a paint job.
         var adsSwitch = menu.Add<AdsSwitch>(a => a.menu = kontrol);
-        var adsRow = Row(settingsPanel, "Adverts", "REKLAM", -543, ("On", "REKLAMLAR AÇIK", adsSwitch.On), ("Off", "REKLAMLAR KAPALI", adsSwitch.Off));
+        var adsRow = Row(settingsPanel, "Adverts", "REKLAMLAR", -543, ("On", "AÇIK", adsSwitch.On), ("Off", "KAPALI", adsSwitch.Off));
         ChoiceHighlight.For(adsRow[0].Object.Parent!, (adsRow[0], () => !adsSwitch.AdvertsOff), (adsRow[1], () => adsSwitch.AdvertsOff));
         Row(settingsPanel, "Extras", "EKSTRA", -635, ("Unlock", "BÖLÜMLERİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
         Row(settingsPanel, "Store", "MARKET", -727, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate), ("Close", "KAPAT", () => Only(null)));

@@ -27,7 +27,7 @@ public class BannerStripTests
     public void No_widget_reaches_into_the_banner_strip_at_1280x720_and_1920x1080(string scene)
     {
         using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }));
-        game.Engine.Prefs.SetInt(MenuInitialiser.MarkerKey, 1);
+        game.Engine.Prefs.WriteInt(MenuInitialiser.MarkerKey, 1);
         game.Load(scene);
         game.RunSeconds(1);
         var network = AdNetwork.For(game.Engine);
