@@ -11,7 +11,8 @@ namespace Tarla.Bench;
 /// `-- contact` counts the bytes of bodies pushing against each other; `-- machines` times a working frame of each mode machine's scene; `-- levels` the heaviest level of each mode at work; `-- fuzz MINUTES SEED` plays
 /// random verbs, planned exceptions and NaN poses over every scene and counts crashes and hook failures;
 /// `-- scene-switch` times each scene from its load to its first frame; `-- kit` times a level frame with the
-/// garage's vehicle driving and a garage frame.
+/// garage's vehicle driving and a garage frame; `-- economy` prints the coins a player who wins levels has
+/// after 5, 15 and 30 wins against the garage's prices.
 /// </summary>
 public static class Program
 {
@@ -28,6 +29,7 @@ public static class Program
         if (args is ["fuzz", var minutes, var seed])
             return FuzzPlay.Run(double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture), int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));
         if (args is ["scene-switch"]) return LoadingBenchmarks.QuickCheck();
+        if (args is ["economy"]) return EconomyReport.Run();
         if (args is ["play", var scene, var script, var outDir, ..])
             return TraktorPlay.Run(scene, script, outDir, args.Length > 4 ? double.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 30,
                 args.Length > 5 ? int.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture) : 3);

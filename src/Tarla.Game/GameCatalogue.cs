@@ -14,15 +14,18 @@ public static class GameCatalogue
     {
         Content.SharedContent.PrepareAhead();
         modes ??= GameModes.All;
+        var s = settings ?? new GameSettings();
+        // Whichever scene a run opens on, the store and the calendar are there as the settings say.
+        Action<Runtime.Core.Scene> With(Action<Runtime.Core.Scene> build) => scene => { s.InstallServices(scene.Engine); build(scene); };
         var catalogue = new SceneCatalogue();
         foreach (var mode in modes)
         {
-            if (mode.List is { } list) catalogue.Add(list.Name, list.Build);
-            catalogue.Add(mode.Play.Name, mode.Play.Build);
+            if (mode.List is { } list) catalogue.Add(list.Name, With(list.Build));
+            catalogue.Add(mode.Play.Name, With(mode.Play.Build));
         }
         return catalogue
-            .Add(Scenes.Garage.Name, scene => Scenes.Garage.Build(scene, modes))
-            .Add(Scenes.Giris.Name, scene => Scenes.Giris.Build(scene, settings ?? new GameSettings(), modes))
+            .Add(Scenes.Garage.Name, With(scene => Scenes.Garage.Build(scene, modes)))
+            .Add(Scenes.Giris.Name, With(scene => Scenes.Giris.Build(scene, s, modes)))
             // The physics test ground: for the tests and benchmarks, not a place a player goes.
             .Add("sandbox", Scenes.Sandbox.Build, forTests: true);
     }

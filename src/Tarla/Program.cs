@@ -29,16 +29,30 @@ public static class Program
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode: opens the developer keys and panel" };
         var ads = new Option<Tarla.Game.Ads.AdsMode>("--ads") { Description = "Adverts: house (the game's own) or offline (every load and show fails)", DefaultValueFactory = _ => Tarla.Game.Ads.AdsMode.House };
+        var store = new Option<Tarla.Game.Economy.StoreMode>("--store") { Description = "Coin packs: offline (the default: none sold) or house (the game's own store: confirm, then granted, no payment)", DefaultValueFactory = _ => Tarla.Game.Economy.StoreMode.Offline };
+        var today = new Option<string?>("--today") { Description = "The daily bonus's date and time, YYYY-MM-DD[THH:MM], running on from there with the game (default: the wall clock in a window, 2025-06-02T09:00 headless)" };
 
         var root = new RootCommand("Tarla: drive a farm tractor, work its loader and implements, and play its missions.")
         {
             headless, scene, seconds, frames, dt, input, dataDir, seed, state, trace, listScenes,
-            width, height, fullscreen, quality, screenshotAt, quitAfter, ads, dev,
+            width, height, fullscreen, quality, screenshotAt, quitAfter, ads, store, today, dev,
         };
 
         root.SetAction(parse =>
         {
-            var catalogue = GameCatalogue.Create(GameSettings.FromEnvironment(parse.GetValue(ads)));
+            DateTime? start = null;
+            if (parse.GetValue(today) is { } day)
+            {
+                if (!DateTime.TryParseExact(day, ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm"], CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var parsedDay))
+                {
+                    Console.Error.WriteLine($"tarla: --today needs a date as YYYY-MM-DD or YYYY-MM-DDTHH:MM, not '{day}'");
+                    return 2;
+                }
+                start = day.Length == 10 ? parsedDay.AddHours(9) : parsedDay;
+            }
+            // A window reads the wall clock unless a day is given; a headless run never does, so that it repeats.
+            Func<DateTime>? wallClock = start is null && !parse.GetValue(headless) ? () => DateTime.Now : null;
+            var catalogue = GameCatalogue.Create(GameSettings.FromEnvironment(parse.GetValue(ads), parse.GetValue(store), wallClock, start));
             if (parse.GetValue(listScenes))
             {
                 foreach (var name in catalogue.Names) if (!catalogue.IsForTests(name)) Console.WriteLine(name);
@@ -155,7 +169,7 @@ public static class Program
         string type = m.Groups["type"].Value, wants =
             type.Contains("Int32") ? $"a whole number from {int.MinValue} to {int.MaxValue}"
             : type.Contains("Single") || type.Contains("Double") ? "a number"
-            : type.Contains("AdsMode") ? "house or offline"
+            : type.Contains("AdsMode") || type.Contains("StoreMode") ? "house or offline"
             : "another value";
         return $"{m.Groups["option"].Value} needs {wants}, not '{m.Groups["value"].Value}'";
     }

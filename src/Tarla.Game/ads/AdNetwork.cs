@@ -21,6 +21,9 @@ public sealed class AdNetwork
     float interstitialLoadIn = -1f, bannerLoadIn = -1f, videoReloadIn = -1f;
     bool bannerDisplayRequested;
     bool videoAvailable;
+    bool interstitialDue;
+    float quietFor, endedFor;
+    double? lastInterstitialAt;
 
     AdNetwork(Engine engine, AdsMode mode)
     {
@@ -54,6 +57,15 @@ public sealed class AdNetwork
     public float LoadDelay { get; set; } = 0.5f;
     /// <summary>Seconds a house rewarded video plays.</summary>
     public float VideoLength { get; set; } = 5f;
+    /// <summary>Seconds the "reward won" line shows after a video's end before the video closes by itself.</summary>
+    public float VideoEndLinger { get; set; } = 1f;
+    /// <summary>Seconds of play (the engine's unscaled clock) that must pass between two interstitials.</summary>
+    public float InterstitialGap { get; set; } = 180f;
+    /// <summary>
+    /// Seconds without any key or button pressed or held before an interstitial asked for may open,
+    /// so that a click meant for the screen below is never taken by the advert.
+    /// </summary>
+    public float InterstitialQuiet { get; set; } = 0.5f;
 
     public bool IsInitialised { get; private set; }
     public bool IsPaused { get; private set; }
@@ -64,6 +76,12 @@ public sealed class AdNetwork
     public AdBannerSize BannerSize { get; private set; }
     public bool IsRewardedVideoAvailable => videoAvailable;
     public bool IsShowingInterstitial { get; private set; }
+    /// <summary>Interstitials that have opened on the screen since the game started.</summary>
+    public int InterstitialsShown { get; private set; }
+    /// <summary>An interstitial asked for, waiting for the player's hands to be still.</summary>
+    public bool IsInterstitialDue => interstitialDue;
+    /// <summary>True when an interstitial asked for now would not be refused for coming too soon after the last.</summary>
+    public bool InterstitialGapPassed => lastInterstitialAt is not { } at || engine.Clock.UnscaledTime - at >= InterstitialGap;
     /// <summary>The banner's full-screen page, opened by a click on the banner.</summary>
     public bool IsShowingBannerScreen { get; private set; }
     /// <summary>Where the house adverts send a player who follows them.</summary>
@@ -113,11 +131,19 @@ public sealed class AdNetwork
         bannerLoadIn = LoadDelay;
     }
 
-    /// <summary>Shows the banner once it has loaded; it stays up until the scene changes.</summary>
+    /// <summary>Shows the banner once it has loaded; it stays up until the scene changes or it is hidden.</summary>
     public void DisplayBanner()
     {
         calls.Add("DisplayBanner");
         bannerDisplayRequested = true;
+    }
+
+    /// <summary>Takes the banner down (the player switched adverts off); it stays loaded for a later display.</summary>
+    public void HideBanner()
+    {
+        calls.Add("HideBanner");
+        bannerDisplayRequested = false;
+        if (IsShowingBannerScreen) DismissBannerScreen();
     }
 
     public void ShowInterstitial()
@@ -125,10 +151,22 @@ public sealed class AdNetwork
         calls.Add("ShowInterstitial");
         AdError? error = Refusal();
         if (error is null && (IsShowingInterstitial || IsShowingVideo)) error = new AdError("another advert is on screen", AdError.AlreadyShowing);
+        if (error is null && interstitialDue) error = new AdError("an interstitial is already waiting to open", AdError.AlreadyShowing);
         if (error is null && !IsInterstitialReady) error = new AdError("no interstitial has been loaded", AdError.NotReady);
+        if (error is null && !InterstitialGapPassed) error = new AdError("the last interstitial was less than " + InterstitialGap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s of play ago", AdError.Capped);
         if (error != null) { Post(new AdEvent(AdEventKind.InterstitialShowFailed, Error: error)); return; }
+        // It opens once no key or button has been touched for a moment (Advance).
+        interstitialDue = true;
+        if (quietFor >= InterstitialQuiet && !engine.Input.AnyHeld) OpenInterstitial();
+    }
+
+    void OpenInterstitial()
+    {
+        interstitialDue = false;
         IsInterstitialReady = false;
         IsShowingInterstitial = true;
+        lastInterstitialAt = engine.Clock.UnscaledTime;
+        InterstitialsShown++;
         Post(new AdEvent(AdEventKind.InterstitialOpened));
         Post(new AdEvent(AdEventKind.InterstitialShowSucceeded));
     }
@@ -218,6 +256,9 @@ public sealed class AdNetwork
     internal void Advance(float unscaledDt)
     {
         if (IsPaused) return;
+        var input = engine.Input;
+        quietFor = input.AnyHeld || input.AnyPressed ? 0f : quietFor + unscaledDt;
+        if (interstitialDue && quietFor >= InterstitialQuiet && !input.AnyHeld) OpenInterstitial();
         if (Countdown(ref interstitialLoadIn, unscaledDt))
         {
             if (Refusal() is { } e) Post(new AdEvent(AdEventKind.InterstitialLoadFailed, Error: e));
@@ -229,13 +270,20 @@ public sealed class AdNetwork
             else { IsBannerLoaded = true; Post(new AdEvent(AdEventKind.BannerLoaded)); }
         }
         if (Countdown(ref videoReloadIn, unscaledDt) && Refusal() is null) ReportAvailability(true);
-        if (IsShowingVideo && !VideoEnded)
+        if (IsShowingVideo && VideoEnded)
+        {
+            // The video closes by itself once the player has seen that it paid.
+            endedFor += unscaledDt;
+            if (endedFor >= VideoEndLinger) CloseVideo();
+        }
+        else if (IsShowingVideo)
         {
             VideoTime += unscaledDt;
             if (VideoTime >= VideoLength)
             {
                 VideoTime = VideoLength;
                 VideoEnded = true;
+                endedFor = 0f;
                 Post(new AdEvent(AdEventKind.RewardedVideoEnded));
                 Post(new AdEvent(AdEventKind.RewardedVideoRewarded, Placement: HousePlacement));
             }
@@ -280,6 +328,12 @@ public sealed class AdNetwork
     {
         // A banner belongs to the screen that asked for it; the next scene's banner asks again.
         bannerDisplayRequested = false;
+        // So does an interstitial still waiting to open: it is never carried onto the next screen.
+        if (interstitialDue)
+        {
+            interstitialDue = false;
+            Post(new AdEvent(AdEventKind.InterstitialShowFailed, Error: new AdError("the screen that asked for it has gone", AdError.Abandoned)));
+        }
         if (IsShowingBannerScreen) DismissBannerScreen();
         AttachDriver(scene);
     }

@@ -8,7 +8,7 @@ namespace Tarla.Game.Economy;
 /// <summary>Shows the settings in force (quality, control mode, sound) on the settings panel; rewrites only on a change.</summary>
 public sealed class SettingsReadout : Behaviour
 {
-    static readonly string[] modes = ["butonlar", "eğim", "direksiyon", "klavye"];
+    static readonly string[] modes = ["butonlar", "eğim", "direksiyon", "klavye", "gamepad"];
     /// <summary>The quality levels by number, in the words of the settings buttons.</summary>
     static readonly string[] qualities = ["Düşük", "Orta", "Yüksek", "Çok yüksek", "Çok yüksek+", "En yüksek"];
 

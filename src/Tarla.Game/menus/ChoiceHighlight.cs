@@ -1,4 +1,3 @@
-using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -53,14 +52,5 @@ public sealed class ChoiceHighlight : Behaviour
     {
         var q = engine.Quality;
         return For(owner, (row[0], () => q.Level == 0), (row[1], () => q.Level == 1), (row[2], () => q.Level >= 2));
-    }
-
-    /// <summary>Lights a controls row's four buttons (keyboard, touch buttons, tilt, steering wheel) by the mode in force.</summary>
-    public static ChoiceHighlight ForControlModes(SceneObject owner, Engine engine, Button[] row)
-    {
-        var modes = VehicleControls.For(engine);
-        return For(owner,
-            (row[0], () => modes.Mode == VehicleControls.Keyboard), (row[1], () => modes.Mode == VehicleControls.TouchButtons),
-            (row[2], () => modes.Mode == VehicleControls.Tilt), (row[3], () => modes.Mode == VehicleControls.SteeringWheel));
     }
 }

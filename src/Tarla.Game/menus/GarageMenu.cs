@@ -188,7 +188,7 @@ public sealed class GarageMenu : Behaviour
             if (k < upgradeCaptions.Length) upgradeCaptions[k].Text = full ? "MAKSİMUM" : !owned ? "ÖNCE SATIN AL" : Coins(VehicleUpgrades.NextPrice(levels[k]));
         }
         if (colours != null) colours.Active = chosen;
-        if (colourHint != null) colourHint.Text = chosen ? "BOYA" : "Boyamak için bu aracı seç";
+        if (colourHint != null) colourHint.Text = chosen ? PaintCaption : "Boyamak için bu aracı seç";
     }
 
     void ShowMachine(GarageMachine machine)
@@ -201,10 +201,13 @@ public sealed class GarageMenu : Behaviour
         if (powerBar != null) powerBar.FillFraction = VehicleData.Bar(data.Power, VehicleData.BarPower);
         if (gripBar != null) gripBar.FillFraction = VehicleData.Bar(data.Grip, VehicleData.BarGrip);
         if (colours != null) colours.Active = false;
-        if (colourHint != null) colourHint.Text = "BOYA";
+        if (colourHint != null) colourHint.Text = PaintCaption;
         if (machineNote != null) machineNote.Text = "Geliştirme yok: olduğu gibi çalışır.";
         if (machinePaintNote != null) machinePaintNote.Text = machine.Mode + " bölümlerinde bu boyayla çalışır.";
     }
+
+    /// <summary>Over the colour buttons: what a paint job costs.</summary>
+    public static readonly string PaintCaption = "BOYA: her yeni renk " + T_Money.Display(PaintShop.Price);
 
     static string Pips(int level) => level.ToString(CultureInfo.InvariantCulture) + " / " + VehicleUpgrades.Steps.ToString(CultureInfo.InvariantCulture);
 

@@ -25,7 +25,8 @@ public static class ModePickerPrefab
     {
         var modes = screen.modes;
         // Below the menu's top row (GARAJ and the coins stay in sight), its columns above the advert banner.
-        var panel = MenuWidgets.Box(canvas, ObjectName, new Vector2(0.5f, 0.5f), new Vector2(225, -20), new Vector2(1430, 860), MenuWidgets.OpaquePanel);
+        // Its foot ends above the advert banner's strip, which nothing of the menu reaches into.
+        var panel = MenuWidgets.Box(canvas, ObjectName, new Vector2(0.5f, 0.5f), new Vector2(225, 0), new Vector2(1430, 820), MenuWidgets.OpaquePanel);
         MenuWidgets.Label(panel, "Heading", "MOD VE BÖLÜM SEÇ", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(1000, 70), 56);
         float pitch = MathF.Min(ColumnPitch, ColumnsWidth / modes.Count);
         for (int m = 0; m < modes.Count; m++)

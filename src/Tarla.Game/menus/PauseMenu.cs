@@ -181,14 +181,12 @@ public sealed class PauseMenu : Behaviour
         var engine = scene.Engine;
         var quality = MenuWidgets.ChoiceRow(settings, "Quality", "KALİTE", -160, 1180, 28,
             ("Low", "DÜŞÜK", () => engine.Quality.Set(0)), ("Medium", "ORTA", () => engine.Quality.Set(1)), ("High", "YÜKSEK", () => engine.Quality.Set(2)));
-        var controls = MenuWidgets.ChoiceRow(settings, "Controls", "KONTROL", -270, 1180, 28,
-            ("Keyboard", "KLAVYE", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
-            ("Buttons", "BUTONLAR", () => VehicleControls.For(engine).SetMode(VehicleControls.TouchButtons)),
-            ("Tilt", "EĞİM", () => VehicleControls.For(engine).SetMode(VehicleControls.Tilt)),
-            ("Wheel", "DİREKSİYON", () => VehicleControls.For(engine).SetMode(VehicleControls.SteeringWheel)));
+        ControlModeRow.Build(settings, -270, 1180, 28, engine,
+            () => VehicleControls.For(engine).SetMode(VehicleControls.TouchButtons),
+            () => VehicleControls.For(engine).SetMode(VehicleControls.Tilt),
+            () => VehicleControls.For(engine).SetMode(VehicleControls.SteeringWheel));
         var back = MenuWidgets.Button(settings, "Back", "GERİ", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80), static () => { }, Grey, 32);
         ChoiceHighlight.ForQuality(settings, engine, quality);
-        ChoiceHighlight.ForControlModes(controls[0].Object.Parent!, engine, controls);
 
         var p = root.Add<PauseMenu>(m =>
         {

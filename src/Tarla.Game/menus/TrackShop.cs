@@ -18,7 +18,7 @@ public sealed class TrackShop : Behaviour
 
     public T_Money wallet = null!;
     /// <summary>Price of each track.</summary>
-    public int[] prices = [3000, 6000];
+    public int[] prices = [2500, 4500];
     /// <summary>The level id of each track in <see cref="playScene"/>.</summary>
     public int[] trackLevels = [];
     public string playScene = GameModes.Tractor.Play.Name;

@@ -22,7 +22,7 @@ public static class Garage
 {
     public const string Name = "Garage";
 
-    public static readonly int[] TrackPrices = [3000, 6000];
+    public static readonly int[] TrackPrices = [2500, 4500];
 
     /// <param name="modes">The modes whose machines the garage shows, each under a tab of its own.</param>
     public static void Build(Scene scene, GameModes modes)
@@ -107,6 +107,9 @@ public static class Garage
             g.machines = machines; g.machineModels = machineModels; g.machinePaint = machinePaint;
         });
 
+        // A new colour or scheme is a paint job, paid through the wallet's boya.
+        var paint = garage.Add<PaintShop>(p => { p.wallet = money; p.picker = picker; p.menu = menu; });
+
         // Under the turntable: the vehicle's name, its price, and the arrows.
         var strip = MenuWidgets.Box(canvas, "Select", new Vector2(0, 0), new Vector2(560, 190), new Vector2(960, 200), MenuWidgets.PanelColor);
         menu.nameLabel = MenuWidgets.Label(strip, "Name", "", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(640, 70), 52);
@@ -158,7 +161,7 @@ public static class Garage
         for (int i = 0; i < palette.Length; i++)
         {
             int id = i;
-            MenuWidgets.Button(colours, "Colour" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - (palette.Length - 1) * 0.5f) * 100f, 0), new Vector2(84, 56), () => picker.SetColor(id), palette[i]);
+            MenuWidgets.Button(colours, "Colour" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - (palette.Length - 1) * 0.5f) * 100f, 0), new Vector2(84, 56), () => paint.PaintTruck(id), palette[i]);
         }
         menu.colours = colours;
         // Each machine's two schemes, in the box shown with it.
@@ -170,7 +173,7 @@ public static class Garage
             for (int i = 0; i < schemes.Length; i++)
             {
                 int machine = m, scheme = i;
-                MenuWidgets.Button(box, "Scheme" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - (schemes.Length - 1) * 0.5f) * 200f, 0), new Vector2(180, 56), () => menu.PaintMachine(machine, scheme), schemes[i]);
+                MenuWidgets.Button(box, "Scheme" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - (schemes.Length - 1) * 0.5f) * 200f, 0), new Vector2(180, 56), () => paint.PaintMachine(machine, scheme), schemes[i]);
             }
             menu.machineColours[m] = box;
         }

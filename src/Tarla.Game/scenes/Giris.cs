@@ -72,8 +72,8 @@ public static class Giris
         var picker = menu.Add<ColorPicker>(c => c.Colors = TruckColors);
         var ads = scene.Create("AdManager");
         ads.Add<AdManager>(a => { a.appKey = settings.AdAppKey; a.bannerPos = AdBannerPosition.Bottom; });
+        // The banner only: the interstitial waits for a break in play (a level's finish panel), never the menu.
         reklamlar.CreateChild("Banner").Add<banner>();
-        reklamlar.CreateChild("Interstitial").Add<ReklamInterstitial>();
 
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
@@ -129,30 +129,36 @@ public static class Giris
         MenuWidgets.Button(rewardPanel, "Watch", "İZLE", new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(300, 96), reward.ShowAd, Color.FromBytes(150, 60, 160));
         MenuWidgets.Button(rewardPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(300, 96), reward.ClosePanel, Color.FromBytes(90, 90, 90));
 
-        // The shop: the wallet's grant and spend buttons.
-        shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(1040, 700), MenuWidgets.OpaquePanel);
+        // The shop: coin packs go through the store, which is offline unless the house store is asked
+        // for; the daily bonus pays once a day. The paint job and the toll are spent where they buy
+        // something: in the garage and at the farm's gate.
+        shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 60), new Vector2(1040, 720), MenuWidgets.OpaquePanel);
         panels.Add(shopPanel);
-        MenuWidgets.Label(shopPanel, "Heading", "MAĞAZA", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 70), 56);
-        var offers = new (string name, string caption, Action handler)[]
+        MenuWidgets.Label(shopPanel, "Heading", "MAĞAZA", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
+        MenuWidgets.Label(shopPanel, "PacksHeading", "ALTIN PAKETLERİ", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(800, 44), 30, Color.FromBytes(200, 220, 200));
+        var store = Store.For(engine);
+        var packs = new (CoinPack pack, Action grant)[]
         {
-            ("bir", "+500", money.bir), ("elli", "+2,000", money.elli),
-            ("paketbir", "PAKET 150", money.paketbir), ("paketiki", "PAKET 350", money.paketiki), ("paketuc", "PAKET 500", money.paketuc), ("paketdrt", "PAKET 750", money.paketdrt),
-            ("paketbes", "PAKET 1,000", money.paketbes), ("paketalt", "PAKET 1,500", money.paketalt), ("gunluk", "GÜNLÜK +500", money.gunluk),
-            ("boya", "BOYA -50", money.boya), ("hgspara", "GEÇİŞ -150", money.hgspara),
+            (new("paketbir", "AVUÇ", 150), money.paketbir), (new("paketiki", "KESE", 350), money.paketiki),
+            (new("paketuc", "TORBA", 500), money.paketuc), (new("bir", "HEDİYE", 500), money.bir),
+            (new("paketdrt", "ÇUVAL", 750), money.paketdrt), (new("paketbes", "SANDIK", 1000), money.paketbes),
+            (new("paketalt", "KASA", 1500), money.paketalt), (new("elli", "HAZİNE", 2000), money.elli),
         };
-        for (int i = 0; i < offers.Length; i++)
+        for (int i = 0; i < packs.Length; i++)
         {
-            var (name, caption, handler) = offers[i];
+            var (pack, grant) = packs[i];
             int col = i % 4, row = i / 4;
-            var spend = name is "boya" or "hgspara";
-            MenuWidgets.Button(shopPanel, name, caption, new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -170 - 110 * row), new Vector2(230, 90), handler,
-                spend ? Color.FromBytes(170, 90, 40) : MenuWidgets.ButtonColor, 32);
+            MenuWidgets.Button(shopPanel, pack.Handler, pack.Name + "\n" + pack.Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " altın",
+                new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -200 - 120 * row), new Vector2(230, 104), () => store.Offer(pack, grant), MenuWidgets.ButtonColor, 28);
         }
-        MenuWidgets.Button(shopPanel, "Garage", "ARAÇLAR, GELİŞTİRMELER, PİSTLER", new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(760, 90), () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
-        MenuWidgets.Button(shopPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => Only(null), Color.FromBytes(90, 90, 90));
+        var daily = MenuWidgets.Button(shopPanel, "gunluk", DailyBonus.ReadyText, new Vector2(0.5f, 1), new Vector2(0, -425), new Vector2(480, 100), () => { }, Color.FromBytes(40, 110, 150), 30);
+        var bonus = shopPanel.Add<DailyBonus>(d => { d.wallet = money; d.button = daily; d.caption = daily.Object.Find("Text")!.Get<TextLabel>(); });
+        daily.Clicked += bonus.Claim;
+        MenuWidgets.Button(shopPanel, "Garage", "ARAÇLAR, GELİŞTİRMELER, PİSTLER", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(760, 90), () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
+        MenuWidgets.Button(shopPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 65), new Vector2(300, 86), () => Only(null), Color.FromBytes(90, 90, 90));
 
         // The big grants are the developer's, not free buttons for players: shown only with --dev.
-        var developer = MenuWidgets.Box(canvas, "DeveloperPanel", new Vector2(0.5f, 0), new Vector2(80, 75), new Vector2(760, 110), Color.FromBytes(70, 20, 20, 235));
+        var developer = MenuWidgets.Box(canvas, "DeveloperPanel", new Vector2(0.5f, 0), new Vector2(-100, 190), new Vector2(760, 110), Color.FromBytes(70, 20, 20, 235));
         MenuWidgets.Label(developer, "Heading", "GELİŞTİRİCİ", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 28, Color.FromBytes(255, 200, 200));
         MenuWidgets.Button(developer, "yuz", "+100,000", new Vector2(0, 0.5f), new Vector2(355, 0), new Vector2(220, 80), money.yuz, Color.FromBytes(130, 40, 40), 32);
         MenuWidgets.Button(developer, "yuzelli", "+150,000", new Vector2(0, 0.5f), new Vector2(595, 0), new Vector2(220, 80), money.yuzelli, Color.FromBytes(130, 40, 40), 32);
@@ -166,45 +172,28 @@ public static class Giris
         var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
         settingsPanel.Add<SettingsReadout>(r => r.label = readout);
         var quality = Row(settingsPanel, "Quality", "KALİTE", -175, ("Low", "DÜŞÜK", ayar.low), ("Medium", "ORTA", ayar.med), ("High", "YÜKSEK", ayar.hihg));
-        var controls = Row(settingsPanel, "Controls", "KONTROL", -267, ("Keyboard", "KLAVYE", () => VehicleControls.For(engine).SetMode(VehicleControls.Keyboard)),
-            ("Buttons", "BUTONLAR", ayar.buton), ("Tilt", "EĞİM", ayar.sensor), ("Wheel", "DİREKSİYON", ayar.direksiyon));
+        // The desktop's modes first; the touch modes (the settings' own handlers) behind DOKUNMATİK.
+        ControlModeRow.Build(settingsPanel, -267, 1100, 30, engine, ayar.buton, ayar.sensor, ayar.direksiyon);
         var sound = Row(settingsPanel, "Sound", "SES", -359, ("On", "SES AÇIK", ayar.sesac), ("Off", "SES KAPALI", ayar.seskapat));
         var sky = Row(settingsPanel, "Sky", "GÖKYÜZÜ", -451, ("Day", "GÜNDÜZ", kontrol.skydegis), ("Evening", "AKŞAM", kontrol.skydegis2), ("Night", "GECE", kontrol.skydegis3));
         // Every row shows the choice in force.
         ChoiceHighlight.ForQuality(quality[0].Object.Parent!, engine, quality);
-        ChoiceHighlight.ForControlModes(controls[0].Object.Parent!, engine, controls);
         ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f), (sound[1], () => engine.Audio.MasterVolume <= 0f));
         var skyOf = scene.FindByName("Sky")!.Get<Sky>()!;
         ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));
-        var colours = MenuWidgets.Box(settingsPanel, "Colours", new Vector2(0.5f, 1), new Vector2(0, -543), new Vector2(1100, 90));
-        MenuWidgets.Label(colours, "Caption", "RENK", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
-        // The colour in force wears a frame: the stored index of the selected truck.
-        var swatchMarks = new SceneObject[TruckColors.Length];
-        var swatchChosen = new Func<bool>[TruckColors.Length];
-        int keyFor = -1;
-        string colourKey = "";
-        int StoredColour()
-        {
-            // The key's text is made again only when the selected truck changes: nothing is allocated per frame.
-            int truck = engine.Prefs.ReadInt(PrefKeys.TruckID);
-            if (truck != keyFor) { keyFor = truck; colourKey = PrefKeys.TruckColor(truck); }
-            return engine.Prefs.ReadInt(colourKey);
-        }
-        for (int i = 0; i < TruckColors.Length; i++)
-        {
-            int id = i;
-            swatchMarks[i] = MenuWidgets.Box(colours, "Mark" + i, new Vector2(0, 0.5f), new Vector2(320 + 120 * i, 0), new Vector2(112, 96), ChoiceHighlight.Chosen);
-            MenuWidgets.Button(colours, "Colour" + i, "", new Vector2(0, 0.5f), new Vector2(320 + 120 * i, 0), new Vector2(96, 80), () => picker.SetColor(id), TruckColors[i]);
-            swatchChosen[i] = () => StoredColour() == id;
-        }
-        colours.Add<ChoiceHighlight>(h => { h.marks = swatchMarks; h.isChosen = swatchChosen; });
-        var extras = Row(settingsPanel, "Extras", "EKSTRA", -635, ("NoAds", "REKLAMSIZ", kontrol.noads), ("Unlock", "DOZER BÖLÜMLERİNİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
+        // Adverts on or off: the "ads" flag, which the menu's own switch reads at every start. Paint
+        // is bought in the garage, where a new colour is a paint job.
+        var adsSwitch = menu.Add<AdsSwitch>(a => a.menu = kontrol);
+        var adsRow = Row(settingsPanel, "Adverts", "REKLAMLAR", -543, ("On", "AÇIK", adsSwitch.On), ("Off", "KAPALI", adsSwitch.Off));
+        ChoiceHighlight.For(adsRow[0].Object.Parent!, (adsRow[0], () => !adsSwitch.AdvertsOff), (adsRow[1], () => adsSwitch.AdvertsOff));
+        var extras = Row(settingsPanel, "Extras", "EKSTRA", -635, ("Unlock", "DOZER BÖLÜMLERİNİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
         // It opens the dozer's levels only, and says so: the longest caption of the row, a size smaller.
-        extras[1].Object.Find("Text")!.Get<TextLabel>()!.FontSize = 22;
+        extras[0].Object.Find("Text")!.Get<TextLabel>()!.FontSize = 22;
         Row(settingsPanel, "Store", "MARKET", -727, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate), ("Close", "KAPAT", () => Only(null)));
         PlatePrefab.SettingsRow(settingsPanel, -819);
 
         VideoUnavailableNotice.AddTo(canvas);
+        StoreDialog.AddTo(canvas);
         canvas.Add<PanelCloser>(c => c.panels = [.. panels]);
         Only(null);
     }

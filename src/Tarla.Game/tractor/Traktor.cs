@@ -56,6 +56,9 @@ public static class Traktor
         TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
         TraktorLevels.Build(scene, rig, trailers, LevelKey, ProgressKey);
 
+        // The bonus paddock in the field, behind a toll paid at its gate.
+        TollGatePrefab.Build(scene, rig.Root.Transform, scene.FindByName("TractorB")!.Transform);
+
         // The farm from above; its zoom slider drives the map camera's size.
         MapView.Build(scene, t, scene.FindByName("TractorB")!.Get<Tractor_01>()!);
 

@@ -60,7 +60,7 @@ public static class TraktorLevels
     static void ToTheField(PlayScene play, Farm farm)
     {
         var bay = new Vector3(0, 0, 46);
-        var level = Level(play, farm, "Kuzey kapısından çık, tarladaki park yerine gir", bay, new Vector3(0, 0, 20), 0, [15, 25, 40], 300);
+        var level = Level(play, farm, "Kuzey kapısından çık, tarladaki park yerine gir", bay, new Vector3(0, 0, 20), 0, [15, 25, 40], 1400);
         LevelParts.ParkingSpot(level, bay, 0, FinishOf(play, level));
     }
 
@@ -68,7 +68,7 @@ public static class TraktorLevels
     static void Seedlings(PlayScene play, Farm farm)
     {
         var bed = new Vector3(-10, 0, 48);
-        var level = Level(play, farm, "Bahçedeki 6 fideyi traktörle topla", bed + new Vector3(0, 0, 7), new Vector3(-10, 0, 40), 0, [15, 25, 40], 350);
+        var level = Level(play, farm, "Bahçedeki 6 fideyi traktörle topla", bed + new Vector3(0, 0, 7), new Vector3(-10, 0, 40), 0, [15, 25, 40], 1500);
         LevelParts.Garden(level, farm.Tractor.Root, 6, FinishOf(play, level), new LevelParts.Bed(bed, 0, 6, 2.8f));
     }
 
@@ -77,7 +77,7 @@ public static class TraktorLevels
     {
         var flag = new Vector3(0, 0, 40);
         var bay = new Vector3(0, 0, 62);
-        var level = Level(play, farm, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, 20), 0, [22, 35, 50], 400);
+        var level = Level(play, farm, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, 20), 0, [22, 35, 50], 1600);
         LevelParts.FlagThenBay(level, farm.Tractor.Root, flag, bay, FinishOf(play, level), 5f);
     }
 
@@ -85,7 +85,7 @@ public static class TraktorLevels
     static void RocksToTheHeap(PlayScene play, Farm farm)
     {
         var heap = new Vector3(22, 0, -9);
-        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, iki kayayı sarı alana it", heap, new Vector3(22, 0, -26), 0, [16, 28, 45], 500);
+        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, iki kayayı sarı alana it", heap, new Vector3(22, 0, -26), 0, [16, 28, 45], 1800);
         LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -20), new Vector3(22, 0, -16));
         LevelParts.CargoArea(level, heap, new Vector2(14, 10), 2, FinishOf(play, level));
     }
@@ -95,7 +95,7 @@ public static class TraktorLevels
     {
         var first = new Vector3(-10, 0, 46);
         var second = new Vector3(-5.8f, 0, 66.2f);
-        var level = Level(play, farm, "Süre bitmeden iki tarhtaki 9 fideyi topla", second, new Vector3(-10, 0, 38), 0, [16, 21], 600);
+        var level = Level(play, farm, "Süre bitmeden iki tarhtaki 9 fideyi topla", second, new Vector3(-10, 0, 38), 0, [16, 21], 2000);
         LevelParts.Garden(level, farm.Tractor.Root, 9, FinishOf(play, level), new LevelParts.Bed(first, 0, 4, 3f), new LevelParts.Bed(second, 29, 5, 3f));
         LevelParts.CountDown(level, 25, ClockTop + 58);
     }
@@ -104,7 +104,7 @@ public static class TraktorLevels
     static void BouldersAgainstTheClock(PlayScene play, Farm farm)
     {
         var heap = new Vector3(21, 0, -1);
-        var level = Level(play, farm, "Süre bitmeden küreği tak (KÜREK), üç kayayı sarı alana it", heap, new Vector3(22, 0, -28), 0, [28, 38], 800);
+        var level = Level(play, farm, "Süre bitmeden küreği tak (KÜREK), üç kayayı sarı alana it", heap, new Vector3(22, 0, -28), 0, [28, 38], 2200);
         LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -22), new Vector3(22, 0, -16), new Vector3(22, 0, -9));
         LevelParts.CargoArea(level, heap, new Vector2(16, 10), 3, FinishOf(play, level));
         LevelParts.CountDown(level, 45, ClockTop + 58);
@@ -117,7 +117,7 @@ public static class TraktorLevels
     static void RocksByTipper(PlayScene play, Farm farm)
     {
         var area = new Vector3(0, 0, 34);
-        var level = Level(play, farm, "RÖMORK 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)", area, new Vector3(0, 0, 16), 0, [24, 34, 50], 900);
+        var level = Level(play, farm, "RÖMORK 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)", area, new Vector3(0, 0, 16), 0, [24, 34, 50], 2500);
         // A low trigger: a rock tipped out counts once it is down on the ground, not in mid-fall.
         LevelParts.CargoArea(level, area, new Vector2(8, 8), 4, FinishOf(play, level), 0.35f);
     }

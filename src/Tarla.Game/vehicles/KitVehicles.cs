@@ -24,9 +24,9 @@ public static class KitVehicles
     public static readonly VehicleData[] Garage =
     [
         new() { Name = "Çiftlik Kamyoneti", Price = 0, TopSpeed = 95f, Power = 3600f, Grip = 1.0f, Brake = 900f, Mass = 1500f },
-        new() { Name = "Tarla Koşucusu", Price = 2000, TopSpeed = 85f, Power = 4400f, Grip = 1.3f, Brake = 1400f, Mass = 1650f },
-        new() { Name = "Saman Kamyonu", Price = 8000, TopSpeed = 75f, Power = 6000f, Grip = 1.15f, Brake = 1900f, Mass = 2400f },
-        new() { Name = "Ralli Kamyoneti", Price = 20000, TopSpeed = 125f, Power = 5200f, Grip = 1.4f, Brake = 1300f, Mass = 1450f },
+        new() { Name = "Tarla Koşucusu", Price = 9000, TopSpeed = 85f, Power = 4400f, Grip = 1.3f, Brake = 1400f, Mass = 1650f },
+        new() { Name = "Saman Kamyonu", Price = 13500, TopSpeed = 75f, Power = 6000f, Grip = 1.15f, Brake = 1900f, Mass = 2400f },
+        new() { Name = "Ralli Kamyoneti", Price = 17000, TopSpeed = 125f, Power = 5200f, Grip = 1.4f, Brake = 1300f, Mass = 1450f },
     ];
 
     /// <summary>Model and running gear proportions, by garage index.</summary>

@@ -65,7 +65,7 @@ public sealed class MobileControls : Behaviour
         arrows.Active = mode == VehicleControls.TouchButtons;
         tilt.Active = mode == VehicleControls.Tilt;
         wheelSet.Active = mode == VehicleControls.SteeringWheel;
-        pedalSet.Active = mode != VehicleControls.Keyboard;
+        pedalSet.Active = mode <= VehicleControls.SteeringWheel;
     }
 
     protected override void OnStartRunning()

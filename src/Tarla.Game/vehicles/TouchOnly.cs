@@ -3,8 +3,8 @@ using Tarla.Runtime.Core;
 namespace Tarla.Game.Vehicles;
 
 /// <summary>
-/// Shows its objects only while one of the touch control modes is in force. On the keyboard their
-/// keys do the same work, and the buttons would only cover the view.
+/// Shows its objects only while the on-screen buttons for the keys are wanted (the touch modes and the
+/// gamepad's). On the keyboard their keys do the same work, and the buttons would only cover the view.
 /// </summary>
 public sealed class TouchOnly : Behaviour
 {
@@ -16,7 +16,7 @@ public sealed class TouchOnly : Behaviour
 
     void Show()
     {
-        bool touch = VehicleControls.For(Engine).IsTouch;
+        bool touch = VehicleControls.For(Engine).ShowsKeyButtons;
         foreach (var o in objects) o.Active = touch;
     }
 }

@@ -17,7 +17,7 @@ public static class VehicleUpgrades
 
     static readonly string[] kindKeys = ["UpgradeEngine", "UpgradeBrakes", "UpgradeGrip"];
     // Price of step 1, 2 and 3 of every line.
-    static readonly int[] stepPrices = [500, 1200, 2500];
+    static readonly int[] stepPrices = [300, 500, 700];
 
     // What each step adds, as a share of the base figure.
     public const float EnginePowerStep = 0.15f, EngineSpeedStep = 0.08f, BrakeStep = 0.25f, GripStep = 0.1f;

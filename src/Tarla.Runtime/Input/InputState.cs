@@ -77,6 +77,9 @@ public sealed class InputState
     /// <summary>Set by the user interface when the pointer is over a widget, so the game behind ignores it.</summary>
     public bool PointerOverUi { get; set; }
 
+    /// <summary>True while a gamepad is connected; the host keeps it current.</summary>
+    public bool GamepadConnected { get; set; }
+
     /// <summary>Set while an input field has the focus: the keys type into it and the game does not see them.</summary>
     public bool KeyboardCaptured { get; set; }
 

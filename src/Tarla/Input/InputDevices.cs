@@ -68,6 +68,7 @@ internal sealed class InputDevices
         if (wheel != 0) input.ReportScroll(wheel * WheelStep);
 
         bool pad = Raylib.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
         foreach (var (key, device) in padButtons) input.ReportKey(key, pad && Raylib.IsGamepadButtonDown(0, device));
         if (pad)
         {

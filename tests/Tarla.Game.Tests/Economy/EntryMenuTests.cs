@@ -98,15 +98,18 @@ public class EntryMenuTests
     }
 
     [Fact]
-    public void Shop_buttons_grant_and_spend()
+    public void The_shop_gives_nothing_for_free_and_spends_nothing()
     {
         using var game = ReturningPlayer(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }));
         game.Step();
         game.Click("Canvas/MainButtons/Shop");
-        game.Click("Canvas/ShopPanel/paketbes");
-        game.Click("Canvas/ShopPanel/boya");
+        foreach (var pack in new[] { "bir", "elli", "paketbir", "paketiki", "paketuc", "paketdrt", "paketbes", "paketalt" })
+            game.Click("Canvas/ShopPanel/" + pack);
         game.Step();
-        Assert.Equal("950 $", game.CoinText());
+        Assert.Equal("0 $", game.CoinText());
+        // The paint job and the toll are bought where they do something: the garage and the farm.
+        Assert.Null(game.Scene.Find("Canvas/ShopPanel/boya"));
+        Assert.Null(game.Scene.Find("Canvas/ShopPanel/hgspara"));
         game.Click("Canvas/ShopPanel/Close");
         Assert.False(game.Find("Canvas/ShopPanel").Active);
     }
@@ -124,20 +127,6 @@ public class EntryMenuTests
         Assert.Equal(0, game.Engine.Quality.Level);
         Assert.Equal("night sky", game.Get<Sky>("Sky").Material!.Name);
         Assert.Equal("Kalite: Düşük   Kontrol: klavye   Ses: kapalı", game.Get<TextLabel>("Canvas/SettingsPanel/Current").Text);
-    }
-
-    [Fact]
-    public void The_colour_in_force_wears_a_frame()
-    {
-        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
-        game.Step();
-        game.Click("Canvas/MainButtons/Settings");
-        game.Step();
-        Assert.True(game.Find("Canvas/SettingsPanel/Colours/Mark0").Active);
-        game.Click("Canvas/SettingsPanel/Colours/Colour4");
-        game.Step();
-        for (int i = 0; i < Scenes.Giris.TruckColors.Length; i++)
-            Assert.Equal(i == 4, game.Find("Canvas/SettingsPanel/Colours/Mark" + i).Active);
     }
 
     [Theory]
@@ -176,7 +165,6 @@ public class EntryMenuTests
 
     [Theory]
     [InlineData("Quality", "High", "Low")]
-    [InlineData("Controls", "Keyboard", "Wheel")]
     [InlineData("Sound", "On", "Off")]
     [InlineData("Sky", "Day", "Night")]
     public void Each_settings_row_shows_the_choice_in_force(string row, string atStart, string chosen)
@@ -192,20 +180,6 @@ public class EntryMenuTests
         game.Step();
         Assert.Equal(ChoiceHighlight.Chosen, game.Get<ImageWidget>(path + chosen).Color);
         Assert.NotEqual(ChoiceHighlight.Chosen, game.Get<ImageWidget>(path + atStart).Color);
-    }
-
-    [Fact]
-    public void Coming_back_to_the_menu_shows_the_interstitial_loaded_the_first_time()
-    {
-        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
-        game.RunSeconds(1);
-        Assert.Contains("host-script: I got InterstitialAdShowFailedEvent, code :  1023, description : no interstitial has been loaded", game.HostLines());
-        game.Load("giris");
-        game.Step(2);
-        Assert.True(game.Find("AdNetwork/Interstitial").Active);
-        game.Click("AdNetwork/Interstitial/Close");
-        game.Step();
-        Assert.False(game.Find("AdNetwork/Interstitial").Active);
     }
 
     [Fact]
@@ -228,7 +202,8 @@ public class EntryMenuTests
         using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), GameCatalogue.FirstScene);
         game.Step();
         game.Click("Canvas/MainButtons/Settings");
-        game.Click("Canvas/SettingsPanel/Controls/Wheel");
+        game.Click("Canvas/SettingsPanel/Controls/Touch");
+        game.Click("Canvas/SettingsPanel/TouchControls/Wheel");
         // Play opens the mode picker; the tractor mode's button opens the farm behind the loading view.
         game.Click("Canvas/MainButtons/Play");
         game.Click("Canvas/ModePicker/Tractor/Open");

@@ -44,7 +44,9 @@ public class SettingsTests
     {
         using var game = Menu();
         game.Call("Menu", "ayar.direksiyon");
-        game.Click("Canvas/SettingsPanel/Controls/" + button);
+        game.Click("Canvas/MainButtons/Settings");
+        game.Click("Canvas/SettingsPanel/Controls/Touch");
+        game.Click("Canvas/SettingsPanel/TouchControls/" + button);
         Assert.Equal(mode, VehicleControls.For(game.Engine).Mode);
         game.Load("giris");
         Assert.Equal(mode, VehicleControls.For(game.Engine).Mode); // the whole game's setting, not the scene's
@@ -83,7 +85,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void No_ads_is_stored_at_once_and_takes_effect_at_the_next_load()
+    public void No_ads_is_stored_at_once_and_holds_at_the_next_load()
     {
         string data = Path.Combine(Path.GetTempPath(), "tarla-test-" + Guid.NewGuid().ToString("N"));
         try
@@ -92,8 +94,8 @@ public class SettingsTests
             {
                 game.Step();
                 game.Click("Canvas/MainButtons/Settings");
-                game.Click("Canvas/SettingsPanel/Extras/NoAds");
-                Assert.True(game.Find("Reklamlar").Active);
+                game.Click("Canvas/SettingsPanel/Adverts/Off");
+                Assert.False(game.Find("Reklamlar").Active);
                 game.Load("giris");
                 game.Step();
                 Assert.False(game.Find("Reklamlar").Active);
@@ -162,7 +164,7 @@ public class SettingsTests
     public void ColorPicker_stores_the_index_and_paints_the_truck(int? truck, int id, string key)
     {
         using var game = Menu(g => { if (truck is { } t) g.Engine.Prefs.WriteInt("TruckID", t); });
-        game.Click("Canvas/SettingsPanel/Colours/Colour" + id);
+        game.Call("Menu", "ColorPicker.SetColor", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(id, game.Engine.Prefs.ReadInt(key));
         Assert.Equal(Scenes.Giris.TruckColors[id], game.Get<PaintHolder>("Turntable/Tractor").paint!.Color);
     }

@@ -19,6 +19,8 @@ public class GarageMachineTests
     static HeadlessGame Garage(Action<PreferenceStore>? prefs = null)
     {
         var game = new HeadlessGame(GameCatalogue.Create());
+        // Coins for the paint jobs.
+        game.Engine.Prefs.WriteInt("Coins", 1000);
         prefs?.Invoke(game.Engine.Prefs);
         game.Load("Garage");
         game.Step(2);

@@ -57,10 +57,10 @@ public class GarageTests
 
     [Theory]
     // vehicle, coins: enough buys and chooses it; too few spends nothing and opens the offer window
-    [InlineData(1, 2000, true)]
     [InlineData(1, 9000, true)]
-    [InlineData(1, 1999, false)]
-    [InlineData(3, 20000, true)]
+    [InlineData(1, 12000, true)]
+    [InlineData(1, 8999, false)]
+    [InlineData(3, 17000, true)]
     [InlineData(3, 100, false)]
     public void Buying_a_vehicle(int vehicle, int coins, bool bought)
     {
@@ -100,10 +100,10 @@ public class GarageTests
 
     [Theory]
     // stored steps, coins, steps after, coins after
-    [InlineData(0, 500, 1, 0)]
-    [InlineData(1, 1500, 2, 300)]
-    [InlineData(2, 2500, 3, 0)]
-    [InlineData(2, 2499, 2, 2499)]
+    [InlineData(0, 300, 1, 0)]
+    [InlineData(1, 800, 2, 300)]
+    [InlineData(2, 700, 3, 0)]
+    [InlineData(2, 699, 2, 699)]
     [InlineData(0, 0, 0, 0)]
     [InlineData(3, 99999, 3, 99999)]
     public void Buying_an_upgrade_step(int steps, int coins, int after, int left)
@@ -140,8 +140,9 @@ public class GarageTests
     [InlineData(1, 5)]
     public void The_colour_buttons_paint_the_chosen_vehicle_at_once_and_store_its_colour(int truck, int colour)
     {
-        using var g = Garage(0, p => { p.WriteInt("TruckID", truck); p.WriteInt(VehicleUpgrades.OwnedKey(1), 3); });
+        using var g = Garage(PaintShop.Price, p => { p.WriteInt("TruckID", truck); p.WriteInt(VehicleUpgrades.OwnedKey(1), 3); });
         g.Click(Panel + "/Colours/Colour" + colour);
+        Assert.Equal(0, g.Engine.Prefs.ReadInt("Coins"));
         Assert.Equal(colour, g.Engine.Prefs.ReadInt("TruckColor" + truck));
         Assert.Equal(KitPalette.Colors[colour], g.Find("Turntable/Vehicle " + truck).FindInChildren<PaintHolder>()!.paint!.Color);
         // Another vehicle on the turntable: the colours are for the chosen one only.
@@ -151,10 +152,10 @@ public class GarageTests
     }
 
     [Theory]
-    [InlineData(0, 3000, true)]
-    [InlineData(0, 2999, false)]
-    [InlineData(1, 6000, true)]
-    [InlineData(1, 5000, false)]
+    [InlineData(0, 2500, true)]
+    [InlineData(0, 2499, false)]
+    [InlineData(1, 4500, true)]
+    [InlineData(1, 4000, false)]
     public void Buying_a_track_in_the_shop(int track, int coins, bool bought)
     {
         using var g = Garage(coins);
@@ -219,7 +220,7 @@ public class GarageTests
     [Fact]
     public void An_upgrade_bought_in_the_garage_drives_in_the_next_level()
     {
-        using var g = Garage(1000);
+        using var g = Garage(600);
         g.Click(Panel + "/Engine/Buy");
         g.Click(Panel + "/TyreGrip/Buy");
         Assert.Equal(0, g.Engine.Prefs.ReadInt("Coins"));

@@ -42,17 +42,19 @@ public class KitJourneyTests
         Assert.Equal(1, p.ReadInt("TruckLevelNum"));
         Assert.Equal(MenuInitialiser.StartingBalance, p.ReadInt("Coins"));
 
-        // The garage: the second vehicle, bought, chosen and painted blue.
+        // The coins of some five wins; the garage: the second vehicle, bought, chosen and painted blue.
+        p.WriteInt("Coins", KitVehicles.Garage[1].Price + PaintShop.Price);
         g.Click("Canvas/Garage");
         g.Step(2);
         g.Click("Canvas/Select/Next");
         Assert.Equal("Tarla Koşucusu", g.Get<TextLabel>("Canvas/Select/Name").Text);
         g.Click("Canvas/VehiclePanel/Buy");
-        int left = MenuInitialiser.StartingBalance - KitVehicles.Garage[1].Price;
-        Assert.Equal(left, p.ReadInt("Coins"));
+        Assert.Equal(PaintShop.Price, p.ReadInt("Coins"));
         Assert.Equal(1, p.ReadInt("TruckID"));
         g.Click("Canvas/VehiclePanel/Colours/Colour1");
         Assert.Equal(1, p.ReadInt("TruckColor1"));
+        int left = 0;
+        Assert.Equal(left, p.ReadInt("Coins"));
         g.Click("Canvas/Back");
         g.Step(2);
 

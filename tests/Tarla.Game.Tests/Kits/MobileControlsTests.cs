@@ -136,8 +136,8 @@ public class MobileControlsTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(4)]
-    public void A_mode_outside_0_to_3_is_refused(int mode)
+    [InlineData(5)]
+    public void A_mode_outside_0_to_4_is_refused(int mode)
     {
         using var game = Drive(VehicleControls.Tilt);
         Assert.Throws<ArgumentOutOfRangeException>(() => VehicleControls.For(game.Engine).SetMode(mode));

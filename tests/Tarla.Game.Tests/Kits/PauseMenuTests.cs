@@ -159,13 +159,18 @@ public class PauseMenuTests
         Assert.True(game.Find(Menu + "/Settings").Active);
         Assert.False(game.Find(Menu + "/Main").Active);
         game.Click(Menu + "/Settings/Quality/Low");
-        game.Click(Menu + "/Settings/Controls/Wheel");
+        game.Click(Menu + "/Settings/Controls/Touch");
+        game.Step();
+        game.Click(Menu + "/Settings/TouchControls/Wheel");
         game.Step();
         Assert.Equal(0, game.Engine.Quality.Level);
         Assert.Equal(VehicleControls.SteeringWheel, VehicleControls.For(game.Engine).Mode);
         Assert.Equal(ChoiceHighlight.Chosen, game.Get<ImageWidget>(Menu + "/Settings/Quality/Low").Color);
         Assert.NotEqual(ChoiceHighlight.Chosen, game.Get<ImageWidget>(Menu + "/Settings/Quality/High").Color);
-        Assert.Equal(ChoiceHighlight.Chosen, game.Get<ImageWidget>(Menu + "/Settings/Controls/Wheel").Color);
+        Assert.Equal(ChoiceHighlight.Chosen, game.Get<ImageWidget>(Menu + "/Settings/TouchControls/Wheel").Color);
+        game.Click(Menu + "/Settings/TouchControls/Back");
+        game.Step();
+        Assert.Equal(ChoiceHighlight.Chosen, game.Get<ImageWidget>(Menu + "/Settings/Controls/Touch").Color);
         Assert.NotEqual(ChoiceHighlight.Chosen, game.Get<ImageWidget>(Menu + "/Settings/Controls/Keyboard").Color);
 
         game.Tap(Key.Escape);

@@ -127,6 +127,7 @@ public class ModeTableTests
     {
         using var g = new HeadlessGame(GameCatalogue.Create(Offline, FifthMode.Table));
         g.Engine.Prefs.WriteInt("YukleyiciColor", 1);
+        g.Engine.Prefs.WriteInt("Coins", Menus.PaintShop.Price);   // a new scheme is a paint job
         g.Load("Garage");
         g.Step(2);
         // Worn from the start: the scheme stored under its key.

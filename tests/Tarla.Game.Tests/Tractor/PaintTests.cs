@@ -27,12 +27,16 @@ public class PaintTests
     }
 
     [Fact]
-    public void A_colour_picked_in_the_menu_is_the_colour_of_the_tractor_in_the_game()
+    public void A_colour_bought_in_the_garage_is_the_colour_of_the_tractor_in_the_menu_and_the_game()
     {
         using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
         game.Step();
-        game.Click("Canvas/MainButtons/Settings");
-        game.Click("Canvas/SettingsPanel/Colours/Colour1");
+        game.Engine.Prefs.WriteInt("Coins", Menus.PaintShop.Price);
+        game.Click("Canvas/Garage");
+        game.Step(2);
+        game.Click("Canvas/VehiclePanel/Colours/Colour1");
+        game.Click("Canvas/Back");
+        game.Step(2);
         Assert.Equal(Scenes.Giris.TruckColors[1], game.Get<PaintHolder>("Turntable/Tractor").paint!.Color);
         // Play opens the mode picker; the tractor mode opens the farm behind the loading view.
         game.Click("Canvas/MainButtons/Play");

@@ -37,7 +37,7 @@ public static class Vinc
     static void ToTheQuay(PlayScene play)
     {
         var bay = new Vector3(0, 0, 2);
-        var level = Quay(play, "Vinç kamyonunu rıhtımdaki park yerine sür", bay, new Vector3(0, 0, -30), [12, 20, 35], 300);
+        var level = Quay(play, "Vinç kamyonunu rıhtımdaki park yerine sür", bay, new Vector3(0, 0, -30), [12, 20, 35], 1400);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
@@ -46,27 +46,27 @@ public static class Vinc
     {
         var flag = new Vector3(0, 0, -12);
         var bay = new Vector3(0, 0, 14);
-        var level = Quay(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, -30), [16, 26, 40], 400);
+        var level = Quay(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, -30), [16, 26, 40], 1500);
         LevelParts.FlagThenBay(level, level.Find(CranePrefab.Name)!, flag, bay, LevelParts.FinishOf(play, level), 6f);
     }
 
     /// <summary>Half a tonne ahead of the crane, a square a little to the right.</summary>
-    static void FirstLift(PlayScene play) => Lift(play, "Ayakları indir, yükü kaldır ve sağdaki sarı kareye koy", 45f, 500f, [42, 60, 90], 500);
+    static void FirstLift(PlayScene play) => Lift(play, "Ayakları indir, yükü kaldır ve sağdaki sarı kareye koy", 45f, 500f, [42, 60, 90], 1700);
 
     /// <summary>A tonne, and a square a quarter turn round.</summary>
-    static void QuarterTurn(PlayScene play) => Lift(play, "Bir tonluk yükü çeyrek tur döndürüp sarı kareye koy", 90f, 1000f, [45, 65, 95], 600);
+    static void QuarterTurn(PlayScene play) => Lift(play, "Bir tonluk yükü çeyrek tur döndürüp sarı kareye koy", 90f, 1000f, [45, 65, 95], 1900);
 
     /// <summary>Two tonnes, swinging wide on the rope, to the broad square behind the crane, against the clock.</summary>
     static void BehindTheCrane(PlayScene play)
     {
-        var level = Lift(play, "Süre bitmeden iki tonluk yükü arkadaki geniş sarı alana koy", 120f, 2000f, [50, 60], 800, square: 7f);
+        var level = Lift(play, "Süre bitmeden iki tonluk yükü arkadaki geniş sarı alana koy", 120f, 2000f, [50, 60], 2100, square: 7f);
         LevelParts.CountDown(level, 70);
     }
 
     /// <summary>A load lifted onto a dock on the crane's right, against the clock.</summary>
     static void OntoTheDock(PlayScene play)
     {
-        var level = Lift(play, "Süre bitmeden yükü sağdaki rampanın üstüne koy", 90f, 800f, [45, 55], 900, dock: 1.2f);
+        var level = Lift(play, "Süre bitmeden yükü sağdaki rampanın üstüne koy", 90f, 800f, [45, 55], 2300, dock: 1.2f);
         LevelParts.CountDown(level, 65);
     }
 

@@ -35,7 +35,7 @@ public static class Leveller
         var goal = new Vector3(0, 0, 22);
         var root = play.AddLevel("Şantiyeye git: yeşil halkaya gir", goal);
         play.AddKitVehicle(root, new Vector3(0, 0, 0), 0);
-        LevelParts.Rules(play, [12f, 25f], 300);
+        LevelParts.Rules(play, [12f, 25f], 400);
         play.AddGoal(root, goal);
     }
 
@@ -43,7 +43,7 @@ public static class Leveller
     static void ToTheBay(PlayScene play)
     {
         var bay = new Vector3(0, 0, 0);
-        var level = Site(play, "Dozeri sahanın ortasındaki park yerine sür", bay, [14, 24, 40], 300);
+        var level = Site(play, "Dozeri sahanın ortasındaki park yerine sür", bay, [14, 24, 40], 500);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
@@ -51,7 +51,7 @@ public static class Leveller
     static void TwoRocks(PlayScene play)
     {
         var heap = new Vector3(0, 0, 0);
-        var level = Site(play, "Bıçakla iki kayayı sarı alana it", heap, [14, 24, 40], 400);
+        var level = Site(play, "Bıçakla iki kayayı sarı alana it", heap, [14, 24, 40], 600);
         YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
         YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);
         LevelParts.CargoArea(level, heap, new Vector2(10, 10), 2, LevelParts.FinishOf(play, level));
@@ -62,7 +62,7 @@ public static class Leveller
     {
         var flag = new Vector3(0, 0, -14);
         var bay = new Vector3(0, 0, 14);
-        var level = Site(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [22, 35, 55], 500);
+        var level = Site(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [22, 35, 55], 700);
         LevelParts.FlagThenBay(level, Dozer(level), flag, bay, LevelParts.FinishOf(play, level), 6f);
     }
 
@@ -70,7 +70,7 @@ public static class Leveller
     static void FourRocks(PlayScene play)
     {
         var heap = new Vector3(0, 0, 8);
-        var level = Site(play, "Dört kayayı bıçakla sarı alana it", heap, [20, 32, 50], 600);
+        var level = Site(play, "Dört kayayı bıçakla sarı alana it", heap, [20, 32, 50], 800);
         for (int i = 0; i < 4; i++) YardProps.Rock(play.Scene, level, "Rock " + (i + 1), new Vector3(i % 2 == 0 ? -0.3f : 0.3f, 0, -22 + i * 5), 0.55f);
         LevelParts.CargoArea(level, heap, new Vector2(12, 12), 4, LevelParts.FinishOf(play, level));
     }
@@ -79,7 +79,7 @@ public static class Leveller
     static void RocksAgainstTheClock(PlayScene play)
     {
         var heap = new Vector3(0, 0, 2);
-        var level = Site(play, "Süre bitmeden üç büyük kayayı sarı alana it", heap, [22, 27], 700);
+        var level = Site(play, "Süre bitmeden üç büyük kayayı sarı alana it", heap, [22, 27], 900);
         for (int i = 0; i < 3; i++) YardProps.Rock(play.Scene, level, "Rock " + (i + 1), new Vector3(0, 0, -22 + i * 7), 0.75f);
         LevelParts.CargoArea(level, heap, new Vector2(14, 14), 3, LevelParts.FinishOf(play, level));
         LevelParts.CountDown(level, 30);
@@ -93,7 +93,7 @@ public static class Leveller
     {
         var first = new Vector3(0, 0, -4);
         var second = new Vector3(16, 0, 10);
-        var level = Site(play, "Süre bitmeden iki kayayı ilk alana, sonra iki kayayı ikinci alana it", second, [22, 30], 900);
+        var level = Site(play, "Süre bitmeden iki kayayı ilk alana, sonra iki kayayı ikinci alana it", second, [22, 30], 1700);
         var finish = LevelParts.FinishOf(play, level);
         YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
         YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);

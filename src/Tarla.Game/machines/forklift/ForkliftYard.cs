@@ -43,7 +43,7 @@ public static class ForkliftYard
     static void ToTheBay(PlayScene play)
     {
         var bay = new Vector3(0, 0, -8);
-        var level = Depot(play, "Forklifti depodaki park yerine sür", bay, [14, 24, 40], 300);
+        var level = Depot(play, "Forklifti depodaki park yerine sür", bay, [14, 24, 40], 1400);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
@@ -51,7 +51,7 @@ public static class ForkliftYard
     static void OnePallet(PlayScene play)
     {
         var square = new Vector3(0, 0, -12);
-        var level = Depot(play, "Paleti çatalla kaldır, sarı kareye taşı", square, [20, 32, 50], 400);
+        var level = Depot(play, "Paleti çatalla kaldır, sarı kareye taşı", square, [20, 32, 50], 1500);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         LevelParts.CargoArea(level, square, new Vector2(4, 4), 1, LevelParts.FinishOf(play, level));
     }
@@ -61,7 +61,7 @@ public static class ForkliftYard
     {
         var flag = new Vector3(0, 0, -16);
         var bay = new Vector3(0, 0, 6);
-        var level = Depot(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [24, 36, 55], 450);
+        var level = Depot(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [24, 36, 55], 1600);
         LevelParts.FlagThenBay(level, Forklift(level), flag, bay, LevelParts.FinishOf(play, level), 5f);
     }
 
@@ -69,7 +69,7 @@ public static class ForkliftYard
     static void TwoPallets(PlayScene play)
     {
         var square = new Vector3(0, 0, -6);
-        var level = Depot(play, "İki paleti sarı kareye taşı", square, [24, 36, 55], 550);
+        var level = Depot(play, "İki paleti sarı kareye taşı", square, [24, 36, 55], 1700);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         Pallet(play, level, "Pallet 2", new Vector3(0, 0, -20f));
         LevelParts.CargoArea(level, square, new Vector2(5, 5), 2, LevelParts.FinishOf(play, level));
@@ -79,7 +79,7 @@ public static class ForkliftYard
     static void UpOnTheDock(PlayScene play)
     {
         var dock = new Vector3(0, 0, -10);
-        var level = Depot(play, "Süre bitmeden paleti yükseğe kaldır, rampanın üstüne koy", dock, [22, 30], 700);
+        var level = Depot(play, "Süre bitmeden paleti yükseğe kaldır, rampanın üstüne koy", dock, [22, 30], 1900);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         LevelParts.Dock(level, dock, new Vector3(5, 1.1f, 4));
         LevelParts.CargoArea(level, dock + new Vector3(0, 1.1f, 0), new Vector2(4, 3.6f), 1, LevelParts.FinishOf(play, level), height: 1.2f);
@@ -90,7 +90,7 @@ public static class ForkliftYard
     static void TwoPalletsAgainstTheClock(PlayScene play)
     {
         var square = new Vector3(0, 0, -4);
-        var level = Depot(play, "Süre bitmeden iki paleti sarı kareye taşı", square, [20, 28], 800);
+        var level = Depot(play, "Süre bitmeden iki paleti sarı kareye taşı", square, [20, 28], 2000);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         Pallet(play, level, "Pallet 2", new Vector3(0, 0, -19f), 520f);
         LevelParts.CargoArea(level, square, new Vector2(5, 5), 2, LevelParts.FinishOf(play, level));
@@ -105,7 +105,7 @@ public static class ForkliftYard
     static void StackThem(PlayScene play)
     {
         var stack = new Vector3(0, 0, -14);
-        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [24, 32], 900);
+        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [24, 32], 2200);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         // The standing pallet stays put, so a bump does not carry it off the square and out from under the area.
         YardProps.Pallet(play.Scene, level, "Stack Base", stack, 0f, 900f).Get<Body>()!.IsKinematic = true;
@@ -121,7 +121,7 @@ public static class ForkliftYard
     static void OnTheRack(PlayScene play)
     {
         var bay = new Vector3(0, 0, -10);
-        var level = Depot(play, "Süre bitmeden paleti rafın sarı işaretli gözüne koy", bay, [26, 34], 1000);
+        var level = Depot(play, "Süre bitmeden paleti rafın sarı işaretli gözüne koy", bay, [26, 34], 2400);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         TargetRack(level, bay);
         SetDownArea(level, bay + new Vector3(0, ShelfTop, 0), new Vector2(2.2f, 1.3f), LevelParts.FinishOf(play, level));

@@ -26,6 +26,7 @@ public sealed class PlayScene
     readonly List<LevelManager> managers = new();
     TractorMaterials? materials;
     SceneObject? lable;
+    SceneObject? advert;
 
     public Scene Scene { get; }
     public LevelLoader Loader { get; }
@@ -54,6 +55,14 @@ public sealed class PlayScene
         // After the loader, so that it watches the vehicles of the level shown. A scene with a world
         // of its own brings its own recovery with that world's bounds and safe spots.
         if (look != null) VehicleRecovery.AddTo(scene, new Vector2(-look.Size * 0.5f), new Vector2(look.Size * 0.5f));
+
+        // The scene's adverts object, shown or hidden by the "ads" flag as the menu's is; its
+        // interstitial starts only at a break on a finish panel.
+        var reklamlar = scene.Create("Reklamlar");
+        scene.Create("Advert Switch").Add<Economy.kontrol>(k => k.reklamlar = reklamlar);
+        advert = reklamlar.CreateChild("Interstitial");
+        advert.Add<Ads.ReklamInterstitial>();
+        advert.Active = false;
 
         Hud = MenuWidgets.Canvas(scene, "Hud", 20);
         var menu = Hud.Add<MainMenu>();
@@ -196,6 +205,7 @@ public sealed class PlayScene
         MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96), success.Retry, fontSize: 36);
         MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(x + 280, 90), new Vector2(250, 96), success.Exit, Color.FromBytes(150, 50, 45), 36);
         MenuWidgets.Button(panel, "Helper", "?", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(70, 70), success.ActiveHelper, Color.FromBytes(90, 90, 90), 36);
+        panel.Add<Ads.InterstitialBreak>(b => b.advert = advert);
         panel.Active = false;
         manager.finishMenu = panel;
         manager.results = results;
