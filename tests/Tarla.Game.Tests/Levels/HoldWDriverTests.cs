@@ -1,0 +1,43 @@
+using Tarla.Game.Modes;
+using Tarla.Runtime.Headless;
+
+namespace Tarla.Game.Tests.Levels;
+
+/// <summary>
+/// Past each mode's first two levels, which teach driving and the goal, no level may fall to a
+/// driver who only holds W and steers at the helper arrow: every later level needs the machine's
+/// work. The driver itself is shown to win a level that is only a drive, so its failures mean
+/// something.
+/// </summary>
+public class HoldWDriverTests
+{
+    static readonly GameSettings Offline = new() { PromotionUrl = "http://127.0.0.1:9/none/" };
+
+    static HeadlessGame Level(GameMode mode, int levelId)
+    {
+        var game = new HeadlessGame(GameCatalogue.Create(Offline));
+        game.Engine.Prefs.WriteInt(mode.ProgressKey, mode.Levels);
+        game.Engine.Prefs.WriteInt(mode.LevelKey, levelId);
+        game.Load(mode.Play.Name);
+        game.Step(2);
+        return game;
+    }
+
+    static GameMode Row(string name) => GameModes.All.First(m => m.Name == name);
+
+    public static TheoryData<string> Modes() => [.. GameModes.All.Select(m => m.Name)];
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void The_driver_wins_a_mode_s_first_level_which_is_a_drive(string name)
+    {
+        var mode = Row(name);
+        using var game = Level(mode, mode.FirstLevel);
+        Assert.True(HoldWDriver.Wins(game, mode.FirstLevel, 120), $"{name} level {mode.FirstLevel} was not won by driving at the arrow");
+    }
+
+    // The levels that need the machine join here, a mode at a time, as its campaign is built for
+    // it: a theory "A_driver_who_only_holds_W_towards_the_arrow_does_not_win_in_120_s" with a row
+    // (mode name, level id) for every level after the mode's first two, free play aside, asserting
+    // Assert.False(HoldWDriver.Wins(game, id, 120)).
+}
