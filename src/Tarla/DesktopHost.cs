@@ -135,7 +135,7 @@ public static class DesktopHost
         {
             this.engine = engine;
             this.o = o;
-            input = new InputDevices(engine.Input);
+            input = new InputDevices(engine.Input, engine.Log.Write);
             scene = new SceneRenderer();
             fonts = new FontSet(engine.Log);
             ui = new UiRenderer(fonts, scene);

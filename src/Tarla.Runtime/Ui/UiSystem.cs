@@ -45,26 +45,34 @@ public sealed class UiSystem
             hovered = target;
             hovered?.PointerEnter();
         }
-        if (input.RawKeyDown(Key.Mouse0))
+        // Both edges in one frame: a tap (down, then up: not held now), or the end of a press and a new
+        // one (held now). A new press first ends the one before it, then a release not followed by a
+        // press ends the new one, so a tap inside one frame is a whole click.
+        bool down = input.RawKeyDown(Key.Mouse0), up = input.RawKeyUp(Key.Mouse0), held = input.RawKey(Key.Mouse0);
+        if (down)
         {
+            PointerUp(pos, target);
             if (focused != null && !ReferenceEquals(target, focused)) focused.Unfocus();
             pressed = target;
             pressed?.PointerDown(pos);
         }
-        else if (pressed != null && input.RawKey(Key.Mouse0))
+        else if (pressed != null && held)
             pressed.PointerDrag(pos);
-        if (input.RawKeyUp(Key.Mouse0) && pressed != null)
-        {
-            var p = pressed;
-            pressed = null;
-            p.PointerUp(pos, ReferenceEquals(p, target));
-        }
+        if (up && !held) PointerUp(pos, target);
         if (focused != null)
         {
             if (focused.IsRunning) focused.ProcessTyping(input);
             else focused.Unfocus();
         }
         input.KeyboardCaptured = focused != null;
+    }
+
+    void PointerUp(Vector2 pos, IPointerTarget? over)
+    {
+        if (pressed is null) return;
+        var p = pressed;
+        pressed = null;
+        p.PointerUp(pos, ReferenceEquals(p, over));
     }
 
     void DropStale()

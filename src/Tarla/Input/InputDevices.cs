@@ -31,9 +31,11 @@ internal sealed class InputDevices
     readonly InputState input;
     readonly AxisSource padH, padV, padLookX, padLookY;
 
-    public InputDevices(InputState input)
+    /// <summary>The devices of the open window; <paramref name="log"/> hears whether quick clicks can be seen.</summary>
+    public unsafe InputDevices(InputState input, Action<string> log)
     {
         this.input = input;
+        MouseButtonQueue.Install((nint)Raylib.GetWindowHandle(), log);
         padH = input.AxisDefinition(InputState.Horizontal).AddSource();
         padV = input.AxisDefinition(InputState.Vertical).AddSource();
         padLookX = input.AxisDefinition(InputState.MouseX).AddSource();
@@ -50,6 +52,8 @@ internal sealed class InputDevices
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (keyOfDevice.TryGetValue(code, out var pressed)) input.ReportKey(pressed, true);
         foreach (var (key, device) in keys) input.ReportKey(key, Raylib.IsKeyDown(device));
+        // Every button event in order first, so that a click inside one poll is a press and a release of this frame.
+        MouseButtonQueue.ReportTo(input);
         foreach (var (key, device) in buttons) input.ReportKey(key, Raylib.IsMouseButtonDown(device));
         // Held keys repeat as typed characters, but Backspace and Delete edit too: report their repeats as fresh presses.
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) { input.ReportKey(Key.Backspace, false); input.ReportKey(Key.Backspace, true); }

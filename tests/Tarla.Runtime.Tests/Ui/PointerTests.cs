@@ -99,6 +99,66 @@ public sealed class PointerTests
         Assert.Equal(button.NormalColor, image.Tint);
     }
 
+    /// <summary>A laptop's tap: the press and the release reach the same frame.</summary>
+    static void TapInOneFrame(HeadlessGame g) { g.Down(Key.Mouse0); g.Up(Key.Mouse0); g.Step(); }
+
+    [Theory]
+    [InlineData(250, 250, "Canvas/Front", 1)]   // a button
+    [InlineData(1500, 200, "Canvas/Held", 1)]
+    [InlineData(1100, 200, "Canvas/Group/Faded", 1)]
+    [InlineData(650, 150, "Canvas/Front", 0)]   // beside it: not this button's click
+    public void A_press_and_release_inside_one_frame_is_a_whole_click(float x, float y, string path, int expected)
+    {
+        using var game = Panel();
+        var button = game.Get<Button>(path);
+        var events = new List<string>();
+        button.Pressed += () => events.Add("pressed");
+        button.Released += () => events.Add("released");
+        button.Clicked += () => events.Add("clicked");
+        MoveTo(game, x, y);
+        TapInOneFrame(game);
+        Assert.Equal(expected == 1 ? ["pressed", "released", "clicked"] : [], events);
+        Assert.False(button.IsHeld);
+        game.Step(3);
+        Assert.Equal(expected * 3, events.Count);
+    }
+
+    [Fact]
+    public void A_tap_inside_one_frame_beside_the_widgets_reaches_the_game_once()
+    {
+        using var game = Panel();
+        var world = game.Get<WorldClicks>("World");
+        MoveTo(game, 1800, 900);
+        TapInOneFrame(game);
+        game.Step(2);
+        Assert.Equal(1, world.presses);
+        Assert.False(game.Engine.Input.IsHeld(Key.Mouse0));
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_in_one_frame_end_the_first_press_and_hold_the_second()
+    {
+        using var game = Panel();
+        var front = game.Get<Button>("Canvas/Front");
+        var held = game.Get<Button>("Canvas/Held");
+        int frontClicks = 0, heldClicks = 0;
+        front.Clicked += () => frontClicks++;
+        held.Clicked += () => heldClicks++;
+        MoveTo(game, 250, 250);
+        Press(game);
+        // The finger comes up over Front and goes down again over Held before the next frame.
+        game.Engine.Input.MousePosition = new Vector2(1500, 200);
+        game.Up(Key.Mouse0);
+        game.Down(Key.Mouse0);
+        game.Step();
+        Assert.False(front.IsHeld);
+        Assert.Equal(0, frontClicks);   // it came up off Front, as the frame sees it
+        Assert.True(held.IsHeld);
+        Assert.Equal(0, heldClicks);
+        Release(game);
+        Assert.Equal(1, heldClicks);
+    }
+
     [Fact]
     public void Releasing_off_the_button_releases_without_a_click()
     {
