@@ -49,11 +49,12 @@ public static class RunningGear
     /// <summary>
     /// The physics step: a little motor torque on grounded wheels, and the brake drag set while
     /// Left Shift is held or cleared on its release, with the wheels' brakes on while it is held.
-    /// Drag is set inside the wheel loop, so a trailer without wheels never brakes.
+    /// Drag is set inside the wheel loop, so a trailer without wheels never brakes. A trailer
+    /// <paramref name="stopped"/> by a won level brakes as if the key were held.
     /// </summary>
-    public static void Drive(InputState input, int frame, ref TickEdge brakeRelease, PhysicsWheel[] wheels, Body body, float brakeDrag)
+    public static void Drive(InputState input, int frame, ref TickEdge brakeRelease, PhysicsWheel[] wheels, Body body, float brakeDrag, bool stopped = false)
     {
-        bool held = input.IsHeld(Key.LeftShift);
+        bool held = stopped || input.IsHeld(Key.LeftShift);
         bool released = !held && brakeRelease.Take(input.WasReleased(Key.LeftShift), frame);
         for (int i = 0; i < wheels.Length; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Tractor;
+using Tarla.Game.Levels;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
@@ -11,7 +12,7 @@ namespace Tarla.Game.Implements;
 /// A tipping trailer: running gear and brake, a tipping body worked by a key pair or two hold
 /// buttons, a tail gate on one key or two buttons, and the tipping cylinder's two halves.
 /// </summary>
-public sealed class Trailer : Behaviour
+public sealed class Trailer : Behaviour, IFinishStop
 {
     public Body rbT = null!;
     public Transform centerOffMass = null!;
@@ -82,7 +83,7 @@ public sealed class Trailer : Behaviour
 
     protected override void PhysicsTick()
     {
-        RunningGear.Drive(Input, Clock.FrameCount, ref brakeRelease, wheelCollider, rbT, BraceT);
+        RunningGear.Drive(Input, Clock.FrameCount, ref brakeRelease, wheelCollider, rbT, BraceT, StoppedAtFinish);
     }
 
     protected override void LateTick()
@@ -90,6 +91,10 @@ public sealed class Trailer : Behaviour
         if (pisA is null || pisB is null || pisA.Object.Destroyed || pisB.Object.Destroyed) return;
         PistonPair.Face(pisA, pisB);
     }
+
+    /// <summary>True once the level is won: the wheels brake as under Left Shift.</summary>
+    public bool StoppedAtFinish { get; private set; }
+    public void StopAtFinish() => StoppedAtFinish = true;
 
     // The brake's release, kept for a physics tick (see RunningGear).
     TickEdge brakeRelease;

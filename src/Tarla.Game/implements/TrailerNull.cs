@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Levels;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
@@ -7,7 +8,7 @@ using Tarla.Runtime.Physics;
 namespace Tarla.Game.Implements;
 
 /// <summary>A plain towed trailer: it rolls on its wheels and brakes with the tractor's brake key.</summary>
-public sealed class TrailerNull : Behaviour
+public sealed class TrailerNull : Behaviour, IFinishStop
 {
     public Body rbT = null!;
     public Transform centerOffMass = null!;
@@ -32,8 +33,12 @@ public sealed class TrailerNull : Behaviour
 
     protected override void PhysicsTick()
     {
-        RunningGear.Drive(Input, Clock.FrameCount, ref brakeRelease, wheelCollider, rbT, BraceT);
+        RunningGear.Drive(Input, Clock.FrameCount, ref brakeRelease, wheelCollider, rbT, BraceT, StoppedAtFinish);
     }
+
+    /// <summary>True once the level is won: the wheels brake as under Left Shift.</summary>
+    public bool StoppedAtFinish { get; private set; }
+    public void StopAtFinish() => StoppedAtFinish = true;
 
     // The brake's release, kept for a physics tick (see RunningGear).
     TickEdge brakeRelease;

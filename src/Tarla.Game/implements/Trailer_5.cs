@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Levels;
 using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
@@ -12,7 +13,7 @@ namespace Tarla.Game.Implements;
 /// selector with one of the two shared direction keys, four cylinders that follow the arm, and
 /// the trailer running gear.
 /// </summary>
-public sealed class Trailer_5 : Behaviour
+public sealed class Trailer_5 : Behaviour, IFinishStop
 {
     public Transform? pisA0;
     public Transform? pisB0;
@@ -154,7 +155,7 @@ public sealed class Trailer_5 : Behaviour
 
     protected override void PhysicsTick()
     {
-        RunningGear.Drive(Input, Clock.FrameCount, ref brakeRelease, wheelCollider, rbT, BraceT);
+        RunningGear.Drive(Input, Clock.FrameCount, ref brakeRelease, wheelCollider, rbT, BraceT, StoppedAtFinish);
     }
 
     protected override void LateTick()
@@ -170,6 +171,10 @@ public sealed class Trailer_5 : Behaviour
         if (first is null || second is null || first.Object.Destroyed || second.Object.Destroyed) return;
         PistonPair.Face(first, second);
     }
+
+    /// <summary>True once the level is won: the wheels brake as under Left Shift.</summary>
+    public bool StoppedAtFinish { get; private set; }
+    public void StopAtFinish() => StoppedAtFinish = true;
 
     // The brake's release, kept for a physics tick (see RunningGear).
     TickEdge brakeRelease;

@@ -17,7 +17,7 @@ namespace Tarla.Game.Levels;
 /// <item>stores stars and best time for the level only when the time beats the stored best (a first finish always stores);</item>
 /// <item>pays <see cref="reward"/> through the wallet;</item>
 /// <item>raises the mode's progress by 1 when the mode's selected level + 1 equals it;</item>
-/// <item>lets go of the player's vehicle and opens the finish menu with the result.</item>
+/// <item>stops every vehicle of the level (<see cref="IFinishStop"/>) and opens the finish menu with the result.</item>
 /// </list>
 /// The level's helper object (an arrow or marker over the goal) is what the finish panel's helper
 /// button shows and hides. While the failure menu shows, the timer stands.
@@ -125,8 +125,10 @@ public sealed class LevelManager : Behaviour
         int progress = prefs.ReadInt(progressKey);
         if (prefs.ReadInt(levelIdKey) + 1 == progress) prefs.WriteInt(progressKey, progress + 1);
 
-        var vehicle = Scene.FindTagged("Player")?.Get<VehicleController>();
-        if (vehicle != null) vehicle.controlsEnabled = false;
+        // Every vehicle of the shown level stops under the panel: the kit's, the machines, the tractors.
+        var vehicles = Scene.All<IFinishStop>();
+        for (int i = 0; i < vehicles.Count; i++)
+            if (vehicles[i] is Component c && c.Object.ActiveInScene) vehicles[i].StopAtFinish();
         Log($"level {id} finished in {TimeText.Format(time)}: {Stars} stars, {Paid} coins{(NewBest ? ", a new best" : "")}");
         if (finishMenu != null) finishMenu.Active = true;
         results?.Show(this);

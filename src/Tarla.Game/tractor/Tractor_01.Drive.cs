@@ -155,6 +155,24 @@ public sealed partial class Tractor_01
         starSCar = accel;
     }
 
+    /// <summary>True once the level is won: the drive is cut and the rear brakes held, whatever the keys say.</summary>
+    public bool StoppedAtFinish { get; private set; }
+    public void StopAtFinish() => StoppedAtFinish = true;
+
+    // The drive step of a won level: as Left Shift held with the throttle and the steering at rest.
+    void HoldAtFinish()
+    {
+        for (int i = 0; i < WColForward.Length; i++) WColForward[i].SteeringAngle = 0f;
+        for (int i = 0; i < WColBack.Length; i++)
+        {
+            WColBack[i].DriveTorque = 0f;
+            WColBack[i].BrakingTorque = maxBrake;
+        }
+        rg.LinearDamping = BraceTra;
+        Brake_Tractor.Enabled = true;
+        starSCar = 0f;
+    }
+
     bool BrakeReleased() => releaseEdge.Take(Input.WasReleased(Key.LeftShift), Clock.FrameCount);
 
     void UpdateWheels()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Levels;
 using Tarla.Game.Machines;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
@@ -14,7 +15,7 @@ namespace Tarla.Game.Tractor;
 /// and handlers in a file of its own: Drive (engine, wheels), Loader (arm, lifts, rotator, loader
 /// tools), Attachments, Trailers and Dashboard.
 /// </summary>
-public sealed partial class Tractor_01 : Behaviour
+public sealed partial class Tractor_01 : Behaviour, IFinishStop
 {
     static readonly Vector3 LiftAxis = new(-1, 0, 0);
     static readonly Vector3 NeedleAxis = new(0, 0, 1);
@@ -120,7 +121,8 @@ public sealed partial class Tractor_01 : Behaviour
 
     protected override void PhysicsTick()
     {
-        CarMove(Input.AxisValue(InputState.Vertical), Input.AxisValue(InputState.Horizontal));
+        if (StoppedAtFinish) HoldAtFinish();
+        else CarMove(Input.AxisValue(InputState.Vertical), Input.AxisValue(InputState.Horizontal));
         UpdateWheels();
 
         if (attachEdge.Take(Input.WasPressed(KeyAttachCapture), Clock.FrameCount))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Levels;
 using Tarla.Game.Menus;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
@@ -24,7 +25,7 @@ namespace Tarla.Game.Vehicles;
 /// <see cref="controlsEnabled"/> from here, and should leave the axes and <see cref="brakeKey"/>
 /// and <see cref="hornKey"/> to this controller. Keys H and E belong to the wallet.
 /// </remarks>
-public sealed class VehicleController : Behaviour
+public sealed class VehicleController : Behaviour, IFinishStop
 {
     // ---- scene values ----
     /// <summary>Base figures: top speed, power, grip, brake, mass. Required.</summary>
@@ -50,7 +51,7 @@ public sealed class VehicleController : Behaviour
     /// <summary>Sounds the horn.</summary>
     [KeyUse("korna")]
     public Key hornKey = Key.F;
-    /// <summary>False while the vehicle must not answer the player (a garage turntable, a finished level); it then brakes.</summary>
+    /// <summary>False while the vehicle must not answer the player (a garage turntable, a crane on its outriggers); it then brakes.</summary>
     public bool controlsEnabled = true;
     /// <summary>Looping engine sound whose pitch this controller sets; optional.</summary>
     public AudioSource? engineSound;
@@ -81,6 +82,13 @@ public sealed class VehicleController : Behaviour
     public float BrakingTorque { get; private set; }
     public bool IsBraking { get; private set; }
 
+    /// <summary>True once its level is won: it brakes and answers no drive, whatever <see cref="controlsEnabled"/> says.</summary>
+    public bool StoppedAtFinish { get; private set; }
+    public void StopAtFinish() => StoppedAtFinish = true;
+
+    /// <summary>Answering the player this tick: not let go of, and its level not yet won.</summary>
+    bool Live => controlsEnabled && !StoppedAtFinish;
+
     /// <summary>Speed along the vehicle's heading, metres per second, negative backwards.</summary>
     public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Transform.DirectionToWorld(Vectors.Forward));
     public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
@@ -108,9 +116,10 @@ public sealed class VehicleController : Behaviour
     protected override void PhysicsTick()
     {
         float dt = Clock.FixedDeltaTime;
-        float vertical = controlsEnabled ? Math.Clamp(Input.AxisValue(InputState.Vertical), -1f, 1f) : 0f;
-        float horizontal = controlsEnabled ? Math.Clamp(Input.AxisValue(InputState.Horizontal), -1f, 1f) : 0f;
-        bool handBrake = controlsEnabled && Input.IsHeld(brakeKey);
+        bool live = Live;
+        float vertical = live ? Math.Clamp(Input.AxisValue(InputState.Vertical), -1f, 1f) : 0f;
+        float horizontal = live ? Math.Clamp(Input.AxisValue(InputState.Horizontal), -1f, 1f) : 0f;
+        bool handBrake = live && Input.IsHeld(brakeKey);
 
         Throttle = vertical;
         Steer = Interp.StepTowards(Steer, horizontal, steerRate * dt);
@@ -121,7 +130,7 @@ public sealed class VehicleController : Behaviour
 
         float torque = 0f, brake = 0f;
         // Let go of (a finished level, a turntable): the vehicle is held where it stops.
-        if (!controlsEnabled || handBrake) brake = BrakeStrength;
+        if (!live || handBrake) brake = BrakeStrength;
         else if (vertical > 0.02f)
         {
             if (v < -0.5f) brake = BrakeStrength * vertical;                        // rolling back: the pedal brakes first
@@ -143,7 +152,7 @@ public sealed class VehicleController : Behaviour
 
     protected override void Tick()
     {
-        if (controlsEnabled && Clock.TimeScale > 0f && Input.WasPressed(hornKey)) Horn();
+        if (Live && Clock.TimeScale > 0f && Input.WasPressed(hornKey)) Horn();
         if (engineSound != null)
         {
             float top = MathF.Max(1f, TopSpeed);

@@ -154,13 +154,13 @@ public class LevelManagerTests
     }
 
     [Fact]
-    public void A_finish_lets_go_of_the_vehicle_and_pops_the_stars_in_one_by_one()
+    public void A_finish_stops_the_vehicle_and_pops_the_stars_in_one_by_one()
     {
         using var g = KitLevels.Play();
         KitLevels.FinishAfter(g, 45f);    // two stars
         var menu = g.Find("Levels/Level 0/Screen/Finish").Get<FinishMenu>()!;
         Assert.True(menu.Object.ActiveInScene);
-        Assert.False(g.Get<VehicleController>("Levels/Level 0/" + KitVehicles.VehicleName).controlsEnabled);
+        Assert.True(g.Get<VehicleController>("Levels/Level 0/" + KitVehicles.VehicleName).StoppedAtFinish);
         Assert.Equal(0, menu.StarsShown);
         g.RunSeconds(0.5);
         Assert.Equal(1, menu.StarsShown);
