@@ -165,22 +165,7 @@ public static class DozerPrefab
         }
         armsKit.ApplyTo(arms);
         var blade = arms.CreateChild("Blade", new Vector3(0, 0, 2.5f));
-        var bladeKit = new ModelKit();
-        // A curved moldboard: five strips bending forward at the top, with the cutting edge and the end bits.
-        for (int i = 0; i < 5; i++)
-        {
-            float a = -20f + i * 14f;
-            float y = -0.35f + i * 0.24f;
-            float z = 0.1f - 0.12f * MathF.Sin((i - 2) * 0.6f) - 0.04f * i;
-            bladeKit.Box(paint, new Vector3(0, y, z), new Vector3(3.3f, 0.26f, 0.08f), new Vector3(a, 0, 0));
-        }
-        bladeKit.Box(steel, new Vector3(0, -0.5f, 0.14f), new Vector3(3.3f, 0.1f, 0.1f));
-        bladeKit.Box(paint, new Vector3(-1.66f, 0.1f, 0.05f), new Vector3(0.06f, 1.2f, 0.5f));
-        bladeKit.Box(paint, new Vector3(1.66f, 0.1f, 0.05f), new Vector3(0.06f, 1.2f, 0.5f));
-        for (int i = -2; i <= 2; i++) bladeKit.Box(dark, new Vector3(i * 0.7f, 0.1f, -0.12f), new Vector3(0.08f, 1.0f, 0.18f)); // ribs behind
-        bladeKit.ApplyTo(blade);
-        blade.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.1f, 0.05f); c.Size = new Vector3(3.3f, 1.2f, 0.3f); c.Friction = 0.5f; });
-
+        BuildBlade(blade, paint, steel, dark);
 
         // ---- the ripper behind ----
         var ripper = root.CreateChild("Ripper", new Vector3(0, 0.95f, -1.95f));
@@ -196,6 +181,59 @@ public static class DozerPrefab
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; });
         root.Add<Dozer>(d => { d.bladeArms = arms.Transform; d.blade = blade.Transform; d.ripper = ripper.Transform; d.sounds = sounds; });
         return MachineParts.Rig(controller, paint, Paint, GameModes.Dozer.PaintKey!, new Vector3(0, 2.2f, 0.5f));
+    }
+
+    /// <summary>Half the blade's width across its end plates: what a pushed rock stays within.</summary>
+    public const float BladeHalfWidth = 1.68f;
+    const float CentreHalf = 1.05f, WingLength = 0.62f, WingToe = 16f, BladeFriction = 0.9f;
+
+    /// <summary>
+    /// The blade, seen from above a shallow bowl: a straight middle board and two wings toed forward,
+    /// closed at each end by a plate that stands out ahead of the face, with a lip along the top that
+    /// curls forward. A rock met anywhere across it is carried into the middle and cannot slide off
+    /// an end, pass under the cutting edge (a hand's width over the ground at 0°) or ride over the top.
+    /// Its colliders carry the shape; the drawn model follows them.
+    /// </summary>
+    static void BuildBlade(SceneObject blade, Material paint, Material steel, Material dark)
+    {
+        var kit = new ModelKit();
+        float toe = WingToe * (MathF.PI / 180f);
+        // The wing's middle, out from the end of the middle board along its toed line.
+        float wingX = CentreHalf + 0.5f * WingLength * MathF.Cos(toe), wingZ = 0.5f * WingLength * MathF.Sin(toe);
+        float endX = CentreHalf + WingLength * MathF.Cos(toe), endZ = WingLength * MathF.Sin(toe);
+
+        // The face, five strips bending forward towards the top, on the middle board and on each wing.
+        for (int i = 0; i < 5; i++)
+        {
+            float a = -20f + i * 14f;
+            float y = -0.35f + i * 0.24f;
+            float z = 0.1f - 0.12f * MathF.Sin((i - 2) * 0.6f) - 0.04f * i;
+            kit.Box(paint, new Vector3(0, y, z), new Vector3(CentreHalf * 2f, 0.26f, 0.08f), new Vector3(a, 0, 0));
+            for (int s = -1; s <= 1; s += 2)
+                kit.Box(paint, new Vector3(s * wingX, y, z + wingZ), new Vector3(WingLength, 0.26f, 0.08f), new Vector3(a, -s * WingToe, 0));
+        }
+        kit.Box(steel, new Vector3(0, -0.5f, 0.14f), new Vector3(CentreHalf * 2f, 0.1f, 0.1f));        // cutting edge
+        for (int s = -1; s <= 1; s += 2)
+        {
+            kit.Box(steel, new Vector3(s * wingX, -0.5f, 0.14f + wingZ), new Vector3(WingLength, 0.1f, 0.1f), new Vector3(0, -s * WingToe, 0));
+            kit.Box(paint, new Vector3(s * BladeHalfWidth, 0.08f, 0.2f + endZ * 0.5f), new Vector3(0.07f, 1.2f, 0.75f + endZ)); // end plate
+        }
+        kit.Box(paint, new Vector3(0, 0.72f, 0.2f), new Vector3(CentreHalf * 2f + 0.1f, 0.08f, 0.3f), new Vector3(-30, 0, 0));  // top lip
+        for (int i = -2; i <= 2; i++) kit.Box(dark, new Vector3(i * 0.7f, 0.1f, -0.12f), new Vector3(0.08f, 1.0f, 0.18f)); // ribs behind
+        kit.ApplyTo(blade);
+
+        // The colliders: boards a little thicker than drawn, so a rock shoved hard does not tunnel through.
+        blade.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.05f, 0.05f); c.Size = new Vector3(CentreHalf * 2f, 1.1f, 0.3f); c.Friction = BladeFriction; });
+        for (int s = -1; s <= 1; s += 2)
+        {
+            float side = s;
+            blade.CreateChild(s < 0 ? "Wing L" : "Wing R", new Vector3(side * wingX, 0.05f, 0.05f + wingZ), new Vector3(0, -side * WingToe, 0))
+                .Add<BoxCollider>(c => { c.Size = new Vector3(WingLength + 0.04f, 1.1f, 0.3f); c.Friction = BladeFriction; });
+            blade.CreateChild(s < 0 ? "End Plate L" : "End Plate R", new Vector3(side * BladeHalfWidth, 0.08f, 0.2f + endZ * 0.5f))
+                .Add<BoxCollider>(c => { c.Size = new Vector3(0.1f, 1.2f, 0.75f + endZ); c.Friction = BladeFriction; });
+        }
+        blade.CreateChild("Lip", new Vector3(0, 0.72f, 0.2f), new Vector3(-30, 0, 0))
+            .Add<BoxCollider>(c => { c.Size = new Vector3(CentreHalf * 2f + 0.1f, 0.1f, 0.3f); c.Friction = BladeFriction; });
     }
 
     static void TrackGrip(PhysicsWheel w)
