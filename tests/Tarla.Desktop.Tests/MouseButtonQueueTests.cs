@@ -20,7 +20,7 @@ public sealed class MouseButtonQueueTests
         var canvas = s.Create("Canvas");
         canvas.Add<Canvas>();
         var o = canvas.CreateChild("Button");
-        o.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -100); r.Size = new(200, 100); });
+        o.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -100); r.Size = new(200, 100); });
         o.Add<ImageWidget>(i => i.Color = Color.White);
         o.Add<Button>();
     }), "b");

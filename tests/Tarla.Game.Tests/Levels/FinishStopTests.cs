@@ -27,7 +27,7 @@ public class FinishStopTests
     public void A_won_levels_vehicle_stops_and_the_throttle_held_no_longer_moves_it(string scene, string levelKey, int id, bool tipper)
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt(levelKey, id);
+        game.Engine.Prefs.WriteInt(levelKey, id);
         game.Load(scene);
         game.Step();
         var vehicle = game.Scene.FindTagged("Player")!.Get<Body>()!;

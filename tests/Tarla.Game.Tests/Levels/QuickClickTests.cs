@@ -13,10 +13,18 @@ namespace Tarla.Game.Tests.Levels;
 /// </summary>
 public class QuickClickTests
 {
-    static HeadlessGame Level(string scene, string levelKey, int id)
+    static string LevelKey(string scene) => scene switch
+    {
+        "leveller" => Tarla.Game.Machines.Leveller.LevelKey,
+        "forklift" => Tarla.Game.Machines.ForkliftYard.LevelKey,
+        "traktor" => Tarla.Game.Tractor.Traktor.LevelKey,
+        _ => throw new ArgumentException(scene),
+    };
+
+    static HeadlessGame Level(string scene, int id)
     {
         var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.SetInt(levelKey, id);
+        game.Engine.Prefs.WriteInt(LevelKey(scene), id);
         game.Load(scene);
         game.Step(2);
         return game;
@@ -36,11 +44,11 @@ public class QuickClickTests
     }
 
     [Theory]
-    [InlineData("leveller", Tarla.Game.Machines.Leveller.LevelKey, 1)]
-    [InlineData("traktor", Tarla.Game.Tractor.Traktor.LevelKey, 1)]
-    public void A_one_frame_click_on_DEVAM_ET_resumes_the_game(string scene, string levelKey, int id)
+    [InlineData("leveller", 1)]
+    [InlineData("traktor", 1)]
+    public void A_one_frame_click_on_DEVAM_ET_resumes_the_game(string scene, int id)
     {
-        using var game = Level(scene, levelKey, id);
+        using var game = Level(scene, id);
         game.Tap(Key.Escape);
         game.Step(2);
         var menu = game.Get<PauseMenu>(PauseMenu.ObjectName);
@@ -52,12 +60,12 @@ public class QuickClickTests
     }
 
     [Theory]
-    [InlineData("leveller", Tarla.Game.Machines.Leveller.LevelKey, 1)]
-    [InlineData("forklift", Tarla.Game.Machines.ForkliftYard.LevelKey, 1)]
-    [InlineData("traktor", Tarla.Game.Tractor.Traktor.LevelKey, 2)]
-    public void A_one_frame_click_on_the_finish_panels_CIKIS_leaves_for_the_menu(string scene, string levelKey, int id)
+    [InlineData("leveller", 1)]
+    [InlineData("forklift", 1)]
+    [InlineData("traktor", 2)]
+    public void A_one_frame_click_on_the_finish_panels_CIKIS_leaves_for_the_menu(string scene, int id)
     {
-        using var game = Level(scene, levelKey, id);
+        using var game = Level(scene, id);
         game.Get<LevelManager>($"Levels/Level {id}/Manager").CompleteLevel();
         game.Step(2);
         TapOn(game, $"Levels/Level {id}/Screen/Finish/Exit");
