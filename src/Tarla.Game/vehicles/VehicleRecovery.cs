@@ -15,7 +15,8 @@ namespace Tarla.Game.Vehicles;
 /// vehicle tagged "Player" that leaves the scene's boundary (or falls below it), or lies on its side
 /// or roof for <see cref="sideSeconds"/>; and the driven one when the reset key is pressed or the
 /// pause menu's "Reset vehicle" calls <see cref="ResetVehicle"/>. What is hitched to the vehicle by a
-/// joint (a trailer) comes along, with the load it carries (<see cref="ILoadCarrier"/>). A play scene adds it with <see cref="AddTo"/>.
+/// joint (a trailer) comes along, with the load it carries (<see cref="ILoadCarrier"/>); the vehicle's
+/// working parts go back to their rest (<see cref="IRecoveryReset"/>). A play scene adds it with <see cref="AddTo"/>.
 /// </summary>
 public sealed class VehicleRecovery : Behaviour
 {
@@ -167,6 +168,8 @@ public sealed class VehicleRecovery : Behaviour
         }
         Place(v, at, rotation);
         for (int i = 0; i < carried.Count; i++) Place(carried[i], carriedPoses[i].Position, carriedPoses[i].Rotation);
+        var parts = v.Object.Components;
+        for (int i = 0; i < parts.Count; i++) if (parts[i] is IRecoveryReset r) r.ResetForRecovery();
         Resets++;
         Log($"vehicle recovery: '{v.Object.Name}' put back at ({at.X:0.0}, {at.Z:0.0}){(outside ? " from outside the boundary" : "")}");
     }

@@ -129,6 +129,102 @@ public class ForkliftTests
         Assert.Equal(0.12f, forks.LocalPosition.X, 3);
     }
 
+    /// <summary>
+    /// Carried at a walking pace with the forks over a loading dock's edge, the pallet stays on the
+    /// forks when the truck's nose meets the dock; let down, it rests on the dock and the truck backs
+    /// out from under it.
+    /// </summary>
+    [Theory]
+    [InlineData(1.0f, 1.2f)]
+    [InlineData(1.3f, 1.2f)]
+    [InlineData(1.3f, 1.5f)]
+    [InlineData(1.5f, 1.3f)]
+    public void A_pallet_carried_over_the_docks_edge_stays_on_the_forks(float pace, float height)
+    {
+        using var g = MachineYard.Play(s =>
+        {
+            ForkliftPrefab.Build(s, Vector3.Zero, 0f);
+            YardProps.Pallet(s, null, "Pallet", new Vector3(0, 0, 3.4f), 0f);
+            s.Create("Dock", new Vector3(0, 0.55f, 14f)).Add<Tarla.Runtime.Physics.BoxCollider>(c => c.Size = new Vector3(5, 1.1f, 4));
+        });
+        PickUp(g, height);
+        var controller = g.Get<VehicleController>(ForkliftPrefab.Name);
+        var truck = g.Find(ForkliftPrefab.Name)!.Transform;
+        var pallet = g.Find("Pallet")!.Transform;
+        bool met = MachineYard.RunUntil(g, () =>
+        {
+            g.SetAxis("Vertical", Math.Clamp((pace - controller.ForwardSpeed) * 0.6f, -0.3f, 0.3f));
+            return truck.Position.Z > 10.5f && controller.ForwardSpeed < 0.05f;
+        }, 25);
+        Assert.True(met, $"the truck never met the dock: at {truck.Position.Z:0.00}");
+        g.SetAxis("Vertical", 0f);
+        g.RunSeconds(3);
+        var on = OnForks(g);
+        Assert.False(OffTheForks(g), $"the pallet left the forks at the dock: {on}");
+        Assert.True(on.Z < 1.05f && on.Y > -0.1f, $"the pallet slid out to the tips of the forks: {on}");
+        Assert.True(pallet.Position.Z > 12.2f, $"the pallet is not over the dock: {pallet.Position}");
+
+        g.Down(Key.J);
+        g.RunSeconds(3);
+        g.Up(Key.J);
+        g.SetAxis("Vertical", -0.3f);
+        g.RunSeconds(3);
+        g.SetAxis("Vertical", 0f);
+        Assert.InRange(pallet.Position.Y, 1.05f, 1.2f);   // on the dock's top
+        Assert.True(pallet.Position.Z > 12.2f, $"the truck dragged the pallet off the dock: {pallet.Position}");
+        MachineYard.AssertSane(g, "after the dock");
+    }
+
+    /// <summary>The tines in a pallet's frame: the pallet's openings are at x ±0.225, between its runners, under its deck at 0.11.</summary>
+    static (Vector3 left, Vector3 right) TinesIn(HeadlessGame g, string forklift, string pallet)
+    {
+        var p = g.Find(pallet)!.Transform;
+        return (p.PointToLocal(g.Find(forklift + "/Mast/Mast Inner/Carriage/Forks/Tine L")!.Transform.Position),
+                p.PointToLocal(g.Find(forklift + "/Mast/Mast Inner/Carriage/Forks/Tine R")!.Transform.Position));
+    }
+
+    static void AssertInTheOpenings((Vector3 left, Vector3 right) tines, string when)
+    {
+        foreach (var (t, x) in new[] { (tines.left, -0.225f), (tines.right, 0.225f) })
+        {
+            Assert.True(MathF.Abs(t.X - x) < 0.03f, $"{when}: a tine stands {t.X:0.000} across the pallet, its opening is at {x}");
+            // A tine 5 cm thick, its middle between the ground and the deck with room above and below.
+            Assert.True(t.Y is > 0.035f and < 0.075f, $"{when}: a tine stands {t.Y:0.000} up, the opening is 0 to 0.11");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_reset_or_a_restart_the_forks_line_up_with_a_pallets_openings(bool restart)
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create());
+        g.Engine.Prefs.WriteInt(ForkliftYard.LevelKey, 1);
+        g.Load("forklift");
+        const string truck = "Levels/Level 1/" + ForkliftPrefab.Name, pallet = "Levels/Level 1/Pallet 1";
+        g.RunSeconds(1);
+        AssertInTheOpenings(TinesIn(g, truck, pallet), "as built");
+        // Forks up, shifted right and tilted forward, as a player leaves them.
+        g.Down(Key.U); g.Down(Key.L); g.Down(Key.I);
+        g.RunSeconds(2);
+        g.Up(Key.U); g.Up(Key.L); g.Up(Key.I);
+        var f = g.Get<Forklift>(truck);
+        Assert.True(f.lift.Value > 0.5f && f.shift.Value > 0.1f && f.tilt.Value > 5f);
+        if (restart) g.Get<Tarla.Game.Menus.PauseMenu>(Tarla.Game.Menus.PauseMenu.ObjectName).Restart();
+        else g.Tap(Key.R);
+        g.RunSeconds(2);
+        f = g.Get<Forklift>(truck);
+        Assert.Equal((0f, 0f, 0f), (f.lift.Value, f.shift.Value, f.tilt.Value));
+        if (!restart) Assert.Equal(1, g.Get<VehicleRecovery>(VehicleRecovery.ObjectName).Resets);
+        // Driven straight up to the pallet, the tines go into its openings.
+        var forks = g.Find(truck + "/Mast/Mast Inner/Carriage/Forks")!.Transform;
+        var p = g.Find(pallet)!.Transform;
+        g.SetAxis("Vertical", 0.35f);
+        Assert.True(MachineYard.RunUntil(g, () => forks.PointToLocal(p.Position).Z < 0.9f, 15), "the forks never reached the pallet");
+        g.SetAxis("Vertical", 0f);
+        AssertInTheOpenings(TinesIn(g, truck, pallet), restart ? "after the restart" : "after the reset");
+    }
+
     [Fact]
     public void The_rear_wheels_steer_against_the_turn()
     {

@@ -14,7 +14,7 @@ namespace Tarla.Game.Machines;
 /// and the backrest carry colliders of the forklift's body; a pallet rides on them by friction only,
 /// so it slides off when the forks tilt forward or the machine brakes hard with the load high.
 /// </summary>
-public sealed class Forklift : Behaviour
+public sealed class Forklift : Behaviour, IRecoveryReset
 {
     public Transform mast = null!;
     public Transform innerMast = null!;
@@ -54,9 +54,11 @@ public sealed class Forklift : Behaviour
 
     Quaternion mastRest;
     Vector3 innerRest, carriageRest, forksRest;
+    float liftStart, tiltStart, shiftStart;
 
     protected override void Prepare()
     {
+        liftStart = lift.Value; tiltStart = tilt.Value; shiftStart = shift.Value;
         mastRest = mast.LocalRotation;
         innerRest = innerMast.LocalPosition;
         carriageRest = carriage.LocalPosition;
@@ -80,6 +82,17 @@ public sealed class Forklift : Behaviour
         if (gauges.Length > 0) gauges[0].Text = NumberText.Tenths(lift.Value);
         if (gauges.Length > 1) gauges[1].Text = NumberText.Whole(tilt.Value);
         if (gauges.Length > 2) gauges[2].Text = NumberText.Whole(shift.Value * 100f);
+    }
+
+    /// <summary>
+    /// A reset by the vehicle recovery: the mast upright, the forks down and centred, at the height and
+    /// spacing of a pallet's openings, as when the truck was built. A pallet that was on the forks stays
+    /// where the truck left it.
+    /// </summary>
+    public void ResetForRecovery()
+    {
+        lift.Value = liftStart; tilt.Value = tiltStart; shift.Value = shiftStart;
+        Pose();
     }
 
     float Lever(Key plus, Button? plusButton, Key minus, Button? minusButton) => MachineLever.Read(Input, plus, plusButton, minus, minusButton);
