@@ -20,7 +20,7 @@ public sealed class InputState
     readonly List<char> typedPending = new();
     readonly List<KeyAlias> aliases = new();
     readonly List<char> typed = new();
-    bool anyHeld, anyPressed;
+    bool anyHeld, anyPressed, anyKeyPressed;
 
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
@@ -67,6 +67,8 @@ public sealed class InputState
 
     public bool AnyHeld => anyHeld;
     public bool AnyPressed => anyPressed;
+    /// <summary>A key pressed this frame that is not a mouse button: a key of the keyboard or a pad.</summary>
+    public bool AnyKeyPressed => anyKeyPressed;
 
     /// <summary>Characters typed this frame, for input fields.</summary>
     public IReadOnlyList<char> TypedCharacters => typed;
@@ -115,7 +117,7 @@ public sealed class InputState
     internal void BeginFrame(float unscaledDt)
     {
         FrameDelta = unscaledDt;
-        anyHeld = anyPressed = false;
+        anyHeld = anyPressed = anyKeyPressed = false;
         for (int k = 1; k < held.Length; k++)
         {
             pressed[k] = edgeDown[k];
@@ -124,6 +126,7 @@ public sealed class InputState
             edgeDown[k] = edgeUp[k] = false;
             anyHeld |= held[k];
             anyPressed |= pressed[k];
+            anyKeyPressed |= pressed[k] && !IsMouse((Key)k);
         }
         // A button standing in for a key makes the key's own edges, unless the key was already held.
         for (int i = 0; i < aliases.Count; i++)

@@ -94,6 +94,79 @@ public class DashboardModeTests
         Assert.False(s.Game.Find("Dashboard/Hint").ActiveInScene);
     }
 
+    /// <summary>
+    /// A new player presses the pedal with the engine off: the first time in each level the hint says
+    /// outright that the engine is off and which key starts it (the tractor's own binding), lit for a
+    /// few seconds, then goes back to its line; later tries only light it up.
+    /// </summary>
+    [Theory]
+    [InlineData(0, Key.W, Key.I)]
+    [InlineData(1, Key.W, Key.I)]
+    [InlineData(4, Key.UpArrow, Key.I)]
+    [InlineData(7, Key.S, Key.I)]
+    [InlineData(1, Key.W, Key.Enter)]    // another binding names its own key
+    public void The_first_drive_tried_with_the_engine_off_in_a_level_is_told_that_the_engine_key_starts_it(int level, Key pedal, Key engineKey)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create());
+        game.Engine.Prefs.WriteInt(Tarla.Game.Tractor.Traktor.LevelKey, level);
+        game.Load("traktor");
+        game.Get<Tractor_01>("TractorA").startTractor = engineKey;
+        game.Step();
+        var line = game.Get<TextLabel>("Dashboard/Hint/Line");
+        var hint = game.Get<DriveHint>("Dashboard");
+        var background = game.Get<ImageWidget>("Dashboard/Hint");
+        Assert.Equal(DriveHint.EngineHint(engineKey), line.Text);
+
+        game.Down(pedal);
+        game.Step(2);
+        Assert.Equal(DriveHint.DriveRefused(engineKey), line.Text);
+        Assert.StartsWith("Motor kapalı: önce " + KeyNames.Name(engineKey) + " ile", line.Text);
+        Assert.True(game.Find("Dashboard/Hint").ActiveInScene);
+        Assert.Equal(hint.flash, background.Color);
+        game.RunSeconds(hint.firstDriveFor - 0.5);
+        Assert.Equal(DriveHint.DriveRefused(engineKey), line.Text);   // long enough to read
+        game.RunSeconds(1);
+        Assert.Equal(DriveHint.EngineHint(engineKey), line.Text);
+        Assert.Equal(hint.normal, background.Color);
+        game.Up(pedal);
+        game.Step(2);
+
+        // Told once a level: the next press only lights the line up.
+        game.Down(pedal);
+        game.Step(2);
+        Assert.Equal(DriveHint.EngineHint(engineKey), line.Text);
+        Assert.Equal(hint.flash, background.Color);
+        game.Up(pedal);
+
+        // The level played again tells again.
+        game.Get<Tarla.Game.Menus.PauseMenu>(Tarla.Game.Menus.PauseMenu.ObjectName).Restart();
+        game.Step(2);
+        game.Get<Tractor_01>("TractorA").startTractor = engineKey;
+        game.Down(pedal);
+        game.Step(2);
+        Assert.True(game.Get<DriveHint>("Dashboard").ToldOfDrive);
+    }
+
+    [Fact]
+    public void With_the_engine_running_the_pedal_tells_nothing_and_a_tap_on_the_world_does_not_light_the_hint()
+    {
+        using var s = new Traktor();
+        s.Step();
+        var background = s.Game.Get<ImageWidget>("Dashboard/Hint");
+        var hint = s.Game.Get<DriveHint>("Dashboard");
+        // A click inside one frame on the field, not on a button: the pointer's, not a refused key.
+        s.Game.Engine.Input.MousePosition = new System.Numerics.Vector2(960, 700);
+        s.Game.Down(Key.Mouse0);
+        s.Game.Up(Key.Mouse0);
+        s.Step();
+        Assert.Equal(hint.normal, background.Color);
+        s.StartEngine();
+        s.Hold(Key.W);
+        s.Run(1);
+        Assert.False(hint.ToldOfDrive);
+        Assert.False(s.Game.Find("Dashboard/Hint").ActiveInScene);
+    }
+
     static (float x0, float y0, float x1, float y1) ScreenBox(HeadlessGame game, string path)
     {
         System.Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
