@@ -10,7 +10,7 @@ namespace Tarla.Desktop;
 
 /// <summary>
 /// F1: the controls of the current scene, read from the key fields of its enabled behaviours.
-/// F3: frame time, frames per second and draw calls. F4: the physics view.
+/// F3: frame time, frames per second and draw calls, and the time of each of the frame's stages. F4: the physics view.
 /// </summary>
 internal sealed class Overlays(FontSet fonts)
 {
@@ -33,7 +33,7 @@ internal sealed class Overlays(FontSet fonts)
     public void Draw(Engine engine, int width, int height, int drawCalls, bool shadows, bool paused, float dt)
     {
         if (ShowControls) DrawControls(engine, width, dt);
-        if (ShowStats) DrawStats(width, drawCalls, shadows, dt, engine.Quality.Name);
+        if (ShowStats) DrawStats(engine, width, drawCalls, shadows, dt);
         DrawNotice(engine, width, height, dt);
         if (paused)
         {
@@ -161,9 +161,14 @@ internal sealed class Overlays(FontSet fonts)
         return sb.ToString();
     }
 
-    void DrawStats(int width, int drawCalls, bool shadows, float dt, string quality)
+    readonly StageTable stageTable = new();
+    float stageNameWidth;
+
+    void DrawStats(Engine engine, int width, int drawCalls, bool shadows, float dt)
     {
+        stageTable.Sample(engine.Stages);
         statsAge += dt;
+        const float size = 18, rowSize = 16, rowHeight = 19;
         if (statsAge >= 0.25f)
         {
             statsAge = 0;
@@ -174,40 +179,36 @@ internal sealed class Overlays(FontSet fonts)
             var o = new CharWriter(statsText);
             o.Fixed(avg * 1000, 2); o.Text(" ms  (worst "); o.Fixed(worst * 1000, 1); o.Text(")   ");
             o.Fixed(avg > 0 ? 1 / avg : 0, 0); o.Text(" fps   "); o.Fixed(drawCalls, 0); o.Text(" draw calls   shadows ");
-            o.Text(shadows ? "on" : "off"); o.Text("   quality "); o.Text(quality);
+            o.Text(shadows ? "on" : "off"); o.Text("   quality "); o.Text(engine.Quality.Name);
             statsLength = o.Length;
+            stageTable.Refresh();
+            stageNameWidth = 0;
+            for (int r = 0; r < stageTable.Rows; r++) stageNameWidth = MathF.Max(stageNameWidth, fonts.Measure(stageTable.Name(r), rowSize));
         }
-        float size = 18;
         float w = fonts.Measure(statsText.AsSpan(0, statsLength), size) + 20;
         Raylib.DrawRectangle(width - (int)w - 10, 10, (int)w, 30, new Raylib_cs.Color(0, 0, 0, 170));
         fonts.Draw(statsText.AsSpan(0, statsLength), new Vector2(width - w, 16), size, new Raylib_cs.Color(170, 255, 170, 255));
+        DrawStageTable(width, rowSize, rowHeight);
     }
 
-    /// <summary>Appends text and fixed-point numbers to a char buffer without allocating.</summary>
-    ref struct CharWriter(Span<char> buffer)
+    /// <summary>Under the figures: each stage of the frame with its milliseconds, the sum last. The draw stage holds the drawing and the wait for the screen.</summary>
+    void DrawStageTable(int width, float size, float rowHeight)
     {
-        readonly Span<char> buffer = buffer;
-        public int Length { get; private set; }
-
-        public void Text(ReadOnlySpan<char> s)
+        int rows = stageTable.Rows;
+        if (rows == 0) return;
+        float numberWidth = fonts.Measure("000.000", size);
+        float w = stageNameWidth + numberWidth + 36, x = width - w - 10, y = 46;
+        Raylib.DrawRectangle((int)x, (int)y, (int)w, (int)(rowHeight * rows + 10), new Raylib_cs.Color(0, 0, 0, 170));
+        var names = new Raylib_cs.Color(200, 220, 200, 255);
+        var figures = new Raylib_cs.Color(170, 255, 170, 255);
+        for (int r = 0; r < rows; r++)
         {
-            int n = Math.Min(s.Length, buffer.Length - Length);
-            s[..n].CopyTo(buffer[Length..]);
-            Length += n;
-        }
-
-        public void Fixed(double v, int decimals)
-        {
-            if (double.IsNaN(v) || double.IsInfinity(v)) { Text("-"); return; }
-            long scale = decimals switch { 0 => 1, 1 => 10, _ => 100 };
-            long scaled = (long)Math.Round(Math.Abs(v) * scale);
-            if (v < 0) Text("-");
-            if ((scaled / scale).TryFormat(buffer[Length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture)) Length += written;
-            if (decimals == 0) return;
-            Text(".");
-            long frac = scaled % scale;
-            if (decimals == 2 && frac < 10) Text("0");
-            if (frac.TryFormat(buffer[Length..], out written, default, System.Globalization.CultureInfo.InvariantCulture)) Length += written;
+            float rowY = y + 5 + rowHeight * r;
+            bool sum = r == rows - 1;
+            if (sum) Raylib.DrawLine((int)x + 8, (int)rowY - 1, (int)(x + w) - 8, (int)rowY - 1, names);
+            fonts.Draw(stageTable.Name(r), new Vector2(x + 12, rowY), size, sum ? figures : names);
+            var text = stageTable.Text(r);
+            fonts.Draw(text, new Vector2(x + w - 12 - fonts.Measure(text, size), rowY), size, figures);
         }
     }
 }
