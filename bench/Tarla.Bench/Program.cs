@@ -12,7 +12,8 @@ namespace Tarla.Bench;
 /// random verbs, planned exceptions and NaN poses over every scene and counts crashes and hook failures;
 /// `-- scene-switch` times each scene from its load to its first frame; `-- kit` times a level frame with the
 /// garage's vehicle driving and a garage frame; `-- economy` prints the coins a player who wins levels has
-/// after 5, 15 and 30 wins against the garage's prices.
+/// after 5, 15 and 30 wins against the garage's prices; `-- stages [FRAMES]` gives the mean time of each of the
+/// frame's stages in each play scene's heaviest level at work.
 /// </summary>
 public static class Program
 {
@@ -30,6 +31,8 @@ public static class Program
             return FuzzPlay.Run(double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture), int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));
         if (args is ["scene-switch"]) return LoadingBenchmarks.QuickCheck();
         if (args is ["economy"]) return EconomyReport.Run();
+        if (args is ["stages", .. var frames])
+            return StageTimes.Run(frames.Length > 0 ? int.Parse(frames[0], System.Globalization.CultureInfo.InvariantCulture) : 600);
         if (args is ["play", var scene, var script, var outDir, ..])
             return TraktorPlay.Run(scene, script, outDir, args.Length > 4 ? double.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 30,
                 args.Length > 5 ? int.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture) : 3);
