@@ -21,11 +21,12 @@ internal ref struct CharWriter(Span<char> buffer)
         long scale = decimals switch { 0 => 1, 1 => 10, 2 => 100, _ => 1000 };
         long scaled = (long)Math.Round(Math.Abs(v) * scale);
         if (v < 0) Text("-");
-        if ((scaled / scale).TryFormat(buffer[Length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture)) Length += written;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        if ((scaled / scale).TryFormat(buffer[Length..], out int written, default, invariant)) Length += written;
         if (decimals == 0) return;
         Text(".");
         long frac = scaled % scale;
         for (long place = scale / 10; place > 1 && frac < place; place /= 10) Text("0");
-        if (frac.TryFormat(buffer[Length..], out written, default, System.Globalization.CultureInfo.InvariantCulture)) Length += written;
+        if (frac.TryFormat(buffer[Length..], out written, default, invariant)) Length += written;
     }
 }

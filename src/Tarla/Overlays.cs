@@ -191,7 +191,10 @@ internal sealed class Overlays(FontSet fonts)
         DrawStageTable(width, rowSize, rowHeight);
     }
 
-    /// <summary>Under the figures: each stage of the frame with its milliseconds, the sum last. The draw stage holds the drawing and the wait for the screen.</summary>
+    /// <summary>
+    /// Under the figures: each stage of the frame with its milliseconds, the sum last. The draw stage
+    /// holds the drawing and the wait for the screen.
+    /// </summary>
     void DrawStageTable(int width, float size, float rowHeight)
     {
         int rows = stageTable.Rows;

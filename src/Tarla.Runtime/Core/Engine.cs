@@ -67,7 +67,7 @@ public sealed partial class Engine : IDisposable
     }
 
     /// <summary>Messages the player is told once: on standard error, and on screen by the desktop host.</summary>
-    public IReadOnlyList<string> Notices => parts.Notices.Notices;
+    public IReadOnlyList<string> Notices => parts.Notices.Messages;
 
     public event Action<string>? NoticePosted
     {

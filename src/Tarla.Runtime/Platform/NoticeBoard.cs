@@ -8,11 +8,14 @@ internal sealed class NoticeBoard(TextWriter? errors = null)
 {
     readonly List<string> notices = new();
 
-    public IReadOnlyList<string> Notices => notices;
+    public IReadOnlyList<string> Messages => notices;
 
     public event Action<string>? Posted;
 
-    /// <summary>Tells <paramref name="message"/> unless it was told already; standard error that cannot be written does not stop it being kept and shown.</summary>
+    /// <summary>
+    /// Tells <paramref name="message"/> unless it was told already; a standard error that cannot be
+    /// written does not stop it being kept and shown.
+    /// </summary>
     public void Post(string message)
     {
         if (notices.Contains(message)) return;

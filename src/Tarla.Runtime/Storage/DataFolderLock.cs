@@ -37,7 +37,8 @@ internal sealed class DataFolderLock : IDisposable
         }
     }
 
-    static bool IsSharingViolation(IOException e) => (e.HResult & 0xffff) == 11 || e.Message.Contains("being used by another process", StringComparison.Ordinal);
+    static bool IsSharingViolation(IOException e) =>
+        (e.HResult & 0xffff) == 11 || e.Message.Contains("being used by another process", StringComparison.Ordinal);
 
     public void Dispose()
     {

@@ -82,7 +82,13 @@ public sealed class FrameStageTests
                 var canvas = s.Create("Canvas");
                 canvas.Add<Canvas>();
                 var box = canvas.CreateChild("Button");
-                box.Add<UiRect>(r => { r.AnchorMin = r.AnchorMax = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -100); r.Size = new(200, 100); });
+                box.Add<UiRect>(r =>
+                {
+                    r.AnchorLow = r.AnchorHigh = new(0, 1);
+                    r.Pivot = new(0, 1);
+                    r.AnchorOffset = new(100, -100);
+                    r.Size = new(200, 100);
+                });
                 box.Add<ImageWidget>(i => i.Color = Color.White);
                 box.Add<Button>();
             })

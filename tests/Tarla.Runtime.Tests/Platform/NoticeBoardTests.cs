@@ -21,9 +21,10 @@ public sealed class NoticeBoardTests
         board.Post("preferences could not be saved");
         board.Post("the store was moved to prefs.db.corrupt-1");
         board.Post("preferences could not be saved");
-        Assert.Equal(["preferences could not be saved", "the store was moved to prefs.db.corrupt-1"], board.Notices);
-        Assert.Equal(board.Notices, heard);
-        Assert.Equal($"tarla: preferences could not be saved{Environment.NewLine}tarla: the store was moved to prefs.db.corrupt-1{Environment.NewLine}", errors.ToString());
+        Assert.Equal(["preferences could not be saved", "the store was moved to prefs.db.corrupt-1"], board.Messages);
+        Assert.Equal(board.Messages, heard);
+        string nl = Environment.NewLine;
+        Assert.Equal($"tarla: preferences could not be saved{nl}tarla: the store was moved to prefs.db.corrupt-1{nl}", errors.ToString());
     }
 
     [Fact]
@@ -33,7 +34,7 @@ public sealed class NoticeBoardTests
         var heard = new List<string>();
         board.Posted += heard.Add;
         board.Post("disk full");
-        Assert.Equal(["disk full"], board.Notices);
+        Assert.Equal(["disk full"], board.Messages);
         Assert.Equal(["disk full"], heard);
     }
 
