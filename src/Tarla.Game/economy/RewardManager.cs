@@ -30,6 +30,8 @@ public sealed class RewardManager : Behaviour
     /// <summary>Pays the raised "reklam1" flag: 1000 coins on the balance stored now.</summary>
     public void GiveCoin()
     {
+        // The coins and the lowered flag together: a kill between them would pay the flag twice.
+        using var batch = Prefs.Batch();
         totalMoney = T_Money.Sum(Prefs.ReadInt(PrefKeys.Coins), 1000);
         Prefs.WriteInt(PrefKeys.Coins, totalMoney);
         var wallet = Engine.Scene.FindFirst<T_Money>();

@@ -32,6 +32,8 @@ public abstract class RewardedVideoButton : Behaviour
     public void OyuncuyuOdullendir()
     {
         if (tMoney is null) return;
+        // The coins and the lowered flag together: a kill between them would pay the flag twice.
+        using var batch = Prefs.Batch();
         tMoney.bir();
         Prefs.WriteInt(RewardFlag, 0);
     }

@@ -95,6 +95,8 @@ public sealed class LevelManager : Behaviour
         if (Completed) return;
         Completed = true;
         var prefs = Engine.Prefs;
+        // Stars, best time, coins and progress reach the disk together, or none of them.
+        using var batch = prefs.Batch();
         int id = LevelId = prefs.ReadInt(levelIdKey);
         float time = Elapsed;
         Stars = StarsFor(time);

@@ -37,13 +37,16 @@ public sealed class Success : Behaviour
     public void Continue()
     {
         var prefs = Engine.Prefs;
-        int next = prefs.ReadInt(PrefKeys.TruckLevelID) + 1;
-        prefs.WriteInt(PrefKeys.TruckLevelID, next);
-        // The level manager has opened the next level already when this one was the furthest; a
-        // second raise on top would open the one after it too, unplayed. Continue only makes sure
-        // the level it moves on to is open.
-        prefs.WriteInt(PrefKeys.TruckLevelNum, Math.Max(prefs.ReadInt(PrefKeys.TruckLevelNum), next + 1));
-        prefs.WriteInt(totalMoneyKey, prefs.ReadInt(totalMoneyKey) + 1000);
+        using (prefs.Batch())
+        {
+            int next = prefs.ReadInt(PrefKeys.TruckLevelID) + 1;
+            prefs.WriteInt(PrefKeys.TruckLevelID, next);
+            // The level manager has opened the next level already when this one was the furthest; a
+            // second raise on top would open the one after it too, unplayed. Continue only makes sure
+            // the level it moves on to is open.
+            prefs.WriteInt(PrefKeys.TruckLevelNum, Math.Max(prefs.ReadInt(PrefKeys.TruckLevelNum), next + 1));
+            prefs.WriteInt(totalMoneyKey, prefs.ReadInt(totalMoneyKey) + 1000);
+        }
         Engine.Scenes.Reload();
         Log("levelsuan" + prefs.ReadInt(PrefKeys.TruckLevelNum));
     }

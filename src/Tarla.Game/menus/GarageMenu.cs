@@ -106,6 +106,8 @@ public sealed class GarageMenu : Behaviour
     {
         if (mode != 0) return;
         if (IsOwned(shown)) { Choose(shown); return; }
+        // The coins, the ownership and the choice reach the disk together, or none of them.
+        using var batch = Prefs.Batch();
         if (!Pay(vehicles[shown].Price)) return;
         Prefs.WriteInt(VehicleUpgrades.OwnedKey(shown), VehicleUpgrades.Owned);
         Log($"bought {vehicles[shown].Name} for {vehicles[shown].Price}");
@@ -125,6 +127,7 @@ public sealed class GarageMenu : Behaviour
         if (!IsOwned(shown)) return;
         int level = VehicleUpgrades.Level(Prefs, kind, shown);
         if (level >= VehicleUpgrades.Steps) return;
+        using var batch = Prefs.Batch();
         if (!Pay(VehicleUpgrades.NextPrice(level))) return;
         Prefs.WriteInt(VehicleUpgrades.Key(kind, shown), level + 1);
         Refresh();

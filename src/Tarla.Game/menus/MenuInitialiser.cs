@@ -30,11 +30,14 @@ public sealed class MenuInitialiser : Behaviour
         var prefs = Prefs;
         bool firstRun = prefs.ReadInt(MarkerKey) != 1;
         if (!firstRun && prefs.ReadInt(CampaignMarkerKey) == 1) return;
-        foreach (var mode in modes)
-            if (prefs.ReadInt(mode.ProgressKey) < mode.OpeningProgress) prefs.WriteInt(mode.ProgressKey, mode.OpeningProgress);
-        if (firstRun && !prefs.Contains(PrefKeys.Coins)) prefs.WriteInt(PrefKeys.Coins, startingBalance);
-        prefs.WriteInt(MarkerKey, 1);
-        prefs.WriteInt(CampaignMarkerKey, 1);
+        using (prefs.Batch())
+        {
+            foreach (var mode in modes)
+                if (prefs.ReadInt(mode.ProgressKey) < mode.OpeningProgress) prefs.WriteInt(mode.ProgressKey, mode.OpeningProgress);
+            if (firstRun && !prefs.Contains(PrefKeys.Coins)) prefs.WriteInt(PrefKeys.Coins, startingBalance);
+            prefs.WriteInt(MarkerKey, 1);
+            prefs.WriteInt(CampaignMarkerKey, 1);
+        }
         prefs.Save();
         RanNow = firstRun;
         Log(firstRun ? "first run: level 1 open, " + startingBalance + " coins" : "every mode's first level opened");

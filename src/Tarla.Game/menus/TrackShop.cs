@@ -38,6 +38,7 @@ public sealed class TrackShop : Behaviour
             if (wallet.showOfferWindow != null) wallet.showOfferWindow.Active = true;
             return;
         }
+        using var batch = Prefs.Batch();
         wallet.totalMoney -= price;
         wallet.UpdateDisplay();
         Prefs.WriteInt(wallet.totalMoneyKey, wallet.totalMoney);

@@ -61,6 +61,9 @@ public sealed partial class Engine
         new("Async loads", Scenes.BuildPending),
         // 14. Audio advances by the unscaled delta, when no device streams it (headless).
         new("Audio", AdvanceAudio),
+        // Preference changes the disk refused are tried again once their wait on the unscaled game
+        // clock is over, so a headless run retries at the same frames every time.
+        new("Held saves", RetryHeldSaves),
         // The frame is counted: a request made in it is due before the next one.
         new("Web frame count", Web.AfterFrame),
     ];
@@ -117,6 +120,8 @@ public sealed partial class Engine
     }
 
     void RunDraw() => Draw?.Invoke(this);
+
+    void RetryHeldSaves() => Prefs.Advance(Clock.UnscaledTime);
 
     void AdvanceAudio()
     {

@@ -5,9 +5,10 @@ namespace Tarla.Runtime.Storage;
 
 /// <summary>
 /// Persistent integers, floats and strings under text keys. Reads come from memory; every write
-/// goes to the database at once (write-ahead log), so a crash loses nothing already written.
-/// Memory always mirrors the database: a write the database refuses (a full disk, a lock, a
-/// read-only folder) leaves the old value, and is tried again with the next write.
+/// goes to the database at once (write-ahead log), so a crash loses nothing already written, and
+/// the writes of one player action go together in a <see cref="Batch"/>. A write the database
+/// refuses (a full disk, a lock, a read-only folder) is held in memory, where the game reads it,
+/// and tried again on the game clock until it lands.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -18,22 +19,39 @@ public sealed class PreferenceStore : IDisposable
     const int OpenWaitSeconds = 1;
     /// <summary>How long a write waits for a lock: short, since it holds up a frame.</summary>
     const int WriteWaitSeconds = 1;
-    /// <summary>After a refused write the next tries wait this long, so a held lock does not stall every frame.</summary>
-    static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(3);
+    /// <summary>Seconds of game time before refused changes are tried again; the wait doubles up to the longest.</summary>
+    const double FirstRetryWait = 3, LongestRetryWait = 48;
+    /// <summary>
+    /// The longest text a preference holds (a player's name, a plate): a longer value, written or
+    /// found in the file, is refused, so that one row cannot fill the memory or the state dump.
+    /// </summary>
+    public const int MaxTextLength = 64 * 1024;
+    public const int MaxKeyLength = 1024;
 
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    /// <summary>Changes not yet on the disk, by key; null removes the key. With <see cref="clearHeld"/> every row goes first.</summary>
+    readonly Dictionary<string, Entry?> held = new(StringComparer.Ordinal);
+    bool clearHeld;
+    int batchDepth;
+    readonly HashSet<string> coercionTold = new(StringComparer.Ordinal);
     readonly DebugLog log;
     readonly Action<string>? notify;
     SqliteConnection? db;
-    SqliteCommand? upsert, delete, clearAll;
+    SqliteCommand? upsert, delete, clearAll, begin, commit, rollback;
     /// <summary>Opened for reading only; writes reopen it for writing when they can.</summary>
     bool readOnly;
     /// <summary>Never written: another game uses the folder, or the file could not be read at all.</summary>
     readonly bool neverWrite;
-    DateTime retryAt;
+    /// <summary>The game clock as last told, and when held changes may be tried again.</summary>
+    double now, retryAt;
+    double retryWait = FirstRetryWait;
+    /// <summary>A refusal is being waited out.</summary>
+    bool waiting;
     bool writeProblemTold;
 
     public string? FilePath { get; }
+    /// <summary>The open database, for the save trials that watch its writes.</summary>
+    internal SqliteConnection? Connection => db;
     /// <summary>False while writes cannot reach the database (they keep the old values).</summary>
     public bool CanWrite => db is null ? !neverWrite : !readOnly && !neverWrite;
 
@@ -60,13 +78,20 @@ public sealed class PreferenceStore : IDisposable
         delete.Parameters.Add("$k", SqliteType.Text);
         clearAll = db.CreateCommand();
         clearAll.CommandText = "DELETE FROM prefs";
-        foreach (var c in new[] { upsert, delete, clearAll }) c.CommandTimeout = WriteWaitSeconds;
+        // IMMEDIATE takes the write lock at once, so a held lock refuses the whole group before any row.
+        begin = db.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE";
+        commit = db.CreateCommand();
+        commit.CommandText = "COMMIT";
+        rollback = db.CreateCommand();
+        rollback.CommandText = "ROLLBACK";
+        foreach (var c in new[] { upsert, delete, clearAll, begin, commit, rollback }) c.CommandTimeout = WriteWaitSeconds;
     }
 
     void DisposeWrites()
     {
-        upsert?.Dispose(); delete?.Dispose(); clearAll?.Dispose();
-        upsert = delete = clearAll = null;
+        upsert?.Dispose(); delete?.Dispose(); clearAll?.Dispose(); begin?.Dispose(); commit?.Dispose(); rollback?.Dispose();
+        upsert = delete = clearAll = begin = commit = rollback = null;
     }
 
     /// <summary>A store that lives in memory only.</summary>
@@ -226,19 +251,24 @@ public sealed class PreferenceStore : IDisposable
     void Load(Dictionary<string, Entry> into)
     {
         using var c = db!.CreateCommand();
-        c.CommandText = "SELECT key, kind, value FROM prefs";
+        // A value over the bound is not even read: its length alone tells.
+        c.CommandText = "SELECT substr(key, 1, $maxKey + 1), kind, CASE WHEN length(value) <= $maxText THEN value END, length(value), length(key) FROM prefs";
+        c.Parameters.AddWithValue("$maxKey", MaxKeyLength);
+        c.Parameters.AddWithValue("$maxText", MaxTextLength);
         using var r = c.ExecuteReader();
         while (r.Read())
         {
             string key = r.IsDBNull(0) ? "" : r.GetString(0);
             string? odd = r.IsDBNull(0) ? "has no key"
+                : r.GetInt64(4) > MaxKeyLength ? $"has a key over {MaxKeyLength} characters"
+                : !r.IsDBNull(3) && r.GetInt64(3) > MaxTextLength ? $"holds a value of {r.GetInt64(3)} characters, over the {MaxTextLength} a preference holds"
                 : r.IsDBNull(1) ? "has no kind"
                 : r.GetInt64(1) is < 0 or > 2 ? $"has an unknown kind {r.GetInt64(1)}"
                 : r.IsDBNull(2) && r.GetInt64(1) != (long)Kind.String ? "has no value"
                 : null;
             if (odd != null)
             {
-                log.Write($"preference '{key}' {odd}; skipped, the other preferences are kept");
+                log.Write($"preference '{Shorten(key)}' {odd}; skipped, the other preferences are kept");
                 continue;
             }
             var kind = (Kind)r.GetInt64(1);
@@ -253,68 +283,196 @@ public sealed class PreferenceStore : IDisposable
 
     public bool Contains(string key) => values.ContainsKey(key);
 
-    /// <summary>The integer under the key; 0 (or the given default) when missing or of another kind.</summary>
-    public int ReadInt(string key, int missing = 0) =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Int : missing;
-
-    public float ReadFloat(string key, float missing = 0f) =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.Float : missing;
-
-    public string ReadText(string key, string missing = "") =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text ?? "" : missing;
-
-    public void WriteInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null), (long)value);
-    public void WriteFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null), (double)value);
-    public void WriteText(string key, string value) => Put(key, new Entry(Kind.String, 0, 0, value ?? ""), value ?? "");
-
-    void Put(string key, Entry entry, object dbValue)
+    /// <summary>
+    /// The integer under the key; the default when missing. A value of another kind reads as the
+    /// default and one beyond the integer range as its nearest end, each told once in the log.
+    /// </summary>
+    public int ReadInt(string key, int missing = 0)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        bool had = values.TryGetValue(key, out var old);
-        if (had && old == entry) return;
-        if (db is null)
+        if (!values.TryGetValue(key, out var e)) return missing;
+        if (e.Kind != Kind.Int) { Coerced(key, e.Kind, "a whole number", missing); return missing; }
+        if (e.Int is < int.MinValue or > int.MaxValue)
         {
-            if (!neverWrite) values[key] = entry;
+            int end = e.Int < 0 ? int.MinValue : int.MaxValue;
+            Coerced(key, e.Kind, "a whole number", end);
+            return end;
+        }
+        return (int)e.Int;
+    }
+
+    /// <summary>The float under the key, as <see cref="ReadInt"/> reads; one that is not finite as a float reads as the default.</summary>
+    public float ReadFloat(string key, float missing = 0f)
+    {
+        if (!values.TryGetValue(key, out var e)) return missing;
+        if (e.Kind != Kind.Float) { Coerced(key, e.Kind, "a number", missing); return missing; }
+        float f = (float)e.Float;
+        if (!float.IsFinite(f)) { Coerced(key, e.Kind, "a number", missing); return missing; }
+        return f;
+    }
+
+    public string ReadText(string key, string missing = "")
+    {
+        if (!values.TryGetValue(key, out var e)) return missing;
+        if (e.Kind != Kind.String) { Coerced(key, e.Kind, "text", missing); return missing; }
+        return e.Text ?? "";
+    }
+
+    /// <summary>Tells once a key that was read as something it does not hold: the game reads such keys every frame.</summary>
+    void Coerced(string key, Kind held, string wanted, object readAs)
+    {
+        if (!coercionTold.Add(key)) return;
+        var value = values[key];
+        string holds = held switch
+        {
+            Kind.Int => "the whole number " + value.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Kind.Float => "the number " + value.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            _ => "text",
+        };
+        log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"preference '{key}' holds {holds} where {wanted} is read; read as {readAs}"));
+    }
+
+    public void WriteInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
+    public void WriteFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
+
+    /// <summary>Writes text up to <see cref="MaxTextLength"/> characters; a longer value is refused with a log line and the old one kept.</summary>
+    public void WriteText(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxTextLength)
+        {
+            log.Write($"preference '{Shorten(key)}' was not written: its text of {value.Length} characters is over the {MaxTextLength} a preference holds");
             return;
         }
-        if (!ReadyToWrite()) return;
-        upsert!.Parameters[0].Value = key;
-        upsert.Parameters[1].Value = (long)entry.Kind;
-        upsert.Parameters[2].Value = dbValue;
-        if (Run(upsert)) values[key] = entry;
+        Put(key, new Entry(Kind.String, 0, 0, value));
+    }
+
+    /// <summary>
+    /// Groups the writes of one player action (a purchase, a level's finish) so that they reach the
+    /// disk in one transaction, all or none, when the outermost batch is disposed. Reads see the
+    /// writes at once. <c>using var batch = prefs.Batch();</c>
+    /// </summary>
+    public PreferenceBatch Batch()
+    {
+        batchDepth++;
+        return new PreferenceBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (batchDepth == 0) return;
+        if (--batchDepth == 0) Flush();
+    }
+
+    /// <summary>Changes held in memory that have not reached the disk yet (inside a batch, or refused and waiting to be tried again).</summary>
+    public int HeldChanges => held.Count + (clearHeld ? 1 : 0);
+
+    void Put(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > MaxKeyLength)
+        {
+            log.Write($"preference '{Shorten(key)}' was not written: its key is over {MaxKeyLength} characters");
+            return;
+        }
+        if (neverWrite) return;
+        if (values.TryGetValue(key, out var old) && old == entry) return;
+        values[key] = entry;
+        coercionTold.Remove(key);
+        if (db is null) return;
+        held[key] = entry;
+        Flush();
     }
 
     public void Remove(string key)
     {
-        if (!values.ContainsKey(key)) return;
-        if (db is null)
-        {
-            if (!neverWrite) values.Remove(key);
-            return;
-        }
-        if (!ReadyToWrite()) return;
-        delete!.Parameters[0].Value = key;
-        if (Run(delete)) values.Remove(key);
+        if (neverWrite || !values.Remove(key)) return;
+        coercionTold.Remove(key);
+        if (db is null) return;
+        held[key] = null;
+        Flush();
     }
 
     public void Clear()
     {
-        if (db is null)
-        {
-            if (!neverWrite) values.Clear();
-            return;
-        }
-        if (ReadyToWrite() && Run(clearAll!)) values.Clear();
+        if (neverWrite) return;
+        values.Clear();
+        coercionTold.Clear();
+        if (db is null) return;
+        held.Clear();
+        clearHeld = true;
+        Flush();
     }
 
     /// <summary>
-    /// True when a write may go to the database now. A store opened read-only tries to reopen
-    /// for writing, at most once every few seconds; after a refused write the next waits as long.
+    /// Tries the held changes again once their wait on the game clock is over; the engine calls it
+    /// every frame with <see cref="Core.Clock.UnscaledTime"/>, so a headless run retries at the
+    /// same frames every time. Nothing to do costs nothing.
+    /// </summary>
+    public void Advance(double gameTime)
+    {
+        now = gameTime;
+        if (db is null || batchDepth > 0 || (held.Count == 0 && !clearHeld)) return;
+        if (now >= retryAt) Flush();
+    }
+
+    /// <summary>Writes every held change in one transaction; on a refusal they stay held and are tried again later.</summary>
+    void Flush()
+    {
+        if (db is null || neverWrite || batchDepth > 0 || (held.Count == 0 && !clearHeld)) return;
+        if (waiting && now < retryAt) return;
+        if (!ReadyToWrite()) return;
+        bool open = false;
+        try
+        {
+            begin!.ExecuteNonQuery();
+            open = true;
+            if (clearHeld) clearAll!.ExecuteNonQuery();
+            foreach (var (key, entry) in held)
+            {
+                if (entry is not { } e)
+                {
+                    delete!.Parameters[0].Value = key;
+                    delete.ExecuteNonQuery();
+                    continue;
+                }
+                upsert!.Parameters[0].Value = key;
+                upsert.Parameters[1].Value = (long)e.Kind;
+                upsert.Parameters[2].Value = e.Kind switch { Kind.Int => e.Int, Kind.Float => e.Float, _ => (object)(e.Text ?? "") };
+                upsert.ExecuteNonQuery();
+            }
+            commit!.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            if (open)
+            {
+                try { rollback!.ExecuteNonQuery(); }
+                catch (SqliteException) { }   // SQLite may have rolled back by itself (a full disk)
+            }
+            Refused(e);
+            return;
+        }
+        int landed = HeldChanges;
+        held.Clear();
+        clearHeld = false;
+        retryWait = FirstRetryWait;
+        if (waiting)
+        {
+            waiting = false;
+            string line = $"preferences are being saved again: the {landed} held change{(landed == 1 ? "" : "s")} reached {FilePath}";
+            log.Write(line);
+            notify?.Invoke(line);
+        }
+        writeProblemTold = false;
+    }
+
+    /// <summary>
+    /// True when a write may go to the database now. A store opened read-only reopens for writing
+    /// when it can.
     /// </summary>
     bool ReadyToWrite()
     {
-        if (neverWrite) return false;
-        if (DateTime.UtcNow < retryAt) return false;
         if (!readOnly) return true;
         try
         {
@@ -329,23 +487,7 @@ public sealed class PreferenceStore : IDisposable
             db = writable;
             readOnly = false;
             PrepareWrites();
-            writeProblemTold = false;
             log.Write($"preferences at {FilePath} can be written again");
-            return true;
-        }
-        catch (SqliteException e)
-        {
-            Refused(e);
-            return false;
-        }
-    }
-
-    bool Run(SqliteCommand c)
-    {
-        try
-        {
-            c.ExecuteNonQuery();
-            if (writeProblemTold) { writeProblemTold = false; log.Write("preferences are being saved again"); }
             return true;
         }
         catch (SqliteException e)
@@ -357,13 +499,18 @@ public sealed class PreferenceStore : IDisposable
 
     void Refused(SqliteException e)
     {
-        retryAt = DateTime.UtcNow + RetryAfter;
+        // The wait grows, so that a lock held for long costs a short stall now and then, not every few seconds.
+        waiting = true;
+        retryAt = now + retryWait;
+        retryWait = Math.Min(retryWait * 2, LongestRetryWait);
         if (writeProblemTold) return;
         writeProblemTold = true;
-        string line = $"preferences could not be saved ({Reason(e)}); the game goes on with them as saved and tries again later";
+        string line = $"preferences could not be saved ({Reason(e)}); the game goes on with them held and tries again";
         log.Write(line);
         notify?.Invoke(line);
     }
+
+    static string Shorten(string key) => key.Length <= 80 ? key : key[..80] + "…";
 
     /// <summary>Forces everything written so far onto the disk.</summary>
     public void Save()
@@ -384,6 +531,14 @@ public sealed class PreferenceStore : IDisposable
 
     public void Dispose()
     {
+        batchDepth = 0;
+        if (db != null && !neverWrite && HeldChanges > 0)
+        {
+            // One last try, whatever the wait: the game is closing.
+            waiting = false;
+            Flush();
+            if (HeldChanges > 0) log.Write($"preferences: {HeldChanges} change(s) could not be saved before the game closed");
+        }
         DisposeWrites();
         if (db != null)
         {

@@ -25,6 +25,7 @@ public sealed class SmallFilesystemTests : IDisposable
         Directory.CreateDirectory(disk);
         File.WriteAllText(FilePath("earn.txt"), "at 0 pref int Coins 5000\n");
         File.WriteAllText(FilePath("spend.txt"), "at 0 pref int Coins 1\nat 0.2 pref string username Ali\n");
+        File.WriteAllText(FilePath("look.txt"), "");
         string dotnet = TarlaProgram.Dotnet;
         string Tarla(string script, string state) =>
             $"{Quote(dotnet)} {Quote(TarlaProgram.DllPath)} --headless --scene sandbox --frames 30 --data-dir {Quote(data)} --input {Quote(FilePath(script))} --state {Quote(FilePath(state))}";
@@ -36,7 +37,8 @@ public sealed class SmallFilesystemTests : IDisposable
             Tarla("spend.txt", "full.json") + $"; echo \"full=$?\" >&2",
             $"rm -f {Quote(disk)}/filler",
             $"mount -o remount,ro {Quote(disk)} || exit 98",
-            Tarla("spend.txt", "readonly.json") + $"; echo \"readonly=$?\" >&2");
+            Tarla("spend.txt", "readonly.json") + $"; echo \"readonly=$?\" >&2",
+            Tarla("look.txt", "saved.json") + $"; echo \"look=$?\" >&2");
         var start = new ProcessStartInfo("unshare", ["--user", "--map-root-user", "--mount", "sh", "-c", shell])
         {
             RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -62,9 +64,13 @@ public sealed class SmallFilesystemTests : IDisposable
         {
             var root = JsonDocument.Parse(File.ReadAllText(FilePath(state))).RootElement;
             var prefs = root.GetProperty("preferences");
-            Assert.Equal(5000, prefs.GetProperty("Coins").GetInt32());   // what the database holds, not the refused write
-            Assert.False(prefs.TryGetProperty("username", out _));
+            Assert.Equal(1, prefs.GetProperty("Coins").GetInt32());      // the game goes on with the refused writes held
+            Assert.Equal("Ali", prefs.GetProperty("username").GetString());
             Assert.NotEmpty(root.GetProperty("notices").EnumerateArray());
         }
+        // The database still holds the save from before the disk filled.
+        var saved = JsonDocument.Parse(File.ReadAllText(FilePath("saved.json"))).RootElement.GetProperty("preferences");
+        Assert.Equal(5000, saved.GetProperty("Coins").GetInt32());
+        Assert.False(saved.TryGetProperty("username", out _));
     }
 }

@@ -17,7 +17,7 @@ public sealed class FrameStageTests
     static readonly string[] Documented =
     [
         "Web answers", "Input", "Clock", "Begin hooks", "User interface", "Physics", "Frame ticks", "Routines",
-        "Late ticks", "Scene switches", "Draw", "End-of-frame routines", "Destroys", "Async loads", "Audio", "Web frame count",
+        "Late ticks", "Scene switches", "Draw", "End-of-frame routines", "Destroys", "Async loads", "Audio", "Held saves", "Web frame count",
     ];
 
     [Fact]

@@ -55,8 +55,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("", again.ReadText("empty"));
         Assert.Equal(2, again.ReadInt("overwritten"));
         Assert.Equal("now a string", again.ReadText("kind"));
-        Assert.Equal(0, again.ReadInt("kind"));   // a key read as another kind reads as missing
-        Assert.Empty(log.Lines);
+        Assert.Equal(0, again.ReadInt("kind"));   // a key read as another kind reads as missing, told once
+        Assert.Equal(0, again.ReadInt("kind"));
+        Assert.Equal(["preference 'kind' holds text where a whole number is read; read as 0"], log.Lines);
     }
 
     [Fact]
@@ -165,5 +166,113 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1.5f, prefs.ReadFloat("f"));
         prefs.Save();
         Assert.Null(prefs.FilePath);
+    }
+
+    long RowsOnDisk()
+    {
+        using var other = new SqliteConnection($"Data Source={DbPath};Mode=ReadOnly;Pooling=False");
+        other.Open();
+        using var c = other.CreateCommand();
+        c.CommandText = "SELECT COUNT(*) FROM prefs";
+        return (long)c.ExecuteScalar()!;
+    }
+
+    void OnDisk(string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        db.Open();
+        using var c = db.CreateCommand();
+        c.CommandText = sql;
+        c.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void A_batch_reaches_the_disk_whole_when_the_outermost_one_ends()
+    {
+        using var prefs = PreferenceStore.Open(DbPath, log);
+        var outer = prefs.Batch();
+        prefs.WriteInt("Coins", 100);
+        using (prefs.Batch())
+        {
+            prefs.WriteInt("TruckID", 2);
+            prefs.Remove("nothing");
+        }
+        prefs.WriteText("Owned2", "3");
+        Assert.Equal(100, prefs.ReadInt("Coins"));   // reads see the batch at once
+        Assert.Equal(0, RowsOnDisk());               // the inner batch's end committed nothing
+        Assert.Equal(3, prefs.HeldChanges);
+        outer.Dispose();
+        outer.Dispose();                             // a second end changes nothing
+        Assert.Equal(3, RowsOnDisk());
+        Assert.Equal(0, prefs.HeldChanges);
+        prefs.WriteInt("later", 1);                  // outside a batch a write goes at once again
+        Assert.Equal(4, RowsOnDisk());
+    }
+
+    [Fact]
+    public void A_clear_and_writes_after_it_in_one_batch_leave_only_those_writes()
+    {
+        using (var prefs = PreferenceStore.Open(DbPath, log))
+        {
+            prefs.WriteInt("a", 1);
+            prefs.WriteInt("b", 2);
+            using var batch = prefs.Batch();
+            prefs.Clear();
+            prefs.WriteInt("b", 5);
+            prefs.Remove("a");
+        }
+        using var again = PreferenceStore.Open(DbPath, log);
+        Assert.Equal([new KeyValuePair<string, object>("b", 5)], again.Snapshot());
+    }
+
+    [Theory]
+    [InlineData("INSERT INTO prefs VALUES ('Coins', 0, 9223372036854775807)", "Coins", 2147483647, "the whole number 9223372036854775807 where a whole number is read; read as 2147483647")]
+    [InlineData("INSERT INTO prefs VALUES ('Coins', 0, -9223372036854775808)", "Coins", -2147483648, "the whole number -9223372036854775808 where a whole number is read; read as -2147483648")]
+    [InlineData("INSERT INTO prefs VALUES ('Coins', 2, 'lots')", "Coins", 0, "text where a whole number is read; read as 0")]
+    [InlineData("INSERT INTO prefs VALUES ('Coins', 1, 2.5)", "Coins", 0, "the number 2.5 where a whole number is read; read as 0")]
+    public void A_whole_number_read_from_what_does_not_hold_one_is_told_once(string row, string key, int read, string told)
+    {
+        using (PreferenceStore.Open(DbPath, log)) { }
+        OnDisk(row);
+        using var prefs = PreferenceStore.Open(DbPath, log);
+        for (int frame = 0; frame < 3; frame++) Assert.Equal(read, prefs.ReadInt(key));
+        Assert.Equal([$"preference '{key}' holds {told}"], log.Lines);
+        prefs.WriteInt(key, 4);                      // a value of the right kind reads plainly, and a new coercion is told anew
+        Assert.Equal(4, prefs.ReadInt(key));
+        Assert.Single(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("INSERT INTO prefs VALUES ('Best', 1, 1e300)", "the number 1E+300 where a number is read; read as 0")]
+    [InlineData("INSERT INTO prefs VALUES ('Best', 0, 7)", "the whole number 7 where a number is read; read as 0")]
+    public void A_float_that_is_not_finite_as_a_float_reads_as_the_default_told_once(string row, string told)
+    {
+        using (PreferenceStore.Open(DbPath, log)) { }
+        OnDisk(row);
+        using var prefs = PreferenceStore.Open(DbPath, log);
+        Assert.Equal(0f, prefs.ReadFloat("Best"));
+        Assert.Equal(0f, prefs.ReadFloat("Best"));
+        Assert.Equal([$"preference 'Best' holds {told}"], log.Lines);
+    }
+
+    [Fact]
+    public void A_text_over_the_bound_is_refused_when_written_and_skipped_when_found_in_the_file()
+    {
+        using (var prefs = PreferenceStore.Open(DbPath, log))
+        {
+            prefs.WriteText("username", "Ayşe");
+            prefs.WriteText("username", new string('x', PreferenceStore.MaxTextLength + 1));
+            Assert.Equal("Ayşe", prefs.ReadText("username"));
+            prefs.WriteText("plate", new string('y', PreferenceStore.MaxTextLength));
+            prefs.WriteInt(new string('k', PreferenceStore.MaxKeyLength + 1), 1);
+        }
+        Assert.Equal(2, log.Lines.Count);
+        // Another program puts 300 MB under a key: the store reads its length only, and the rest.
+        OnDisk("INSERT INTO prefs VALUES ('huge', 2, zeroblob(300000000))");
+        using var again = PreferenceStore.Open(DbPath, log);
+        Assert.False(again.Contains("huge"));
+        Assert.Equal("Ayşe", again.ReadText("username"));
+        Assert.Equal(PreferenceStore.MaxTextLength, again.ReadText("plate").Length);
+        Assert.Equal("preference 'huge' holds a value of 300000000 characters, over the 65536 a preference holds; skipped, the other preferences are kept", log.Lines[^1]);
     }
 }
