@@ -13,9 +13,12 @@ namespace Tarla.Bench;
 /// <summary>
 /// Fuzzed play: for a number of minutes, random short runs over every scene with random verbs
 /// (keys, axes up to ±3.4e38, clicks on active buttons, calls of the game's public handlers,
-/// field sets, preferences, pauses, scene loads), behaviours that throw on purpose, and objects
-/// put at NaN poses. It counts what must never happen: an exception out of a frame, a hook that
-/// failed without being made to, a run that hangs. `-- fuzz MINUTES SEED` prints one summary line.
+/// field sets, hostile sets of the engine's own parts through the script's `set` verb (masses,
+/// velocities and spins, scales, particle limits, collider sizes at the float range's ends),
+/// preferences, pauses, scene loads), behaviours that throw on purpose, and objects put at NaN
+/// poses. It counts what must never happen: an exception out of a frame, a hook that failed without
+/// being made to, a run that hangs, a state dump with NaN or an infinity in it. `-- fuzz MINUTES
+/// SEED` prints one summary line.
 /// </summary>
 public static class FuzzPlay
 {
@@ -42,7 +45,8 @@ public static class FuzzPlay
         var scenes = catalogue.Names.ToArray();
         var rnd = new Random(seed);
         var clock = Stopwatch.StartNew();
-        long trials = 0, frames = 0, actions = 0, planned = 0, handlerErrors = 0, nanPoses = 0, scriptRefusals = 0;
+        long trials = 0, frames = 0, actions = 0, planned = 0, handlerErrors = 0, nanPoses = 0, scriptRefusals = 0, nanStates = 0;
+        var nanScenes = new Dictionary<string, int>();
         var crashes = new List<string>();
         var hookFailures = new Dictionary<string, int>();
         double slowest = 0;
@@ -79,7 +83,15 @@ public static class FuzzPlay
                     }
                     ((List<Exception>)game.Failures).Clear();
                 }
-                _ = game.StateJson();
+                string state = game.StateJson();
+                // The log inside the dump may quote a refused value; the objects' numbers must be finite.
+                int logAt = state.IndexOf("\"log\"", StringComparison.Ordinal);
+                var numbers = logAt < 0 ? state : state[..logAt];
+                if (numbers.Contains("NaN", StringComparison.Ordinal) || numbers.Contains("Infinity", StringComparison.Ordinal))
+                {
+                    nanStates++;
+                    nanScenes[scene] = nanScenes.GetValueOrDefault(scene) + 1;
+                }
             }
             catch (Exception e)
             {
@@ -92,25 +104,53 @@ public static class FuzzPlay
             slowest = Math.Max(slowest, trial.Elapsed.TotalSeconds);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"fuzz seed {seed}: {clock.Elapsed.TotalMinutes:0.0} min, {trials} runs, {frames} frames, {actions} actions ({calls} handler calls, {sets} field sets, {handlerErrors} handler errors, {scriptRefusals} refused, {nanPoses} NaN poses), {planned} planned hook failures, {hookFailures.Values.Sum()} other hook failures, {crashes.Count} crashes, slowest run {slowest:0.0} s"));
+            $"fuzz seed {seed}: {clock.Elapsed.TotalMinutes:0.0} min, {trials} runs, {frames} frames, {actions} actions ({calls} handler calls, {sets} field sets, {handlerErrors} handler errors, {scriptRefusals} refused, {nanPoses} NaN poses, {hostileSets} hostile sets), {planned} planned hook failures, {hookFailures.Values.Sum()} other hook failures, {crashes.Count} crashes, {nanStates} states with NaN or an infinity, slowest run {slowest:0.0} s"));
+        foreach (var (k, v) in nanScenes) Console.WriteLine($"  NaN state x{v}: {k}");
         foreach (var (k, v) in hookFailures.OrderByDescending(x => x.Value).Take(20)) Console.WriteLine($"  hook failure x{v}: {k}");
         foreach (var c in crashes.Take(10)) Console.WriteLine($"  crash: {c}");
         foreach (var (k, v) in HandlerErrors.OrderByDescending(x => x.Value).Take(15)) Console.WriteLine($"  handler error x{v}: {k}");
-        return crashes.Count == 0 && hookFailures.Count == 0 ? 0 : 1;
+        return crashes.Count == 0 && hookFailures.Count == 0 && nanStates == 0 ? 0 : 1;
     }
 
     enum Outcome { Done, HandlerError, Refused, NanPose }
 
     static readonly Dictionary<string, int> HandlerErrors = new();
-    static long calls, sets;
+    static long calls, sets, hostileSets;
+
+    /// <summary>The engine's own parts and members a script can set, with values at and past the edges of what they take.</summary>
+    static readonly (Type Type, string Member, string[] Values)[] Hostile =
+    [
+        (typeof(Tarla.Runtime.Physics.Body), "Mass", ["1e-38", "3.4e38", "1e-45", "0.01", "1e7"]),
+        (typeof(Tarla.Runtime.Physics.Body), "Velocity", ["1e38,0,0", "3.4e38,3.4e38,3.4e38", "-3.4e38,0,1e-45"]),
+        (typeof(Tarla.Runtime.Physics.Body), "AngularVelocity", ["1e38,0,0", "0,3.4e38,0", "-3.4e38,-3.4e38,-3.4e38"]),
+        (typeof(Tarla.Runtime.Core.Transform), "LocalScale", ["3.4e38,3.4e38,3.4e38", "1e-38,1e-38,1e-38", "0,0,0", "-3.4e38,1,1"]),
+        (typeof(Tarla.Runtime.Rendering.ParticleEmitter), "MaxParticles", ["0", "1", "-1", "2147483647"]),
+        (typeof(Tarla.Runtime.Physics.BoxCollider), "Size", ["3.4e38,3.4e38,3.4e38", "1e-38,1,1"]),
+        (typeof(Tarla.Runtime.Physics.SphereCollider), "Radius", ["3.4e38", "1e-38"]),
+    ];
+
+    static Outcome HostileSet(HeadlessGame game, Random rnd)
+    {
+        var (type, member, values) = Hostile[rnd.Next(Hostile.Length)];
+        var holders = type == typeof(Tarla.Runtime.Core.Transform)
+            ? game.Scene.AllObjects().ToList()
+            : game.Scene.AllObjects().Where(o => o.Components.Any(c => type.IsInstanceOfType(c))).ToList();
+        if (holders.Count == 0) return Outcome.Done;
+        var holder = holders[rnd.Next(holders.Count)];
+        Interlocked.Increment(ref hostileSets);
+        return Guard(() => game.Set(holder.Path, $"{type.Name}.{member}", values[rnd.Next(values.Length)]));
+    }
 
     static Outcome Act(HeadlessGame game, Random rnd)
     {
         var objects = game.Scene.AllObjects().ToList();
         if (objects.Count == 0) return Outcome.Done;
         var target = objects[rnd.Next(objects.Count)];
-        switch (rnd.Next(12))
+        switch (rnd.Next(14))
         {
+            case 12:
+            case 13:
+                return HostileSet(game, rnd);
             case 0: game.Down(Keys[rnd.Next(Keys.Length)]); return Outcome.Done;
             case 1: game.Up(Keys[rnd.Next(Keys.Length)]); return Outcome.Done;
             case 2: game.Tap(Keys[rnd.Next(Keys.Length)]); return Outcome.Done;

@@ -30,7 +30,15 @@ public sealed class Mat_Tractor : Behaviour
 
     void Paint(int first, int others)
     {
-        Detali_Mat_A[0].Get<Renderer>()!.Material = material_Tractor[first];
-        for (int k = 1; k <= 5; k++) Detali_Mat_A[k].Get<Renderer>()!.Material = material_Tractor[others];
+        for (int k = 0; k <= 5; k++) PaintPart(k, k == 0 ? first : others);
+    }
+
+    /// <summary>A part that is missing or has lost its renderer (destroyed in play) is passed over; the others still take the paint.</summary>
+    void PaintPart(int part, int materialIndex)
+    {
+        if (part >= Detali_Mat_A.Length || materialIndex >= material_Tractor.Length) return;
+        var renderer = Detali_Mat_A[part]?.Get<Renderer>();
+        if (renderer is null || renderer.Object.Destroyed) return;
+        renderer.Material = material_Tractor[materialIndex];
     }
 }

@@ -35,7 +35,31 @@ public sealed class Transform : Component
             Touch();
         }
     }
-    public Vector3 LocalScale { get => localScale; set { if (!Finite(value)) { Refuse("scale"); return; } localScale = value; Touch(); } }
+    /// <summary>A finite scale past <see cref="MaxScale"/> on an axis is clamped to it, with a log line: shapes and meshes scaled further overflow.</summary>
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (!Finite(value)) { Refuse("scale"); return; }
+            var kept = Vector3.Clamp(value, new Vector3(-MaxScale), new Vector3(MaxScale));
+            if (kept != value) ClampedScale(value, kept);
+            localScale = kept;
+            Touch();
+        }
+    }
+
+    public const float MaxScale = 1e4f;
+
+    bool scaleClampLogged;
+
+    void ClampedScale(Vector3 given, Vector3 kept)
+    {
+        if (scaleClampLogged) return;
+        scaleClampLogged = true;
+        Object?.Scene?.Engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"'{Object.Path}' was given a scale of {given.X:G4}, {given.Y:G4}, {given.Z:G4}; {kept.X:G4}, {kept.Y:G4}, {kept.Z:G4} is used"));
+    }
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

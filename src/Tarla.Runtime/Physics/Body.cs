@@ -32,10 +32,17 @@ public sealed class Body : Component
     internal Vector3 SpringVelocity, SpringSpin;
     internal readonly List<Collider> Colliders = new();
 
+    /// <summary>Kilograms; a finite value outside <see cref="PhysicsLimits.MinMass"/> to <see cref="PhysicsLimits.MaxMass"/> is clamped, with a log line.</summary>
     public float Mass
     {
         get => mass;
-        set { mass = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "a body's mass must be positive"); MassDirty = true; Changed(); }
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "a body's mass must be positive");
+            float kept = Math.Clamp(value, PhysicsLimits.MinMass, PhysicsLimits.MaxMass);
+            if (kept != value) Clamped("mass", value, kept);
+            mass = kept; MassDirty = true; Changed();
+        }
     }
 
     /// <summary>Centre of mass in the object's local space; may be changed while the body moves.</summary>
@@ -79,6 +86,9 @@ public sealed class Body : Component
         set
         {
             if (!JitterMath.Finite(value)) throw new ArgumentException("the velocity must be finite", nameof(value));
+            var kept = PhysicsLimits.ClampLength(value, PhysicsLimits.MaxSpeed);
+            if (kept != value) Clamped("speed", PhysicsLimits.Length(value), PhysicsLimits.MaxSpeed);
+            value = kept;
             velocity = value;
             Ensure();
             if (Rb != null && !isKinematic) Rb.Velocity = JitterMath.J(value);
@@ -92,6 +102,9 @@ public sealed class Body : Component
         set
         {
             if (!JitterMath.Finite(value)) throw new ArgumentException("the angular velocity must be finite", nameof(value));
+            var kept = PhysicsLimits.ClampLength(value, PhysicsLimits.MaxSpin);
+            if (kept != value) Clamped("spin", PhysicsLimits.Length(value), PhysicsLimits.MaxSpin);
+            value = kept;
             angularVelocity = value;
             Ensure();
             if (Rb != null && !isKinematic) Rb.AngularVelocity = JitterMath.J(value);
@@ -110,6 +123,7 @@ public sealed class Body : Component
     public void ApplyForce(Vector3 force, ForceKind mode = ForceKind.Force)
     {
         if (!JitterMath.Finite(force)) throw new ArgumentException("the force must be finite", nameof(force));
+        force = PhysicsLimits.ClampAxes(force, PhysicsLimits.MaxForce);
         switch (mode)
         {
             case ForceKind.Force: ForceSum += force; break;
@@ -123,6 +137,8 @@ public sealed class Body : Component
     public void ApplyForceAt(Vector3 force, Vector3 worldPoint, ForceKind mode = ForceKind.Force)
     {
         if (!JitterMath.Finite(force) || !JitterMath.Finite(worldPoint)) throw new ArgumentException("the force and its point must be finite");
+        force = PhysicsLimits.ClampAxes(force, PhysicsLimits.MaxForce);
+        worldPoint = PhysicsLimits.ClampAxes(worldPoint, PhysicsLimits.MaxReach);
         Ensure();
         var arm = worldPoint - WorldCentreOfMass;
         switch (mode)
@@ -137,6 +153,7 @@ public sealed class Body : Component
     public void ApplyTorque(Vector3 torque, ForceKind mode = ForceKind.Force)
     {
         if (!JitterMath.Finite(torque)) throw new ArgumentException("the torque must be finite", nameof(torque));
+        torque = PhysicsLimits.ClampAxes(torque, PhysicsLimits.MaxForce);
         switch (mode)
         {
             case ForceKind.Force: TorqueSum += torque; Wake(); break;
@@ -178,6 +195,26 @@ public sealed class Body : Component
     internal void PendingMotion(out Vector3 v, out Vector3 w) { v = velocity; w = angularVelocity; }
 
     void Changed() { if (Registered) Scene.Physics.MarkDirty(); }
+
+    /// <summary>What was clamped on this body, told once each so that a behaviour setting it every frame does not flood the log.</summary>
+    int clampsTold;
+
+    internal void Clamped(string what, double given, double kept)
+    {
+        int bit = what switch { "mass" => 1, "speed" => 2, "spin" => 4, "inertia" => 8, _ => 16 };
+        if (bit == 16)
+        {
+            if ((clampsTold & bit) == 0 && Object?.Scene?.Engine is { } e) e.Log.Write($"Body on '{Object.Path}': the physics lost its pose (not finite); it is put back where its object stands, at rest");
+            clampsTold |= bit;
+            return;
+        }
+        if ((clampsTold & bit) != 0) return;
+        clampsTold |= bit;
+        // A body set up before it joins a scene has no log to write to yet.
+        if (Object?.Scene?.Engine is not { } engine) return;
+        engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Body on '{Object.Path}': a {what} of {given:G4} is outside what the physics takes; {kept:G4} is used"));
+    }
 
     protected internal override void OnAttached() => Scene.Physics.Register(this);
     protected internal override void OnDetached() => Scene.Physics.Unregister(this);

@@ -22,7 +22,7 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 absScale)
     {
         var s = size * absScale;
-        return new BoxShape(MathF.Max(s.X, 1e-3f), MathF.Max(s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f));
+        return new BoxShape(ShapeSize(s.X), ShapeSize(s.Y), ShapeSize(s.Z));
     }
 
     internal override void AddOutline(List<DebugLine> lines, Color color)

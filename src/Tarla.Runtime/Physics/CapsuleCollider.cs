@@ -20,8 +20,8 @@ public sealed class CapsuleCollider : Collider
 
     void WorldSize(Vector3 absScale, out float r, out float straight)
     {
-        r = MathF.Max(radius * Across(absScale, shapeAxis), 1e-3f);
-        straight = MathF.Max(height * Along(absScale, shapeAxis) - 2 * r, 0f);
+        r = ShapeSize(radius * Across(absScale, shapeAxis));
+        straight = Math.Clamp(height * Along(absScale, shapeAxis) - 2 * r, 0f, PhysicsLimits.MaxSize);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 absScale)

@@ -74,6 +74,9 @@ public abstract class Collider : Component
     protected internal override void OnHierarchyActiveChanged(bool active) { if (Registered) Scene.Physics.MarkDirty(); }
 
     internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+    /// <summary>A world edge, radius or height as the library takes it: a millimetre at least, <see cref="PhysicsLimits.MaxSize"/> at most.</summary>
+    internal static float ShapeSize(float v) => float.IsFinite(v) ? Math.Clamp(v, 1e-3f, PhysicsLimits.MaxSize) : PhysicsLimits.MaxSize;
+
     internal static float Positive(float v, string name) => v > 0 && float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException(name, $"{name} must be positive");
     internal static ShapeAxis CheckAxis(ShapeAxis a) => a is ShapeAxis.X or ShapeAxis.Y or ShapeAxis.Z ? a : throw new ArgumentOutOfRangeException(nameof(a), "the axis is X, Y or Z");
 

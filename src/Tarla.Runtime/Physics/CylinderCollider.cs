@@ -20,8 +20,8 @@ public sealed class CylinderCollider : Collider
 
     void WorldSize(Vector3 absScale, out float r, out float h)
     {
-        r = MathF.Max(radius * Across(absScale, shapeAxis), 1e-3f);
-        h = MathF.Max(height * Along(absScale, shapeAxis), 1e-3f);
+        r = ShapeSize(radius * Across(absScale, shapeAxis));
+        h = ShapeSize(height * Along(absScale, shapeAxis));
     }
 
     internal override RigidBodyShape CreateShape(Vector3 absScale)

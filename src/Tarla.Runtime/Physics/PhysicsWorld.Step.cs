@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
             {
                 if (b.LinearDamping > 0f) rb.Velocity = JitterMath.J(JitterMath.V(rb.Velocity) * Math.Clamp(1f - b.LinearDamping * dt, 0f, 1f));
                 if (b.AngularDamping > 0f) rb.AngularVelocity = JitterMath.J(JitterMath.V(rb.AngularVelocity) * Math.Clamp(1f - b.AngularDamping * dt, 0f, 1f));
+                HoldInLimits(b, rb);
             }
         }
         for (int i = 0; i < colliders.Count; i++)
@@ -130,6 +131,28 @@ public sealed partial class PhysicsWorld
         if (!rb.IsActive) rb.SetActivationState(true);
     }
 
+    /// <summary>
+    /// Keeps a body's motion inside <see cref="PhysicsLimits"/> (a huge force or torque from a
+    /// behaviour's field would carry it out), and puts a body whose pose the solver lost (not
+    /// finite) back where its object stands, at rest, so that no NaN reaches the scene.
+    /// </summary>
+    static void HoldInLimits(Body b, RigidBody rb)
+    {
+        var v = JitterMath.V(rb.Velocity);
+        var w = JitterMath.V(rb.AngularVelocity);
+        if (!JitterMath.Finite(JitterMath.V(rb.Position)) || !JitterMath.Finite(v) || !JitterMath.Finite(w) || !float.IsFinite(rb.Orientation.W))
+        {
+            b.Clamped("motion", float.NaN, 0f);
+            MoveRbToObject(b);
+            rb.Velocity = rb.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            return;
+        }
+        var kept = PhysicsLimits.ClampLength(v, PhysicsLimits.MaxSpeed);
+        if (kept != v) { b.Clamped("speed", PhysicsLimits.Length(v), PhysicsLimits.MaxSpeed); rb.Velocity = JitterMath.J(kept); }
+        kept = PhysicsLimits.ClampLength(w, PhysicsLimits.MaxSpin);
+        if (kept != w) { b.Clamped("spin", PhysicsLimits.Length(w), PhysicsLimits.MaxSpin); rb.AngularVelocity = JitterMath.J(kept); }
+    }
+
     void AfterStep()
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -137,6 +160,7 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             var rb = b.Rb;
             if (rb is null || b.IsKinematic || !rb.IsActive) continue;
+            HoldInLimits(b, rb);
             var t = b.Transform;
             var rotation = JitterMath.Q(rb.Orientation);
             t.Rotation = rotation;

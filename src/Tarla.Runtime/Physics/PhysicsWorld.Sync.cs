@@ -136,7 +136,9 @@ public sealed partial class PhysicsWorld
     void Attach(World w, Collider c, Body? owner)
     {
         c.ShapeDirty = false;
-        var absScale = Vector3.Abs(c.Transform.WorldScale);
+        // A world scale past the size bound (nested large scales, or one at the float range's end) would overflow the shape's sums.
+        var absScale = Vector3.Min(Vector3.Abs(c.Transform.WorldScale), new Vector3(PhysicsLimits.MaxSize));
+        if (!JitterMath.Finite(absScale)) absScale = Vector3.One;
         shapeBuffer.Clear();
         RigidBody rb;
         if (owner is null)
@@ -222,7 +224,35 @@ public sealed partial class PhysicsWorld
         JSymmetricMatrix result;
         if (total > 0f && JSymmetricMatrix.Inverse(sum, out _)) result = JSymmetricMatrix.Multiply(sum, b.Mass / total);
         else result = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, b.Mass / 6f);
-        rb.SetMassInertia(result, b.Mass);
+        rb.SetMassInertia(BoundedInertia(b, result), b.Mass);
         if (solid > 0) { rb.Friction = friction / solid; rb.Restitution = bounce; }
+    }
+
+    /// <summary>
+    /// The inertia inside <see cref="PhysicsLimits.MinInertia"/> to <see cref="PhysicsLimits.MaxInertia"/>:
+    /// shrunk as a whole when too large, and each axis raised to the floor when too small (adding to
+    /// the diagonal keeps the matrix one a body can have).
+    /// </summary>
+    static JSymmetricMatrix BoundedInertia(Body b, JSymmetricMatrix inertia)
+    {
+        float trace = inertia.Trace();
+        if (!float.IsFinite(trace) || !float.IsFinite(inertia.Determinant()))
+        {
+            b.Clamped("inertia", trace, b.Mass / 2f);
+            return JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, b.Mass / 6f);
+        }
+        if (trace > 3f * PhysicsLimits.MaxInertia)
+        {
+            b.Clamped("inertia", trace, 3f * PhysicsLimits.MaxInertia);
+            inertia = JSymmetricMatrix.Multiply(inertia, 3f * PhysicsLimits.MaxInertia / trace);
+        }
+        var m = inertia.ToMatrix();
+        float lift1 = MathF.Max(0f, PhysicsLimits.MinInertia - m.M11), lift2 = MathF.Max(0f, PhysicsLimits.MinInertia - m.M22), lift3 = MathF.Max(0f, PhysicsLimits.MinInertia - m.M33);
+        if (lift1 + lift2 + lift3 > 0f)
+        {
+            b.Clamped("inertia", MathF.Min(m.M11, MathF.Min(m.M22, m.M33)), PhysicsLimits.MinInertia);
+            inertia += JSymmetricMatrix.CreateScale(lift1, lift2, lift3);
+        }
+        return inertia;
     }
 }

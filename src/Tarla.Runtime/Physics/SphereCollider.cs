@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
 
     internal float WorldRadius(Vector3 absScale) => radius * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z));
 
-    internal override RigidBodyShape CreateShape(Vector3 absScale) => new SphereShape(MathF.Max(WorldRadius(absScale), 1e-3f));
+    internal override RigidBodyShape CreateShape(Vector3 absScale) => new SphereShape(ShapeSize(WorldRadius(absScale)));
 
     internal override void AddOutline(List<DebugLine> lines, Color color)
     {

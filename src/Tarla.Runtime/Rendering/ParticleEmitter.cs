@@ -23,7 +23,22 @@ public sealed class ParticleEmitter : Behaviour
     public Color EndColor { get; set; } = new(0.62f, 0.52f, 0.38f, 0f);
     public float Gravity { get; set; } = -0.5f;
     public float Drag { get; set; } = 1.5f;
-    public int MaxParticles { get; set; } = 256;
+    /// <summary>
+    /// Particles alive at once, 0 to <see cref="MostParticles"/>; lowered while more are alive, the
+    /// newest past it go at once.
+    /// </summary>
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set
+        {
+            maxParticles = Math.Clamp(value, 0, MostParticles);
+            if (count > maxParticles) count = maxParticles;
+        }
+    }
+
+    public const int MostParticles = 65536;
+    int maxParticles = 256;
     public bool StartsPlaying { get; set; }
 
     Particle[] particles = [];
@@ -54,7 +69,12 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Emit(int n)
     {
-        if (particles.Length != MaxParticles) Array.Resize(ref particles, Math.Max(1, MaxParticles));
+        int room = Math.Max(1, maxParticles);
+        if (particles.Length != room)
+        {
+            Array.Resize(ref particles, room);
+            count = Math.Min(count, maxParticles);
+        }
         var origin = Transform.Position;
         var rot = Transform.Rotation;
         float spread = Spread * MathF.PI / 180f;

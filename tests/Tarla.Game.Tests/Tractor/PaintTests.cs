@@ -62,4 +62,22 @@ public class PaintTests
         Assert.Same(game.Get<Mat_Tractor>("TractorA").material_Tractor[4], BodyOf(game, "TractorA"));
         Assert.Same(before, BodyOf(game, "TractorB"));
     }
+
+    [Theory]
+    [InlineData(Key.P)]
+    [InlineData(Key.O)]
+    public void A_paint_key_after_a_part_has_lost_its_renderer_paints_the_other_parts(Key key)
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(), "traktor");
+        game.Step();
+        var paint = game.Get<Mat_Tractor>("TractorA");
+        var gone = paint.Detali_Mat_A[key == Key.P ? 0 : 1];
+        gone.Get<Renderer>()!.Destroy();
+        game.Step();
+        game.Tap(key);
+        game.Step();   // a throw in the hook fails the step
+        var kept = paint.Detali_Mat_A[key == Key.P ? 1 : 0].Get<Renderer>()!;
+        Assert.Same(paint.material_Tractor[key == Key.P ? 6 : 0], kept.Material);
+        Assert.Null(gone.Get<Renderer>());
+    }
 }
