@@ -37,12 +37,12 @@ public static class StateWriter
                 {
                     case int i: w.WriteNumber(key, i); break;
                     case float f: WriteFloat(w, key, f); break;
-                    default: w.WriteString(key, (string)value); break;
+                    default: w.WriteString(key, Platform.AppServices.WithoutPassword((string)value)); break;
                 }
             }
             w.WriteEndObject();
             w.WriteStartArray("notices");
-            foreach (var notice in engine.Notices) w.WriteStringValue(notice);
+            foreach (var notice in engine.Notices) w.WriteStringValue(Platform.AppServices.WithoutPassword(notice));
             w.WriteEndArray();
             w.WriteStartArray("log");
             foreach (var line in engine.Log.Lines) w.WriteStringValue(line);
@@ -219,7 +219,7 @@ public static class StateWriter
             case double d: if (double.IsFinite(d)) w.WriteNumberValue(d); else w.WriteStringValue(d.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
             case int i: w.WriteNumberValue(i); break;
             case long l: w.WriteNumberValue(l); break;
-            case string s: w.WriteStringValue(s); break;
+            case string s: w.WriteStringValue(Platform.AppServices.WithoutPassword(s)); break;
             case Key k: w.WriteStringValue(KeyNames.Name(k)); break;
             case Enum e: w.WriteStringValue(e.ToString()); break;
             case Vector3 v3: w.WriteStartArray(); WriteFloatValue(w, v3.X); WriteFloatValue(w, v3.Y); WriteFloatValue(w, v3.Z); w.WriteEndArray(); break;

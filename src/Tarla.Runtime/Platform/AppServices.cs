@@ -31,9 +31,18 @@ public sealed class AppServices(DebugLog log, Action<Uri>? opener)
         return true;
     }
 
-    /// <summary>An address as the log may show it: a password in it ("user:password@") becomes "***".</summary>
-    public static string WithoutPassword(string address) =>
-        System.Text.RegularExpressions.Regex.Replace(address, @"(?<=//[^/?#@:]*:)[^/?#@]*(?=@)", "***");
+    /// <summary>
+    /// Text as the log and the state dump may show it: the whole user-info part of every address
+    /// in it ("//user:password@host") becomes "***". The part runs to the last "@" before the
+    /// host, since a password may hold an "@" of its own.
+    /// </summary>
+    public static string WithoutPassword(string text)
+    {
+        if (text.IndexOf("//", StringComparison.Ordinal) < 0 || text.IndexOf('@') < 0) return text;
+        return UserInfo.Replace(text, "***@");
+    }
+
+    static readonly System.Text.RegularExpressions.Regex UserInfo = new(@"(?<=//)[^/?#\s]*@", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>Starts the desktop's opener directly (no shell), passing the address as one argument.</summary>
     public static void OpenWithDesktop(Uri uri)

@@ -44,6 +44,8 @@ public sealed class DebugLog : IDisposable
     {
         line ??= "";
         if (line.AsSpan().IndexOfAny('\r', '\n') >= 0) line = line.Replace("\r\n", " ").Replace('\r', ' ').Replace('\n', ' ');
+        // No line keeps an address's password, whoever wrote it.
+        line = AppServices.WithoutPassword(line);
         if (lines.Count >= MemoryLimit) lines.RemoveRange(0, MemoryLimit / 2);
         lines.Add(line);
         if (file != null)

@@ -1,3 +1,4 @@
+using Tarla.Runtime.Platform;
 using System.Net.Sockets;
 using System.Net;
 using System.Text.RegularExpressions;
@@ -117,9 +118,36 @@ public class WebFaultTests
         game.Engine.App.OpenUrl("https://farmer:s3cret-word@example.com/promo?id=1");
         Assert.Equal("s3cret-word", game.Engine.App.OpenedAddresses[^1].UserInfo.Split(':')[1]);
         Assert.DoesNotContain(game.Engine.Log.Lines, l => l.Contains("s3cret"));
-        Assert.Contains(game.Engine.Log.Lines, l => l.Contains("farmer:***@example.com"));
+        Assert.Contains(game.Engine.Log.Lines, l => l.Contains("https://***@example.com/promo"));
         game.Engine.App.OpenUrl("ftp://farmer:s3cret-word@example.com/");
         Assert.DoesNotContain(game.Engine.Log.Lines, l => l.Contains("s3cret"));
+    }
+
+    [Theory]
+    [InlineData("http://bob:Hun@ter2PW@host/", "http://***@host/")]              // an "@" inside the password
+    [InlineData("https://bob@host:8080/a@b?c=d@e", "https://***@host:8080/a@b?c=d@e")]
+    [InlineData("https://:pw@host", "https://***@host")]
+    [InlineData("go to http://a:b@x.test and https://c:d@y.test/ now", "go to http://***@x.test and https://***@y.test/ now")]
+    [InlineData("https://host/path?mail=me@example.com", "https://host/path?mail=me@example.com")]
+    [InlineData("mailto:me@example.com", "mailto:me@example.com")]
+    public void The_whole_user_info_of_an_address_is_hidden(string text, string shown) =>
+        Assert.Equal(shown, AppServices.WithoutPassword(text));
+
+    [Fact]
+    public void A_promotion_link_with_a_password_shows_in_neither_the_log_nor_the_state()
+    {
+        using var game = Menu("http://127.0.0.1:9/none/");
+        var promotion = game.Get<CustomAdsSystem>("Promotion");
+        promotion.TargetAppID = "http://bob:Hun@ter2PW@host/game";
+        game.Engine.Prefs.WriteText("lastLink", "https://bob:Hun@ter2PW@host/");
+        promotion.OnClickAds();
+        game.Step();
+        string state = game.StateJson();
+        Assert.DoesNotContain("Hun", state);
+        Assert.DoesNotContain("ter2PW", state);
+        Assert.Contains("http://***@host/game", state);
+        Assert.DoesNotContain(game.Engine.Log.Lines, l => l.Contains("ter2PW"));
+        Assert.Contains(game.Engine.Log.Lines, l => l.Contains("http://***@host/game"));
     }
 
     [Fact]
