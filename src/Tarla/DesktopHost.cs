@@ -64,6 +64,7 @@ public static class DesktopHost
             Console.Error.WriteLine("tarla: could not open a window (is there a display?)");
             return 1;
         }
+        FitToScreen(engine, o.Width, o.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -71,6 +72,17 @@ public static class DesktopHost
         var host = new Host(engine, o);
         try { return host.Loop(); }
         finally { host.Dispose(); Raylib.CloseWindow(); }
+    }
+
+    /// <summary>A window asked for larger than its screen is made the screen's size, with a log line, so that its edges and buttons can be reached.</summary>
+    static void FitToScreen(Engine engine, int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return;
+        int w = Math.Min(Math.Max(320, width), screenWidth), h = Math.Min(Math.Max(240, height), screenHeight);
+        Raylib.SetWindowSize(w, h);
+        engine.Log.Write($"desktop: a window of {width} by {height} does not fit the screen of {screenWidth} by {screenHeight}; it opens at {w} by {h}");
     }
 
     /// <summary>

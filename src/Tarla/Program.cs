@@ -67,6 +67,11 @@ public static class Program
                 Console.Error.WriteLine($"tarla: there is no scene named '{sceneName}' (scenes: {string.Join(", ", catalogue.Names)})");
                 return 2;
             }
+            if (!parse.GetValue(headless) && WindowSizeProblem(parse.GetValue(width), parse.GetValue(height)) is { } sizeProblem)
+            {
+                Console.Error.WriteLine($"tarla: {sizeProblem}");
+                return 2;
+            }
             int? q = parse.GetValue(quality);
             if (q is < 0 or > 5)
             {
@@ -151,6 +156,12 @@ public static class Program
                 DeveloperMode = parse.GetValue(dev),
             });
         });
+        // The parser's own --version prints the informational version too; ours says what it is.
+        if (args is ["--version"])
+        {
+            Console.WriteLine("tarla " + Tarla.Runtime.Platform.AppServices.BuiltVersion);
+            return 0;
+        }
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -172,6 +183,20 @@ public static class Program
             : type.Contains("AdsMode") || type.Contains("StoreMode") ? "house or offline"
             : "another value";
         return $"{m.Groups["option"].Value} needs {wants}, not '{m.Groups["value"].Value}'";
+    }
+
+    /// <summary>
+    /// The largest window side asked for: past it the window system fails (X11 stops at 32767, and
+    /// the drawing buffers of a larger window do not fit in the memory of most graphics drivers).
+    /// </summary>
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>Why a window of <paramref name="width"/> by <paramref name="height"/> cannot be opened, or null.</summary>
+    internal static string? WindowSizeProblem(int width, int height)
+    {
+        if (width is < 1 or > MaxWindowSide || height is < 1 or > MaxWindowSide)
+            return $"--width and --height take 1 to {MaxWindowSide} pixels (a window under 320 by 240 opens at that size), not {width} by {height}";
+        return null;
     }
 
     /// <summary>Makes the data folder, or says in one line why it cannot be used.</summary>

@@ -100,7 +100,7 @@ public sealed partial class Engine : IDisposable
 
     internal void ReportHookFailure(Behaviour b, string hook, Exception e)
     {
-        Log.Write($"{b.GetType().Name} on '{b.Object.Path}' failed in its {hook}: {e.GetType().Name}: {e.Message}");
+        Log.Write($"{b.GetType().Name} on '{b.Object.Path}' failed in its {hook}: {e.GetType().Name}: {e.Message}", LogLevel.Error);
         HookFailed?.Invoke(b, hook, e);
     }
 

@@ -58,7 +58,7 @@ public sealed class Transform : Component
         if (scaleClampLogged) return;
         scaleClampLogged = true;
         Object?.Scene?.Engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"'{Object.Path}' was given a scale of {given.X:G4}, {given.Y:G4}, {given.Z:G4}; {kept.X:G4}, {kept.Y:G4}, {kept.Z:G4} is used"));
+            $"'{Object.Path}' was given a scale of {given.X:G4}, {given.Y:G4}, {given.Z:G4}; {kept.X:G4}, {kept.Y:G4}, {kept.Z:G4} is used"), Platform.LogLevel.Warning);
     }
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -69,7 +69,7 @@ public sealed class Transform : Component
     {
         if (refusalLogged) return;
         refusalLogged = true;
-        Object?.Scene?.Engine.Log.Write($"'{Object.Path}' was given a non-finite {what}; it keeps its pose");
+        Object?.Scene?.Engine.Log.Write($"'{Object.Path}' was given a non-finite {what}; it keeps its pose", Platform.LogLevel.Warning);
     }
 
     public Vector3 LocalEuler

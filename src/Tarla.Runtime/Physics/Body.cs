@@ -204,7 +204,7 @@ public sealed class Body : Component
         int bit = what switch { "mass" => 1, "speed" => 2, "spin" => 4, "inertia" => 8, _ => 16 };
         if (bit == 16)
         {
-            if ((clampsTold & bit) == 0 && Object?.Scene?.Engine is { } e) e.Log.Write($"Body on '{Object.Path}': the physics lost its pose (not finite); it is put back where its object stands, at rest");
+            if ((clampsTold & bit) == 0 && Object?.Scene?.Engine is { } e) e.Log.Write($"Body on '{Object.Path}': the physics lost its pose (not finite); it is put back where its object stands, at rest", Platform.LogLevel.Warning);
             clampsTold |= bit;
             return;
         }
@@ -213,7 +213,7 @@ public sealed class Body : Component
         // A body set up before it joins a scene has no log to write to yet.
         if (Object?.Scene?.Engine is not { } engine) return;
         engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Body on '{Object.Path}': a {what} of {given:G4} is outside what the physics takes; {kept:G4} is used"));
+            $"Body on '{Object.Path}': a {what} of {given:G4} is outside what the physics takes; {kept:G4} is used"), Platform.LogLevel.Warning);
     }
 
     protected internal override void OnAttached() => Scene.Physics.Register(this);

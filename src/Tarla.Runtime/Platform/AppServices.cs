@@ -6,7 +6,13 @@ public sealed class AppServices(DebugLog log, Action<Uri>? opener)
     readonly List<Uri> opened = new();
 
     public string Identifier { get; set; } = "com.tarla.game";
-    public string VersionText { get; set; } = typeof(AppServices).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    public string VersionText { get; set; } = BuiltVersion;
+
+    /// <summary>The version the build took from the repository's tags (see Directory.Build.targets), e.g. "1.2.0" or "1.2.0+3.gabc1234".</summary>
+    public static string BuiltVersion { get; } =
+        typeof(AppServices).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false) is [System.Reflection.AssemblyInformationalVersionAttribute { InformationalVersion: { Length: > 0 } v }, ..]
+            ? v
+            : typeof(AppServices).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
     public bool QuitRequested { get; private set; }
     /// <summary>Addresses handed to the opener, in order; headless runs only record them.</summary>
     public IReadOnlyList<Uri> OpenedAddresses => opened;

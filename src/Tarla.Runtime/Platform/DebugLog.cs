@@ -1,24 +1,65 @@
 namespace Tarla.Runtime.Platform;
 
-/// <summary>The game's diagnostic lines: kept in memory for tests, appended to the log file, echoed with --trace.</summary>
+/// <summary>
+/// The game's diagnostic lines: kept in memory for tests, appended to the log file (each line
+/// after its UTC time and level, the file rotated past <see cref="MaxFileBytes"/>), echoed with --trace.
+/// </summary>
 public sealed class DebugLog : IDisposable
 {
     readonly List<string> lines = new();
     StreamWriter? file;
     readonly TextWriter? echo;
+    readonly string? path;
+    long fileBytes;
+
+    /// <summary>The log file's size at which it is moved to "tarla.log.1" (and that one to ".2") and begun afresh.</summary>
+    public const long MaxFileBytes = 1 << 20;
+    /// <summary>Rotated files kept beside the live one; the oldest beyond them is deleted.</summary>
+    public const int KeptFiles = 2;
 
     /// <param name="trace">Echo each line as it is written, to <paramref name="traceWriter"/> or else standard output.</param>
     public DebugLog(string? filePath, bool trace, TextWriter? traceWriter = null)
     {
         echo = trace ? traceWriter ?? Console.Out : null;
         if (filePath is null) return;
+        path = filePath;
         try
         {
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            OpenFile();
+            if (fileBytes >= MaxFileBytes) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             lines.Add($"log file {filePath} cannot be opened ({e.Message}); logging to memory only");
+        }
+    }
+
+    void OpenFile()
+    {
+        var stream = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        fileBytes = stream.Length;
+        file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    /// <summary>tarla.log becomes tarla.log.1, that one .2, and so on; a file that cannot be moved is left, and logging goes on.</summary>
+    void Rotate()
+    {
+        Close();
+        try
+        {
+            File.Delete($"{path}.{KeptFiles}");
+            for (int n = KeptFiles - 1; n >= 1; n--)
+                if (File.Exists($"{path}.{n}")) File.Move($"{path}.{n}", $"{path}.{n + 1}", overwrite: true);
+            File.Move(path!, $"{path}.1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lines.Add($"log file {path} could not be rotated ({e.Message}); it goes on growing");
+        }
+        try { OpenFile(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lines.Add($"log file {path} cannot be opened again after rotating ({e.Message}); logging to memory only");
         }
     }
 
@@ -40,7 +81,9 @@ public sealed class DebugLog : IDisposable
     public event Action<string>? LineWritten;
 
     /// <summary>Writes one line; line breaks inside it become spaces so that every call stays one line.</summary>
-    public void Write(string line)
+    public void Write(string line) => Write(line, LogLevel.Info);
+
+    public void Write(string line, LogLevel level)
     {
         line ??= "";
         if (line.AsSpan().IndexOfAny('\r', '\n') >= 0) line = line.Replace("\r\n", " ").Replace('\r', ' ').Replace('\n', ' ');
@@ -50,7 +93,15 @@ public sealed class DebugLog : IDisposable
         lines.Add(line);
         if (file != null)
         {
-            try { file.WriteLine(line); }
+            string stamped = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {LevelWord(level)} {line}");
+            long bytes = System.Text.Encoding.UTF8.GetByteCount(stamped) + Environment.NewLine.Length;
+            if (path != null && fileBytes > 0 && fileBytes + bytes > MaxFileBytes) Rotate();
+            try
+            {
+                file?.WriteLine(stamped);
+                fileBytes += bytes;
+            }
             catch (IOException e)
             {
                 // A full disk must not stop the game: the file's lines are dropped, the memory keeps them.
@@ -61,6 +112,8 @@ public sealed class DebugLog : IDisposable
         echo?.WriteLine(line);
         LineWritten?.Invoke(line);
     }
+
+    static string LevelWord(LogLevel level) => level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
 
     public bool Contains(string line) => lines.Contains(line);
 

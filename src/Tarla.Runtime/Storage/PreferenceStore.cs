@@ -106,7 +106,7 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public static PreferenceStore Open(string path, DebugLog log, Action<string>? notify = null, bool shared = false)
     {
-        void Tell(string line) { log.Write(line); notify?.Invoke(line); }
+        void Tell(string line) { log.Write(line, LogLevel.Warning); notify?.Invoke(line); }
         if (shared)
         {
             var store = TryOpenForReading(path, log, notify, neverWrite: true, out var readProblem);
@@ -506,7 +506,7 @@ public sealed class PreferenceStore : IDisposable
         if (writeProblemTold) return;
         writeProblemTold = true;
         string line = $"preferences could not be saved ({Reason(e)}); the game goes on with them held and tries again";
-        log.Write(line);
+        log.Write(line, LogLevel.Warning);
         notify?.Invoke(line);
     }
 

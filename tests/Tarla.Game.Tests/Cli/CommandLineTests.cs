@@ -142,6 +142,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--dt", "1e-30" }, "a run holds at most 10,000,000")]
     [InlineData(new[] { "--headless", "--input", "/dev/zero" }, "cannot read script /dev/zero: it is larger than 4 MiB")]
     [InlineData(new[] { "--quit-after", "NaN" }, "--quit-after needs a number of seconds")]
+    [InlineData(new[] { "--width", "2147483647", "--height", "2147483647" }, "--width and --height take 1 to 16384 pixels")]
+    [InlineData(new[] { "--width", "100000" }, "not 100000 by 720")]
+    [InlineData(new[] { "--height", "0" }, "not 1280 by 0")]
+    [InlineData(new[] { "--width", "-5" }, "not -5 by 720")]
     public void A_bad_command_line_exits_2_in_plain_words_without_running(string[] args, string message)
     {
         var run = TarlaProcess.Run(args);
@@ -149,6 +153,15 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(message, run.stderr);
         Assert.DoesNotContain("System.", run.stderr);
         Assert.DoesNotContain("   at ", run.stderr);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_the_build_took_from_the_tags()
+    {
+        var run = TarlaProcess.Run(["--version"]);
+        Assert.Equal(0, run.status);
+        Assert.Equal($"tarla {Tarla.Runtime.Platform.AppServices.BuiltVersion}\n", run.stdout.Replace("\r\n", "\n"));
+        Assert.Matches(@"^tarla \d+\.\d+\.\d+(\+[0-9A-Za-z.]+)?\n$", run.stdout);
     }
 
     [Theory]

@@ -55,7 +55,7 @@ public class AppServicesTests
         app.Quit();
         Assert.True(app.QuitRequested);
         Assert.Equal("com.tarla.game", app.Identifier);
-        Assert.Matches(@"^\d+\.\d+\.\d+$", app.VersionText);
+        Assert.Matches(@"^\d+\.\d+\.\d+(\+[0-9A-Za-z.]+)?$", app.VersionText);   // the tag's version, and the commits after it
     }
 }
 
@@ -157,10 +157,50 @@ public sealed class DebugLogTests : IDisposable
             Assert.Equal(["first", "two lines"], log.Lines);
             Assert.True(log.Contains("first"));
         }
-        Assert.Equal(["first", "two lines"], File.ReadAllLines(path));
+        Assert.Equal(["first", "two lines"], Messages(path));
         Assert.Equal($"first{Environment.NewLine}two lines{Environment.NewLine}", echo.ToString());
-        using (var again = new DebugLog(path, trace: false)) again.Write("third");
-        Assert.Equal(["first", "two lines", "third"], File.ReadAllLines(path));
+        using (var again = new DebugLog(path, trace: false)) again.Write("third", LogLevel.Warning);
+        Assert.Equal(["first", "two lines", "third"], Messages(path));
+        Assert.EndsWith(" WARN  third", File.ReadAllLines(path)[^1]);
+    }
+
+    static readonly System.Text.RegularExpressions.Regex Stamped = new(@"^(\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z) (INFO |WARN |ERROR) (.*)$");
+
+    /// <summary>The file's lines without their time and level, after checking that every line has both.</summary>
+    static string[] Messages(string path) => File.ReadAllLines(path).Select(l =>
+    {
+        var m = Stamped.Match(l);
+        Assert.True(m.Success, $"a log line without its time and level: {l}");
+        Assert.InRange(DateTime.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture).ToUniversalTime(), DateTime.UtcNow.AddMinutes(-10), DateTime.UtcNow.AddMinutes(1));
+        return m.Groups[3].Value;
+    }).ToArray();
+
+    [Fact]
+    public void The_file_is_rotated_past_its_bound_and_two_old_files_are_kept()
+    {
+        string path = Path.Combine(dir, "tarla.log");
+        string line = new('x', 1000);
+        int perFile = (int)(DebugLog.MaxFileBytes / 1030);
+        using (var log = new DebugLog(path, trace: false))
+            for (int i = 0; i < perFile * 4; i++) log.Write(i + " " + line);
+        var files = Directory.GetFiles(dir).Select(f => Path.GetFileName(f)).Order().ToArray();
+        Assert.Equal(["tarla.log", "tarla.log.1", "tarla.log.2"], files);
+        foreach (var f in files) Assert.InRange(new FileInfo(Path.Combine(dir, f)).Length, 1, DebugLog.MaxFileBytes);
+        // The newest lines are in the live file, the ones before them in .1, and nothing is torn across.
+        var live = Messages(path);
+        Assert.StartsWith((perFile * 4 - 1) + " ", live[^1]);
+        int firstLive = int.Parse(live[0].Split(' ')[0]);
+        Assert.StartsWith((firstLive - 1) + " ", Messages(path + ".1")[^1]);
+    }
+
+    [Fact]
+    public void A_file_already_past_its_bound_is_rotated_when_the_game_starts()
+    {
+        string path = Path.Combine(dir, "tarla.log");
+        File.WriteAllText(path, new string('y', (int)DebugLog.MaxFileBytes + 10));
+        using (var log = new DebugLog(path, trace: false)) log.Write("fresh");
+        Assert.Equal(["fresh"], Messages(path));
+        Assert.Equal(DebugLog.MaxFileBytes + 10, new FileInfo(path + ".1").Length);
     }
 
     [Fact]
@@ -198,7 +238,7 @@ public sealed class DebugLogTests : IDisposable
     {
         using (var engine = new Engine(new EngineOptions { DataDirectory = dir }))
             engine.Log.Write("hello");
-        Assert.Equal(["hello"], File.ReadAllLines(Path.Combine(dir, "tarla.log")));
+        Assert.Equal(["hello"], Messages(Path.Combine(dir, "tarla.log")));
         Assert.True(File.Exists(Path.Combine(dir, "prefs.db")));
     }
 
