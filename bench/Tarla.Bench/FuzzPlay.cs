@@ -50,6 +50,7 @@ public static class FuzzPlay
         var crashes = new List<string>();
         var hookFailures = new Dictionary<string, int>();
         double slowest = 0;
+        string slowestScene = "";
         while (clock.Elapsed.TotalMinutes < minutes)
         {
             trials++;
@@ -101,10 +102,10 @@ public static class FuzzPlay
             {
                 try { game?.Dispose(); } catch (Exception e) { crashes.Add($"{scene} dispose: {e.GetType().Name}: {e.Message}"); }
             }
-            slowest = Math.Max(slowest, trial.Elapsed.TotalSeconds);
+            if (trial.Elapsed.TotalSeconds > slowest) { slowest = trial.Elapsed.TotalSeconds; slowestScene = scene; }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"fuzz seed {seed}: {clock.Elapsed.TotalMinutes:0.0} min, {trials} runs, {frames} frames, {actions} actions ({calls} handler calls, {sets} field sets, {handlerErrors} handler errors, {scriptRefusals} refused, {nanPoses} NaN poses, {hostileSets} hostile sets), {planned} planned hook failures, {hookFailures.Values.Sum()} other hook failures, {crashes.Count} crashes, {nanStates} states with NaN or an infinity, slowest run {slowest:0.0} s"));
+            $"fuzz seed {seed}: {clock.Elapsed.TotalMinutes:0.0} min, {trials} runs, {frames} frames, {actions} actions ({calls} handler calls, {sets} field sets, {handlerErrors} handler errors, {scriptRefusals} refused, {nanPoses} NaN poses, {hostileSets} hostile sets), {planned} planned hook failures, {hookFailures.Values.Sum()} other hook failures, {crashes.Count} crashes, {nanStates} states with NaN or an infinity, slowest run {slowest:0.0} s ({slowestScene})"));
         foreach (var (k, v) in nanScenes) Console.WriteLine($"  NaN state x{v}: {k}");
         foreach (var (k, v) in hookFailures.OrderByDescending(x => x.Value).Take(20)) Console.WriteLine($"  hook failure x{v}: {k}");
         foreach (var c in crashes.Take(10)) Console.WriteLine($"  crash: {c}");

@@ -65,6 +65,7 @@ public static class DesktopHost
             return 1;
         }
         FitToScreen(engine, o.Width, o.Height);
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -72,6 +73,14 @@ public static class DesktopHost
         var host = new Host(engine, o);
         try { return host.Loop(); }
         finally { host.Dispose(); Raylib.CloseWindow(); }
+    }
+
+    /// <summary>The window wears the game's painted icon, which the window list and task bar show.</summary>
+    static void SetIcon()
+    {
+        var image = Raylib.LoadImageFromMemory(".png", Tarla.Game.Content.GameIcon.Png(64));
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>A window asked for larger than its screen is made the screen's size, with a log line, so that its edges and buttons can be reached.</summary>

@@ -28,6 +28,7 @@ public static class Program
         var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "Write a screenshot: SECONDS FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode: opens the developer keys and panel" };
+        var installDesktop = new Option<bool>("--install-desktop") { Description = "Add the game to the desktop's application menu: its icon set and desktop entry under $XDG_DATA_HOME (default ~/.local/share), then exit" };
         var ads = new Option<Tarla.Game.Ads.AdsMode>("--ads") { Description = "Adverts: house (the game's own) or offline (every load and show fails)", DefaultValueFactory = _ => Tarla.Game.Ads.AdsMode.House };
         var store = new Option<Tarla.Game.Economy.StoreMode>("--store") { Description = "Coin packs: offline (the default: none sold) or house (the game's own store: confirm, then granted, no payment)", DefaultValueFactory = _ => Tarla.Game.Economy.StoreMode.Offline };
         var today = new Option<string?>("--today") { Description = "The daily bonus's date and time, YYYY-MM-DD[THH:MM], running on from there with the game (default: the wall clock in a window, 2025-06-02T09:00 headless)" };
@@ -35,11 +36,12 @@ public static class Program
         var root = new RootCommand("Tarla: drive a farm tractor, work its loader and implements, and play its missions.")
         {
             headless, scene, seconds, frames, dt, input, dataDir, seed, state, trace, listScenes,
-            width, height, fullscreen, quality, screenshotAt, quitAfter, ads, store, today, dev,
+            width, height, fullscreen, quality, screenshotAt, quitAfter, ads, store, today, dev, installDesktop,
         };
 
         root.SetAction(parse =>
         {
+            if (parse.GetValue(installDesktop)) return DesktopEntry.Install();
             DateTime? start = null;
             if (parse.GetValue(today) is { } day)
             {

@@ -17,15 +17,20 @@ public sealed class SpeedReadout : Behaviour
     string[] texts = [];
     int shown = -1;
 
+    /// <summary>The most texts made: a dial's top past this is a mistake, not a tractor.</summary>
+    const int MostKmh = 1000;
+
     protected override void Begin()
     {
-        texts = new string[highestKmh + 1];
-        for (int i = 0; i <= highestKmh; i++) texts[i] = i + " km/h";
+        int top = Math.Clamp(highestKmh, 0, MostKmh);
+        texts = new string[top + 1];
+        for (int i = 0; i <= top; i++) texts[i] = i + " km/h";
     }
 
     protected override void Tick()
     {
-        int kmh = Math.Clamp((int)MathF.Round(body.Velocity.Length() * 3.6f), 0, highestKmh);
+        // Bounded by the texts made at the start: the field may change later, the array does not.
+        int kmh = Math.Clamp((int)MathF.Round(body.Velocity.Length() * 3.6f), 0, texts.Length - 1);
         if (kmh == shown) return;
         shown = kmh;
         label.Text = texts[kmh];

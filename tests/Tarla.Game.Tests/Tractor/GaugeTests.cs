@@ -101,4 +101,19 @@ public sealed class GaugeTests
             "the driven tractor's needle moves with its speed");
         Assert.InRange(Traktor.Angle(parkedNeedle.Transform.WorldEuler.Z), SpeedTractor.minSpeed - 0.5f, SpeedTractor.minSpeed + 0.5f);
     }
+
+    [Theory]
+    [InlineData("-596")]
+    [InlineData("2147483647")]
+    [InlineData("0")]
+    public void A_speed_readout_whose_top_is_set_out_of_range_while_driving_keeps_reading(string top)
+    {
+        using var game = new Tarla.Runtime.Headless.HeadlessGame(Tarla.Game.GameCatalogue.Create(), "traktor");
+        game.Step(2);
+        var readout = game.Scene.FindFirst<SpeedReadout>()!;
+        game.Set(readout.Object.Path, "SpeedReadout.highestKmh", top);
+        game.Get<Tarla.Runtime.Physics.Body>("TractorA").Velocity = new System.Numerics.Vector3(0, 0, 10);
+        game.Step(3);   // a throw in the frame tick fails the step
+        Assert.EndsWith(" km/h", readout.label.Text);
+    }
 }
