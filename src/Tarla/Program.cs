@@ -81,7 +81,13 @@ public static class Program
                 return 2;
             }
             string? givenData = parse.GetValue(dataDir)?.FullName;
-            string data = givenData ?? Tarla.Runtime.Core.EngineOptions.DefaultDataDirectory();
+            string? fallback = givenData ?? Tarla.Runtime.Core.EngineOptions.DefaultDataDirectory();
+            if (fallback is null && !parse.GetValue(headless))
+            {
+                Console.Error.WriteLine("tarla: there is no home folder for the saves ($HOME and $XDG_DATA_HOME name none from the root); give one with --data-dir");
+                return 2;
+            }
+            string data = fallback ?? "";
             if ((givenData ?? (parse.GetValue(headless) ? null : data)) is { } folder && DataFolderProblem(folder) is { } problem)
             {
                 Console.Error.WriteLine($"tarla: {problem}");
@@ -201,9 +207,19 @@ public static class Program
         return null;
     }
 
+    static bool ResolvesToFile(string link)
+    {
+        try { return File.ResolveLinkTarget(link, returnFinalTarget: true) is FileInfo { Exists: true }; }
+        catch (IOException) { return false; }   // a loop of links
+    }
+
     /// <summary>Makes the data folder, or says in one line why it cannot be used.</summary>
     internal static string? DataFolderProblem(string folder)
     {
+        if (new FileInfo(folder).LinkTarget is { } target && !Directory.Exists(folder))
+            return ResolvesToFile(folder)
+                ? $"--data-dir {folder} is a link to {target}, a file, not a folder"
+                : $"--data-dir {folder} is a link to {target}, which does not exist";
         if (File.Exists(folder)) return $"--data-dir {folder} is a file, not a folder";
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

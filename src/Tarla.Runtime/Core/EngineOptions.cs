@@ -16,11 +16,16 @@ public sealed class EngineOptions
     /// <summary>Opens a checked web address; null records it in the log only (headless runs).</summary>
     public Action<Uri>? UrlOpener { get; init; }
 
-    /// <summary>The user's data folder: $XDG_DATA_HOME/tarla, else ~/.local/share/tarla.</summary>
-    public static string DefaultDataDirectory()
+    /// <summary>
+    /// The user's data folder: $XDG_DATA_HOME/tarla, else ~/.local/share/tarla; null when neither
+    /// names a folder from the root (no $HOME, or a relative one), since a folder relative to
+    /// wherever the game was started would scatter the saves.
+    /// </summary>
+    public static string? DefaultDataDirectory()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "tarla");
-        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tarla");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return System.IO.Path.IsPathRooted(home) ? System.IO.Path.Combine(home, ".local", "share", "tarla") : null;
     }
 }

@@ -23,6 +23,12 @@ public sealed class DebugLog : IDisposable
         echo = trace ? traceWriter ?? Console.Out : null;
         if (filePath is null) return;
         path = filePath;
+        if (SaveFiles.NotARegularFile(filePath) is { } odd)
+        {
+            lines.Add($"log file {filePath} {odd}; logging to memory only");
+            path = null;
+            return;
+        }
         try
         {
             OpenFile();

@@ -107,6 +107,13 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore Open(string path, DebugLog log, Action<string>? notify = null, bool shared = false)
     {
         void Tell(string line) { log.Write(line, LogLevel.Warning); notify?.Invoke(line); }
+        // SQLite would wait for ever on a pipe named like the save or one of its side files.
+        foreach (var file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+            if (SaveFiles.NotARegularFile(file) is { } odd)
+            {
+                Tell($"preferences cannot be used: {file} {odd}; it is left as it is, and the game plays without saving");
+                return new PreferenceStore(null, null, log, notify, false, neverWrite: false);
+            }
         if (shared)
         {
             var store = TryOpenForReading(path, log, notify, neverWrite: true, out var readProblem);

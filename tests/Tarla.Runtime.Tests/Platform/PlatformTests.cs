@@ -254,7 +254,7 @@ public sealed class DebugLogTests : IDisposable
             try
             {
                 Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-                expected ??= Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tarla");
+                expected ??= Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tarla");   // HOME is rooted here
                 Assert.Equal(expected, EngineOptions.DefaultDataDirectory());
             }
             finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", before); }
