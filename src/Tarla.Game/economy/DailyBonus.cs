@@ -32,8 +32,12 @@ public sealed class DailyBonus : Behaviour
             wallet.PlayAudio(1);
             return;
         }
-        wallet.gunluk();
-        Prefs.WriteInt(LastDayKey, Calendar.Stamp(Calendar.For(Engine).Today));
+        // The bonus and the day it was taken together: a kill between them would pay it twice.
+        using (Prefs.Batch())
+        {
+            wallet.gunluk();
+            Prefs.WriteInt(LastDayKey, Calendar.Stamp(Calendar.For(Engine).Today));
+        }
         wallet.PlayAudio(0);
         Show();
     }

@@ -21,6 +21,8 @@ public sealed class PaintShop : Behaviour
     {
         if (colour < 0 || colour >= picker.Colors.Length) return;
         if (Prefs.ReadInt(PrefKeys.TruckColor(Prefs.ReadInt(PrefKeys.TruckID))) == colour) return;
+        // The price and the new paint reach the disk together, or neither.
+        using var batch = Prefs.Batch();
         if (Pay()) picker.SetColor(colour);
     }
 
@@ -30,6 +32,7 @@ public sealed class PaintShop : Behaviour
         if (machine < 0 || machine >= menu.machines.Length) return;
         var m = menu.machines[machine];
         if (scheme < 0 || scheme >= m.Schemes.Length || Prefs.ReadInt(m.PaintKey) == scheme) return;
+        using var batch = Prefs.Batch();
         if (Pay()) menu.PaintMachine(machine, scheme);
     }
 

@@ -42,7 +42,7 @@ public sealed class WholeSaveTests : IDisposable
         Directory.CreateDirectory(dir);
         using var prefs = PreferenceStore.Open(Path.Combine(dir, "prefs.db"), new DebugLog(null, false));
         using var batch = prefs.Batch();
-        prefs.WriteInt(PrefKeys.Coins, 5000);
+        prefs.WriteInt(PrefKeys.Coins, Tarla.Game.Vehicles.KitVehicles.Garage[1].Price + 1000);   // enough for the vehicle bought
         prefs.WriteInt(PrefKeys.TruckLevelNum, 1);
         prefs.WriteInt(PrefKeys.TruckLevelID, 0);
         prefs.WriteInt(MenuInitialiser.MarkerKey, 1);
