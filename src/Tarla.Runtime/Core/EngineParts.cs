@@ -40,7 +40,7 @@ internal sealed class EngineParts : IDisposable
                 Log = log,
                 FolderLock = folderLock,
                 Notices = notices,
-                Prefs = PreferenceStore.Open(Path.Combine(folder, "prefs.db"), log, notices.Post, folderLock.HeldByAnother),
+                Prefs = PreferenceStore.Open(Path.Combine(folder, "prefs.db"), log, notices.Post, folderLock.ReadOnly, folderLock.Untrusted),
                 Web = new WebTraffic(options.DeterministicWeb),
                 Catalogue = options.Catalogue,
                 Random = new GameRandom(options.Seed),

@@ -10,6 +10,20 @@ public static class SaveFiles
     /// Why <paramref name="path"/> cannot be opened as a save file, in words, or null when it is a
     /// regular file or is not there. A link is followed; one that leads nowhere is not there.
     /// </summary>
+    /// <summary>
+    /// Why the data folder's lock at <paramref name="path"/> cannot be trusted to keep a second
+    /// game out, or null: a link is not followed (it could make the lock elsewhere, or nowhere),
+    /// and a folder, pipe or device cannot be held.
+    /// </summary>
+    public static string? LockProblem(string path)
+    {
+        var info = new FileInfo(path);
+        string? odd = info.LinkTarget is { } target ? $"is a link to {target}"
+            : Directory.Exists(path) ? "is a folder"
+            : NotARegularFile(path);
+        return odd is null ? null : $"the lock file {path} {odd}, not a plain file, so it cannot keep a second game out";
+    }
+
     public static string? NotARegularFile(string path)
     {
         if (Directory.Exists(path)) return "is a folder";

@@ -12,10 +12,11 @@ internal sealed class DataFolderLock : IDisposable
 
     FileStream? file;
 
-    DataFolderLock(FileStream? file, bool heldByAnother)
+    DataFolderLock(FileStream? file, bool heldByAnother, string? untrusted = null)
     {
         this.file = file;
         HeldByAnother = heldByAnother;
+        Untrusted = untrusted;
     }
 
     /// <summary>This game holds the folder: its saves are ours to write.</summary>
@@ -24,12 +25,24 @@ internal sealed class DataFolderLock : IDisposable
     /// <summary>Another game holds the folder: read its saves, write none.</summary>
     public bool HeldByAnother { get; }
 
+    /// <summary>
+    /// Why the lock file cannot keep a second game out (a link, not followed; a folder; a pipe),
+    /// or null. Such a folder is treated as another game's: its saves are read, none written.
+    /// </summary>
+    public string? Untrusted { get; }
+
+    /// <summary>Saves in this folder are read only: another game holds it, or its lock cannot be trusted.</summary>
+    public bool ReadOnly => HeldByAnother || Untrusted != null;
+
     /// <summary>Takes the folder's lock, or says why not. The folder must exist.</summary>
     public static DataFolderLock Take(string folder)
     {
         string path = Path.Combine(folder, FileName);
+        if (Platform.SaveFiles.LockProblem(path) is { } problem) return new DataFolderLock(null, false, problem);
         try { return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), false); }
         catch (UnauthorizedAccessException) { return new DataFolderLock(null, false); }
+        // A folder that cannot hold files at all (/proc/1): the store finds the same and keeps to memory.
+        catch (IOException e) when (e is FileNotFoundException or DirectoryNotFoundException or PathTooLongException) { return new DataFolderLock(null, false); }
         catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
         {
             // The lock is held, or the disk is too full even for an empty file: only the first is sharing.

@@ -104,7 +104,8 @@ public sealed class PreferenceStore : IDisposable
     /// must. Each such trouble is told once through <paramref name="notify"/> as well as the log.
     /// With <paramref name="shared"/> another game owns the folder: the preferences are read, never written.
     /// </summary>
-    public static PreferenceStore Open(string path, DebugLog log, Action<string>? notify = null, bool shared = false)
+    /// <param name="sharedBecause">Why the folder is treated as shared when no other game holds it (a lock that is not a file); null for another game.</param>
+    public static PreferenceStore Open(string path, DebugLog log, Action<string>? notify = null, bool shared = false, string? sharedBecause = null)
     {
         void Tell(string line) { log.Write(line, LogLevel.Warning); notify?.Invoke(line); }
         // SQLite would wait for ever on a pipe named like the save or one of its side files.
@@ -117,9 +118,10 @@ public sealed class PreferenceStore : IDisposable
         if (shared)
         {
             var store = TryOpenForReading(path, log, notify, neverWrite: true, out var readProblem);
-            Tell(store != null
-                ? $"the data folder of {path} is in use by another game: preferences are read but not saved in this one"
-                : $"the data folder of {path} is in use by another game and its preferences cannot be read ({readProblem}): they last only for this run");
+            string why = sharedBecause ?? $"the data folder of {path} is in use by another game";
+            Tell(store != null ? $"{why}: preferences are read but not saved in this one"
+                : !File.Exists(path) ? $"{why}: nothing this run changes is saved"
+                : $"{why} and its preferences cannot be read ({readProblem}): they last only for this run");
             return store ?? new PreferenceStore(null, null, log, notify, false, neverWrite: false);
         }
         try { return OpenForWriting(path, log, notify); }

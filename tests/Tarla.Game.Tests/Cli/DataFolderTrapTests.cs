@@ -78,4 +78,42 @@ public sealed class DataFolderTrapTests : IDisposable
         Assert.Contains("there is no home folder for the saves", stderr);
         Assert.Empty(Directory.GetFileSystemEntries(dir));
     }
+
+    [Theory]
+    [InlineData("dangling link", "is a link to")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("pipe", "is not a regular file (a pipe or a device)")]
+    public void A_lock_that_is_no_plain_file_is_told_and_the_game_saves_nothing(string kind, string told)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = In("data"), lockFile = Path.Combine(data, "tarla.lock");
+        Directory.CreateDirectory(data);
+        switch (kind)
+        {
+            case "dangling link": File.CreateSymbolicLink(lockFile, In("nowhere/lock")); break;
+            case "folder": Directory.CreateDirectory(lockFile); break;
+            default: MakeFifo(lockFile); break;
+        }
+        File.WriteAllText(In("earn.txt"), "at 0 pref int Coins 777\n");
+        var start = TarlaProcess.StartInfo("--headless", "--scene", "sandbox", "--frames", "5", "--data-dir", data, "--input", In("earn.txt"));
+        using var p = Process.Start(start)!;
+        var (status, _, stderr) = TarlaProgram.Finish(p, TimeSpan.FromSeconds(60), "tarla with an odd lock");
+        Assert.Equal(0, status);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the lock file {lockFile} {told}", line);
+        Assert.Contains("cannot keep a second game out", line);
+        Assert.False(File.Exists(Path.Combine(data, "prefs.db")), "a game that cannot hold the folder wrote the save");
+        Assert.False(Directory.Exists(In("nowhere")), "the lock's link was followed");
+    }
+
+    [Fact]
+    public void A_data_folder_that_holds_no_files_is_one_line_and_play_that_saves_nothing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = Headless("/proc/1");
+        Assert.Equal(0, run.Status);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("preferences cannot be stored at /proc/1/prefs.db", line);
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
 }
