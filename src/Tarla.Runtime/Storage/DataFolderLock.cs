@@ -42,7 +42,7 @@ internal sealed class DataFolderLock : IDisposable
         try { return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), false); }
         catch (UnauthorizedAccessException) { return new DataFolderLock(null, false); }
         // A folder that cannot hold files at all (/proc/1): the store finds the same and keeps to memory.
-        catch (IOException e) when (e is FileNotFoundException or DirectoryNotFoundException or PathTooLongException) { return new DataFolderLock(null, false); }
+        catch (FileNotFoundException) when (Directory.Exists(folder)) { return new DataFolderLock(null, false); }
         catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
         {
             // The lock is held, or the disk is too full even for an empty file: only the first is sharing.

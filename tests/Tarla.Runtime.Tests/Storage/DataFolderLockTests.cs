@@ -43,12 +43,36 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void A_lock_file_that_cannot_be_made_is_not_taken_for_another_game()
+    public void A_lock_that_is_a_folder_is_not_another_game_but_keeps_this_one_from_writing()
     {
-        Directory.CreateDirectory(LockPath);   // a folder where the file should be: nothing to lock, nobody holding it
+        // A folder where the file should be: nobody holds it, and nobody could, so a second game
+        // would write beside this one; both leave the saves alone.
+        Directory.CreateDirectory(LockPath);
         using var folderLock = DataFolderLock.Take(dir);
         Assert.False(folderLock.Held);
         Assert.False(folderLock.HeldByAnother);
+        Assert.True(folderLock.ReadOnly);
+        Assert.Equal($"the lock file {LockPath} is a folder, not a plain file, so it cannot keep a second game out", folderLock.Untrusted);
+    }
+
+    [Fact]
+    public void A_lock_that_is_a_link_is_not_followed()
+    {
+        string elsewhere = Path.Combine(dir, "elsewhere", "lock");
+        File.CreateSymbolicLink(LockPath, elsewhere);
+        using var folderLock = DataFolderLock.Take(dir);
+        Assert.True(folderLock.ReadOnly);
+        Assert.Contains("is a link to", folderLock.Untrusted);
+        Assert.False(Directory.Exists(Path.Combine(dir, "elsewhere")));
+    }
+
+    [Fact]
+    public void A_folder_that_holds_no_files_is_left_unlocked_without_a_throw()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folderLock = DataFolderLock.Take("/proc/1");
+        Assert.False(folderLock.Held);
+        Assert.False(folderLock.ReadOnly);
     }
 
     [Fact]
