@@ -13,7 +13,7 @@ namespace Tarla.Game.Levels;
 /// behaviours activate) or when <see cref="CompleteLevel"/> is called.
 /// Completing it:
 /// <list type="bullet">
-/// <item>wins stars from the time against <see cref="starTimes"/>;</item>
+/// <item>wins one to three stars from the time against <see cref="starTimes"/>;</item>
 /// <item>stores stars and best time for the level only when the time beats the stored best (a first finish always stores);</item>
 /// <item>pays <see cref="reward"/> through the wallet;</item>
 /// <item>raises the mode's progress by 1 when the mode's selected level + 1 equals it;</item>
@@ -43,8 +43,8 @@ public sealed class LevelManager : Behaviour
     public SceneObject? finish;
     /// <summary>
     /// Time limits in seconds, fastest first: within <c>starTimes[0]</c> three stars, within
-    /// <c>starTimes[1]</c> two. With two limits any slower finish wins one star; with three, within
-    /// <c>starTimes[2]</c> one and a slower finish none. No limits: three stars.
+    /// <c>starTimes[1]</c> two, any slower finish one: a level won is never shown with no star.
+    /// No limits: three stars.
     /// </summary>
     public float[] starTimes = [60f, 120f];
     /// <summary>Coins paid through the wallet for a finish (every finish pays); none unless the level builder sets it.</summary>
@@ -74,8 +74,7 @@ public sealed class LevelManager : Behaviour
     {
         if (starTimes.Length == 0 || seconds <= starTimes[0]) return 3;
         if (starTimes.Length < 2 || seconds <= starTimes[1]) return 2;
-        if (starTimes.Length < 3 || seconds <= starTimes[2]) return 1;
-        return 0;
+        return 1;
     }
 
     protected override void Tick()

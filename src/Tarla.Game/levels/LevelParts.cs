@@ -77,17 +77,33 @@ public static class LevelParts
         dust.Object.Add<FollowPoint>(f => f.target = collector.Transform);
         var g = collector.Add<bahce>(x => { x.bitkiler = plants; x.bitkisayi = needed; x.finish = finish; x.ses = sound; x.toz = dust; x.Enabled = false; });
         WhileShown(level, g);
+        // A plant is taken where it stands, so the arrow goes from plant to plant.
+        garden.Add<GoalStage>(x => { x.noun = "Fide"; x.progress = g; x.loadTag = bahce.PlantTag; x.loadsUnder = plants; x.reach = 0f; });
         return g;
     }
 
     /// <summary>A marked area on the ground that takes <paramref name="needed"/> rocks; a low trigger, so rocks still riding in a bucket or trailer pass over it.</summary>
-    public static kargo CargoArea(SceneObject level, Vector3 centre, Vector2 size, int needed, SceneObject full, float height = 0.9f)
+    /// <param name="noun">What the level's counter calls the loads: "Kaya", "Palet", "Yük".</param>
+    public static kargo CargoArea(SceneObject level, Vector3 centre, Vector2 size, int needed, SceneObject full, float height = 0.9f, string noun = "Kaya")
     {
         var area = level.CreateChild("Cargo Area", centre);
         area.Add<Renderer>(r => { r.Mesh = Outline(size, 0.25f); r.Material = Paint; r.CastShadows = false; });
         area.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, height * 0.5f, 0); c.Size = new Vector3(size.X, height, size.Y); });
-        return area.Add<kargo>(k => { k.kargosayisi = needed; k.myPrefab = full; k.objeyeri = area.Transform; });
+        var cargo = area.Add<kargo>(k => { k.kargosayisi = needed; k.myPrefab = full; k.objeyeri = area.Transform; });
+        Counts(level, area, cargo, noun);
+        return cargo;
     }
+
+    /// <summary>
+    /// The goal step of a cargo area on <paramref name="area"/>: the loads with the cargo tag under
+    /// <paramref name="level"/> (the ones it shows, in turn) are fetched before the area.
+    /// </summary>
+    /// <param name="reach">How near the vehicle (or <paramref name="carrier"/>) a load is in hand.</param>
+    public static GoalStage Counts(SceneObject level, SceneObject area, kargo cargo, string noun, float reach = 5.5f, Transform? carrier = null) =>
+        area.Get<GoalStage>() ?? area.Add<GoalStage>(x =>
+        {
+            x.noun = noun; x.progress = cargo; x.loadTag = kargo.RockTag; x.loadsUnder = level; x.reach = reach; x.carrier = carrier;
+        });
 
     /// <summary>A painted bay; the player's vehicle driving into it shows <paramref name="finish"/>.</summary>
     public static parket ParkingSpot(SceneObject level, Vector3 centre, float yaw, SceneObject finish, string name = "Parking Spot")
@@ -96,7 +112,9 @@ public static class LevelParts
         spot.Add<Renderer>(r => { r.Mesh = Outline(new Vector2(3.6f, 6.5f), 0.2f, open: true); r.Material = Paint; r.CastShadows = false; });
         // Small and deep in the bay, so the vehicle is in the lines when it counts.
         spot.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1f, 0.6f); c.Size = new Vector3(1.6f, 2f, 2.4f); });
-        return spot.Add<parket>(p => p.finish = finish);
+        var parking = spot.Add<parket>(p => p.finish = finish);
+        spot.Add<GoalStage>(g => { g.noun = "Park"; g.progress = parking; });
+        return parking;
     }
 
     /// <summary>A red flag on a post (tag "gorev") that the vehicle's mission marker reacts to.</summary>
@@ -128,12 +146,13 @@ public static class LevelParts
     /// </summary>
     public static void FlagThenBay(SceneObject level, SceneObject vehicle, Vector3 flag, Vector3 bay, SceneObject finish, float barrierWidth)
     {
-        Marker(level, flag);
+        var marker = Marker(level, flag);
         var open = level.CreateChild("Bay Open");
         ParkingSpot(open, bay, 0, finish);
         open.Active = false;
         var barrier = Barrier(level, bay + new Vector3(0, 0, -6f), barrierWidth);
-        MarkerWatch(level, vehicle, open, barrier);
+        var watch = MarkerWatch(level, vehicle, open, barrier);
+        marker.Add<GoalStage>(g => { g.noun = "Bayrak"; g.progress = watch; });
     }
 
     /// <summary>Loose round rocks (tag "kaya") of <paramref name="radius"/> metres; the density of packed stone rubble.</summary>
@@ -174,7 +193,12 @@ public static class LevelParts
         return finish;
     }
 
-    /// <summary>Star limits in seconds (three stars, two, and one when given) and the coins of the level added last.</summary>
+    /// <summary>
+    /// Star limits in seconds (three stars, two; any slower win earns one) and the coins of the level
+    /// added last. A clean run, at a person's pace, earns three: the limits come from the level's
+    /// scripted best with room for a hand on the keys (1.3 times and 2 s more), and from the times
+    /// played by hand where there are some (the two-star limit half as long again as a first try).
+    /// </summary>
     public static void Rules(PlayScene play, float[] stars, int reward)
     {
         play.Manager.starTimes = stars;

@@ -22,6 +22,8 @@ public sealed class Success : Behaviour
     public string garageName = "Garage";
 
     public const string EntryScene = "giris";
+    /// <summary>The coins <see cref="Continue"/> adds; the panel's text names this figure.</summary>
+    public const int ContinueBonus = 1000;
 
     /// <summary>The level manager found at the start step, once the level's objects are all awake.</summary>
     public LevelManager? Manager => manager;
@@ -45,7 +47,7 @@ public sealed class Success : Behaviour
             // second raise on top would open the one after it too, unplayed. Continue only makes sure
             // the level it moves on to is open.
             prefs.WriteInt(PrefKeys.TruckLevelNum, Math.Max(prefs.ReadInt(PrefKeys.TruckLevelNum), next + 1));
-            prefs.WriteInt(totalMoneyKey, prefs.ReadInt(totalMoneyKey) + 1000);
+            prefs.WriteInt(totalMoneyKey, prefs.ReadInt(totalMoneyKey) + ContinueBonus);
         }
         Engine.Scenes.Reload();
         Log("levelsuan" + prefs.ReadInt(PrefKeys.TruckLevelNum));

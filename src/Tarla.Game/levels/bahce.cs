@@ -12,7 +12,7 @@ namespace Tarla.Game.Levels;
 /// removed; once enough are in, the finish object is shown. Plants past the count are still
 /// taken, and the finish shown again.
 /// </summary>
-public sealed class bahce : Behaviour
+public sealed class bahce : Behaviour, IGoalProgress
 {
     public const string PlantTag = "bitki";
 
@@ -35,4 +35,8 @@ public sealed class bahce : Behaviour
         other.Object.Destroy();
         toz!.Play();
     }
+
+    // A garden left at 0 is full with its first plant, as the finish shows.
+    public int Needed => Math.Max(1, bitkisayi);
+    public int Done => Math.Min(sayi, Needed);
 }

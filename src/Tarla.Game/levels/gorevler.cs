@@ -5,7 +5,7 @@ using Tarla.Runtime.Physics;
 namespace Tarla.Game.Levels;
 
 /// <summary>A mission marker (tag "gorev") met here shows <see cref="gorevne"/> and hides <see cref="gorevs"/>.</summary>
-public sealed class gorevler : Behaviour
+public sealed class gorevler : Behaviour, IGoalProgress
 {
     public const string MarkerTag = "gorev";
 
@@ -18,4 +18,8 @@ public sealed class gorevler : Behaviour
         gorevne!.Active = true;
         gorevs!.Active = false;
     }
+
+    public int Needed => 1;
+    /// <summary>Met once what it shows on success is shown.</summary>
+    public int Done => gorevne != null && gorevne.Active ? 1 : 0;
 }

@@ -11,7 +11,7 @@ namespace Tarla.Game.Levels;
 /// shows <see cref="myPrefab"/> and leaves further rocks alone. A load built of several colliders
 /// (a pallet) counts once: its other colliders' entries of the same step find them switched off.
 /// </summary>
-public sealed class kargo : Behaviour
+public sealed class kargo : Behaviour, IGoalProgress
 {
     public const string RockTag = "kaya";
 
@@ -40,4 +40,7 @@ public sealed class kargo : Behaviour
 
     // What the tests read; the fields themselves keep the names the state dump shows.
     internal int Counted => sayi;
+
+    public int Needed => Math.Max(1, kargosayisi);
+    public int Done => Math.Min(sayi, Needed);
 }

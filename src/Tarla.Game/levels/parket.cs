@@ -5,7 +5,7 @@ using Tarla.Runtime.Physics;
 namespace Tarla.Game.Levels;
 
 /// <summary>A parking spot: the player's vehicle (tag "Player") entering it shows the finish object.</summary>
-public sealed class parket : Behaviour
+public sealed class parket : Behaviour, IGoalProgress
 {
     public const string PlayerTag = "Player";
 
@@ -15,4 +15,8 @@ public sealed class parket : Behaviour
     {
         if (other.Object.Tag == PlayerTag) finish!.Active = true;
     }
+
+    public int Needed => 1;
+    /// <summary>Reached once its finish shows: that is all the spot does.</summary>
+    public int Done => finish != null && finish.Active ? 1 : 0;
 }

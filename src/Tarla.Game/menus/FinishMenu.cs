@@ -37,7 +37,7 @@ public sealed class FinishMenu : Behaviour
         for (int i = 0; i < stars.Length; i++) { stars[i].Color = StarOff; stars[i].Transform.LocalScale = Vector3.One; }
         if (timeLabel != null) timeLabel.Text = "Süre  " + TimeText.Format(finished.Elapsed);
         if (bestLabel != null) bestLabel.Text = (finished.NewBest ? "Yeni rekor  " : "En iyi  ") + TimeText.Format(finished.BestTime);
-        if (coinsLabel != null) coinsLabel.Text = "+" + finished.Paid.ToString(CultureInfo.InvariantCulture) + " $";
+        if (coinsLabel != null) coinsLabel.Text = "+" + finished.Paid.ToString(CultureInfo.InvariantCulture) + " altın";
     }
 
     protected override void Tick()

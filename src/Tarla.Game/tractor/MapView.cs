@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Economy;
+using Tarla.Game.Levels;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -9,7 +10,8 @@ namespace Tarla.Game.Tractor;
 
 /// <summary>
 /// The farm seen from above: MAP opens a top-down camera over the driven tractor, and its zoom
-/// slider sets the camera's size through the settings' slider handler (<see cref="ayars"/>).
+/// slider sets the camera's size through the settings' slider handler (<see cref="ayars"/>). A
+/// yellow ring marks the level's next thing to do, where its helper arrow points, sized to the zoom.
 /// </summary>
 public sealed class MapView : Behaviour
 {
@@ -18,6 +20,12 @@ public sealed class MapView : Behaviour
     public ayars zoom = null!;
     public Tractor_01[] tractors = [];
     public float height = 120f;
+    /// <summary>The goal's mark, seen only while the map is open; optional.</summary>
+    public SceneObject? marker;
+    /// <summary>Metres the mark floats over the ground: over the trees, under the camera.</summary>
+    public float markerHeight = 20f;
+
+    GoalPointer? pointer;
 
     public bool IsOpen => view.Active;
 
@@ -29,6 +37,8 @@ public sealed class MapView : Behaviour
         mapCamera.Enabled = true;
         // The camera takes the slider's size from the first look on.
         zoom.setvolume(0f);
+        // The shown level's arrow; free play has none.
+        pointer = Scene.FindFirst<GoalPointer>();
         Follow();
     }
 
@@ -36,6 +46,7 @@ public sealed class MapView : Behaviour
     {
         view.Active = false;
         mapCamera.Enabled = false;
+        if (marker != null) marker.Active = false;
     }
 
     public void Toggle() { if (IsOpen) Close(); else Open(); }
@@ -49,8 +60,16 @@ public sealed class MapView : Behaviour
             if (!tractors[i].Enabled) continue;
             var p = tractors[i].Transform.Position;
             mapCamera.Transform.Position = new Vector3(p.X, p.Y + height, p.Z);
-            return;
+            break;
         }
+        if (marker == null) return;
+        bool shown = pointer != null && pointer.IsRunning && pointer.HasTarget;
+        marker.Active = shown;
+        if (!shown) return;
+        var at = pointer!.Target;
+        marker.Transform.Position = new Vector3(at.X, at.Y + markerHeight, at.Z);
+        float size = mapCamera.OrthoHalfHeight / 20f;
+        marker.Transform.LocalScale = new Vector3(size, 1f, size);
     }
 
     /// <summary>The map's camera, its MAP button, and the zoom slider with its label and CLOSE.</summary>
@@ -76,7 +95,12 @@ public sealed class MapView : Behaviour
         var close = MenuWidgets.Button(view, "Close", "CLOSE", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 64), static () => { }, Color.FromBytes(90, 90, 90), 26);
         var sizer = canvas.Add<ayars>(a => { a.sesdeger = slider; a.kamera = camera; });
         slider.ValueChanged += sizer.setvolume;
-        var map = canvas.Add<MapView>(m => { m.mapCamera = camera; m.view = view; m.zoom = sizer; m.tractors = tractors; });
+        var marker = scene.Create("Map Goal");
+        var paint = new Material("map goal", Color.FromBytes(255, 205, 40)) { Unlit = true };
+        marker.Add<Renderer>(r => { r.Mesh = Mesh.Torus(1.6f, 0.35f, 32, 6); r.Material = paint; r.CastShadows = false; });
+        marker.CreateChild("Dot").Add<Renderer>(r => { r.Mesh = Mesh.Cylinder(0.6f, 0.1f, 16); r.Material = paint; r.CastShadows = false; });
+        marker.Active = false;
+        var map = canvas.Add<MapView>(m => { m.mapCamera = camera; m.view = view; m.zoom = sizer; m.tractors = tractors; m.marker = marker; });
         open.Clicked += map.Toggle;
         close.Clicked += map.Close;
         return map;

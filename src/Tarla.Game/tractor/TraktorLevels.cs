@@ -4,6 +4,7 @@ using Tarla.Game.Implements;
 using Tarla.Game.Levels;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Tractor;
@@ -31,6 +32,16 @@ public static class TraktorLevels
     /// <summary>The level id of bonus track 0 or 1: the tracks follow the levels.</summary>
     public static int TrackLevel(int track) => levels.Length + track;
 
+    /// <summary>The tractor's first-time hint: the engine, driving and braking, the shovel and the tipper.</summary>
+    public static string[] Hint(InputState input) =>
+    [
+        "Motor: " + KeyNames.Name(TraktorKeys.Engine) + "   Sür: " + GoalHint.DriveKeys(input) + "   Fren: " + KeyNames.Name(TraktorKeys.Brake),
+        "EKİPMANLAR > KÜREK: küreği tak",
+        "Kürek: " + KeyNames.Name(TraktorKeys.Shovel) + " + " + GoalHint.Pair(TraktorKeys.DirectionA, TraktorKeys.DirectionB) + " indir / kaldır",
+        "Damper: " + KeyNames.Name(TraktorKeys.TailGate) + " kapak, " + KeyNames.Name(TraktorKeys.TrailerTip) + " + " + KeyNames.Name(TraktorKeys.DirectionB) + " boşalt",
+        "Hedef HARİTA'da   Tuş kartı: " + KeyNames.Name(TraktorKeys.Help),
+    ];
+
     /// <summary>The clocks sit below the dashboard's row of implement buttons and its hint line.</summary>
     const float ClockTop = 232;
 
@@ -44,6 +55,9 @@ public static class TraktorLevels
         var farm = new Farm(tractor, [trailers.MultiArm.Transform, trailers.Tipper1.Transform, trailers.Tipper2.Transform, trailers.Plain.Transform]);
         for (int i = 0; i < levels.Length; i++) levels[i](play, farm);
         for (int t = 0; t < TrackNames.Length; t++) Track(play.AddLevel(TrackNames[t] + " - " + TrackAbouts[t], null), t);
+        play.Hint = Hint(scene.Engine.Input);
+        // Over the dashboard's dials, lamps and control-end label at the bottom left.
+        play.HintBottom = 470;
         // The tracks are played from the garage, not in turn: the last level offers no Continue, nor do they.
         play.Complete(levels.Length);
         return play;
@@ -60,7 +74,7 @@ public static class TraktorLevels
     static void ToTheField(PlayScene play, Farm farm)
     {
         var bay = new Vector3(0, 0, 46);
-        var level = Level(play, farm, "Kuzey kapısından çık, tarladaki park yerine gir", bay, new Vector3(0, 0, 20), 0, [15, 25, 40], 1400);
+        var level = Level(play, farm, "Kuzey kapısından çık, tarladaki park yerine gir", bay, new Vector3(0, 0, 20), 0, [13, 21], 1400);
         LevelParts.ParkingSpot(level, bay, 0, FinishOf(play, level));
     }
 
@@ -68,7 +82,7 @@ public static class TraktorLevels
     static void Seedlings(PlayScene play, Farm farm)
     {
         var bed = new Vector3(-10, 0, 48);
-        var level = Level(play, farm, "Bahçedeki 6 fideyi traktörle topla", bed + new Vector3(0, 0, 7), new Vector3(-10, 0, 40), 0, [15, 25, 40], 1500);
+        var level = Level(play, farm, "Bahçedeki 6 fideyi traktörle topla", bed + new Vector3(0, 0, 7), new Vector3(-10, 0, 40), 0, [13, 19], 1500);
         LevelParts.Garden(level, farm.Tractor.Root, 6, FinishOf(play, level), new LevelParts.Bed(bed, 0, 6, 2.8f));
     }
 
@@ -77,7 +91,7 @@ public static class TraktorLevels
     {
         var flag = new Vector3(0, 0, 40);
         var bay = new Vector3(0, 0, 62);
-        var level = Level(play, farm, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, 20), 0, [22, 35, 50], 1600);
+        var level = Level(play, farm, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, 20), 0, [17, 27], 1600);
         LevelParts.FlagThenBay(level, farm.Tractor.Root, flag, bay, FinishOf(play, level), 5f);
     }
 
@@ -85,7 +99,7 @@ public static class TraktorLevels
     static void RocksToTheHeap(PlayScene play, Farm farm)
     {
         var heap = new Vector3(22, 0, -9);
-        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, iki kayayı sarı alana it", heap, new Vector3(22, 0, -26), 0, [16, 28, 45], 1800);
+        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, iki kayayı sarı alana it", heap, new Vector3(22, 0, -26), 0, [17, 25], 1800);
         LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -20), new Vector3(22, 0, -16));
         LevelParts.CargoArea(level, heap, new Vector2(14, 10), 2, FinishOf(play, level));
     }
@@ -95,7 +109,7 @@ public static class TraktorLevels
     {
         var first = new Vector3(-10, 0, 46);
         var second = new Vector3(-5.8f, 0, 66.2f);
-        var level = Level(play, farm, "Süre bitmeden iki tarhtaki 9 fideyi topla", second, new Vector3(-10, 0, 38), 0, [16, 21], 2000);
+        var level = Level(play, farm, "Süre bitmeden iki tarhtaki 9 fideyi topla", second, new Vector3(-10, 0, 38), 0, [17, 22], 2000);
         LevelParts.Garden(level, farm.Tractor.Root, 9, FinishOf(play, level), new LevelParts.Bed(first, 0, 4, 3f), new LevelParts.Bed(second, 29, 5, 3f));
         LevelParts.CountDown(level, 25, ClockTop + 58);
     }
@@ -104,7 +118,7 @@ public static class TraktorLevels
     static void BouldersAgainstTheClock(PlayScene play, Farm farm)
     {
         var heap = new Vector3(21, 0, -1);
-        var level = Level(play, farm, "Süre bitmeden küreği tak (KÜREK), üç kayayı sarı alana it", heap, new Vector3(22, 0, -28), 0, [28, 38], 2200);
+        var level = Level(play, farm, "Süre bitmeden küreği tak (KÜREK), üç kayayı sarı alana it", heap, new Vector3(22, 0, -28), 0, [24, 40], 2200);
         LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -22), new Vector3(22, 0, -16), new Vector3(22, 0, -9));
         LevelParts.CargoArea(level, heap, new Vector2(16, 10), 3, FinishOf(play, level));
         LevelParts.CountDown(level, 45, ClockTop + 58);
@@ -117,13 +131,13 @@ public static class TraktorLevels
     static void RocksByTipper(PlayScene play, Farm farm)
     {
         var area = new Vector3(0, 0, 34);
-        var level = Level(play, farm, "RÖMORK 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)", area, new Vector3(0, 0, 16), 0, [24, 34, 50], 2500);
+        var level = Level(play, farm, "RÖMORK 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)", area, new Vector3(0, 0, 16), 0, [25, 41], 2500);
         // A low trigger: a rock tipped out counts once it is down on the ground, not in mid-fall.
         LevelParts.CargoArea(level, area, new Vector2(8, 8), 4, FinishOf(play, level), 0.35f);
     }
 
     /// <summary>A level root with its task, helper, star times, reward, timer and the tractor's start.</summary>
-    /// <param name="stars">Seconds for three stars, for two (and for one, when given).</param>
+    /// <param name="stars">Seconds for three stars and for two; a slower win earns one.</param>
     static SceneObject Level(PlayScene play, Farm farm, string task, Vector3 goal, Vector3 start, float yaw, float[] stars, int reward)
     {
         var level = play.AddLevel(task, goal);

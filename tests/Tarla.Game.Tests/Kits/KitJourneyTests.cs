@@ -75,7 +75,7 @@ public class KitJourneyTests
         Assert.Equal(3, manager.Stars);
         Assert.True(g.Find("Levels/Level 0/Screen/Finish").Active);
         Assert.Equal(left + manager.reward, p.ReadInt("Coins"));
-        Assert.Equal("+" + manager.reward + " $", g.Get<TextLabel>("Levels/Level 0/Screen/Finish/Coins").Text);
+        Assert.Equal("+" + manager.reward + " altın", g.Get<TextLabel>("Levels/Level 0/Screen/Finish/Coins").Text);
         string best = TimeText.Format(manager.Elapsed);
         Assert.Equal("Yeni rekor  " + best, g.Get<TextLabel>("Levels/Level 0/Screen/Finish/Best").Text);
         Assert.Equal(2, p.ReadInt("TruckLevelNum"));

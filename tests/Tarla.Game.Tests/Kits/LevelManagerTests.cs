@@ -11,7 +11,7 @@ namespace Tarla.Game.Tests.Kits;
 public class LevelManagerTests
 {
     [Theory]
-    // level, seconds, stars: two limits give 3, 2 or 1; three limits give 3, 2, 1 or none
+    // level, seconds, stars: within the first limit 3, the second 2, any slower finish 1; a limit past the second changes nothing
     [InlineData(0, 10f, 3)]
     [InlineData(0, 29.9f, 3)]
     [InlineData(0, 45f, 2)]
@@ -20,7 +20,8 @@ public class LevelManagerTests
     [InlineData(1, 19f, 3)]
     [InlineData(1, 39f, 2)]
     [InlineData(1, 79f, 1)]
-    [InlineData(1, 81f, 0)]
+    [InlineData(1, 81f, 1)]
+    [InlineData(1, 500f, 1)]
     public void A_first_finish_stores_the_stars_of_its_time_and_the_time(int level, float seconds, int stars)
     {
         using var g = KitLevels.PlayLevel(level, progress: 3);
@@ -118,7 +119,7 @@ public class LevelManagerTests
         Assert.Equal(100 + KitLevels.Rewards[2], g.Engine.Prefs.ReadInt("Coins"));
         Assert.Equal(100 + KitLevels.Rewards[2], wallet.totalMoney);
         Assert.Equal(KitLevels.Rewards[2], KitLevels.Manager(g).Paid);
-        Assert.Equal("+900 $", g.Find("Levels/Level 2/Screen/Finish/Coins").Get<TextLabel>()!.Text);
+        Assert.Equal("+900 altın", g.Find("Levels/Level 2/Screen/Finish/Coins").Get<TextLabel>()!.Text);
         // A second activation of the finish object pays nothing more.
         g.Step(10);
         Assert.Equal(100 + KitLevels.Rewards[2], g.Engine.Prefs.ReadInt("Coins"));

@@ -158,6 +158,12 @@ public class LevelScriptTests
         var manager = game.Get<LevelManager>($"Levels/Level {id}/Manager");
         Assert.Same(finish, manager.finish);
         Assert.True(manager.reward > 0);
+        var counter = game.Get<GoalCounter>($"Levels/Level {id}/Screen/Clock/Count");
+        var counts = game.Get<Tarla.Runtime.Ui.TextLabel>($"Levels/Level {id}/Screen/Clock/Count/Text");
+        // Nothing done before the first frame: every step of the goal at 0 of what it needs.
+        var stages = root.FindAllInChildren<GoalStage>(includeInactive: true);
+        Assert.NotEmpty(stages);
+        foreach (var stage in stages) Assert.Equal((0, true), (stage.Done, stage.Needed > 0));
         // The finish stays shown once a mission shows it, so a run of the whole time tells whether it came in time.
         ScenarioRunner.Run(game, ScenarioScript.Parse(script), ScenarioRunner.FramesFor(manager.starTimes[0], game.FrameDelta));
 
@@ -165,6 +171,11 @@ public class LevelScriptTests
         Assert.True(finish.ActiveInScene, $"level {id} of {scene} not won within {manager.starTimes[0]} s");
         Assert.True(manager.Completed);
         Assert.Equal(3, manager.Stars);
+        // The counter reached its target as the level was won: every word shows its whole count.
+        Assert.True(counter.Shown, $"level {id} of {scene} counts nothing");
+        Assert.Matches(@"^(\p{L}[\p{L} ]* [0-9]+/[1-9][0-9]*)(   \p{L}[\p{L} ]* [0-9]+/[1-9][0-9]*)*$", counts.Text);
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(counts.Text, @"(\d+)/(\d+)"))
+            Assert.True(m.Groups[1].Value == m.Groups[2].Value, $"level {id} of {scene} won with the counter at '{counts.Text}'");
         Assert.True(game.Find($"Levels/Level {id}/Screen/Finish").ActiveInScene, "the finish menu shows");
         Assert.Null(game.Scene.FindByName("Failure"));
         Assert.Equal(3, prefs.ReadInt(LevelKeys.Star(levelKey, id)));

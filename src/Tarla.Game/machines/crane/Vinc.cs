@@ -3,6 +3,7 @@ using Tarla.Game.Levels;
 using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Rendering;
 
@@ -27,7 +28,17 @@ public static class Vinc
     /// <summary>The free-play level, the last id: the machine and its yard, no goal.</summary>
     public static int FreePlayLevel => levels.Length - 1;
 
-    public static void Build(Scene scene) => PlayScene.Build(scene, GameModes.Crane, PlaySceneLook.Port, continues: false, levels);
+    public static void Build(Scene scene) => PlayScene.Build(scene, GameModes.Crane, PlaySceneLook.Port, continues: false, levels, Hint(scene.Engine.Input));
+
+    /// <summary>The crane's first-time hint: the outriggers, the boom, the winch and the latch, in the order of a lift.</summary>
+    public static string[] Hint(InputState input) =>
+    [
+        "Önce ayaklar: " + KeyNames.Name(MachineKeys.Outriggers),
+        "Bom: " + GoalHint.Pair(MachineKeys.Up, MachineKeys.Down) + " kaldır / indir   Döndür: " + GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight),
+        "Teleskop: " + GoalHint.Pair(MachineKeys.In, MachineKeys.Out) + " içeri / dışarı",
+        "Kanca: " + GoalHint.Pair(MachineKeys.Lower, MachineKeys.Raise) + " indir / kaldır   Bağla: " + KeyNames.Name(MachineKeys.Latch),
+        "Sür: " + GoalHint.DriveKeys(input) + " (ayaklar toplu)   Tuşlar: " + KeyNames.Name(MachineKeys.Help),
+    ];
 
     /// <summary>Where the crane stands to lift, facing up the yard; loads wait 9.5 m ahead of it.</summary>
     static readonly Vector3 LiftStand = new(0, 0, -20);
@@ -37,7 +48,7 @@ public static class Vinc
     static void ToTheQuay(PlayScene play)
     {
         var bay = new Vector3(0, 0, 2);
-        var level = Quay(play, "Vinç kamyonunu rıhtımdaki park yerine sür", bay, new Vector3(0, 0, -30), [12, 20, 35], 1400);
+        var level = Quay(play, "Vinç kamyonunu rıhtımdaki park yerine sür", bay, new Vector3(0, 0, -30), [12, 19], 1400);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
@@ -46,27 +57,27 @@ public static class Vinc
     {
         var flag = new Vector3(0, 0, -12);
         var bay = new Vector3(0, 0, 14);
-        var level = Quay(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, -30), [16, 26, 40], 1500);
+        var level = Quay(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, -30), [14, 22], 1500);
         LevelParts.FlagThenBay(level, level.Find(CranePrefab.Name)!, flag, bay, LevelParts.FinishOf(play, level), 6f);
     }
 
     /// <summary>Half a tonne ahead of the crane, a square a little to the right.</summary>
-    static void FirstLift(PlayScene play) => Lift(play, "Ayakları indir, yükü kaldır ve sağdaki sarı kareye koy", 45f, 500f, [42, 60, 90], 1700);
+    static void FirstLift(PlayScene play) => Lift(play, "Ayakları indir, yükü kaldır ve sağdaki sarı kareye koy", 45f, 500f, [48, 92], 1700);
 
     /// <summary>A tonne, and a square a quarter turn round.</summary>
-    static void QuarterTurn(PlayScene play) => Lift(play, "Bir tonluk yükü çeyrek tur döndürüp sarı kareye koy", 90f, 1000f, [45, 65, 95], 1900);
+    static void QuarterTurn(PlayScene play) => Lift(play, "Bir tonluk yükü çeyrek tur döndürüp sarı kareye koy", 90f, 1000f, [53, 87], 1900);
 
     /// <summary>Two tonnes, swinging wide on the rope, to the broad square behind the crane, against the clock.</summary>
     static void BehindTheCrane(PlayScene play)
     {
-        var level = Lift(play, "Süre bitmeden iki tonluk yükü arkadaki geniş sarı alana koy", 120f, 2000f, [50, 60], 2100, square: 7f);
+        var level = Lift(play, "Süre bitmeden iki tonluk yükü arkadaki geniş sarı alana koy", 120f, 2000f, [56, 63], 2100, square: 7f);
         LevelParts.CountDown(level, 70);
     }
 
     /// <summary>A load lifted onto a dock on the crane's right, against the clock.</summary>
     static void OntoTheDock(PlayScene play)
     {
-        var level = Lift(play, "Süre bitmeden yükü sağdaki rampanın üstüne koy", 90f, 800f, [45, 55], 2300, dock: 1.2f);
+        var level = Lift(play, "Süre bitmeden yükü sağdaki rampanın üstüne koy", 90f, 800f, [52, 58], 2300, dock: 1.2f);
         LevelParts.CountDown(level, 65);
     }
 
@@ -84,7 +95,12 @@ public static class Vinc
         var load = YardProps.Load(play.Scene, level, "Load", at, 0f, new Vector3(1.2f, 0.8f, 1.2f), mass);
         load.Object.Tag = kargo.RockTag;
         if (dock > 0) LevelParts.Dock(level, mark, new Vector3(4, dock, 4));
-        LevelParts.CargoArea(level, mark + new Vector3(0, dock, 0), new Vector2(square, square), 1, LevelParts.FinishOf(play, level), height: 0.7f);
+        var cargo = LevelParts.CargoArea(level, mark + new Vector3(0, dock, 0), new Vector2(square, square), 1, LevelParts.FinishOf(play, level), height: 0.7f, noun: "Yük");
+        // The load is in hand once it hangs from the hook: then the arrow shows where it goes.
+        var stage = cargo.Object.Get<GoalStage>()!;
+        stage.carrier = level.Find(CranePrefab.HookName)!.Transform;
+        stage.reach = 2.5f;
+        stage.liftAbove = 0.3f;
         return level;
     }
 

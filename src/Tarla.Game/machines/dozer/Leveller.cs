@@ -3,6 +3,7 @@ using Tarla.Game.Levels;
 using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Machines;
@@ -28,7 +29,18 @@ public static class Leveller
     /// <summary>The free-play level, the last id: the machine and its yard, no goal.</summary>
     public static int FreePlayLevel => levels.Length - 1;
 
-    public static void Build(Scene scene) => PlayScene.Build(scene, GameModes.Dozer, PlaySceneLook.Earth, continues: true, levels);
+    public static void Build(Scene scene) => PlayScene.Build(scene, GameModes.Dozer, PlaySceneLook.Earth, continues: true, levels, Hint(scene.Engine.Input));
+
+    /// <summary>The dozer's first-time hint: driving on the tracks, the blade and the ripper.</summary>
+    public static string[] Hint(InputState input) =>
+    [
+        "Sür: " + GoalHint.DriveKeys(input) + ", fren: " + KeyNames.Name(Key.Space),
+        KeyNames.Name(input.AxisDefinition(InputState.Horizontal).MinusKey) + " / " + KeyNames.Name(input.AxisDefinition(InputState.Horizontal).PlusKey)
+            + " tek başına: yerinde dön",
+        "Bıçak: " + GoalHint.Pair(MachineKeys.Up, MachineKeys.Down) + " kaldır / indir",
+        "Bıçağı eğ: " + GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight) + "   Riper: " + GoalHint.Pair(MachineKeys.Lower, MachineKeys.Raise),
+        "Tuş kartı: " + KeyNames.Name(MachineKeys.Help),
+    ];
 
     static void Level0(PlayScene play)
     {
@@ -43,7 +55,7 @@ public static class Leveller
     static void ToTheBay(PlayScene play)
     {
         var bay = new Vector3(0, 0, 0);
-        var level = Site(play, "Dozeri sahanın ortasındaki park yerine sür", bay, [14, 24, 40], 500);
+        var level = Site(play, "Dozeri sahanın ortasındaki park yerine sür", bay, [17, 27], 500);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
@@ -51,7 +63,7 @@ public static class Leveller
     static void TwoRocks(PlayScene play)
     {
         var heap = new Vector3(0, 0, 0);
-        var level = Site(play, "Bıçakla iki kayayı sarı alana it", heap, [14, 24, 40], 600);
+        var level = Site(play, "Bıçakla iki kayayı sarı alana it", heap, [17, 27], 600);
         YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
         YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);
         LevelParts.CargoArea(level, heap, new Vector2(10, 10), 2, LevelParts.FinishOf(play, level));
@@ -62,7 +74,7 @@ public static class Leveller
     {
         var flag = new Vector3(0, 0, -14);
         var bay = new Vector3(0, 0, 14);
-        var level = Site(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [22, 35, 55], 700);
+        var level = Site(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [23, 38], 700);
         LevelParts.FlagThenBay(level, Dozer(level), flag, bay, LevelParts.FinishOf(play, level), 6f);
     }
 
@@ -70,7 +82,7 @@ public static class Leveller
     static void FourRocks(PlayScene play)
     {
         var heap = new Vector3(0, 0, 8);
-        var level = Site(play, "Dört kayayı bıçakla sarı alana it", heap, [20, 32, 50], 800);
+        var level = Site(play, "Dört kayayı bıçakla sarı alana it", heap, [23, 37], 800);
         for (int i = 0; i < 4; i++) YardProps.Rock(play.Scene, level, "Rock " + (i + 1), new Vector3(i % 2 == 0 ? -0.3f : 0.3f, 0, -22 + i * 5), 0.55f);
         LevelParts.CargoArea(level, heap, new Vector2(12, 12), 4, LevelParts.FinishOf(play, level));
     }
@@ -79,7 +91,7 @@ public static class Leveller
     static void RocksAgainstTheClock(PlayScene play)
     {
         var heap = new Vector3(0, 0, 2);
-        var level = Site(play, "Süre bitmeden üç büyük kayayı sarı alana it", heap, [22, 27], 900);
+        var level = Site(play, "Süre bitmeden üç büyük kayayı sarı alana it", heap, [23, 27], 900);
         for (int i = 0; i < 3; i++) YardProps.Rock(play.Scene, level, "Rock " + (i + 1), new Vector3(0, 0, -22 + i * 7), 0.75f);
         LevelParts.CargoArea(level, heap, new Vector2(14, 14), 3, LevelParts.FinishOf(play, level));
         LevelParts.CountDown(level, 30);
@@ -93,7 +105,7 @@ public static class Leveller
     {
         var first = new Vector3(0, 0, -4);
         var second = new Vector3(16, 0, 10);
-        var level = Site(play, "Süre bitmeden iki kayayı ilk alana, sonra iki kayayı ikinci alana it", second, [22, 30], 1700);
+        var level = Site(play, "Süre bitmeden iki kayayı ilk alana, sonra iki kayayı ikinci alana it", second, [24, 36], 1700);
         var finish = LevelParts.FinishOf(play, level);
         YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
         YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);

@@ -4,6 +4,7 @@ using Tarla.Game.Levels;
 using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 
@@ -35,15 +36,25 @@ public static class ForkliftYard
 
     public static void Build(Scene scene)
     {
-        PlayScene.Build(scene, GameModes.Forklift, PlaySceneLook.Depot, continues: false, levels);
+        PlayScene.Build(scene, GameModes.Forklift, PlaySceneLook.Depot, continues: false, levels, Hint(scene.Engine.Input));
         Warehouse(scene);
     }
+
+    /// <summary>The forklift's first-time hint: the forks, the mast's tilt and the side-shift.</summary>
+    public static string[] Hint(InputState input) =>
+    [
+        "Çatal: " + GoalHint.Pair(MachineKeys.Up, MachineKeys.Down) + " kaldır / indir",
+        "Direk: " + GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight) + " geri / ileri eğ",
+        "Yana kaydır: " + GoalHint.Pair(MachineKeys.In, MachineKeys.Out),
+        "Sür: " + GoalHint.DriveKeys(input) + ", fren: " + KeyNames.Name(Key.Space),
+        "Palet yere inince sayılır   Tuşlar: " + KeyNames.Name(MachineKeys.Help),
+    ];
 
     /// <summary>The forklift's first drive: up the depot into the bay by the sheds.</summary>
     static void ToTheBay(PlayScene play)
     {
         var bay = new Vector3(0, 0, -8);
-        var level = Depot(play, "Forklifti depodaki park yerine sür", bay, [14, 24, 40], 1400);
+        var level = Depot(play, "Forklifti depodaki park yerine sür", bay, [13, 19], 1400);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
@@ -51,9 +62,9 @@ public static class ForkliftYard
     static void OnePallet(PlayScene play)
     {
         var square = new Vector3(0, 0, -12);
-        var level = Depot(play, "Paleti çatalla kaldır, sarı kareye taşı", square, [20, 32, 50], 1500);
+        var level = Depot(play, "Paleti çatalla kaldır, sarı kareye taşı", square, [19, 31], 1500);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
-        LevelParts.CargoArea(level, square, new Vector2(4, 4), 1, LevelParts.FinishOf(play, level));
+        Carried(level, LevelParts.CargoArea(level, square, new Vector2(4, 4), 1, LevelParts.FinishOf(play, level), noun: "Palet"));
     }
 
     /// <summary>The flag first, then the bay it opens.</summary>
@@ -61,7 +72,7 @@ public static class ForkliftYard
     {
         var flag = new Vector3(0, 0, -16);
         var bay = new Vector3(0, 0, 6);
-        var level = Depot(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [24, 36, 55], 1600);
+        var level = Depot(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [17, 27], 1600);
         LevelParts.FlagThenBay(level, Forklift(level), flag, bay, LevelParts.FinishOf(play, level), 5f);
     }
 
@@ -69,20 +80,20 @@ public static class ForkliftYard
     static void TwoPallets(PlayScene play)
     {
         var square = new Vector3(0, 0, -6);
-        var level = Depot(play, "İki paleti sarı kareye taşı", square, [24, 36, 55], 1700);
+        var level = Depot(play, "İki paleti sarı kareye taşı", square, [22, 35], 1700);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         Pallet(play, level, "Pallet 2", new Vector3(0, 0, -20f));
-        LevelParts.CargoArea(level, square, new Vector2(5, 5), 2, LevelParts.FinishOf(play, level));
+        Carried(level, LevelParts.CargoArea(level, square, new Vector2(5, 5), 2, LevelParts.FinishOf(play, level), noun: "Palet"));
     }
 
     /// <summary>A pallet lifted high and carried onto the loading dock, against the clock.</summary>
     static void UpOnTheDock(PlayScene play)
     {
         var dock = new Vector3(0, 0, -10);
-        var level = Depot(play, "Süre bitmeden paleti yükseğe kaldır, rampanın üstüne koy", dock, [22, 30], 1900);
+        var level = Depot(play, "Süre bitmeden paleti yükseğe kaldır, rampanın üstüne koy", dock, [24, 31], 1900);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         LevelParts.Dock(level, dock, new Vector3(5, 1.1f, 4));
-        LevelParts.CargoArea(level, dock + new Vector3(0, 1.1f, 0), new Vector2(4, 3.6f), 1, LevelParts.FinishOf(play, level), height: 1.2f);
+        Carried(level, LevelParts.CargoArea(level, dock + new Vector3(0, 1.1f, 0), new Vector2(4, 3.6f), 1, LevelParts.FinishOf(play, level), height: 1.2f, noun: "Palet"));
         LevelParts.CountDown(level, 35);
     }
 
@@ -90,10 +101,10 @@ public static class ForkliftYard
     static void TwoPalletsAgainstTheClock(PlayScene play)
     {
         var square = new Vector3(0, 0, -4);
-        var level = Depot(play, "Süre bitmeden iki paleti sarı kareye taşı", square, [20, 28], 2000);
+        var level = Depot(play, "Süre bitmeden iki paleti sarı kareye taşı", square, [23, 27], 2000);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         Pallet(play, level, "Pallet 2", new Vector3(0, 0, -19f), 520f);
-        LevelParts.CargoArea(level, square, new Vector2(5, 5), 2, LevelParts.FinishOf(play, level));
+        Carried(level, LevelParts.CargoArea(level, square, new Vector2(5, 5), 2, LevelParts.FinishOf(play, level), noun: "Palet"));
         LevelParts.CountDown(level, 30);
     }
 
@@ -105,7 +116,7 @@ public static class ForkliftYard
     static void StackThem(PlayScene play)
     {
         var stack = new Vector3(0, 0, -14);
-        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [24, 32], 2200);
+        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [27, 36], 2200);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         // The standing pallet stays put, so a bump does not carry it off the square and out from under the area.
         YardProps.Pallet(play.Scene, level, "Stack Base", stack, 0f, 900f).Get<Body>()!.IsKinematic = true;
@@ -121,7 +132,7 @@ public static class ForkliftYard
     static void OnTheRack(PlayScene play)
     {
         var bay = new Vector3(0, 0, -10);
-        var level = Depot(play, "Süre bitmeden paleti rafın sarı işaretli gözüne koy", bay, [26, 34], 2400);
+        var level = Depot(play, "Süre bitmeden paleti rafın sarı işaretli gözüne koy", bay, [31, 40], 2400);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         TargetRack(level, bay);
         SetDownArea(level, bay + new Vector3(0, ShelfTop, 0), new Vector2(2.2f, 1.3f), LevelParts.FinishOf(play, level));
@@ -136,7 +147,19 @@ public static class ForkliftYard
     {
         var area = level.CreateChild("Cargo Area", floor);
         area.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, -0.08f, 0); c.Size = new Vector3(size.X, 0.2f, size.Y); });
-        return area.Add<kargo>(k => { k.kargosayisi = 1; k.myPrefab = finish; k.objeyeri = area.Transform; });
+        var cargo = area.Add<kargo>(k => { k.kargosayisi = 1; k.myPrefab = finish; k.objeyeri = area.Transform; });
+        LevelParts.Counts(level, area, cargo, "Palet");
+        return Carried(level, cargo);
+    }
+
+    /// <summary>A pallet is in hand once it is up on the forks: the arrow then points at where it goes.</summary>
+    static kargo Carried(SceneObject level, kargo cargo)
+    {
+        var stage = cargo.Object.Get<GoalStage>()!;
+        stage.carrier = level.Find(ForkliftPrefab.Name + "/Mast/Mast Inner/Carriage/Forks")!.Transform;
+        stage.reach = 2.2f;
+        stage.liftAbove = 0.08f;
+        return cargo;
     }
 
     /// <summary>

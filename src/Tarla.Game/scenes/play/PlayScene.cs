@@ -39,6 +39,16 @@ public sealed class PlayScene
     public bool Continues { get; }
     public string ProgressKey { get; }
     public IReadOnlyList<SceneObject> Roots => roots;
+    /// <summary>
+    /// The mode's first-time hint: a line or two naming the keys its goals need, shown over the first
+    /// level of the mode played and again under the finish panel's "?". None when empty.
+    /// </summary>
+    public string[] Hint { get; set; } = [];
+    /// <summary>
+    /// How far above the bottom of the screen the hint box sits, in canvas units, on the left where
+    /// it keeps the view ahead of the vehicle clear: over the key-card line and any gauges there.
+    /// </summary>
+    public float HintBottom { get; set; } = 240f;
     /// <summary>The level manager of the level added last.</summary>
     public LevelManager Manager => managers[^1];
 
@@ -100,13 +110,16 @@ public sealed class PlayScene
         new(scene, null, levelKey, progressKey, continues);
 
     /// <summary>The whole scene of <paramref name="mode"/>, with its keys: the shared parts, then each level method in id order, then the finish panels.</summary>
-    public static PlayScene Build(Scene scene, GameMode mode, PlaySceneLook look, bool continues, IReadOnlyList<Action<PlayScene>> levels) =>
-        Build(scene, look, mode.LevelKey, mode.ProgressKey, continues, levels);
+    /// <param name="hint">The mode's first-time hint lines (<see cref="Hint"/>).</param>
+    public static PlayScene Build(Scene scene, GameMode mode, PlaySceneLook look, bool continues, IReadOnlyList<Action<PlayScene>> levels, string[]? hint = null) =>
+        Build(scene, look, mode.LevelKey, mode.ProgressKey, continues, levels, hint);
 
     /// <summary>The whole scene: the shared parts, then each level method in id order, then the finish panels.</summary>
-    public static PlayScene Build(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues, IReadOnlyList<Action<PlayScene>> levels)
+    /// <param name="hint">The mode's first-time hint lines (<see cref="Hint"/>).</param>
+    public static PlayScene Build(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues, IReadOnlyList<Action<PlayScene>> levels, string[]? hint = null)
     {
         var play = Create(scene, look, levelKey, progressKey, continues);
+        play.Hint = hint ?? [];
         for (int i = 0; i < levels.Count; i++) levels[i](play);
         play.Complete();
         return play;
@@ -131,6 +144,7 @@ public sealed class PlayScene
             helper = root.CreateChild("Helper", at + new Vector3(0, 4.5f, 0));
             helper.Add<Renderer>(r => { r.Mesh = Arrow(); r.Material = new Material("helper", Color.FromBytes(255, 200, 30)) { Unlit = true }; r.CastShadows = false; });
             helper.Add<Rotator>(r => { r.dir = new Vector3(0, 1, 0); r.speed = 90; });
+            helper.Add<GoalPointer>(p => p.level = root);
         }
         var manager = managerObject.Add<LevelManager>(m => { m.helper = helper; m.progressKey = ProgressKey; m.levelIdKey = Loader.levelKey; });
         managers.Add(manager);
@@ -143,6 +157,12 @@ public sealed class PlayScene
         var clock = MenuWidgets.Box(screen, "Clock", new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(150, 50), new Color(0.05f, 0.07f, 0.06f, 0.7f));
         clock.Get<ImageWidget>()!.ReceivesPointer = false;
         manager.timerLabel = MenuWidgets.Label(clock, "Text", "00:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 50), 36);
+        // The goal's counter rides on the clock's right, wherever a scene puts the clock.
+        var count = MenuWidgets.Box(clock, "Count", new Vector2(1, 0.5f), new Vector2(12, 0), new Vector2(340, 50), CountColor, new Vector2(0, 0.5f));
+        var countBack = count.Get<ImageWidget>()!;
+        countBack.ReceivesPointer = false;
+        var countText = MenuWidgets.Label(count, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 50), 30, Color.FromBytes(255, 235, 160));
+        count.Add<GoalCounter>(c => { c.level = root; c.label = countText; c.background = countBack; c.normal = CountColor; });
         return root;
     }
 
@@ -169,7 +189,8 @@ public sealed class PlayScene
         var goal = level.CreateChild("Goal", at);
         goal.Add<Renderer>(r => { r.Mesh = Ring(radius); r.Material = new Material("goal", Color.FromBytes(60, 230, 90)) { Unlit = true }; r.CastShadows = false; });
         goal.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1.5f, 0); c.Size = new Vector3(radius * 1.6f, 3f, radius * 1.6f); });
-        goal.Add<LevelGoal>(g => g.manager = managers[^1]);
+        var reached = goal.Add<LevelGoal>(g => g.manager = managers[^1]);
+        goal.Add<GoalStage>(g => { g.noun = "Hedef"; g.progress = reached; });
         return goal;
     }
 
@@ -185,7 +206,84 @@ public sealed class PlayScene
     {
         int last = Math.Min(levels, roots.Count) - 1;
         for (int i = 0; i < roots.Count; i++)
+        {
             FinishPanel(roots[i], managers[i], i < last);
+            if (Hint.Length > 0) HintBox(roots[i], managers[i]);
+        }
+    }
+
+    /// <summary>The mode's first-time hint over the level, with TAMAM to close it.</summary>
+    void HintBox(SceneObject level, LevelManager manager)
+    {
+        var screen = level.Find("Screen")!;
+        var lines = new List<string>();
+        // A line that fits keeps its spacing; a longer one breaks at its spaces.
+        foreach (var line in Hint)
+            if (line.Length <= HintWidth) lines.Add(line);
+            else lines.AddRange(Wrap(line, HintWidth));
+        float height = 120 + lines.Count * HintLine;
+        var box = MenuWidgets.Box(screen, "Hint", Vector2.Zero, new Vector2(20, HintBottom), new Vector2(700, height), new Color(0.05f, 0.07f, 0.06f, 0.82f), Vector2.Zero);
+        box.Get<ImageWidget>()!.ReceivesPointer = false;
+        MenuWidgets.Label(box, "Title", "İPUCU", new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(300, 40), 30, Color.FromBytes(255, 205, 40));
+        for (int i = 0; i < lines.Count; i++)
+            MenuWidgets.Label(box, "Line " + (i + 1), lines[i], new Vector2(0, 1), new Vector2(350, -66 - i * HintLine), new Vector2(660, HintLine), 27, alignment: TextAlignment.Left);
+        var hint = screen.Add<GoalHint>(h => { h.box = box; h.seenKey = GoalHint.SeenKey(Loader.levelKey); h.manager = manager; });
+        MenuWidgets.Button(box, "Close", "TAMAM", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(180, 52), hint.Close, fontSize: 26);
+    }
+
+    const float HintLine = 38f;
+    /// <summary>Characters a hint line holds in its box.</summary>
+    const int HintWidth = 46;
+
+    /// <summary>
+    /// What the finish panel's "?" shows over the panel: the task, what the goal counts, what the
+    /// arrow marks, and the mode's keys; KAPAT closes it.
+    /// </summary>
+    SceneObject TaskHelp(SceneObject panel, SceneObject level, string task)
+    {
+        var help = MenuWidgets.Box(panel, "Task Help", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), MenuWidgets.OpaquePanel);
+        MenuWidgets.Label(help, "Heading", "GÖREV", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 50, Color.FromBytes(255, 220, 90));
+        var lines = new List<string>(Wrap(task, 50));
+        var goal = GoalWords(level);
+        if (goal.Length > 0) lines.Add("Hedef: " + goal);
+        lines.Add("Sarı ok sıradaki işi gösterir, sayaç yapılanı sayar.");
+        int keys = lines.Count;
+        lines.AddRange(Hint);
+        for (int i = 0; i < lines.Count; i++)
+            MenuWidgets.Label(help, "Line " + (i + 1), lines[i], new Vector2(0.5f, 1), new Vector2(0, -125 - i * 44), new Vector2(860, 44), 27,
+                i < keys ? Color.White : Color.FromBytes(200, 225, 255));
+        MenuWidgets.Button(help, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(250, 90), () => help.Active = false, Color.FromBytes(90, 90, 90), 34);
+        help.Active = false;
+        return help;
+    }
+
+    /// <summary>Each word of the level's counter with what it needs in all: "Kaya 4", "Bayrak 1, Park 1".</summary>
+    static string GoalWords(SceneObject level)
+    {
+        var words = new List<string>();
+        var needed = new List<int>();
+        foreach (var stage in level.FindAllInChildren<GoalStage>(includeInactive: true))
+        {
+            int i = words.IndexOf(stage.noun);
+            if (i < 0) { words.Add(stage.noun); needed.Add(stage.Needed); }
+            else needed[i] += stage.Needed;
+        }
+        var parts = new string[words.Count];
+        for (int i = 0; i < parts.Length; i++) parts[i] = words[i] + " " + needed[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>Breaks <paramref name="text"/> at spaces into lines of at most <paramref name="width"/> characters.</summary>
+    static IEnumerable<string> Wrap(string text, int width)
+    {
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width) { yield return line.ToString(); line.Clear(); }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        if (line.Length > 0) yield return line.ToString();
     }
 
     void FinishPanel(SceneObject level, LevelManager manager, bool canContinue)
@@ -194,7 +292,11 @@ public sealed class PlayScene
         var panel = MenuWidgets.Box(screen, "Finish", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), MenuWidgets.PanelColor);
         var success = panel.Add<Success>(s => s.totalMoneyKey = PrefKeys.Coins);
         MenuWidgets.Label(panel, "Heading", "TEBRİKLER!", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90), 64, Color.FromBytes(255, 220, 90));
-        MenuWidgets.Label(panel, "Message", canContinue && Continues ? "Bölüm tamamlandı. +1000 altın ile sonraki bölüme geç." : "Bölüm tamamlandı.", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(840, 60), 32);
+        // What DEVAM pays is named from the handler's own figure, so the text and the payment cannot part.
+        string message = canContinue && Continues
+            ? "DEVAM ile sonraki bölüm ve +" + Success.ContinueBonus.ToString(System.Globalization.CultureInfo.InvariantCulture) + " altın."
+            : "Bölüm tamamlandı.";
+        MenuWidgets.Label(panel, "Message", message, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(840, 60), 32);
         var results = FinishMenu.AddTo(panel, 250);
         float x = canContinue ? -280 : -140;
         if (canContinue)
@@ -204,12 +306,20 @@ public sealed class PlayScene
         }
         MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96), success.Retry, fontSize: 36);
         MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(x + 280, 90), new Vector2(250, 96), success.Exit, Color.FromBytes(150, 50, 45), 36);
-        MenuWidgets.Button(panel, "Helper", "?", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(70, 70), success.ActiveHelper, Color.FromBytes(90, 90, 90), 36);
+        var taskHelp = TaskHelp(panel, level, level.Find("Screen/Task/Text")!.Get<TextLabel>()!.Text);
+        // The design's helper toggle stays on the button; the task's explanation opens with it.
+        MenuWidgets.Button(panel, "Helper", "?", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(70, 70), () =>
+        {
+            success.ActiveHelper();
+            taskHelp.Active = !taskHelp.Active;
+        }, Color.FromBytes(90, 90, 90), 36);
         panel.Add<Ads.InterstitialBreak>(b => b.advert = advert);
         panel.Active = false;
         manager.finishMenu = panel;
         manager.results = results;
     }
+
+    static readonly Color CountColor = new(0.05f, 0.07f, 0.06f, 0.7f);
 
     static Mesh Ring(float radius) => Mesh.Torus(radius, 0.18f, 40, 8);
 
