@@ -46,7 +46,8 @@ public sealed class GoalHint : Behaviour
     protected override void Tick()
     {
         if (!box.Active) return;
-        shownFor += Clock.UnscaledDeltaTime;
+        // On the game clock: the pause menu does not use up its time.
+        shownFor += Clock.DeltaTime;
         if (shownFor >= showFor || manager is { Completed: true } || manager is { IsFailed: true }) Close();
     }
 

@@ -49,7 +49,8 @@ public sealed class MachineHud
             MenuWidgets.Label(panel, rows[i].Name, rows[i].Caption, new Vector2(0, 1), new Vector2(85, y), new Vector2(150, rowHeight), 22, null, TextAlignment.Left);
             values[i] = MenuWidgets.Label(panel, rows[i].Name + " Value", "", new Vector2(1, 1), new Vector2(-70, y), new Vector2(120, rowHeight), 24, Color.White, TextAlignment.Right);
         }
-        var message = MenuWidgets.Label(canvas, "Message", "", new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(900, 44), 32, Color.FromBytes(255, 200, 80));
+        // Under the level's task, clocks and goal counter, so a refusal covers none of them.
+        var message = MenuWidgets.Label(canvas, "Message", "", new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(900, 44), 32, Color.FromBytes(255, 200, 80));
 
         var held = new Button[buttons.Length];
         const float w = 150f, h = 64f, gap = 10f;

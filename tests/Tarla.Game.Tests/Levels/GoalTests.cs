@@ -341,7 +341,7 @@ public class GoalTests
         string[] others =
         [
             screen + "Task", screen + "Clock", screen + "Count Down", "Hud/Menu", "PauseMenu/Pause Button", "Dashboard/Hint",
-            "Map/Map Button", $"Levels/Level {id}/Machine HUD/Gauges", $"Levels/Level {id}/Machine HUD/Help Hint",
+            "Map/Map Button", $"Levels/Level {id}/Machine HUD/Gauges", $"Levels/Level {id}/Machine HUD/Help Hint", $"Levels/Level {id}/Machine HUD/Message",
             "Dashboard/Engine Lamp", "Dashboard/Brake Lamp", "Dashboard/Boost Lamp", "Dashboard/Tool Lamp", "Dashboard/Control Ends/Rear Controls",
         ];
         var shown = new List<SceneObject>();
