@@ -212,6 +212,11 @@ public class GoalTests
         using var game = Play("vinc", 2);
         var hint = game.Get<GoalHint>("Levels/Level 2/Screen");
         Assert.True(hint.IsShown);
+        // A stopped clock (the pause menu) keeps it up however long.
+        game.Engine.Clock.TimeScale = 0f;
+        game.RunSeconds(hint.showFor + 5);
+        Assert.True(hint.IsShown);
+        game.Engine.Clock.TimeScale = 1f;
         game.RunSeconds(hint.showFor - 1);
         Assert.True(hint.IsShown);
         game.RunSeconds(1.5);
