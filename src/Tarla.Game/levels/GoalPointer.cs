@@ -20,7 +20,9 @@ public sealed class GoalPointer : Behaviour
     public float speed = 45f;
 
     GoalStage[] stages = [];
-    Transform? vehicle;
+    /// <summary>The player's vehicles (the farm's two tractors), and where they are this frame.</summary>
+    Transform[] vehicles = [];
+    Vector3[] carriers = [];
 
     /// <summary>The point on the ground it marks now (a load's or the goal's position).</summary>
     public Vector3 Target { get; private set; }
@@ -33,7 +35,10 @@ public sealed class GoalPointer : Behaviour
     protected override void Begin()
     {
         stages = level.FindAllInChildren<GoalStage>(includeInactive: true).ToArray();
-        vehicle = Scene.FindTagged(LevelGoal.PlayerTag)?.Transform;
+        var players = Scene.FindAllTagged(LevelGoal.PlayerTag);
+        vehicles = new Transform[players.Count];
+        for (int i = 0; i < vehicles.Length; i++) vehicles[i] = players[i].Transform;
+        carriers = new Vector3[Math.Max(1, vehicles.Length)];
         if (Aim()) Transform.Position = Mark();
     }
 
@@ -52,8 +57,10 @@ public sealed class GoalPointer : Behaviour
         for (int i = 0; i < stages.Length; i++)
             if (!stages[i].IsDone && stages[i].Object.ActiveInScene) { Current = stages[i]; break; }
         if (Current == null) return false;
-        var carrier = Current.carrier ?? vehicle;
-        TargetLoad = carrier != null ? Current.NextLoad(carrier.Position) : null;
+        int n = 0;
+        if (Current.carrier != null) carriers[n++] = Current.carrier.Position;
+        else for (; n < vehicles.Length; n++) carriers[n] = vehicles[n].Position;
+        TargetLoad = n > 0 ? Current.NextLoad(carriers.AsSpan(0, n)) : null;
         Target = TargetLoad != null ? TargetLoad.Transform.Position : Current.Transform.Position;
         HasTarget = true;
         return true;

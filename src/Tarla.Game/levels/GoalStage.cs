@@ -39,11 +39,12 @@ public sealed class GoalStage : Behaviour
     public bool IsDone => Done >= Needed;
 
     /// <summary>
-    /// Where the next thing to do is, for a carrier at <paramref name="carrierAt"/>: the nearest load
-    /// still to bring, unless one is already in hand or none is left; then the goal itself.
+    /// Where the next thing to do is, for carriers at <paramref name="carriers"/> (the farm has two
+    /// tractors): the load still to bring nearest to one of them, unless one is already in hand or
+    /// none is left; then the goal itself.
     /// </summary>
     /// <returns>The load to fetch, or null when the goal is next.</returns>
-    public SceneObject? NextLoad(Vector3 carrierAt)
+    public SceneObject? NextLoad(ReadOnlySpan<Vector3> carriers)
     {
         if (loadTag.Length == 0 || loadsUnder == null) return null;
         if (loads == null)
@@ -60,9 +61,13 @@ public sealed class GoalStage : Behaviour
             var load = loads[i];
             if (!StillToBring(load)) continue;
             var at = load.Transform.Position;
-            float d = Vector3.DistanceSquared(at, carrierAt);
-            if (d <= reach2 && at.Y - startHeights![i] >= liftAbove) return null;
-            if (d < best) { best = d; nearest = load; }
+            bool lifted = at.Y - startHeights![i] >= liftAbove;
+            for (int c = 0; c < carriers.Length; c++)
+            {
+                float d = Vector3.DistanceSquared(at, carriers[c]);
+                if (d <= reach2 && lifted) return null;
+                if (d < best) { best = d; nearest = load; }
+            }
         }
         return nearest;
     }

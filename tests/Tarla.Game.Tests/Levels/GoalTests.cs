@@ -105,6 +105,19 @@ public class GoalTests
         Assert.True(at.Y > target.Y + 2f);
     }
 
+    /// <summary>On the farm either tractor may do the work: a boulder pushed by tractor B is in hand too.</summary>
+    [Fact]
+    public void On_the_farm_a_load_in_front_of_the_other_tractor_is_in_hand()
+    {
+        using var game = Play("traktor", 4);
+        var pointer = Pointer(game, 4);
+        Assert.Equal("Boulder 1", Marked(pointer));
+        var b = game.Scene.FindByName("TractorB")!;
+        Named(Level(game, 4), "Boulder 1").Transform.Position = b.Transform.Position + new Vector3(0, 2.5f, 0);
+        game.Step();
+        Assert.Equal("Cargo Area", Marked(pointer));
+    }
+
     [Fact]
     public void The_second_heap_waits_its_turn_and_then_takes_the_arrow_and_the_count()
     {
