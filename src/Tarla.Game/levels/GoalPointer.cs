@@ -59,7 +59,7 @@ public sealed class GoalPointer : Behaviour
         if (Current == null) return false;
         int n = 0;
         if (Current.carrier != null) carriers[n++] = Current.carrier.Position;
-        else for (; n < vehicles.Length; n++) carriers[n] = vehicles[n].Position;
+        else for (; n < vehicles.Length; n++) carriers[n] = Current.HoldPoint(vehicles[n]);
         TargetLoad = n > 0 ? Current.NextLoad(carriers.AsSpan(0, n)) : null;
         Target = TargetLoad != null ? TargetLoad.Transform.Position : Current.Transform.Position;
         HasTarget = true;

@@ -20,10 +20,12 @@ public sealed class GoalStage : Behaviour
     public string loadTag = "";
     /// <summary>Where those loads are looked for: the level root.</summary>
     public SceneObject? loadsUnder;
-    /// <summary>A load this near the carrier is in hand (pushed, on the forks, under the hook): the goal is next.</summary>
+    /// <summary>A load this near where it is held is in hand (before the blade, on the forks, under the hook): the goal is next.</summary>
     public float reach = 5f;
-    /// <summary>What holds a load (the crane's hook); the player's vehicle when unset.</summary>
+    /// <summary>What holds a load (the crane's hook, the forks); the player's vehicle when unset.</summary>
     public Transform? carrier;
+    /// <summary>Metres ahead of the vehicle where a load it pushes rides (before a blade or shovel), when there is no <see cref="carrier"/>.</summary>
+    public float ahead;
     /// <summary>
     /// Metres a load must be up from where it lay to be in hand, for a machine that lifts (forks,
     /// hook): one standing in reach is still to be taken up. 0 for one that pushes.
@@ -34,6 +36,9 @@ public sealed class GoalStage : Behaviour
     List<float>? startHeights;
 
     IGoalProgress? Progress => progress as IGoalProgress;
+
+    /// <summary>Where a load in hand is held: the carrier, or the place ahead of <paramref name="vehicle"/>.</summary>
+    public Vector3 HoldPoint(Transform vehicle) => carrier != null ? carrier.Position : vehicle.Position + vehicle.Forward * ahead;
     public int Done => Progress?.Done ?? 0;
     public int Needed => Progress?.Needed ?? 1;
     public bool IsDone => Done >= Needed;

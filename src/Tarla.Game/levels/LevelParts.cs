@@ -98,12 +98,19 @@ public static class LevelParts
     /// The goal step of a cargo area on <paramref name="area"/>: the loads with the cargo tag under
     /// <paramref name="level"/> (the ones it shows, in turn) are fetched before the area.
     /// </summary>
-    /// <param name="reach">How near the vehicle (or <paramref name="carrier"/>) a load is in hand.</param>
-    public static GoalStage Counts(SceneObject level, SceneObject area, kargo cargo, string noun, float reach = 5.5f, Transform? carrier = null) =>
+    /// <remarks>
+    /// A load is in hand within <see cref="PushReach"/> of the place <see cref="PushAhead"/> before the
+    /// vehicle, where a blade or a shovel pushes it, so one lying beside the vehicle is still to fetch;
+    /// a machine that lifts sets its own carrier.
+    /// </remarks>
+    public static GoalStage Counts(SceneObject level, SceneObject area, kargo cargo, string noun) =>
         area.Get<GoalStage>() ?? area.Add<GoalStage>(x =>
         {
-            x.noun = noun; x.progress = cargo; x.loadTag = kargo.RockTag; x.loadsUnder = level; x.reach = reach; x.carrier = carrier;
+            x.noun = noun; x.progress = cargo; x.loadTag = kargo.RockTag; x.loadsUnder = level; x.reach = PushReach; x.ahead = PushAhead;
         });
+
+    /// <summary>Metres before a pushing vehicle's centre where its load rides (the dozer's blade, the tractor's shovel), and how near it a load is pushed.</summary>
+    public const float PushAhead = 3.2f, PushReach = 2.6f;
 
     /// <summary>A painted bay; the player's vehicle driving into it shows <paramref name="finish"/>.</summary>
     public static parket ParkingSpot(SceneObject level, Vector3 centre, float yaw, SceneObject finish, string name = "Parking Spot")

@@ -82,9 +82,9 @@ public class GoalTests
         if (step == "carry")
         {
             var stage = pointer.Current!;
-            var carrier = stage.carrier ?? game.Scene.FindTagged("Player")!.Transform;
-            // Just over the carrier, within its reach, for the frame that the arrow looks.
-            marked.Transform.Position = carrier.Position + new Vector3(0, Math.Min(2f, stage.reach * 0.8f), 0);
+            var hold = stage.HoldPoint(game.Scene.FindTagged("Player")!.Transform);
+            // Just over where it is held, within reach, for the frame that the arrow looks.
+            marked.Transform.Position = hold + new Vector3(0, Math.Min(2f, stage.reach * 0.8f), 0);
             game.Step();
         }
         else if (step == "deliver")
@@ -112,10 +112,27 @@ public class GoalTests
         using var game = Play("traktor", 4);
         var pointer = Pointer(game, 4);
         Assert.Equal("Boulder 1", Marked(pointer));
-        var b = game.Scene.FindByName("TractorB")!;
-        Named(Level(game, 4), "Boulder 1").Transform.Position = b.Transform.Position + new Vector3(0, 2.5f, 0);
+        var b = game.Scene.FindByName("TractorB")!.Transform;
+        var boulder = Named(Level(game, 4), "Boulder 1");
+        boulder.Transform.Position = pointer.Current!.HoldPoint(b) + new Vector3(0, 1.5f, 0);
         game.Step();
         Assert.Equal("Cargo Area", Marked(pointer));
+    }
+
+    /// <summary>A rock beside the dozer, out of the blade's way, is still to be fetched; one before the blade is in hand.</summary>
+    [Theory]
+    [InlineData(0f, 3.4f, "Cargo Area")]
+    [InlineData(2.6f, 0f, "Rock 1")]
+    [InlineData(0f, -3f, "Rock 1")]
+    public void A_load_is_in_hand_only_before_the_blade(float right, float ahead, string marked)
+    {
+        using var game = Play("leveller", 2);
+        var pointer = Pointer(game, 2);
+        var dozer = game.Scene.FindTagged("Player")!.Transform;
+        var rock = Named(Level(game, 2), "Rock 1");
+        rock.Transform.Position = dozer.Position + dozer.Right * right + dozer.Forward * ahead + new Vector3(0, 2.2f, 0);
+        game.Step();
+        Assert.Equal(marked, Marked(pointer));
     }
 
     [Fact]
