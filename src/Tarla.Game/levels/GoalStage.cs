@@ -24,7 +24,10 @@ public sealed class GoalStage : Behaviour
     public float reach = 5f;
     /// <summary>What holds a load (the crane's hook, the forks); the player's vehicle when unset.</summary>
     public Transform? carrier;
-    /// <summary>Metres ahead of the vehicle where a load it pushes rides (before a blade or shovel), when there is no <see cref="carrier"/>.</summary>
+    /// <summary>
+    /// Metres ahead of the vehicle where a load it pushes rides (before a blade or shovel), when
+    /// there is no <see cref="carrier"/>.
+    /// </summary>
     public float ahead;
     /// <summary>
     /// Metres a load must be up from where it lay to be in hand, for a machine that lifts (forks,

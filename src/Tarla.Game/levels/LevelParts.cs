@@ -84,7 +84,8 @@ public static class LevelParts
 
     /// <summary>A marked area on the ground that takes <paramref name="needed"/> rocks; a low trigger, so rocks still riding in a bucket or trailer pass over it.</summary>
     /// <param name="noun">What the level's counter calls the loads: "Kaya", "Palet", "Yük".</param>
-    public static kargo CargoArea(SceneObject level, Vector3 centre, Vector2 size, int needed, SceneObject full, float height = 0.9f, string noun = "Kaya")
+    public static kargo CargoArea(SceneObject level, Vector3 centre, Vector2 size, int needed, SceneObject full, float height = 0.9f,
+        string noun = "Kaya")
     {
         var area = level.CreateChild("Cargo Area", centre);
         area.Add<Renderer>(r => { r.Mesh = Outline(size, 0.25f); r.Material = Paint; r.CastShadows = false; });
@@ -109,7 +110,10 @@ public static class LevelParts
             x.noun = noun; x.progress = cargo; x.loadTag = kargo.RockTag; x.loadsUnder = level; x.reach = PushReach; x.ahead = PushAhead;
         });
 
-    /// <summary>Metres before a pushing vehicle's centre where its load rides (the dozer's blade, the tractor's shovel), and how near it a load is pushed.</summary>
+    /// <summary>
+    /// Metres before a pushing vehicle's centre where its load rides (the dozer's blade, the
+    /// tractor's shovel), and how near that place a load is pushed.
+    /// </summary>
     public const float PushAhead = 3.2f, PushReach = 2.6f;
 
     /// <summary>A painted bay; the player's vehicle driving into it shows <paramref name="finish"/>.</summary>

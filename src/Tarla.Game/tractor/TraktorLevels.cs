@@ -38,7 +38,8 @@ public static class TraktorLevels
         "Motor: " + KeyNames.Name(TraktorKeys.Engine) + "   Sür: " + GoalHint.DriveKeys(input) + "   Fren: " + KeyNames.Name(TraktorKeys.Brake),
         "EKİPMANLAR > KÜREK: küreği tak",
         "Kürek: " + KeyNames.Name(TraktorKeys.Shovel) + " + " + GoalHint.Pair(TraktorKeys.DirectionA, TraktorKeys.DirectionB) + " indir / kaldır",
-        "Damper: " + KeyNames.Name(TraktorKeys.TailGate) + " kapak, " + KeyNames.Name(TraktorKeys.TrailerTip) + " + " + KeyNames.Name(TraktorKeys.DirectionB) + " boşalt",
+        "Damper: " + KeyNames.Name(TraktorKeys.TailGate) + " kapak, "
+            + KeyNames.Name(TraktorKeys.TrailerTip) + " + " + KeyNames.Name(TraktorKeys.DirectionB) + " boşalt",
         "Hedef HARİTA'da   Tuş kartı: " + KeyNames.Name(TraktorKeys.Help),
     ];
 

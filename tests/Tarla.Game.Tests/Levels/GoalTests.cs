@@ -91,7 +91,8 @@ public class GoalTests
         {
             var stage = pointer.Current!;
             if (marked.Tag == bahce.PlantTag) marked.Destroy();
-            else if (marked.Tag == gorevler.MarkerTag) game.Scene.FindTagged("Player")!.Transform.Position = marked.Transform.Position + new Vector3(0, 0.6f, 0);
+            else if (marked.Tag == gorevler.MarkerTag)
+                game.Scene.FindTagged("Player")!.Transform.Position = marked.Transform.Position + new Vector3(0, 0.6f, 0);
             else marked.Transform.Position = stage.Transform.Position + new Vector3(0, 0.5f, 0);
             game.Step(20);
         }
@@ -376,7 +377,8 @@ public class GoalTests
         string[] others =
         [
             screen + "Task", screen + "Clock", screen + "Count Down", "Hud/Menu", "PauseMenu/Pause Button", "Dashboard/Hint",
-            "Map/Map Button", $"Levels/Level {id}/Machine HUD/Gauges", $"Levels/Level {id}/Machine HUD/Help Hint", $"Levels/Level {id}/Machine HUD/Message",
+            "Map/Map Button", $"Levels/Level {id}/Machine HUD/Gauges", $"Levels/Level {id}/Machine HUD/Help Hint",
+            $"Levels/Level {id}/Machine HUD/Message",
             "Dashboard/Engine Lamp", "Dashboard/Brake Lamp", "Dashboard/Boost Lamp", "Dashboard/Tool Lamp", "Dashboard/Control Ends/Rear Controls",
         ];
         var shown = new List<SceneObject>();

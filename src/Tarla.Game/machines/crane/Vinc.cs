@@ -28,13 +28,15 @@ public static class Vinc
     /// <summary>The free-play level, the last id: the machine and its yard, no goal.</summary>
     public static int FreePlayLevel => levels.Length - 1;
 
-    public static void Build(Scene scene) => PlayScene.Build(scene, GameModes.Crane, PlaySceneLook.Port, continues: false, levels, Hint(scene.Engine.Input));
+    public static void Build(Scene scene) =>
+        PlayScene.Build(scene, GameModes.Crane, PlaySceneLook.Port, continues: false, levels, Hint(scene.Engine.Input));
 
     /// <summary>The crane's first-time hint: the outriggers, the boom, the winch and the latch, in the order of a lift.</summary>
     public static string[] Hint(InputState input) =>
     [
         "Önce ayaklar: " + KeyNames.Name(MachineKeys.Outriggers),
-        "Bom: " + GoalHint.Pair(MachineKeys.Up, MachineKeys.Down) + " kaldır / indir   Döndür: " + GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight),
+        "Bom: " + GoalHint.Pair(MachineKeys.Up, MachineKeys.Down) + " kaldır / indir   Döndür: "
+            + GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight),
         "Teleskop: " + GoalHint.Pair(MachineKeys.In, MachineKeys.Out) + " içeri / dışarı",
         "Kanca: " + GoalHint.Pair(MachineKeys.Lower, MachineKeys.Raise) + " indir / kaldır   Bağla: " + KeyNames.Name(MachineKeys.Latch),
         "Sür: " + GoalHint.DriveKeys(input) + " (ayaklar toplu)   Tuşlar: " + KeyNames.Name(MachineKeys.Help),
@@ -95,7 +97,8 @@ public static class Vinc
         var load = YardProps.Load(play.Scene, level, "Load", at, 0f, new Vector3(1.2f, 0.8f, 1.2f), mass);
         load.Object.Tag = kargo.RockTag;
         if (dock > 0) LevelParts.Dock(level, mark, new Vector3(4, dock, 4));
-        var cargo = LevelParts.CargoArea(level, mark + new Vector3(0, dock, 0), new Vector2(square, square), 1, LevelParts.FinishOf(play, level), height: 0.7f, noun: "Yük");
+        var cargo = LevelParts.CargoArea(level, mark + new Vector3(0, dock, 0), new Vector2(square, square), 1, LevelParts.FinishOf(play, level),
+            height: 0.7f, noun: "Yük");
         // The load is in hand once it hangs from the hook: then the arrow shows where it goes.
         var stage = cargo.Object.Get<GoalStage>()!;
         stage.carrier = level.Find(CranePrefab.HookName)!.Transform;

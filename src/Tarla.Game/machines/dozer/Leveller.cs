@@ -29,16 +29,18 @@ public static class Leveller
     /// <summary>The free-play level, the last id: the machine and its yard, no goal.</summary>
     public static int FreePlayLevel => levels.Length - 1;
 
-    public static void Build(Scene scene) => PlayScene.Build(scene, GameModes.Dozer, PlaySceneLook.Earth, continues: true, levels, Hint(scene.Engine.Input));
+    public static void Build(Scene scene) =>
+        PlayScene.Build(scene, GameModes.Dozer, PlaySceneLook.Earth, continues: true, levels, Hint(scene.Engine.Input));
 
     /// <summary>The dozer's first-time hint: driving on the tracks, the blade and the ripper.</summary>
     public static string[] Hint(InputState input) =>
     [
         "Sür: " + GoalHint.DriveKeys(input) + ", fren: " + KeyNames.Name(Key.Space),
-        KeyNames.Name(input.AxisDefinition(InputState.Horizontal).MinusKey) + " / " + KeyNames.Name(input.AxisDefinition(InputState.Horizontal).PlusKey)
+        GoalHint.Pair(input.AxisDefinition(InputState.Horizontal).MinusKey, input.AxisDefinition(InputState.Horizontal).PlusKey)
             + " tek başına: yerinde dön",
         "Bıçak: " + GoalHint.Pair(MachineKeys.Up, MachineKeys.Down) + " kaldır / indir",
-        "Bıçağı eğ: " + GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight) + "   Riper: " + GoalHint.Pair(MachineKeys.Lower, MachineKeys.Raise),
+        "Bıçağı eğ: " + GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight)
+            + "   Riper: " + GoalHint.Pair(MachineKeys.Lower, MachineKeys.Raise),
         "Tuş kartı: " + KeyNames.Name(MachineKeys.Help),
     ];
 

@@ -93,7 +93,8 @@ public static class ForkliftYard
         var level = Depot(play, "Süre bitmeden paleti yükseğe kaldır, rampanın üstüne koy", dock, [24, 31], 1900);
         Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
         LevelParts.Dock(level, dock, new Vector3(5, 1.1f, 4));
-        Carried(level, LevelParts.CargoArea(level, dock + new Vector3(0, 1.1f, 0), new Vector2(4, 3.6f), 1, LevelParts.FinishOf(play, level), height: 1.2f, noun: "Palet"));
+        Carried(level, LevelParts.CargoArea(level, dock + new Vector3(0, 1.1f, 0), new Vector2(4, 3.6f), 1, LevelParts.FinishOf(play, level),
+            height: 1.2f, noun: "Palet"));
         LevelParts.CountDown(level, 35);
     }
 

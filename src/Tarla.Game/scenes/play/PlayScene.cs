@@ -111,12 +111,14 @@ public sealed class PlayScene
 
     /// <summary>The whole scene of <paramref name="mode"/>, with its keys: the shared parts, then each level method in id order, then the finish panels.</summary>
     /// <param name="hint">The mode's first-time hint lines (<see cref="Hint"/>).</param>
-    public static PlayScene Build(Scene scene, GameMode mode, PlaySceneLook look, bool continues, IReadOnlyList<Action<PlayScene>> levels, string[]? hint = null) =>
+    public static PlayScene Build(Scene scene, GameMode mode, PlaySceneLook look, bool continues, IReadOnlyList<Action<PlayScene>> levels,
+        string[]? hint = null) =>
         Build(scene, look, mode.LevelKey, mode.ProgressKey, continues, levels, hint);
 
     /// <summary>The whole scene: the shared parts, then each level method in id order, then the finish panels.</summary>
     /// <param name="hint">The mode's first-time hint lines (<see cref="Hint"/>).</param>
-    public static PlayScene Build(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues, IReadOnlyList<Action<PlayScene>> levels, string[]? hint = null)
+    public static PlayScene Build(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues,
+        IReadOnlyList<Action<PlayScene>> levels, string[]? hint = null)
     {
         var play = Create(scene, look, levelKey, progressKey, continues);
         play.Hint = hint ?? [];
@@ -161,7 +163,8 @@ public sealed class PlayScene
         var count = MenuWidgets.Box(clock, "Count", new Vector2(1, 0.5f), new Vector2(12, 0), new Vector2(340, 50), CountColor, new Vector2(0, 0.5f));
         var countBack = count.Get<ImageWidget>()!;
         countBack.ReceivesPointer = false;
-        var countText = MenuWidgets.Label(count, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 50), 30, Color.FromBytes(255, 235, 160));
+        var countText = MenuWidgets.Label(count, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 50), 30,
+            Color.FromBytes(255, 235, 160));
         count.Add<GoalCounter>(c => { c.level = root; c.label = countText; c.background = countBack; c.normal = CountColor; });
         return root;
     }
@@ -222,11 +225,13 @@ public sealed class PlayScene
             if (line.Length <= HintWidth) lines.Add(line);
             else lines.AddRange(Wrap(line, HintWidth));
         float height = 120 + lines.Count * HintLine;
-        var box = MenuWidgets.Box(screen, "Hint", Vector2.Zero, new Vector2(20, HintBottom), new Vector2(700, height), new Color(0.05f, 0.07f, 0.06f, 0.82f), Vector2.Zero);
+        var box = MenuWidgets.Box(screen, "Hint", Vector2.Zero, new Vector2(20, HintBottom), new Vector2(700, height),
+            new Color(0.05f, 0.07f, 0.06f, 0.82f), Vector2.Zero);
         box.Get<ImageWidget>()!.ReceivesPointer = false;
         MenuWidgets.Label(box, "Title", "İPUCU", new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(300, 40), 30, Color.FromBytes(255, 205, 40));
         for (int i = 0; i < lines.Count; i++)
-            MenuWidgets.Label(box, "Line " + (i + 1), lines[i], new Vector2(0, 1), new Vector2(350, -66 - i * HintLine), new Vector2(660, HintLine), 27, alignment: TextAlignment.Left);
+            MenuWidgets.Label(box, "Line " + (i + 1), lines[i], new Vector2(0, 1), new Vector2(350, -66 - i * HintLine), new Vector2(660, HintLine), 27,
+                alignment: TextAlignment.Left);
         var hint = screen.Add<GoalHint>(h => { h.box = box; h.seenKey = GoalHint.SeenKey(Loader.levelKey); h.manager = manager; });
         MenuWidgets.Button(box, "Close", "TAMAM", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(180, 52), hint.Close, fontSize: 26);
     }
@@ -242,7 +247,8 @@ public sealed class PlayScene
     SceneObject TaskHelp(SceneObject panel, SceneObject level, string task)
     {
         var help = MenuWidgets.Box(panel, "Task Help", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), MenuWidgets.OpaquePanel);
-        MenuWidgets.Label(help, "Heading", "GÖREV", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 50, Color.FromBytes(255, 220, 90));
+        MenuWidgets.Label(help, "Heading", "GÖREV", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 50,
+            Color.FromBytes(255, 220, 90));
         var lines = new List<string>(Wrap(task, 50));
         var goal = GoalWords(level);
         if (goal.Length > 0) lines.Add("Hedef: " + goal);
@@ -252,7 +258,8 @@ public sealed class PlayScene
         for (int i = 0; i < lines.Count; i++)
             MenuWidgets.Label(help, "Line " + (i + 1), lines[i], new Vector2(0.5f, 1), new Vector2(0, -125 - i * 44), new Vector2(860, 44), 27,
                 i < keys ? Color.White : Color.FromBytes(200, 225, 255));
-        MenuWidgets.Button(help, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(250, 90), () => help.Active = false, Color.FromBytes(90, 90, 90), 34);
+        MenuWidgets.Button(help, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(250, 90), () => help.Active = false,
+            Color.FromBytes(90, 90, 90), 34);
         help.Active = false;
         return help;
     }
