@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Tarla.Runtime.Rendering;
 
 namespace Tarla.Runtime.Physics;
@@ -13,6 +14,7 @@ public sealed partial class PhysicsWorld
     int rayMask;
     bool rayTriggers;
     RigidBody? rayIgnore;
+    Body?[]? rayPassThrough;
     readonly DynamicTree.RayCastFilterPre rayFilter;
     readonly DynamicTree.RayCastFilterPost rayOutside;
     readonly DynamicTree.RayCastFilterPost wheelGround;
@@ -30,6 +32,52 @@ public sealed partial class PhysicsWorld
         if (length < 1e-12f || maxDistance <= 0f) return false;
         return Cast(origin, direction / length, maxDistance, layerMask, RaysHitTriggers, null, out hit);
     }
+
+    /// <summary>
+    /// Casts a ray that meets solid colliders only: it passes through trigger volumes, whatever
+    /// <see cref="RaysHitTriggers"/> says, and through every collider of the bodies in
+    /// <paramref name="passThrough"/> (a vehicle and what it tows, looked at from within).
+    /// </summary>
+    public bool CastSolidRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, Body?[]? passThrough = null,
+        int layerMask = PhysicsLayers.AllRayLayers)
+    {
+        hit = default;
+        if (!JitterMath.Finite(origin) || !JitterMath.Finite(direction) || float.IsNaN(maxDistance)) return false;
+        float length = direction.Length();
+        if (length < 1e-12f || maxDistance <= 0f) return false;
+        rayPassThrough = passThrough;
+        try { return Cast(origin, direction / length, maxDistance, layerMask, false, null, out hit); }
+        finally { rayPassThrough = null; }
+    }
+
+    /// <summary>
+    /// The first solid collider (not a trigger) whose shape holds <paramref name="point"/>, or null. A
+    /// mesh's triangles hold no volume, so a point below a terrain is not found here: a ray tells that.
+    /// </summary>
+    public Collider? SolidAt(Vector3 point)
+    {
+        if (!JitterMath.Finite(point)) return null;
+        Sync();
+        if (world is null) return null;
+        var p = JitterMath.J(point);
+        var box = new JBoundingBox(p - new JVector(PointReach), p + new JVector(PointReach));
+        pointCandidates.Clear();
+        world.DynamicTree.Query(pointCandidates, box);
+        Collider? found = null;
+        for (int i = 0; i < pointCandidates.Count && found is null; i++)
+        {
+            if (pointCandidates[i] is not RigidBodyShape shape || shape.RigidBody is not { } rb) continue;
+            if (!shapeOwners.TryGetValue(shape.ShapeId, out var c) || c.IsTrigger) continue;
+            var orientation = JMatrix.CreateFromQuaternion(rb.Orientation);
+            var position = rb.Position;
+            if (NarrowPhase.PointTest(shape, orientation, position, p)) found = c;
+        }
+        pointCandidates.Clear();
+        return found;
+    }
+
+    readonly List<IDynamicTreeProxy> pointCandidates = new();
+    const float PointReach = 1e-3f;
 
     internal bool CastWheelRay(Vector3 origin, Vector3 direction, float length, RigidBody ignore, out RayHit hit)
     {
@@ -67,6 +115,9 @@ public sealed partial class PhysicsWorld
         if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
         if ((rayMask & (1 << c.Layer)) == 0) return false;
         if (c.IsTrigger && !rayTriggers) return false;
+        if (rayPassThrough is { } through && c.OwnerBody is { } owner)
+            for (int i = 0; i < through.Length; i++)
+                if (ReferenceEquals(through[i], owner)) return false;
         return rayIgnore is null || shape.RigidBody != rayIgnore;
     }
 

@@ -97,4 +97,69 @@ public class RaycastTests
         Assert.Equal("Ground", hit.Collider.Object.Name);
         Assert.Equal(1f, hit.Distance, 3);
     }
+
+    /// <summary>A car on the ground under the trigger zone, a wall behind it: what a camera looking out from the car sees.</summary>
+    static Tarla.Runtime.Headless.HeadlessGame Street() => PhysicsTestScene.Run(scene =>
+    {
+        scene.Create("Ground", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(40, 1, 40));
+        var car = scene.Create("Car", new Vector3(0, 1, 0));
+        car.Add<Body>(b => { b.Mass = 1000; b.AffectedByGravity = false; });
+        car.Add<BoxCollider>(c => c.Size = new Vector3(2, 1, 4));
+        car.CreateChild("Cab", new Vector3(0, 1, -0.5f)).Add<BoxCollider>(c => c.Size = new Vector3(1.8f, 1, 2));
+        var trailer = scene.Create("Trailer", new Vector3(0, 1, -6));
+        trailer.Add<Body>(b => { b.Mass = 500; b.AffectedByGravity = false; });
+        trailer.Add<BoxCollider>(c => c.Size = new Vector3(2, 1.5f, 4));
+        scene.Create("Zone", new Vector3(0, 2, -10)).Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(6, 6, 2); });
+        scene.Create("Wall", new Vector3(0, 2, -14)).Add<BoxCollider>(c => c.Size = new Vector3(10, 6, 0.5f));
+    });
+
+    [Theory]
+    [InlineData(false, "Car")]
+    [InlineData(true, "Trailer")]
+    public void A_solid_ray_passes_through_triggers_and_the_bodies_it_is_told_to(bool passCar, string expected)
+    {
+        using var game = Street();
+        var physics = game.Scene.Physics;
+        Assert.True(physics.RaysHitTriggers);
+        var car = game.Get<Body>("Car");
+        // From above the car's front, back along it and on into the trailer, the zone and the wall.
+        var origin = new Vector3(0, 1.2f, 5);
+        Assert.True(physics.CastSolidRay(origin, -Vector3.UnitZ, out var hit, 100, passCar ? [car] : null));
+        Assert.Equal(expected, hit.Body!.Object.Name);
+        var trailer = game.Get<Body>("Trailer");
+        Assert.True(physics.CastSolidRay(origin, -Vector3.UnitZ, out hit, 100, [car, trailer]));
+        Assert.Equal("Wall", hit.Collider.Object.Name);
+        Assert.Equal(5 + 14 - 0.25f, hit.Distance, 2);
+        Assert.False(physics.CastSolidRay(origin, -Vector3.UnitZ, out _, 18f, [car, trailer]));
+        Assert.True(physics.CastRay(origin + new Vector3(0, 0, -10), -Vector3.UnitZ, out hit, 100));
+        Assert.Equal("Zone", hit.Collider.Object.Name);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f, "Car")]          // in the car's hull
+    [InlineData(0f, 2.2f, -0.5f, "Cab")]      // in a child collider of the same body
+    [InlineData(0f, 1f, -6.5f, "Trailer")]
+    [InlineData(3f, 2f, -14f, "Wall")]        // static scenery
+    [InlineData(0f, -0.2f, 10f, "Ground")]
+    [InlineData(0f, 2f, -10f, null)]          // inside the trigger only
+    [InlineData(0f, 3f, 2f, null)]            // in the open air
+    public void A_point_is_found_in_the_solid_collider_that_holds_it(float x, float y, float z, string? expected)
+    {
+        using var game = Street();
+        game.Step();
+        var found = game.Scene.Physics.SolidAt(new Vector3(x, y, z));
+        Assert.Equal(expected, found?.Object.Name);
+    }
+
+    [Fact]
+    public void A_point_query_follows_a_body_that_moved()
+    {
+        using var game = Street();
+        game.Step();
+        game.Find("Car").Transform.Position = new Vector3(10, 1, 10);
+        game.Step();
+        Assert.Null(game.Scene.Physics.SolidAt(new Vector3(0, 1, 1)));
+        Assert.Equal("Car", game.Scene.Physics.SolidAt(new Vector3(10, 1, 11))?.Object.Name);
+        Assert.Null(game.Scene.Physics.SolidAt(new Vector3(float.NaN, 1, 1)));
+    }
 }
