@@ -8,7 +8,7 @@ namespace Tarla.Game.Machines;
 /// and "Vertical" axes (W A S D and the arrows), Space to brake, F for the horn. The machines use
 /// the same places for the same kind of movement: U / J raise and lower the main part, Y / I
 /// tilt or swing it, K / L the third movement, N / M the fourth. H and E belong to the wallet, O and
-/// P switches the paint scheme, O is the tractor's, F1 and F2 to the key lists, so none of them is used here.
+/// P switches the paint scheme, O is the tractor's, C the camera view, F1 and F2 to the key lists, so none of them is used here.
 /// </summary>
 public static class MachineKeys
 {
@@ -30,6 +30,6 @@ public static class MachineKeys
     public static readonly Key[] Taken =
     [
         Key.W, Key.A, Key.S, Key.D, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space, Key.F,
-        Key.H, Key.E, Key.O, Key.P, Key.R, Key.F1, Key.F3, Key.F4, Key.F11, Key.F12, Key.Escape, Key.Mouse1,
+        Key.H, Key.E, Key.O, Key.P, Key.R, Key.C, Key.RightShift, Key.F1, Key.F3, Key.F4, Key.F11, Key.F12, Key.Escape, Key.Mouse1,
     ];
 }

@@ -28,28 +28,40 @@ public static class MachineParts
     /// <summary>
     /// Rounds off a built machine: its paint schemes on <paramref name="paint"/>, switched by the
     /// paint key, starting on the scheme chosen in the garage (stored under <paramref name="paintKey"/>),
-    /// and the point its camera follows, <paramref name="cameraTarget"/> in its frame.
+    /// the point its camera follows, <paramref name="cameraTarget"/> in its frame, and the driver's eye,
+    /// <paramref name="seat"/>, where the cab view looks out from.
     /// </summary>
-    public static VehicleRig Rig(VehicleController controller, Material paint, Color[] schemes, string paintKey, Vector3 cameraTarget)
+    public static VehicleRig Rig(VehicleController controller, Material paint, Color[] schemes, string paintKey, Vector3 cameraTarget, Vector3 seat)
     {
         var root = controller.Object;
         var holder = root.CreateChild("Paint").Add<PaintHolder>(p => { p.paint = paint; p.colors = schemes; p.key = paintKey; });
         holder.Object.Add<PaintSwitch>(p => p.holder = holder);
         var target = root.CreateChild("Camera Target", cameraTarget).Transform;
-        return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target };
+        var eye = root.CreateChild("Driver Eye", seat).Transform;
+        return new VehicleRig { Root = root, Controller = controller, Paint = holder, CameraTarget = target, Seat = eye };
     }
 
     /// <summary>
     /// Equips a built machine to be driven (its camera, speed gauge, horn and touch controls), the
-    /// camera <paramref name="distance"/> metres behind and <paramref name="pitch"/> degrees down,
-    /// zooming out to <paramref name="maxDistance"/>.
+    /// chase camera <paramref name="distance"/> metres behind and <paramref name="pitch"/> degrees down,
+    /// zooming out to <paramref name="maxDistance"/>, the orbit as far; then its work view,
+    /// <paramref name="work"/>, last in the cycle. <paramref name="ownBodies"/> are the machine's bodies
+    /// beside its hull (a hook, a fork carriage), which its camera sees through.
     /// </summary>
-    public static void Equip(Scene scene, VehicleRig rig, float distance, float pitch, float maxDistance)
+    public static void Equip(Scene scene, VehicleRig rig, string viewKey, float distance, float pitch, float maxDistance, Action<WorkView> work, params Body[] ownBodies)
     {
-        KitVehicles.Equip(scene, rig);
+        KitVehicles.Equip(scene, rig, viewKey);
         rig.Follow!.distance = distance;
         rig.Follow.pitch = pitch;
         rig.Follow.maxDistance = maxDistance;
+        var camera = rig.Camera!.Object;
+        var orbit = camera.Get<FreeOrbitView>()!;
+        orbit.distance = distance;
+        orbit.maxDistance = maxDistance;
+        var view = camera.Add<WorkView>(w => { w.frame = rig.Root.Transform; w.caption = CameraViewsPrefab.Work; work(w); });
+        var views = rig.Views!;
+        views.views = [.. views.views, view];
+        views.vehicleBodies = [.. views.vehicleBodies, .. ownBodies];
     }
 
     /// <summary>

@@ -28,6 +28,8 @@ public sealed record GameMode
     public required string LevelKey { get; init; }
     /// <summary>The index of the machine's paint scheme chosen in the garage (int); null when the mode drives no machine of its own.</summary>
     public string? PaintKey { get; init; }
+    /// <summary>The camera view last chosen in its levels (string: "Chase", "Orbit", "Cab", "Work", ...), which its next level starts in.</summary>
+    public required string ViewKey { get; init; }
 
     /// <summary>The levels played in turn, ids 0 up to this: the picker has a button for each.</summary>
     public required int Levels { get; init; }

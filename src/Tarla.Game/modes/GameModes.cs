@@ -21,7 +21,7 @@ public sealed class GameModes : IReadOnlyList<GameMode>
         List = new(LevelList.Name, LevelList.Build),
         Play = new(Leveller.Name, Leveller.Build),
         // The parking kit's own keys: its first run and its finish panel write them as well.
-        ProgressKey = PrefKeys.TruckLevelNum, LevelKey = PrefKeys.TruckLevelID, PaintKey = "DozerColor",
+        ProgressKey = PrefKeys.TruckLevelNum, LevelKey = PrefKeys.TruckLevelID, PaintKey = "DozerColor", ViewKey = "CameraViewlevel",
         Levels = Leveller.LevelCount, FreePlayLevel = Leveller.FreePlayLevel,
         Machine = new() { Data = DozerPrefab.Data, Schemes = DozerPrefab.Paint, DisplayScale = 0.85f, ForShow = DozerPrefab.ForShow },
         KeyCard = DozerPrefab.KeyCard,
@@ -34,7 +34,7 @@ public sealed class GameModes : IReadOnlyList<GameMode>
     {
         Name = "Crane", Caption = "VİNÇ", OpenCaption = "VİNCİ AÇ",
         Play = new(Vinc.Name, Vinc.Build),
-        ProgressKey = "TruckLevelNumvinc", LevelKey = "TruckLevelIDvinc", PaintKey = "VincColor",
+        ProgressKey = "TruckLevelNumvinc", LevelKey = "TruckLevelIDvinc", PaintKey = "VincColor", ViewKey = "CameraViewvinc",
         Levels = Vinc.LevelCount, FreePlayLevel = Vinc.FreePlayLevel,
         Machine = new() { Data = CranePrefab.Data, Schemes = CranePrefab.Paint, DisplayScale = 0.55f, ForShow = CranePrefab.ForShow },
         KeyCard = CranePrefab.KeyCard,
@@ -47,7 +47,7 @@ public sealed class GameModes : IReadOnlyList<GameMode>
     {
         Name = "Forklift", Caption = "FORKLİFT", OpenCaption = "FORKLİFTİ AÇ",
         Play = new(ForkliftYard.Name, ForkliftYard.Build),
-        ProgressKey = "TruckLevelNumforklift", LevelKey = "TruckLevelIDforklift", PaintKey = "ForkliftColor",
+        ProgressKey = "TruckLevelNumforklift", LevelKey = "TruckLevelIDforklift", PaintKey = "ForkliftColor", ViewKey = "CameraViewforklift",
         Levels = ForkliftYard.LevelCount, FreePlayLevel = ForkliftYard.FreePlayLevel,
         Machine = new() { Data = ForkliftPrefab.Data, Schemes = ForkliftPrefab.Paint, ForShow = ForkliftPrefab.ForShow },
         KeyCard = ForkliftPrefab.KeyCard,
@@ -61,7 +61,7 @@ public sealed class GameModes : IReadOnlyList<GameMode>
     {
         Name = "Tractor", Caption = "TRAKTÖR", OpenCaption = "ÇİFTLİĞİ AÇ",
         Play = new(Traktor.Name, Traktor.Build),
-        ProgressKey = "TruckLevelNumTraktor", LevelKey = "TruckLevelIDTraktor",
+        ProgressKey = "TruckLevelNumTraktor", LevelKey = "TruckLevelIDTraktor", ViewKey = "CameraViewTraktor",
         Levels = TraktorLevels.LevelCount, FreePlayLevel = TraktorLevels.FreePlayLevel,
         KeyCard = TraktorKeys.Card,
         Loading = new() { Description = "Çiftlikte traktörünle çalış: kepçe, römork, çapa ve daha fazlası.", SkipType = SkipType.InstantComplete, LoadingType = LoadingType.Async },
@@ -111,6 +111,7 @@ public sealed class GameModes : IReadOnlyList<GameMode>
             Unique(keys, m.ProgressKey, "key", name);
             Unique(keys, m.LevelKey, "key", name);
             if (m.PaintKey != null) Unique(keys, m.PaintKey, "key", name);
+            Unique(keys, m.ViewKey, "key", name);
             if (m.Machine != null && m.PaintKey is null) throw new ArgumentException($"mode '{name}' shows a machine in the garage but has no paint key to store its scheme");
             if (m.Levels < 1) throw new ArgumentException($"mode '{name}' has no level");
             if (m.FreePlayLevel < 0 || m.FreePlayLevel >= m.Levels) throw new ArgumentException($"mode '{name}': free-play level {m.FreePlayLevel} is not one of its {m.Levels} levels");

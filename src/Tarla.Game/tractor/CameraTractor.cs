@@ -56,6 +56,17 @@ public sealed class CameraTractor : Behaviour
         return Interp.Clamp(angle, min, max);
     }
 
+    /// <summary>
+    /// Turns the orbit to look from yaw <paramref name="yaw"/> and pitch <paramref name="pitch"/> at
+    /// <paramref name="range"/> metres, so that the view chosen after another starts where that one was.
+    /// </summary>
+    internal void Face(float yaw, float pitch, float range)
+    {
+        if (float.IsFinite(yaw)) x = yaw;
+        if (float.IsFinite(pitch)) y = ClampAngle(pitch, yMinLi, yMaxLi);
+        if (float.IsFinite(range)) distance = range;
+    }
+
     // What the tests read; the fields themselves keep the names the state dump shows.
     internal float Yaw => x;
     internal float Pitch => y;

@@ -26,14 +26,10 @@ public static class TractorBPrefab
 
         var trailers = TractorTrailers.Build(scene, rig, ImplementPaint.Red, ImplementPaint.Green);
 
-        var source = a.Camera;
-        var cam = scene.Create("Camera B", at + new Vector3(0, 2.5f, -9f));
-        var camera = cam.Add<Camera>(c => { c.FieldOfView = source.FieldOfView; c.Near = source.Near; c.Far = source.Far; });
-        float distance = source.Object.Get<CameraTractor>()!.distance;
-        cam.Add<CameraTractor>(c => { c.target_Car = rig.CameraTarget; c.distance = distance; });
-
         var controls = DashboardPrefab.Build(scene, rig, "Dashboard B");
         TractorTrailers.Buttons(controls, trailers);
+        float distance = a.Camera.Object.Get<CameraTractor>()!.distance;
+        var camera = TractorCameraPrefab.OrbitCamera(TractorCameraPrefab.Build(scene, "Camera B", rig, trailers, controls, distance, shown: false));
 
         return TractorSwitchPrefab.Build(scene, a, new TractorSwitchPrefab.Side(rig, camera, controls, trailers));
     }

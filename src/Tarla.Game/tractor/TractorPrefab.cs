@@ -134,6 +134,7 @@ public static partial class TractorPrefab
         var backhoeObj = BuildBackhoe(root, m, body, lable, out var backhoe);
 
         var cameraTarget = root.CreateChild("Camera Target", new Vector3(0, 1.7f, 0)).Transform;
+        var driverEye = root.CreateChild("Driver Eye", new Vector3(0, 2.25f, -0.8f)).Transform;
 
         // ---- engine sound ----
         var engine = root.CreateChild("Engine Sound", new Vector3(0, 1.2f, 1.2f)).Add<AudioSource>(a =>
@@ -245,7 +246,7 @@ public static partial class TractorPrefab
         return new TractorRig
         {
             Root = root, Body = body, Tractor = tractor, Backhoe = backhoe, Shovel = shovel, Paint = paint,
-            Engine = engine, Hitch = hitch, CameraTarget = cameraTarget,
+            Engine = engine, Hitch = hitch, CameraTarget = cameraTarget, DriverEye = driverEye,
         };
     }
 

@@ -19,4 +19,6 @@ public sealed class TractorRig
     public required Transform Hitch { get; init; }
     /// <summary>The point the orbit camera circles.</summary>
     public required Transform CameraTarget { get; init; }
+    /// <summary>The driver's eye over the seat, facing forward: where the cab view looks out from.</summary>
+    public required Transform DriverEye { get; init; }
 }

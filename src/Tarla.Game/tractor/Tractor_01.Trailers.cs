@@ -1,13 +1,17 @@
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 
 namespace Tarla.Game.Tractor;
 
 // Trailers: one hitched at a time, none while the backhoe is on.
-public sealed partial class Tractor_01
+public sealed partial class Tractor_01 : ITowing
 {
     public SceneObject Trailer_1 = null!, Trailer_2 = null!, Trailer_3 = null!, Trailer_4 = null!;
     bool trailer_1CON = true, trailer_2CON = true, trailer_3CON = true, trailer_4CON = true;
     bool Trailer_ABC = true;
+
+    /// <summary>The trailer hitched now, for the camera that keeps it in sight.</summary>
+    SceneObject? ITowing.Towed => !trailer_1CON ? Trailer_1 : !trailer_2CON ? Trailer_2 : !trailer_3CON ? Trailer_3 : !trailer_4CON ? Trailer_4 : null;
 
     public void OnTrailer_1() => ToggleTrailer(Trailer_1, ref trailer_1CON);
     public void OnTrailer_2() => ToggleTrailer(Trailer_2, ref trailer_2CON);

@@ -43,17 +43,14 @@ public static class Traktor
 
         var trailers = TractorTrailers.Build(scene, rig, ImplementPaint.Green, ImplementPaint.Blue, loaded: true);
 
-        var camera = scene.Create("Main Camera", TraktorLayout.Start + new Vector3(0, 2.5f, -9f));
-        camera.Add<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 400f; });
-        camera.Add<CameraTractor>(c => { c.target_Car = rig.CameraTarget; c.distance = 9f; });
-
         var dashboard = DashboardPrefab.Build(scene, rig);
+        var views = TractorCameraPrefab.Build(scene, "Main Camera", rig, trailers, dashboard, 9f);
         TractorTrailers.Buttons(dashboard, trailers);
         MobileControls.AddTo(scene);
         var edge = new System.Numerics.Vector2(TraktorLayout.Hedge + 1f);
         VehicleRecovery.AddTo(scene, -edge, edge, TraktorLayout.SafeSpots).resetKey = TraktorKeys.ResetVehicle;
 
-        TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, camera.Get<Camera>()!, dashboard, trailers), materials, lable);
+        TractorBPrefab.Build(scene, new TractorSwitchPrefab.Side(rig, TractorCameraPrefab.OrbitCamera(views), dashboard, trailers), materials, lable);
         TraktorLevels.Build(scene, rig, trailers, LevelKey, ProgressKey);
 
         // The bonus paddock in the field, behind a toll paid at its gate.

@@ -19,6 +19,8 @@ public static class TraktorKeys
     public const Key PaintA = Key.O;                 // fixed by the paint swap
     public const Key PaintB = Key.P;                 // fixed by the paint swap
     public const Key SwitchTractor = Key.Tab;        // fixed by the tractor switch
+    /// <summary>The next camera view: chase, orbit, cab, front tool, rear (every mode's camera takes C).</summary>
+    public const Key CameraView = Key.C;
 
     public const Key Lift = Key.L;
     public const Key ControlEnd = Key.K;
@@ -50,8 +52,8 @@ public static class TraktorKeys
     public const Key TrailerTip = Key.T;
     public const Key TailGate = Key.Y;
     // Multi-arm implement (trailer 1), letters because it is hitched while the backhoe's and the
-    // loader's numbers still answer; X raises, extends and closes, Z the opposite.
-    public const Key CraneColumn = Key.C;
+    // loader's numbers still answer; X raises, extends and closes, Z the opposite. C is the camera's.
+    public const Key CraneColumn = Key.F;
     public const Key CraneBoom = Key.V;
     public const Key CraneJib = Key.N;
     public const Key CraneTelescope = Key.M;
@@ -86,13 +88,14 @@ public static class TraktorKeys
         ("0 + Z / X", "shovel"),
         ("T + Z / X", "tipping trailer body"),
         ("Y", "tipping trailer tail gate"),
-        ("C V N M + Z / X", "multi-arm column, boom, jib, telescope"),
+        ("F V N M + Z / X", "multi-arm column, boom, jib, telescope"),
         ("J U Q + Z / X", "multi-arm head tilt, grab, rotator"),
         ("[ ] ; ' + Z / X", "multi-arm outriggers, feet"),
         ("Tab", "change tractor (engine running)"),
         ("R", "put the tractor back on its wheels"),
         ("O, P", "paint schemes"),
-        ("Mouse, wheel", "orbit and zoom the camera"),
+        ("C", "camera: chase / orbit / cab / front tool / rear"),
+        ("Mouse, wheel", "orbit and zoom (chase, cab, tools: right button held)"),
         ("Right Shift", "hold to freeze the camera orbit"),
         ("F2", "show / hide this card (F1: every bound key)"),
     ];

@@ -54,10 +54,11 @@ public static class KitVehicles
     /// Places the player's chosen vehicle, driven, with its camera, gauge and touch controls; all of
     /// it under <paramref name="parent"/> when given (a level root), so that it shows with its level.
     /// </summary>
-    public static VehicleRig Place(Scene scene, Vector3 position, float yaw, SceneObject? parent = null)
+    /// <param name="viewKey">The preference key of the mode's camera view; none keeps no choice.</param>
+    public static VehicleRig Place(Scene scene, Vector3 position, float yaw, SceneObject? parent = null, string viewKey = "")
     {
         var rig = Build(scene, Selected(scene.Engine.Prefs), position, yaw);
-        Equip(scene, rig);
+        Equip(scene, rig, viewKey);
         if (parent != null)
         {
             rig.Root.Transform.AttachTo(parent.Transform);
@@ -115,7 +116,10 @@ public static class KitVehicles
         });
         controller.gear = root.Get<WheelGear>()!;
         var target = root.CreateChild("Camera Target", new Vector3(0, shape.Roof + 0.2f, 0)).Transform;
-        return new VehicleRig { Root = root, Controller = controller, Paint = paint, CameraTarget = target };
+        // The driver sits on the left, his eyes under the roof in the front half of the cab.
+        float cabFront = hoodBack;
+        var seat = root.CreateChild("Driver Eye", new Vector3(-shape.Width * 0.2f, shape.Roof - 0.28f, cabFront - shape.CabLength * 0.4f)).Transform;
+        return new VehicleRig { Root = root, Controller = controller, Paint = paint, CameraTarget = target, Seat = seat };
     }
 
     /// <summary>
@@ -201,13 +205,19 @@ public static class KitVehicles
         });
     }
 
-    /// <summary>Adds the driven vehicle's follow camera "Main Camera", its speed gauge and horn button, and the touch controls.</summary>
-    public static void Equip(Scene scene, VehicleRig rig)
+    /// <summary>
+    /// Adds the driven vehicle's camera "Main Camera" with its views (chase, orbit and cab; a machine
+    /// adds its work view), its speed gauge and horn button, and the touch controls.
+    /// </summary>
+    /// <param name="viewKey">The preference key of the mode's camera view.</param>
+    public static void Equip(Scene scene, VehicleRig rig, string viewKey)
     {
         var start = rig.CameraTarget.Position;
         var camera = scene.Create("Main Camera", start + new Vector3(0, 2f, -8f));
-        rig.Camera = camera.Add<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 500f; });
-        rig.Follow = camera.Add<VehicleCamera>(c => c.target = rig.CameraTarget);
+        rig.Camera = CameraViewsPrefab.Camera(camera);
+        rig.Follow = camera.Add<VehicleCamera>(c => { c.target = rig.CameraTarget; c.caption = CameraViewsPrefab.Chase; });
+        var orbit = camera.Add<FreeOrbitView>(c => { c.target = rig.CameraTarget; c.caption = CameraViewsPrefab.Orbit; });
+        var cab = camera.Add<CabView>(c => { c.seat = rig.Seat; c.caption = CameraViewsPrefab.Cab; });
 
         var hud = MenuWidgets.Canvas(scene, "Vehicle HUD", 5);
         var dial = MenuWidgets.Box(hud, "Speed Dial", new Vector2(0.5f, 0), new Vector2(0, 115), new Vector2(200, 200));
@@ -224,6 +234,7 @@ public static class KitVehicles
         rig.Gauge = dial.Add<SpeedGauge>(g => { g.vehicle = rig.Controller; g.needle = needle.Transform; g.readout = readout; });
         var controller = rig.Controller;
         MenuWidgets.Button(hud, "Horn", "KORNA", new Vector2(0.5f, 0), new Vector2(190, 60), new Vector2(120, 70), controller.Horn, Color.FromBytes(60, 60, 70, 210), 26);
+        rig.Views = CameraViewsPrefab.Rig(camera, rig.Root.Transform, [rig.Root.Get<Body>()], viewKey, hud, rig.Follow, orbit, cab);
         rig.Controls = MobileControls.AddTo(scene);
     }
 }

@@ -1,16 +1,17 @@
 using System.Numerics;
 using Tarla.Runtime.Core;
-using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
 
 namespace Tarla.Game.Vehicles;
 
 /// <summary>
-/// Orbit camera of a kit vehicle: it rides behind the vehicle and swings round as it turns; the
-/// mouse with the right button held orbits it (the orbit springs back to behind once let go), and
-/// the wheel zooms between <see cref="minDistance"/> and <see cref="maxDistance"/>.
+/// The chase view: behind the vehicle, swinging round after its heading with a short lag and
+/// looking a little ahead of it. The mouse with the right button held orbits it; let go, it stays
+/// where it was put and eases back behind only as the vehicle drives on, never while it stands and
+/// works. The wheel zooms between <see cref="minDistance"/> and <see cref="maxDistance"/>; with a
+/// trailer hitched it pulls back and up so that the whole rig shows.
 /// </summary>
-public sealed class VehicleCamera : Behaviour
+public sealed class VehicleCamera : CameraView
 {
     /// <summary>The point looked at, usually a child of the vehicle above its centre.</summary>
     public Transform? target;
@@ -20,41 +21,67 @@ public sealed class VehicleCamera : Behaviour
     public float pitch = 16f;
     /// <summary>How quickly the camera swings round behind the vehicle, per second.</summary>
     public float follow = 3f;
-    [KeyUse("basılı tut: kamerayı çevir")]
-    public Key orbitKey = Key.Mouse1;
     public float orbitSpeed = 5f;
+    /// <summary>Metres above the target that the camera circles: over the roof, out of the vehicle's own hull.</summary>
+    public float lift;
+    /// <summary>Metres ahead of the target, in the direction of the view, that the camera looks at.</summary>
+    public float lookAhead = 2.5f;
+    /// <summary>Degrees an orbit eases back for each metre driven.</summary>
+    public float returnPerMetre = 10f;
+    /// <summary>Extra pitch with a trailer hitched, so the view looks over the rig.</summary>
+    public float towPitch = 3f;
+    /// <summary>With a trailer hitched, the share of its reach that the view moves back (to the rig's middle) and pulls out.</summary>
+    public float towShift = 0.5f, towPull = 0.5f;
 
-    float yaw, orbitYaw, orbitPitch;
+    float yaw, orbitYaw, orbitPitch, towExtra;
     bool placed;
 
-    protected override void LateTick()
+    public override CameraViewKind Kind => CameraViewKind.Chase;
+
+    /// <summary>The orbit away from straight behind, degrees of yaw and pitch.</summary>
+    public Vector2 Orbit => new(orbitYaw, orbitPitch);
+
+    protected internal override void Enter(CameraViews rig, Vector3 fromPosition, Quaternion fromRotation, bool cut)
+    {
+        Snap();
+        if (cut && target != null) towExtra = rig.TowReach(target.Position);
+    }
+
+    protected internal override void Place(CameraViews rig, float dt)
     {
         if (target is null) return;
-        float dt = Clock.UnscaledDeltaTime;
-        var forward = target.DirectionToWorld(Vectors.Forward);
-        float heading = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+        float heading = Heading(target);
         if (!placed) { yaw = heading; placed = true; }
         yaw += Interp.ShortestTurn(yaw, heading) * Interp.ClampUnit(follow * dt);
 
-        if (Input.IsHeld(orbitKey))
+        if (rig.Orbiting)
         {
-            orbitYaw += Input.AxisValue(InputState.MouseX) * orbitSpeed;
-            orbitPitch = Interp.Clamp(orbitPitch - Input.AxisValue(InputState.MouseY) * orbitSpeed, -pitch + 2f, 70f - pitch);
+            orbitYaw += rig.MouseX * orbitSpeed;
+            orbitPitch = Interp.Clamp(orbitPitch - rig.MouseY * orbitSpeed, -pitch + 2f, 70f - pitch);
         }
-        else
+        else if (!rig.Holding && rig.Driven > 0f)
         {
-            orbitYaw = Interp.StepTowards(orbitYaw, 0f, 90f * dt);
-            orbitPitch = Interp.StepTowards(orbitPitch, 0f, 45f * dt);
+            float back = returnPerMetre * rig.Driven;
+            orbitYaw = Interp.StepTowards(Interp.ShortestTurn(0f, orbitYaw), 0f, back);
+            orbitPitch = Interp.StepTowards(orbitPitch, 0f, back * 0.5f);
         }
+        if (!float.IsFinite(orbitYaw)) orbitYaw = 0f;
+        if (!float.IsFinite(orbitPitch)) orbitPitch = 0f;
 
-        float scroll = Input.AxisValue(InputState.MouseScrollWheel);
-        if (scroll > 0f) distance -= 1f;
-        else if (scroll < 0f) distance += 1f;
-        distance = Interp.Clamp(distance, minDistance, maxDistance);
+        distance = Interp.Clamp(distance + rig.Zoom, minDistance, maxDistance);
+        towExtra = Interp.StepTowards(towExtra, rig.TowReach(target.Position), 6f * dt);
 
-        var rotation = Euler.ToRotation(pitch + orbitPitch, yaw + orbitYaw, 0f);
-        Transform.Rotation = rotation;
-        Transform.Position = target.Position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        float turn = yaw + orbitYaw;
+        float r = turn * (MathF.PI / 180f);
+        var ahead = new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
+        var rotation = Euler.ToRotation(pitch + towPitch * Interp.ClampUnit(towExtra * 0.25f) + orbitPitch, turn, 0f);
+        // With a trailer the view circles the middle of the rig, further out.
+        var pivot = target.Position + new Vector3(0f, lift, 0f) - ahead * (towExtra * towShift);
+        var wanted = pivot + Vector3.Transform(new Vector3(0f, 0f, -(distance + towExtra * towPull)), rotation);
+        var position = rig.Clear(pivot, wanted, dt);
+        var aim = pivot + ahead * lookAhead;
+        Transform.Position = position;
+        Transform.Rotation = Rotations.Facing(aim - position);
     }
 
     /// <summary>Puts the camera straight behind the target at once (after a reset or a level start).</summary>

@@ -11,8 +11,11 @@ public sealed class VehicleRig
     public required PaintHolder Paint { get; init; }
     /// <summary>The point the camera looks at.</summary>
     public required Transform CameraTarget { get; init; }
+    /// <summary>The driver's eye, where the cab view looks out from.</summary>
+    public required Transform Seat { get; init; }
     public Camera? Camera { get; set; }
     public VehicleCamera? Follow { get; set; }
+    public CameraViews? Views { get; set; }
     public SpeedGauge? Gauge { get; set; }
     public MobileControls? Controls { get; set; }
 }

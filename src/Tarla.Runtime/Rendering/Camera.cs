@@ -4,8 +4,9 @@ using Tarla.Runtime.Core;
 namespace Tarla.Runtime.Rendering;
 
 /// <summary>
-/// A view from its object along the forward axis. Every enabled camera draws, lowest
-/// <see cref="Depth"/> first; later ones draw over the earlier picture.
+/// A view from its object along the forward axis, filling the screen. Of the enabled cameras the one
+/// with the highest <see cref="Depth"/> (the last of equals) is the one drawn, heard from and placing
+/// world text (<see cref="FindMain"/>); the others wait under it and cost no drawing.
 /// </summary>
 public sealed class Camera : Component
 {

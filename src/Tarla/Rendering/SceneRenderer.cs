@@ -36,7 +36,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Cached delegates: sorting spans with them allocates nothing, unlike sorting with a comparer object.
     static readonly Comparison<DrawItem> opaqueOrder = static (a, b) => a.Key.CompareTo(b.Key);
     static readonly Comparison<DrawItem> backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
-    static readonly Comparison<Camera> cameraOrder = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     readonly bool modern;
     Shader lit, depth;
@@ -52,7 +51,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     DrawItem[] opaque = new DrawItem[256];
     DrawItem[] clear = new DrawItem[32];
     int opaqueCount, clearCount;
-    readonly List<Camera> cameras = new();
     readonly DeviceResources resources = new();
     Scene? lastScene;
     Material? boundMaterial;
@@ -178,13 +176,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Color sunColor = sun != null ? sun.Color * sun.Intensity : (sun is null && ambient is null ? new Color(0.9f, 0.9f, 0.85f) : Color.Black);
         Color ambientColor = ambient != null ? ambient.Color * ambient.Intensity : new Color(0.35f, 0.38f, 0.42f);
 
-        cameras.Clear();
-        var all = scene.All<Camera>();
-        for (int i = 0; i < all.Count; i++) if (all[i].IsActive) cameras.Add(all[i]);
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cameras).Sort(cameraOrder);
+        // Every camera fills the screen, so the one on top (the highest depth) is all that shows: the
+        // cameras under it would be drawn only to be cleared away.
+        var main = Camera.FindMain(scene);
 
         Raylib.ClearBackground(ToDevice(fog));
-        if (cameras.Count == 0) return;
+        if (main is null) return;
 
         bool shadows = modern && sun is { CastShadows: true } && engine.Quality.Level >= 1;
         if (shadows) EnsureShadowMap(ShadowMapSize(engine.Quality.Level));
@@ -196,16 +193,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(lit, locAmbient, Rgb(ambientColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, locFogColor, Rgb(fog), ShaderUniformDataType.Vec3);
 
-        if (shadows) ShadowPass(cameras[^1], sun!, height > 0 ? width / (float)height : 1f);
+        if (shadows) ShadowPass(main, sun!, height > 0 ? width / (float)height : 1f);
         SetShaderFloat(locUseShadow, shadows ? 1f : 0f);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowDepth : default;
 
-        for (int c = 0; c < cameras.Count; c++)
-        {
-            var cam = cameras[c];
-            if (c > 0) { Rlgl.DrawRenderBatchActive(); Rlgl.ClearScreenBuffers(); Raylib.ClearBackground(ToDevice(fog)); }
-            CameraPass(engine, cam, sky, width, height);
-        }
+        CameraPass(engine, main, sky, width, height);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
     }
 

@@ -29,7 +29,7 @@ internal static class FifthMode
         {
             Name = "Loader", Caption = "YÜKLEYİCİ", OpenCaption = "DEPOYU AÇ",
             Play = new(Scene, s => PlayScene.Build(s, row!, PlaySceneLook.Depot, continues: false, levels)),
-            ProgressKey = "TruckLevelNumyukleyici", LevelKey = "TruckLevelIDyukleyici", PaintKey = "YukleyiciColor",
+            ProgressKey = "TruckLevelNumyukleyici", LevelKey = "TruckLevelIDyukleyici", PaintKey = "YukleyiciColor", ViewKey = "CameraViewyukleyici",
             Levels = levels.Length, FreePlayLevel = levels.Length - 1,
             Machine = new()
             {

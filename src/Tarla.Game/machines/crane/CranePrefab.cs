@@ -45,7 +45,9 @@ public static class CranePrefab
         ("T", "latch the load under the hook / set it free"),
         ("F", "horn"),
         ("P", "paint scheme"),
+        ("C", "camera: chase / orbit / cab / work view"),
         ("Right mouse, wheel", "orbit and zoom the camera"),
+        ("Right Shift", "hold the camera still"),
         ("F2", "show / hide this card (F1: every bound key)"),
     ];
 
@@ -54,7 +56,17 @@ public static class CranePrefab
         var rig = Build(scene, parent, position, yaw);
         var c = rig.Root.Get<MobileCrane>()!;
         // High and far enough to see the boom's tip and the hook over the truck.
-        MachineParts.Equip(scene, rig, distance: 18f, pitch: 24f, maxDistance: 34f);
+        // The work view: the hook and its load, from beside the operator's cab on the turret, up the boom.
+        MachineParts.Equip(scene, rig, GameModes.Crane.ViewKey, distance: 18f, pitch: 24f, maxDistance: 34f, w =>
+        {
+            w.tools = [c.hook.Transform];
+            w.toolPoint = c.hookLatch;
+            w.lookOffset = new Vector3(0, -0.6f, 0);
+            w.frame = c.turret;
+            w.pivotOnFrame = true;
+            w.pivotOffset = new Vector3(-1.7f, 2.3f, 0.2f);
+            w.yaw = 15f; w.pitch = 10f; w.distance = 3f; w.minDistance = 1f;
+        }, c.hook);
         var hud = MachineHud.Build(scene, GameModes.Crane, "CRANE KEYS",
             [("Outriggers", "AYAKLAR"), ("Latch", "BAĞLA"), ("Slew Left", "SOLA DÖN"), ("Slew Right", "SAĞA DÖN"), ("Boom Up", "BOM YUKARI"), ("Boom Down", "BOM AŞAĞI"),
              ("Telescope In", "BOM İÇERİ"), ("Telescope Out", "BOM DIŞARI"), ("Hook Down", "KANCA AŞAĞI"), ("Hook Up", "KANCA YUKARI")],
@@ -222,7 +234,7 @@ public static class CranePrefab
         });
         // The hook starts hanging under the tip of the boom at rest.
         hookObject.Transform.Position = WorldTip(root, crane) - new Vector3(0, crane.winch.Value, 0);
-        return MachineParts.Rig(controller, paint, Paint, GameModes.Crane.PaintKey!, new Vector3(0, 3f, 0));
+        return MachineParts.Rig(controller, paint, Paint, GameModes.Crane.PaintKey!, new Vector3(0, 3f, 0), new Vector3(-0.55f, 2.45f, 3.55f));
     }
 
     static Vector3 WorldTip(SceneObject root, MobileCrane crane)

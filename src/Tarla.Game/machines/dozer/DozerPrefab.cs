@@ -36,7 +36,9 @@ public static class DozerPrefab
         ("N / M", "ripper: lower / raise"),
         ("F", "horn"),
         ("P", "paint scheme"),
+        ("C", "camera: chase / orbit / cab / work view"),
         ("Right mouse, wheel", "orbit and zoom the camera"),
+        ("Right Shift", "hold the camera still"),
         ("F2", "show / hide this card (F1: every bound key)"),
     ];
 
@@ -46,7 +48,14 @@ public static class DozerPrefab
         var rig = Build(scene, position, yaw);
         var dozer = rig.Root.Get<Dozer>()!;
         // High enough behind to see the working end over the cab.
-        MachineParts.Equip(scene, rig, distance: 11f, pitch: 26f, maxDistance: 24f);
+        // The work view: the blade and the ground before it, from the front quarter above.
+        MachineParts.Equip(scene, rig, GameModes.Dozer.ViewKey, distance: 11f, pitch: 26f, maxDistance: 24f, w =>
+        {
+            w.tools = [dozer.blade];
+            w.toolPoint = new Vector3(0, -0.3f, 0.2f);
+            w.lookOffset = new Vector3(0, 0, 1.5f);
+            w.yaw = 140f; w.pitch = 32f; w.distance = 7.5f;
+        });
         var hud = MachineHud.Build(scene, GameModes.Dozer, "DOZER KEYS",
             [("Blade Up", "BIÇAK YUKARI"), ("Blade Down", "BIÇAK AŞAĞI"), ("Tilt Left", "SOLA EĞ"), ("Tilt Right", "SAĞA EĞ"), ("Ripper Down", "RİPER AŞAĞI"), ("Ripper Up", "RİPER YUKARI")],
             [("Blade (°)", "Bıçak (°)"), ("Tilt (°)", "Eğim (°)"), ("Ripper (°)", "Riper (°)")]);
@@ -180,7 +189,7 @@ public static class DozerPrefab
         var hydraulic = MachineParts.HydraulicSound(root, new Vector3(0, 1.5f, 1f));
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; });
         root.Add<Dozer>(d => { d.bladeArms = arms.Transform; d.blade = blade.Transform; d.ripper = ripper.Transform; d.sounds = sounds; });
-        return MachineParts.Rig(controller, paint, Paint, GameModes.Dozer.PaintKey!, new Vector3(0, 2.2f, 0.5f));
+        return MachineParts.Rig(controller, paint, Paint, GameModes.Dozer.PaintKey!, new Vector3(0, 2.2f, 0.5f), new Vector3(0, 2.55f, -0.7f));
     }
 
     /// <summary>Half the blade's width across its end plates: what a pushed rock stays within.</summary>

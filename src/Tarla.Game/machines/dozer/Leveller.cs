@@ -48,7 +48,7 @@ public static class Leveller
     {
         var goal = new Vector3(0, 0, 22);
         var root = play.AddLevel("Şantiyeye git: yeşil halkaya gir", goal);
-        play.AddKitVehicle(root, new Vector3(0, 0, 0), 0);
+        play.AddKitVehicle(root, new Vector3(0, 0, 0), 0, GameModes.Dozer.ViewKey);
         LevelParts.Rules(play, [12f, 25f], 400);
         play.AddGoal(root, goal);
     }

@@ -40,7 +40,9 @@ public static class ForkliftPrefab
         ("K / L", "forks: side-shift left / right"),
         ("F", "horn"),
         ("P", "paint scheme"),
+        ("C", "camera: chase / orbit / cab / work view"),
         ("Right mouse, wheel", "orbit and zoom the camera"),
+        ("Right Shift", "hold the camera still"),
         ("F2", "show / hide this card (F1: every bound key)"),
     ];
 
@@ -49,7 +51,13 @@ public static class ForkliftPrefab
         var rig = Build(scene, position, yaw);
         var f = rig.Root.Get<Forklift>()!;
         // High enough behind to see the working end over the cab.
-        MachineParts.Equip(scene, rig, distance: 7.5f, pitch: 27f, maxDistance: 16f);
+        // The work view: the forks and the pallet on them, from the side.
+        MachineParts.Equip(scene, rig, GameModes.Forklift.ViewKey, distance: 7.5f, pitch: 27f, maxDistance: 16f, w =>
+        {
+            w.tools = [f.forks];
+            w.toolPoint = new Vector3(0, 0.1f, 0.6f);
+            w.yaw = -100f; w.pitch = 15f; w.distance = 4.5f;
+        }, f.carriage.Object.Get<Body>()!);
         var hud = MachineHud.Build(scene, GameModes.Forklift, "FORKLIFT KEYS",
             [("Lift Up", "KALDIR"), ("Lift Down", "İNDİR"), ("Tilt Back", "GERİ YATIR"), ("Tilt Forward", "İLERİ YATIR"), ("Shift Left", "SOLA KAYDIR"), ("Shift Right", "SAĞA KAYDIR")],
             [("Forks (m)", "Çatal (m)"), ("Tilt (°)", "Eğim (°)"), ("Shift (cm)", "Kayma (cm)")]);
@@ -174,6 +182,6 @@ public static class ForkliftPrefab
         var beeper = MachineParts.ReverseBeeper(root, new Vector3(0, 1.8f, -1.1f));
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; m.beeper = beeper; });
         root.Add<Forklift>(f => { f.mast = mast.Transform; f.innerMast = inner.Transform; f.carriage = carriage.Transform; f.forks = forks.Transform; f.sounds = sounds; });
-        return MachineParts.Rig(controller, paint, Paint, GameModes.Forklift.PaintKey!, new Vector3(0, 1.6f, 0.3f));
+        return MachineParts.Rig(controller, paint, Paint, GameModes.Forklift.PaintKey!, new Vector3(0, 1.6f, 0.3f), new Vector3(0, 1.95f, -0.45f));
     }
 }

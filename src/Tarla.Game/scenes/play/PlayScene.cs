@@ -147,6 +147,7 @@ public sealed class PlayScene
             helper.Add<Renderer>(r => { r.Mesh = Arrow(); r.Material = new Material("helper", Color.FromBytes(255, 200, 30)) { Unlit = true }; r.CastShadows = false; });
             helper.Add<Rotator>(r => { r.dir = new Vector3(0, 1, 0); r.speed = 90; });
             helper.Add<GoalPointer>(p => p.level = root);
+            helper.Add<ShrinkNearCamera>();
         }
         var manager = managerObject.Add<LevelManager>(m => { m.helper = helper; m.progressKey = ProgressKey; m.levelIdKey = Loader.levelKey; });
         managers.Add(manager);
@@ -184,7 +185,8 @@ public sealed class PlayScene
     }
 
     /// <summary>The player's chosen kit vehicle (the garage's "TruckID") under the level root, with its camera, gauge and touch controls.</summary>
-    public VehicleRig AddKitVehicle(SceneObject level, Vector3 at, float yaw) => KitVehicles.Place(Scene, at, yaw, level);
+    /// <param name="viewKey">The preference key of the mode's camera view; none keeps no choice.</param>
+    public VehicleRig AddKitVehicle(SceneObject level, Vector3 at, float yaw, string viewKey = "") => KitVehicles.Place(Scene, at, yaw, level, viewKey);
 
     /// <summary>A glowing ring on the ground with a trigger volume: driving into it finishes the level.</summary>
     public SceneObject AddGoal(SceneObject level, Vector3 at, float radius = 2.5f)

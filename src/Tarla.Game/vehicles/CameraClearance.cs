@@ -1,0 +1,94 @@
+using System.Numerics;
+using Tarla.Runtime.Physics;
+
+namespace Tarla.Game.Vehicles;
+
+/// <summary>
+/// Keeps a camera out of the world: along the ray from the point it looks out from to where it
+/// wants to be, it stops short of the first solid collider, a margin before it. It pulls in at once
+/// and lets go slowly, so the picture never jumps outwards. The rays pass through the vehicle's own
+/// colliders (the camera looks out from within them); a camera that would come to rest in one of
+/// the vehicle's boxes stops before it instead.
+/// </summary>
+public sealed class CameraClearance
+{
+    /// <summary>Room kept between the camera and what it would meet, metres.</summary>
+    public float margin = 0.35f;
+    /// <summary>The closest the camera is pulled to the point it looks out from.</summary>
+    public float nearest = 0.5f;
+    /// <summary>How fast a pull eases off once the way is clear again, metres a second.</summary>
+    public float release = 6f;
+
+    float pull;
+
+    /// <summary>How far the camera is held in from where it wants to be, metres.</summary>
+    public float Pull => pull;
+
+    /// <summary>Forgets the pull, for a view that starts afresh.</summary>
+    public void Reset() => pull = 0f;
+
+    /// <summary>Where the camera may stand on its way from <paramref name="from"/> to <paramref name="wanted"/>.</summary>
+    /// <param name="passThrough">The vehicle's bodies, which the ray does not see.</param>
+    /// <param name="own">The vehicle's boxes, which the camera must not end inside.</param>
+    public Vector3 Resolve(PhysicsWorld physics, Vector3 from, Vector3 wanted, Body?[] passThrough, BoxCollider[] own, float dt)
+    {
+        var offset = wanted - from;
+        float want = offset.Length();
+        if (!(want > 1e-4f)) { pull = 0f; return wanted; }
+        var direction = offset / want;
+        float free = want;
+        if (physics.CastSolidRay(from, direction, out var hit, want + margin, passThrough))
+            free = MathF.Max(0f, hit.Distance - margin);
+        // Not closer than the nearest point, unless a wall stands closer still.
+        float at = MathF.Min(MathF.Max(want - MathF.Max(want - free, pull - release * dt), MathF.Min(nearest, want)), free);
+        float stop = OutOfOwn(from, direction, at, own);
+        pull = MathF.Max(0f, want - stop);
+        return from + direction * stop;
+    }
+
+    /// <summary>The distance along the ray at or before <paramref name="at"/> that lies in none of the vehicle's boxes.</summary>
+    float OutOfOwn(Vector3 from, Vector3 direction, float at, BoxCollider[] own)
+    {
+        // A box moved in front of may put the point in another: a few rounds settle it.
+        for (int round = 0; round < 3; round++)
+        {
+            bool moved = false;
+            for (int i = 0; i < own.Length; i++)
+            {
+                var box = own[i];
+                if (!box.Enabled || box.IsTrigger || !box.Object.ActiveInScene) continue;
+                if (!Crossing(box, from, direction, out float enter, out float exit)) continue;
+                // A box round the point looked out from cannot be left behind; the others are stopped before.
+                if (enter <= 0f || at <= enter || at >= exit) continue;
+                at = enter;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return at;
+    }
+
+    /// <summary>Where the ray goes into and out of the box grown by the margin, in metres along it.</summary>
+    bool Crossing(BoxCollider box, Vector3 from, Vector3 direction, out float enter, out float exit)
+    {
+        var t = box.Transform;
+        var inverse = Quaternion.Conjugate(t.Rotation);
+        var scale = Vector3.Abs(t.WorldScale);
+        var o = Vector3.Transform(from - t.Position, inverse) / scale - box.Center;
+        var d = Vector3.Transform(direction, inverse) / scale;
+        var half = box.Size * 0.5f + new Vector3(margin) / scale;
+        enter = float.NegativeInfinity;
+        exit = float.PositiveInfinity;
+        return Slab(o.X, d.X, half.X, ref enter, ref exit) && Slab(o.Y, d.Y, half.Y, ref enter, ref exit) && Slab(o.Z, d.Z, half.Z, ref enter, ref exit);
+    }
+
+    static bool Slab(float o, float d, float half, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(d) < 1e-8f) return o > -half && o < half;
+        float a = (-half - o) / d, b = (half - o) / d;
+        if (a > b) (a, b) = (b, a);
+        if (a > enter) enter = a;
+        if (b < exit) exit = b;
+        return enter < exit;
+    }
+}

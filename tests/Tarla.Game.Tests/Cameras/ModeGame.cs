@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tarla.Game.Machines;
+using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
+using Tarla.Runtime.Input;
+using Tarla.Runtime.Maths;
+using Tarla.Runtime.Physics;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Tests.Cameras;
+
+/// <summary>
+/// One mode's play scene run headless at a level with its vehicle, and short ways to the vehicle and its
+/// camera rig: "traktor" (tractor A on the farm), "leveller" (the dozer, level 1), "vinc" (the crane,
+/// level 0), "forklift" (level 0), "car" (the garage's vehicle on the dozer's level 0).
+/// </summary>
+internal sealed class ModeGame : IDisposable
+{
+    public static readonly TheoryData<string> Modes = new() { "traktor", "leveller", "vinc", "forklift" };
+
+    public readonly HeadlessGame Game;
+    public readonly string Mode;
+    readonly string vehicle, rig;
+
+    public ModeGame(string mode, int? controls = null, Action<HeadlessGame>? before = null)
+    {
+        Mode = mode;
+        (string scene, string key, int level, vehicle, rig) = mode switch
+        {
+            "traktor" => (Traktor.Name, Traktor.LevelKey, 0, "TractorA", "Main Camera"),
+            "leveller" => (Leveller.Name, Leveller.LevelKey, 1, "Levels/Level 1/" + DozerPrefab.Name, "Levels/Level 1/Main Camera"),
+            "car" => (Leveller.Name, Leveller.LevelKey, 0, "Levels/Level 0/" + KitVehicles.VehicleName, "Levels/Level 0/Main Camera"),
+            "vinc" => (Vinc.Name, Vinc.LevelKey, 0, "Levels/Level 0/" + CranePrefab.Name, "Levels/Level 0/Main Camera"),
+            "forklift" => (ForkliftYard.Name, ForkliftYard.LevelKey, 0, "Levels/Level 0/" + ForkliftPrefab.Name, "Levels/Level 0/Main Camera"),
+            _ => throw new ArgumentException(mode),
+        };
+        Game = new HeadlessGame(GameCatalogue.Create());
+        Game.Engine.Ui.ScreenSize = Screen;
+        if (controls is { } c) VehicleControls.For(Game.Engine).SetMode(c);
+        Game.Engine.Prefs.WriteInt(key, level);
+        before?.Invoke(Game);
+        Game.Load(scene);
+        Game.Step();
+    }
+
+    public static readonly Vector2 Screen = new(1280, 720);
+
+    public SceneObject Vehicle => Game.Find(vehicle);
+    public Body Body => Vehicle.Get<Body>()!;
+    public CameraViews Views => Game.Get<CameraViews>(rig);
+    /// <summary>The camera that draws.</summary>
+    public Camera Camera => Camera.FindMain(Game.Scene)!;
+    public float Time => Game.Engine.Clock.Time;
+
+    public void Step(int frames = 1) => Game.Step(frames);
+    public void Run(double seconds) => Game.RunSeconds(seconds);
+    public void Tap(Key k) { Game.Tap(k); Game.Step(); }
+    public void Hold(params Key[] keys) { foreach (var k in keys) Game.Down(k); }
+    public void Release(params Key[] keys) { foreach (var k in keys) Game.Up(k); }
+
+    /// <summary>The tractor's engine started and its drive awake; the machines drive from the start.</summary>
+    public void ReadyToDrive()
+    {
+        if (Mode != "traktor") return;
+        Tap(TraktorKeys.Engine);
+        Run(1.0);
+    }
+
+    public static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+
+    /// <summary>Degrees between the drawing camera's view and the vehicle's heading, over the ground.</summary>
+    public float ViewOffHeading() => MathF.Abs(Interp.ShortestTurn(Heading(Vehicle.Transform.Forward), Heading(Camera.Transform.Forward)));
+
+    /// <summary>Sets the vehicle down at rest at <paramref name="at"/> facing <paramref name="yaw"/>, and lets a frame run.</summary>
+    public void Put(Vector3 at, float yaw)
+    {
+        var from = Vehicle.Transform.Position;
+        var turn = Euler.ToRotation(0, yaw, 0) * Quaternion.Inverse(Vehicle.Transform.Rotation);
+        // The bodies that go with the vehicle (a crane's hook on its rope) keep their place beside it.
+        foreach (var b in Views.vehicleBodies)
+        {
+            if (b is null || b.Object.IsUnder(Vehicle)) continue;
+            b.Transform.SetPose(at + Vector3.Transform(b.Transform.Position - from, turn), turn * b.Transform.Rotation);
+            b.Velocity = Vector3.Zero;
+        }
+        Vehicle.Transform.SetPose(at, Euler.ToRotation(0, yaw, 0));
+        Body.Velocity = Vector3.Zero;
+        Body.AngularVelocity = Vector3.Zero;
+        Step();
+    }
+
+    /// <summary>Whether a world point shows on the screen, <paramref name="margin"/> of its size in from each edge.</summary>
+    public bool InView(Vector3 point, float margin = 0.02f)
+    {
+        if (!Camera.WorldToScreen(point, Screen, out var p)) return false;
+        return p.X >= Screen.X * margin && p.X <= Screen.X * (1 - margin) && p.Y >= Screen.Y * margin && p.Y <= Screen.Y * (1 - margin);
+    }
+
+    public void Dispose() => Game.Dispose();
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Tarla.Game.Machines;
+using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
+using Tarla.Runtime.Input;
+
+namespace Tarla.Game.Tests.Cameras;
+
+/// <summary>Each work view keeps its tool in the picture while the tool goes through its whole travel.</summary>
+public sealed class WorkViewTests
+{
+    /// <summary>Holds <paramref name="keys"/> until <paramref name="done"/> holds, checking the tool each frame.</summary>
+    static void Travel(ModeGame g, WorkView view, string what, Func<bool> done, params Key[] keys)
+    {
+        g.Hold(keys);
+        int frames = 0;
+        for (; frames < 60 * 60 && !done(); frames++)
+        {
+            g.Step();
+            var tool = view.Tool!;
+            var point = tool.PointToWorld(view.toolPoint);
+            Assert.True(g.InView(point), $"{g.Mode} {what}, frame {frames}: the tool at {point} is out of the picture");
+            Assert.True(g.InView(view.LookPoint), $"{g.Mode} {what}, frame {frames}: the point looked at is out of the picture");
+        }
+        g.Release(keys);
+        Assert.True(done(), $"{g.Mode} {what} never got to the end of its travel");
+        Assert.True(frames > 10, $"{g.Mode} {what} was there already");
+    }
+
+    /// <summary>True once <paramref name="angle"/> has stood still for a quarter of a second: the part is at a limit.</summary>
+    static Func<bool> Stops(ModeGame g, Func<float> angle)
+    {
+        float last = float.NaN;
+        int still = 0;
+        return () =>
+        {
+            float now = angle();
+            still = now == last ? still + 1 : 0;
+            last = now;
+            return still >= 15;
+        };
+    }
+
+    static WorkView Work(ModeGame g, string key = "Work")
+    {
+        g.Game.Call(g.Views.Object.Path, "CameraViews.Select", key);
+        g.Step();
+        var view = Assert.IsType<WorkView>(g.Views.Current);
+        Assert.Same(view.Camera, g.Camera);
+        return view;
+    }
+
+    [Fact]
+    public void The_dozers_work_view_follows_the_blade_up_down_and_tilted()
+    {
+        using var g = new ModeGame("leveller");
+        var view = Work(g);
+        var dozer = g.Vehicle.Get<Dozer>()!;
+        Assert.Same(dozer.blade, view.Tool);
+        Travel(g, view, "blade up", () => dozer.lift.AtMax, MachineKeys.Up);
+        Travel(g, view, "blade down", () => dozer.lift.AtMin, MachineKeys.Down);
+        Travel(g, view, "blade tilted left", () => dozer.tilt.AtMin || dozer.tilt.AtMax, MachineKeys.TurnLeft);
+        bool leftIsLow = dozer.tilt.AtMin;
+        Travel(g, view, "blade tilted right", () => leftIsLow ? dozer.tilt.AtMax : dozer.tilt.AtMin, MachineKeys.TurnRight);
+        // Seen from the front quarter, above.
+        var local = g.Vehicle.Transform.PointToLocal(g.Camera.Transform.Position);
+        Assert.True(local.Z > 2f && local.Y > 3f, $"the camera stands at {local} in the dozer's frame");
+    }
+
+    [Fact]
+    public void The_cranes_work_view_follows_the_hook_round_the_whole_slew_up_out_and_down()
+    {
+        using var g = new ModeGame("vinc");
+        var view = Work(g);
+        var crane = g.Vehicle.Get<MobileCrane>()!;
+        Assert.Same(crane.hook.Transform, view.Tool);
+        g.Tap(MachineKeys.Outriggers);
+        for (int i = 0; i < 1200 && !crane.OutriggersSet; i++) g.Step();
+        Travel(g, view, "boom luffed up", () => crane.luff.AtMax, MachineKeys.Up);
+        Travel(g, view, "boom out", () => crane.extend.AtMax, MachineKeys.Out);
+        Travel(g, view, "hook down", () => crane.winch.AtMax, MachineKeys.Lower);
+        Travel(g, view, "slewed left", () => crane.slew.AtMin, MachineKeys.TurnLeft);
+        Travel(g, view, "slewed right", () => crane.slew.AtMax, MachineKeys.TurnRight);
+        Travel(g, view, "hook up", () => crane.winch.AtMin, MachineKeys.Raise);
+        Travel(g, view, "boom in", () => crane.extend.AtMin, MachineKeys.In);
+        Travel(g, view, "boom down", () => crane.luff.AtMin, MachineKeys.Down);
+        // Beside the turret's cab, on the slewed turret's left, looking along the boom.
+        var local = crane.turret.PointToLocal(g.Camera.Transform.Position);
+        Assert.True(local.X < -1f && local.Y > 1.5f, $"the camera stands at {local} in the turret's frame");
+    }
+
+    [Fact]
+    public void The_forklifts_work_view_follows_the_forks_up_down_tilted_and_shifted_from_the_side()
+    {
+        using var g = new ModeGame("forklift");
+        var view = Work(g);
+        var f = g.Vehicle.Get<Forklift>()!;
+        Travel(g, view, "forks up", () => f.lift.AtMax, MachineKeys.Up);
+        Travel(g, view, "mast back", () => f.tilt.AtMin, MachineKeys.TurnLeft);
+        Travel(g, view, "mast forward", () => f.tilt.AtMax, MachineKeys.TurnRight);
+        Travel(g, view, "shifted left", () => f.shift.AtMin, MachineKeys.In);
+        Travel(g, view, "shifted right", () => f.shift.AtMax, MachineKeys.Out);
+        Travel(g, view, "forks down", () => f.lift.AtMin, MachineKeys.Down);
+        var local = g.Vehicle.Transform.PointToLocal(g.Camera.Transform.Position);
+        Assert.True(MathF.Abs(local.X) > 3f, $"the camera stands at {local} in the forklift's frame, not at its side");
+    }
+
+    [Fact]
+    public void The_tractors_front_work_view_follows_the_loader_arm_and_tool_plate_through_their_travel()
+    {
+        using var g = new ModeGame("traktor");
+        g.ReadyToDrive();
+        var t = g.Vehicle.Get<Tractor_01>()!;
+        var view = Work(g, TractorCameraPrefab.FrontWork);
+        // Without the loader the view shows the nose; fitted, it turns to the loader's tool plate.
+        Assert.NotSame(t.plate, view.Tool);
+        t.LoaderCap();
+        g.Step();
+        Assert.Same(t.plate, view.Tool);
+        Travel(g, view, "loader arm to one end", Stops(g, () => t.ArmAngles.X), Key.Digit1, Key.X);
+        Travel(g, view, "loader arm to the other", Stops(g, () => t.ArmAngles.X), Key.Digit1, Key.Z);
+        Travel(g, view, "tool plate to one end", Stops(g, () => t.PlateAngles.X), Key.Digit2, Key.X);
+        Travel(g, view, "tool plate to the other", Stops(g, () => t.PlateAngles.X), Key.Digit2, Key.Z);
+        Assert.True(t.ArmAngles.X - t.armSpeed * g.Game.FrameDelta < t.minArmAngle || t.ArmAngles.X + t.armSpeed * g.Game.FrameDelta > t.maxArmAngle);
+    }
+
+    [Fact]
+    public void A_work_view_stays_where_the_player_turned_it_as_the_machine_drives()
+    {
+        using var g = new ModeGame("forklift");
+        var view = Work(g);
+        g.Hold(Key.Mouse1);
+        g.Game.SetAxis("Mouse X", 1f);
+        g.Step(6);
+        g.Game.SetAxis("Mouse X", 0f);
+        g.Release(Key.Mouse1);
+        g.Step();
+        var local = g.Vehicle.Transform.PointToLocal(g.Camera.Transform.Position);
+        g.Hold(Key.W, Key.D);
+        g.Run(4.0);
+        g.Release(Key.W, Key.D);
+        g.Step();
+        var now = g.Vehicle.Transform.PointToLocal(g.Camera.Transform.Position);
+        Assert.True(Vector3.Distance(local, now) < 0.3f, $"the view moved from {local} to {now} in the forklift's frame");
+    }
+}
