@@ -30,7 +30,8 @@ public sealed class CameraClearance
     /// <summary>Where the camera may stand on its way from <paramref name="from"/> to <paramref name="wanted"/>.</summary>
     /// <param name="passThrough">The vehicle's bodies, which the ray does not see.</param>
     /// <param name="own">The vehicle's boxes, which the camera must not end inside.</param>
-    public Vector3 Resolve(PhysicsWorld physics, Vector3 from, Vector3 wanted, Body?[] passThrough, BoxCollider[] own, float dt)
+    /// <param name="ownCentre">A point of the vehicle no box of it goes further from than <paramref name="ownReach"/>.</param>
+    public Vector3 Resolve(PhysicsWorld physics, Vector3 from, Vector3 wanted, Body?[] passThrough, BoxCollider[] own, Vector3 ownCentre, float ownReach, float dt)
     {
         var offset = wanted - from;
         float want = offset.Length();
@@ -41,7 +42,8 @@ public sealed class CameraClearance
             free = MathF.Max(0f, hit.Distance - margin);
         // Not closer than the nearest point, unless a wall stands closer still.
         float at = MathF.Min(MathF.Max(want - MathF.Max(want - free, pull - release * dt), MathF.Min(nearest, want)), free);
-        float stop = OutOfOwn(from, direction, at, own);
+        // A camera out of the vehicle's reach is in none of its boxes: the common case costs one distance.
+        float stop = Vector3.DistanceSquared(from + direction * at, ownCentre) < ownReach * ownReach ? OutOfOwn(from, direction, at, own) : at;
         pull = MathF.Max(0f, want - stop);
         return from + direction * stop;
     }

@@ -56,6 +56,9 @@ public sealed class CameraViews : Behaviour
     bool measured;
     Body?[] passThrough = [];
     BoxCollider[] own = [];
+    float ownReach;
+    /// <summary>How far a vehicle's moving parts (forks up the mast, a crane's outriggers out) go from where they were built.</summary>
+    const float PartsTravel = 4f;
     readonly CameraClearance clearance = new();
 
     public CameraView? Current => current >= 0 ? views[current] : null;
@@ -91,6 +94,13 @@ public sealed class CameraViews : Behaviour
         foreach (var b in vehicleBodies)
             if (b != null && !b.Object.IsUnder(vehicle.Object)) boxes.AddRange(b.Object.FindAllInChildren<BoxCollider>(includeInactive: true));
         own = [.. boxes];
+        ownReach = 0f;
+        foreach (var b in own)
+        {
+            float half = (b.Size * Vector3.Abs(b.Transform.WorldScale)).Length() * 0.5f;
+            ownReach = MathF.Max(ownReach, Vector3.Distance(b.Transform.PointToWorld(b.Center), vehicle.Position) + half);
+        }
+        ownReach += PartsTravel;
         if (button != null) button.Clicked += Next;
         if (captionBox != null) captionBox.Active = false;
     }
@@ -152,7 +162,7 @@ public sealed class CameraViews : Behaviour
     }
 
     /// <summary>Puts the camera where the line from <paramref name="from"/> to <paramref name="wanted"/> meets nothing solid but the vehicle.</summary>
-    public Vector3 Clear(Vector3 from, Vector3 wanted, float dt) => clearance.Resolve(Scene.Physics, from, wanted, passThrough, own, dt);
+    public Vector3 Clear(Vector3 from, Vector3 wanted, float dt) => clearance.Resolve(Scene.Physics, from, wanted, passThrough, own, vehicle.Position, ownReach, dt);
 
     /// <summary>
     /// How far behind <paramref name="from"/> the hitched trailer reaches over the ground, its far end

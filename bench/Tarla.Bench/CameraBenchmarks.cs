@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Tarla.Game.Levels;
+using Tarla.Game.Vehicles;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Headless;
+
+namespace Tarla.Bench;
+
+/// <summary>
+/// `-- cameras`: what the camera rigs cost a frame in each mode's heaviest level at work. Two copies of
+/// the level run in lockstep, one with its camera rig and the goal arrow's shrinking switched off;
+/// the game is deterministic and the camera moves nothing else, so both do the same work but the
+/// camera's, and the frames taken in turn share whatever load the machine has. The goal: under 5 %.
+/// </summary>
+public static class CameraBenchmarks
+{
+    public static int QuickCheck()
+    {
+        int status = 0;
+        foreach (var scene in new[] { "traktor", "leveller", "vinc", "forklift" })
+        {
+            using (var warm = LevelBenchmarks.AtWork(scene)) warm.Step(2400);
+            using var with = LevelBenchmarks.AtWork(scene);
+            using var without = LevelBenchmarks.AtWork(scene);
+            foreach (var part in CameraParts(without)) part.Enabled = false;
+            const int frames = 3000;
+            long a = 0, b = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                // Which copy goes first changes every frame, so neither always finds the caches warm.
+                if (i % 2 == 0) { a += Time(with); b += Time(without); }
+                else { b += Time(without); a += Time(with); }
+            }
+            double us = 1e6 / Stopwatch.Frequency / frames;
+            double on = a * us, off = b * us, share = (on - off) / off;
+            Console.WriteLine($"{scene}: {on:0.0} µs a frame with the camera rig, {off:0.0} µs without: {on - off:0.00} µs, {share:P1}");
+            if (share > 0.05) status = 1;
+        }
+        return status;
+    }
+
+    static long Time(HeadlessGame game)
+    {
+        long start = Stopwatch.GetTimestamp();
+        game.Step();
+        return Stopwatch.GetTimestamp() - start;
+    }
+
+    static List<Behaviour> CameraParts(HeadlessGame game)
+    {
+        var parts = new List<Behaviour>();
+        foreach (var v in game.Scene.All<CameraViews>()) parts.Add(v);
+        foreach (var s in game.Scene.All<ShrinkNearCamera>()) parts.Add(s);
+        return parts;
+    }
+}
