@@ -43,13 +43,17 @@ public sealed class CameraClearance
         // Not closer than the nearest point, unless a wall stands closer still.
         float at = MathF.Min(MathF.Max(want - MathF.Max(want - free, pull - release * dt), MathF.Min(nearest, want)), free);
         // A camera out of the vehicle's reach is in none of its boxes: the common case costs one distance.
-        float stop = Vector3.DistanceSquared(from + direction * at, ownCentre) < ownReach * ownReach ? OutOfOwn(from, direction, at, own) : at;
+        float stop = Vector3.DistanceSquared(from + direction * at, ownCentre) < ownReach * ownReach ? OutOfOwn(from, direction, at, free, own) : at;
         pull = MathF.Max(0f, want - stop);
         return from + direction * stop;
     }
 
-    /// <summary>The distance along the ray at or before <paramref name="at"/> that lies in none of the vehicle's boxes.</summary>
-    float OutOfOwn(Vector3 from, Vector3 direction, float at, BoxCollider[] own)
+    /// <summary>
+    /// The distance along the ray near <paramref name="at"/> that lies in none of the vehicle's boxes:
+    /// before a box the ray runs into, or past one the ray starts in (a tool looked at from close up)
+    /// when the way out is clear to <paramref name="free"/>.
+    /// </summary>
+    float OutOfOwn(Vector3 from, Vector3 direction, float at, float free, BoxCollider[] own)
     {
         // A box moved in front of may put the point in another: a few rounds settle it.
         for (int round = 0; round < 3; round++)
@@ -59,9 +63,19 @@ public sealed class CameraClearance
             {
                 var box = own[i];
                 if (!box.Enabled || box.IsTrigger || !box.Object.ActiveInScene) continue;
-                if (!Crossing(box, from, direction, out float enter, out float exit)) continue;
-                // A box round the point looked out from cannot be left behind; the others are stopped before.
-                if (enter <= 0f || at <= enter || at >= exit) continue;
+                if (!Crossing(box, from, direction, margin, out float enter, out float exit)) continue;
+                if (enter <= 0f)
+                {
+                    // Looked out from within the margin of this box (a fork between its tines), or from
+                    // inside it: only the box itself is kept out of, or left by its far side.
+                    if (!Crossing(box, from, direction, Touch, out enter, out exit)) continue;
+                    if (enter <= 0f)
+                    {
+                        if (at < exit && exit <= free) { at = exit; moved = true; }
+                        continue;
+                    }
+                }
+                if (at <= enter || at >= exit) continue;
                 at = enter;
                 moved = true;
             }
@@ -70,15 +84,18 @@ public sealed class CameraClearance
         return at;
     }
 
-    /// <summary>Where the ray goes into and out of the box grown by the margin, in metres along it.</summary>
-    bool Crossing(BoxCollider box, Vector3 from, Vector3 direction, out float enter, out float exit)
+    /// <summary>Room kept off a box that the point looked out from is close to.</summary>
+    const float Touch = 0.05f;
+
+    /// <summary>Where the ray goes into and out of the box grown by <paramref name="grow"/>, in metres along it.</summary>
+    static bool Crossing(BoxCollider box, Vector3 from, Vector3 direction, float grow, out float enter, out float exit)
     {
         var t = box.Transform;
         var inverse = Quaternion.Conjugate(t.Rotation);
         var scale = Vector3.Abs(t.WorldScale);
         var o = Vector3.Transform(from - t.Position, inverse) / scale - box.Center;
         var d = Vector3.Transform(direction, inverse) / scale;
-        var half = box.Size * 0.5f + new Vector3(margin) / scale;
+        var half = box.Size * 0.5f + new Vector3(grow) / scale;
         enter = float.NegativeInfinity;
         exit = float.PositiveInfinity;
         return Slab(o.X, d.X, half.X, ref enter, ref exit) && Slab(o.Y, d.Y, half.Y, ref enter, ref exit) && Slab(o.Z, d.Z, half.Z, ref enter, ref exit);

@@ -124,6 +124,29 @@ public sealed class ClearanceTests
         Assert.True(frames > 30, $"back out in {frames} frames");
     }
 
+    [Theory]
+    [InlineData("forklift", 0)]
+    [InlineData("forklift", 18)]
+    [InlineData("leveller", 36)]
+    [InlineData("vinc", 18)]
+    public void A_work_view_turned_round_and_zoomed_right_in_stops_outside_the_machine_itself(string mode, int turnFrames)
+    {
+        using var g = new ModeGame(mode);
+        g.Game.Call(g.Views.Object.Path, "CameraViews.Select", "Work");
+        g.Game.SetAxis("Mouse ScrollWheel", 1f);
+        g.Step(30);
+        g.Game.SetAxis("Mouse ScrollWheel", 0f);
+        g.Hold(Key.Mouse1);
+        g.Game.SetAxis("Mouse X", 2f);
+        for (int i = 0; i < 60; i++)
+        {
+            if (i == turnFrames) g.Game.SetAxis("Mouse X", 0f);
+            g.Step();
+            var eye = g.Camera.Transform.Position;
+            Assert.True(g.Game.Scene.Physics.SolidAt(eye) is null, $"{mode}, frame {i}: the camera at {eye} is inside {g.Game.Scene.Physics.SolidAt(eye)?.Object.Path}");
+        }
+    }
+
     [Fact]
     public void The_cab_view_sits_at_the_drivers_eye_and_looks_round_only_with_the_right_button_held()
     {

@@ -52,8 +52,9 @@ public static class DozerPrefab
         MachineParts.Equip(scene, rig, GameModes.Dozer.ViewKey, distance: 11f, pitch: 26f, maxDistance: 24f, w =>
         {
             w.tools = [dozer.blade];
-            w.toolPoint = new Vector3(0, -0.3f, 0.2f);
-            w.lookOffset = new Vector3(0, 0, 1.5f);
+            // Before the middle board's face, clear of its collider.
+            w.toolPoint = new Vector3(0, -0.2f, 0.6f);
+            w.lookOffset = new Vector3(0, 0, 1.0f);
             w.yaw = 140f; w.pitch = 32f; w.distance = 7.5f;
         });
         var hud = MachineHud.Build(scene, GameModes.Dozer, "DOZER KEYS",
