@@ -64,8 +64,9 @@ public static class CranePrefab
             w.lookOffset = new Vector3(0, -0.6f, 0);
             w.frame = c.turret;
             w.pivotOnFrame = true;
-            w.pivotOffset = new Vector3(-1.7f, 2.3f, 0.2f);
-            w.yaw = 15f; w.pitch = 10f; w.distance = 3f; w.minDistance = 1f;
+            // Out over the side and above the operator's cab, so the cab does not hide the hook.
+            w.pivotOffset = new Vector3(-2.6f, 3.2f, 0f);
+            w.yaw = 10f; w.pitch = 22f; w.distance = 3f; w.minDistance = 1f;
         }, c.hook);
         var hud = MachineHud.Build(scene, GameModes.Crane, "CRANE KEYS",
             [("Outriggers", "AYAKLAR"), ("Latch", "BAĞLA"), ("Slew Left", "SOLA DÖN"), ("Slew Right", "SAĞA DÖN"), ("Boom Up", "BOM YUKARI"), ("Boom Down", "BOM AŞAĞI"),
@@ -234,7 +235,8 @@ public static class CranePrefab
         });
         // The hook starts hanging under the tip of the boom at rest.
         hookObject.Transform.Position = WorldTip(root, crane) - new Vector3(0, crane.winch.Value, 0);
-        return MachineParts.Rig(controller, paint, Paint, GameModes.Crane.PaintKey!, new Vector3(0, 3f, 0), new Vector3(-0.55f, 2.45f, 3.55f));
+        // The truck's cab is drawn solid: the driver's eye sits at its windscreen, looking out.
+        return MachineParts.Rig(controller, paint, Paint, GameModes.Crane.PaintKey!, new Vector3(0, 3f, 0), new Vector3(-0.55f, 2.45f, 4.3f));
     }
 
     static Vector3 WorldTip(SceneObject root, MobileCrane crane)

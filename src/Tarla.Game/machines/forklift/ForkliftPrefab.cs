@@ -56,7 +56,7 @@ public static class ForkliftPrefab
         {
             w.tools = [f.forks];
             w.toolPoint = new Vector3(0, 0.1f, 0.6f);
-            w.yaw = -100f; w.pitch = 15f; w.distance = 4.5f;
+            w.yaw = -115f; w.pitch = 22f; w.distance = 4.5f;
         }, f.carriage.Object.Get<Body>()!);
         var hud = MachineHud.Build(scene, GameModes.Forklift, "FORKLIFT KEYS",
             [("Lift Up", "KALDIR"), ("Lift Down", "İNDİR"), ("Tilt Back", "GERİ YATIR"), ("Tilt Forward", "İLERİ YATIR"), ("Shift Left", "SOLA KAYDIR"), ("Shift Right", "SAĞA KAYDIR")],
