@@ -19,7 +19,8 @@ public static class GameLoadingCatalogue
         "Sarı ok hedefi gösterir; bitiş panelindeki ? ile açıp kapatabilirsin.",
         "Bölümü ne kadar çabuk bitirirsen o kadar çok yıldız kazanırsın.",
         "Her modda biten bölüm bir sonrakinin kilidini açar.",
-        "Fareyle kamerayı çevir, tekerlekle yaklaş; Right Shift kamerayı sabitler.",
+        "C ile kamerayı değiştir: takip, yörünge, kabin ya da iş görünümü.",
+        "Sağ fare tuşu ve tekerlekle kamerayı çevir; Right Shift sabitler.",
         "Tab ile iki traktör arasında geçiş yaparsın.",
         "Esc oyunu durdurur; menüden bölümü baştan başlatabilirsin.",
     ];
