@@ -53,6 +53,22 @@ public sealed class OverlayTests
     }
 
     [Theory]
+    [InlineData("traktor", "Main Camera")]
+    [InlineData("vinc", "Levels/Level 0/Main Camera")]
+    [InlineData("forklift", "Levels/Level 0/Main Camera")]
+    public void The_key_list_names_the_camera_views_key_once(string scene, string rig)
+    {
+        using var game = new HeadlessGame(Tarla.Game.GameCatalogue.Create(), scene);
+        game.Step();
+        Assert.NotNull(game.Get<Tarla.Game.Vehicles.CameraViews>(rig));
+        var lines = Overlays.ControlLines(game.Engine);
+        // The farm's two rigs list the same keys: one line.
+        var views = Assert.Single(lines, l => l.StartsWith("CameraViews:"));
+        Assert.Contains("C  kamera görünümünü değiştir", views);
+        Assert.Contains("Right Shift  basılı tut: görüntüyü sabitle", views);
+    }
+
+    [Theory]
     [InlineData("startTractor", "start tractor")]
     [InlineData("damper_ac", "damper ac")]
     [InlineData("SelectLevelvinc", "select levelvinc")]
