@@ -20,18 +20,24 @@ public static class CameraBenchmarks
         foreach (var scene in new[] { "traktor", "leveller", "vinc", "forklift" })
         {
             using (var warm = LevelBenchmarks.AtWork(scene)) warm.Step(2400);
-            using var with = LevelBenchmarks.AtWork(scene);
-            using var without = LevelBenchmarks.AtWork(scene);
-            foreach (var part in CameraParts(without)) part.Enabled = false;
-            const int frames = 3000;
+            // The level at work, as `-- levels` times it: 600 frames after the script, five times over.
+            const int rounds = 5, frames = 600;
             long a = 0, b = 0;
-            for (int i = 0; i < frames; i++)
+            for (int round = 0; round < rounds; round++)
             {
-                // Which copy goes first changes every frame, so neither always finds the caches warm.
-                if (i % 2 == 0) { a += Time(with); b += Time(without); }
-                else { b += Time(without); a += Time(with); }
+                using var with = LevelBenchmarks.AtWork(scene);
+                using var without = LevelBenchmarks.AtWork(scene);
+                foreach (var part in CameraParts(without)) part.Enabled = false;
+                with.Step(30);
+                without.Step(30);
+                for (int i = 0; i < frames; i++)
+                {
+                    // Which copy goes first changes every frame, so neither always finds the caches warm.
+                    if (i % 2 == 0) { a += Time(with); b += Time(without); }
+                    else { b += Time(without); a += Time(with); }
+                }
             }
-            double us = 1e6 / Stopwatch.Frequency / frames;
+            double us = 1e6 / Stopwatch.Frequency / (rounds * frames);
             double on = a * us, off = b * us, share = (on - off) / off;
             Console.WriteLine($"{scene}: {on:0.0} µs a frame with the camera rig, {off:0.0} µs without: {on - off:0.00} µs, {share:P1}");
             if (share > 0.05) status = 1;
