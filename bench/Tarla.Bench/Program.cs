@@ -8,7 +8,9 @@ namespace Tarla.Bench;
 /// `-- alloc scenes` the same over every scene of the game; `-- play SCENE SCRIPT OUTDIR [SECONDS]` plays a
 /// script in a window with screenshots and prints the frame rate drawn; `-- traktor` times the driving tractor, `-- switch` the two tractors with trailers;
 /// `-- render-alloc [quality] [scene]` counts the bytes of drawn frames of the sandbox (in a window: use xvfb-run without a display);
-/// `-- contact` counts the bytes of bodies pushing against each other; `-- machines` times a working frame of each mode machine's scene; `-- levels` the heaviest level of each mode at work; `-- cameras` what the camera rigs add to those frames; `-- fuzz MINUTES SEED` plays
+/// `-- contact` counts the bytes of bodies pushing against each other; `-- machines` times a working frame of each mode machine's scene;
+/// `-- levels` the heaviest level of each mode at work;
+/// `-- cameras` what the camera rigs add to those frames; `-- fuzz MINUTES SEED` plays
 /// random verbs, planned exceptions and NaN poses over every scene and counts crashes and hook failures;
 /// `-- scene-switch` times each scene from its load to its first frame; `-- kit` times a level frame with the
 /// garage's vehicle driving and a garage frame; `-- economy` prints the coins a player who wins levels has

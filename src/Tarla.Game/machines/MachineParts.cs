@@ -48,7 +48,8 @@ public static class MachineParts
     /// <paramref name="work"/>, last in the cycle. <paramref name="ownBodies"/> are the machine's bodies
     /// beside its hull (a hook, a fork carriage), which its camera sees through.
     /// </summary>
-    public static void Equip(Scene scene, VehicleRig rig, string viewKey, float distance, float pitch, float maxDistance, Action<WorkView> work, params Body[] ownBodies)
+    public static void Equip(Scene scene, VehicleRig rig, string viewKey, float distance, float pitch, float maxDistance, Action<WorkView> work,
+        params Body[] ownBodies)
     {
         KitVehicles.Equip(scene, rig, viewKey);
         rig.Follow!.distance = distance;

@@ -20,8 +20,8 @@ public static class TractorCameraPrefab
 
     /// <param name="shown">Whether this tractor is the one driven at the start (its camera on).</param>
     /// <param name="dashboard">The tractor's dashboard, where the KAMERA button and the view's name go.</param>
-    public static CameraViews Build(Scene scene, string name, TractorRig rig, TractorTrailers.Set trailers, SceneObject dashboard, float distance, bool shown = true,
-        SceneObject? parent = null)
+    public static CameraViews Build(Scene scene, string name, TractorRig rig, TractorTrailers.Set trailers, SceneObject dashboard, float distance,
+        bool shown = true, SceneObject? parent = null)
     {
         var start = rig.Root.Transform.Position + Vector3.Transform(new Vector3(0, 2.5f, -9f), rig.Root.Transform.Rotation);
         var main = parent is null ? scene.Create(name, start) : parent.CreateChild(name, start);
@@ -49,7 +49,8 @@ public static class TractorCameraPrefab
             w.caption = CameraViewsPrefab.Work + ": ön";
             w.frame = rig.Root.Transform;
             // The loader's tool plate, else the shovel's blade or the front lift, else the nose.
-            w.tools = [t.plate, rig.Shovel.Arrow_Rotate, t.my_object_For, rig.Root.CreateChild("Front Work Point", new Vector3(0, 1.0f, 2.4f)).Transform];
+            var nose = rig.Root.CreateChild("Front Work Point", new Vector3(0, 1.0f, 2.4f)).Transform;
+            w.tools = [t.plate, rig.Shovel.Arrow_Rotate, t.my_object_For, nose];
             w.yaw = 140f; w.pitch = 22f; w.distance = 6.5f;
         });
         var rear = other.Add<WorkView>(w =>
@@ -58,11 +59,13 @@ public static class TractorCameraPrefab
             w.caption = CameraViewsPrefab.Work + ": arka";
             w.frame = rig.Root.Transform;
             // The backhoe's grab, else the hitched implement or trailer, else the rear lift.
-            w.tools = [rig.Backhoe.Arrow_3FL, trailers.MultiArm.Arrow_Rotate_4, trailers.Tipper1.Arrow_Rotate, trailers.Tipper2.Arrow_Rotate, trailers.Plain.Transform, t.my_object2];
+            w.tools = [rig.Backhoe.Arrow_3FL, trailers.MultiArm.Arrow_Rotate_4, trailers.Tipper1.Arrow_Rotate, trailers.Tipper2.Arrow_Rotate,
+                trailers.Plain.Transform, t.my_object2];
             w.yaw = 30f; w.pitch = 28f; w.distance = 8f;
         });
 
-        var views = CameraViewsPrefab.Rig(main, rig.Root.Transform, [rig.Body], GameModes.Tractor.ViewKey, dashboard, chase, orbitView, cab, front, rear);
+        var views = CameraViewsPrefab.Rig(main, rig.Root.Transform, [rig.Body], GameModes.Tractor.ViewKey, dashboard,
+            chase, orbitView, cab, front, rear);
         views.towing = t;
         views.handover = camera;
         return views;

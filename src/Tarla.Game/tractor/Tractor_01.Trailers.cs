@@ -11,7 +11,8 @@ public sealed partial class Tractor_01 : ITowing
     bool Trailer_ABC = true;
 
     /// <summary>The trailer hitched now, for the camera that keeps it in sight.</summary>
-    SceneObject? ITowing.Towed => !trailer_1CON ? Trailer_1 : !trailer_2CON ? Trailer_2 : !trailer_3CON ? Trailer_3 : !trailer_4CON ? Trailer_4 : null;
+    SceneObject? ITowing.Towed =>
+        !trailer_1CON ? Trailer_1 : !trailer_2CON ? Trailer_2 : !trailer_3CON ? Trailer_3 : !trailer_4CON ? Trailer_4 : null;
 
     public void OnTrailer_1() => ToggleTrailer(Trailer_1, ref trailer_1CON);
     public void OnTrailer_2() => ToggleTrailer(Trailer_2, ref trailer_2CON);

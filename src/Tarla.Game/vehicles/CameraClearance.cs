@@ -31,7 +31,8 @@ public sealed class CameraClearance
     /// <param name="passThrough">The vehicle's bodies, which the ray does not see.</param>
     /// <param name="own">The vehicle's boxes, which the camera must not end inside.</param>
     /// <param name="ownCentre">A point of the vehicle no box of it goes further from than <paramref name="ownReach"/>.</param>
-    public Vector3 Resolve(PhysicsWorld physics, Vector3 from, Vector3 wanted, Body?[] passThrough, BoxCollider[] own, Vector3 ownCentre, float ownReach, float dt)
+    public Vector3 Resolve(PhysicsWorld physics, Vector3 from, Vector3 wanted, Body?[] passThrough, BoxCollider[] own, Vector3 ownCentre,
+        float ownReach, float dt)
     {
         var offset = wanted - from;
         float want = offset.Length();
@@ -98,7 +99,8 @@ public sealed class CameraClearance
         var half = box.Size * 0.5f + new Vector3(grow) / scale;
         enter = float.NegativeInfinity;
         exit = float.PositiveInfinity;
-        return Slab(o.X, d.X, half.X, ref enter, ref exit) && Slab(o.Y, d.Y, half.Y, ref enter, ref exit) && Slab(o.Z, d.Z, half.Z, ref enter, ref exit);
+        return Slab(o.X, d.X, half.X, ref enter, ref exit) && Slab(o.Y, d.Y, half.Y, ref enter, ref exit)
+            && Slab(o.Z, d.Z, half.Z, ref enter, ref exit);
     }
 
     static bool Slab(float o, float d, float half, ref float enter, ref float exit)

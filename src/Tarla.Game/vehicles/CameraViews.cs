@@ -161,8 +161,12 @@ public sealed class CameraViews : Behaviour
         Choose(i);
     }
 
-    /// <summary>Puts the camera where the line from <paramref name="from"/> to <paramref name="wanted"/> meets nothing solid but the vehicle.</summary>
-    public Vector3 Clear(Vector3 from, Vector3 wanted, float dt) => clearance.Resolve(Scene.Physics, from, wanted, passThrough, own, vehicle.Position, ownReach, dt);
+    /// <summary>
+    /// Puts the camera where the line from <paramref name="from"/> to <paramref name="wanted"/> meets nothing solid
+    /// but the vehicle.
+    /// </summary>
+    public Vector3 Clear(Vector3 from, Vector3 wanted, float dt) =>
+        clearance.Resolve(Scene.Physics, from, wanted, passThrough, own, vehicle.Position, ownReach, dt);
 
     /// <summary>
     /// How far behind <paramref name="from"/> the hitched trailer reaches over the ground, its far end

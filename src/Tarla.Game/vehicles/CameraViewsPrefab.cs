@@ -24,11 +24,14 @@ public static class CameraViewsPrefab
     /// Adds the rig to <paramref name="cameraObject"/> over <paramref name="views"/> (the first listed is
     /// the first of the cycle), with its button and view name on <paramref name="canvas"/>.
     /// </summary>
-    public static CameraViews Rig(SceneObject cameraObject, Transform vehicle, Body?[] bodies, string prefKey, SceneObject canvas, params CameraView[] views)
+    public static CameraViews Rig(SceneObject cameraObject, Transform vehicle, Body?[] bodies, string prefKey, SceneObject canvas,
+        params CameraView[] views)
     {
-        var button = MenuWidgets.Button(canvas, ButtonName, "KAMERA (C)", new Vector2(1, 1), ButtonAt, ButtonSize, static () => { }, Color.FromBytes(30, 34, 38, 210), 22);
+        var button = MenuWidgets.Button(canvas, ButtonName, "KAMERA (C)", new Vector2(1, 1), ButtonAt, ButtonSize, static () => { },
+            Color.FromBytes(30, 34, 38, 210), 22);
         // Above the middle of the picture, where no widget of any mode sits.
-        var box = MenuWidgets.Box(canvas, CaptionName, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(520, 56), Color.FromBytes(12, 15, 18, 200));
+        var box = MenuWidgets.Box(canvas, CaptionName, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(520, 56),
+            Color.FromBytes(12, 15, 18, 200));
         box.Get<ImageWidget>()!.ReceivesPointer = false;
         var label = MenuWidgets.Label(box, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 50), 30);
         return cameraObject.Add<CameraViews>(v =>

@@ -117,7 +117,8 @@ public static class KitVehicles
         controller.gear = root.Get<WheelGear>()!;
         var target = root.CreateChild("Camera Target", new Vector3(0, shape.Roof + 0.2f, 0)).Transform;
         // The driver's side, at the foot of the windscreen: the glass is drawn opaque, so the eye looks out from before it.
-        var seat = root.CreateChild("Driver Eye", new Vector3(-shape.Width * 0.2f, shape.Waist + (shape.Roof - shape.Waist) * 0.4f, hoodBack - 0.02f)).Transform;
+        var eye = new Vector3(-shape.Width * 0.2f, shape.Waist + (shape.Roof - shape.Waist) * 0.4f, hoodBack - 0.02f);
+        var seat = root.CreateChild("Driver Eye", eye).Transform;
         return new VehicleRig { Root = root, Controller = controller, Paint = paint, CameraTarget = target, Seat = seat };
     }
 

@@ -91,13 +91,13 @@ public sealed class CameraViewTests
         using var g = new ModeGame(mode);
         g.Game.Call(g.Views.Object.Path, "CameraViews.Select", view);
         g.Step();
-        var key = mode switch { "traktor" => GameModes.Tractor.ViewKey, "leveller" => GameModes.Dozer.ViewKey, "vinc" => GameModes.Crane.ViewKey, _ => GameModes.Forklift.ViewKey };
+        var row = mode switch { "traktor" => GameModes.Tractor, "leveller" => GameModes.Dozer, "vinc" => GameModes.Crane, _ => GameModes.Forklift };
+        var key = row.ViewKey;
         Assert.Equal(view, g.Game.Engine.Prefs.ReadText(key));
         foreach (var other in new[] { GameModes.Tractor.ViewKey, GameModes.Dozer.ViewKey, GameModes.Crane.ViewKey, GameModes.Forklift.ViewKey })
             if (other != key) Assert.False(g.Game.Engine.Prefs.Contains(other), other);
 
-        var levelKey = mode switch { "traktor" => Traktor.LevelKey, "leveller" => Machines.Leveller.LevelKey, "vinc" => Machines.Vinc.LevelKey, _ => Machines.ForkliftYard.LevelKey };
-        g.Game.Engine.Prefs.WriteInt(levelKey, nextLevel);
+        g.Game.Engine.Prefs.WriteInt(row.LevelKey, nextLevel);
         g.Game.Load(g.Game.Scene.Name);
         g.Step();
         var views = g.Game.Scene.All<CameraViews>();

@@ -59,7 +59,8 @@ public sealed class ClearanceTests
         {
             frame++;
             var eye = g.Camera.Transform.Position;
-            Assert.True(physics.SolidAt(eye) is not { } inside, $"{mode} {view}, frame {frame}: the camera at {eye} is inside {physics.SolidAt(eye)?.Object.Path}");
+            var inside = physics.SolidAt(eye);
+            Assert.True(inside is null, $"{mode} {view}, frame {frame}: the camera at {eye} is inside {inside?.Object.Path}");
             Assert.True(physics.CastSolidRay(eye, -Vectors.Up, out _, 300), $"{mode} {view}, frame {frame}: the camera at {eye} is under the ground");
             if (Pivot(g.Views.Current!) is { } pivot)
             {
@@ -143,7 +144,8 @@ public sealed class ClearanceTests
             if (i == turnFrames) g.Game.SetAxis("Mouse X", 0f);
             g.Step();
             var eye = g.Camera.Transform.Position;
-            Assert.True(g.Game.Scene.Physics.SolidAt(eye) is null, $"{mode}, frame {i}: the camera at {eye} is inside {g.Game.Scene.Physics.SolidAt(eye)?.Object.Path}");
+            var inside = g.Game.Scene.Physics.SolidAt(eye);
+            Assert.True(inside is null, $"{mode}, frame {i}: the camera at {eye} is inside {inside?.Object.Path}");
         }
     }
 

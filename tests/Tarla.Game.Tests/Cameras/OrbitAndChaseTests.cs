@@ -29,7 +29,8 @@ public sealed class OrbitAndChaseTests
         var rotation = Euler.ToRotation(cam.Pitch, cam.Yaw, 0f);
         Assert.True(Rotations.Angle(rotation, g.Camera.Transform.Rotation) < 0.01f);
         var expected = Vector3.Transform(new Vector3(0, 0, -cam.distance), rotation) + cam.target_Car!.Position;
-        Assert.True(Vector3.Distance(expected, g.Camera.Transform.Position) < 1e-3f, $"drawn at {g.Camera.Transform.Position}, the orbit is at {expected}");
+        var drawn = g.Camera.Transform.Position;
+        Assert.True(Vector3.Distance(expected, drawn) < 1e-3f, $"drawn at {drawn}, the orbit is at {expected}");
     }
 
     [Theory]
@@ -197,7 +198,8 @@ public sealed class OrbitAndChaseTests
         g.Run(5.0);
         g.Release(Key.W, Key.D);
         var now = g.Camera.Transform.Position - target.Position;
-        Assert.True(MathF.Abs(Interp.ShortestTurn(compass, ModeGame.Heading(now))) < 3f, $"the orbit went from {compass:0}° to {ModeGame.Heading(now):0}°");
+        float after = ModeGame.Heading(now);
+        Assert.True(MathF.Abs(Interp.ShortestTurn(compass, after)) < 3f, $"the orbit went from {compass:0}° to {after:0}°");
     }
 
     [Fact]

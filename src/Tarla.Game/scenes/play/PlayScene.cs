@@ -186,7 +186,8 @@ public sealed class PlayScene
 
     /// <summary>The player's chosen kit vehicle (the garage's "TruckID") under the level root, with its camera, gauge and touch controls.</summary>
     /// <param name="viewKey">The preference key of the mode's camera view; none keeps no choice.</param>
-    public VehicleRig AddKitVehicle(SceneObject level, Vector3 at, float yaw, string viewKey = "") => KitVehicles.Place(Scene, at, yaw, level, viewKey);
+    public VehicleRig AddKitVehicle(SceneObject level, Vector3 at, float yaw, string viewKey = "") =>
+        KitVehicles.Place(Scene, at, yaw, level, viewKey);
 
     /// <summary>A glowing ring on the ground with a trigger volume: driving into it finishes the level.</summary>
     public SceneObject AddGoal(SceneObject level, Vector3 at, float radius = 2.5f)
