@@ -58,7 +58,7 @@ public static class CranePrefab
         var hud = MachineHud.Build(scene, GameModes.Crane, "CRANE KEYS",
             [("Outriggers", "AYAKLAR"), ("Latch", "BAĞLA"), ("Slew Left", "SOLA DÖN"), ("Slew Right", "SAĞA DÖN"), ("Boom Up", "BOM YUKARI"), ("Boom Down", "BOM AŞAĞI"),
              ("Telescope In", "BOM İÇERİ"), ("Telescope Out", "BOM DIŞARI"), ("Hook Down", "KANCA AŞAĞI"), ("Hook Up", "KANCA YUKARI")],
-            [("Boom (°)", "Bom (°)"), ("Reach (m)", "Erişim (m)"), ("Hook (m)", "Kanca (m)"), ("Load (kg)", "Yük (kg)"), ("Outriggers", "Ayaklar"), ("Rated", "Kapasite (kg)")]);
+            [("Boom (°)", "Bom (°)"), ("Reach (m)", "Erişim (m)"), ("Hook (m)", "Kanca (m)"), ("Load (kg)", "Yük (kg)"), ("Outriggers", "Ayaklar"), ("Rated", "Kapasite (t)")]);
         c.outriggersButton = hud.Button("Outriggers");
         c.latchButton = hud.Button("Latch");
         c.slewLeftButton = hud.Button("Slew Left");

@@ -64,7 +64,7 @@ public sealed class MobileCrane : Behaviour
     public Button? outriggersButton, slewLeftButton, slewRightButton, boomUpButton, boomDownButton, telescopeInButton, telescopeOutButton, hookDownButton, hookUpButton, latchButton;
     public MachineSoundsPlayer? sounds;
     public AudioSource? clank;
-    /// <summary>Gauge values: boom angle, reach, hook height, load, outriggers; optional.</summary>
+    /// <summary>Gauge values: boom angle, reach, hook height, load, outriggers, the rated load at this reach in tonnes; optional.</summary>
     public TextLabel[] gauges = [];
     public TextLabel? message;
 
@@ -289,6 +289,6 @@ public sealed class MobileCrane : Behaviour
         if (gauges.Length > 2) gauges[2].Text = NumberText.Tenths(hook.Transform.Position.Y - Transform.Position.Y);
         if (gauges.Length > 3) gauges[3].Text = Load is null ? "-" : NumberText.Whole(Load.Mass);
         if (gauges.Length > 4) gauges[4].Text = OutriggersSet ? "AÇIK" : OutriggersStowed ? "KAPALI" : Deploying ? "AÇILIYOR" : "KAPANIYOR";
-        if (gauges.Length > 5) gauges[5].Text = NumberText.Whole(MathF.Floor(RatedLoad / 100f) * 100f);
+        if (gauges.Length > 5) gauges[5].Text = NumberText.Tenths(MathF.Floor(RatedLoad / 100f) / 10f);
     }
 }
