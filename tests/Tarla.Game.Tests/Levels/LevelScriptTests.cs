@@ -125,15 +125,15 @@ public class LevelScriptTests
         at 13.65 up K
         at 13.65 down U
         at 14.53 up U
-        at 15.28 down N
-        at 18.93 up N
-        at 19.51 tap T
-        at 19.80 down M
-        at 22.63 up M
-        at 22.63 down I
-        at 35.10 up I
-        at 36.88 down N
-        at 39.53 up N
+        at 15.26 down N
+        at 18.88 up N
+        at 19.46 tap T
+        at 19.75 down M
+        at 22.56 up M
+        at 22.56 down I
+        at 35.05 up I
+        at 36.83 down N
+        at 39.48 up N
         """;
 
     /// <summary>The light load out to the far square and let go, then the heavy one on a short boom to the near square.</summary>
@@ -183,53 +183,53 @@ public class LevelScriptTests
         at 7.58 up U
         at 7.58 down L
         at 9.68 up L
-        at 11.56 down N
-        at 13.75 up N
-        at 14.33 tap T
-        at 14.61 down M
-        at 16.58 up M
-        at 16.58 down I
-        at 25.86 up I
-        at 29.26 down N
-        at 31.08 up N
-        at 31.36 tap T
-        at 31.65 down M
-        at 32.60 up M
-        at 32.60 down M
-        at 33.33 up M
-        at 33.33 down Y
-        at 45.80 up Y
-        at 50.20 down N
-        at 52.06 up N
-        at 52.65 tap T
-        at 52.93 down M
-        at 55.35 up M
-        at 55.35 down I
-        at 67.95 up I
-        at 68.93 down L
-        at 69.28 up L
-        at 75.90 down N
-        at 77.53 up N
+        at 11.63 down N
+        at 13.80 up N
+        at 14.38 tap T
+        at 14.66 down M
+        at 16.63 up M
+        at 16.63 down I
+        at 25.90 up I
+        at 29.30 down N
+        at 31.13 up N
+        at 31.41 tap T
+        at 31.70 down M
+        at 32.68 up M
+        at 32.68 down M
+        at 33.40 up M
+        at 33.40 down Y
+        at 45.88 up Y
+        at 50.28 down N
+        at 52.15 up N
+        at 52.73 tap T
+        at 53.01 down M
+        at 55.43 up M
+        at 55.43 down I
+        at 68.00 up I
+        at 68.98 down L
+        at 69.30 up L
+        at 72.55 down N
+        at 74.16 up N
         """;
 
     /// <summary>Over the stacks on a steep boom, settled over the slot, then straight down into it.</summary>
     const string BetweenTheStacks = """
         at 0.98 tap G
         at 0.98 down U
-        at 6.70 up U
-        at 6.70 down L
-        at 13.48 up L
-        at 14.23 down N
-        at 20.80 up N
-        at 21.38 tap T
-        at 21.66 down M
-        at 27.76 up M
-        at 27.76 down I
-        at 34.00 up I
-        at 34.98 down L
-        at 35.88 up L
-        at 43.86 down N
-        at 50.30 up N
+        at 5.70 up U
+        at 5.70 down L
+        at 11.13 up L
+        at 11.83 down N
+        at 16.93 up N
+        at 17.51 tap T
+        at 17.80 down M
+        at 22.20 up M
+        at 22.20 down I
+        at 28.45 up I
+        at 29.43 down L
+        at 30.23 up L
+        at 37.88 down N
+        at 42.55 up N
         """;
 
     /// <summary>

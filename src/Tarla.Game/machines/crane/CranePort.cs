@@ -278,7 +278,7 @@ public static class CranePort
     {
         var pad = level.CreateChild("Crane Pad", at);
         var kit = new ModelKit();
-        const float x = 3.9f, front = 7.6f, back = -6.2f, t = 0.8f;
+        const float x = 3.9f, front = 5.8f, back = -6.2f, t = 0.8f;
         Blocks(kit, pad, new Vector3(-x, 0, back), new Vector3(-x, 0, front), t);
         Blocks(kit, pad, new Vector3(x, 0, back), new Vector3(x, 0, front), t);
         Blocks(kit, pad, new Vector3(-x + t, 0, front), new Vector3(x - t, 0, front), t);

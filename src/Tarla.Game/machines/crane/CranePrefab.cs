@@ -53,8 +53,9 @@ public static class CranePrefab
     {
         var rig = Build(scene, parent, position, yaw);
         var c = rig.Root.Get<MobileCrane>()!;
-        // High and far enough to see the boom's tip and the hook over the truck.
-        MachineParts.Equip(scene, rig, distance: 18f, pitch: 24f, maxDistance: 34f);
+        // High and far enough to see the boom's tip and the hook over the truck, and to look down past
+        // the boom onto the load ahead of it, which a lower view hides behind the boom.
+        MachineParts.Equip(scene, rig, distance: 24f, pitch: 34f, maxDistance: 40f);
         var hud = MachineHud.Build(scene, GameModes.Crane, "CRANE KEYS",
             [("Outriggers", "AYAKLAR"), ("Latch", "BAĞLA"), ("Slew Left", "SOLA DÖN"), ("Slew Right", "SAĞA DÖN"), ("Boom Up", "BOM YUKARI"), ("Boom Down", "BOM AŞAĞI"),
              ("Telescope In", "BOM İÇERİ"), ("Telescope Out", "BOM DIŞARI"), ("Hook Down", "KANCA AŞAĞI"), ("Hook Up", "KANCA YUKARI")],

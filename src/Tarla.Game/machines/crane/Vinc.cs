@@ -49,6 +49,10 @@ public static class Vinc
         "Sür: " + GoalHint.DriveKeys(input) + " (ayaklar toplu)   Tuşlar: " + KeyNames.Name(MachineKeys.Help),
     ];
 
+    // Star limits: the three-star time a little above a good time by hand (the drive 13 s, the first
+    // lift 53 s, played through the window), or, where no hand time was taken, about half as much again
+    // as the scripted operator's time, whose feedback a player lacks; one star is generous.
+
     /// <summary>Where the crane stands to lift on most levels, facing up the quay with the water on its right.</summary>
     static readonly Vector3 LiftStand = new(4, 0, -24);
     /// <summary>The first lifts' loads wait this far ahead of the stand; their marks are as far from it, turned round.</summary>
@@ -63,22 +67,22 @@ public static class Vinc
     static void ToTheQuay(PlayScene play)
     {
         var bay = new Vector3(10, 0, -36);
-        var level = Quay(play, "Vinç kamyonunu rıhtımdaki vinç yerine sür", bay, new Vector3(10, 0, -68), [14, 22, 40], 1400);
+        var level = Quay(play, "Vinç kamyonunu rıhtımdaki vinç yerine sür", bay, new Vector3(10, 0, -68), [16, 24, 40], 1400);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
     /// <summary>Half a tonne ahead of the crane, a square a little to the right.</summary>
-    static void FirstLift(PlayScene play) => Lift(play, "Ayakları indir (G), yükü kancaya tak (T), sağdaki kareye koy", 45f, 500f, [42, 60, 90], 1600);
+    static void FirstLift(PlayScene play) => Lift(play, "Ayakları indir (G), yükü kancaya tak (T), sağdaki kareye koy", 45f, 500f, [55, 75, 110], 1600);
 
     /// <summary>A tonne, and a square a quarter turn round.</summary>
-    static void QuarterTurn(PlayScene play) => Lift(play, "Bir tonluk yükü çeyrek tur döndürüp sarı kareye koy", 90f, 1000f, [45, 65, 95], 1700);
+    static void QuarterTurn(PlayScene play) => Lift(play, "Bir tonluk yükü çeyrek tur döndürüp sarı kareye koy", 90f, 1000f, [60, 85, 125], 1700);
 
     /// <summary>Three containers high stand in the way round: the load goes over them on a boom luffed up steep and run out.</summary>
     static void OverTheContainers(PlayScene play)
     {
         var turret = LiftStand + Slewing;
         var mark = Around(turret, 11.4f, 90f);
-        var level = Quay(play, "Yükü konteynerlerin üstünden aşırıp sarı kareye koy", mark, LiftStand, [70, 95, 140], 1800);
+        var level = Quay(play, "Yükü konteynerlerin üstünden aşırıp sarı kareye koy", mark, LiftStand, [75, 100, 150], 1800);
         CranePort.Pad(level, LiftStand);
         Load(play, level, "Load", Around(turret, 11.4f, 0f), 1000f);
         CranePort.Containers(level, "Containers", Around(turret, 11.4f, 45f), 45f, 1, 3);
@@ -91,7 +95,7 @@ public static class Vinc
         var stand = new Vector3(13, 0, -30);
         var turret = stand + Slewing;
         var mark = new Vector3(26.5f, CranePort.BargeDeck, turret.Z);
-        var level = Quay(play, "Yükü rıhtımın kenarından aşırıp mavnanın güvertesindeki kareye koy", mark, stand, [65, 90, 130], 1900);
+        var level = Quay(play, "Yükü rıhtımın kenarından aşırıp mavnanın güvertesindeki kareye koy", mark, stand, [60, 85, 130], 1900);
         CranePort.Pad(level, stand);
         Load(play, level, "Load", Around(turret, 11f, 0f), 1500f);
         Mark(play, level, level, mark, 3.4f, LevelParts.FinishOf(play, level));
@@ -105,7 +109,7 @@ public static class Vinc
     {
         var turret = LiftStand + Slewing;
         var mark = Around(turret, 6.5f, 90f);
-        var level = Quay(play, "8 tonluk jeneratörü kısa bomla sağdaki kareye taşı", mark, LiftStand, [75, 100, 150], 2000);
+        var level = Quay(play, "8 tonluk jeneratörü kısa bomla sağdaki kareye taşı", mark, LiftStand, [65, 90, 140], 2000);
         CranePort.Pad(level, LiftStand);
         Load(play, level, "Generator", Around(turret, 6.5f, -90f), 8000f, new Vector3(1.8f, 1.3f, 1.6f));
         Mark(play, level, level, mark, 3.0f, LevelParts.FinishOf(play, level));
@@ -120,7 +124,7 @@ public static class Vinc
         var turret = LiftStand + Slewing;
         var far = Around(turret, 15f, 90f);
         var near = Around(turret, 7f, 120f);
-        var level = Quay(play, "Hafif yükü uzaktaki kareye, ağır yükü yakındaki kareye koy", far, LiftStand, [120, 160, 240], 2200);
+        var level = Quay(play, "Hafif yükü uzaktaki kareye, ağır yükü yakındaki kareye koy", far, LiftStand, [120, 165, 250], 2200);
         CranePort.Pad(level, LiftStand);
         Load(play, level, "Light Load", Around(turret, 11.4f, 0f), 1000f);
         Load(play, level, "Heavy Load", Around(turret, 7f, -60f), 6000f, new Vector3(1.6f, 1.0f, 1.6f));
@@ -138,7 +142,7 @@ public static class Vinc
     {
         var turret = LiftStand + Slewing;
         var mark = Around(turret, 10f, 90f);
-        var level = Quay(play, "İki yükü karede üst üste koy: önce biri, sonra gelen ikincisi", mark, LiftStand, [120, 160, 240], 2300);
+        var level = Quay(play, "İki yükü karede üst üste koy: önce biri, sonra gelen ikincisi", mark, LiftStand, [115, 155, 240], 2300);
         CranePort.Pad(level, LiftStand);
         var brought = level.CreateChild("Second Load");
         // The square before the loads, so the goal's arrow takes it first and the first load's top after.
@@ -150,17 +154,17 @@ public static class Vinc
         Mark(play, level, first.Object, new Vector3(0, LoadSize.Y * 0.5f, 0), LoadSize.X, LevelParts.FinishOf(play, level));
     }
 
-    /// <summary>A slot between two stacks of containers: the load goes down into it on a settled rope.</summary>
+    /// <summary>A slot between two stacks of containers two high: the load goes down into it on a settled rope, square to the slot.</summary>
     static void BetweenTheStacks(PlayScene play)
     {
         var turret = LiftStand + Slewing;
         var slot = Around(turret, 12f, 90f);
-        var level = Quay(play, "Yükü iki konteyner yığınının arasındaki dar yere indir", slot, LiftStand, [90, 120, 180], 2400);
+        var level = Quay(play, "Yükü iki konteyner yığınının arasındaki dar yere indir", slot, LiftStand, [80, 120, 200], 2400);
         CranePort.Pad(level, LiftStand);
         Load(play, level, "Load", Around(turret, 11.4f, 0f), 1000f);
-        float gap = 2.2f;
+        float gap = 2.5f;
         for (int s = -1; s <= 1; s += 2)
-            CranePort.Containers(level, s < 0 ? "Stack Near" : "Stack Far", slot + new Vector3(0, 0, s * (gap + CranePort.Container.X) * 0.5f), 90f, 1, 3, s < 0 ? 1 : 3);
+            CranePort.Containers(level, s < 0 ? "Stack Near" : "Stack Far", slot + new Vector3(0, 0, s * (gap + CranePort.Container.X) * 0.5f), 90f, 1, 2, s < 0 ? 1 : 3);
         Mark(play, level, level, slot, 1.9f, LevelParts.FinishOf(play, level));
     }
 
