@@ -36,7 +36,7 @@ public class LevelBenchmarks
         {
             "traktor" => (Traktor.LevelKey, 6, "at 0.3 tap I\nat 1.5 click \"Dashboard/Implements Button\"\nat 1.7 click \"Dashboard/Shovel Button\"\nat 2.0 down W\n", 7.0),
             "leveller" => (Leveller.LevelKey, 6, "at 0.5 down W\n", 6.0),
-            "vinc" => (Vinc.LevelKey, 5, "at 1.0 tap G\nat 6.88 down U\n", 8.0),
+            "vinc" => (Vinc.LevelKey, 7, "at 1.0 tap G\nat 1.0 down U\n", 8.0),
             _ => (ForkliftYard.LevelKey, 5, "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\nat 4.4 up Space\nat 4.4 down U\nat 5.0 axis Vertical 0.5\n", 7.0),
         };
         var game = new HeadlessGame(GameCatalogue.Create());

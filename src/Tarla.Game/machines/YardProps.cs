@@ -13,13 +13,14 @@ namespace Tarla.Game.Machines;
 /// </summary>
 public static class YardProps
 {
-    static Material? stone, wood, crate, concrete, steel, mark;
+    static Material? stone, wood, crate, steel, mark, load;
     static Material Stone => stone ??= new Material("stone", Color.White, Texture.Noise(64, 12, Color.FromBytes(128, 124, 118), Color.FromBytes(96, 94, 90)));
     static Material Wood => wood ??= new Material("pallet wood", Color.FromBytes(178, 140, 90));
     static Material Crate => crate ??= new Material("crate", Color.FromBytes(150, 112, 64));
-    static Material Concrete => concrete ??= new Material("concrete", Color.FromBytes(170, 168, 160));
     static Material Steel => steel ??= new Material("lifting steel", Color.FromBytes(60, 60, 64));
     static Material Mark => mark ??= new Material("ground mark", Color.FromBytes(250, 220, 40)) { Unlit = true };
+    /// <summary>A crane load is painted, so it stands out on the grey quay it waits on.</summary>
+    static Material LoadPaint => load ??= new Material("crane load", Color.FromBytes(206, 96, 36));
 
     /// <summary>Friction of a pallet's boards: dry wood on steel forks.</summary>
     public const float PalletFriction = 0.12f;
@@ -74,7 +75,7 @@ public static class YardProps
         var o = Make(scene, parent, name, at + new Vector3(0, size.Y * 0.5f, 0), yaw);
         var body = o.Add<Body>(b => { b.Mass = mass; b.AngularDamping = 0.6f; b.LinearDamping = 0.05f; });
         o.Add<BoxCollider>(c => { c.Size = size; c.Friction = 0.7f; });
-        o.Add<Renderer>(r => { r.Mesh = Mesh.Box(size); r.Material = Concrete; });
+        o.Add<Renderer>(r => { r.Mesh = Mesh.Box(size); r.Material = LoadPaint; });
         var eye = o.CreateChild("Eye", new Vector3(0, size.Y * 0.5f + 0.22f, 0));
         eye.Add<Renderer>(r => { r.Mesh = new ModelParts().Rod(new Vector3(-0.12f, -0.22f, 0), Vector3.Zero, 0.03f).Rod(new Vector3(0.12f, -0.22f, 0), Vector3.Zero, 0.03f).Build("eye"); r.Material = Steel; });
         return o.Add<CraneLoad>(l => { l.body = body; l.eye = eye.Transform; });

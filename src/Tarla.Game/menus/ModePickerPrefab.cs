@@ -38,15 +38,18 @@ public static class ModePickerPrefab
             MenuWidgets.Label(column, "Caption", mode.Caption, new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(320, 60), 44, Color.FromBytes(255, 220, 90));
             MenuWidgets.Label(column, "Levels", "BÖLÜMLER", new Vector2(0.5f, 1), new Vector2(0, -282), new Vector2(320, 40), 26, Color.FromBytes(200, 210, 200));
             var locks = new SceneObject[mode.Levels];
+            // Three rows fit above the open button: a mode of more than nine levels puts more in a row, each narrower.
+            int perRow = Math.Max(3, (mode.Levels + 2) / 3);
+            float step = 300f / perRow, width = step - 10f;
             for (int i = 0; i < mode.Levels; i++)
             {
                 int id = i;
-                var at = new Vector2(-100 + 100 * (i % 3), -340 - 96 * (i / 3));
-                var b = MenuWidgets.Button(column, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 1), at, new Vector2(90, 84), () => mode.SelectOn(screen, id), fontSize: 40);
+                var at = new Vector2(-150 + step * (i % perRow + 0.5f), -340 - 96 * (i / perRow));
+                var b = MenuWidgets.Button(column, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 1), at, new Vector2(width, 84), () => mode.SelectOn(screen, id), fontSize: 40);
                 // The lock hides the button whole and shows a padlock over the level's number, dimmed.
-                var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 84), LevelList.LockColour);
+                var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 84), LevelList.LockColour);
                 MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(36, 42)).Add<ImageWidget>(w => w.Sprite = LevelList.Padlock());
-                MenuWidgets.Label(l, "Text", (i + 1).ToString(), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(80, 26), 22, Color.FromBytes(130, 140, 130));
+                MenuWidgets.Label(l, "Text", (i + 1).ToString(), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(width - 10f, 26), 22, Color.FromBytes(130, 140, 130));
                 locks[i] = l;
             }
             MenuWidgets.Button(column, "Open", mode.OpenCaption, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(300, 80), () => mode.OpenOn(screen), Color.FromBytes(220, 120, 30), 30);

@@ -180,7 +180,7 @@ public class GoalTests
     [Theory]
     [InlineData("traktor", 0)]
     [InlineData("leveller", 7)]
-    [InlineData("vinc", 6)]
+    [InlineData("vinc", 11)]
     [InlineData("forklift", 8)]
     public void Free_play_shows_no_counter(string scene, int id)
     {

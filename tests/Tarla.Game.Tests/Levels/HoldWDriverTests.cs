@@ -37,7 +37,18 @@ public class HoldWDriverTests
     }
 
     // The levels that need the machine join here, a mode at a time, as its campaign is built for
-    // it: a theory "A_driver_who_only_holds_W_towards_the_arrow_does_not_win_in_120_s" with a row
-    // (mode name, level id) for every level after the mode's first two, free play aside, asserting
-    // Assert.False(HoldWDriver.Wins(game, id, 120)).
+    // it: a row (mode name, level id) for every level after the mode's first two, free play aside.
+    public static TheoryData<string, int> MachineLevels() => new()
+    {
+        // The crane lifts from a pad of concrete blocks: driving at the arrow only meets them.
+        { "Crane", 2 }, { "Crane", 3 }, { "Crane", 4 }, { "Crane", 5 }, { "Crane", 6 }, { "Crane", 7 }, { "Crane", 8 }, { "Crane", 9 }, { "Crane", 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MachineLevels))]
+    public void A_driver_who_only_holds_W_towards_the_arrow_does_not_win_in_120_s(string name, int id)
+    {
+        using var game = Level(Row(name), id);
+        Assert.False(HoldWDriver.Wins(game, id, 120), $"{name} level {id} fell to a driver who only holds W");
+    }
 }

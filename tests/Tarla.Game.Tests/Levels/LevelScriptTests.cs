@@ -76,6 +76,162 @@ public class LevelScriptTests
         at {slewUntil + 6:0.00} down N
         """);
 
+    /// <summary>Boom steep and run out over the load, latched, winched up, then round over the containers and down.</summary>
+    const string OverTheContainers = """
+        at 0.98 tap G
+        at 0.98 down U
+        at 6.70 up U
+        at 6.70 down L
+        at 13.48 up L
+        at 14.23 down N
+        at 20.80 up N
+        at 21.38 tap T
+        at 21.66 down M
+        at 27.76 up M
+        at 27.76 down I
+        at 34.00 up I
+        at 42.96 down N
+        at 49.03 up N
+        """;
+
+    /// <summary>A lift round to the right and out over the quay's edge, down onto the barge's deck.</summary>
+    const string OntoTheBarge = """
+        at 0.98 tap G
+        at 0.98 down U
+        at 3.56 up U
+        at 3.56 down L
+        at 6.85 up L
+        at 7.68 down N
+        at 10.15 up N
+        at 10.73 tap T
+        at 11.01 down M
+        at 12.90 up M
+        at 12.90 down I
+        at 19.15 up I
+        at 20.13 down L
+        at 23.08 up L
+        at 31.06 down N
+        at 33.95 up N
+        """;
+
+    /// <summary>The boom steep over the generator on the left, round over the cab to the right on the same short reach.</summary>
+    const string ShortBoom = """
+        at 0.98 tap G
+        at 0.98 down Y
+        at 7.23 up Y
+        at 8.21 down U
+        at 13.65 up U
+        at 13.65 down K
+        at 13.65 up K
+        at 13.65 down U
+        at 14.53 up U
+        at 15.26 down N
+        at 18.88 up N
+        at 19.46 tap T
+        at 19.75 down M
+        at 22.56 up M
+        at 22.56 down I
+        at 35.05 up I
+        at 36.83 down N
+        at 39.48 up N
+        """;
+
+    /// <summary>The light load out to the far square and let go, then the heavy one on a short boom to the near square.</summary>
+    const string LightFarHeavyNear = """
+        at 0.98 tap G
+        at 0.98 down U
+        at 3.56 up U
+        at 3.56 down L
+        at 7.33 up L
+        at 8.13 down N
+        at 10.68 up N
+        at 11.26 tap T
+        at 11.55 down M
+        at 13.45 up M
+        at 13.45 down I
+        at 19.68 up I
+        at 20.66 down L
+        at 24.93 up L
+        at 29.03 down N
+        at 31.80 up N
+        at 32.08 tap T
+        at 32.36 down M
+        at 34.75 up M
+        at 34.75 down Y
+        at 45.08 up Y
+        at 46.06 down U
+        at 48.93 up U
+        at 48.93 down K
+        at 56.95 up K
+        at 57.96 down N
+        at 60.26 up N
+        at 60.85 tap T
+        at 61.13 down M
+        at 63.15 up M
+        at 63.15 down I
+        at 75.63 up I
+        at 79.68 down N
+        at 81.50 up N
+        """;
+
+    /// <summary>The first load to the square and let go; then the second, brought up meanwhile, onto its top.</summary>
+    const string StackTwo = """
+        at 0.98 tap G
+        at 0.98 down Y
+        at 4.03 up Y
+        at 5.01 down U
+        at 7.58 up U
+        at 7.58 down L
+        at 9.68 up L
+        at 11.63 down N
+        at 13.80 up N
+        at 14.38 tap T
+        at 14.66 down M
+        at 16.63 up M
+        at 16.63 down I
+        at 25.90 up I
+        at 29.30 down N
+        at 31.13 up N
+        at 31.41 tap T
+        at 31.70 down M
+        at 32.68 up M
+        at 32.68 down M
+        at 33.40 up M
+        at 33.40 down Y
+        at 45.88 up Y
+        at 50.28 down N
+        at 52.15 up N
+        at 52.73 tap T
+        at 53.01 down M
+        at 55.43 up M
+        at 55.43 down I
+        at 68.00 up I
+        at 68.98 down L
+        at 69.30 up L
+        at 72.55 down N
+        at 74.16 up N
+        """;
+
+    /// <summary>Over the stacks on a steep boom, settled over the slot, then straight down into it.</summary>
+    const string BetweenTheStacks = """
+        at 0.98 tap G
+        at 0.98 down U
+        at 5.70 up U
+        at 5.70 down L
+        at 11.13 up L
+        at 11.83 down N
+        at 16.93 up N
+        at 17.51 tap T
+        at 17.80 down M
+        at 22.20 up M
+        at 22.20 down I
+        at 28.45 up I
+        at 29.43 down L
+        at 30.23 up L
+        at 37.88 down N
+        at 42.55 up N
+        """;
+
     /// <summary>
     /// After <see cref="Lift"/>: off the throttle at <paramref name="coast"/> to roll to a stop with the
     /// load over its place, then the forks let down from <paramref name="lower"/> for <paramref name="seconds"/>.
@@ -119,11 +275,16 @@ public class LevelScriptTests
         { "forklift", 6, Lift(3.0) + SetDown(12.8, 18.3, 1.7) },
         { "forklift", 7, Lift(3.9) + SetDown(14.65, 20.9, 1.2) },
         { "vinc", 0, Push },
-        { "vinc", 1, Push },
-        { "vinc", 2, CraneLift(27.70) },
-        { "vinc", 3, CraneLift(30.93) },
-        { "vinc", 4, CraneLift(33.08) },
-        { "vinc", 5, CraneLift(30.90) },
+        { "vinc", 1, CraneLift(27.70) },
+        { "vinc", 2, CraneLift(30.93) },
+        { "vinc", 3, OverTheContainers },
+        { "vinc", 4, OntoTheBarge },
+        { "vinc", 5, ShortBoom },
+        { "vinc", 6, LightFarHeavyNear },
+        { "vinc", 7, StackTwo },
+        { "vinc", 8, BetweenTheStacks },
+        { "vinc", 9, CraneLift(30.90) },
+        { "vinc", 10, CraneLift(33.08) },
         { "leveller", 6, "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n" },
     };
 

@@ -55,9 +55,10 @@ public static class CranePrefab
     {
         var rig = Build(scene, parent, position, yaw);
         var c = rig.Root.Get<MobileCrane>()!;
-        // High and far enough to see the boom's tip and the hook over the truck.
+        // High and far enough to see the boom's tip and the hook over the truck, and to look down past
+        // the boom onto the load ahead of it, which a lower view hides behind the boom.
         // The work view: the hook and its load, from beside the operator's cab on the turret, up the boom.
-        MachineParts.Equip(scene, rig, GameModes.Crane.ViewKey, distance: 18f, pitch: 24f, maxDistance: 34f, w =>
+        MachineParts.Equip(scene, rig, GameModes.Crane.ViewKey, distance: 24f, pitch: 34f, maxDistance: 40f, w =>
         {
             w.tools = [c.hook.Transform];
             w.toolPoint = c.hookLatch;
@@ -71,7 +72,7 @@ public static class CranePrefab
         var hud = MachineHud.Build(scene, GameModes.Crane, "CRANE KEYS",
             [("Outriggers", "AYAKLAR"), ("Latch", "BAĞLA"), ("Slew Left", "SOLA DÖN"), ("Slew Right", "SAĞA DÖN"), ("Boom Up", "BOM YUKARI"), ("Boom Down", "BOM AŞAĞI"),
              ("Telescope In", "BOM İÇERİ"), ("Telescope Out", "BOM DIŞARI"), ("Hook Down", "KANCA AŞAĞI"), ("Hook Up", "KANCA YUKARI")],
-            [("Boom (°)", "Bom (°)"), ("Reach (m)", "Erişim (m)"), ("Hook (m)", "Kanca (m)"), ("Load (kg)", "Yük (kg)"), ("Outriggers", "Ayaklar")]);
+            [("Boom (°)", "Bom (°)"), ("Reach (m)", "Erişim (m)"), ("Hook (m)", "Kanca (m)"), ("Load (kg)", "Yük (kg)"), ("Outriggers", "Ayaklar"), ("Rated", "Kapasite (t)")]);
         c.outriggersButton = hud.Button("Outriggers");
         c.latchButton = hud.Button("Latch");
         c.slewLeftButton = hud.Button("Slew Left");

@@ -18,6 +18,8 @@ namespace Tarla.Game.Machines;
 /// length the winch changes, so it swings and settles as a load on a rope does. The latch key takes the
 /// load whose lifting eye is at the hook, or lets the latched one go. The winch will not lift a load
 /// unless the outriggers are set; a load held too far out on a crane that stands on its tyres tips it.
+/// On its outriggers a load moment limiter keeps the load's mass times its reach within the crane's
+/// rating: over it, the winch will not lift and the boom will neither run out nor come down.
 /// </summary>
 public sealed class MobileCrane : Behaviour
 {
@@ -62,7 +64,7 @@ public sealed class MobileCrane : Behaviour
     public Button? outriggersButton, slewLeftButton, slewRightButton, boomUpButton, boomDownButton, telescopeInButton, telescopeOutButton, hookDownButton, hookUpButton, latchButton;
     public MachineSoundsPlayer? sounds;
     public AudioSource? clank;
-    /// <summary>Gauge values: boom angle, reach, hook height, load, outriggers; optional.</summary>
+    /// <summary>Gauge values: boom angle, reach, hook height, load, outriggers, the rated load at this reach in tonnes; optional.</summary>
     public TextLabel[] gauges = [];
     public TextLabel? message;
 
@@ -80,6 +82,11 @@ public sealed class MobileCrane : Behaviour
     public PartTravel feetDown = new(0f, 1f, 0.35f, 0f);
     /// <summary>Beam travel and foot travel at 1, metres.</summary>
     public float beamTravel = 1.5f, footTravel = 1.0f;
+    /// <summary>
+    /// The load moment the crane is rated for on its outriggers, kilograms times metres of reach: six
+    /// tonnes at twelve metres, where one over the side still leaves it a margin against tipping.
+    /// </summary>
+    public float ratedMoment = 72000f;
 
     public bool OutriggersSet => feetDown.AtMax && beamsOut.AtMax;
     public bool OutriggersStowed => feetDown.AtMin && beamsOut.AtMin;
@@ -87,6 +94,14 @@ public sealed class MobileCrane : Behaviour
     public CraneLoad? Load { get; private set; }
     /// <summary>How many times the winch refused to lift, for the message and for tests.</summary>
     public int Refusals { get; private set; }
+    /// <summary>How many times the load moment limiter held the winch or the boom.</summary>
+    public int Overloads { get; private set; }
+    /// <summary>The latched load's mass times its reach, kilograms times metres; 0 without a load.</summary>
+    public float Moment => Load is null ? 0f : Load.Mass * Reach;
+    /// <summary>What the crane may lift at its present reach, kilograms.</summary>
+    public float RatedLoad => ratedMoment / MathF.Max(Reach, 1f);
+    /// <summary>A hanging load at or over the rating: the limiter holds every movement that would raise it or reach further.</summary>
+    public bool AtLimit => Load != null && rope.IsTaut && Moment >= ratedMoment;
     public bool Working { get; private set; }
 
     Quaternion turretRest, boomRest;
@@ -145,9 +160,21 @@ public sealed class MobileCrane : Behaviour
         // The turret speeds up and slows down over a second, so that a load does not swing wildly at every touch.
         slewSpeed = Interp.StepTowards(slewSpeed, Lever(slewRightKey, slewRightButton, slewLeftKey, slewLeftButton), slewEase * dt);
         if (slew.Step(slewSpeed, dt)) moved = true; else if (slew.AtMin || slew.AtMax) slewSpeed = 0f;
-        moved |= luff.Step(Lever(boomUpKey, boomUpButton, boomDownKey, boomDownButton), dt);
-        moved |= extend.Step(Lever(telescopeOutKey, telescopeOutButton, telescopeInKey, telescopeInButton), dt);
+        bool limit = AtLimit;
+        float l = Lever(boomUpKey, boomUpButton, boomDownKey, boomDownButton);
+        float e = Lever(telescopeOutKey, telescopeOutButton, telescopeInKey, telescopeInButton);
         float w = Lever(hookDownKey, hookDownButton, hookUpKey, hookUpButton);
+        if (limit && (l < 0f || e > 0f || w < 0f))
+        {
+            // Lowering the boom or running it out reaches further; lifting takes the load's weight: past the rating, none of them.
+            if (Overloads == 0 || messageTime <= 0f) Say("Aşırı yük: bomu kısalt (K) ya da kaldır (U)");
+            Overloads++;
+            if (l < 0f) l = 0f;
+            if (e > 0f) e = 0f;
+            if (w < 0f) w = 0f;
+        }
+        moved |= luff.Step(l, dt);
+        moved |= extend.Step(e, dt);
         if (w < 0f && Load != null && !OutriggersSet && rope.IsTaut)
         {
             // Lifting on the tyres is what tips a crane: the winch holds until the outriggers are set.
@@ -262,5 +289,6 @@ public sealed class MobileCrane : Behaviour
         if (gauges.Length > 2) gauges[2].Text = NumberText.Tenths(hook.Transform.Position.Y - Transform.Position.Y);
         if (gauges.Length > 3) gauges[3].Text = Load is null ? "-" : NumberText.Whole(Load.Mass);
         if (gauges.Length > 4) gauges[4].Text = OutriggersSet ? "AÇIK" : OutriggersStowed ? "KAPALI" : Deploying ? "AÇILIYOR" : "KAPANIYOR";
+        if (gauges.Length > 5) gauges[5].Text = NumberText.Tenths(MathF.Floor(RatedLoad / 100f) / 10f);
     }
 }
