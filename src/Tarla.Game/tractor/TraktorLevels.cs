@@ -12,14 +12,28 @@ namespace Tarla.Game.Tractor;
 /// <summary>
 /// The tractor scene's levels. The farm and the two tractors serve every level: each level puts
 /// tractor A at its own start and adds what the level needs. Level 0 is free play: the whole farm,
-/// no goal. The others rise from a parking run to rocks pushed against the clock and the loaded
-/// tipper towed out and tipped onto an area. After the levels
-/// come the shop's two bonus tracks, free play on a course laid out over the farm, opened from the
-/// garage once bought.
+/// no goal. Levels 1 and 2 teach the drive and the goal; from level 3 on each needs the tractor's
+/// own work, and none is won by driving alone: stones too small for the tractor's nose, herded with
+/// the shovel; the loaded tipper tipped out; pallets lifted on the loader's pallet forks onto a
+/// dock, onto another pallet and into the barn's narrow bays; spots dug with the backhoe over a
+/// fence; a route of flags with the tipper in tow; two kinds of load sorted to two places; and the
+/// clock against the last. After the levels come the shop's two bonus tracks, free play on a course
+/// laid out over the farm, opened from the garage once bought.
 /// </summary>
 public static class TraktorLevels
 {
-    static readonly Action<PlayScene, Farm>[] levels = [FreePlay, ToTheField, Seedlings, FlagThenBay, RocksToTheHeap, GardenAgainstTheClock, BouldersAgainstTheClock, RocksByTipper];
+    static readonly Action<PlayScene, Farm>[] levels =
+    [
+        FreePlay, ToTheField, Seedlings, StonesWithTheShovel, RocksByTipper, FeedOnTheDock, DigThePlot, StackTwoHigh,
+        GatesWithTheTipper, SortTheLoads, BarnAgainstTheClock,
+    ];
+
+    /// <summary>A stone the tractor's body clears: only a blade or a bucket moves it.</summary>
+    const float StoneRadius = 0.28f;
+    /// <summary>Higher than the tractor's nose: a load goes up onto the dock on the forks, never pushed.</summary>
+    const float DockHeight = 1.2f;
+    /// <summary>A cargo trigger this low counts a load once it is let down, not while the forks carry it over.</summary>
+    const float SetDown = 0.06f;
 
     public static int LevelCount => levels.Length;
 
@@ -47,7 +61,10 @@ public static class TraktorLevels
     const float ClockTop = 232;
 
     /// <summary>What every level of the farm shares: tractor A and the trailers that move with it.</summary>
-    sealed record Farm(TractorRig Tractor, Transform[] Trailers);
+    sealed record Farm(TractorRig Tractor, Transform[] Trailers)
+    {
+        public Tractor_01 A => Tractor.Tractor;
+    }
 
     /// <param name="trailers">Tractor A's trailers, which move with it to each level's start.</param>
     public static PlayScene Build(Scene scene, TractorRig tractor, TractorTrailers.Set trailers, string levelKey, string progressKey)
@@ -87,42 +104,14 @@ public static class TraktorLevels
         LevelParts.Garden(level, farm.Tractor.Root, 6, FinishOf(play, level), new LevelParts.Bed(bed, 0, 6, 2.8f));
     }
 
-    /// <summary>The flag first: reaching it lifts the barrier in front of the bay behind it.</summary>
-    static void FlagThenBay(PlayScene play, Farm farm)
+    /// <summary>Small stones about the yard's east side: they pass under the tractor, so only the shovel's blade herds them to the heap.</summary>
+    static void StonesWithTheShovel(PlayScene play, Farm farm)
     {
-        var flag = new Vector3(0, 0, 40);
-        var bay = new Vector3(0, 0, 62);
-        var level = Level(play, farm, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, new Vector3(0, 0, 20), 0, [17, 27], 1600);
-        LevelParts.FlagThenBay(level, farm.Tractor.Root, flag, bay, FinishOf(play, level), 5f);
-    }
-
-    /// <summary>Two boulders in a line up the east of the yard, pushed with the front shovel into the heap.</summary>
-    static void RocksToTheHeap(PlayScene play, Farm farm)
-    {
-        var heap = new Vector3(22, 0, -9);
-        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, iki kayayı sarı alana it", heap, new Vector3(22, 0, -26), 0, [17, 25], 1800);
-        LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -20), new Vector3(22, 0, -16));
-        LevelParts.CargoArea(level, heap, new Vector2(14, 10), 2, FinishOf(play, level));
-    }
-
-    /// <summary>A bed up the field and a second one off to the right: nine plants and twenty-five seconds.</summary>
-    static void GardenAgainstTheClock(PlayScene play, Farm farm)
-    {
-        var first = new Vector3(-10, 0, 46);
-        var second = new Vector3(-5.8f, 0, 66.2f);
-        var level = Level(play, farm, "Süre bitmeden iki tarhtaki 9 fideyi topla", second, new Vector3(-10, 0, 38), 0, [17, 22], 2000);
-        LevelParts.Garden(level, farm.Tractor.Root, 9, FinishOf(play, level), new LevelParts.Bed(first, 0, 4, 3f), new LevelParts.Bed(second, 29, 5, 3f));
-        LevelParts.CountDown(level, 25, ClockTop + 58);
-    }
-
-    /// <summary>Three boulders strung up the east of the yard, a heap at the far end, and the clock running.</summary>
-    static void BouldersAgainstTheClock(PlayScene play, Farm farm)
-    {
-        var heap = new Vector3(21, 0, -1);
-        var level = Level(play, farm, "Süre bitmeden küreği tak (KÜREK), üç kayayı sarı alana it", heap, new Vector3(22, 0, -28), 0, [24, 40], 2200);
-        LevelParts.Rocks(level, 0.6f, new Vector3(22, 0, -22), new Vector3(22, 0, -16), new Vector3(22, 0, -9));
-        LevelParts.CargoArea(level, heap, new Vector2(16, 10), 3, FinishOf(play, level));
-        LevelParts.CountDown(level, 45, ClockTop + 58);
+        var heap = new Vector3(22, 0, -20);
+        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, taşları sarı alana it", heap, new Vector3(4, 0, -20), 90, [30, 50], 1600, new Vector3(2, 0, -27));
+        LevelParts.Rocks(Holder(level, "Stones"), StoneRadius,
+            new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20), new Vector3(12.6f, 0, -14.5f), new Vector3(15.2f, 0, -16.1f));
+        LevelParts.CargoArea(level, heap, new Vector2(6, 6), 4, FinishOf(play, level));
     }
 
     /// <summary>
@@ -132,22 +121,124 @@ public static class TraktorLevels
     static void RocksByTipper(PlayScene play, Farm farm)
     {
         var area = new Vector3(0, 0, 34);
-        var level = Level(play, farm, "RÖMORK 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)", area, new Vector3(0, 0, 16), 0, [25, 41], 2500);
+        var level = Level(play, farm, "RÖMORK 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)", area, new Vector3(0, 0, 16), 0, [25, 41], 1800);
         // A low trigger: a rock tipped out counts once it is down on the ground, not in mid-fall.
         LevelParts.CargoArea(level, area, new Vector2(8, 8), 4, FinishOf(play, level), 0.35f);
     }
 
+    /// <summary>A pallet of feed sacks taken up on the loader's pallet forks and set down on the loading dock, higher than the tractor's nose.</summary>
+    static void FeedOnTheDock(PlayScene play, Farm farm)
+    {
+        var start = new Vector3(9, 0, 1);
+        var dock = new Vector3(9, 0, 19);
+        var level = Level(play, farm, "YÜKLEYİCİ'yi tak, PALET ÇATALI'nı al (G), yem paletini rampanın üstüne koy", dock, start, 0, [40, 70], 2000, new Vector3(2, 0, 4));
+        ToolAhead(level, farm.A.Forklift_Forks, start, 0);
+        FarmLevelParts.Pallet(Holder(level, "Pallets"), "Pallet 1", new Vector3(9, 0, 12), 0);
+        DockArea(play, level, dock, 0, FinishOf(play, level));
+    }
+
+    /// <summary>Three spots in a fenced plot behind the tractor, dug one after the other with the backhoe reaching over the fence.</summary>
+    static void DigThePlot(PlayScene play, Farm farm)
+    {
+        var plot = new Vector3(-8, 0, -25);
+        var level = Level(play, farm, "EKİPMANLAR > KAZICI ile kazıcıyı tak, çitin ardındaki üç noktayı kaz", plot, new Vector3(-8, 0, -17.5f), 0, [45, 75], 2200, new Vector3(-16, 0, -20));
+        FarmLevelParts.DigPlot(level, farm.Tractor.Root, plot, new Vector2(3.5f, 2f), FinishOf(play, level),
+            new Vector3(-8, 0, -24.8f), new Vector3(-10, 0, -25.2f), new Vector3(-6, 0, -25.2f));
+    }
+
+    /// <summary>A pallet lifted onto another that stands by the barn: two high, set down square on the one below.</summary>
+    static void StackTwoHigh(PlayScene play, Farm farm)
+    {
+        var start = new Vector3(6, 0, -19);
+        var stack = new Vector3(-11, 0, -19);
+        var level = Level(play, farm, "PALET ÇATALI ile paleti ambarın önündeki paletin üstüne koy", stack, start, 270, [40, 70], 2400, new Vector3(10, 0, -26));
+        ToolAhead(level, farm.A.Forklift_Forks, start, 270);
+        FarmLevelParts.Pallet(Holder(level, "Pallets"), "Pallet 1", new Vector3(-5, 0, -19), 270);
+        FarmLevelParts.StandingPallet(level, stack, 270);
+        LevelParts.CargoArea(level, stack + new Vector3(0, FarmLevelParts.PalletHeight, 0), new Vector2(1.6f, 1.6f), 1, FinishOf(play, level), SetDown);
+    }
+
+    /// <summary>The loaded tipper towed through three flags in turn out in the field, then tipped onto the area the last flag opens.</summary>
+    static void GatesWithTheTipper(PlayScene play, Farm farm)
+    {
+        var area = new Vector3(2, 0, 82);
+        var level = Level(play, farm, "RÖMORK 2'yi tak, bayrakların yanından sırayla geç, kayaları açılan alana dök", new Vector3(-6, 0, 44), new Vector3(0, 0, 16), 0, [55, 90], 2600);
+        var tip = level.CreateChild("Tip Area");
+        LevelParts.CargoArea(tip, area, new Vector2(8, 8), 4, FinishOf(play, level), 0.35f);
+        tip.Active = false;
+        FarmLevelParts.Flags(level, farm.Tractor.Root, tip, new Vector3(-6, 0, 44), new Vector3(6, 0, 56), new Vector3(-4, 0, 68));
+    }
+
+    /// <summary>
+    /// Two kinds of load to two places: first the stones to the heap with the shovel, then, the
+    /// shovel off and the loader on, the feed pallet up onto the dock.
+    /// </summary>
+    static void SortTheLoads(PlayScene play, Farm farm)
+    {
+        var heap = new Vector3(22, 0, -20);
+        var dock = new Vector3(14, 0, 4.5f);
+        var level = Level(play, farm, "Önce taşları KÜREK ile sarı alana it, sonra yem paletini PALET ÇATALI ile rampaya koy", heap, new Vector3(4, 0, -20), 90, [90, 150], 2800, new Vector3(2, 0, -27));
+        LevelParts.Rocks(Holder(level, "Stones"), StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20));
+        var second = level.CreateChild("Dock Stage");
+        LevelParts.CargoArea(level, heap, new Vector2(6, 6), 2, second);
+        ToolAhead(level, farm.A.Forklift_Forks, new Vector3(14, 0, -14), 0);
+        FarmLevelParts.Pallet(Holder(level, "Pallets"), "Pallet 1", new Vector3(14, 0, -3), 0);
+        DockArea(play, second, dock, 0, FinishOf(play, level));
+        second.Active = false;
+    }
+
+    /// <summary>Two pallets into the two narrow bays in the barn, each behind its kerb, before the clock runs out.</summary>
+    static void BarnAgainstTheClock(PlayScene play, Farm farm)
+    {
+        var start = new Vector3(4, 0, -10.2f);
+        var bayA = new Vector3(-26.5f, 0, -10.2f);
+        var bayB = new Vector3(-26.5f, 0, -5.8f);
+        var level = Level(play, farm, "Süre bitmeden iki yem paletini ambardaki dar bölmelere koy", bayA, start, 270, [95, 125], 3000, new Vector3(8, 0, -20));
+        ToolAhead(level, farm.A.Forklift_Forks, start, 270);
+        var pallets = Holder(level, "Pallets");
+        FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(-10, 0, -10.2f), 270);
+        FarmLevelParts.Pallet(pallets, "Pallet 2", new Vector3(-10, 0, -5.8f), 270);
+        var second = level.CreateChild("Second Bay");
+        // The area keeps back from the stall's open edge: a pallet shoved against the plinth is not in.
+        var onPlinth = new Vector3(-0.15f, FarmLevelParts.BayPlinth, 0);
+        var inside = new Vector2(1.2f, FarmLevelParts.BayInner - 0.3f);
+        FarmLevelParts.Bay(level, bayA, 270);
+        FarmLevelParts.Bay(level, bayB, 270);
+        LevelParts.CargoArea(level, bayA + onPlinth, inside, 1, second, SetDown);
+        LevelParts.CargoArea(second, bayB + onPlinth, inside, 1, FinishOf(play, level), SetDown);
+        second.Active = false;
+        LevelParts.CountDown(level, 140, ClockTop + 58);
+    }
+
+    /// <summary>The loading dock with its cargo area on top, which counts a pallet once it is set down there.</summary>
+    static void DockArea(PlayScene play, SceneObject parent, Vector3 dock, float yaw, SceneObject full)
+    {
+        FarmLevelParts.Dock(parent, dock, new Vector3(4, DockHeight, 3), yaw);
+        LevelParts.CargoArea(parent, dock + new Vector3(0, DockHeight, 0), new Vector2(4, 3), 1, full, SetDown);
+    }
+
+    /// <summary>An empty object under the level that holds one kind of its loads, so that each goal looks among its own.</summary>
+    static SceneObject Holder(SceneObject level, string name) => level.CreateChild(name);
+
     /// <summary>A level root with its task, helper, star times, reward, timer and the tractor's start.</summary>
     /// <param name="stars">Seconds for three stars and for two; a slower win earns one.</param>
-    static SceneObject Level(PlayScene play, Farm farm, string task, Vector3 goal, Vector3 start, float yaw, float[] stars, int reward)
+    /// <param name="props">Where the farm's everyday clutter stands; beside the start, to its front left, when not given.</param>
+    static SceneObject Level(PlayScene play, Farm farm, string task, Vector3 goal, Vector3 start, float yaw, float[] stars, int reward, Vector3? props = null)
     {
         var level = play.AddLevel(task, goal);
         LevelParts.Rules(play, stars, reward);
-        // Something of the farm's everyday clutter beside the start, different from one try to the next.
-        LevelParts.RandomProps(level, start + Vector3.Transform(new Vector3(-6f, 0, 2f), Runtime.Maths.Euler.ToRotation(new Vector3(0, yaw, 0))), yaw + 90);
+        // Something of the farm's everyday clutter, different from one try to the next.
+        LevelParts.RandomProps(level, props ?? start + Vector3.Transform(new Vector3(-6f, 0, 2f), Runtime.Maths.Euler.ToRotation(new Vector3(0, yaw, 0))), yaw + 90);
         level.Add<StartPose>(s => { s.vehicle = farm.Tractor.Root.Transform; s.position = start; s.yaw = yaw; s.followers = farm.Trailers; });
         LevelParts.TimerLabel(level, ClockTop);
         return level;
+    }
+
+    /// <summary>The loader tool the level needs, set down ahead of the tractor's start with its mount face towards it.</summary>
+    static void ToolAhead(SceneObject level, SceneObject tool, Vector3 start, float yaw, float ahead = 6f)
+    {
+        var at = start + Vector3.Transform(new Vector3(0, 0, ahead), Runtime.Maths.Euler.ToRotation(new Vector3(0, yaw, 0)));
+        level.CreateChild("Tool Place").Add<StartPose>(s => { s.vehicle = tool.Transform; s.position = at + new Vector3(0, 0.4f, 0); s.yaw = yaw; });
     }
 
     static SceneObject FinishOf(PlayScene play, SceneObject level) => LevelParts.FinishOf(play, level);
