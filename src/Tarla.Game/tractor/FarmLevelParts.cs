@@ -15,8 +15,8 @@ namespace Tarla.Game.Tractor;
 /// </summary>
 public static class FarmLevelParts
 {
-    static Material? concrete, wood, sack, soil, fence;
-    static Mesh? palletMesh, sacksMesh, moundMesh;
+    static Material? concrete, wood, sack, soil, fence, dugSoil, passed;
+    static Mesh? palletMesh, sacksMesh, moundMesh, dugMesh, flagMesh;
     static Material Concrete => concrete ??= new Material("bunker concrete", Color.White, Texture.Noise(64, 5, Color.FromBytes(176, 174, 166), Color.FromBytes(146, 144, 138)));
     static Material Wood => wood ??= new Material("pallet wood", Color.FromBytes(178, 140, 90));
     static Material Sack => sack ??= new Material("feed sacks", Color.FromBytes(222, 214, 186));
@@ -149,11 +149,12 @@ public static class FarmLevelParts
     /// <summary>
     /// A fenced plot with <paramref name="spots"/> to dig, one after the other: a mound of earth on
     /// each, and a low mission marker (tag "gorev") in it that the tractor's marker watch meets. Only
-    /// the spot to dig now is shown; meeting it shows the next, and the last shows <paramref name="finish"/>.
-    /// The fence keeps the tractor's body out, so a spot is met by what reaches over it: the backhoe.
+    /// the spot to dig now is shown; meeting it leaves a dug patch and shows the next, and the last
+    /// shows <paramref name="finish"/>. The fence keeps the tractor's body out, so a spot is met by
+    /// what reaches over it: the backhoe.
     /// </summary>
     /// <param name="halfSize">Half the fenced plot's size (x, z) round <paramref name="centre"/>.</param>
-    public static SceneObject[] DigPlot(SceneObject level, SceneObject vehicle, Vector3 centre, Vector2 halfSize, SceneObject finish, params Vector3[] spots)
+    public static SceneObject[] DigPlot(SceneObject level, SceneObject vehicle, Vector3 centre, Vector2 halfSize, Func<SceneObject> finish, params Vector3[] spots)
     {
         var plot = level.CreateChild("Dig Plot", centre);
         var rails = new ModelParts();
@@ -163,52 +164,73 @@ public static class FarmLevelParts
         Fence(plot, rails, new Vector3(-x, 0, -z), new Vector3(-x, 0, z));
         Fence(plot, rails, new Vector3(x, 0, -z), new Vector3(x, 0, z));
         plot.Add<Renderer>(r => { r.Mesh = rails.Build("plot fence"); r.Material = FenceWood; });
-        return Chain(level, vehicle, "Dig Spot", spots, finish, (stage, at) =>
-        {
-            stage.Add<Renderer>(r => { r.Mesh = MoundMesh; r.Material = Soil; r.CastShadows = false; });
-            // Low: the backhoe's grab has to come down into the mound, not swing over it.
-            return LowMarker(stage, 1.1f, 0.45f);
-        });
+        return Chain(level, vehicle, "Dig Spot", "Kazı", spots, finish,
+            (parent, at) =>
+            {
+                // Low: the backhoe's grab has to come down into the mound, not swing over it.
+                var spot = LowMarker(parent, at, 1.1f, 0.45f);
+                spot.Add<Renderer>(r => { r.Mesh = MoundMesh; r.Material = Soil; r.CastShadows = false; });
+                return spot;
+            },
+            dug => dug.Add<Renderer>(r => { r.Mesh = DugMesh; r.Material = DugSoil; r.CastShadows = false; }));
     }
 
     static Mesh MoundMesh => moundMesh ??= new ModelParts().Sphere(new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.3f, 0.8f)).Build("mound");
+    static Mesh DugMesh => dugMesh ??= new ModelParts().Cyl(new Vector3(0, 0.02f, 0), 0.75f, 0.04f, 1, 14).Build("dug patch");
+    static Material DugSoil => dugSoil ??= new Material("dug patch", Color.FromBytes(72, 52, 36));
 
     /// <summary>
-    /// Red flags to pass one after the other: only the next shows, and meeting the last shows
-    /// <paramref name="finish"/> (a barrier's opening, the finish itself).
+    /// Red flags to pass one after the other: only the next shows, a passed one turns green, and
+    /// meeting the last shows <paramref name="finish"/> (what the route opens).
     /// </summary>
-    public static SceneObject[] Flags(SceneObject level, SceneObject vehicle, SceneObject finish, params Vector3[] flags) =>
-        Chain(level, vehicle, "Gate Flag", flags, finish, (stage, at) => LevelParts.Marker(stage, Vector3.Zero));
+    public static SceneObject[] Flags(SceneObject level, SceneObject vehicle, Func<SceneObject> finish, params Vector3[] flags) =>
+        Chain(level, vehicle, "Gate Flag", "Bayrak", flags, finish,
+            (parent, at) => LevelParts.Marker(parent, at),
+            passed => passed.Add<Renderer>(r => { r.Mesh = FlagMesh; r.Material = Passed; }));
+
+    static Mesh FlagMesh => flagMesh ??= new ModelParts().Cyl(new Vector3(0, 1.5f, 0), 0.06f, 3f, 1, 8).Box(new Vector3(0.45f, 2.7f, 0), new Vector3(0.9f, 0.55f, 0.04f)).Build("passed flag");
+    static Material Passed => passed ??= new Material("passed flag", Color.FromBytes(60, 180, 70));
 
     /// <summary>
-    /// Stages of markers in turn, each under its own object that only shows while it is the one to
-    /// meet. The tractor's marker watch of a stage is enabled only while its stage shows, so meeting
-    /// one marker moves the chain by one.
+    /// Markers met in turn, each named for its place in the row. Marker k shows while it is the one
+    /// to meet; meeting it shows its "Done" object (what is left behind, and under it the next marker)
+    /// and hides it. The tractor's marker watch of a marker is enabled only while the marker shows,
+    /// from the frame after, so one marker moves the chain by one, and each marker's goal step counts
+    /// for the level's counter.
     /// </summary>
-    static SceneObject[] Chain(SceneObject level, SceneObject vehicle, string name, Vector3[] at, SceneObject finish, Func<SceneObject, Vector3, SceneObject> marker)
+    /// <param name="stage">Makes a marker (tag "gorev", a trigger) under the object given, at the place given.</param>
+    /// <param name="finish">Makes what the last marker shows; made after the markers, so the level's counter names them first.</param>
+    static SceneObject[] Chain(SceneObject level, SceneObject vehicle, string name, string noun, Vector3[] at, Func<SceneObject> finish,
+        Func<SceneObject, Vector3, SceneObject> stage, Action<SceneObject> leftBehind)
     {
-        var stages = new SceneObject[at.Length];
-        for (int i = 0; i < at.Length; i++)
+        int n = at.Length;
+        var stages = new SceneObject[n];
+        var done = new SceneObject[n];
+        var parent = level;
+        for (int i = 0; i < n; i++)
         {
-            stages[i] = level.CreateChild(name + " " + (i + 1), at[i]);
-            marker(stages[i], at[i]);
-            stages[i].Active = i == 0;
+            stages[i] = stage(parent, at[i]);
+            stages[i].Name = name + " " + (i + 1);
+            if (i == n - 1) break;
+            done[i] = parent.CreateChild(name + " " + (i + 1) + " Done");
+            leftBehind(done[i].CreateChild("Left", at[i]));
+            done[i].Active = false;
+            parent = done[i];
         }
-        // Last first: a watch enabled by the stage just shown runs later in the same trigger entry
-        // only if it sits after the one that showed it on the vehicle; built in reverse, none does.
-        for (int i = at.Length - 1; i >= 0; i--)
+        for (int i = 0; i < n; i++)
         {
-            var next = i + 1 < at.Length ? stages[i + 1] : finish;
+            var next = i < n - 1 ? done[i] : finish();
             var watch = vehicle.Add<gorevler>(g => { g.gorevne = next; g.gorevs = stages[i]; g.Enabled = false; });
-            var link = stages[i].Add<EnabledWithLevel>(l => l.targets = [watch]);
+            stages[i].Add<EnabledAfterShown>(l => l.targets = [watch]);
+            stages[i].Add<GoalStage>(g => { g.noun = noun; g.progress = watch; });
         }
         return stages;
     }
 
     /// <summary>A marker trigger of <paramref name="size"/> by <paramref name="height"/> on the ground, without a flag.</summary>
-    static SceneObject LowMarker(SceneObject parent, float size, float height)
+    static SceneObject LowMarker(SceneObject parent, Vector3 at, float size, float height)
     {
-        var m = parent.CreateChild("Marker");
+        var m = parent.CreateChild("Marker", at);
         m.Tag = gorevler.MarkerTag;
         m.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, height * 0.5f, 0); c.Size = new Vector3(size, height, size); });
         return m;

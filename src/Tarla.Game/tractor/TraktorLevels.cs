@@ -109,9 +109,9 @@ public static class TraktorLevels
     {
         var heap = new Vector3(22, 0, -20);
         var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, taşları sarı alana it", heap, new Vector3(4, 0, -20), 90, [30, 50], 1600, new Vector3(2, 0, -27));
-        LevelParts.Rocks(Holder(level, "Stones"), StoneRadius,
-            new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20), new Vector3(12.6f, 0, -14.5f), new Vector3(15.2f, 0, -16.1f));
-        LevelParts.CargoArea(level, heap, new Vector2(6, 6), 4, FinishOf(play, level));
+        var stones = Holder(level, "Stones");
+        LevelParts.Rocks(stones, StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20), new Vector3(12.6f, 0, -14.5f), new Vector3(15.2f, 0, -16.1f));
+        Fetch(LevelParts.CargoArea(level, heap, new Vector2(6, 6), 4, FinishOf(play, level), noun: "Taş"), stones);
     }
 
     /// <summary>
@@ -133,8 +133,9 @@ public static class TraktorLevels
         var dock = new Vector3(9, 0, 19);
         var level = Level(play, farm, "YÜKLEYİCİ'yi tak, PALET ÇATALI'nı al (G), yem paletini rampanın üstüne koy", dock, start, 0, [40, 70], 2000, new Vector3(2, 0, 4));
         ToolAhead(level, farm.A.Forklift_Forks, start, 0);
-        FarmLevelParts.Pallet(Holder(level, "Pallets"), "Pallet 1", new Vector3(9, 0, 12), 0);
-        DockArea(play, level, dock, 0, FinishOf(play, level));
+        var pallets = Holder(level, "Pallets");
+        FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(9, 0, 12), 0);
+        OnForks(DockArea(level, dock, FinishOf(play, level)), pallets, farm);
     }
 
     /// <summary>Three spots in a fenced plot behind the tractor, dug one after the other with the backhoe reaching over the fence.</summary>
@@ -142,7 +143,7 @@ public static class TraktorLevels
     {
         var plot = new Vector3(-8, 0, -25);
         var level = Level(play, farm, "EKİPMANLAR > KAZICI ile kazıcıyı tak, çitin ardındaki üç noktayı kaz", plot, new Vector3(-8, 0, -17.5f), 0, [45, 75], 2200, new Vector3(-16, 0, -20));
-        FarmLevelParts.DigPlot(level, farm.Tractor.Root, plot, new Vector2(3.5f, 2f), FinishOf(play, level),
+        FarmLevelParts.DigPlot(level, farm.Tractor.Root, plot, new Vector2(3.5f, 2f), () => FinishOf(play, level),
             new Vector3(-8, 0, -24.8f), new Vector3(-10, 0, -25.2f), new Vector3(-6, 0, -25.2f));
     }
 
@@ -153,9 +154,11 @@ public static class TraktorLevels
         var stack = new Vector3(-11, 0, -19);
         var level = Level(play, farm, "PALET ÇATALI ile paleti ambarın önündeki paletin üstüne koy", stack, start, 270, [40, 70], 2400, new Vector3(10, 0, -26));
         ToolAhead(level, farm.A.Forklift_Forks, start, 270);
-        FarmLevelParts.Pallet(Holder(level, "Pallets"), "Pallet 1", new Vector3(-5, 0, -19), 270);
+        var pallets = Holder(level, "Pallets");
+        FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(-5, 0, -19), 270);
         FarmLevelParts.StandingPallet(level, stack, 270);
-        LevelParts.CargoArea(level, stack + new Vector3(0, FarmLevelParts.PalletHeight, 0), new Vector2(1.6f, 1.6f), 1, FinishOf(play, level), SetDown);
+        var onTop = LevelParts.CargoArea(level, stack + new Vector3(0, FarmLevelParts.PalletHeight, 0), new Vector2(1.6f, 1.6f), 1, FinishOf(play, level), SetDown, "Palet");
+        OnForks(onTop, pallets, farm);
     }
 
     /// <summary>The loaded tipper towed through three flags in turn out in the field, then tipped onto the area the last flag opens.</summary>
@@ -163,10 +166,13 @@ public static class TraktorLevels
     {
         var area = new Vector3(2, 0, 82);
         var level = Level(play, farm, "RÖMORK 2'yi tak, bayrakların yanından sırayla geç, kayaları açılan alana dök", new Vector3(-6, 0, 44), new Vector3(0, 0, 16), 0, [55, 90], 2600);
-        var tip = level.CreateChild("Tip Area");
-        LevelParts.CargoArea(tip, area, new Vector2(8, 8), 4, FinishOf(play, level), 0.35f);
-        tip.Active = false;
-        FarmLevelParts.Flags(level, farm.Tractor.Root, tip, new Vector3(-6, 0, 44), new Vector3(6, 0, 56), new Vector3(-4, 0, 68));
+        FarmLevelParts.Flags(level, farm.Tractor.Root, () =>
+        {
+            var tip = level.CreateChild("Tip Area");
+            LevelParts.CargoArea(tip, area, new Vector2(8, 8), 4, FinishOf(play, level), 0.35f);
+            tip.Active = false;
+            return tip;
+        }, new Vector3(-6, 0, 44), new Vector3(6, 0, 56), new Vector3(-4, 0, 68));
     }
 
     /// <summary>
@@ -178,12 +184,17 @@ public static class TraktorLevels
         var heap = new Vector3(22, 0, -20);
         var dock = new Vector3(14, 0, 4.5f);
         var level = Level(play, farm, "Önce taşları KÜREK ile sarı alana it, sonra yem paletini PALET ÇATALI ile rampaya koy", heap, new Vector3(4, 0, -20), 90, [90, 150], 2800, new Vector3(2, 0, -27));
-        LevelParts.Rocks(Holder(level, "Stones"), StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20));
+        var stones = Holder(level, "Stones");
+        LevelParts.Rocks(stones, StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20));
+        var heapArea = LevelParts.CargoArea(level, heap, new Vector2(6, 6), 2, level, noun: "Taş");
+        Fetch(heapArea, stones);
+        // The dock waits for the stones; made after the heap, so the counter reads in the order of the work.
         var second = level.CreateChild("Dock Stage");
-        LevelParts.CargoArea(level, heap, new Vector2(6, 6), 2, second);
+        heapArea.myPrefab = second;
         ToolAhead(level, farm.A.Forklift_Forks, new Vector3(14, 0, -14), 0);
-        FarmLevelParts.Pallet(Holder(level, "Pallets"), "Pallet 1", new Vector3(14, 0, -3), 0);
-        DockArea(play, second, dock, 0, FinishOf(play, level));
+        var pallets = Holder(level, "Pallets");
+        FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(14, 0, -3), 0);
+        OnForks(DockArea(second, dock, FinishOf(play, level)), pallets, farm);
         second.Active = false;
     }
 
@@ -204,17 +215,34 @@ public static class TraktorLevels
         var inside = new Vector2(1.2f, FarmLevelParts.BayInner - 0.3f);
         FarmLevelParts.Bay(level, bayA, 270);
         FarmLevelParts.Bay(level, bayB, 270);
-        LevelParts.CargoArea(level, bayA + onPlinth, inside, 1, second, SetDown);
-        LevelParts.CargoArea(second, bayB + onPlinth, inside, 1, FinishOf(play, level), SetDown);
+        OnForks(LevelParts.CargoArea(level, bayA + onPlinth, inside, 1, second, SetDown, "Palet"), pallets, farm);
+        OnForks(LevelParts.CargoArea(second, bayB + onPlinth, inside, 1, FinishOf(play, level), SetDown, "Palet"), pallets, farm);
         second.Active = false;
         LevelParts.CountDown(level, 140, ClockTop + 58);
     }
 
     /// <summary>The loading dock with its cargo area on top, which counts a pallet once it is set down there.</summary>
-    static void DockArea(PlayScene play, SceneObject parent, Vector3 dock, float yaw, SceneObject full)
+    static kargo DockArea(SceneObject parent, Vector3 dock, SceneObject full)
     {
-        FarmLevelParts.Dock(parent, dock, new Vector3(4, DockHeight, 3), yaw);
-        LevelParts.CargoArea(parent, dock + new Vector3(0, DockHeight, 0), new Vector2(4, 3), 1, full, SetDown);
+        FarmLevelParts.Dock(parent, dock, new Vector3(4, DockHeight, 3));
+        return LevelParts.CargoArea(parent, dock + new Vector3(0, DockHeight, 0), new Vector2(4, 3), 1, full, SetDown, "Palet");
+    }
+
+    /// <summary>The goal step of <paramref name="cargo"/> fetches only the loads under <paramref name="loads"/>, pushed before the shovel.</summary>
+    static void Fetch(kargo cargo, SceneObject loads) => cargo.Get<GoalStage>()!.loadsUnder = loads;
+
+    /// <summary>
+    /// The goal step of <paramref name="cargo"/> fetches the pallets under <paramref name="pallets"/> on
+    /// the loader's forks: one is in hand once it rides just before the mount, lifted off the ground.
+    /// </summary>
+    static void OnForks(kargo cargo, SceneObject pallets, Farm farm)
+    {
+        var step = cargo.Get<GoalStage>()!;
+        step.loadsUnder = pallets;
+        step.carrier = farm.A.PointLoaderEnter;
+        step.reach = 1.6f;
+        step.liftAbove = 0.2f;
+        step.ahead = 0f;
     }
 
     /// <summary>An empty object under the level that holds one kind of its loads, so that each goal looks among its own.</summary>

@@ -252,12 +252,12 @@ public class LevelManagerTests
     public void A_level_lost_on_its_count_down_shows_the_failure_panel_and_its_clock_stands()
     {
         using var g = new HeadlessGame(GameCatalogue.Create());
-        g.Engine.Prefs.WriteInt("TruckLevelIDTraktor", 5);
+        g.Engine.Prefs.WriteInt("TruckLevelIDTraktor", 10);
         g.Load("traktor");
         g.Step();
         var m = KitLevels.Manager(g);
         Assert.NotNull(m.failureMenu);
-        g.RunSeconds(27);
+        g.RunSeconds(g.Get<CountDown>("Levels/Level 10/Screen/Count Down").timeLeft + 2);
         Assert.True(m.IsFailed);
         Assert.False(m.Completed);
         Assert.Equal(0f, g.Engine.Clock.TimeScale);

@@ -67,8 +67,9 @@ public class GoalTests
     [InlineData("forklift", 3, "Pallet 1", "deliver", "Pallet 2")]
     [InlineData("vinc", 2, "Load", "carry", "Cargo Area")]
     [InlineData("traktor", 2, "Plant 1", "deliver", "Plant 2")]
-    [InlineData("traktor", 3, "Marker", "deliver", "Parking Spot")]
-    [InlineData("traktor", 4, "Boulder 1", "carry", "Cargo Area")]
+    [InlineData("traktor", 3, "Boulder 1", "carry", "Cargo Area")]
+    [InlineData("traktor", 5, "Pallet 1", "carry", "Cargo Area")]
+    [InlineData("traktor", 8, "Gate Flag 1", "deliver", "Gate Flag 2")]
     [InlineData("leveller", 0, "Goal", "none", "Goal")]
     [InlineData("vinc", 0, "Parking Spot", "none", "Parking Spot")]
     public void The_arrow_points_at_the_next_thing_to_do(string scene, int id, string first, string step, string then)
@@ -110,11 +111,11 @@ public class GoalTests
     [Fact]
     public void On_the_farm_a_load_in_front_of_the_other_tractor_is_in_hand()
     {
-        using var game = Play("traktor", 4);
-        var pointer = Pointer(game, 4);
+        using var game = Play("traktor", 3);
+        var pointer = Pointer(game, 3);
         Assert.Equal("Boulder 1", Marked(pointer));
         var b = game.Scene.FindByName("TractorB")!.Transform;
-        var boulder = Named(Level(game, 4), "Boulder 1");
+        var boulder = Named(Level(game, 3), "Boulder 1");
         boulder.Transform.Position = pointer.Current!.HoldPoint(b) + new Vector3(0, 1.5f, 0);
         game.Step();
         Assert.Equal("Cargo Area", Marked(pointer));
@@ -168,8 +169,12 @@ public class GoalTests
     [InlineData("forklift", 3, "Palet 0/2")]
     [InlineData("forklift", 7, "Palet 0/1")]
     [InlineData("traktor", 2, "Fide 0/6")]
-    [InlineData("traktor", 5, "Fide 0/9")]
-    [InlineData("traktor", 7, "Kaya 0/4")]
+    [InlineData("traktor", 3, "Taş 0/4")]
+    [InlineData("traktor", 4, "Kaya 0/4")]
+    [InlineData("traktor", 6, "Kazı 0/3")]
+    [InlineData("traktor", 8, "Bayrak 0/3   Kaya 0/4")]
+    [InlineData("traktor", 9, "Taş 0/2   Palet 0/1")]
+    [InlineData("traktor", 10, "Palet 0/2")]
     public void The_counter_names_the_goal_and_its_target(string scene, int id, string text)
     {
         using var game = Play(scene, id);
@@ -265,7 +270,8 @@ public class GoalTests
     [InlineData("leveller", 4, "Kaya 4")]
     [InlineData("vinc", 2, "Yük 1")]
     [InlineData("forklift", 3, "Palet 2")]
-    [InlineData("traktor", 3, "Bayrak 1, Park 1")]
+    [InlineData("traktor", 6, "Kazı 3")]
+    [InlineData("traktor", 9, "Taş 2, Palet 1")]
     public void The_question_mark_explains_the_task(string scene, int id, string target)
     {
         using var game = Play(scene, id);

@@ -16,13 +16,6 @@ public class LevelScriptTests
     const string Straight = Start + "at 1.2 down W\n";
     /// <summary>The dozer straight up the site, blade as it stands.</summary>
     const string Push = "at 0.5 down W\n";
-    /// <summary>The front shovel on, then the throttle in half-second pulses, so the rocks stay ahead of the blade.</summary>
-    static readonly string Shovel = Start + """
-        at 1.5 click "Dashboard/Implements Button"
-        at 1.7 click "Dashboard/Shovel Button"
-
-        """ + Pulses("W", 2.0, 30);
-
     /// <summary>
     /// The loaded tipper hitched, towed out of the gate, braked with its tail over the area, then the
     /// tail gate opened and the body tipped.
@@ -243,24 +236,25 @@ public class LevelScriptTests
         at {lower + seconds:0.0} up J
         """);
 
-    static string Pulses(string key, double from, double to)
-    {
-        var s = new System.Text.StringBuilder();
-        for (double t = from; t < to; t += 1.0)
-            s.Append(System.FormattableString.Invariant($"at {t:0.0} down {key}\nat {t + 0.5:0.0} up {key}\n"));
-        return s.ToString();
-    }
+    /// <summary>
+    /// A script kept beside the tests (Levels/Scripts): the farm's later levels take a long play of
+    /// steering, loader and backhoe, recorded once from a steering program that each file quotes.
+    /// </summary>
+    internal static string Recorded(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", "Scripts", name));
 
     public static TheoryData<string, int, string> Levels => new()
     {
         // scene, level id, the script that wins it
         { "traktor", 1, Straight + "at 9.0 up W\nat 9.0 down Left Shift\n" },
         { "traktor", 2, Straight },
-        { "traktor", 3, Straight },
-        { "traktor", 4, Shovel },
-        { "traktor", 5, Straight + "at 7.0 down D\nat 7.5 up D\n" },
-        { "traktor", 6, Shovel },
-        { "traktor", 7, Tipper },
+        { "traktor", 3, Recorded("traktor-3.txt") },
+        { "traktor", 4, Tipper },
+        { "traktor", 5, Recorded("traktor-5.txt") },
+        { "traktor", 6, Recorded("traktor-6.txt") },
+        { "traktor", 7, Recorded("traktor-7.txt") },
+        { "traktor", 8, Recorded("traktor-8.txt") },
+        { "traktor", 9, Recorded("traktor-9.txt") },
+        { "traktor", 10, Recorded("traktor-10.txt") },
         { "leveller", 1, Push },
         { "leveller", 2, Push },
         { "leveller", 3, Push },
@@ -346,32 +340,40 @@ public class LevelScriptTests
         Assert.Equal(id + 2, prefs.ReadInt(progressKey));
     }
 
+    /// <summary>The farm's level against the clock: its count-down, and the level it ends.</summary>
+    const int ClockLevel = 10;
+
     [Fact]
     public void A_count_down_level_left_alone_fails_and_retry_starts_the_clock_again()
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.WriteInt(Tarla.Game.Tractor.Traktor.LevelKey, 5);
+        game.Engine.Prefs.WriteInt(Tarla.Game.Tractor.Traktor.LevelKey, ClockLevel);
         game.Load("traktor");
-        game.RunSeconds(26);
-        Assert.True(game.Find("Levels/Level 5/Screen/Failure").ActiveInScene);
-        Assert.False(game.Find("Levels/Level 5/Finish").Active);
+        float limit = game.Get<CountDown>($"Levels/Level {ClockLevel}/Screen/Count Down").timeLeft;
+        game.RunSeconds(limit - 1);
+        Assert.False(game.Find($"Levels/Level {ClockLevel}/Screen/Failure").ActiveInScene);
+        game.RunSeconds(2);
+        Assert.True(game.Find($"Levels/Level {ClockLevel}/Screen/Failure").ActiveInScene);
+        Assert.False(game.Find($"Levels/Level {ClockLevel}/Finish").Active);
         Assert.Equal(0f, game.Engine.Clock.TimeScale);
 
-        game.Click("Levels/Level 5/Screen/Failure/Retry");
+        game.Click($"Levels/Level {ClockLevel}/Screen/Failure/Retry");
         game.Step(2);
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
-        Assert.False(game.Find("Levels/Level 5/Screen/Failure").Active);
+        Assert.False(game.Find($"Levels/Level {ClockLevel}/Screen/Failure").Active);
     }
 
     [Fact]
     public void A_won_level_stops_its_count_down()
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.WriteInt(Tarla.Game.Tractor.Traktor.LevelKey, 5);
+        game.Engine.Prefs.WriteInt(Tarla.Game.Tractor.Traktor.LevelKey, ClockLevel);
         game.Load("traktor");
-        ScenarioRunner.Run(game, ScenarioScript.Parse(Straight + "at 7.0 down D\nat 7.5 up D\nat 11 up W\n"), ScenarioRunner.FramesFor(40, game.FrameDelta));
-        Assert.True(game.Find("Levels/Level 5/Finish").Active);
-        Assert.False(game.Find("Levels/Level 5/Screen/Failure").Active);
+        float limit = game.Get<CountDown>($"Levels/Level {ClockLevel}/Screen/Count Down").timeLeft;
+        // Won, then left standing past the time the clock gave.
+        ScenarioRunner.Run(game, ScenarioScript.Parse(Recorded("traktor-10.txt")), ScenarioRunner.FramesFor(limit + 5, game.FrameDelta));
+        Assert.True(game.Find($"Levels/Level {ClockLevel}/Finish").Active);
+        Assert.False(game.Find($"Levels/Level {ClockLevel}/Screen/Failure").Active);
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
     }
 }
