@@ -37,6 +37,14 @@ public static class FarmGround
     {
         if (Inside(x, z, TraktorLayout.YardMinX, TraktorLayout.YardMaxX, TraktorLayout.YardMinZ, TraktorLayout.YardMaxZ))
             return Mix(new Color(0.6f, 0.5f, 0.38f), new Color(0.5f, 0.42f, 0.32f), n);
+        if (OnTrack(x, z, out float across))
+        {
+            // Two wheel ruts in the packed dirt, grass down the middle.
+            float rut = MathF.Abs(MathF.Abs(across) - TraktorLayout.TrackWidth * 0.3f);
+            if (MathF.Abs(across) < 0.35f) return Mix(new Color(0.4f, 0.55f, 0.24f), new Color(0.36f, 0.5f, 0.22f), n);
+            return rut < 0.35f ? Mix(new Color(0.46f, 0.38f, 0.28f), new Color(0.4f, 0.33f, 0.24f), n)
+                               : Mix(new Color(0.58f, 0.49f, 0.36f), new Color(0.52f, 0.44f, 0.33f), n);
+        }
         if (Inside(x, z, TraktorLayout.FieldMinX, TraktorLayout.FieldMaxX, TraktorLayout.FieldMinZ, TraktorLayout.FieldMaxZ))
         {
             float row = (x - TraktorLayout.FieldMinX) / 2.5f;
@@ -71,4 +79,22 @@ public static class FarmGround
     static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
 
     internal static bool Inside(float x, float z, float minX, float maxX, float minZ, float maxZ) => x >= minX && x <= maxX && z >= minZ && z <= maxZ;
+
+    /// <summary>
+    /// The farm track: from the north gate up to the field's edge, then up the field's east side; and
+    /// out of the east gate towards the hill. <paramref name="across"/> is the signed distance from its middle line.
+    /// </summary>
+    internal static bool OnTrack(float x, float z, out float across)
+    {
+        float half = TraktorLayout.TrackWidth * 0.5f;
+        // North gate to the field, along x = 0.
+        if (z > TraktorLayout.YardMaxZ && z < TraktorLayout.FieldMinZ && MathF.Abs(x) < half) { across = x; return true; }
+        // Along the field's edge to the east side, then north beside it.
+        if (MathF.Abs(z - (TraktorLayout.FieldMinZ - 3f)) < half && x > -half && x < TraktorLayout.TrackX + half) { across = z - (TraktorLayout.FieldMinZ - 3f); return true; }
+        if (MathF.Abs(x - TraktorLayout.TrackX) < half && z > TraktorLayout.FieldMinZ - 3f && z < TraktorLayout.FieldMaxZ) { across = x - TraktorLayout.TrackX; return true; }
+        // East gate towards the hill, along z = 0.
+        if (x > TraktorLayout.YardMaxX && x < TraktorLayout.HillCentre.X - TraktorLayout.HillRadius * 0.6f && MathF.Abs(z) < half) { across = z; return true; }
+        across = 0f;
+        return false;
+    }
 }

@@ -7,7 +7,8 @@ using Tarla.Runtime.Rendering;
 namespace Tarla.Game.Tractor;
 
 /// <summary>
-/// The farm: terrain with the yard, the field and the hill; a barn, a ramp, fences, trees, rocks and
+/// The farm: terrain with the yard, the field, the track and the hill; a farmhouse, a barn with its
+/// silo, a ramp, fences with their gates, a heap of field stones, a strip of crop, trees, rocks and
 /// bales; the sun and the sky. Static things of one material are merged into one mesh each.
 /// </summary>
 public static class FarmYardPrefab
@@ -29,8 +30,12 @@ public static class FarmYardPrefab
 
         Terrain(world);
         Barn(world);
+        House(world);
+        Silo(world);
         Ramp(world);
         Fences(world);
+        StoneHeap(world);
+        Crops(world);
         Hedge(world);
         Trees(world);
         Rocks(scene);
@@ -152,7 +157,132 @@ public static class FarmYardPrefab
         Run(wood, fences, new Vector3(6, 0, z1), new Vector3(x1, 0, z1));
         Run(wood, fences, new Vector3(x1, 0, z0), new Vector3(x1, 0, -6));
         Run(wood, fences, new Vector3(x1, 0, 6), new Vector3(x1, 0, z1));
+        // The two gates stand open: a stout post each side and a five-bar leaf swung back along the fence outside.
+        Gate(wood, fences, new Vector3(-6, 0, z1), new Vector3(1, 0, 0), new Vector3(0, 0, 1));
+        Gate(wood, fences, new Vector3(x1, 0, -6), new Vector3(0, 0, 1), new Vector3(1, 0, 0));
         fences.Add<Renderer>(r => { r.Mesh = wood.Build("fences"); r.Material = new Material("fence wood", Color.FromBytes(128, 96, 62)); });
+    }
+
+    /// <param name="post">The first post of the 12 m opening; the other stands <paramref name="along"/> × 12 from it.</param>
+    /// <param name="outward">Which way is out of the yard: the leaves lie folded back that side of the fence.</param>
+    static void Gate(ModelParts wood, SceneObject parent, Vector3 post, Vector3 along, Vector3 outward)
+    {
+        const float Opening = 12f, Leaf = 5.6f;
+        for (int side = 0; side < 2; side++)
+        {
+            var p = post + along * (side * Opening);
+            wood.Box(p + new Vector3(0, 0.85f, 0), new Vector3(0.3f, 1.7f, 0.3f));
+            Wall(parent, p + new Vector3(0, 0.85f, 0), new Vector3(0.3f, 1.7f, 0.3f));
+            // The leaf hinged on this post, swung out to lie beside the fence run that leads away from the opening.
+            var away = side == 0 ? -along : along;
+            var hinge = p + outward * 0.35f;
+            var end = hinge + away * Leaf;
+            for (int bar = 0; bar < 5; bar++)
+            {
+                float y = 0.3f + bar * 0.25f;
+                wood.Beam(hinge + new Vector3(0, y, 0), end + new Vector3(0, y, 0), 0.05f, 0.12f);
+            }
+            wood.Beam(hinge + new Vector3(0, 0.3f, 0), end + new Vector3(0, 1.3f, 0), 0.05f, 0.12f);
+            wood.Box(end + new Vector3(0, 0.7f, 0), new Vector3(0.12f, 1.4f, 0.12f));
+            var mid = (hinge + end) * 0.5f + new Vector3(0, 0.75f, 0);
+            var size = MathF.Abs(away.X) > 0.5f ? new Vector3(Leaf, 1.2f, 0.15f) : new Vector3(0.15f, 1.2f, Leaf);
+            Wall(parent, mid, size);
+        }
+    }
+
+    /// <summary>
+    /// The farmhouse: rendered walls with a red tiled roof over two gables, a porch and a chimney,
+    /// dark windows and a door looking into the yard. Walls, roof and the dark parts are a mesh each.
+    /// </summary>
+    static void House(SceneObject world)
+    {
+        var at = TraktorLayout.House;
+        var size = TraktorLayout.HouseSize;
+        var house = world.CreateChild("House", at);
+        var walls = new ModelParts();
+        var roof = new ModelParts();
+        var dark = new ModelParts();
+        float hx = size.X * 0.5f, hz = size.Z * 0.5f, h = size.Y;
+        walls.Box(new Vector3(0, h * 0.5f, 0), size);
+        // Gables on the short ends (z), in steps.
+        const float Rise = 2.2f;
+        for (int i = 0; i < 6; i++)
+        {
+            float f = (i + 0.5f) / 6f;
+            walls.Box(new Vector3(0, h + Rise * f, 0), new Vector3(size.X * (1f - f), Rise / 6f, size.Z - 0.1f));
+        }
+        float slope = MathF.Atan2(Rise, hx) * 180f / MathF.PI;
+        float roofLen = MathF.Sqrt(Rise * Rise + hx * hx) + 0.5f;
+        roof.Box(new Vector3(-hx * 0.5f, h + Rise * 0.5f + 0.12f, 0), new Vector3(roofLen, 0.18f, size.Z + 0.7f), new Vector3(0, 0, slope));
+        roof.Box(new Vector3(hx * 0.5f, h + Rise * 0.5f + 0.12f, 0), new Vector3(roofLen, 0.18f, size.Z + 0.7f), new Vector3(0, 0, -slope));
+        roof.Box(new Vector3(-1.8f, h + Rise + 0.3f, 1.2f), new Vector3(0.6f, 1.4f, 0.6f));
+        // Porch roof over the door on the yard side (+x).
+        roof.Box(new Vector3(hx + 0.9f, 2.5f, 0), new Vector3(1.9f, 0.12f, 2.6f), new Vector3(0, 0, -12));
+        walls.Box(new Vector3(hx + 1.7f, 1.2f, -1.1f), new Vector3(0.14f, 2.4f, 0.14f));
+        walls.Box(new Vector3(hx + 1.7f, 1.2f, 1.1f), new Vector3(0.14f, 2.4f, 0.14f));
+        dark.Box(new Vector3(hx + 0.03f, 1.05f, 0), new Vector3(0.08f, 2.1f, 1.1f));
+        foreach (float z in new[] { -2.1f, 2.1f })
+        {
+            dark.Box(new Vector3(hx + 0.03f, 1.7f, z), new Vector3(0.08f, 1.0f, 1.1f));
+            dark.Box(new Vector3(-hx - 0.03f, 1.7f, z), new Vector3(0.08f, 1.0f, 1.1f));
+        }
+        foreach (float x in new[] { -2f, 2f })
+        {
+            dark.Box(new Vector3(x, 1.7f, hz + 0.03f), new Vector3(1.1f, 1.0f, 0.08f));
+            dark.Box(new Vector3(x, 1.7f, -hz - 0.03f), new Vector3(1.1f, 1.0f, 0.08f));
+        }
+        house.CreateChild("Walls").Add<Renderer>(r => { r.Mesh = walls.Build("house-walls"); r.Material = new Material("house render", Color.FromBytes(236, 226, 200)); });
+        house.CreateChild("Roof").Add<Renderer>(r => { r.Mesh = roof.Build("house-roof"); r.Material = new Material("roof tiles", Color.FromBytes(168, 70, 48)); });
+        house.CreateChild("Windows").Add<Renderer>(r => { r.Mesh = dark.Build("house-windows"); r.Material = new Material("window", Color.FromBytes(44, 56, 70)); r.CastShadows = false; });
+        Wall(house, new Vector3(0, h * 0.5f, 0), size);
+    }
+
+    /// <summary>A grain silo: a ribbed steel tower with a cone top and a ladder, standing behind the barn.</summary>
+    static void Silo(SceneObject world)
+    {
+        var at = TraktorLayout.Silo;
+        float r = TraktorLayout.SiloRadius, h = TraktorLayout.SiloHeight;
+        var steel = new ModelParts()
+            .Cyl(new Vector3(0, h * 0.5f, 0), r, h, 1, 20)
+            .Add(Mesh.Cone(r + 0.15f, 1.6f, 20), Matrix4x4.CreateTranslation(0, h + 0.8f, 0));
+        for (int i = 1; i < 6; i++) steel.Cyl(new Vector3(0, i * h / 6f, 0), r + 0.06f, 0.12f, 1, 20);
+        steel.Box(new Vector3(r + 0.25f, h * 0.5f, 0), new Vector3(0.08f, h, 0.5f));
+        var silo = world.CreateChild("Silo", at);
+        silo.Add<Renderer>(x => { x.Mesh = steel.Build("silo"); x.Material = new Material("silo steel", Color.FromBytes(178, 184, 188)); });
+        silo.CreateChild("Collider", new Vector3(0, h * 0.5f, 0)).Add<CylinderCollider>(c => { c.Radius = r; c.Height = h; c.Axis = ShapeAxis.Y; });
+    }
+
+    /// <summary>Field stones piled by the east fence: where the stones the shovel brings in end up. Static, one mesh.</summary>
+    static void StoneHeap(SceneObject world)
+    {
+        var at = TraktorLayout.StoneHeap;
+        var rng = new Random(12);
+        var pile = new ModelParts();
+        for (int i = 0; i < 26; i++)
+        {
+            float a = (float)rng.NextDouble() * MathF.Tau, d = (float)rng.NextDouble() * 1.5f;
+            float r = 0.22f + (float)rng.NextDouble() * 0.2f;
+            float y = r * 0.6f + (1.5f - d) * 0.45f;
+            pile.Sphere(new Vector3(MathF.Cos(a) * d * 0.8f, y, MathF.Sin(a) * d * 1.6f), new Vector3(r * 1.15f, r * 0.85f, r));
+        }
+        var heap = world.CreateChild("Stone Heap", at);
+        heap.Add<Renderer>(x => { x.Mesh = pile.Build("stone heap"); x.Material = new Material("stone", Color.White, Texture.Noise(64, 12, Color.FromBytes(128, 124, 118), Color.FromBytes(96, 94, 90))); });
+        Wall(heap, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 4.4f));
+    }
+
+    /// <summary>A strip of the field already under crop: rows of leafy clumps, no colliders (a tractor drives through its own field). One mesh.</summary>
+    static void Crops(SceneObject world)
+    {
+        var clump = Mesh.Cone(0.35f, 0.7f, 6);
+        var rows = new ModelParts();
+        var rng = new Random(5);
+        for (float x = TraktorLayout.CropMinX; x <= TraktorLayout.CropMaxX; x += 2.5f)
+            for (float z = TraktorLayout.FieldMinZ + 2f; z < TraktorLayout.FieldMaxZ - 2f; z += 1.6f)
+            {
+                float s = 0.8f + (float)rng.NextDouble() * 0.4f;
+                rows.Add(clump, Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(x + 0.6f, 0.3f * s, z + (float)rng.NextDouble() * 0.4f));
+            }
+        world.CreateChild("Crops").Add<Renderer>(r => { r.Mesh = rows.Build("crop rows"); r.Material = new Material("crop", Color.FromBytes(96, 150, 56)); r.CastShadows = false; });
     }
 
     static void Run(ModelParts wood, SceneObject parent, Vector3 a, Vector3 b)

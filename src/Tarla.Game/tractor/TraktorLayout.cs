@@ -14,10 +14,21 @@ public static class TraktorLayout
     public static readonly Vector3 Barn = new(-24f, 0, -8f);
     public static readonly Vector3 BarnSize = new(12f, 7f, 16f);
     public static readonly Vector3 Ramp = new(16f, 0, 8f);
+    /// <summary>The farmhouse in the yard's south-west corner, its door towards the yard (+x).</summary>
+    public static readonly Vector3 House = new(-27f, 0, -24.5f);
+    public static readonly Vector3 HouseSize = new(8f, 3.2f, 6.5f);
+    /// <summary>The silo behind the barn's north end, and the stone heap by the east fence.</summary>
+    public static readonly Vector3 Silo = new(-31f, 0, 5f);
+    public const float SiloRadius = 2.2f, SiloHeight = 11f;
+    public static readonly Vector3 StoneHeap = new(27.6f, 0, -20f);
     public const float RampLength = 9f, RampHeight = 1.6f, RampWidth = 4.5f, RampDeckLength = 5f;
 
     // The field north of the yard, and the hill to the east.
     public const float FieldMinX = -60f, FieldMaxX = 40f, FieldMinZ = 36f, FieldMaxZ = 100f;
+    /// <summary>The crop already up in the field's west strip (x), the rest being bare rows.</summary>
+    public const float CropMinX = -58f, CropMaxX = -34f;
+    /// <summary>The farm track: out of the north gate up the field's east side, and out of the east gate to the hill.</summary>
+    public const float TrackWidth = 4f, TrackX = 20f;
     public static readonly Vector2 HillCentre = new(72f, 10f);
     public const float HillRadius = 38f, HillHeight = 6f;
 

@@ -46,16 +46,23 @@ public static class TraktorLevels
     /// <summary>The level id of bonus track 0 or 1: the tracks follow the levels.</summary>
     public static int TrackLevel(int track) => levels.Length + track;
 
-    /// <summary>The tractor's first-time hint: the engine, driving and braking, the shovel and the tipper.</summary>
-    public static string[] Hint(InputState input) =>
-    [
-        "Motor: " + KeyNames.Name(TraktorKeys.Engine) + "   Sür: " + GoalHint.DriveKeys(input) + "   Fren: " + KeyNames.Name(TraktorKeys.Brake),
-        "EKİPMANLAR > KÜREK: küreği tak",
-        "Kürek: " + KeyNames.Name(TraktorKeys.Shovel) + " + " + GoalHint.Pair(TraktorKeys.DirectionA, TraktorKeys.DirectionB) + " indir / kaldır",
-        "Damper: " + KeyNames.Name(TraktorKeys.TailGate) + " kapak, "
-            + KeyNames.Name(TraktorKeys.TrailerTip) + " + " + KeyNames.Name(TraktorKeys.DirectionB) + " boşalt",
-        "Hedef HARİTA'da   Tuş kartı: " + KeyNames.Name(TraktorKeys.Help),
-    ];
+    /// <summary>The tractor's first-time hint: the engine and the drive, then the keys of each tool the levels need.</summary>
+    public static string[] Hint(InputState input)
+    {
+        string dir = GoalHint.Pair(TraktorKeys.DirectionA, TraktorKeys.DirectionB);
+        // Short lines, each within the box's width: the tools come from the EKİPMANLAR row, as the tasks say.
+        return
+        [
+            "Motor: " + KeyNames.Name(TraktorKeys.Engine) + "   Sür: " + GoalHint.DriveKeys(input) + "   Fren: " + KeyNames.Name(TraktorKeys.Brake),
+            "Kürek: " + KeyNames.Name(TraktorKeys.Shovel) + " + " + dir + "   Damper: " + KeyNames.Name(TraktorKeys.TailGate) + " kapak, "
+                + KeyNames.Name(TraktorKeys.TrailerTip) + " + " + KeyNames.Name(TraktorKeys.DirectionB),
+            "Yükleyici: " + KeyNames.Name(TraktorKeys.AttachTool) + " alet al, " + KeyNames.Name(TraktorKeys.LoaderArm) + " kol, "
+                + KeyNames.Name(TraktorKeys.LoaderPlate) + " plaka + " + dir,
+            "Kazıcı: " + KeyNames.Name(TraktorKeys.Swing) + " döndür, " + KeyNames.Name(TraktorKeys.Boom) + " bom, "
+                + KeyNames.Name(TraktorKeys.Stick) + " kol + " + dir,
+            "Hedef HARİTA'da   Tuş kartı: " + KeyNames.Name(TraktorKeys.Help),
+        ];
+    }
 
     /// <summary>The clocks sit below the dashboard's row of implement buttons and its hint line.</summary>
     const float ClockTop = 232;
@@ -108,7 +115,7 @@ public static class TraktorLevels
     static void StonesWithTheShovel(PlayScene play, Farm farm)
     {
         var heap = new Vector3(22, 0, -20);
-        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, taşları sarı alana it", heap, new Vector3(4, 0, -20), 90, [30, 50], 1600, new Vector3(2, 0, -27));
+        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, taşları sarı alana it", heap, new Vector3(4, 0, -20), 90, [40, 70], 1600, new Vector3(2, 0, -27));
         var stones = Holder(level, "Stones");
         LevelParts.Rocks(stones, StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20), new Vector3(12.6f, 0, -14.5f), new Vector3(15.2f, 0, -16.1f));
         Fetch(LevelParts.CargoArea(level, heap, new Vector2(6, 6), 4, FinishOf(play, level), noun: "Taş"), stones);
@@ -131,7 +138,7 @@ public static class TraktorLevels
     {
         var start = new Vector3(9, 0, 1);
         var dock = new Vector3(9, 0, 19);
-        var level = Level(play, farm, "YÜKLEYİCİ'yi tak, PALET ÇATALI'nı al (G), yem paletini rampanın üstüne koy", dock, start, 0, [40, 70], 2000, new Vector3(2, 0, 4));
+        var level = Level(play, farm, "YÜKLEYİCİ ve PALET ÇATALI (G) ile yem paletini rampaya koy", dock, start, 0, [45, 75], 2000, new Vector3(2, 0, 4));
         ToolAhead(level, farm.A.Forklift_Forks, start, 0);
         var pallets = Holder(level, "Pallets");
         FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(9, 0, 12), 0);
@@ -142,7 +149,7 @@ public static class TraktorLevels
     static void DigThePlot(PlayScene play, Farm farm)
     {
         var plot = new Vector3(-8, 0, -25);
-        var level = Level(play, farm, "EKİPMANLAR > KAZICI ile kazıcıyı tak, çitin ardındaki üç noktayı kaz", plot, new Vector3(-8, 0, -17.5f), 0, [45, 75], 2200, new Vector3(-16, 0, -20));
+        var level = Level(play, farm, "EKİPMANLAR > KAZICI ile kazıcıyı tak, çitin ardındaki üç noktayı kaz", plot, new Vector3(-8, 0, -17.5f), 0, [28, 55], 2200, new Vector3(-16, 0, -20));
         FarmLevelParts.DigPlot(level, farm.Tractor.Root, plot, new Vector2(3.5f, 2f), () => FinishOf(play, level),
             new Vector3(-8, 0, -24.8f), new Vector3(-10, 0, -25.2f), new Vector3(-6, 0, -25.2f));
     }
@@ -152,7 +159,7 @@ public static class TraktorLevels
     {
         var start = new Vector3(6, 0, -19);
         var stack = new Vector3(-11, 0, -19);
-        var level = Level(play, farm, "PALET ÇATALI ile paleti ambarın önündeki paletin üstüne koy", stack, start, 270, [40, 70], 2400, new Vector3(10, 0, -26));
+        var level = Level(play, farm, "PALET ÇATALI ile paleti ambarın önündeki paletin üstüne koy", stack, start, 270, [45, 75], 2400, new Vector3(10, 0, -26));
         ToolAhead(level, farm.A.Forklift_Forks, start, 270);
         var pallets = Holder(level, "Pallets");
         FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(-5, 0, -19), 270);
@@ -165,7 +172,7 @@ public static class TraktorLevels
     static void GatesWithTheTipper(PlayScene play, Farm farm)
     {
         var area = new Vector3(2, 0, 82);
-        var level = Level(play, farm, "RÖMORK 2'yi tak, bayrakların yanından sırayla geç, kayaları açılan alana dök", new Vector3(-6, 0, 44), new Vector3(0, 0, 16), 0, [55, 90], 2600);
+        var level = Level(play, farm, "RÖMORK 2 ile bayraklardan sırayla geç, kayaları alana dök", new Vector3(-6, 0, 44), new Vector3(0, 0, 16), 0, [65, 100], 2600);
         FarmLevelParts.Flags(level, farm.Tractor.Root, () =>
         {
             var tip = level.CreateChild("Tip Area");
@@ -183,7 +190,7 @@ public static class TraktorLevels
     {
         var heap = new Vector3(22, 0, -20);
         var dock = new Vector3(14, 0, 4.5f);
-        var level = Level(play, farm, "Önce taşları KÜREK ile sarı alana it, sonra yem paletini PALET ÇATALI ile rampaya koy", heap, new Vector3(4, 0, -20), 90, [90, 150], 2800, new Vector3(2, 0, -27));
+        var level = Level(play, farm, "Önce taşları KÜREK ile it, sonra paleti rampaya koy", heap, new Vector3(4, 0, -20), 90, [85, 130], 2800, new Vector3(2, 0, -27));
         var stones = Holder(level, "Stones");
         LevelParts.Rocks(stones, StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20));
         var heapArea = LevelParts.CargoArea(level, heap, new Vector2(6, 6), 2, level, noun: "Taş");
@@ -198,17 +205,21 @@ public static class TraktorLevels
         second.Active = false;
     }
 
-    /// <summary>Two pallets into the two narrow bays in the barn, each behind its kerb, before the clock runs out.</summary>
+    /// <summary>
+    /// Two pallets into the two narrow stalls of the feed store in the yard's north-west, each set
+    /// down on its plinth between the walls, before the clock runs out. The stalls have no roof, so
+    /// the orbit camera keeps the work in sight.
+    /// </summary>
     static void BarnAgainstTheClock(PlayScene play, Farm farm)
     {
-        var start = new Vector3(4, 0, -10.2f);
-        var bayA = new Vector3(-26.5f, 0, -10.2f);
-        var bayB = new Vector3(-26.5f, 0, -5.8f);
-        var level = Level(play, farm, "Süre bitmeden iki yem paletini ambardaki dar bölmelere koy", bayA, start, 270, [95, 125], 3000, new Vector3(8, 0, -20));
+        var start = new Vector3(4, 0, 16.5f);
+        var bayA = new Vector3(-26.5f, 0, 16.5f);
+        var bayB = new Vector3(-26.5f, 0, 20.9f);
+        var level = Level(play, farm, "Süre bitmeden iki yem paletini deponun dar bölmelerine koy", bayA, start, 270, [110, 135], 3000, new Vector3(6, 0, 23));
         ToolAhead(level, farm.A.Forklift_Forks, start, 270);
         var pallets = Holder(level, "Pallets");
-        FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(-10, 0, -10.2f), 270);
-        FarmLevelParts.Pallet(pallets, "Pallet 2", new Vector3(-10, 0, -5.8f), 270);
+        FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(-10, 0, 16.5f), 270);
+        FarmLevelParts.Pallet(pallets, "Pallet 2", new Vector3(-10, 0, 20.9f), 270);
         var second = level.CreateChild("Second Bay");
         // The area keeps back from the stall's open edge: a pallet shoved against the plinth is not in.
         var onPlinth = new Vector3(-0.15f, FarmLevelParts.BayPlinth, 0);
