@@ -29,12 +29,36 @@ public class LevelBenchmarks
     [Benchmark]
     public void Frame() => game.Step();
 
-    /// <summary>The mode's last level (two count-down tasks, the most loose bodies), played a few seconds in, its inputs still held.</summary>
+    /// <summary>
+    /// The farm's last level, the feed store against the clock: the loader on, the pallet forks taken
+    /// up and the first pallet lifted and carried towards its stall, with the count-down running.
+    /// </summary>
+    const string FarmPallet = """
+        at 0.0 tap I
+        at 1.2 click "Dashboard/Implements Button"
+        at 1.4 click "Dashboard/Loader Button"
+        at 1.5 down W
+        at 3.55 up W
+        at 3.9 tap G
+        at 5.0 down W
+        at 6.2 up W
+        at 7.0 down W
+        at 7.6 up W
+        at 8.3 down "Left Shift"
+        at 8.65 up "Left Shift"
+        at 8.65 down 1
+        at 8.65 down X
+        at 9.55 up 1
+        at 9.55 up X
+        at 9.55 down W
+        """;
+
+    /// <summary>The mode's heaviest level (count-down tasks, the most loose bodies), played a few seconds in, its inputs still held.</summary>
     public static HeadlessGame AtWork(string scene)
     {
         var (key, level, script, seconds) = scene switch
         {
-            "traktor" => (Traktor.LevelKey, 6, "at 0.3 tap I\nat 1.5 click \"Dashboard/Implements Button\"\nat 1.7 click \"Dashboard/Shovel Button\"\nat 2.0 down W\n", 7.0),
+            "traktor" => (Traktor.LevelKey, 10, FarmPallet, 12.0),
             "leveller" => (Leveller.LevelKey, 6, "at 0.5 down W\n", 6.0),
             "vinc" => (Vinc.LevelKey, 7, "at 1.0 tap G\nat 1.0 down U\n", 8.0),
             _ => (ForkliftYard.LevelKey, 5, "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\nat 4.4 up Space\nat 4.4 down U\nat 5.0 axis Vertical 0.5\n", 7.0),
