@@ -215,11 +215,11 @@ public static class TraktorLevels
         var start = new Vector3(4, 0, 16.5f);
         var bayA = new Vector3(-26.5f, 0, 16.5f);
         var bayB = new Vector3(-26.5f, 0, 20.9f);
-        var level = Level(play, farm, "Süre bitmeden iki yem paletini deponun dar bölmelerine koy", bayA, start, 270, [110, 135], 3000, new Vector3(6, 0, 23));
+        var level = Level(play, farm, "Süre bitmeden iki yem paletini deponun dar bölmelerine koy", bayA, start, 270, [115, 145], 3000, new Vector3(6, 0, 23));
         ToolAhead(level, farm.A.Forklift_Forks, start, 270);
         var pallets = Holder(level, "Pallets");
         FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(-10, 0, 16.5f), 270);
-        FarmLevelParts.Pallet(pallets, "Pallet 2", new Vector3(-10, 0, 20.9f), 270);
+        FarmLevelParts.Pallet(pallets, "Pallet 2", new Vector3(-6, 0, 20.9f), 270);
         var second = level.CreateChild("Second Bay");
         // The area keeps back from the stall's open edge: a pallet shoved against the plinth is not in.
         var onPlinth = new Vector3(-0.15f, FarmLevelParts.BayPlinth, 0);
@@ -229,7 +229,7 @@ public static class TraktorLevels
         OnForks(LevelParts.CargoArea(level, bayA + onPlinth, inside, 1, second, SetDown, "Palet"), pallets, farm);
         OnForks(LevelParts.CargoArea(second, bayB + onPlinth, inside, 1, FinishOf(play, level), SetDown, "Palet"), pallets, farm);
         second.Active = false;
-        LevelParts.CountDown(level, 140, ClockTop + 58);
+        LevelParts.CountDown(level, 150, ClockTop + 58);
     }
 
     /// <summary>The loading dock with its cargo area on top, which counts a pallet once it is set down there.</summary>
