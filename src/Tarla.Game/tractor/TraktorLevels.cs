@@ -159,7 +159,7 @@ public static class TraktorLevels
     {
         var start = new Vector3(6, 0, -19);
         var stack = new Vector3(-11, 0, -19);
-        var level = Level(play, farm, "PALET ÇATALI ile paleti ambarın önündeki paletin üstüne koy", stack, start, 270, [45, 75], 2400, new Vector3(10, 0, -26));
+        var level = Level(play, farm, "PALET ÇATALI ile paleti ambarın önündeki paletin üstüne koy", stack, start, 270, [32, 60], 2400, new Vector3(10, 0, -26));
         ToolAhead(level, farm.A.Forklift_Forks, start, 270);
         var pallets = Holder(level, "Pallets");
         FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(-5, 0, -19), 270);
