@@ -20,6 +20,8 @@ public static class ModePickerPrefab
     /// <summary>The room a column takes across the panel: four fill it; more share it, each drawn smaller.</summary>
     const float ColumnPitch = 350f, ColumnsWidth = 1400f;
 
+    static readonly Color FreePlayColour = Color.FromBytes(40, 100, 150);
+
     /// <param name="close">What the Close button does (the menu hides its panels).</param>
     public static SceneObject Build(SceneObject canvas, LoadingScreen screen, Action close)
     {
@@ -45,7 +47,10 @@ public static class ModePickerPrefab
             {
                 int id = i;
                 var at = new Vector2(-150 + step * (i % perRow + 0.5f), -340 - 96 * (i / perRow));
-                var b = MenuWidgets.Button(column, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 1), at, new Vector2(width, 84), () => mode.SelectOn(screen, id), fontSize: 40);
+                // Free play never ends and opens nothing: it says so instead of reading as the first level.
+                bool free = i == mode.FreePlayLevel;
+                var b = MenuWidgets.Button(column, "Level " + i, free ? "SERBEST" : (i + 1).ToString(), new Vector2(0.5f, 1), at,
+                    new Vector2(width, 84), () => mode.SelectOn(screen, id), free ? FreePlayColour : MenuWidgets.ButtonColor, free ? 15 : 40);
                 // The lock hides the button whole and shows a padlock over the level's number, dimmed.
                 var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 84), LevelList.LockColour);
                 MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(36, 42)).Add<ImageWidget>(w => w.Sprite = LevelList.Padlock());
