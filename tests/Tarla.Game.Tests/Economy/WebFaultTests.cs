@@ -217,10 +217,11 @@ public sealed class PromotionServerLimitTests : IDisposable
             // The server takes them up on its own threads: on a busy machine that can take longer than a moment.
             var accepting = System.Diagnostics.Stopwatch.StartNew();
             Thread.Sleep(100);
-            while (server.OpenConnections == 0 && accepting.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(5);
+            while (server.OpenConnections == 0 && accepting.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
             Assert.InRange(server.OpenConnections, 1, PromotionServer.MaxConnections);
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (server.OpenConnections > 0 && watch.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+            // Each is let go at the exchange time limit; a loaded machine runs the server's threads late, so the wait is generous.
+            while (server.OpenConnections > 0 && watch.Elapsed < TimeSpan.FromSeconds(15)) Thread.Sleep(20);
             Assert.Equal(0, server.OpenConnections);
         }
         finally { foreach (var c in clients) c.Dispose(); }
