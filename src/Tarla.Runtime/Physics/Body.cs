@@ -32,7 +32,9 @@ public sealed class Body : Component
     internal Vector3 SpringVelocity, SpringSpin;
     internal readonly List<Collider> Colliders = new();
 
-    /// <summary>Kilograms; a finite value outside <see cref="PhysicsLimits.MinMass"/> to <see cref="PhysicsLimits.MaxMass"/> is clamped, with a log line.</summary>
+    /// <summary>
+    /// Kilograms; a finite value outside <see cref="PhysicsLimits.MinMass"/> to <see cref="PhysicsLimits.MaxMass"/> is clamped, with a log line.
+    /// </summary>
     public float Mass
     {
         get => mass;
@@ -57,8 +59,8 @@ public sealed class Body : Component
     }
 
     /// <summary>Linear drag: each step the velocity is multiplied by ClampUnit(1 − drag × dt).</summary>
-    public float LinearDamping { get => drag; set => drag = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "drag must be finite and not negative"); }
-    public float AngularDamping { get => angularDrag; set => angularDrag = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "angular drag must be finite and not negative"); }
+    public float LinearDamping { get => drag; set => drag = Guard.NotNegative(value, "drag must be finite and not negative"); }
+    public float AngularDamping { get => angularDrag; set => angularDrag = Guard.NotNegative(value, "angular drag must be finite and not negative"); }
 
     /// <summary>Moved only by code (through its object); pushes others and is not pushed.</summary>
     public bool IsKinematic
@@ -204,7 +206,9 @@ public sealed class Body : Component
         int bit = what switch { "mass" => 1, "speed" => 2, "spin" => 4, "inertia" => 8, _ => 16 };
         if (bit == 16)
         {
-            if ((clampsTold & bit) == 0 && Object?.Scene?.Engine is { } e) e.Log.Write($"Body on '{Object.Path}': the physics lost its pose (not finite); it is put back where its object stands, at rest", Platform.LogLevel.Warning);
+            if ((clampsTold & bit) == 0 && Object?.Scene?.Engine is { } e)
+                e.Log.Write($"Body on '{Object.Path}': the physics lost its pose (not finite); it is put back where its object stands, at rest",
+                    Platform.LogLevel.Warning);
             clampsTold |= bit;
             return;
         }

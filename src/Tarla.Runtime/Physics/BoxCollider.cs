@@ -14,7 +14,8 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
-            if (!(value.X > 0 && value.Y > 0 && value.Z > 0) || !JitterMath.Finite(value)) throw new ArgumentOutOfRangeException(nameof(value), "a box's size must be positive on every axis");
+            if (!(value.X > 0 && value.Y > 0 && value.Z > 0) || !JitterMath.Finite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), "a box's size must be positive on every axis");
             size = value; Reshape();
         }
     }

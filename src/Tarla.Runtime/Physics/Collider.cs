@@ -32,7 +32,7 @@ public abstract class Collider : Component
     internal Quaternion RelRotation = Quaternion.Identity;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get => center; set { if (!JitterMath.Finite(value)) throw new ArgumentException("the centre must be finite", nameof(value)); center = value; Reshape(); } }
+    public Vector3 Center { get => center; set { center = Guard.Finite(value, "the centre must be finite"); Reshape(); } }
     /// <summary>A disabled collider leaves every contact and trigger and takes no part until enabled again.</summary>
     public bool Enabled { get => enabled; set { if (enabled == value) return; enabled = value; Reshape(); } }
     /// <summary>A trigger reports entries and never pushes anything.</summary>
@@ -44,9 +44,9 @@ public abstract class Collider : Component
     }
     /// <summary>Friction coefficient. A compound body uses the mean of its solid colliders' values; the
     /// physics library combines it with the other side's.</summary>
-    public float Friction { get => friction; set { friction = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "friction must be finite and not negative"); Reshape(); } }
+    public float Friction { get => friction; set { friction = Guard.NotNegative(value, "friction must be finite and not negative"); Reshape(); } }
     /// <summary>Restitution from 0 (no bounce) to 1. A compound body uses the largest of its solid colliders' values.</summary>
-    public float Bounciness { get => bounciness; set { bounciness = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "bounciness is a number from 0 to 1"); Reshape(); } }
+    public float Bounciness { get => bounciness; set { bounciness = Guard.Share(value, "bounciness is a number from 0 to 1"); Reshape(); } }
 
     /// <summary>The body this collider is part of, or null when it is static.</summary>
     public Body? AttachedBody => OwnerRb != null ? OwnerBody : StaticOnly || Destroyed ? null : PhysicsWorld.FindLiveBody(Object);
@@ -77,8 +77,10 @@ public abstract class Collider : Component
     /// <summary>A world edge, radius or height as the library takes it: a millimetre at least, <see cref="PhysicsLimits.MaxSize"/> at most.</summary>
     internal static float ShapeSize(float v) => float.IsFinite(v) ? Math.Clamp(v, 1e-3f, PhysicsLimits.MaxSize) : PhysicsLimits.MaxSize;
 
-    internal static float Positive(float v, string name) => v > 0 && float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException(name, $"{name} must be positive");
-    internal static ShapeAxis CheckAxis(ShapeAxis a) => a is ShapeAxis.X or ShapeAxis.Y or ShapeAxis.Z ? a : throw new ArgumentOutOfRangeException(nameof(a), "the axis is X, Y or Z");
+    internal static float Positive(float v, string name) => v > 0 && float.IsFinite(v) ? v
+        : throw new ArgumentOutOfRangeException(name, $"{name} must be positive");
+    internal static ShapeAxis CheckAxis(ShapeAxis a) => a is ShapeAxis.X or ShapeAxis.Y or ShapeAxis.Z ? a
+        : throw new ArgumentOutOfRangeException(nameof(a), "the axis is X, Y or Z");
 
     internal static Quaternion AxisTurn(ShapeAxis axis) => axis switch
     {
@@ -88,7 +90,12 @@ public abstract class Collider : Component
     };
 
     internal static float Along(Vector3 v, ShapeAxis axis) => axis switch { ShapeAxis.X => v.X, ShapeAxis.Z => v.Z, _ => v.Y };
-    internal static float Across(Vector3 v, ShapeAxis axis) => axis switch { ShapeAxis.X => MathF.Max(v.Y, v.Z), ShapeAxis.Z => MathF.Max(v.X, v.Y), _ => MathF.Max(v.X, v.Z) };
+    internal static float Across(Vector3 v, ShapeAxis axis) => axis switch
+    {
+        ShapeAxis.X => MathF.Max(v.Y, v.Z),
+        ShapeAxis.Z => MathF.Max(v.X, v.Y),
+        _ => MathF.Max(v.X, v.Z),
+    };
 
     /// <summary>World pose of the collider's centre and axes.</summary>
     internal void WorldPose(out Vector3 position, out Quaternion rotation)

@@ -14,7 +14,8 @@ public sealed class HingeJoint : PhysicsJoint
     public Vector3 Axis
     {
         get => axis;
-        set => axis = value.LengthSquared() > 1e-12f && JitterMath.Finite(value) ? value : throw new ArgumentException("the hinge axis must be a finite, non-zero direction", nameof(value));
+        set => axis = value.LengthSquared() > 1e-12f && JitterMath.Finite(value) ? value
+            : throw new ArgumentException("the hinge axis must be a finite, non-zero direction", nameof(value));
     }
 
     internal override bool IsMade => hinge != null;
@@ -22,7 +23,8 @@ public sealed class HingeJoint : PhysicsJoint
     internal override void Make(World world, RigidBody rb1, RigidBody rb2, Vector3 worldAnchor, Vector3 worldConnectedAnchor)
     {
         var worldAxis = Vector3.Normalize(Transform.DirectionToWorld(axis));
-        hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, rb1, rb2, JitterMath.J(worldAnchor), JitterMath.J(worldAxis), Jitter2.Dynamics.Constraints.JointDrive.None);
+        hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, rb1, rb2, JitterMath.J(worldAnchor), JitterMath.J(worldAxis),
+            Jitter2.Dynamics.Constraints.JointDrive.None);
         if (worldConnectedAnchor != worldAnchor) hinge.BallSocket.Anchor2 = JitterMath.J(worldConnectedAnchor);
     }
 

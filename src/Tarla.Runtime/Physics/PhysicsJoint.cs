@@ -33,11 +33,15 @@ public abstract class PhysicsJoint : Component
 
     public Body? LinkedBody { get => connectedBody; set { connectedBody = value; autoTaken = false; Changed(); } }
     /// <summary>The pivot in this object's local space.</summary>
-    public Vector3 Anchor { get => anchor; set { anchor = JitterMath.Finite(value) ? value : throw new ArgumentException("the anchor must be finite", nameof(value)); autoTaken = false; Changed(); } }
+    public Vector3 Anchor { get => anchor; set { anchor = Guard.Finite(value, "the anchor must be finite"); autoTaken = false; Changed(); } }
     /// <summary>The pivot in the connected body's object space; the joint pulls it onto <see cref="Anchor"/>.
     /// With <see cref="AutoLinkedAnchor"/> on it is taken where the anchor is when the joint is first made,
     /// and kept there on the connected object.</summary>
-    public Vector3 LinkedAnchor { get => connectedAnchor; set { connectedAnchor = JitterMath.Finite(value) ? value : throw new ArgumentException("the anchor must be finite", nameof(value)); AutoLinkedAnchor = false; Changed(); } }
+    public Vector3 LinkedAnchor
+    {
+        get => connectedAnchor;
+        set { connectedAnchor = Guard.Finite(value, "the anchor must be finite"); AutoLinkedAnchor = false; Changed(); }
+    }
     public bool AutoLinkedAnchor
     {
         get => autoConnectedAnchor;

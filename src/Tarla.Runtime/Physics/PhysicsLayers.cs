@@ -9,5 +9,6 @@ public static class PhysicsLayers
     public const int AllLayers = -1;
     public const int AllRayLayers = ~(1 << IgnoresRays);
 
-    public static int Mask(int layer) => layer is >= 0 and < 32 ? 1 << layer : throw new ArgumentOutOfRangeException(nameof(layer), "a layer is a number from 0 to 31");
+    public static int Mask(int layer) => layer is >= 0 and < 32 ? 1 << layer
+        : throw new ArgumentOutOfRangeException(nameof(layer), "a layer is a number from 0 to 31");
 }

@@ -29,7 +29,9 @@ public static class PhysicsLimits
     /// <summary>The length in double precision, so that a vector near the float range's end still measures finite.</summary>
     public static double Length(Vector3 v) => Math.Sqrt((double)v.X * v.X + (double)v.Y * v.Y + (double)v.Z * v.Z);
 
-    /// <summary><paramref name="v"/> shortened to <paramref name="max"/>, computed without overflow for components near the float range's end.</summary>
+    /// <summary>
+    /// <paramref name="v"/> shortened to <paramref name="max"/>, computed without overflow for components near the float range's end.
+    /// </summary>
     public static Vector3 ClampLength(Vector3 v, float max)
     {
         float largest = MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

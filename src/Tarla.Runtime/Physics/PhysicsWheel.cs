@@ -45,27 +45,32 @@ public sealed class PhysicsWheel : Component
     float lastCompression;
 
     /// <summary>Mount point: top of the suspension travel, in the object's local space.</summary>
-    public Vector3 Center { get => center; set => center = JitterMath.Finite(value) ? value : throw new ArgumentException("the centre must be finite", nameof(value)); }
+    public Vector3 Center { get => center; set => center = Guard.Finite(value, "the centre must be finite"); }
     public float Radius { get => radius; set => radius = Collider.Positive(value, nameof(Radius)); }
     /// <summary>Travel of the suspension below the mount point, in metres.</summary>
-    public float SuspensionTravel { get => suspensionDistance; set => suspensionDistance = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the suspension distance must be finite and not negative"); }
+    public float SuspensionTravel
+    {
+        get => suspensionDistance;
+        set => suspensionDistance = Guard.NotNegative(value, "the suspension distance must be finite and not negative");
+    }
     /// <summary>Spring rate in newtons per metre of compression.</summary>
-    public float SpringRate { get => spring; set => spring = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the spring rate must be finite and not negative"); }
+    public float SpringRate { get => spring; set => spring = Guard.NotNegative(value, "the spring rate must be finite and not negative"); }
     /// <summary>Damping in newtons per metre per second of compression speed.</summary>
-    public float DamperRate { get => damper; set => damper = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the damper rate must be finite and not negative"); }
+    public float DamperRate { get => damper; set => damper = Guard.NotNegative(value, "the damper rate must be finite and not negative"); }
     /// <summary>Share of the travel, from full extension, at which the spring is relaxed (0 to 1).</summary>
-    public float RestFraction { get => restFraction; set => restFraction = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "the rest fraction is a share from 0 to 1"); }
+    public float RestFraction { get => restFraction; set => restFraction = Guard.Share(value, "the rest fraction is a share from 0 to 1"); }
     /// <summary>Mass of the wheel in kilograms; its spin inertia is that of a disc, m·r²/2.</summary>
     public float Mass { get => mass; set => mass = Collider.Positive(value, nameof(Mass)); }
     /// <summary>Rolling resistance: a share of the load that resists rolling, and that holds a resting wheel.</summary>
     public float RollingResistance { get; set; } = 0.005f;
 
     /// <summary>Steer angle in degrees about the wheel's up axis; positive turns right.</summary>
-    public float SteeringAngle { get => steerAngle; set => steerAngle = float.IsFinite(value) ? value : throw new ArgumentException("the steer angle must be finite", nameof(value)); }
+    public float SteeringAngle { get => steerAngle; set => steerAngle = Guard.Finite(value, "the steer angle must be finite"); }
     /// <summary>Drive torque in newton-metres; negative drives backwards.</summary>
-    public float DriveTorque { get => motorTorque; set => motorTorque = float.IsFinite(value) ? value : throw new ArgumentException("the motor torque must be finite", nameof(value)); }
+    public float DriveTorque { get => motorTorque; set => motorTorque = Guard.Finite(value, "the motor torque must be finite"); }
     /// <summary>Brake torque in newton-metres (its sign is ignored).</summary>
-    public float BrakingTorque { get => brakeTorque; set => brakeTorque = float.IsFinite(value) ? MathF.Abs(value) : throw new ArgumentException("the brake torque must be finite", nameof(value)); }
+    public float BrakingTorque { get => brakeTorque; set => brakeTorque = float.IsFinite(value) ? MathF.Abs(value)
+        : throw new ArgumentException("the brake torque must be finite", nameof(value)); }
 
     /// <summary>Spin in revolutions per minute, positive rolling forward.</summary>
     public float Rpm => omega * (60f / (2f * MathF.PI));
@@ -77,7 +82,11 @@ public sealed class PhysicsWheel : Component
     public bool TryGetGround(out WheelHit hit)
     {
         if (!grounded || hitCollider is null) { hit = default; return false; }
-        hit = new WheelHit(hitPoint, hitNormal, load, forwardSlip, sidewaysSlip, hitCollider) { ForwardDirection = forwardDir, SidewaysDirection = sideDir };
+        hit = new WheelHit(hitPoint, hitNormal, load, forwardSlip, sidewaysSlip, hitCollider)
+        {
+            ForwardDirection = forwardDir,
+            SidewaysDirection = sideDir,
+        };
         return true;
     }
 
@@ -89,7 +98,8 @@ public sealed class PhysicsWheel : Component
         var up = Vector3.Transform(Vectors.Up, rot);
         float length = grounded ? suspensionLength : suspensionDistance * ScaleY();
         position = t.PointToWorld(center) - up * length;
-        rotation = rot * Quaternion.CreateFromAxisAngle(Vectors.Up, steerAngle * (MathF.PI / 180f)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
+        rotation = rot * Quaternion.CreateFromAxisAngle(Vectors.Up, steerAngle * (MathF.PI / 180f))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 
     float ScaleY() => MathF.Abs(Transform.WorldScale.Y);

@@ -140,7 +140,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    readonly record struct ContactPair(Collider A, Collider B, SceneObject RecipientA, SceneObject RecipientB, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
+    readonly record struct ContactPair(Collider A, Collider B, SceneObject RecipientA, SceneObject RecipientB, Vector3 Point, Vector3 Normal,
+        Vector3 RelativeVelocity);
     readonly record struct TriggerPair(Collider Trigger, Collider Other);
 
     enum PhysicsEventKind { TriggerEntry, ContactBegin, ContactEnd }
@@ -167,7 +168,8 @@ public sealed partial class PhysicsWorld
 
     sealed class NarrowPhaseFilter(PhysicsWorld owner, INarrowPhaseFilter? inner) : INarrowPhaseFilter
     {
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal,
+            ref float penetration)
         {
             if (!owner.OnNarrowPhase(shapeA, shapeB)) return false;
             return inner is null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);

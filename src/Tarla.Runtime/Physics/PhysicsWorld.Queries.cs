@@ -24,7 +24,8 @@ public sealed partial class PhysicsWorld
     static readonly Vector3 RayNudge = new(7.3e-5f, 3.1e-5f, 5.9e-5f);
 
     /// <summary>Casts a ray; the hit is the nearest collider on a layer of the mask.</summary>
-    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllRayLayers)
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.AllRayLayers)
     {
         hit = default;
         if (!JitterMath.Finite(origin) || !JitterMath.Finite(direction) || float.IsNaN(maxDistance)) return false;

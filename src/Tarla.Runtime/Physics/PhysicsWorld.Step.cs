@@ -48,7 +48,8 @@ public sealed partial class PhysicsWorld
             if (rb.IsActive)
             {
                 if (b.LinearDamping > 0f) rb.Velocity = JitterMath.J(JitterMath.V(rb.Velocity) * Math.Clamp(1f - b.LinearDamping * dt, 0f, 1f));
-                if (b.AngularDamping > 0f) rb.AngularVelocity = JitterMath.J(JitterMath.V(rb.AngularVelocity) * Math.Clamp(1f - b.AngularDamping * dt, 0f, 1f));
+                if (b.AngularDamping > 0f)
+                    rb.AngularVelocity = JitterMath.J(JitterMath.V(rb.AngularVelocity) * Math.Clamp(1f - b.AngularDamping * dt, 0f, 1f));
                 HoldInLimits(b, rb);
             }
         }

@@ -247,7 +247,8 @@ public sealed partial class PhysicsWorld
             inertia = JSymmetricMatrix.Multiply(inertia, 3f * PhysicsLimits.MaxInertia / trace);
         }
         var m = inertia.ToMatrix();
-        float lift1 = MathF.Max(0f, PhysicsLimits.MinInertia - m.M11), lift2 = MathF.Max(0f, PhysicsLimits.MinInertia - m.M22), lift3 = MathF.Max(0f, PhysicsLimits.MinInertia - m.M33);
+        float lift1 = MathF.Max(0f, PhysicsLimits.MinInertia - m.M11), lift2 = MathF.Max(0f, PhysicsLimits.MinInertia - m.M22),
+            lift3 = MathF.Max(0f, PhysicsLimits.MinInertia - m.M33);
         if (lift1 + lift2 + lift3 > 0f)
         {
             b.Clamped("inertia", MathF.Min(m.M11, MathF.Min(m.M22, m.M33)), PhysicsLimits.MinInertia);

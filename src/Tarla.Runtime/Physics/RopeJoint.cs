@@ -24,7 +24,8 @@ public sealed class RopeJoint : PhysicsJoint
         get => length;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), "a rope's length must be finite and positive");
+            if (!float.IsFinite(value) || value <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), "a rope's length must be finite and positive");
             float next = MathF.Max(MinLength, value);
             if (next == length) return;
             length = next;
