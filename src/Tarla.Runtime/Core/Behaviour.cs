@@ -69,7 +69,10 @@ public abstract class Behaviour : Component
     /// <summary>Every frame, after the frame ticks and the routines: for what follows things moved this frame (cameras, needles).</summary>
     protected virtual void LateTick() { }
 
-    /// <summary>After a physics step, on the trigger's object and on the object of what entered it (its body's object, if it has a body), the first step the two overlap.</summary>
+    /// <summary>
+    /// After a physics step, on the trigger's object and on the object of what entered it (its
+    /// body's object, if it has a body), the first step the two overlap.
+    /// </summary>
     protected virtual void OnTriggerEntry(Physics.Collider other) { }
 
     /// <summary>After a physics step, on the objects of the two bodies (or body-less colliders) that started touching.</summary>

@@ -12,7 +12,8 @@ public sealed class Clock
     public float DeltaTime => InPhysicsTick ? fixedDelta : FrameDeltaTime;
     public float FrameDeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
-    public float FixedDeltaTime { get => fixedDelta; set => fixedDelta = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "the fixed delta must be positive"); }
+    public float FixedDeltaTime { get => fixedDelta; set => fixedDelta = value > 0f ? value
+        : throw new ArgumentOutOfRangeException(nameof(value), "the fixed delta must be positive"); }
     /// <summary>Longest frame the clock accepts, so that one stall does not run a burst of physics ticks.</summary>
     public float MaxDeltaTime { get; set; } = 1f / 3f;
     /// <summary>Game time in seconds: the sum of scaled frame deltas.</summary>
@@ -25,7 +26,8 @@ public sealed class Clock
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the time scale must be finite and not negative");
+        set => timeScale = value >= 0f && float.IsFinite(value) ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), "the time scale must be finite and not negative");
     }
 
     internal void BeginFrame(float dt)

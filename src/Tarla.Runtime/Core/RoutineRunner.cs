@@ -17,7 +17,8 @@ internal sealed class RoutineRunner(Engine engine)
     public Routine Start(Behaviour owner, IEnumerator steps)
     {
         if (owner.Destroyed)
-            throw new InvalidOperationException($"cannot start a routine on {owner.GetType().Name} of '{owner.Object.Path}': it was destroyed or its scene unloaded");
+            throw new InvalidOperationException(
+                $"cannot start a routine on {owner.GetType().Name} of '{owner.Object.Path}': it was destroyed or its scene unloaded");
         if (!owner.Object.ActiveInScene || owner.Object.Destroyed)
             throw new InvalidOperationException($"cannot start a routine on inactive object '{owner.Object.Path}'");
         var r = spare.Count > 0 ? spare.Pop() : new RoutineRecord();

@@ -138,7 +138,9 @@ public sealed class Scene
         return list;
     }
 
-    /// <summary>Fills <paramref name="into"/> (cleared first) with every active object with this tag, depth first; allocates nothing once the list has room.</summary>
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with every active object with this tag, depth first; allocates nothing once the list has room.
+    /// </summary>
     public void FindAllTagged(string tag, List<SceneObject> into)
     {
         into.Clear();

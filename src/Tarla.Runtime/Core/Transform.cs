@@ -35,7 +35,9 @@ public sealed class Transform : Component
             Touch();
         }
     }
-    /// <summary>A finite scale past <see cref="MaxScale"/> on an axis is clamped to it, with a log line: shapes and meshes scaled further overflow.</summary>
+    /// <summary>
+    /// A finite scale past <see cref="MaxScale"/> on an axis is clamped to it, with a log line: shapes and meshes scaled further overflow.
+    /// </summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -58,7 +60,8 @@ public sealed class Transform : Component
         if (scaleClampLogged) return;
         scaleClampLogged = true;
         Object?.Scene?.Engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"'{Object.Path}' was given a scale of {given.X:G4}, {given.Y:G4}, {given.Z:G4}; {kept.X:G4}, {kept.Y:G4}, {kept.Z:G4} is used"), Platform.LogLevel.Warning);
+            $"'{Object.Path}' was given a scale of {given.X:G4}, {given.Y:G4}, {given.Z:G4}; {kept.X:G4}, {kept.Y:G4}, {kept.Z:G4} is used"),
+                Platform.LogLevel.Warning);
     }
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -33,7 +33,16 @@ public sealed class HeadlessGame : IDisposable
         ownsDataDirectory = dataDirectory is null;
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "tarla-" + Guid.NewGuid().ToString("N"));
         FrameDelta = frameDelta;
-        Engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Catalogue = catalogue, Seed = seed, Trace = trace, Quality = quality, DeveloperMode = developerMode, DeterministicWeb = true });
+        Engine = new Engine(new EngineOptions
+        {
+            DataDirectory = dataDirectory,
+            Catalogue = catalogue,
+            Seed = seed,
+            Trace = trace,
+            Quality = quality,
+            DeveloperMode = developerMode,
+            DeterministicWeb = true,
+        });
         Engine.HookFailed += (b, hook, e) => failures.Add(new HookFailureException(b, hook, e));
         if (scene is null) return;
         try { Load(scene); }
@@ -168,7 +177,9 @@ public sealed class HeadlessGame : IDisposable
         public object? Invoke() => Method.Invoke(Target, Arguments);
     }
 
-    /// <summary>Finds the handler and converts its argument; every problem is an <see cref="ArgumentException"/> or <see cref="FormatException"/>.</summary>
+    /// <summary>
+    /// Finds the handler and converts its argument; every problem is an <see cref="ArgumentException"/> or <see cref="FormatException"/>.
+    /// </summary>
     internal HandlerCall ResolveCall(string path, string typeAndMethod, string? argument)
     {
         int dot = typeAndMethod.LastIndexOf('.');
@@ -214,7 +225,9 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
-    /// <summary>Finds the member and converts the value; every problem is an <see cref="ArgumentException"/> or <see cref="FormatException"/>.</summary>
+    /// <summary>
+    /// Finds the member and converts the value; every problem is an <see cref="ArgumentException"/> or <see cref="FormatException"/>.
+    /// </summary>
     internal Assignment ResolveSet(string path, string typeAndMember, string value)
     {
         int dot = typeAndMember.LastIndexOf('.');
@@ -225,7 +238,8 @@ public sealed class HeadlessGame : IDisposable
         const BindingFlags publicInstance = BindingFlags.Instance | BindingFlags.Public;
         if (type.GetField(memberName, publicInstance) is { IsInitOnly: false, IsLiteral: false } field)
             return new Assignment(target, field, ConvertMember(value, field.FieldType, path));
-        if (type.GetProperty(memberName, publicInstance) is { } property && property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
+        if (type.GetProperty(memberName, publicInstance) is { } property && property.SetMethod is { IsPublic: true }
+            && property.GetIndexParameters().Length == 0)
             return new Assignment(target, property, ConvertMember(value, property.PropertyType, path));
         throw new ArgumentException($"{typeName} has no public field or settable property {memberName}");
     }
@@ -245,7 +259,11 @@ public sealed class HeadlessGame : IDisposable
         if (type == typeof(SceneObject)) return Find(text);
         if (type == typeof(System.Numerics.Vector2)) { var v = Numbers(text, 2, 2, type); return new System.Numerics.Vector2(v[0], v[1]); }
         if (type == typeof(System.Numerics.Vector3)) { var v = Numbers(text, 3, 3, type); return new System.Numerics.Vector3(v[0], v[1], v[2]); }
-        if (type == typeof(Rendering.Color)) { var v = Numbers(text, 3, 4, type); return new Rendering.Color(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f); }
+        if (type == typeof(Rendering.Color))
+        {
+            var v = Numbers(text, 3, 4, type);
+            return new Rendering.Color(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f);
+        }
         if (type == typeof(string) || type.IsPrimitive || type.IsEnum || type == typeof(Key)) return Convert(text, type);
         throw new ArgumentException($"a script cannot set a member of type {type.Name} (on '{path}')");
     }
@@ -253,7 +271,8 @@ public sealed class HeadlessGame : IDisposable
     static float[] Numbers(string text, int min, int max, Type type)
     {
         var parts = text.Split(',');
-        if (parts.Length < min || parts.Length > max) throw new FormatException($"'{text}' cannot be read as {type.Name} ({min} numbers separated by commas)");
+        if (parts.Length < min || parts.Length > max)
+            throw new FormatException($"'{text}' cannot be read as {type.Name} ({min} numbers separated by commas)");
         var v = new float[parts.Length];
         for (int i = 0; i < parts.Length; i++) v[i] = (float)Convert(parts[i].Trim(), typeof(float));
         return v;

@@ -25,7 +25,8 @@ public sealed class ScenarioPlayer
     {
         foreach (var a in script.Actions)
             if (Array.IndexOf(WindowVerbs, a.Verb) < 0)
-                throw new ScenarioException(a.Line, $"'{a.Verb}' is for headless runs; in a window the keyboard and mouse own keys and axes (use {string.Join(", ", WindowVerbs)})");
+                throw new ScenarioException(a.Line,
+                    $"'{a.Verb}' is for headless runs; in a window the keyboard and mouse own keys and axes (use {string.Join(", ", WindowVerbs)})");
     }
 
     public bool Finished => next >= script.Actions.Count;

@@ -60,9 +60,12 @@ public sealed partial class ScenarioScript
             case "call":
             {
                 Need(args.Count >= 2, "call PATH Type.Method [ARG]");
-                int m = MethodPattern().IsMatch(args[^1]) ? args.Count - 1 : args.Count >= 3 && MethodPattern().IsMatch(args[^2]) ? args.Count - 2 : -1;
+                int m = MethodPattern().IsMatch(args[^1]) ? args.Count - 1
+                    : args.Count >= 3 && MethodPattern().IsMatch(args[^2]) ? args.Count - 2
+                    : -1;
                 if (m < 1) throw new ScenarioException(n, "usage: at TIME call PATH Type.Method [ARG]");
-                return new ScenarioAction(n, time, verb, Path: string.Join(' ', args.Take(m)), Method: args[m], Text: m < args.Count - 1 ? args[^1] : null);
+                return new ScenarioAction(n, time, verb, Path: string.Join(' ', args.Take(m)), Method: args[m],
+                    Text: m < args.Count - 1 ? args[^1] : null);
             }
             case "pref":
             {
@@ -73,7 +76,8 @@ public sealed partial class ScenarioScript
                 {
                     case "int" when !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _):
                         throw new ScenarioException(n, $"'{value}' is not a 32-bit integer");
-                    case "float" when !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) || !float.IsFinite(number):
+                    case "float" when !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number)
+                        || !float.IsFinite(number):
                         throw new ScenarioException(n, $"'{value}' is not a number");
                     case "int" or "float" or "string": break;
                     default: throw new ScenarioException(n, $"preference kind must be int, float or string, not '{args[0]}'");
@@ -87,7 +91,8 @@ public sealed partial class ScenarioScript
                 for (int i = 1; i < args.Count - 1 && m < 0; i++)
                     if (MethodPattern().IsMatch(args[i])) m = i;
                 if (m < 1) throw new ScenarioException(n, "usage: at TIME set PATH Type.Field VALUE");
-                return new ScenarioAction(n, time, verb, Path: string.Join(' ', args.Take(m)), Method: args[m], Text: string.Join(' ', args.Skip(m + 1)));
+                return new ScenarioAction(n, time, verb, Path: string.Join(' ', args.Take(m)), Method: args[m],
+                    Text: string.Join(' ', args.Skip(m + 1)));
             }
             case "pause":
                 Need(args.Count == 1, "pause on|off");

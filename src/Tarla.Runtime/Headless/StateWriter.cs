@@ -18,7 +18,8 @@ public static class StateWriter
     {
         var engine = game.Engine;
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        using (var w = new Utf8JsonWriter(ms,
+            new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("scene", engine.Scene.Name);
@@ -216,15 +217,24 @@ public static class StateWriter
             case null: w.WriteNullValue(); break;
             case bool b: w.WriteBooleanValue(b); break;
             case float f: WriteFloatValue(w, f); break;
-            case double d: if (double.IsFinite(d)) w.WriteNumberValue(d); else w.WriteStringValue(d.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
+            case double d:
+                if (double.IsFinite(d)) w.WriteNumberValue(d);
+                else w.WriteStringValue(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                break;
             case int i: w.WriteNumberValue(i); break;
             case long l: w.WriteNumberValue(l); break;
             case string s: w.WriteStringValue(Platform.AppServices.WithoutPassword(s)); break;
             case Key k: w.WriteStringValue(KeyNames.Name(k)); break;
             case Enum e: w.WriteStringValue(e.ToString()); break;
-            case Vector3 v3: w.WriteStartArray(); WriteFloatValue(w, v3.X); WriteFloatValue(w, v3.Y); WriteFloatValue(w, v3.Z); w.WriteEndArray(); break;
+            case Vector3 v3:
+                w.WriteStartArray(); WriteFloatValue(w, v3.X); WriteFloatValue(w, v3.Y); WriteFloatValue(w, v3.Z); w.WriteEndArray();
+                break;
             case Vector2 v2: w.WriteStartArray(); WriteFloatValue(w, v2.X); WriteFloatValue(w, v2.Y); w.WriteEndArray(); break;
-            case Quaternion q: w.WriteStartArray(); WriteFloatValue(w, q.X); WriteFloatValue(w, q.Y); WriteFloatValue(w, q.Z); WriteFloatValue(w, q.W); w.WriteEndArray(); break;
+            case Quaternion q:
+                w.WriteStartArray();
+                WriteFloatValue(w, q.X); WriteFloatValue(w, q.Y); WriteFloatValue(w, q.Z); WriteFloatValue(w, q.W);
+                w.WriteEndArray();
+                break;
             case SceneObject o: w.WriteStringValue(o.Path); break;
             case Component c: w.WriteStringValue(c.Object is null ? c.GetType().Name : $"{c.Object.Path} ({c.GetType().Name})"); break;
             case IList list when depth == 0:
@@ -251,7 +261,9 @@ public static class StateWriter
         }
     }
 
-    /// <summary>Our own small structs (a colour, a friction curve) and marked record classes are written field by field, also inside an array.</summary>
+    /// <summary>
+    /// Our own small structs (a colour, a friction curve) and marked record classes are written field by field, also inside an array.
+    /// </summary>
     static bool IsSpelledOut(Type t) =>
         t.Namespace?.StartsWith("Tarla.", StringComparison.Ordinal) == true
         && (t.IsValueType && !t.IsEnum || t.IsClass && t.GetCustomAttribute<SerializableRecordAttribute>() != null);

@@ -38,7 +38,9 @@ public sealed class Axis
 
     internal void AddDelta(float d) => deviceDelta += d;
 
-    /// <summary>The most a movement axis moves in one frame; a device or script giving more (or NaN) cannot push the game past finite numbers.</summary>
+    /// <summary>
+    /// The most a movement axis moves in one frame; a device or script giving more (or NaN) cannot push the game past finite numbers.
+    /// </summary>
     public const float MaxDelta = 1000f;
 
     internal void Update(InputState input, float dt)

@@ -4,7 +4,9 @@ namespace Tarla.Runtime.Maths;
 
 public static class Rotations
 {
-    /// <summary>The rotation whose forward (+z) axis points along <paramref name="forward"/>, with up as near <paramref name="up"/> as it can be.</summary>
+    /// <summary>
+    /// The rotation whose forward (+z) axis points along <paramref name="forward"/>, with up as near <paramref name="up"/> as it can be.
+    /// </summary>
     public static Quaternion Facing(Vector3 forward, Vector3 up)
     {
         float len = forward.Length();

@@ -34,7 +34,8 @@ public static class ImageDecoder
             var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             return new DecodedImage(result.Width, result.Height, result.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException or IndexOutOfRangeException or ArgumentException or NullReferenceException)
+        catch (Exception e) when (e is InvalidOperationException or IOException or IndexOutOfRangeException or ArgumentException
+            or NullReferenceException)
         {
             throw new InvalidDataException($"the image cannot be decoded: {e.Message}", e);
         }

@@ -97,7 +97,8 @@ public sealed class WebRequest : IAsyncOperation
         var r = new WebRequest("POST", url, limits ?? WebRequestLimits.Default);
         var copy = fields.ToArray();
         // A 301, 302 or 303 answer to a POST is followed with a GET, as browsers do.
-        r.Begin((uri, asGet) => asGet ? new HttpRequestMessage(HttpMethod.Get, uri) : new HttpRequestMessage(HttpMethod.Post, uri) { Content = new FormUrlEncodedContent(copy) });
+        r.Begin((uri, asGet) => asGet ? new HttpRequestMessage(HttpMethod.Get, uri)
+            : new HttpRequestMessage(HttpMethod.Post, uri) { Content = new FormUrlEncodedContent(copy) });
         return r;
     }
 
@@ -140,7 +141,8 @@ public sealed class WebRequest : IAsyncOperation
         {
             Finish(new Outcome(0, [], e.HttpRequestError == HttpRequestError.Unknown ? e.Message : $"{e.HttpRequestError}: {e.Message}"));
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or WebException or UriFormatException or NotSupportedException or ArgumentException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or WebException or UriFormatException or NotSupportedException
+            or ArgumentException or System.Net.Sockets.SocketException)
         {
             Finish(new Outcome(0, [], e.Message));
         }
@@ -162,7 +164,8 @@ public sealed class WebRequest : IAsyncOperation
         for (int hop = 0; ; hop++)
         {
             using var request = make(uri, asGet);
-            using var response = await (IsLocal(uri) ? loopback : remote).SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var client = IsLocal(uri) ? loopback : remote;
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
             if (IsRedirect(code) && response.Headers.Location is { } location)
             {

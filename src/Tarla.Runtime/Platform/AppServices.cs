@@ -10,7 +10,8 @@ public sealed class AppServices(DebugLog log, Action<Uri>? opener)
 
     /// <summary>The version the build took from the repository's tags (see Directory.Build.targets), e.g. "1.2.0" or "1.2.0+3.gabc1234".</summary>
     public static string BuiltVersion { get; } =
-        typeof(AppServices).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false) is [System.Reflection.AssemblyInformationalVersionAttribute { InformationalVersion: { Length: > 0 } v }, ..]
+        typeof(AppServices).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            is [System.Reflection.AssemblyInformationalVersionAttribute { InformationalVersion: { Length: > 0 } v }, ..]
             ? v
             : typeof(AppServices).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
     public bool QuitRequested { get; private set; }
@@ -48,12 +49,14 @@ public sealed class AppServices(DebugLog log, Action<Uri>? opener)
         return UserInfo.Replace(text, "***@");
     }
 
-    static readonly System.Text.RegularExpressions.Regex UserInfo = new(@"(?<=//)[^/?#\s]*@", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+    static readonly System.Text.RegularExpressions.Regex UserInfo = new(@"(?<=//)[^/?#\s]*@",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>Starts the desktop's opener directly (no shell), passing the address as one argument.</summary>
     public static void OpenWithDesktop(Uri uri)
     {
-        var start = new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+        var program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new System.Diagnostics.ProcessStartInfo(program)
         {
             UseShellExecute = false,
         };

@@ -25,7 +25,8 @@ public static class CodeWarmUp
 
     public static void Compile(Assembly[] assemblies)
     {
-        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        const BindingFlags all =
+            BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var assembly in assemblies)
         {
             Type[] types;
@@ -45,6 +46,7 @@ public static class CodeWarmUp
         if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) return;
         // A method the compiler cannot take ahead (a platform stub, say) is simply compiled when first called.
         try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException or MissingMethodException) { }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException
+            or BadImageFormatException or MissingMethodException) { }
     }
 }

@@ -78,7 +78,9 @@ public sealed class DebugLog : IDisposable
     /// <summary>A log that writes to <paramref name="stream"/> instead of a file (a test's failing disk).</summary>
     internal static DebugLog OnStream(Stream stream) => new(new StreamWriter(stream) { AutoFlush = true }, null);
 
-    /// <summary>Lines kept in memory; past this the oldest half is dropped, so a long session cannot grow without end (the file keeps everything).</summary>
+    /// <summary>
+    /// Lines kept in memory; past this the oldest half is dropped, so a long session cannot grow without end (the file keeps everything).
+    /// </summary>
     public const int MemoryLimit = 100_000;
 
     public IReadOnlyList<string> Lines => lines;

@@ -28,7 +28,8 @@ public static class SaveFiles
     {
         if (Directory.Exists(path)) return "is a folder";
         if (!File.Exists(path)) return null;
-        if (new FileInfo(path).LinkTarget is { } target && !File.Exists(Path.Combine(Path.GetDirectoryName(path) ?? "", target)) && !File.Exists(target))
+        if (new FileInfo(path).LinkTarget is { } target && !File.Exists(Path.Combine(Path.GetDirectoryName(path) ?? "", target))
+            && !File.Exists(target))
             return null;
         try
         {

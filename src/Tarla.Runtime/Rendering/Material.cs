@@ -23,5 +23,14 @@ public sealed class Material
     public Material() { }
     public Material(string name, Color color, Texture? texture = null) { Name = name; Color = color; Texture = texture; }
 
-    public Material Clone() => new() { Name = Name, Color = Color, Texture = Texture, TextureOffset = TextureOffset, TextureScale = TextureScale, Unlit = Unlit, Transparent = Transparent };
+    public Material Clone() => new()
+    {
+        Name = Name,
+        Color = Color,
+        Texture = Texture,
+        TextureOffset = TextureOffset,
+        TextureScale = TextureScale,
+        Unlit = Unlit,
+        Transparent = Transparent,
+    };
 }

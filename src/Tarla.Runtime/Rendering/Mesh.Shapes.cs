@@ -67,7 +67,8 @@ public sealed partial class Mesh
         for (int i = 0; i <= s; i++)
         {
             float a = i * MathF.Tau / s;
-            b.Vertex(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), normal, new Vector2(0.5f + MathF.Cos(a) * 0.5f, 0.5f - MathF.Sin(a) * 0.5f));
+            b.Vertex(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), normal,
+                new Vector2(0.5f + MathF.Cos(a) * 0.5f, 0.5f - MathF.Sin(a) * 0.5f));
         }
         for (int i = 0; i < s; i++) b.Triangle(centre, centre + 1 + i, centre + 2 + i);
     }
@@ -163,7 +164,9 @@ public sealed partial class Mesh
             }
     }
 
-    /// <summary>Collects a shape's vertices; triangles are turned to face along their vertices' normals, so generators need not track winding.</summary>
+    /// <summary>
+    /// Collects a shape's vertices; triangles are turned to face along their vertices' normals, so generators need not track winding.
+    /// </summary>
     sealed class ShapeBuilder(int vertexCapacity, int indexCapacity)
     {
         readonly List<Vector3> v = new(vertexCapacity);
@@ -200,7 +203,11 @@ public sealed partial class Mesh
             if (axis != 1)
             {
                 var turn = axis == 0 ? Matrix4x4.CreateRotationZ(-MathF.PI / 2) : Matrix4x4.CreateRotationX(MathF.PI / 2);
-                for (int i = 0; i < verts.Length; i++) { verts[i] = Vector3.Transform(verts[i], turn); norms[i] = Vector3.TransformNormal(norms[i], turn); }
+                for (int i = 0; i < verts.Length; i++)
+                {
+                    verts[i] = Vector3.Transform(verts[i], turn);
+                    norms[i] = Vector3.TransformNormal(norms[i], turn);
+                }
             }
             return new Mesh(verts, norms, uv.ToArray(), idx.ToArray()) { Name = name };
         }

@@ -17,7 +17,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => vertexCount;
 
-    /// <summary>Appends <paramref name="mesh"/> transformed by <paramref name="transform"/> (row-vector convention, as Transform.LocalMatrix).</summary>
+    /// <summary>
+    /// Appends <paramref name="mesh"/> transformed by <paramref name="transform"/> (row-vector convention, as Transform.LocalMatrix).
+    /// </summary>
     public MeshBuilder Append(Mesh mesh, Matrix4x4 transform)
     {
         pieces.Add((mesh, transform));

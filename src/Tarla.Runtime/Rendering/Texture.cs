@@ -19,7 +19,8 @@ public sealed class Texture
     public Texture(int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"texture size {width}×{height} is not positive");
-        if (rgba.Length != width * height * 4) throw new ArgumentException($"a {width}×{height} texture needs {width * height * 4} bytes, not {rgba.Length}");
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"a {width}×{height} texture needs {width * height * 4} bytes, not {rgba.Length}");
         Width = width; Height = height; Pixels = rgba;
     }
 

@@ -69,7 +69,8 @@ public sealed class PreferenceStore : IDisposable
     void PrepareWrites()
     {
         upsert = db!.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        upsert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES ($k, $t, $v) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
         upsert.Parameters.Add("$k", SqliteType.Text);
         upsert.Parameters.Add("$t", SqliteType.Integer);
         upsert.Parameters.Add("$v", SqliteType.Blob);
@@ -104,7 +105,8 @@ public sealed class PreferenceStore : IDisposable
     /// must. Each such trouble is told once through <paramref name="notify"/> as well as the log.
     /// With <paramref name="shared"/> another game owns the folder: the preferences are read, never written.
     /// </summary>
-    /// <param name="sharedBecause">Why the folder is treated as shared when no other game holds it (a lock that is not a file); null for another game.</param>
+    /// <param name="sharedBecause">Why the folder is treated as shared when no other game holds
+    /// it (a lock that is not a file); null for another game.</param>
     public static PreferenceStore Open(string path, DebugLog log, Action<string>? notify = null, bool shared = false, string? sharedBecause = null)
     {
         void Tell(string line) { log.Write(line, LogLevel.Warning); notify?.Invoke(line); }
@@ -156,7 +158,8 @@ public sealed class PreferenceStore : IDisposable
                     return store;
                 }
                 // Not even readable (a lock held by another program): never write over what it holds.
-                Tell($"preferences at {path} cannot be opened ({Reason(e)}; {readProblem}); they are left untouched, and what this run changes lasts only for the run");
+                Tell($"preferences at {path} cannot be opened ({Reason(e)}; {readProblem}); " +
+                    "they are left untouched, and what this run changes lasts only for the run");
                 return new PreferenceStore(null, null, log, notify, false, neverWrite: false);
             }
             Tell($"preferences cannot be stored at {path} ({Reason(e)}); they will last only for this run");
@@ -170,7 +173,8 @@ public sealed class PreferenceStore : IDisposable
 
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
-    static string Reason(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message.TrimEnd('.')}" : e.Message.TrimEnd('.');
+    static string Reason(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message.TrimEnd('.')}"
+        : e.Message.TrimEnd('.');
 
     static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
@@ -261,7 +265,8 @@ public sealed class PreferenceStore : IDisposable
     {
         using var c = db!.CreateCommand();
         // A value over the bound is not even read: its length alone tells.
-        c.CommandText = "SELECT substr(key, 1, $maxKey + 1), kind, CASE WHEN length(value) <= $maxText THEN value END, length(value), length(key) FROM prefs";
+        c.CommandText = "SELECT substr(key, 1, $maxKey + 1), kind, CASE WHEN length(value) <= $maxText THEN value END, " +
+            "length(value), length(key) FROM prefs";
         c.Parameters.AddWithValue("$maxKey", MaxKeyLength);
         c.Parameters.AddWithValue("$maxText", MaxTextLength);
         using var r = c.ExecuteReader();
@@ -270,7 +275,8 @@ public sealed class PreferenceStore : IDisposable
             string key = r.IsDBNull(0) ? "" : r.GetString(0);
             string? odd = r.IsDBNull(0) ? "has no key"
                 : r.GetInt64(4) > MaxKeyLength ? $"has a key over {MaxKeyLength} characters"
-                : !r.IsDBNull(3) && r.GetInt64(3) > MaxTextLength ? $"holds a value of {r.GetInt64(3)} characters, over the {MaxTextLength} a preference holds"
+                : !r.IsDBNull(3) && r.GetInt64(3) > MaxTextLength
+                    ? $"holds a value of {r.GetInt64(3)} characters, over the {MaxTextLength} a preference holds"
                 : r.IsDBNull(1) ? "has no kind"
                 : r.GetInt64(1) is < 0 or > 2 ? $"has an unknown kind {r.GetInt64(1)}"
                 : r.IsDBNull(2) && r.GetInt64(1) != (long)Kind.String ? "has no value"
@@ -350,7 +356,8 @@ public sealed class PreferenceStore : IDisposable
         value ??= "";
         if (value.Length > MaxTextLength)
         {
-            log.Write($"preference '{Shorten(key)}' was not written: its text of {value.Length} characters is over the {MaxTextLength} a preference holds");
+            log.Write($"preference '{Shorten(key)}' was not written: " +
+                $"its text of {value.Length} characters is over the {MaxTextLength} a preference holds");
             return;
         }
         Put(key, new Entry(Kind.String, 0, 0, value));
