@@ -72,7 +72,8 @@ public sealed class AdManager : Behaviour
 
     void RewardedVideoAdOpenedEvent() => Log("host-script: I got RewardedVideoAdOpenedEvent");
     void RewardedVideoAdClosedEvent() => Log("host-script: I got RewardedVideoAdClosedEvent");
-    void RewardedVideoAvailabilityChangedEvent(bool canShowAd) => Log("host-script: I got RewardedVideoAvailabilityChangedEvent, value = " + canShowAd);
+    void RewardedVideoAvailabilityChangedEvent(bool canShowAd) =>
+        Log("host-script: I got RewardedVideoAvailabilityChangedEvent, value = " + canShowAd);
     void RewardedVideoAdStartedEvent() => Log("host-script: I got RewardedVideoAdStartedEvent");
 
     /// <summary>Pays every raised reward flag whose payer is in the scene loaded now.</summary>
@@ -93,15 +94,22 @@ public sealed class AdManager : Behaviour
 
     // ---- rewarded video, demand-only ----
 
-    void RewardedVideoAdOpenedDemandOnlyEvent(string instanceId) => Log("host-script: I got RewardedVideoAdOpenedDemandOnlyEvent for instance: " + instanceId);
-    void RewardedVideoAdClosedDemandOnlyEvent(string instanceId) => Log("host-script: I got RewardedVideoAdClosedDemandOnlyEvent for instance: " + instanceId);
-    void RewardedVideoAdLoadedDemandOnlyEvent(string instanceId) => Log("host-script: I got RewardedVideoAdLoadedDemandOnlyEvent for instance: " + instanceId);
-    void RewardedVideoAdRewardedDemandOnlyEvent(string instanceId) => Log("host-script: I got RewardedVideoAdRewardedDemandOnlyEvent for instance: " + instanceId);
+    void RewardedVideoAdOpenedDemandOnlyEvent(string instanceId) =>
+        Log("host-script: I got RewardedVideoAdOpenedDemandOnlyEvent for instance: " + instanceId);
+    void RewardedVideoAdClosedDemandOnlyEvent(string instanceId) =>
+        Log("host-script: I got RewardedVideoAdClosedDemandOnlyEvent for instance: " + instanceId);
+    void RewardedVideoAdLoadedDemandOnlyEvent(string instanceId) =>
+        Log("host-script: I got RewardedVideoAdLoadedDemandOnlyEvent for instance: " + instanceId);
+    void RewardedVideoAdRewardedDemandOnlyEvent(string instanceId) =>
+        Log("host-script: I got RewardedVideoAdRewardedDemandOnlyEvent for instance: " + instanceId);
     void RewardedVideoAdShowFailedDemandOnlyEvent(string instanceId, AdError error) =>
-        Log("host-script: I got RewardedVideoAdShowFailedDemandOnlyEvent for instance: " + instanceId + ", code :  " + error.Code + ", description : " + error.Description);
-    void RewardedVideoAdClickedDemandOnlyEvent(string instanceId) => Log("host-script: I got RewardedVideoAdClickedDemandOnlyEvent for instance: " + instanceId);
+        Log("host-script: I got RewardedVideoAdShowFailedDemandOnlyEvent for instance: " + instanceId + ", code :  " + error.Code + ", description : "
+            + error.Description);
+    void RewardedVideoAdClickedDemandOnlyEvent(string instanceId) =>
+        Log("host-script: I got RewardedVideoAdClickedDemandOnlyEvent for instance: " + instanceId);
     void RewardedVideoAdLoadFailedDemandOnlyEvent(string instanceId, AdError error) =>
-        Log("host-script: I got RewardedVideoAdLoadFailedDemandOnlyEvent for instance: " + instanceId + ", code :  " + error.Code + ", description : " + error.Description);
+        Log("host-script: I got RewardedVideoAdLoadFailedDemandOnlyEvent for instance: " + instanceId + ", code :  " + error.Code + ", description : "
+            + error.Description);
 
     // ---- interstitial ----
 
@@ -117,14 +125,20 @@ public sealed class AdManager : Behaviour
 
     // ---- interstitial, demand-only ----
 
-    void InterstitialAdReadyDemandOnlyEvent(string instanceId) => Log("host-script: I got InterstitialAdReadyDemandOnlyEvent for instance: " + instanceId);
+    void InterstitialAdReadyDemandOnlyEvent(string instanceId) =>
+        Log("host-script: I got InterstitialAdReadyDemandOnlyEvent for instance: " + instanceId);
     void InterstitialAdLoadFailedDemandOnlyEvent(string instanceId, AdError error) =>
-        Log("host-script: I got InterstitialAdLoadFailedDemandOnlyEvent for instance: " + instanceId + ", error code: " + error.Code + ",error description : " + error.Description);
+        Log("host-script: I got InterstitialAdLoadFailedDemandOnlyEvent for instance: " + instanceId + ", error code: " + error.Code
+            + ",error description : " + error.Description);
     void InterstitialAdShowFailedDemandOnlyEvent(string instanceId, AdError error) =>
-        Log("host-script: I got InterstitialAdShowFailedDemandOnlyEvent for instance: " + instanceId + ", error code :  " + error.Code + ",error description : " + error.Description);
-    void InterstitialAdClickedDemandOnlyEvent(string instanceId) => Log("host-script: I got InterstitialAdClickedDemandOnlyEvent for instance: " + instanceId);
-    void InterstitialAdOpenedDemandOnlyEvent(string instanceId) => Log("host-script: I got InterstitialAdOpenedDemandOnlyEvent for instance: " + instanceId);
-    void InterstitialAdClosedDemandOnlyEvent(string instanceId) => Log("host-script: I got InterstitialAdClosedDemandOnlyEvent for instance: " + instanceId);
+        Log("host-script: I got InterstitialAdShowFailedDemandOnlyEvent for instance: " + instanceId + ", error code :  " + error.Code
+            + ",error description : " + error.Description);
+    void InterstitialAdClickedDemandOnlyEvent(string instanceId) =>
+        Log("host-script: I got InterstitialAdClickedDemandOnlyEvent for instance: " + instanceId);
+    void InterstitialAdOpenedDemandOnlyEvent(string instanceId) =>
+        Log("host-script: I got InterstitialAdOpenedDemandOnlyEvent for instance: " + instanceId);
+    void InterstitialAdClosedDemandOnlyEvent(string instanceId) =>
+        Log("host-script: I got InterstitialAdClosedDemandOnlyEvent for instance: " + instanceId);
 
     // ---- banner ----
 

@@ -153,7 +153,8 @@ public sealed class AdNetwork
         if (error is null && (IsShowingInterstitial || IsShowingVideo)) error = new AdError("another advert is on screen", AdError.AlreadyShowing);
         if (error is null && interstitialDue) error = new AdError("an interstitial is already waiting to open", AdError.AlreadyShowing);
         if (error is null && !IsInterstitialReady) error = new AdError("no interstitial has been loaded", AdError.NotReady);
-        if (error is null && !InterstitialGapPassed) error = new AdError("the last interstitial was less than " + InterstitialGap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s of play ago", AdError.Capped);
+        if (error is null && !InterstitialGapPassed) error = new AdError("the last interstitial was less than "
+            + InterstitialGap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s of play ago", AdError.Capped);
         if (error != null) { Post(new AdEvent(AdEventKind.InterstitialShowFailed, Error: error)); return; }
         // It opens once no key or button has been touched for a moment (Advance).
         interstitialDue = true;

@@ -76,7 +76,8 @@ public sealed class PromotionServer : IDisposable
         {
             Socket socket;
             try { socket = await listener.AcceptSocketAsync(stop.Token).ConfigureAwait(false); }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException or OperationCanceledException) { return; }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException
+                or OperationCanceledException) { return; }
             if (Interlocked.Increment(ref open) > MaxConnections)
             {
                 Interlocked.Decrement(ref open);
@@ -135,7 +136,8 @@ public sealed class PromotionServer : IDisposable
             int colon = lines[i].IndexOf(':');
             if (colon <= 0) continue;
             string name = lines[i][..colon].Trim(), value = lines[i][(colon + 1)..].Trim();
-            if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase) && (!long.TryParse(value, out length) || length < 0)) return (400, "text/plain", []);
+            if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase) && (!long.TryParse(value, out length) || length < 0))
+                return (400, "text/plain", []);
             if (name.Equals("Transfer-Encoding", StringComparison.OrdinalIgnoreCase)) return (411, "text/plain", []);
         }
         if (length > MaxRequestBytes) return (413, "text/plain", []);
@@ -187,7 +189,8 @@ public sealed class PromotionServer : IDisposable
             200 => "OK", 400 => "Bad Request", 404 => "Not Found", 408 => "Request Timeout", 411 => "Length Required",
             413 => "Content Too Large", 431 => "Request Header Fields Too Large", _ => "Error",
         };
-        var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {answer.status} {reason}\r\nContent-Type: {answer.type}\r\nContent-Length: {answer.body.Length}\r\nConnection: close\r\n\r\n");
+        var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {answer.status} {reason}\r\nContent-Type: {answer.type}\r\n" +
+            $"Content-Length: {answer.body.Length}\r\nConnection: close\r\n\r\n");
         await stream.WriteAsync(head, token).ConfigureAwait(false);
         if (answer.body.Length > 0) await stream.WriteAsync(answer.body, token).ConfigureAwait(false);
     }

@@ -54,6 +54,7 @@ public sealed class DailyBonus : Behaviour
         shownMinutes = minutes;
         button?.Usable = minutes < 0;
         if (caption is null) return;
-        caption.Text = minutes < 0 ? ReadyText : string.Create(CultureInfo.InvariantCulture, $"GÜNLÜK ALINDI\nsonraki {minutes / 60} sa {minutes % 60} dk sonra");
+        caption.Text = minutes < 0 ? ReadyText
+            : string.Create(CultureInfo.InvariantCulture, $"GÜNLÜK ALINDI\nsonraki {minutes / 60} sa {minutes % 60} dk sonra");
     }
 }

@@ -61,7 +61,8 @@ public sealed class StoreDialog : Behaviour
             shown = pending;
             confirmCard.Active = pending != null;
             // Written when an offer opens, not every frame.
-            if (pending != null) question.Text = pending.Name + ": " + pending.Coins.ToString("N0", CultureInfo.InvariantCulture) + " altın alınsın mı?";
+            if (pending != null)
+                question.Text = pending.Name + ": " + pending.Coins.ToString("N0", CultureInfo.InvariantCulture) + " altın alınsın mı?";
         }
         if (left <= 0f) return;
         // On the unscaled clock, as the video notice: a stopped game clock must not keep it up.
@@ -72,14 +73,20 @@ public sealed class StoreDialog : Behaviour
     /// <summary>Adds the notice and the confirmation card to a canvas, over its panels.</summary>
     public static StoreDialog AddTo(SceneObject canvas)
     {
-        var box = MenuWidgets.Box(canvas, "StoreNotice", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(620, 90), Color.FromBytes(20, 20, 20, 230));
-        MenuWidgets.Label(box, "Text", UnavailableText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 70), 40, Color.FromBytes(255, 220, 120));
-        var card = MenuWidgets.Box(canvas, "StoreConfirm", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(820, 380), Color.FromBytes(16, 22, 19));
+        var box = MenuWidgets.Box(canvas, "StoreNotice", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(620, 90),
+            Color.FromBytes(20, 20, 20, 230));
+        MenuWidgets.Label(box, "Text", UnavailableText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 70), 40,
+            Color.FromBytes(255, 220, 120));
+        var card = MenuWidgets.Box(canvas, "StoreConfirm", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(820, 380),
+            Color.FromBytes(16, 22, 19));
         var text = MenuWidgets.Label(card, "Question", "", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(780, 70), 36);
-        MenuWidgets.Label(card, "Note", "Ev mağazası: ödeme alınmaz.", new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(780, 50), 28, Color.FromBytes(200, 215, 200));
+        MenuWidgets.Label(card, "Note", "Ev mağazası: ödeme alınmaz.", new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(780, 50), 28,
+            Color.FromBytes(200, 215, 200));
         var dialog = canvas.Add<StoreDialog>(d => { d.notice = box; d.confirmCard = card; d.question = text; });
-        MenuWidgets.Button(card, "Confirm", "SATIN AL", new Vector2(0.5f, 0), new Vector2(-180, 80), new Vector2(300, 96), dialog.Confirm, Color.FromBytes(220, 120, 30), 36);
-        MenuWidgets.Button(card, "Cancel", "VAZGEÇ", new Vector2(0.5f, 0), new Vector2(180, 80), new Vector2(300, 96), dialog.Cancel, Color.FromBytes(90, 90, 90), 36);
+        MenuWidgets.Button(card, "Confirm", "SATIN AL", new Vector2(0.5f, 0), new Vector2(-180, 80), new Vector2(300, 96), dialog.Confirm,
+            Color.FromBytes(220, 120, 30), 36);
+        MenuWidgets.Button(card, "Cancel", "VAZGEÇ", new Vector2(0.5f, 0), new Vector2(180, 80), new Vector2(300, 96), dialog.Cancel,
+            Color.FromBytes(90, 90, 90), 36);
         box.Active = false;
         card.Active = false;
         return dialog;
