@@ -11,7 +11,9 @@ internal static class ContentCache
 {
     static readonly Dictionary<object, object> made = new();
 
-    /// <summary>The content for <paramref name="key"/>, made by <paramref name="make"/> the first time. The key says what is made and from what.</summary>
+    /// <summary>
+    /// The content for <paramref name="key"/>, made by <paramref name="make"/> the first time. The key says what is made and from what.
+    /// </summary>
     public static T Get<TKey, T>(TKey key, Func<TKey, T> make) where TKey : notnull where T : class
     {
         object boxed = key;

@@ -21,10 +21,18 @@ internal static class MenuWidgets
     }
 
     /// <summary>A box placed by one anchor point (0..1 of the parent) and a pivot-centred offset.</summary>
-    public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, Vector2? pivot = null)
+    public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null,
+        Vector2? pivot = null)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorLow = anchor; r.AnchorHigh = anchor; r.AnchorOffset = position; r.Size = size; r.Pivot = pivot ?? new Vector2(0.5f, 0.5f); });
+        o.Add<UiRect>(r =>
+        {
+            r.AnchorLow = anchor;
+            r.AnchorHigh = anchor;
+            r.AnchorOffset = position;
+            r.Size = size;
+            r.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        });
         if (color is { } c) o.Add<ImageWidget>(i => i.Color = c);
         return o;
     }
@@ -38,7 +46,8 @@ internal static class MenuWidgets
         return o;
     }
 
-    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 36, Color? color = null, TextAlignment alignment = TextAlignment.Center)
+    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 36,
+        Color? color = null, TextAlignment alignment = TextAlignment.Center)
     {
         var o = Box(parent, name, anchor, position, size);
         return o.Add<TextLabel>(t => { t.Text = text; t.FontSize = fontSize; t.Color = color ?? Color.White; t.Alignment = alignment; });
@@ -48,7 +57,8 @@ internal static class MenuWidgets
     /// A settings row: its caption on the left, the buttons sharing the rest of <paramref name="width"/>
     /// (up to three at full width, more a little narrower). Returns the buttons in order.
     /// </summary>
-    public static Button[] ChoiceRow(SceneObject panel, string name, string caption, float y, float width, float fontSize, params (string name, string caption, Action handler)[] buttons)
+    public static Button[] ChoiceRow(SceneObject panel, string name, string caption, float y, float width, float fontSize,
+        params (string name, string caption, Action handler)[] buttons)
     {
         var row = Box(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(width, 90));
         Label(row, "Caption", caption, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), fontSize + 2, alignment: TextAlignment.Left);
@@ -56,12 +66,14 @@ internal static class MenuWidgets
         float w = MathF.Min(260f, (span - 20f * (buttons.Length - 1)) / buttons.Length);
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
-            made[i] = Button(row, buttons[i].name, buttons[i].caption, new Vector2(0, 0.5f), new Vector2(width - span + w * 0.5f + (w + 20f) * i, 0), new Vector2(w, 80), buttons[i].handler, fontSize: fontSize);
+            made[i] = Button(row, buttons[i].name, buttons[i].caption, new Vector2(0, 0.5f), new Vector2(width - span + w * 0.5f + (w + 20f) * i, 0),
+                new Vector2(w, 80), buttons[i].handler, fontSize: fontSize);
         return made;
     }
 
     /// <summary>A coloured button with a centred caption; <paramref name="onClick"/> is bound to its click.</summary>
-    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color? color = null, float fontSize = 34)
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick,
+        Color? color = null, float fontSize = 34)
     {
         var o = Box(parent, name, anchor, position, size, color ?? ButtonColor);
         var b = o.Add<Button>();

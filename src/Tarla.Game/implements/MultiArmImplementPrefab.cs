@@ -53,8 +53,10 @@ public static class MultiArmImplementPrefab
 
         var wheels = new PhysicsWheel[2];
         var meshes = new Transform[2];
-        (wheels[0], meshes[0]) = ModelKit.AddWheel(root, "Wheel L", new Vector3(-1.0f, 0.55f, -0.9f), WheelRadius, 0.3f, 0.2f, ImplementPaint.Tyre, ImplementPaint.Rim);
-        (wheels[1], meshes[1]) = ModelKit.AddWheel(root, "Wheel R", new Vector3(1.0f, 0.55f, -0.9f), WheelRadius, 0.3f, 0.2f, ImplementPaint.Tyre, ImplementPaint.Rim);
+        (wheels[0], meshes[0]) = ModelKit.AddWheel(root, "Wheel L", new Vector3(-1.0f, 0.55f, -0.9f), WheelRadius, 0.3f, 0.2f, ImplementPaint.Tyre,
+            ImplementPaint.Rim);
+        (wheels[1], meshes[1]) = ModelKit.AddWheel(root, "Wheel R", new Vector3(1.0f, 0.55f, -0.9f), WheelRadius, 0.3f, 0.2f, ImplementPaint.Tyre,
+            ImplementPaint.Rim);
 
         // Outriggers: the beam slides out sideways from the rear cross member, the foot slides down.
         var beamL = Outrigger(root, "Outrigger L", -1f, paint, out var footL);

@@ -61,8 +61,10 @@ public static class PlainTrailerPrefab
 
         var wheels = new PhysicsWheel[2];
         var meshes = new Transform[2];
-        (wheels[0], meshes[0]) = ModelKit.AddWheel(root, "Wheel L", new Vector3(-1.12f, 0.52f, -0.6f), WheelRadius, 0.3f, 0.2f, ImplementPaint.Tyre, ImplementPaint.Rim);
-        (wheels[1], meshes[1]) = ModelKit.AddWheel(root, "Wheel R", new Vector3(1.12f, 0.52f, -0.6f), WheelRadius, 0.3f, 0.2f, ImplementPaint.Tyre, ImplementPaint.Rim);
+        (wheels[0], meshes[0]) = ModelKit.AddWheel(root, "Wheel L", new Vector3(-1.12f, 0.52f, -0.6f), WheelRadius, 0.3f, 0.2f, ImplementPaint.Tyre,
+            ImplementPaint.Rim);
+        (wheels[1], meshes[1]) = ModelKit.AddWheel(root, "Wheel R", new Vector3(1.12f, 0.52f, -0.6f), WheelRadius, 0.3f, 0.2f, ImplementPaint.Tyre,
+            ImplementPaint.Rim);
 
         root.Add<TrailerNull>(t =>
         {

@@ -52,7 +52,8 @@ public static class RunningGear
     /// Drag is set inside the wheel loop, so a trailer without wheels never brakes. A trailer
     /// <paramref name="stopped"/> by a won level brakes as if the key were held.
     /// </summary>
-    public static void Drive(InputState input, int frame, ref TickEdge brakeRelease, PhysicsWheel[] wheels, Body body, float brakeDrag, bool stopped = false)
+    public static void Drive(InputState input, int frame, ref TickEdge brakeRelease, PhysicsWheel[] wheels, Body body, float brakeDrag,
+        bool stopped = false)
     {
         bool held = stopped || input.IsHeld(Key.LeftShift);
         bool released = !held && brakeRelease.Take(input.WasReleased(Key.LeftShift), frame);

@@ -63,7 +63,8 @@ public static class TippingTrailerPrefab
             {
                 string side = x < 0 ? "L" : "R";
                 string axle = z > -1f ? "1" : "2";
-                (wheels[n], meshes[n]) = ModelKit.AddWheel(root, $"Wheel {axle}{side}", new Vector3(x, 0.55f, z), WheelRadius, 0.32f, 0.2f, ImplementPaint.Tyre, ImplementPaint.Rim);
+                (wheels[n], meshes[n]) = ModelKit.AddWheel(root, $"Wheel {axle}{side}", new Vector3(x, 0.55f, z), WheelRadius, 0.32f, 0.2f,
+                    ImplementPaint.Tyre, ImplementPaint.Rim);
                 n++;
             }
 

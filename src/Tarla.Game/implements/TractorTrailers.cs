@@ -115,7 +115,12 @@ public static class TractorTrailers
         Button Add(string name, string text)
         {
             var o = canvas.CreateChild(name);
-            o.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(1, 0); r.AnchorOffset = new Vector2(-480, 130 + row++ * 64); r.Size = new Vector2(180, 56); });
+            o.Add<UiRect>(r =>
+            {
+                r.AnchorLow = r.AnchorHigh = new Vector2(1, 0);
+                r.AnchorOffset = new Vector2(-480, 130 + row++ * 64);
+                r.Size = new Vector2(180, 56);
+            });
             o.Add<ImageWidget>(i => { i.Sprite = sprite; i.Color = new Color(0.2f, 0.16f, 0.08f, 0.8f); });
             var label = o.CreateChild("Text");
             label.Add<UiRect>(r => r.Size = new Vector2(180, 56));

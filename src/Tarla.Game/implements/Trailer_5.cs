@@ -211,10 +211,12 @@ public sealed class Trailer_5 : Behaviour, IFinishStop
         targetR.LocalPosition = Interp.StepTowards(targetR.LocalPosition, arron_keyR ? forwardPosR : rearPosR, speed_Laopa * Clock.DeltaTime);
 
     public void LapaL_Up_Down() =>
-        targetL_up.LocalPosition = Interp.StepTowards(targetL_up.LocalPosition, arron_keyL_up ? forwardPosL_up : rearPosL_up, speed_Laopa * Clock.DeltaTime);
+        targetL_up.LocalPosition = Interp.StepTowards(targetL_up.LocalPosition, arron_keyL_up ? forwardPosL_up : rearPosL_up,
+            speed_Laopa * Clock.DeltaTime);
 
     public void LapaR_Up_Down() =>
-        targetR_up.LocalPosition = Interp.StepTowards(targetR_up.LocalPosition, arron_keyR_up ? forwardPosR_up : rearPosR_up, speed_Laopa * Clock.DeltaTime);
+        targetR_up.LocalPosition = Interp.StepTowards(targetR_up.LocalPosition, arron_keyR_up ? forwardPosR_up : rearPosR_up,
+            speed_Laopa * Clock.DeltaTime);
 
     // What the tests read; the fields themselves keep the names the state dump shows.
     internal float[] WheelRolls => rotationValues;

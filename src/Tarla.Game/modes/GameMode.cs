@@ -46,7 +46,9 @@ public sealed record GameMode
     /// </summary>
     public int OpeningProgress => FirstLevel + 1;
 
-    /// <summary>Whether level <paramref name="levelId"/> shows open at <paramref name="progress"/>: the level lists' rule, ids below the progress.</summary>
+    /// <summary>
+    /// Whether level <paramref name="levelId"/> shows open at <paramref name="progress"/>: the level lists' rule, ids below the progress.
+    /// </summary>
     public static bool IsOpen(int levelId, int progress) => levelId < progress;
 
     /// <summary>Its machine, shown under the mode's tab in the garage; null for a mode without one.</summary>

@@ -25,7 +25,12 @@ public sealed class GameModes : IReadOnlyList<GameMode>
         Levels = Leveller.LevelCount, FreePlayLevel = Leveller.FreePlayLevel,
         Machine = new() { Data = DozerPrefab.Data, Schemes = DozerPrefab.Paint, DisplayScale = 0.85f, ForShow = DozerPrefab.ForShow },
         KeyCard = DozerPrefab.KeyCard,
-        Loading = new() { Description = "Buldozerle taşları it, şantiyeyi düzle, bölümleri sırayla aç.", SkipType = SkipType.Button, LoadingType = LoadingType.Async },
+        Loading = new()
+        {
+            Description = "Buldozerle taşları it, şantiyeyi düzle, bölümleri sırayla aç.",
+            SkipType = SkipType.Button,
+            LoadingType = LoadingType.Async,
+        },
         Pictures = DozerPictures.Loading,
         SelectHandler = (s, id) => s.SelectLevel(id), OpenHandler = s => s.dozersahneac(),
     };
@@ -38,7 +43,13 @@ public sealed class GameModes : IReadOnlyList<GameMode>
         Levels = Vinc.LevelCount, FreePlayLevel = Vinc.FreePlayLevel,
         Machine = new() { Data = CranePrefab.Data, Schemes = CranePrefab.Paint, DisplayScale = 0.55f, ForShow = CranePrefab.ForShow },
         KeyCard = CranePrefab.KeyCard,
-        Loading = new() { Description = "Mobil vinçle yükleri kaldır, limanda işaretli yerlere bırak.", SkipType = SkipType.AnyKey, LoadingType = LoadingType.Fake, FakeLoadingTime = 3f },
+        Loading = new()
+        {
+            Description = "Mobil vinçle yükleri kaldır, limanda işaretli yerlere bırak.",
+            SkipType = SkipType.AnyKey,
+            LoadingType = LoadingType.Fake,
+            FakeLoadingTime = 3f,
+        },
         Pictures = CranePictures.Loading,
         SelectHandler = (s, id) => s.SelectLevelvinc(id), OpenHandler = s => s.vincsahneac(),
     };
@@ -51,7 +62,13 @@ public sealed class GameModes : IReadOnlyList<GameMode>
         Levels = ForkliftYard.LevelCount, FreePlayLevel = ForkliftYard.FreePlayLevel,
         Machine = new() { Data = ForkliftPrefab.Data, Schemes = ForkliftPrefab.Paint, ForShow = ForkliftPrefab.ForShow },
         KeyCard = ForkliftPrefab.KeyCard,
-        Loading = new() { Description = "Paletleri forkliftle taşı, depoda istifle.", SkipType = SkipType.Instant, LoadingType = LoadingType.Fake, FakeLoadingTime = 2.5f },
+        Loading = new()
+        {
+            Description = "Paletleri forkliftle taşı, depoda istifle.",
+            SkipType = SkipType.Instant,
+            LoadingType = LoadingType.Fake,
+            FakeLoadingTime = 2.5f,
+        },
         Pictures = ForkliftPictures.Loading,
         SelectHandler = (s, id) => s.SelectLevelForklift(id), OpenHandler = s => s.forkliftsahneac(),
     };
@@ -64,7 +81,12 @@ public sealed class GameModes : IReadOnlyList<GameMode>
         ProgressKey = "TruckLevelNumTraktor", LevelKey = "TruckLevelIDTraktor", ViewKey = "CameraViewTraktor",
         Levels = TraktorLevels.LevelCount, FreePlayLevel = TraktorLevels.FreePlayLevel,
         KeyCard = TraktorKeys.Card,
-        Loading = new() { Description = "Çiftlikte traktörünle çalış: kepçe, römork, çapa ve daha fazlası.", SkipType = SkipType.InstantComplete, LoadingType = LoadingType.Async },
+        Loading = new()
+        {
+            Description = "Çiftlikte traktörünle çalış: kepçe, römork, çapa ve daha fazlası.",
+            SkipType = SkipType.InstantComplete,
+            LoadingType = LoadingType.Async,
+        },
         Pictures = TractorPictures.Loading,
         SelectHandler = (s, id) => s.SelectLevelTraktor(id), OpenHandler = s => s.traktorsahneac(),
     };
@@ -112,17 +134,21 @@ public sealed class GameModes : IReadOnlyList<GameMode>
             Unique(keys, m.LevelKey, "key", name);
             if (m.PaintKey != null) Unique(keys, m.PaintKey, "key", name);
             Unique(keys, m.ViewKey, "key", name);
-            if (m.Machine != null && m.PaintKey is null) throw new ArgumentException($"mode '{name}' shows a machine in the garage but has no paint key to store its scheme");
+            if (m.Machine != null && m.PaintKey is null)
+                throw new ArgumentException($"mode '{name}' shows a machine in the garage but has no paint key to store its scheme");
             if (m.Levels < 1) throw new ArgumentException($"mode '{name}' has no level");
-            if (m.FreePlayLevel < 0 || m.FreePlayLevel >= m.Levels) throw new ArgumentException($"mode '{name}': free-play level {m.FreePlayLevel} is not one of its {m.Levels} levels");
+            if (m.FreePlayLevel < 0 || m.FreePlayLevel >= m.Levels)
+                throw new ArgumentException($"mode '{name}': free-play level {m.FreePlayLevel} is not one of its {m.Levels} levels");
             if (m.Pictures.Count == 0) throw new ArgumentException($"mode '{name}' has no picture for the picker");
             // Stars and times are kept under the text of the level key after "TruckLevelID", then the
             // level id: that text must end in something other than a digit or a minus, or one mode's
             // level 12 and another's level 2 could be stored under the same key.
             string suffix = LevelKeys.Suffix(m.LevelKey);
             if (suffix.Length > 0 && (char.IsAsciiDigit(suffix[^1]) || suffix[^1] == '-'))
-                throw new ArgumentException($"mode '{name}': its level key '{m.LevelKey}' ends in '{suffix[^1]}', so its stars would share keys with another mode's");
-            if (!stars.Add(suffix)) throw new ArgumentException($"mode '{name}': its level key '{m.LevelKey}' would keep its stars under another mode's keys");
+                throw new ArgumentException(
+                    $"mode '{name}': its level key '{m.LevelKey}' ends in '{suffix[^1]}', so its stars would share keys with another mode's");
+            if (!stars.Add(suffix))
+                throw new ArgumentException($"mode '{name}': its level key '{m.LevelKey}' would keep its stars under another mode's keys");
         }
     }
 

@@ -4,7 +4,9 @@ using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Modes;
 
-/// <summary>A mode's machine as the garage shows it: its figures, its paint schemes, its size on the turntable and how it is built for show.</summary>
+/// <summary>
+/// A mode's machine as the garage shows it: its figures, its paint schemes, its size on the turntable and how it is built for show.
+/// </summary>
 public sealed record ModeMachine
 {
     public required VehicleData Data { get; init; }

@@ -67,7 +67,8 @@ internal static class SandboxLook
         for (int y = 0; y < 64; y++)
         {
             float v = y / 63f;
-            var c = v < 0.5f ? Color.Lerp(SkyTop, Horizon, MathF.Pow(v / 0.5f, 1.6f)) : Color.Lerp(Horizon, Color.FromBytes(150, 170, 150), (v - 0.5f) * 2);
+            var c = v < 0.5f ? Color.Lerp(SkyTop, Horizon, MathF.Pow(v / 0.5f, 1.6f))
+                : Color.Lerp(Horizon, Color.FromBytes(150, 170, 150), (v - 0.5f) * 2);
             t.SetPixel(0, y, c);
         }
         return t;

@@ -34,7 +34,8 @@ public static class KitSounds
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            s[i] += 0.25f * MathF.Sin(2f * MathF.PI * 30f * t) + 0.12f * MathF.Sin(2f * MathF.PI * 60f * t + 0.4f) + 0.06f * MathF.Sin(2f * MathF.PI * 90f * t + 1.1f);
+            s[i] += 0.25f * MathF.Sin(2f * MathF.PI * 30f * t) + 0.12f * MathF.Sin(2f * MathF.PI * 60f * t + 0.4f)
+                + 0.06f * MathF.Sin(2f * MathF.PI * 90f * t + 1.1f);
         }
         Normalise(s, 0.6f);
         return new SoundClip("pickup-engine", Rate, s);

@@ -36,7 +36,8 @@ public static class KitVehicleModel
             paint.Beam(new Vector3(x, waist, hoodBack - 0.05f), new Vector3(x, roof - roofT, hoodBack - 0.3f), pillar, pillar);
             paint.Box(new Vector3(x, (waist + roof) * 0.5f, cabBack + pillar * 0.5f), new Vector3(pillar, roof - waist, pillar * 1.5f));
             // Side windows.
-            glass.Box(new Vector3(side * cabW * 0.49f, (waist + roof - roofT) * 0.5f, (hoodBack + cabBack) * 0.5f - 0.12f), new Vector3(0.02f, roof - waist - roofT - 0.04f, s.CabLength - 0.5f));
+            glass.Box(new Vector3(side * cabW * 0.49f, (waist + roof - roofT) * 0.5f, (hoodBack + cabBack) * 0.5f - 0.12f),
+                new Vector3(0.02f, roof - waist - roofT - 0.04f, s.CabLength - 0.5f));
         }
         // Windscreen and rear window.
         glass.Beam(new Vector3(0, waist + 0.02f, hoodBack - 0.1f), new Vector3(0, roof - roofT - 0.02f, hoodBack - 0.33f), cabW - 0.2f, 0.02f);
@@ -49,7 +50,8 @@ public static class KitVehicleModel
             case VehicleShape.BedKind.Open:
                 trim.Box(new Vector3(0, floor + 0.22f, bedZ), new Vector3(w * 0.9f, 0.06f, bedLength - 0.1f));
                 for (int side = -1; side <= 1; side += 2)
-                    paint.Box(new Vector3(side * (w * 0.5f - 0.04f), (floor + 0.16f + waist) * 0.5f, bedZ), new Vector3(0.08f, waist - floor - 0.16f, bedLength));
+                    paint.Box(new Vector3(side * (w * 0.5f - 0.04f), (floor + 0.16f + waist) * 0.5f, bedZ),
+                        new Vector3(0.08f, waist - floor - 0.16f, bedLength));
                 paint.Box(new Vector3(0, (floor + 0.16f + waist) * 0.5f, back + 0.04f), new Vector3(w, waist - floor - 0.16f, 0.08f));
                 paint.Box(new Vector3(0, (floor + 0.16f + waist) * 0.5f, cabBack - 0.04f), new Vector3(w, waist - floor - 0.16f, 0.08f));
                 break;
@@ -66,8 +68,10 @@ public static class KitVehicleModel
                 paint.Box(new Vector3(0, roof - roofT * 0.5f, bedZ + 0.05f), new Vector3(cabW, roofT, bedLength - 0.1f));
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    paint.Box(new Vector3(side * (cabW * 0.5f - pillar * 0.5f), (waist + roof) * 0.5f, back + 0.06f), new Vector3(pillar, roof - waist, 0.12f));
-                    glass.Box(new Vector3(side * cabW * 0.49f, (waist + roof - roofT) * 0.5f, bedZ), new Vector3(0.02f, roof - waist - roofT - 0.04f, bedLength - 0.3f));
+                    paint.Box(new Vector3(side * (cabW * 0.5f - pillar * 0.5f), (waist + roof) * 0.5f, back + 0.06f),
+                        new Vector3(pillar, roof - waist, 0.12f));
+                    glass.Box(new Vector3(side * cabW * 0.49f, (waist + roof - roofT) * 0.5f, bedZ),
+                        new Vector3(0.02f, roof - waist - roofT - 0.04f, bedLength - 0.3f));
                 }
                 glass.Box(new Vector3(0, (waist + roof - roofT) * 0.5f, back + 0.02f), new Vector3(cabW - 0.2f, roof - waist - roofT - 0.1f, 0.02f));
                 // A spare wheel on the tail.

@@ -33,9 +33,12 @@ public static class KitVehicles
     public static readonly VehicleShape[] Shapes =
     [
         new() { Length = 4.8f, Width = 1.85f, WheelBase = 3.0f, Track = 0.8f, WheelRadius = 0.4f, Bed = VehicleShape.BedKind.Open },
-        new() { Length = 4.2f, Width = 1.8f, WheelBase = 2.6f, Track = 0.82f, WheelRadius = 0.45f, WheelWidth = 0.32f, Floor = 0.62f, Waist = 1.25f, Roof = 1.95f, HoodLength = 1.1f, CabLength = 1.4f, Bed = VehicleShape.BedKind.Closed },
-        new() { Length = 5.6f, Width = 2.0f, WheelBase = 3.5f, Track = 0.86f, WheelRadius = 0.46f, WheelWidth = 0.3f, Floor = 0.62f, Waist = 1.3f, Roof = 2.2f, HoodLength = 1.0f, CabLength = 1.6f, Bed = VehicleShape.BedKind.Flat },
-        new() { Length = 4.7f, Width = 1.9f, WheelBase = 2.95f, Track = 0.84f, WheelRadius = 0.42f, WheelWidth = 0.32f, Floor = 0.45f, Waist = 1.05f, Roof = 1.7f, HoodLength = 1.4f, CabLength = 1.4f, Bed = VehicleShape.BedKind.Open },
+        new() { Length = 4.2f, Width = 1.8f, WheelBase = 2.6f, Track = 0.82f, WheelRadius = 0.45f, WheelWidth = 0.32f, Floor = 0.62f, Waist = 1.25f,
+            Roof = 1.95f, HoodLength = 1.1f, CabLength = 1.4f, Bed = VehicleShape.BedKind.Closed },
+        new() { Length = 5.6f, Width = 2.0f, WheelBase = 3.5f, Track = 0.86f, WheelRadius = 0.46f, WheelWidth = 0.3f, Floor = 0.62f, Waist = 1.3f,
+            Roof = 2.2f, HoodLength = 1.0f, CabLength = 1.6f, Bed = VehicleShape.BedKind.Flat },
+        new() { Length = 4.7f, Width = 1.9f, WheelBase = 2.95f, Track = 0.84f, WheelRadius = 0.42f, WheelWidth = 0.32f, Floor = 0.45f, Waist = 1.05f,
+            Roof = 1.7f, HoodLength = 1.4f, CabLength = 1.4f, Bed = VehicleShape.BedKind.Open },
     ];
 
     public const string VehicleName = "Vehicle";
@@ -84,7 +87,11 @@ public static class KitVehicles
         float h = shape.Waist - shape.Floor;
         float hoodBack = shape.Length * 0.5f - shape.HoodLength;
         root.Add<BoxCollider>(c => { c.Center = new Vector3(0, shape.Floor + h * 0.5f, 0); c.Size = new Vector3(shape.Width, h, shape.Length); });
-        root.Add<BoxCollider>(c => { c.Center = new Vector3(0, (shape.Waist + shape.Roof) * 0.5f, hoodBack - shape.CabLength * 0.5f); c.Size = new Vector3(shape.Width * 0.94f, shape.Roof - shape.Waist, shape.CabLength); });
+        root.Add<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0, (shape.Waist + shape.Roof) * 0.5f, hoodBack - shape.CabLength * 0.5f);
+            c.Size = new Vector3(shape.Width * 0.94f, shape.Roof - shape.Waist, shape.CabLength);
+        });
 
         var (paintMesh, trimMesh, glassMesh, lampMesh) = KitVehicleModel.Build(shape);
         var paintMaterial = new Material("vehicle paint", KitPalette.Colors[0]);
@@ -105,7 +112,8 @@ public static class KitVehicles
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = i < 2 ? shape.WheelBase * 0.5f : -shape.WheelBase * 0.5f;
-            wheels[i] = Wheel(root, "Wheel " + names[i], new Vector3(side * shape.Track, 0, z), shape.WheelRadius, shape.WheelWidth, 0.25f, load, tyreMesh, tyre, rim);
+            wheels[i] = Wheel(root, "Wheel " + names[i], new Vector3(side * shape.Track, 0, z), shape.WheelRadius, shape.WheelWidth, 0.25f, load,
+                tyreMesh, tyre, rim);
         }
         root.Add<WheelGear>(g =>
         {
@@ -154,7 +162,8 @@ public static class KitVehicles
         {
             a.Clip = KitSounds.EngineLoop; a.Loop = true; a.Volume = 0.55f; a.Spatial = true; a.StartsPlaying = true;
         });
-        var horn = root.CreateChild("Horn", new Vector3(0, 1f, 2f)).Add<AudioSource>(a => { a.Clip = KitSounds.Horn; a.Volume = 0.9f; a.Spatial = true; });
+        var horn = root.CreateChild("Horn", new Vector3(0, 1f, 2f))
+            .Add<AudioSource>(a => { a.Clip = KitSounds.Horn; a.Volume = 0.9f; a.Spatial = true; });
         return root.Add<VehicleController>(c =>
         {
             c.data = data;
@@ -189,7 +198,8 @@ public static class KitVehicles
     /// <paramref name="load"/> newtons take 30 % of the travel beyond the spring's rest point, damped at
     /// <paramref name="dampingRatio"/> of critical.
     /// </summary>
-    public static PhysicsWheel SprungWheel(SceneObject root, string name, Vector3 groundCentre, float radius, float travel, float load, float dampingRatio, float mass)
+    public static PhysicsWheel SprungWheel(SceneObject root, string name, Vector3 groundCentre, float radius, float travel, float load,
+        float dampingRatio, float mass)
     {
         float spring = load / (0.3f * travel);
         float rest = MathF.Max(0f, travel - (travel * 0.5f + load / spring));
@@ -223,17 +233,29 @@ public static class KitVehicles
         var dial = MenuWidgets.Box(hud, "Speed Dial", new Vector2(0.5f, 0), new Vector2(0, 115), new Vector2(200, 200));
         dial.Add<ImageWidget>(i =>
         {
-            i.Sprite = DashboardSprites.Dial(200, 120f, -120f, true, new Color(0.08f, 0.09f, 0.1f), new Color(0.92f, 0.92f, 0.9f), new Color(0.8f, 0.15f, 0.1f));
+            i.Sprite = DashboardSprites.Dial(200, 120f, -120f, true, new Color(0.08f, 0.09f, 0.1f), new Color(0.92f, 0.92f, 0.9f),
+                new Color(0.8f, 0.15f, 0.1f));
             i.ReceivesPointer = false;
         });
         var needle = dial.CreateChild("Needle");
-        needle.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0.5f, 0.5f); r.Pivot = new Vector2(0.5f, 0.12f); r.Size = new Vector2(12, 86); });
-        needle.Add<ImageWidget>(i => { i.Sprite = DashboardSprites.Needle(16, 128, Color.White); i.Color = new Color(0.95f, 0.35f, 0.1f); i.ReceivesPointer = false; });
+        needle.Add<UiRect>(r =>
+        {
+            r.AnchorLow = r.AnchorHigh = new Vector2(0.5f, 0.5f);
+            r.Pivot = new Vector2(0.5f, 0.12f);
+            r.Size = new Vector2(12, 86);
+        });
+        needle.Add<ImageWidget>(i =>
+        {
+            i.Sprite = DashboardSprites.Needle(16, 128, Color.White);
+            i.Color = new Color(0.95f, 0.35f, 0.1f);
+            i.ReceivesPointer = false;
+        });
         var readout = MenuWidgets.Label(dial, "Speed", "0", new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(120, 40), 34);
         MenuWidgets.Label(dial, "Unit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(0, -74), new Vector2(120, 24), 20, new Color(0.8f, 0.8f, 0.8f));
         rig.Gauge = dial.Add<SpeedGauge>(g => { g.vehicle = rig.Controller; g.needle = needle.Transform; g.readout = readout; });
         var controller = rig.Controller;
-        MenuWidgets.Button(hud, "Horn", "KORNA", new Vector2(0.5f, 0), new Vector2(190, 60), new Vector2(120, 70), controller.Horn, Color.FromBytes(60, 60, 70, 210), 26);
+        MenuWidgets.Button(hud, "Horn", "KORNA", new Vector2(0.5f, 0), new Vector2(190, 60), new Vector2(120, 70), controller.Horn,
+            Color.FromBytes(60, 60, 70, 210), 26);
         rig.Views = CameraViewsPrefab.Rig(camera, rig.Root.Transform, [rig.Root.Get<Body>()], viewKey, hud, rig.Follow, orbit, cab);
         rig.Controls = MobileControls.AddTo(scene);
     }

@@ -31,7 +31,8 @@ public sealed class VehicleControls
     /// <summary>Selects a mode; anything but 0 to 4 is refused and changes nothing.</summary>
     public void SetMode(int mode)
     {
-        if (mode is < TouchButtons or > Gamepad) throw new ArgumentOutOfRangeException(nameof(mode), mode, "the control mode is 0 (buttons), 1 (tilt), 2 (steering wheel), 3 (keyboard) or 4 (gamepad)");
+        if (mode is < TouchButtons or > Gamepad) throw new ArgumentOutOfRangeException(nameof(mode), mode,
+            "the control mode is 0 (buttons), 1 (tilt), 2 (steering wheel), 3 (keyboard) or 4 (gamepad)");
         if (mode == Mode) return;
         Mode = mode;
         ModeChanged?.Invoke(mode);

@@ -20,7 +20,9 @@ public abstract class VehicleGear : Behaviour
     /// </summary>
     public abstract void Drive(VehicleController vehicle);
 
-    /// <summary>Sets the tyre or track grip as a factor on the gear's base friction; called at the vehicle's start step with its upgraded grip.</summary>
+    /// <summary>
+    /// Sets the tyre or track grip as a factor on the gear's base friction; called at the vehicle's start step with its upgraded grip.
+    /// </summary>
     public abstract void SetGrip(float factor);
 
     /// <summary>Mean spin of the driven wheels in rpm, for the engine's pitch; 0 when the gear cannot tell.</summary>
