@@ -38,19 +38,25 @@ public static class HeadlessRun
             return Fail(2, $"there is no scene named '{o.Scene}' (scenes: {string.Join(", ", o.Catalogue.Names)})");
         double wanted = o.Frames ?? Math.Round((o.Seconds ?? 10) / o.FrameDelta);
         if (wanted > MaxFrames)
-            return Fail(2, $"that run is {wanted:0.###e+0} frames; a run holds at most {MaxFrames:N0} (about {MaxFrames * o.FrameDelta / 3600:0} hours of play at this --dt)");
+            return Fail(2, $"that run is {wanted:0.###e+0} frames; " +
+                $"a run holds at most {MaxFrames:N0} (about {MaxFrames * o.FrameDelta / 3600:0} hours of play at this --dt)");
         int frames = (int)wanted;
         ScenarioScript script = ScenarioScript.Parse("");
         if (o.Input != null)
         {
             try { script = ScenarioScript.Parse(ReadScript(o.Input.FullName)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"cannot read script {o.Input.FullName}: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail(2, $"cannot read script {o.Input.FullName}: {e.Message}");
+            }
             catch (ScenarioException e) { return Fail(2, $"{o.Input.Name}: {e.Message}"); }
             foreach (var a in script.Actions)
                 if (a.Verb == "load" && !o.Catalogue.Contains(a.Text!))
-                    return Fail(2, $"{o.Input.Name}: line {a.Line}: there is no scene named '{a.Text}' (scenes: {string.Join(", ", o.Catalogue.Names)})");
+                    return Fail(2,
+                        $"{o.Input.Name}: line {a.Line}: there is no scene named '{a.Text}' (scenes: {string.Join(", ", o.Catalogue.Names)})");
         }
-        using var game = new HeadlessGame(o.Catalogue, seed: o.Seed, frameDelta: o.FrameDelta, dataDirectory: o.DataDirectory, trace: o.Trace, quality: o.Quality, developerMode: o.DeveloperMode);
+        using var game = new HeadlessGame(o.Catalogue, seed: o.Seed, frameDelta: o.FrameDelta, dataDirectory: o.DataDirectory, trace: o.Trace,
+            quality: o.Quality, developerMode: o.DeveloperMode);
         int status = 0;
         try
         {

@@ -15,8 +15,15 @@ public static class Program
         var seconds = new Option<double?>("--seconds") { Description = "Headless: seconds of game to run" };
         var frames = new Option<int?>("--frames") { Description = "Headless: frames to run" };
         var dt = new Option<float>("--dt") { Description = "Headless: seconds per frame", DefaultValueFactory = _ => 1f / 60f };
-        var input = new Option<FileInfo?>("--input") { Description = "Scenario script to play (in a window: click, call, set, pref, load and pause)" };
-        var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for saves and the log (default: $XDG_DATA_HOME/tarla or ~/.local/share/tarla; headless runs: a fresh temporary folder)" };
+        var input = new Option<FileInfo?>("--input")
+        {
+            Description = "Scenario script to play (in a window: click, call, set, pref, load and pause)",
+        };
+        var dataDir = new Option<DirectoryInfo?>("--data-dir")
+        {
+            Description = "Folder for saves and the log (default: $XDG_DATA_HOME/tarla or ~/.local/share/tarla; " +
+                "headless runs: a fresh temporary folder)",
+        };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers" };
         var state = new Option<FileInfo?>("--state") { Description = "Headless: write the final state as JSON to this file" };
         var trace = new Option<bool>("--trace") { Description = "Print each debug log line as it is written" };
@@ -25,13 +32,30 @@ public static class Program
         var height = new Option<int>("--height") { Description = "Window height", DefaultValueFactory = _ => 720 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 to 5" };
-        var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "Write a screenshot: SECONDS FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
+        var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "Write a screenshot: SECONDS FILE",
+            Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode: opens the developer keys and panel" };
-        var installDesktop = new Option<bool>("--install-desktop") { Description = "Add the game to the desktop's application menu: its icon set and desktop entry under $XDG_DATA_HOME (default ~/.local/share), then exit" };
-        var ads = new Option<Tarla.Game.Ads.AdsMode>("--ads") { Description = "Adverts: house (the game's own) or offline (every load and show fails)", DefaultValueFactory = _ => Tarla.Game.Ads.AdsMode.House };
-        var store = new Option<Tarla.Game.Economy.StoreMode>("--store") { Description = "Coin packs: offline (the default: none sold) or house (the game's own store: confirm, then granted, no payment)", DefaultValueFactory = _ => Tarla.Game.Economy.StoreMode.Offline };
-        var today = new Option<string?>("--today") { Description = "The daily bonus's date and time, YYYY-MM-DD[THH:MM], running on from there with the game (default: the wall clock in a window, 2025-06-02T09:00 headless)" };
+        var installDesktop = new Option<bool>("--install-desktop")
+        {
+            Description = "Add the game to the desktop's application menu: its icon set and desktop entry " +
+                "under $XDG_DATA_HOME (default ~/.local/share), then exit",
+        };
+        var ads = new Option<Tarla.Game.Ads.AdsMode>("--ads")
+        {
+            Description = "Adverts: house (the game's own) or offline (every load and show fails)",
+            DefaultValueFactory = _ => Tarla.Game.Ads.AdsMode.House,
+        };
+        var store = new Option<Tarla.Game.Economy.StoreMode>("--store")
+        {
+            Description = "Coin packs: offline (the default: none sold) or house (the game's own store: confirm, then granted, no payment)",
+            DefaultValueFactory = _ => Tarla.Game.Economy.StoreMode.Offline,
+        };
+        var today = new Option<string?>("--today")
+        {
+            Description = "The daily bonus's date and time, YYYY-MM-DD[THH:MM], running on from there with the game " +
+                "(default: the wall clock in a window, 2025-06-02T09:00 headless)",
+        };
 
         var root = new RootCommand("Tarla: drive a farm tractor, work its loader and implements, and play its missions.")
         {
@@ -45,7 +69,8 @@ public static class Program
             DateTime? start = null;
             if (parse.GetValue(today) is { } day)
             {
-                if (!DateTime.TryParseExact(day, ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm"], CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var parsedDay))
+                if (!DateTime.TryParseExact(day, ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm"], CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal,
+                    out var parsedDay))
                 {
                     Console.Error.WriteLine($"tarla: --today needs a date as YYYY-MM-DD or YYYY-MM-DDTHH:MM, not '{day}'");
                     return 2;
@@ -84,7 +109,8 @@ public static class Program
             string? fallback = givenData ?? Tarla.Runtime.Core.EngineOptions.DefaultDataDirectory();
             if (fallback is null && !parse.GetValue(headless))
             {
-                Console.Error.WriteLine("tarla: there is no home folder for the saves ($HOME and $XDG_DATA_HOME name none from the root); give one with --data-dir");
+                Console.Error.WriteLine(
+                    "tarla: there is no home folder for the saves ($HOME and $XDG_DATA_HOME name none from the root); give one with --data-dir");
                 return 2;
             }
             string data = fallback ?? "";
@@ -183,7 +209,8 @@ public static class Program
     /// <summary>The parser's message without the .NET type names it carries: what the option wants, in words.</summary>
     internal static string PlainWords(string message)
     {
-        var m = System.Text.RegularExpressions.Regex.Match(message, @"^Cannot parse argument '(?<value>.*)' for option '(?<option>[^']*)' as expected type '(?<type>[^']*)'");
+        var m = System.Text.RegularExpressions.Regex.Match(message,
+            @"^Cannot parse argument '(?<value>.*)' for option '(?<option>[^']*)' as expected type '(?<type>[^']*)'");
         if (!m.Success) return message;
         string type = m.Groups["type"].Value, wants =
             type.Contains("Int32") ? $"a whole number from {int.MinValue} to {int.MaxValue}"

@@ -26,7 +26,8 @@ internal sealed class InputDevices
         (Key.PadLeftTrigger, GamepadButton.LeftTrigger2), (Key.PadRightTrigger, GamepadButton.RightTrigger2),
         (Key.PadBack, GamepadButton.MiddleLeft), (Key.PadStart, GamepadButton.MiddleRight),
     ];
-    static readonly (Key Key, MouseButton Device)[] buttons = [(Key.Mouse0, MouseButton.Left), (Key.Mouse1, MouseButton.Right), (Key.Mouse2, MouseButton.Middle)];
+    static readonly (Key Key, MouseButton Device)[] buttons = [(Key.Mouse0, MouseButton.Left), (Key.Mouse1, MouseButton.Right),
+        (Key.Mouse2, MouseButton.Middle)];
 
     readonly InputState input;
     readonly AxisSource padH, padV, padLookX, padLookY;

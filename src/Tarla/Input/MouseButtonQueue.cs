@@ -32,12 +32,15 @@ internal static unsafe class MouseButtonQueue
 
     public static bool Installed { get; private set; }
 
-    /// <summary>Puts the queue in front of raylib's button callback on <paramref name="window"/>; false, and nothing changed, when the setter is not found.</summary>
+    /// <summary>
+    /// Puts the queue in front of raylib's button callback on <paramref name="window"/>; false, and nothing changed, when the setter is not found.
+    /// </summary>
     public static bool Install(nint window, Action<string> log)
     {
         if (Installed) return true;
         if (window == 0) return false;
-        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)FindSetter(log);
+        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>,
+            delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)FindSetter(log);
         if (set == null) return false;
         raylibCallback = set(window, &OnButton);
         Installed = true;
@@ -84,13 +87,21 @@ internal static unsafe class MouseButtonQueue
     static nint FindSetter(Action<string> log)
     {
         string? path = LoadedRaylib();
-        if (path is null || !NativeLibrary.TryLoad(path, out var library)) { log("desktop: quick clicks: raylib's library was not found, buttons are read by state"); return 0; }
+        if (path is null || !NativeLibrary.TryLoad(path, out var library))
+        {
+            log("desktop: quick clicks: raylib's library was not found, buttons are read by state");
+            return 0;
+        }
         // A raylib linked against a shared GLFW, or one that exports it, answers directly.
         if (NativeLibrary.TryGetExport(library, Setter, out var exported)) return exported;
         if (!NativeLibrary.TryGetExport(library, Anchor, out var anchor)) return 0;
         var symbols = ElfSymbols.Read(path);
         ulong setter = symbols.FunctionValue(Setter), anchorValue = symbols.FunctionValue(Anchor);
-        if (setter == 0 || anchorValue == 0) { log("desktop: quick clicks: the window library's button callback was not found, buttons are read by state"); return 0; }
+        if (setter == 0 || anchorValue == 0)
+        {
+            log("desktop: quick clicks: the window library's button callback was not found, buttons are read by state");
+            return 0;
+        }
         return (nint)((ulong)anchor - anchorValue + setter);
     }
 
