@@ -31,7 +31,8 @@ public static class AllocationCheck
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Step(600);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"scene {name}: {bytes / 600.0:0.#} bytes a frame over 600 frames{(game.Failures.Count > 0 ? $" ({game.Failures.Count} hook failures)" : "")}");
+            string failures = game.Failures.Count > 0 ? $" ({game.Failures.Count} hook failures)" : "";
+            Console.WriteLine($"scene {name}: {bytes / 600.0:0.#} bytes a frame over 600 frames{failures}");
             if (bytes != 0) status = 1;
         }
         return status;

@@ -14,7 +14,8 @@ public static class BenchScene
 {
     public const string Name = "bench";
 
-    /// <param name="work">True: hooks turn, integrate and aim transforms; false: they only count, so the figure is the engine's dispatch alone.</param>
+    /// <param name="work">True: hooks turn, integrate and aim transforms; false: they only
+    /// count, so the figure is the engine's dispatch alone.</param>
     public static SceneCatalogue Catalogue(int behaviours = 1000, bool work = true) =>
         new SceneCatalogue().Add(Name, s => Build(s, behaviours, work));
 

@@ -87,7 +87,9 @@ public class ContactBenchmarks
             float gap = Vector3.Distance(game.Find(who).Transform.Position, game.Find(other).Transform.Position);
             Console.WriteLine($"{(tractors ? "traktor, tractor A pushing the parked tractor B" : "two rigs pushing nose to nose")}: " +
                 $"{meeting} bytes over the 600 frames in which they meet ({contactsMet} contact pairs), " +
-                $"{bytes} bytes over {frames} frames of pushing ({physics.ContactCount} pairs, {clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame); {gap:0.00} m between them");
+                $"{bytes} bytes over {frames} frames of pushing " +
+                $"({physics.ContactCount} pairs, {clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame); " +
+                $"{gap:0.00} m between them");
             if (bytes != 0) status = 1;
         }
         return status;

@@ -15,9 +15,12 @@ internal static class EconomyReport
         int tracks = Garage.TrackPrices.Sum();
         Console.WriteLine("wins  coins");
         foreach (int w in new[] { 0, 5, 15, 30 }) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{w,4}  {coins[w],6:N0}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"second road vehicle {second:N0}: affordable after {ScriptedPlayer.WinsToAfford(coins, second)} wins"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"every vehicle and upgrade {everything:N0}: after {ScriptedPlayer.WinsToAfford(coins, everything)} wins"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"and the two bonus tracks too {everything + tracks:N0}: {(coins[^1] >= everything + tracks ? "within 30 wins" : "beyond 30 wins")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"second road vehicle {second:N0}: affordable after {ScriptedPlayer.WinsToAfford(coins, second)} wins"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"every vehicle and upgrade {everything:N0}: after {ScriptedPlayer.WinsToAfford(coins, everything)} wins"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"and the two bonus tracks too {everything + tracks:N0}: {(coins[^1] >= everything + tracks ? "within 30 wins" : "beyond 30 wins")}"));
         return 0;
     }
 }

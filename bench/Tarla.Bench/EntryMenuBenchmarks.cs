@@ -6,7 +6,10 @@ using Tarla.Runtime.Headless;
 
 namespace Tarla.Bench;
 
-/// <summary>One frame of the entry menu: idle with banner and promotion up, and while a rewarded video plays (the goal is no allocation but the countdown's once-a-second text).</summary>
+/// <summary>
+/// One frame of the entry menu: idle with banner and promotion up, and while a rewarded video
+/// plays (the goal is no allocation but the countdown's once-a-second text).
+/// </summary>
 [MemoryDiagnoser]
 public class EntryMenuBenchmarks
 {

@@ -105,7 +105,10 @@ public static class FuzzPlay
             if (trial.Elapsed.TotalSeconds > slowest) { slowest = trial.Elapsed.TotalSeconds; slowestScene = scene; }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"fuzz seed {seed}: {clock.Elapsed.TotalMinutes:0.0} min, {trials} runs, {frames} frames, {actions} actions ({calls} handler calls, {sets} field sets, {handlerErrors} handler errors, {scriptRefusals} refused, {nanPoses} NaN poses, {hostileSets} hostile sets), {planned} planned hook failures, {hookFailures.Values.Sum()} other hook failures, {crashes.Count} crashes, {nanStates} states with NaN or an infinity, slowest run {slowest:0.0} s ({slowestScene})"));
+            $"fuzz seed {seed}: {clock.Elapsed.TotalMinutes:0.0} min, {trials} runs, {frames} frames, {actions} actions " +
+            $"({calls} handler calls, {sets} field sets, {handlerErrors} handler errors, {scriptRefusals} refused, {nanPoses} NaN poses, " +
+            $"{hostileSets} hostile sets), {planned} planned hook failures, {hookFailures.Values.Sum()} other hook failures, " +
+            $"{crashes.Count} crashes, {nanStates} states with NaN or an infinity, slowest run {slowest:0.0} s ({slowestScene})"));
         foreach (var (k, v) in nanScenes) Console.WriteLine($"  NaN state x{v}: {k}");
         foreach (var (k, v) in hookFailures.OrderByDescending(x => x.Value).Take(20)) Console.WriteLine($"  hook failure x{v}: {k}");
         foreach (var c in crashes.Take(10)) Console.WriteLine($"  crash: {c}");
@@ -168,13 +171,15 @@ public static class FuzzPlay
             case 5:
             case 6:
             {
-                var behaviours = game.Scene.All<Behaviour>().Where(b => b.GetType().Namespace?.StartsWith("Tarla.Game", StringComparison.Ordinal) == true).ToList();
+                var behaviours = game.Scene.All<Behaviour>().Where(b =>
+                    b.GetType().Namespace?.StartsWith("Tarla.Game", StringComparison.Ordinal) == true).ToList();
                 if (behaviours.Count == 0) return Outcome.Done;
                 var b = behaviours[rnd.Next(behaviours.Count)];
                 target = b.Object;
                 var methods = b.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
                     .Where(m => !m.IsSpecialName && m.ReturnType == typeof(void) && m.GetParameters().Length <= 1
-                        && m.GetParameters().All(p => p.ParameterType == typeof(int) || p.ParameterType == typeof(float) || p.ParameterType == typeof(bool) || p.ParameterType == typeof(string)))
+                        && m.GetParameters().All(p => p.ParameterType == typeof(int) || p.ParameterType == typeof(float)
+                            || p.ParameterType == typeof(bool) || p.ParameterType == typeof(string)))
                     .ToList();
                 if (methods.Count == 0) return Outcome.Done;
                 var m = methods[rnd.Next(methods.Count)];
@@ -189,7 +194,8 @@ public static class FuzzPlay
                 var b = behaviours[rnd.Next(behaviours.Count)];
                 target = b.Object;
                 var fields = b.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public)
-                    .Where(f => !f.IsInitOnly && (f.FieldType == typeof(int) || f.FieldType == typeof(float) || f.FieldType == typeof(bool))).ToList();
+                    .Where(f => !f.IsInitOnly
+                        && (f.FieldType == typeof(int) || f.FieldType == typeof(float) || f.FieldType == typeof(bool))).ToList();
                 if (fields.Count == 0) return Outcome.Done;
                 var field = fields[rnd.Next(fields.Count)];
                 Interlocked.Increment(ref sets);
@@ -207,7 +213,12 @@ public static class FuzzPlay
                 game.Engine.SetPaused(!game.Engine.Paused);
                 return Outcome.Done;
             case 10:
-                if (rnd.Next(4) == 0) { game.Engine.Scenes.Load(game.Engine.Catalogue.Names.ElementAt(rnd.Next(game.Engine.Catalogue.Names.Count()))); return Outcome.Done; }
+                if (rnd.Next(4) == 0)
+                {
+                    var names = game.Engine.Catalogue.Names;
+                    game.Engine.Scenes.Load(names.ElementAt(rnd.Next(names.Count())));
+                    return Outcome.Done;
+                }
                 target.Add<Saboteur>(s => s.seed = rnd.Next(100));
                 return Outcome.Done;
             default:
@@ -222,8 +233,10 @@ public static class FuzzPlay
     static string Argument(Type t, Random rnd)
     {
         if (t == typeof(bool)) return rnd.Next(2) == 0 ? "true" : "false";
-        if (t == typeof(int)) return (rnd.Next(4) switch { 0 => -1, 1 => int.MaxValue, 2 => rnd.Next(10), _ => rnd.Next(-1000, 1000) }).ToString(CultureInfo.InvariantCulture);
-        if (t == typeof(float)) return (rnd.Next(4) switch { 0 => 3.4e38f, 1 => -1f, 2 => (float)rnd.NextDouble(), _ => rnd.Next(-1000, 1000) }).ToString("R", CultureInfo.InvariantCulture);
+        if (t == typeof(int)) return (rnd.Next(4) switch { 0 => -1, 1 => int.MaxValue, 2 => rnd.Next(10),
+            _ => rnd.Next(-1000, 1000) }).ToString(CultureInfo.InvariantCulture);
+        if (t == typeof(float)) return (rnd.Next(4) switch { 0 => 3.4e38f, 1 => -1f, 2 => (float)rnd.NextDouble(),
+            _ => rnd.Next(-1000, 1000) }).ToString("R", CultureInfo.InvariantCulture);
         return rnd.Next(3) switch { 0 => "", 1 => "Ayşe \"quoted\" ' ; DROP TABLE prefs", _ => new string('x', rnd.Next(1, 300)) };
     }
 

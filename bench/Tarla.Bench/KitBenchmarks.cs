@@ -71,7 +71,8 @@ public class KitBenchmarks
                 extra = $"; {v.data.Name} at {v.SpeedKmh:0} km/h, level {(m.Completed ? "finished (the drive left the circle)" : "still running")}";
                 if (m.Completed) status = 1;
             }
-            Console.WriteLine($"{scene}: {clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame, {bytes} bytes over {frames} frames ({bytes / (double)frames:0.#} a frame){extra}");
+            Console.WriteLine($"{scene}: {clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame, " +
+                $"{bytes} bytes over {frames} frames ({bytes / (double)frames:0.#} a frame){extra}");
             if (bytes != 0) status = 1;
         }
         return status;

@@ -28,7 +28,8 @@ public class LoadingBenchmarks
         {
             // The crane's entry with a load that never ends, so every frame is one of the loading view at work.
             var catalogue = new LoadingCatalogue { Tips = [.. GameLoadingCatalogue.Tips] };
-            catalogue.Add(new SceneEntry { SceneName = "vinc", DisplayName = "VİNÇ", Description = "…", SkipType = SkipType.Button, LoadingType = LoadingType.Fake, FakeLoadingTime = 1e7f, Backgrounds = Tarla.Game.Modes.GameModes.Crane.Pictures });
+            catalogue.Add(new SceneEntry { SceneName = "vinc", DisplayName = "VİNÇ", Description = "…", SkipType = SkipType.Button,
+                LoadingType = LoadingType.Fake, FakeLoadingTime = 1e7f, Backgrounds = Tarla.Game.Modes.GameModes.Crane.Pictures });
             catalogue.Install(game.Engine);
             game.Load("giris");
             game.Step(60);
@@ -48,7 +49,9 @@ public class LoadingBenchmarks
     [Benchmark]
     public void Frame() => game.Step();
 
-    /// <summary>Milliseconds from the load's start to the end of the new scene's first frame, and the bytes of 600 steady frames of the loading view.</summary>
+    /// <summary>
+    /// Milliseconds from the load's start to the end of the new scene's first frame, and the bytes of 600 steady frames of the loading view.
+    /// </summary>
     public static int QuickCheck()
     {
         var catalogue = GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" });
@@ -64,7 +67,8 @@ public class LoadingBenchmarks
             while (game.Scene.Name != name || frames == 0) { game.Step(); frames++; if (frames > 100) break; }
             game.Step();
             watch.Stop();
-            Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds:0.0} ms from the load's start to the end of its first frame ({frames + 1} frames)");
+            Console.WriteLine(
+                $"{name}: {watch.Elapsed.TotalMilliseconds:0.0} ms from the load's start to the end of its first frame ({frames + 1} frames)");
             game.Step(30);
         }
 

@@ -6,7 +6,8 @@ namespace Tarla.Bench;
 /// `dotnet run -c Release --project bench/Tarla.Bench -- --filter '*'` runs the benchmarks (every class
 /// with [Benchmark] methods in this assembly); `-- alloc` runs the quick steady-frame allocation check,
 /// `-- alloc scenes` the same over every scene of the game; `-- play SCENE SCRIPT OUTDIR [SECONDS]` plays a
-/// script in a window with screenshots and prints the frame rate drawn; `-- traktor` times the driving tractor, `-- switch` the two tractors with trailers;
+/// script in a window with screenshots and prints the frame rate drawn; `-- traktor` times
+/// the driving tractor, `-- switch` the two tractors with trailers;
 /// `-- render-alloc [quality] [scene]` counts the bytes of drawn frames of the sandbox (in a window: use xvfb-run without a display);
 /// `-- contact` counts the bytes of bodies pushing against each other; `-- machines` times a working frame of each mode machine's scene;
 /// `-- levels` the heaviest level of each mode at work;
@@ -31,16 +32,19 @@ public static class Program
         if (args is ["levels"]) return LevelBenchmarks.QuickCheck();
         if (args is ["cameras"]) return CameraBenchmarks.QuickCheck();
         if (args is ["fuzz", var minutes, var seed])
-            return FuzzPlay.Run(double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture), int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));
+            return FuzzPlay.Run(double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture),
+                int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));
         if (args is ["scene-switch"]) return LoadingBenchmarks.QuickCheck();
         if (args is ["economy"]) return EconomyReport.Run();
         if (args is ["stages", .. var frames])
             return StageTimes.Run(frames.Length > 0 ? int.Parse(frames[0], System.Globalization.CultureInfo.InvariantCulture) : 600);
         if (args is ["play", var scene, var script, var outDir, ..])
-            return TraktorPlay.Run(scene, script, outDir, args.Length > 4 ? double.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 30,
+            return TraktorPlay.Run(scene, script, outDir,
+                args.Length > 4 ? double.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 30,
                 args.Length > 5 ? int.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture) : 3);
         if (args is ["render-alloc", .. var rest])
-            return RenderAllocationCheck.Run(rest.Length > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 3, rest.Length > 1 ? rest[1] : "sandbox");
+            return RenderAllocationCheck.Run(rest.Length > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 3,
+                rest.Length > 1 ? rest[1] : "sandbox");
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

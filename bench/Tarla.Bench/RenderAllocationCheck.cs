@@ -12,7 +12,8 @@ namespace Tarla.Bench;
 
 /// <summary>
 /// `-- render-alloc [quality] [scene]`: the sandbox (or another scene) drawn in a 1280 × 720 window without vsync (under
-/// xvfb-run where there is no display) with the pointer moving over the panel (hover looks change; presses are events and may allocate, so none here); counts the bytes
+/// xvfb-run where there is no display) with the pointer moving over the panel (hover looks
+/// change; presses are events and may allocate, so none here); counts the bytes
 /// this thread allocates over 600 drawn frames after a warm-up, and the mean frame time.
 /// </summary>
 public static class RenderAllocationCheck
@@ -65,7 +66,8 @@ public static class RenderAllocationCheck
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         if (bytes > 0) Console.WriteLine($"  of which drawing the scene {sceneBytes}, widgets {uiBytes}, overlay and swap {overlayBytes}");
-        Console.WriteLine($"{scene} at quality {quality}, {renderer.DrawCalls} draw calls: {bytes} bytes over {frames} drawn frames ({bytes / (double)frames:0.#} a frame), " +
+        Console.WriteLine($"{scene} at quality {quality}, {renderer.DrawCalls} draw calls: " +
+            $"{bytes} bytes over {frames} drawn frames ({bytes / (double)frames:0.#} a frame), " +
             $"{clock.Elapsed.TotalMilliseconds / frames:0.00} ms a frame ({frames / clock.Elapsed.TotalSeconds:0} fps)");
         // Device resources go before the window that owns their context.
         renderer.Dispose();

@@ -27,7 +27,8 @@ public class RenderBenchmarks
     /// <summary>In this process (the window and its GL context live on this thread), and short: a frame takes milliseconds.</summary>
     sealed class WindowJob : ManualConfig
     {
-        public WindowJob() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(15));
+        public WindowJob() =>
+            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(15));
     }
 
     HeadlessGame game = null!;
@@ -69,7 +70,8 @@ public class RenderBenchmarks
         var colors = new List<Raylib_cs.Color>();
         var sky = Sky.Find(game.Scene)!.Material!;
         parts.Add(renderer.SkyMesh.Parts[0]);
-        models.Add(Matrix4x4.Transpose(Matrix4x4.CreateScale(cam.Far * 0.5f) * Matrix4x4.CreateTranslation(DeviceSpace.Point(cam.Transform.Position))));
+        var skyModel = Matrix4x4.CreateScale(cam.Far * 0.5f) * Matrix4x4.CreateTranslation(DeviceSpace.Point(cam.Transform.Position));
+        models.Add(Matrix4x4.Transpose(skyModel));
         textures.Add(renderer.DeviceTexture(sky.Texture));
         colors.Add(SceneRenderer.ToDevice(sky.Color));
         foreach (var r in game.Scene.All<Renderer>())

@@ -60,7 +60,8 @@ public class TraktorBenchmarks
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             clock.Stop();
             var body = game.Scene.Find("TractorA")!.Transform.Position;
-            Console.WriteLine($"traktor, driving{(implements ? " with the loader and a trailer" : "")}: {clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame, " +
+            Console.WriteLine($"traktor, driving{(implements ? " with the loader and a trailer" : "")}: " +
+                $"{clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame, " +
                 $"{bytes} bytes over {frames} frames ({bytes / (double)frames:0.#} a frame); tractor at {body}");
             if (bytes != 0) status = 1;
         }

@@ -59,7 +59,9 @@ public static class TraktorPlay
         };
         ScenarioRunner.Run(game, script, ScenarioRunner.FramesFor(seconds, game.FrameDelta));
         double span = wall.Elapsed.TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"play: {frames} frames drawn in {span:0.00} s, {frames / span:0.0} fps, {drawCalls} draw calls in the last frame ({sceneCalls} scene, {widgets} widgets)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"play: {frames} frames drawn in {span:0.00} s, {frames / span:0.0} fps, " +
+            $"{drawCalls} draw calls in the last frame ({sceneCalls} scene, {widgets} widgets)"));
         foreach (var f in game.Failures) Console.WriteLine("hook failure: " + f.Message);
         renderer.Dispose();
         Raylib.CloseWindow();

@@ -69,8 +69,13 @@ public class TwoTractorBenchmarks
             clock.Stop();
             string who = drivingB ? "TractorB" : "TractorA";
             var at = game.Scene.Find(who)!.Transform.Position;
-            Console.WriteLine($"traktor, {(drivingB ? "tractor B driving with the multi-arm working, A parked with its tipper" : "tractor A towing the loaded tipper, B parked")}: " +
-                $"{clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame, {bytes} bytes over {frames} frames ({bytes / (double)frames:0.#} a frame); {who} at {at}");
+            string work = drivingB
+                ? "tractor B driving with the multi-arm working, A parked with its tipper"
+                : "tractor A towing the loaded tipper, B parked";
+            Console.WriteLine($"traktor, {work}: " +
+                $"{clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame, " +
+                $"{bytes} bytes over {frames} frames ({bytes / (double)frames:0.#} a frame); " +
+                $"{who} at {at}");
             if (bytes != 0) status = 1;
         }
         return status;
