@@ -65,6 +65,7 @@ public sealed class LabelFitTests
         float block = size * 1.15f * (lines.Length - 1) + size;
         // A pixel of slack for rounding.
         if (widest > width + 1f || block > height + 1f)
-            problems.Add($"{screen.X}x{screen.Y} '{label.Object.Path}' \"{label.Text.Replace("\n", "\\n")}\": text {widest:0} x {block:0} px in a box of {width:0} x {height:0}");
+            problems.Add($"{screen.X}x{screen.Y} '{label.Object.Path}' \"{label.Text.Replace("\n", "\\n")}\": " +
+                $"text {widest:0} x {block:0} px in a box of {width:0} x {height:0}");
     }
 }

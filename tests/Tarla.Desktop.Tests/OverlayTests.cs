@@ -45,7 +45,8 @@ public sealed class OverlayTests
         var lines = Overlays.ControlLines(game.Engine, padConnected: true);
         if (scene == "traktor")
         {
-            Assert.Contains(lines, l => l.StartsWith("Oyun kolu:") && l.Contains("Pad A  motoru çalıştır / durdur") && l.Contains("Pad Start  duraklatma menüsü"));
+            Assert.Contains(lines,
+                l => l.StartsWith("Oyun kolu:") && l.Contains("Pad A  motoru çalıştır / durdur") && l.Contains("Pad Start  duraklatma menüsü"));
             Assert.DoesNotContain(Overlays.ControlLines(game.Engine, padConnected: false), l => l.StartsWith("Oyun kolu:"));
             Assert.Contains(lines, l => l.StartsWith("Tractor_01:") && l.Contains("I  motoru çalıştır / durdur"));
             Assert.DoesNotContain(lines, l => l.Contains("key for1") || l.Contains("arrow rotate"));

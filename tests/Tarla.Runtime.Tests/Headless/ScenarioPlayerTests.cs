@@ -30,7 +30,8 @@ public class ScenarioPlayerTests
     {
         using var owner = new HeadlessGame(new SceneCatalogue().Add("menu", s => s.Create("Button").Add<Counter>()), "menu");
         var attached = HeadlessGame.Attach(owner.Engine);
-        var player = new ScenarioPlayer(attached, ScenarioScript.Parse("at 0.5 click Button\nat 1 call Button Counter.SetLevel 3\nat 1 pref int Seen 1"));
+        var player = new ScenarioPlayer(attached,
+            ScenarioScript.Parse("at 0.5 click Button\nat 1 call Button Counter.SetLevel 3\nat 1 pref int Seen 1"));
         var counter = owner.Get<Counter>("Button");
         player.ApplyDue(0.4);
         Assert.Equal(0, counter.clicks);

@@ -113,7 +113,8 @@ public class ScenarioRunnerTests
     public void An_unknown_scene_in_a_script_is_refused_before_anything_runs()
     {
         using var game = Game();
-        var ex = Assert.Throws<ScenarioException>(() => ScenarioRunner.Run(game, ScenarioScript.Parse("at 0 pref int Coins 1\nat 5 load nowhere"), 10));
+        var ex = Assert.Throws<ScenarioException>(() =>
+            ScenarioRunner.Run(game, ScenarioScript.Parse("at 0 pref int Coins 1\nat 5 load nowhere"), 10));
         Assert.Equal(2, ex.Line);
         Assert.Equal(0, game.Frames);
         Assert.False(game.Engine.Prefs.Contains("Coins"));

@@ -101,7 +101,8 @@ public class ScenarioSetAndPauseTests
     public void A_handler_argument_that_is_not_finite_is_refused()
     {
         using var game = new HeadlessGame(new SceneCatalogue().Add("s", s => s.Create("Crate").Add<Body>()), "s");
-        var ex = Assert.Throws<ScenarioException>(() => ScenarioRunner.Run(game, ScenarioScript.Parse("at 0 call Crate Body.Sleep\nat 0 set Crate Body.Mass Infinity"), 1));
+        var ex = Assert.Throws<ScenarioException>(() =>
+            ScenarioRunner.Run(game, ScenarioScript.Parse("at 0 call Crate Body.Sleep\nat 0 set Crate Body.Mass Infinity"), 1));
         Assert.Equal(2, ex.Line);
         Assert.Throws<FormatException>(() => game.Set("Crate", "Body.Mass", "NaN"));
         Assert.Equal(1f, game.Get<Body>("Crate").Mass);

@@ -18,8 +18,20 @@ public class StateComponentTests
             canvas.Add<Canvas>();
             var gauge = canvas.CreateChild("Gauge");
             // Top-left corner at (100, 50), 200 × 40 window pixels, at the reference size.
-            gauge.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -50); r.Size = new(200, 40); });
-            gauge.Add<ImageWidget>(i => { i.Sprite = new Texture(2, 2) { Name = "fuel" }; i.Color = new Color(1, 0, 0, 0.5f); i.FillShape = FillShape.Horizontal; i.FillFraction = 0.25f; });
+            gauge.Add<UiRect>(r =>
+            {
+                r.AnchorLow = r.AnchorHigh = new(0, 1);
+                r.Pivot = new(0, 1);
+                r.AnchorOffset = new(100, -50);
+                r.Size = new(200, 40);
+            });
+            gauge.Add<ImageWidget>(i =>
+            {
+                i.Sprite = new Texture(2, 2) { Name = "fuel" };
+                i.Color = new Color(1, 0, 0, 0.5f);
+                i.FillShape = FillShape.Horizontal;
+                i.FillFraction = 0.25f;
+            });
             gauge.Add<Button>(b => b.Usable = false);
             var text = canvas.CreateChild("Text");
             text.Add<UiRect>();
@@ -28,7 +40,12 @@ public class StateComponentTests
             var cart = s.Create("Cart", new Vector3(0, 2, 0));
             cart.Add<Body>(b => { b.Mass = 120; b.AffectedByGravity = false; });
             cart.Add<BoxCollider>();
-            cart.Add<Renderer>(r => { r.Mesh = Mesh.Box(Vector3.One); r.Mesh.Name = "crate"; r.Material = new Material("paint", Color.Green) { Unlit = true }; });
+            cart.Add<Renderer>(r =>
+            {
+                r.Mesh = Mesh.Box(Vector3.One);
+                r.Mesh.Name = "crate";
+                r.Material = new Material("paint", Color.Green) { Unlit = true };
+            });
             cart.CreateChild("Wheel", new Vector3(0, -0.5f, 0)).Add<PhysicsWheel>(w => { w.Radius = 0.3f; w.DriveTorque = 40; });
             s.Create("Eye").Add<Camera>(c => { c.FieldOfView = 50; c.Depth = 2; });
         });

@@ -35,7 +35,8 @@ public sealed class WebRequestTests : IDisposable
         while (listener.IsListening)
         {
             HttpListenerContext c;
-            try { c = await listener.GetContextAsync(); } catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            try { c = await listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             using (var r = new StreamReader(c.Request.InputStream)) { lastBody = await r.ReadToEndAsync(); }
             lastType = c.Request.ContentType ?? "";
             var path = c.Request.Url!.AbsolutePath;

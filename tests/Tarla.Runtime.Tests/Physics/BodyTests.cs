@@ -201,7 +201,8 @@ public class BodyTests
         {
             scene.Create("Ground", new Vector3(0, -0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(40, 1, 40));
             scene.Create("Ball", new Vector3(-4, 2, 0)).Add<Body>().Object.Add<SphereCollider>(c => c.Radius = 0.3f);
-            scene.Create("Pill", new Vector3(0, 2, 0)).Add<Body>().Object.Add<CapsuleCollider>(c => { c.Radius = 0.25f; c.Height = 1.5f; c.Axis = ShapeAxis.X; });
+            scene.Create("Pill", new Vector3(0, 2, 0)).Add<Body>()
+                .Object.Add<CapsuleCollider>(c => { c.Radius = 0.25f; c.Height = 1.5f; c.Axis = ShapeAxis.X; });
             scene.Create("Drum", new Vector3(4, 2, 0)).Add<Body>().Object.Add<CylinderCollider>(c => { c.Radius = 0.4f; c.Height = 0.6f; });
             scene.Create("Big", new Vector3(8, 2, 0), scale: new Vector3(2, 2, 2)).Add<Body>().Object.Add<BoxCollider>();
         });

@@ -26,7 +26,8 @@ public class DebugViewTests
         Assert.Equal(12, lines.Count(l => l.Color == Color.Yellow && MathF.Abs(l.A.X - 10) <= 0.5f && MathF.Abs(l.B.X - 10) <= 0.5f));
         Assert.Contains(lines, l => l.Color == Color.Gray && l.A.Y <= 0.001f && MathF.Abs(l.A.X) == 20f);
         // Four grounded wheel rays, from each mount point down by travel plus radius.
-        var rays = lines.Where(l => l.Color == Color.Green && MathF.Abs(Vector3.Distance(l.A, l.B) - (TestRig.Travel + TestRig.Radius)) < 1e-3f).ToList();
+        var rays = lines.Where(l => l.Color == Color.Green
+            && MathF.Abs(Vector3.Distance(l.A, l.B) - (TestRig.Travel + TestRig.Radius)) < 1e-3f).ToList();
         Assert.Equal(4, rays.Count);
         Assert.All(rays, r => Assert.True(r.A.Y > r.B.Y));
         // The box resting on the ground shows its contact.

@@ -26,15 +26,19 @@ public class PhysicsLimitTests
     {
         { "mass 1e-38", g => g.Get<Body>("Box").Mass = 1e-38f, "a mass of 1E-38 is outside what the physics takes; 0.01 is used" },
         { "mass 3.4e38", g => g.Get<Body>("Box").Mass = 3.4e38f, "a mass of 3.4E+38 is outside what the physics takes; 1E+07 is used" },
-        { "spin 1e38", g => g.Get<Body>("Box").AngularVelocity = new Vector3(1e38f, 0, 0), "a spin of 1E+38 is outside what the physics takes; 1000 is used" },
-        { "speed 3.4e38 on every axis", g => g.Get<Body>("Box").Velocity = new Vector3(3.4e38f), "a speed of 5.889E+38 is outside what the physics takes; 1000 is used" },
-        { "scale 3.4e38", g => g.Find("Box").Transform.LocalScale = new Vector3(3.4e38f), "'Box' was given a scale of 3.4E+38, 3.4E+38, 3.4E+38; 1E+04, 1E+04, 1E+04 is used" },
+        { "spin 1e38", g => g.Get<Body>("Box").AngularVelocity = new Vector3(1e38f, 0, 0),
+            "a spin of 1E+38 is outside what the physics takes; 1000 is used" },
+        { "speed 3.4e38 on every axis", g => g.Get<Body>("Box").Velocity = new Vector3(3.4e38f),
+            "a speed of 5.889E+38 is outside what the physics takes; 1000 is used" },
+        { "scale 3.4e38", g => g.Find("Box").Transform.LocalScale = new Vector3(3.4e38f),
+            "'Box' was given a scale of 3.4E+38, 3.4E+38, 3.4E+38; 1E+04, 1E+04, 1E+04 is used" },
         { "torque 3.4e38 every step", g => g.Get<Body>("Roller").ApplyTorque(new Vector3(0, 3.4e38f, 0)), "a spin of" },
     };
 
     [Theory]
     [MemberData(nameof(Extremes))]
-    public void An_extreme_finite_value_is_clamped_with_a_log_line_and_the_step_stays_finite(string what, Action<Tarla.Runtime.Headless.HeadlessGame> set, string line)
+    public void An_extreme_finite_value_is_clamped_with_a_log_line_and_the_step_stays_finite(string what,
+        Action<Tarla.Runtime.Headless.HeadlessGame> set, string line)
     {
         using var game = Pile();
         game.Step(5);
@@ -48,9 +52,11 @@ public class PhysicsLimitTests
             var body = game.Get<Body>(name);
             Assert.True(Finite(game.Find(name).Transform.Position) && Finite(body.Velocity) && Finite(body.AngularVelocity),
                 $"{what}: {name} at {game.Find(name).Transform.Position}, moving {body.Velocity}, spinning {body.AngularVelocity}");
-            Assert.True(body.Velocity.Length() <= PhysicsLimits.MaxSpeed * 1.01f && body.AngularVelocity.Length() <= PhysicsLimits.MaxSpin * 1.01f, what);
+            Assert.True(body.Velocity.Length() <= PhysicsLimits.MaxSpeed * 1.01f && body.AngularVelocity.Length() <= PhysicsLimits.MaxSpin * 1.01f,
+                what);
         }
-        Assert.Single(game.Engine.Log.Lines, l => l.Contains(line, StringComparison.Ordinal) && !l.Contains("lost its pose", StringComparison.Ordinal));
+        Assert.Single(game.Engine.Log.Lines,
+            l => l.Contains(line, StringComparison.Ordinal) && !l.Contains("lost its pose", StringComparison.Ordinal));
         Assert.DoesNotContain(game.StateJson(), "NaN");
     }
 

@@ -81,7 +81,11 @@ public class RaycastTests
     public void A_ray_hits_a_mesh_wherever_it_meets_it_edges_and_corners_included(float x, float z)
     {
         using var game = PhysicsTestScene.Run(scene =>
-            scene.Create("Deck").Add<MeshCollider>(m => { m.Vertices = [new(-5, 5, 10), new(5, 5, 10), new(-5, 5, 20), new(5, 5, 20)]; m.Triangles = [0, 2, 1, 1, 2, 3]; }));
+            scene.Create("Deck").Add<MeshCollider>(m =>
+            {
+                m.Vertices = [new(-5, 5, 10), new(5, 5, 10), new(-5, 5, 20), new(5, 5, 20)];
+                m.Triangles = [0, 2, 1, 1, 2, 3];
+            }));
         Assert.True(game.Scene.Physics.CastRay(new Vector3(x, 10, z), -Vectors.Up, out var hit));
         Assert.Equal("Deck", hit.Collider.Object.Name);
         Assert.Equal(5f, hit.Distance, 3);

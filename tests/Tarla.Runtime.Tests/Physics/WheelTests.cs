@@ -55,7 +55,8 @@ public class WheelTests
         }
         var start = rig.Root.Transform.Position;
         game.RunSeconds(60);
-        Assert.True(Vector3.Distance(start, rig.Root.Transform.Position) < 0.001f, $"drifted {Vector3.Distance(start, rig.Root.Transform.Position)} m");
+        Assert.True(Vector3.Distance(start, rig.Root.Transform.Position) < 0.001f,
+            $"drifted {Vector3.Distance(start, rig.Root.Transform.Position)} m");
     }
 
     [Fact]
@@ -95,7 +96,8 @@ public class WheelTests
         float v1 = Vector3.Dot(rig.Body.Velocity, rig.Root.Transform.Forward);
         float expected = v0 - 0.005f * G * 2f; // the default resistance: 0.5 % of the load
         Assert.InRange(v1, expected - 0.03f, expected + 0.03f);
-        foreach (var w in rig.Wheels) Assert.InRange(w.Rpm, v1 / (2 * MathF.PI * TestRig.Radius) * 60 * 0.98f, v1 / (2 * MathF.PI * TestRig.Radius) * 60 * 1.02f);
+        float rpm = v1 / (2 * MathF.PI * TestRig.Radius) * 60;
+        foreach (var w in rig.Wheels) Assert.InRange(w.Rpm, rpm * 0.98f, rpm * 1.02f);
     }
 
     [Fact]
@@ -195,7 +197,8 @@ public class WheelTests
         const float slope = 15f;
         using var game = PhysicsTestScene.Run(scene =>
         {
-            scene.Create("Slope", new Vector3(0, 0, 0), new Vector3(-slope, 0, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(60, 1, 60); c.Center = new Vector3(0, -0.5f, 0); });
+            scene.Create("Slope", new Vector3(0, 0, 0), new Vector3(-slope, 0, 0))
+                .Add<BoxCollider>(c => { c.Size = new Vector3(60, 1, 60); c.Center = new Vector3(0, -0.5f, 0); });
             var up = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope * MathF.PI / 180f);
             var pos = Vector3.Transform(new Vector3(0, TestRig.RestHeight + 0.05f, 0), up);
             var rig = TestRig.Build(scene, pos, new Vector3(-slope, 0, 0));

@@ -171,7 +171,8 @@ public sealed class DebugLogTests : IDisposable
     {
         var m = Stamped.Match(l);
         Assert.True(m.Success, $"a log line without its time and level: {l}");
-        Assert.InRange(DateTime.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture).ToUniversalTime(), DateTime.UtcNow.AddMinutes(-10), DateTime.UtcNow.AddMinutes(1));
+        Assert.InRange(DateTime.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture).ToUniversalTime(),
+            DateTime.UtcNow.AddMinutes(-10), DateTime.UtcNow.AddMinutes(1));
         return m.Groups[3].Value;
     }).ToArray();
 
@@ -254,7 +255,8 @@ public sealed class DebugLogTests : IDisposable
             try
             {
                 Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-                expected ??= Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tarla");   // HOME is rooted here
+                // HOME is rooted here
+                expected ??= Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tarla");
                 Assert.Equal(expected, EngineOptions.DefaultDataDirectory());
             }
             finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", before); }

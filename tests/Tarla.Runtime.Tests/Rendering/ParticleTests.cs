@@ -8,7 +8,8 @@ public sealed class ParticleTests
     [Fact]
     public void A_burst_rises_spreads_and_dies_out()
     {
-        using var game = TestScenes.Game(s => s.Create("Dust", new Vector3(0, 1, 0)).Add<ParticleEmitter>(p => { p.BurstCount = 20; p.Lifetime = 1; p.Gravity = 0; }));
+        using var game = TestScenes.Game(s =>
+            s.Create("Dust", new Vector3(0, 1, 0)).Add<ParticleEmitter>(p => { p.BurstCount = 20; p.Lifetime = 1; p.Gravity = 0; }));
         var dust = game.Get<ParticleEmitter>("Dust");
         dust.Play();
         Assert.Equal(20, dust.ParticleCount);

@@ -226,8 +226,10 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("INSERT INTO prefs VALUES ('Coins', 0, 9223372036854775807)", "Coins", 2147483647, "the whole number 9223372036854775807 where a whole number is read; read as 2147483647")]
-    [InlineData("INSERT INTO prefs VALUES ('Coins', 0, -9223372036854775808)", "Coins", -2147483648, "the whole number -9223372036854775808 where a whole number is read; read as -2147483648")]
+    [InlineData("INSERT INTO prefs VALUES ('Coins', 0, 9223372036854775807)", "Coins", 2147483647,
+        "the whole number 9223372036854775807 where a whole number is read; read as 2147483647")]
+    [InlineData("INSERT INTO prefs VALUES ('Coins', 0, -9223372036854775808)", "Coins", -2147483648,
+        "the whole number -9223372036854775808 where a whole number is read; read as -2147483648")]
     [InlineData("INSERT INTO prefs VALUES ('Coins', 2, 'lots')", "Coins", 0, "text where a whole number is read; read as 0")]
     [InlineData("INSERT INTO prefs VALUES ('Coins', 1, 2.5)", "Coins", 0, "the number 2.5 where a whole number is read; read as 0")]
     public void A_whole_number_read_from_what_does_not_hold_one_is_told_once(string row, string key, int read, string told)
@@ -273,6 +275,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(again.Contains("huge"));
         Assert.Equal("Ayşe", again.ReadText("username"));
         Assert.Equal(PreferenceStore.MaxTextLength, again.ReadText("plate").Length);
-        Assert.Equal("preference 'huge' holds a value of 300000000 characters, over the 65536 a preference holds; skipped, the other preferences are kept", log.Lines[^1]);
+        Assert.Equal(
+            "preference 'huge' holds a value of 300000000 characters, over the 65536 a preference holds; skipped, the other preferences are kept",
+            log.Lines[^1]);
     }
 }

@@ -37,7 +37,13 @@ public sealed class PointerTests
     static SceneObject Box(SceneObject parent, string name, Vector2 topLeft, Vector2 size)
     {
         var o = parent.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(topLeft.X, -topLeft.Y); r.Size = size; });
+        o.Add<UiRect>(r =>
+        {
+            r.AnchorLow = r.AnchorHigh = new(0, 1);
+            r.Pivot = new(0, 1);
+            r.AnchorOffset = new(topLeft.X, -topLeft.Y);
+            r.Size = size;
+        });
         o.Add<ImageWidget>(i => i.Color = Color.White);
         return o;
     }

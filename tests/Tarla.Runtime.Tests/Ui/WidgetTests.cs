@@ -76,7 +76,13 @@ public sealed class WidgetTests
         var canvas = s.Create("Canvas");
         canvas.Add<Canvas>();
         var field = canvas.CreateChild("Name");
-        field.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -100); r.Size = new(400, 60); });
+        field.Add<UiRect>(r =>
+        {
+            r.AnchorLow = r.AnchorHigh = new(0, 1);
+            r.Pivot = new(0, 1);
+            r.AnchorOffset = new(100, -100);
+            r.Size = new(400, 60);
+        });
         field.Add<ImageWidget>();
         var text = field.CreateChild("Text");
         text.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
@@ -87,7 +93,13 @@ public sealed class WidgetTests
         field.Add<InputField>(f => { f.TextComponent = label; f.Placeholder = placeholder; f.MaxLength = 8; });
 
         var slider = canvas.CreateChild("Slider");
-        slider.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new(0, 1); r.Pivot = new(0, 1); r.AnchorOffset = new(100, -300); r.Size = new(200, 40); });
+        slider.Add<UiRect>(r =>
+        {
+            r.AnchorLow = r.AnchorHigh = new(0, 1);
+            r.Pivot = new(0, 1);
+            r.AnchorOffset = new(100, -300);
+            r.Size = new(200, 40);
+        });
         slider.Add<ImageWidget>();
         var fill = slider.CreateChild("Fill").Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         slider.Add<Slider>(x => { x.MinValue = 10; x.MaxValue = 20; x.FillRect = fill; });
