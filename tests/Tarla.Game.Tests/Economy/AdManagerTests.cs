@@ -15,25 +15,38 @@ public class AdManagerTests
         { new(AdEventKind.RewardedVideoAvailabilityChanged, Flag: true), "host-script: I got RewardedVideoAvailabilityChangedEvent, value = True" },
         { new(AdEventKind.RewardedVideoStarted), "host-script: I got RewardedVideoAdStartedEvent" },
         { new(AdEventKind.RewardedVideoRewarded, Placement: Placement), "host-script: I got RewardedVideoAdRewardedEvent, amount = 10 name = Coins" },
-        { new(AdEventKind.RewardedVideoShowFailed, Error: Error), "host-script: I got RewardedVideoAdShowFailedEvent, code :  509, description : No Fill" },
+        { new(AdEventKind.RewardedVideoShowFailed, Error: Error),
+            "host-script: I got RewardedVideoAdShowFailedEvent, code :  509, description : No Fill" },
         { new(AdEventKind.RewardedVideoClicked, Placement: Placement), "host-script: I got RewardedVideoAdClickedEvent, name = Coins" },
-        { new(AdEventKind.DemandOnlyRewardedVideoOpened, Instance: "i7"), "host-script: I got RewardedVideoAdOpenedDemandOnlyEvent for instance: i7" },
-        { new(AdEventKind.DemandOnlyRewardedVideoClosed, Instance: "i7"), "host-script: I got RewardedVideoAdClosedDemandOnlyEvent for instance: i7" },
-        { new(AdEventKind.DemandOnlyRewardedVideoLoaded, Instance: "i7"), "host-script: I got RewardedVideoAdLoadedDemandOnlyEvent for instance: i7" },
-        { new(AdEventKind.DemandOnlyRewardedVideoRewarded, Instance: "i7"), "host-script: I got RewardedVideoAdRewardedDemandOnlyEvent for instance: i7" },
-        { new(AdEventKind.DemandOnlyRewardedVideoShowFailed, Instance: "i7", Error: Error), "host-script: I got RewardedVideoAdShowFailedDemandOnlyEvent for instance: i7, code :  509, description : No Fill" },
-        { new(AdEventKind.DemandOnlyRewardedVideoClicked, Instance: "i7"), "host-script: I got RewardedVideoAdClickedDemandOnlyEvent for instance: i7" },
-        { new(AdEventKind.DemandOnlyRewardedVideoLoadFailed, Instance: "i7", Error: Error), "host-script: I got RewardedVideoAdLoadFailedDemandOnlyEvent for instance: i7, code :  509, description : No Fill" },
+        { new(AdEventKind.DemandOnlyRewardedVideoOpened, Instance: "i7"),
+            "host-script: I got RewardedVideoAdOpenedDemandOnlyEvent for instance: i7" },
+        { new(AdEventKind.DemandOnlyRewardedVideoClosed, Instance: "i7"),
+            "host-script: I got RewardedVideoAdClosedDemandOnlyEvent for instance: i7" },
+        { new(AdEventKind.DemandOnlyRewardedVideoLoaded, Instance: "i7"),
+            "host-script: I got RewardedVideoAdLoadedDemandOnlyEvent for instance: i7" },
+        { new(AdEventKind.DemandOnlyRewardedVideoRewarded, Instance: "i7"),
+            "host-script: I got RewardedVideoAdRewardedDemandOnlyEvent for instance: i7" },
+        { new(AdEventKind.DemandOnlyRewardedVideoShowFailed, Instance: "i7", Error: Error),
+            "host-script: I got RewardedVideoAdShowFailedDemandOnlyEvent for instance: i7, code :  509, description : No Fill" },
+        { new(AdEventKind.DemandOnlyRewardedVideoClicked, Instance: "i7"),
+            "host-script: I got RewardedVideoAdClickedDemandOnlyEvent for instance: i7" },
+        { new(AdEventKind.DemandOnlyRewardedVideoLoadFailed, Instance: "i7", Error: Error),
+            "host-script: I got RewardedVideoAdLoadFailedDemandOnlyEvent for instance: i7, code :  509, description : No Fill" },
         { new(AdEventKind.InterstitialReady), "host-script: I got InterstitialAdReadyEvent" },
-        { new(AdEventKind.InterstitialLoadFailed, Error: Error), "host-script: I got InterstitialAdLoadFailedEvent, code: 509, description : No Fill" },
+        { new(AdEventKind.InterstitialLoadFailed, Error: Error),
+            "host-script: I got InterstitialAdLoadFailedEvent, code: 509, description : No Fill" },
         { new(AdEventKind.InterstitialShowSucceeded), "host-script: I got InterstitialAdShowSucceededEvent" },
-        { new(AdEventKind.InterstitialShowFailed, Error: Error), "host-script: I got InterstitialAdShowFailedEvent, code :  509, description : No Fill" },
+        { new(AdEventKind.InterstitialShowFailed, Error: Error),
+            "host-script: I got InterstitialAdShowFailedEvent, code :  509, description : No Fill" },
         { new(AdEventKind.InterstitialClicked), "host-script: I got InterstitialAdClickedEvent" },
         { new(AdEventKind.InterstitialOpened), "host-script: I got InterstitialAdOpenedEvent" },
         { new(AdEventKind.DemandOnlyInterstitialReady, Instance: "i7"), "host-script: I got InterstitialAdReadyDemandOnlyEvent for instance: i7" },
-        { new(AdEventKind.DemandOnlyInterstitialLoadFailed, Instance: "i7", Error: Error), "host-script: I got InterstitialAdLoadFailedDemandOnlyEvent for instance: i7, error code: 509,error description : No Fill" },
-        { new(AdEventKind.DemandOnlyInterstitialShowFailed, Instance: "i7", Error: Error), "host-script: I got InterstitialAdShowFailedDemandOnlyEvent for instance: i7, error code :  509,error description : No Fill" },
-        { new(AdEventKind.DemandOnlyInterstitialClicked, Instance: "i7"), "host-script: I got InterstitialAdClickedDemandOnlyEvent for instance: i7" },
+        { new(AdEventKind.DemandOnlyInterstitialLoadFailed, Instance: "i7", Error: Error),
+            "host-script: I got InterstitialAdLoadFailedDemandOnlyEvent for instance: i7, error code: 509,error description : No Fill" },
+        { new(AdEventKind.DemandOnlyInterstitialShowFailed, Instance: "i7", Error: Error),
+            "host-script: I got InterstitialAdShowFailedDemandOnlyEvent for instance: i7, error code :  509,error description : No Fill" },
+        { new(AdEventKind.DemandOnlyInterstitialClicked, Instance: "i7"),
+            "host-script: I got InterstitialAdClickedDemandOnlyEvent for instance: i7" },
         { new(AdEventKind.DemandOnlyInterstitialOpened, Instance: "i7"), "host-script: I got InterstitialAdOpenedDemandOnlyEvent for instance: i7" },
         { new(AdEventKind.DemandOnlyInterstitialClosed, Instance: "i7"), "host-script: I got InterstitialAdClosedDemandOnlyEvent for instance: i7" },
         { new(AdEventKind.BannerLoaded), "host-script: I got BannerAdLoadedEvent" },
@@ -78,7 +91,8 @@ public class AdManagerTests
         using var game = TestScenes.Start("ads-only");
         game.Step();
         Assert.Equal(
-            ["host-script: Mediator.Agent.validateIntegration", "host-script: host version" + game.Engine.App.VersionText, "host-script: Mediator.Agent.init"],
+            ["host-script: Mediator.Agent.validateIntegration", "host-script: host version" + game.Engine.App.VersionText,
+                "host-script: Mediator.Agent.init"],
             game.HostLines().Take(3));
         Assert.Equal(["ValidateIntegration", "Init", "LoadInterstitial", "LoadBanner"], game.Network().Calls);
         game.RunSeconds(1);
@@ -106,7 +120,8 @@ public class AdManagerTests
         game.Network().ShowInterstitial();
         game.Step();
         Assert.True(game.Find("AdNetwork/Interstitial").Active);
-        Assert.Equal(["host-script: I got InterstitialAdOpenedEvent", "host-script: I got InterstitialAdShowSucceededEvent"], game.HostLines().TakeLast(2));
+        Assert.Equal(["host-script: I got InterstitialAdOpenedEvent", "host-script: I got InterstitialAdShowSucceededEvent"],
+            game.HostLines().TakeLast(2));
         game.Click("AdNetwork/Interstitial/Card");
         game.Step();
         Assert.Equal("host-script: I got InterstitialAdClickedEvent", game.HostLines()[^1]);

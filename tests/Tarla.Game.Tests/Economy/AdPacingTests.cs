@@ -86,7 +86,8 @@ public class AdPacingTests
         // Asked for straight, the network refuses it too.
         game.Network().ShowInterstitial();
         game.Step();
-        Assert.Contains(game.HostLines(), l => l.StartsWith("host-script: I got InterstitialAdShowFailedEvent, code :  1024", StringComparison.Ordinal));
+        Assert.Contains(game.HostLines(),
+            l => l.StartsWith("host-script: I got InterstitialAdShowFailedEvent, code :  1024", StringComparison.Ordinal));
 
         // Three minutes of play after the first, the next win is a break again.
         game.Load("giris");
@@ -175,7 +176,8 @@ public class AdPacingTests
         game.RunSeconds(2);
         Assert.Equal("giris", game.Scene.Name);
         Assert.False(game.Find("AdNetwork/Interstitial").Active);
-        Assert.Contains(game.HostLines(), l => l.StartsWith("host-script: I got InterstitialAdShowFailedEvent, code :  1025", StringComparison.Ordinal));
+        Assert.Contains(game.HostLines(),
+            l => l.StartsWith("host-script: I got InterstitialAdShowFailedEvent, code :  1025", StringComparison.Ordinal));
         Assert.True(game.Network().IsInterstitialReady);
     }
 

@@ -50,7 +50,8 @@ public class BannerStripTests
                 Walk(canvas.Object, new RectF(0, 0, screen.X / s, screen.Y / s), s, screen, stripTop, problems);
             }
         }
-        Assert.True(problems.Count == 0, $"{problems.Count} widgets reach into the banner strip in '{scene}':\n" + string.Join("\n", problems.Distinct()));
+        Assert.True(problems.Count == 0,
+            $"{problems.Count} widgets reach into the banner strip in '{scene}':\n" + string.Join("\n", problems.Distinct()));
     }
 
     static (float top, float bottom) Bounds(UiRect r)

@@ -12,7 +12,9 @@ namespace Tarla.Game.Tests.Economy;
 /// <summary>The entry menu played as a new player would, through its buttons.</summary>
 public class EntryMenuTests
 {
-    /// <summary>The menu for a player whose first run is behind them: the coins start from nothing (the kit's first-run gift has its own tests).</summary>
+    /// <summary>
+    /// The menu for a player whose first run is behind them: the coins start from nothing (the kit's first-run gift has its own tests).
+    /// </summary>
     static HeadlessGame ReturningPlayer(Tarla.Runtime.Scenes.SceneCatalogue catalogue, bool developer = false)
     {
         var game = new HeadlessGame(catalogue, developerMode: developer);
@@ -150,7 +152,8 @@ public class EntryMenuTests
     [InlineData("Canvas/MainButtons/WatchLevelVideo")]
     public void With_offline_adverts_a_video_button_says_there_is_no_video_for_two_seconds(string button)
     {
-        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { Ads = AdsMode.Offline, PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { Ads = AdsMode.Offline, PromotionUrl = "http://127.0.0.1:9/none/" }),
+            "giris");
         game.RunSeconds(1);
         Assert.False(game.Find("Canvas/VideoNotice").Active);
         game.Click(button);
@@ -185,7 +188,8 @@ public class EntryMenuTests
     [Fact]
     public void Offline_adverts_leave_the_menu_without_banner_or_video()
     {
-        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { Ads = AdsMode.Offline, PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { Ads = AdsMode.Offline, PromotionUrl = "http://127.0.0.1:9/none/" }),
+            "giris");
         game.RunSeconds(1);
         game.Click("Canvas/MainButtons/WatchVideo");
         game.RunSeconds(1);
@@ -199,7 +203,8 @@ public class EntryMenuTests
     public void The_game_opens_on_the_menu_and_play_opens_the_tractor_scene_with_the_chosen_controls()
     {
         Assert.Equal("giris", GameCatalogue.FirstScene);
-        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), GameCatalogue.FirstScene);
+        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }),
+            GameCatalogue.FirstScene);
         game.Step();
         game.Click("Canvas/MainButtons/Settings");
         game.Click("Canvas/SettingsPanel/Controls/Touch");

@@ -98,7 +98,8 @@ public class PromotionTests
     [Fact]
     public void Icon_bytes_that_are_not_an_image_log_the_decoder_error()
     {
-        using var server = StubHttpServer.Promotion("a.png%Good game%https://example.com", new() { ["a.png"] = Encoding.UTF8.GetBytes("<html>not a picture</html>") });
+        using var server = StubHttpServer.Promotion("a.png%Good game%https://example.com",
+            new() { ["a.png"] = Encoding.UTF8.GetBytes("<html>not a picture</html>") });
         using var game = Menu(server.BaseAddress);
         Settle(game);
         Assert.Equal(["DownloadImage [Try/Catch] : the data is not an image in a known format"], PromotionLines(game));

@@ -65,7 +65,8 @@ public class RewardTests
         game.Step();
         game.Call("Reward", "RewardManager.ShowAd"); // nothing is available yet: the show fails, the flag stays up
         game.Step();
-        Assert.Contains("host-script: I got RewardedVideoAdShowFailedEvent, code :  509, description : no rewarded video is available yet", game.HostLines());
+        Assert.Contains("host-script: I got RewardedVideoAdShowFailedEvent, code :  509, description : no rewarded video is available yet",
+            game.HostLines());
         Assert.Equal(1, game.Engine.Prefs.ReadInt("reklam1"));
         game.RunSeconds(1);
         game.Call("Video", "odullu.ac");

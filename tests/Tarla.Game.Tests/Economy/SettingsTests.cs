@@ -65,7 +65,12 @@ public class SettingsTests
     [Fact]
     public void Delete_wipes_every_key_without_asking()
     {
-        using var game = Menu(g => { g.Engine.Prefs.WriteInt("Coins", 900); g.Engine.Prefs.WriteInt("ads", 1); g.Engine.Prefs.WriteText("username", "Ali"); });
+        using var game = Menu(g =>
+        {
+            g.Engine.Prefs.WriteInt("Coins", 900);
+            g.Engine.Prefs.WriteInt("ads", 1);
+            g.Engine.Prefs.WriteText("username", "Ali");
+        });
         game.Click("Canvas/SettingsPanel/Extras/Delete");
         Assert.Empty(game.Engine.Prefs.Snapshot());
     }
@@ -90,7 +95,8 @@ public class SettingsTests
         string data = Path.Combine(Path.GetTempPath(), "tarla-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris", dataDirectory: data))
+            using (var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris",
+                dataDirectory: data))
             {
                 game.Step();
                 game.Click("Canvas/MainButtons/Settings");
@@ -133,7 +139,8 @@ public class SettingsTests
     [Fact]
     public void Store_addresses()
     {
-        using var game = Menu(settings: new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/", DeveloperId = "Tarla Oyun", ApplicationId = "com.tarla.traktor" });
+        using var game = Menu(settings: new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/", DeveloperId = "Tarla Oyun",
+            ApplicationId = "com.tarla.traktor" });
         game.Click("Canvas/SettingsPanel/Store/More");
         game.Click("Canvas/SettingsPanel/Store/Rate");
         Assert.Equal(
@@ -146,7 +153,8 @@ public class SettingsTests
     {
         using var game = Menu();
         game.Call("Menu", "giris.rate");
-        Assert.Equal("https://play.google.com/store/apps/details?id=" + game.Engine.App.Identifier, game.Engine.App.OpenedAddresses.Single().AbsoluteUri);
+        Assert.Equal("https://play.google.com/store/apps/details?id=" + game.Engine.App.Identifier,
+            game.Engine.App.OpenedAddresses.Single().AbsoluteUri);
     }
 
     [Fact]
@@ -184,7 +192,8 @@ public class SettingsTests
     [Fact]
     public void ColorPicker_without_a_truck_stores_the_index_only()
     {
-        using var game = new HeadlessGame(new SceneCatalogue().Add("bare", s => s.Create("Picker").Add<ColorPicker>(c => c.Colors = [Color.Red, Color.Blue])), "bare");
+        using var game = new HeadlessGame(new SceneCatalogue().Add("bare",
+            s => s.Create("Picker").Add<ColorPicker>(c => c.Colors = [Color.Red, Color.Blue])), "bare");
         game.Engine.Prefs.WriteInt("TruckID", 3);
         game.Call("Picker", "ColorPicker.SetColor", "1");
         Assert.Equal(1, game.Engine.Prefs.ReadInt("TruckColor3"));

@@ -73,7 +73,8 @@ public class SpendTests
         game.Load("traktor");
         game.Step(2);
         float z = (TollGatePrefab.GateMinZ + TollGatePrefab.GateMaxZ) * 0.5f, x = TollGatePrefab.MaxX + 7f;
-        game.Find("TractorA").Transform.SetPose(new Vector3(x, TraktorLayout.Height(x, z) + 0.8f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));
+        game.Find("TractorA").Transform.SetPose(new Vector3(x, TraktorLayout.Height(x, z) + 0.8f, z),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));
         game.RunSeconds(1);
         return game;
     }
@@ -105,7 +106,8 @@ public class SpendTests
         Assert.Equal(!opens, game.Get<BoxCollider>("Toll Gate/Barrier").Enabled);
         // Lifted by 80 degrees, or still level (Euler angles read back in [0, 360)).
         Assert.Equal(opens ? 280f : 0f, MathF.Round(game.Find("Toll Gate/Boom").Transform.LocalEuler.X) % 360f);
-        Assert.True(!opens == game.Find("Toll/Prompt").ActiveInScene, $"prompt {game.Find("Toll/Prompt").ActiveInScene}, tractor at {game.Find("TractorA").Transform.Position}");
+        Assert.True(!opens == game.Find("Toll/Prompt").ActiveInScene,
+            $"prompt {game.Find("Toll/Prompt").ActiveInScene}, tractor at {game.Find("TractorA").Transform.Position}");
     }
 
     [Fact]

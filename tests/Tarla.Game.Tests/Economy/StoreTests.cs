@@ -10,7 +10,8 @@ public class StoreTests
 {
     static HeadlessGame Menu(StoreMode store, int coins = 1000, DateTime? now = null)
     {
-        var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { Store = store, CalendarStart = now, PromotionUrl = "http://127.0.0.1:9/none/" }));
+        var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { Store = store, CalendarStart = now,
+            PromotionUrl = "http://127.0.0.1:9/none/" }));
         game.Engine.Prefs.WriteInt(MenuInitialiser.MarkerKey, 1);
         game.Engine.Prefs.WriteInt("Coins", coins);
         game.Load("giris");
@@ -37,7 +38,8 @@ public class StoreTests
         Assert.True(game.Find("Canvas/StoreNotice").Active);
         Assert.Equal(StoreDialog.UnavailableText, game.Get<TextLabel>("Canvas/StoreNotice/Text").Text);
         Assert.False(game.Find("Canvas/StoreConfirm").Active);
-        Assert.Contains(coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " altın", game.Get<TextLabel>("Canvas/ShopPanel/" + pack + "/Text").Text);
+        Assert.Contains(coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " altın",
+            game.Get<TextLabel>("Canvas/ShopPanel/" + pack + "/Text").Text);
         game.RunSeconds(2.1);
         Assert.False(game.Find("Canvas/StoreNotice").Active);
         Assert.Equal(1000, game.Coins());
@@ -52,7 +54,8 @@ public class StoreTests
         game.Step();
         Assert.True(game.Find("Canvas/StoreConfirm").Active);
         Assert.Equal(1000, game.Coins());
-        Assert.Contains(coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " altın alınsın mı?", game.Get<TextLabel>("Canvas/StoreConfirm/Question").Text);
+        Assert.Contains(coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " altın alınsın mı?",
+            game.Get<TextLabel>("Canvas/StoreConfirm/Question").Text);
         game.Click("Canvas/StoreConfirm/Confirm");
         game.Step();
         Assert.Equal(1000 + coins, game.Coins());

@@ -78,7 +78,8 @@ public class WalletTests
     [Fact]
     public void With_developer_keys_on_E_adds_a_million_and_H_empties_the_whole_store()
     {
-        using var game = TestScenes.Start("wallet", p => { p.Int("Coins", 25); p.Int("TruckLevelNum", 7); p.Int("reklam1", 1); }, developerMode: true);
+        using var game = TestScenes.Start("wallet", p => { p.Int("Coins", 25); p.Int("TruckLevelNum", 7); p.Int("reklam1", 1); },
+            developerMode: true);
         game.Step();
         game.Tap(Key.E);
         game.Step();

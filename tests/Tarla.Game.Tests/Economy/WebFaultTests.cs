@@ -14,7 +14,9 @@ namespace Tarla.Game.Tests.Economy;
 /// <summary>The promotion panel against hostile answers, and the menu's run repeating exactly.</summary>
 public class WebFaultTests
 {
-    /// <summary>Answers the POST with <paramref name="info"/> and every GET with a 302 to <paramref name="location"/>, or redirects everything.</summary>
+    /// <summary>
+    /// Answers the POST with <paramref name="info"/> and every GET with a 302 to <paramref name="location"/>, or redirects everything.
+    /// </summary>
     sealed class Redirector : IDisposable
     {
         readonly TcpListener listener = new(IPAddress.Loopback, 0);
@@ -38,7 +40,8 @@ public class WebFaultTests
                         var first = Encoding.ASCII.GetString(buffer, 0, n).Split("\r\n")[0].Split(' ');
                         lock (Requests) Requests.Add($"{first[0]} {first[1]}");
                         var (status, location, body) = answer(first[0], first[1]);
-                        var head = $"HTTP/1.1 {status} X\r\n{(location is null ? "" : $"Location: {location}\r\n")}Content-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}";
+                        var head = $"HTTP/1.1 {status} X\r\n{(location is null ? "" : $"Location: {location}\r\n")}" +
+                            $"Content-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}";
                         await stream.WriteAsync(Encoding.UTF8.GetBytes(head));
                     }
                 }

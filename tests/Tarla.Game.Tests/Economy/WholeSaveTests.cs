@@ -51,9 +51,18 @@ public sealed class WholeSaveTests : IDisposable
 
     static (int Status, string Out) Run(string action, string dir, int? killAt)
     {
-        var start = new ProcessStartInfo(TarlaProgram.Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(TarlaProgram.Dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
         foreach (var a in new[] { TrialDll, action, dir }) start.ArgumentList.Add(a);
-        if (killAt is int n) { start.ArgumentList.Add("--kill-at"); start.ArgumentList.Add(n.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
+        if (killAt is int n)
+        {
+            start.ArgumentList.Add("--kill-at");
+            start.ArgumentList.Add(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         using var p = Process.Start(start)!;
         var (status, stdout, stderr) = TarlaProgram.Finish(p, TimeSpan.FromSeconds(60), $"the {action} trial");
         return (status, stdout + stderr);
@@ -93,7 +102,8 @@ public sealed class WholeSaveTests : IDisposable
         {
             Assert.True(kills[n].Status == Killed, $"kill at row {n}: exit {kills[n].Status}: {kills[n].Out}");
             Assert.True(kills[n].Saved == before || kills[n].Saved == after,
-                $"killed at row {n} of {writes}, the file holds part of the {action}:\n  before: {before}\n  after:  {after}\n  found:  {kills[n].Saved}");
+                $"killed at row {n} of {writes}, the file holds part of the {action}:\n" +
+                $"  before: {before}\n  after:  {after}\n  found:  {kills[n].Saved}");
         }
     }
 }

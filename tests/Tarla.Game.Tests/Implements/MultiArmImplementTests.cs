@@ -61,7 +61,8 @@ public class MultiArmImplementTests
     [InlineData("Arrow_Rot_1", Key.Digit2, Boom, 0, 10, 2)]
     [InlineData("Arrow_Rot_2", Key.Digit3, Jib, 0, 10, 2)]
     [InlineData("Arrow_Rot_4", Key.Digit5, Head, 0, 10, 2)]
-    public void Each_rotary_joint_steps_with_its_selector_and_reverses_one_step_late(string movement, Key selector, string path, int axis, float afterA, float afterB)
+    public void Each_rotary_joint_steps_with_its_selector_and_reverses_one_step_late(string movement, Key selector, string path, int axis,
+        float afterA, float afterB)
     {
         using var g = Implement();
         g.Step();
@@ -219,7 +220,8 @@ public class MultiArmImplementTests
     [InlineData(new[] { A })]
     [InlineData(new[] { B })]
     [InlineData(new[] { A, B })]
-    [InlineData(new[] { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0, Key.Minus })]
+    [InlineData(new[] { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0,
+        Key.Minus })]
     public void Direction_keys_without_a_selector_or_selectors_without_a_direction_move_nothing(Key[] held)
     {
         using var g = Implement();
@@ -234,7 +236,8 @@ public class MultiArmImplementTests
     {
         var list = new List<(Vector3, Quaternion)>();
         foreach (var o in g.Find("T").Scene.AllObjects())
-            if (o.IsUnder(g.Find("T")) && !o.Name.StartsWith("Wheel") && !o.Name.Contains("Cylinder")) list.Add((o.Transform.LocalPosition, o.Transform.LocalRotation));
+            if (o.IsUnder(g.Find("T")) && !o.Name.StartsWith("Wheel") && !o.Name.Contains("Cylinder"))
+                list.Add((o.Transform.LocalPosition, o.Transform.LocalRotation));
         return list;
     }
 

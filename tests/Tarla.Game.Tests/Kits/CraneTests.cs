@@ -44,7 +44,9 @@ public class CraneTests
         g.RunSeconds(2);
         g.Tap(Key.T);
         g.RunSeconds(0.5);
-        Assert.True(crane.Load != null, $"nothing latched: hook latch at {hook.PointToWorld(crane.hookLatch)}, eye at {eye.Position}, tip at {crane.tip.Position}, rope {crane.rope.Length:0.00}");
+        Assert.True(crane.Load != null,
+            $"nothing latched: hook latch at {hook.PointToWorld(crane.hookLatch)}, eye at {eye.Position}, " +
+            $"tip at {crane.tip.Position}, rope {crane.rope.Length:0.00}");
         return crane;
     }
 
@@ -55,7 +57,8 @@ public class CraneTests
         var crane = Latched(g, outriggers: true);
         var load = g.Find("Load")!.Transform;
         float ground = load.Position.Y;
-        var mark = Vector3.Transform(load.Position - crane.turret.Position, Quaternion.CreateFromAxisAngle(Vectors.Up, MathF.PI / 4f)) + crane.turret.Position;
+        var mark = Vector3.Transform(load.Position - crane.turret.Position, Quaternion.CreateFromAxisAngle(Vectors.Up, MathF.PI / 4f))
+            + crane.turret.Position;
         g.Down(Key.M);
         Assert.True(MachineYard.RunUntil(g, () => load.Position.Y > ground + 3f, 20), $"the load rose only to {load.Position.Y - ground:0.00} m");
         g.Up(Key.M);
@@ -144,7 +147,8 @@ public class CraneTests
         MachineYard.RunUntil(g, () => crane.Moment < crane.ratedMoment * 0.8f || crane.luff.AtMax, 15);
         g.Up(Key.U);
         g.Down(Key.M);
-        Assert.True(MachineYard.RunUntil(g, () => load.Position.Y > ground + 2.5f, 20), $"{mass} kg within the rating should lift: moment {crane.Moment:0}");
+        Assert.True(MachineYard.RunUntil(g, () => load.Position.Y > ground + 2.5f, 20),
+            $"{mass} kg within the rating should lift: moment {crane.Moment:0}");
         g.Up(Key.M);
         g.RunSeconds(2);
         Assert.Equal(0, crane.Overloads);
@@ -158,7 +162,8 @@ public class CraneTests
         g.Up(Key.J);
         g.Up(Key.L);
         Assert.Equal(luff, crane.luff.Value);
-        Assert.True(crane.Moment < crane.ratedMoment * 1.03f, $"{mass} kg run out to {crane.Reach:0.0} m: {crane.Moment:0} kg m against a rating of {crane.ratedMoment:0}");
+        Assert.True(crane.Moment < crane.ratedMoment * 1.03f,
+            $"{mass} kg run out to {crane.Reach:0.0} m: {crane.Moment:0} kg m against a rating of {crane.ratedMoment:0}");
         Assert.False(crane.extend.AtMax);
         Assert.Equal("Aşırı yük: bomu kısalt (K) ya da kaldır (U)", crane.message?.Text ?? "Aşırı yük: bomu kısalt (K) ya da kaldır (U)");
         float height = load.Position.Y;
@@ -177,7 +182,9 @@ public class CraneTests
         MachineYard.AssertSane(g, "at the limit");
     }
 
-    /// <summary>The gauge shows what the crane may lift where its boom reaches: the rating over the reach, in tonnes and tenths, rounded down.</summary>
+    /// <summary>
+    /// The gauge shows what the crane may lift where its boom reaches: the rating over the reach, in tonnes and tenths, rounded down.
+    /// </summary>
     [Fact]
     public void The_rated_load_gauge_falls_as_the_boom_runs_out()
     {
@@ -204,7 +211,8 @@ public class CraneTests
         g.Tap(Key.G);
         Assert.True(MachineYard.RunUntil(g, () => crane.OutriggersSet, 10));
         g.RunSeconds(2);
-        foreach (var w in g.Get<Tarla.Game.Vehicles.WheelGear>(CranePrefab.Name).wheels) Assert.False(w.OnGround, $"{w.Object.Name} still stands on the ground");
+        foreach (var w in g.Get<Tarla.Game.Vehicles.WheelGear>(CranePrefab.Name).wheels)
+            Assert.False(w.OnGround, $"{w.Object.Name} still stands on the ground");
         Assert.False(crane.vehicle.controlsEnabled);
         var at = g.Find(CranePrefab.Name)!.Transform.Position;
         g.SetAxis("Vertical", 1f);

@@ -51,7 +51,8 @@ public class DozerTests
             return dozer.Position.Z - start.Z > 18f;
         }, 30);
         Assert.True(pushed, $"the dozer drove only {dozer.Position.Z - start.Z:0.0} m");
-        Assert.True(widest < DozerPrefab.BladeHalfWidth, $"the rock came out to {widest:0.00} m from the middle of a blade {DozerPrefab.BladeHalfWidth:0.00} m each side");
+        Assert.True(widest < DozerPrefab.BladeHalfWidth,
+            $"the rock came out to {widest:0.00} m from the middle of a blade {DozerPrefab.BladeHalfWidth:0.00} m each side");
         // The bowl of the blade carries it in, never out towards an end.
         float last = MathF.Abs(dozer.PointToLocal(rock.Position).X);
         Assert.True(last <= MathF.Max(MathF.Abs(rockX), 0.6f) + 0.15f, $"the rock met {rockX:0.00} m out ended {last:0.00} m out");

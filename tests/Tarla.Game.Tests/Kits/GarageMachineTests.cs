@@ -68,7 +68,8 @@ public class GarageMachineTests
         for (int i = 0; i < bodies.Count; i++)
         {
             Assert.True(bodies[i].IsKinematic, bodies[i].Object.Path);
-            Assert.True(Vector3.Distance(before[i], stand.Transform.PointToLocal(bodies[i].Transform.Position)) < 0.01f, bodies[i].Object.Path + " moved on the turntable");
+            Assert.True(Vector3.Distance(before[i], stand.Transform.PointToLocal(bodies[i].Transform.Position)) < 0.01f,
+                bodies[i].Object.Path + " moved on the turntable");
         }
 
         // Back to the trucks: the road vehicle shown before, with its buy button and colours.
@@ -93,7 +94,13 @@ public class GarageMachineTests
         var m = GarageMachines.All[machine];
         // The road vehicle's colour is another index: the machine must not take it. The dozer mode's
         // first level is driven in the road vehicle, so the dozer is met in the next.
-        using var g = Garage(p => { p.WriteInt("TruckID", 0); p.WriteInt("TruckColor0", 1 - scheme); p.WriteInt("TruckLevelID", 1); p.WriteInt("TruckLevelNum", 1); });
+        using var g = Garage(p =>
+        {
+            p.WriteInt("TruckID", 0);
+            p.WriteInt("TruckColor0", 1 - scheme);
+            p.WriteInt("TruckLevelID", 1);
+            p.WriteInt("TruckLevelNum", 1);
+        });
         g.Click("Canvas/Modes/Mode" + (machine + 1));
         g.Click(Panel + "/Schemes" + machine + "/Scheme" + scheme);
         Assert.Equal(scheme, g.Engine.Prefs.ReadInt(m.PaintKey));
@@ -116,7 +123,8 @@ public class GarageMachineTests
         for (int m = 0; m < GarageMachines.All.Length; m++)
         {
             Assert.Equal(0, g.Engine.Prefs.ReadInt(GarageMachines.All[m].PaintKey));
-            Assert.Equal(GarageMachines.All[m].Schemes[0], g.Find("Turntable/Machine " + m).FindAllInChildren<PaintHolder>(includeInactive: true)[0].paint!.Color);
+            Assert.Equal(GarageMachines.All[m].Schemes[0],
+                g.Find("Turntable/Machine " + m).FindAllInChildren<PaintHolder>(includeInactive: true)[0].paint!.Color);
         }
     }
 }

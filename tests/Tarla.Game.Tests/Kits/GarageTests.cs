@@ -45,8 +45,10 @@ public class GarageTests
             seen.Add(Text(g, "Canvas/Select/Name"));
             var data = KitVehicles.Garage[m.Shown];
             Assert.Equal(data.Name, Text(g, "Canvas/Select/Name"));
-            Assert.Equal(VehicleData.Bar(data.TopSpeed, VehicleData.BarTopSpeed), g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Speed/Track/Fill").FillFraction, 4);
-            Assert.Equal(VehicleData.Bar(data.Grip, VehicleData.BarGrip), g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Grip/Track/Fill").FillFraction, 4);
+            Assert.Equal(VehicleData.Bar(data.TopSpeed, VehicleData.BarTopSpeed),
+                g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Speed/Track/Fill").FillFraction, 4);
+            Assert.Equal(VehicleData.Bar(data.Grip, VehicleData.BarGrip),
+                g.Get<Tarla.Runtime.Ui.ImageWidget>(Panel + "/Grip/Track/Fill").FillFraction, 4);
             for (int k = 0; k < 4; k++) Assert.Equal(k == m.Shown, g.Find("Turntable/Vehicle " + k).Active);
         }
         Assert.Equal(4, seen.Count);

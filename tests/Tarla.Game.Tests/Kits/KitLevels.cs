@@ -25,7 +25,8 @@ internal static class KitLevels
         .Add("giris", _ => { })
         .Add("empty", _ => { });
 
-    public static HeadlessGame Play(Action<PreferenceStore>? prefs = null, string levelKey = "TruckLevelID", string progressKey = "TruckLevelNum", bool wallet = true)
+    public static HeadlessGame Play(Action<PreferenceStore>? prefs = null, string levelKey = "TruckLevelID", string progressKey = "TruckLevelNum",
+        bool wallet = true)
     {
         var game = new HeadlessGame(Catalogue(levelKey, progressKey, wallet), "empty");
         prefs?.Invoke(game.Engine.Prefs);

@@ -240,7 +240,8 @@ public class LevelManagerTests
         using var g = KitLevels.PlayLevel(0);
         var v = g.Get<VehicleController>("Levels/Level 0/Vehicle");
         var t = v.Transform;
-        t.SetPose(t.Position + new System.Numerics.Vector3(0, 2.5f, 0), System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI));
+        t.SetPose(t.Position + new System.Numerics.Vector3(0, 2.5f, 0),
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI));
         g.RunSeconds(6);
         Assert.True(t.DirectionToWorld(Tarla.Runtime.Maths.Vectors.Up).Y > 0.95f);
         g.SetAxis("Vertical", 1f);

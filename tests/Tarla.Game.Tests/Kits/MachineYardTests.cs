@@ -7,7 +7,9 @@ using Tarla.Runtime.Physics;
 
 namespace Tarla.Game.Tests.Kits;
 
-/// <summary>Each machine in the free-play level of its scene: there and driven, and ten minutes of random play leave every body finite and above the ground.</summary>
+/// <summary>
+/// Each machine in the free-play level of its scene: there and driven, and ten minutes of random play leave every body finite and above the ground.
+/// </summary>
 public class MachineYardTests
 {
     public static readonly TheoryData<string> Machines = new() { "dozer", "crane", "forklift" };
@@ -52,7 +54,8 @@ public class MachineYardTests
     public void The_hold_buttons_show_only_in_the_touch_modes(string kind, int mode, bool shown)
     {
         using var g = FreePlay(kind);
-        var buttons = g.Scene.Find("Levels/Level " + Of(kind).level + "/Machine HUD")!.FindAllInChildren<Tarla.Runtime.Ui.Button>(includeInactive: true);
+        var hud = g.Scene.Find("Levels/Level " + Of(kind).level + "/Machine HUD")!;
+        var buttons = hud.FindAllInChildren<Tarla.Runtime.Ui.Button>(includeInactive: true);
         Assert.NotEmpty(buttons);
         foreach (var b in buttons) Assert.False(b.Object.ActiveInScene, b.Object.Path + " shows in keyboard mode");
         VehicleControls.For(g.Engine).SetMode(mode);
@@ -66,7 +69,8 @@ public class MachineYardTests
     {
         using var g = FreePlay(kind, 0.02f);
         var rng = new Random(kind.Length * 7919);
-        Key[] keys = [MachineKeys.Up, MachineKeys.Down, MachineKeys.TurnLeft, MachineKeys.TurnRight, MachineKeys.In, MachineKeys.Out, MachineKeys.Lower, MachineKeys.Raise];
+        Key[] keys = [MachineKeys.Up, MachineKeys.Down, MachineKeys.TurnLeft, MachineKeys.TurnRight, MachineKeys.In, MachineKeys.Out,
+            MachineKeys.Lower, MachineKeys.Raise];
         Key held = Key.None;
         for (int second = 0; second < 600; second += 2)
         {

@@ -8,7 +8,8 @@ namespace Tarla.Game.Tests.Kits;
 
 public sealed class PromotionServerTests : IDisposable
 {
-    readonly PromotionServer server = new(PromotionServer.Bundled, PromotionIcon.Png(), TimeSpan.FromSeconds(1));   // the whole exchange, from the connection on: room for a loaded machine
+    // the whole exchange, from the connection on: room for a loaded machine
+    readonly PromotionServer server = new(PromotionServer.Bundled, PromotionIcon.Png(), TimeSpan.FromSeconds(1));
 
     static WebRequest Finish(WebRequest r)
     {
@@ -18,7 +19,8 @@ public sealed class PromotionServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("com.tarla.game", "ikon/tarla-hasat.png%Tarla Hasat: bring the wheat in before the rain!%https://play.google.com/store/apps/details?id=com.tarla.hasat")]
+    [InlineData("com.tarla.game",
+        "ikon/tarla-hasat.png%Tarla Hasat: bring the wheat in before the rain!%https://play.google.com/store/apps/details?id=com.tarla.hasat")]
     [InlineData("", "unknown")]
     [InlineData("   ", "unknown")]
     public void The_info_answer_names_the_promotion_for_any_game(string appId, string answer)
@@ -61,7 +63,8 @@ public sealed class PromotionServerTests : IDisposable
         using var client = new TcpClient();
         client.Connect(uri.Host, uri.Port);
         var stream = client.GetStream();
-        var head = Encoding.ASCII.GetBytes($"POST {uri.AbsolutePath} HTTP/1.1\r\nHost: {uri.Authority}\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: 100\r\n\r\napp_id=");
+        var head = Encoding.ASCII.GetBytes($"POST {uri.AbsolutePath} HTTP/1.1\r\nHost: {uri.Authority}\r\n" +
+            "Content-Type: application/x-www-form-urlencoded\r\nContent-Length: 100\r\n\r\napp_id=");
         stream.Write(head);
         stream.ReadTimeout = 5000;
         var buffer = new byte[256];

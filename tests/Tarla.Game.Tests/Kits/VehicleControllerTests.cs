@@ -166,7 +166,13 @@ public class VehicleControllerTests
     [Fact]
     public void An_upgrade_stored_for_another_vehicle_does_not_apply()
     {
-        using var g = Road(g => { g.Engine.Prefs.WriteInt("TruckID", 1); g.Engine.Prefs.WriteInt(VehicleUpgrades.OwnedKey(1), 3); g.Engine.Prefs.WriteInt(VehicleUpgrades.Key(UpgradeKind.Engine, 0), 3); g.Engine.Prefs.WriteInt(VehicleUpgrades.Key(UpgradeKind.Grip, 1), 99); });
+        using var g = Road(g =>
+        {
+            g.Engine.Prefs.WriteInt("TruckID", 1);
+            g.Engine.Prefs.WriteInt(VehicleUpgrades.OwnedKey(1), 3);
+            g.Engine.Prefs.WriteInt(VehicleUpgrades.Key(UpgradeKind.Engine, 0), 3);
+            g.Engine.Prefs.WriteInt(VehicleUpgrades.Key(UpgradeKind.Grip, 1), 99);
+        });
         var v = Vehicle(g);
         Assert.Equal(1, v.vehicleIndex);
         Assert.Equal(0, v.EngineLevel);

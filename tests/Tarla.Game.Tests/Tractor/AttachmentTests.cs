@@ -162,7 +162,8 @@ public sealed class AttachmentTests
     public void The_implements_button_shows_and_hides_the_row_only_with_the_engine_running()
     {
         using var s = new Traktor();
-        var row = new[] { s.T.KeyButtonON, s.T.LoaderButton, s.T.LiftFor_Botton, s.T.Shovel_Im, s.T.Trailer_1Im, s.T.Trailer_2Im, s.T.Trailer_3Im, s.T.Trailer_4Im, s.T.Loader_Back_2 };
+        var row = new[] { s.T.KeyButtonON, s.T.LoaderButton, s.T.LiftFor_Botton, s.T.Shovel_Im, s.T.Trailer_1Im, s.T.Trailer_2Im, s.T.Trailer_3Im,
+            s.T.Trailer_4Im, s.T.Loader_Back_2 };
         s.Game.Click("Dashboard/Implements Button");
         Assert.All(row, i => Assert.False(i.Enabled));
         s.StartEngine();

@@ -14,7 +14,8 @@ namespace Tarla.Game.Tests.Tractor;
 /// <summary>What the dashboard shows a driver: by control mode, by the engine, by the tools fitted.</summary>
 public class DashboardModeTests
 {
-    static readonly string[] KeyCopies = ["Dashboard/Engine Button", "Dashboard/Boost Button", "Dashboard/Rear Lift Button", "Dashboard/Front Lift Arms Button", "Dashboard/More Button"];
+    static readonly string[] KeyCopies = ["Dashboard/Engine Button", "Dashboard/Boost Button", "Dashboard/Rear Lift Button",
+        "Dashboard/Front Lift Arms Button", "Dashboard/More Button"];
     static readonly string[] TipperButtons = ["Dashboard/Tip Hold", "Dashboard/Lower Hold", "Dashboard/Gate Open", "Dashboard/Gate Shut"];
 
     [Fact]

@@ -20,7 +20,8 @@ public sealed class GaugeTests
     [Theory]
     [InlineData("Dashboard/Speed Dial", "Speed Needle", true, 29f, new[] { 0, 40, 80 })]
     [InlineData("Dashboard/Road Dial", "Road Needle", false, 18f, new[] { 0, 20, 40, 60 })]
-    public void Each_figure_of_a_dial_stands_where_the_needle_points_at_that_speed(string dialPath, string needleName, bool up, float span, int[] figures)
+    public void Each_figure_of_a_dial_stands_where_the_needle_points_at_that_speed(string dialPath, string needleName, bool up, float span,
+        int[] figures)
     {
         using var s = new Traktor();
         s.Step();

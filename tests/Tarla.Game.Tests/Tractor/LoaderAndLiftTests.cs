@@ -186,7 +186,8 @@ public sealed class LoaderAndLiftTests
         using var s = Traktor.WithLoader();
         s.Hold(Key.Digit1, Key.X);
         s.Run(1.0);
-        foreach (var (a, b) in new[] { (s.T.LoaderpisA!, s.T.LoaderpisB!), (s.T.lpisA_LiftBack!, s.T.lpisB_LiftBack!), (s.T.pisA_Suspension!, s.T.pisB_Suspension!) })
+        foreach (var (a, b) in new[] { (s.T.LoaderpisA!, s.T.LoaderpisB!), (s.T.lpisA_LiftBack!, s.T.lpisB_LiftBack!),
+            (s.T.pisA_Suspension!, s.T.pisB_Suspension!) })
         {
             var ab = Vector3.Normalize(b.Position - a.Position);
             Assert.True(Vector3.Dot(a.Forward, ab) > 0.999f);
