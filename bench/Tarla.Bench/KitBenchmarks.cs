@@ -57,12 +57,7 @@ public class KitBenchmarks
             using var game = Start(scene);
             game.Step(2400);
             const int frames = 3000;
-            var clock = new System.Diagnostics.Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Start();
-            game.Step(frames);
-            clock.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var (elapsed, bytes) = FrameMeter.Step(game, frames);
             string extra = "";
             if (scene == "leveller")
             {
@@ -71,8 +66,7 @@ public class KitBenchmarks
                 extra = $"; {v.data.Name} at {v.SpeedKmh:0} km/h, level {(m.Completed ? "finished (the drive left the circle)" : "still running")}";
                 if (m.Completed) status = 1;
             }
-            Console.WriteLine($"{scene}: {clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame, " +
-                $"{bytes} bytes over {frames} frames ({bytes / (double)frames:0.#} a frame){extra}");
+            Console.WriteLine($"{scene}: {FrameMeter.Describe(elapsed, bytes, frames)}{extra}");
             if (bytes != 0) status = 1;
         }
         return status;

@@ -53,16 +53,11 @@ public class TraktorBenchmarks
         {
             using var game = Driving(implements);
             game.Step(2400);
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            long before = GC.GetAllocatedBytesForCurrentThread();
             const int frames = 1200;
-            game.Step(frames);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            clock.Stop();
+            var (elapsed, bytes) = FrameMeter.Step(game, frames);
             var body = game.Scene.Find("TractorA")!.Transform.Position;
             Console.WriteLine($"traktor, driving{(implements ? " with the loader and a trailer" : "")}: " +
-                $"{clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame, " +
-                $"{bytes} bytes over {frames} frames ({bytes / (double)frames:0.#} a frame); tractor at {body}");
+                $"{FrameMeter.Describe(elapsed, bytes, frames)}; tractor at {body}");
             if (bytes != 0) status = 1;
         }
         return status;

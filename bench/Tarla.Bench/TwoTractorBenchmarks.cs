@@ -61,21 +61,14 @@ public class TwoTractorBenchmarks
         {
             using var game = Playing(drivingB);
             game.Step(2400);
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            long before = GC.GetAllocatedBytesForCurrentThread();
             const int frames = 1200;
-            game.Step(frames);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            clock.Stop();
+            var (elapsed, bytes) = FrameMeter.Step(game, frames);
             string who = drivingB ? "TractorB" : "TractorA";
             var at = game.Scene.Find(who)!.Transform.Position;
             string work = drivingB
                 ? "tractor B driving with the multi-arm working, A parked with its tipper"
                 : "tractor A towing the loaded tipper, B parked";
-            Console.WriteLine($"traktor, {work}: " +
-                $"{clock.Elapsed.TotalMilliseconds * 1000 / frames:0} µs a frame, " +
-                $"{bytes} bytes over {frames} frames ({bytes / (double)frames:0.#} a frame); " +
-                $"{who} at {at}");
+            Console.WriteLine($"traktor, {work}: {FrameMeter.Describe(elapsed, bytes, frames)}; {who} at {at}");
             if (bytes != 0) status = 1;
         }
         return status;
