@@ -50,10 +50,7 @@ public sealed class VideoUnavailableNotice : Behaviour
     /// <summary>Adds the notice to a canvas, a strip low in the middle of the screen.</summary>
     public static VideoUnavailableNotice AddTo(SceneObject canvas)
     {
-        var box = MenuWidgets.Box(canvas, "VideoNotice", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(620, 90),
-            Color.FromBytes(20, 20, 20, 230));
-        MenuWidgets.Label(box, "Text", Text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 70), 40, Color.FromBytes(255, 220, 120));
-        box.Active = false;
+        var box = MenuWidgets.Notice(canvas, "VideoNotice", Text, 230);
         return canvas.Add<VideoUnavailableNotice>(n => n.notice = box);
     }
 }

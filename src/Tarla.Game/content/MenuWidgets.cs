@@ -54,6 +54,18 @@ internal static class MenuWidgets
     }
 
     /// <summary>
+    /// A short notice: a dark strip low in the middle of <paramref name="canvas"/>, <paramref name="y"/> up from its foot, hidden
+    /// until something shows it; every notice looks the same.
+    /// </summary>
+    public static SceneObject Notice(SceneObject canvas, string name, string text, float y)
+    {
+        var box = Box(canvas, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(620, 90), Color.FromBytes(20, 20, 20, 230));
+        Label(box, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 70), 40, Color.FromBytes(255, 220, 120));
+        box.Active = false;
+        return box;
+    }
+
+    /// <summary>
     /// A settings row: its caption on the left, the buttons sharing the rest of <paramref name="width"/>
     /// (up to three at full width, more a little narrower). Returns the buttons in order.
     /// </summary>

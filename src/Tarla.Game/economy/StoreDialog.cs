@@ -73,10 +73,7 @@ public sealed class StoreDialog : Behaviour
     /// <summary>Adds the notice and the confirmation card to a canvas, over its panels.</summary>
     public static StoreDialog AddTo(SceneObject canvas)
     {
-        var box = MenuWidgets.Box(canvas, "StoreNotice", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(620, 90),
-            Color.FromBytes(20, 20, 20, 230));
-        MenuWidgets.Label(box, "Text", UnavailableText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 70), 40,
-            Color.FromBytes(255, 220, 120));
+        var box = MenuWidgets.Notice(canvas, "StoreNotice", UnavailableText, 330);
         var card = MenuWidgets.Box(canvas, "StoreConfirm", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(820, 380),
             Color.FromBytes(16, 22, 19));
         var text = MenuWidgets.Label(card, "Question", "", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(780, 70), 36);
@@ -87,7 +84,6 @@ public sealed class StoreDialog : Behaviour
             Color.FromBytes(220, 120, 30), 36);
         MenuWidgets.Button(card, "Cancel", "VAZGEÇ", new Vector2(0.5f, 0), new Vector2(180, 80), new Vector2(300, 96), dialog.Cancel,
             Color.FromBytes(90, 90, 90), 36);
-        box.Active = false;
         card.Active = false;
         return dialog;
     }
