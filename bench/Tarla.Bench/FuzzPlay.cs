@@ -233,10 +233,16 @@ public static class FuzzPlay
     static string Argument(Type t, Random rnd)
     {
         if (t == typeof(bool)) return rnd.Next(2) == 0 ? "true" : "false";
-        if (t == typeof(int)) return (rnd.Next(4) switch { 0 => -1, 1 => int.MaxValue, 2 => rnd.Next(10),
-            _ => rnd.Next(-1000, 1000) }).ToString(CultureInfo.InvariantCulture);
-        if (t == typeof(float)) return (rnd.Next(4) switch { 0 => 3.4e38f, 1 => -1f, 2 => (float)rnd.NextDouble(),
-            _ => rnd.Next(-1000, 1000) }).ToString("R", CultureInfo.InvariantCulture);
+        if (t == typeof(int))
+        {
+            int i = rnd.Next(4) switch { 0 => -1, 1 => int.MaxValue, 2 => rnd.Next(10), _ => rnd.Next(-1000, 1000) };
+            return i.ToString(CultureInfo.InvariantCulture);
+        }
+        if (t == typeof(float))
+        {
+            float f = rnd.Next(4) switch { 0 => 3.4e38f, 1 => -1f, 2 => (float)rnd.NextDouble(), _ => rnd.Next(-1000, 1000) };
+            return f.ToString("R", CultureInfo.InvariantCulture);
+        }
         return rnd.Next(3) switch { 0 => "", 1 => "Ayşe \"quoted\" ' ; DROP TABLE prefs", _ => new string('x', rnd.Next(1, 300)) };
     }
 

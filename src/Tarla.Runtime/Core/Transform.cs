@@ -59,9 +59,10 @@ public sealed class Transform : Component
     {
         if (scaleClampLogged) return;
         scaleClampLogged = true;
-        Object?.Scene?.Engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"'{Object.Path}' was given a scale of {given.X:G4}, {given.Y:G4}, {given.Z:G4}; {kept.X:G4}, {kept.Y:G4}, {kept.Z:G4} is used"),
-                Platform.LogLevel.Warning);
+        if (Object?.Scene?.Engine is not { } engine) return;
+        var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"'{Object.Path}' was given a scale of {given.X:G4}, {given.Y:G4}, {given.Z:G4}; {kept.X:G4}, {kept.Y:G4}, {kept.Z:G4} is used");
+        engine.Log.Write(line, Platform.LogLevel.Warning);
     }
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
