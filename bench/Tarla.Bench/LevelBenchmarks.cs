@@ -62,8 +62,8 @@ public class LevelBenchmarks
             "leveller" => (Leveller.LevelKey, 6, "at 0.5 down W\n", 6.0),
             "vinc" => (Vinc.LevelKey, 7, "at 1.0 tap G\nat 1.0 down U\n", 8.0),
             _ => (ForkliftYard.LevelKey, 5,
-                "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\nat 4.4 up Space\nat 4.4 down U\nat 5.0 axis Vertical 0.5\n",
-                7.0),
+                "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\n" +
+                "at 4.4 up Space\nat 4.4 down U\nat 5.0 axis Vertical 0.5\n", 7.0),
         };
         var game = new HeadlessGame(GameCatalogue.Create());
         game.Engine.Prefs.WriteInt(key, level);

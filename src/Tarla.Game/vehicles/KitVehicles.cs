@@ -33,12 +33,12 @@ public static class KitVehicles
     public static readonly VehicleShape[] Shapes =
     [
         new() { Length = 4.8f, Width = 1.85f, WheelBase = 3.0f, Track = 0.8f, WheelRadius = 0.4f, Bed = VehicleShape.BedKind.Open },
-        new() { Length = 4.2f, Width = 1.8f, WheelBase = 2.6f, Track = 0.82f, WheelRadius = 0.45f, WheelWidth = 0.32f, Floor = 0.62f, Waist = 1.25f,
-            Roof = 1.95f, HoodLength = 1.1f, CabLength = 1.4f, Bed = VehicleShape.BedKind.Closed },
-        new() { Length = 5.6f, Width = 2.0f, WheelBase = 3.5f, Track = 0.86f, WheelRadius = 0.46f, WheelWidth = 0.3f, Floor = 0.62f, Waist = 1.3f,
-            Roof = 2.2f, HoodLength = 1.0f, CabLength = 1.6f, Bed = VehicleShape.BedKind.Flat },
-        new() { Length = 4.7f, Width = 1.9f, WheelBase = 2.95f, Track = 0.84f, WheelRadius = 0.42f, WheelWidth = 0.32f, Floor = 0.45f, Waist = 1.05f,
-            Roof = 1.7f, HoodLength = 1.4f, CabLength = 1.4f, Bed = VehicleShape.BedKind.Open },
+        new() { Length = 4.2f, Width = 1.8f, WheelBase = 2.6f, Track = 0.82f, WheelRadius = 0.45f, WheelWidth = 0.32f,
+            Floor = 0.62f, Waist = 1.25f, Roof = 1.95f, HoodLength = 1.1f, CabLength = 1.4f, Bed = VehicleShape.BedKind.Closed },
+        new() { Length = 5.6f, Width = 2.0f, WheelBase = 3.5f, Track = 0.86f, WheelRadius = 0.46f, WheelWidth = 0.3f,
+            Floor = 0.62f, Waist = 1.3f, Roof = 2.2f, HoodLength = 1.0f, CabLength = 1.6f, Bed = VehicleShape.BedKind.Flat },
+        new() { Length = 4.7f, Width = 1.9f, WheelBase = 2.95f, Track = 0.84f, WheelRadius = 0.42f, WheelWidth = 0.32f,
+            Floor = 0.45f, Waist = 1.05f, Roof = 1.7f, HoodLength = 1.4f, CabLength = 1.4f, Bed = VehicleShape.BedKind.Open },
     ];
 
     public const string VehicleName = "Vehicle";
