@@ -1,5 +1,6 @@
 using Tarla.Runtime.Scenes;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Runs;
 
 namespace Tarla.Desktop;
 
@@ -18,6 +19,8 @@ public static class HeadlessRun
         public string? DataDirectory { get; init; }
         public int Seed { get; init; } = 1;
         public FileInfo? State { get; init; }
+        /// <summary>A run file to play again: its scene, level and inputs stand in for --scene and --input.</summary>
+        public FileInfo? Replay { get; init; }
         public bool Trace { get; init; }
         public int Quality { get; init; } = Tarla.Runtime.Platform.QualityLevels.Default;
         public bool DeveloperMode { get; init; }
@@ -34,6 +37,7 @@ public static class HeadlessRun
             return Fail(2, $"--seconds needs a number of seconds, not {given.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         if (o.Seconds != null && o.Frames != null)
             return Fail(2, "give --seconds or --frames, not both");
+        if (o.Replay != null) return RunReplay(o);
         if (!o.Catalogue.Contains(o.Scene))
             return Fail(2, $"there is no scene named '{o.Scene}' (scenes: {string.Join(", ", o.Catalogue.Names)})");
         double wanted = o.Frames ?? Math.Round((o.Seconds ?? 10) / o.FrameDelta);
@@ -73,6 +77,46 @@ public static class HeadlessRun
             Console.Error.WriteLine(e.InnerException);
         }
         // The state is written after a failure too: it shows where the run stopped.
+        if (o.State != null)
+        {
+            try { File.WriteAllText(o.State.FullName, game.StateJson()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail(2, $"cannot write the state to {o.State.FullName}: {e.Message}");
+            }
+        }
+        return status;
+    }
+
+    /// <summary>
+    /// Plays a run file's frames, each with its recorded delta, then runs on without input for what
+    /// --frames or --seconds ask beyond them, and writes the state as a run of the same length would.
+    /// </summary>
+    static int RunReplay(Options o)
+    {
+        if (o.Input != null) return Fail(2, "give --replay or --input, not both: a run file holds its own input");
+        if (o.Seconds != null && o.Frames != null) return Fail(2, "give --seconds or --frames, not both");
+        RunFile file;
+        try { file = RunFile.Load(o.Replay!.FullName); }
+        catch (RunFileException e) { return Fail(2, $"{o.Replay!.Name} refused: {e.Message}"); }
+        if (!RunPlayer.SameBuild(file, Tarla.Runtime.Platform.AppServices.BuiltVersion))
+            return Fail(2, $"{o.Replay.Name} was made by build {file.Build}, this is {Tarla.Runtime.Platform.AppServices.BuiltVersion}: its inputs would not play the same run (the game shows its ghost only)");
+        if (!o.Catalogue.Contains(file.Scene)) return Fail(2, $"{o.Replay.Name} refused: its scene '{file.Scene}' is not in this game");
+        int frames = o.Frames ?? (o.Seconds is { } s ? (int)Math.Round(s / o.FrameDelta) : file.Frames);
+        if (frames < 0 || frames > MaxFrames) return Fail(2, $"a run holds at most {MaxFrames:N0} frames");
+        using var game = new HeadlessGame(o.Catalogue, seed: file.Seed, frameDelta: o.FrameDelta, dataDirectory: o.DataDirectory, trace: o.Trace, quality: o.Quality, developerMode: o.DeveloperMode);
+        int status = 0;
+        try
+        {
+            var player = game.Replay(file);
+            for (int f = 0; f < frames; f++) game.StepRecorded(player);
+        }
+        catch (RunFileException e) { status = Fail(2, $"{o.Replay.Name} refused: {e.Message}"); }
+        catch (HookFailureException e)
+        {
+            status = Fail(4, e.Message);
+            Console.Error.WriteLine(e.InnerException);
+        }
         if (o.State != null)
         {
             try { File.WriteAllText(o.State.FullName, game.StateJson()); }

@@ -25,6 +25,7 @@ public static class Program
                 "headless runs: a fresh temporary folder)",
         };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers" };
+        var replay = new Option<FileInfo?>("--replay") { Description = "Headless: play a run file again from its inputs (its scene and level; --seconds or --frames run on after it)" };
         var state = new Option<FileInfo?>("--state") { Description = "Headless: write the final state as JSON to this file" };
         var trace = new Option<bool>("--trace") { Description = "Print each debug log line as it is written" };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the scenes and exit" };
@@ -59,7 +60,7 @@ public static class Program
 
         var root = new RootCommand("Tarla: drive a farm tractor, work its loader and implements, and play its missions.")
         {
-            headless, scene, seconds, frames, dt, input, dataDir, seed, state, trace, listScenes,
+            headless, scene, seconds, frames, dt, input, dataDir, seed, state, replay, trace, listScenes,
             width, height, fullscreen, quality, screenshotAt, quitAfter, ads, store, today, dev, installDesktop,
         };
 
@@ -132,6 +133,7 @@ public static class Program
                     DataDirectory = givenData,
                     Seed = parse.GetValue(seed) ?? 1,
                     State = parse.GetValue(state),
+                    Replay = parse.GetValue(replay),
                     Trace = parse.GetValue(trace),
                     Quality = q ?? Tarla.Runtime.Platform.QualityLevels.Default,
                     DeveloperMode = parse.GetValue(dev),

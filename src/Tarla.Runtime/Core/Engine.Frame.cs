@@ -101,7 +101,7 @@ public sealed partial class Engine
         }
     }
 
-    void BeginInput() => Input.BeginFrame(frameDelta >= 0f ? MathF.Min(frameDelta, Clock.MaxDeltaTime) : 0f);
+    void BeginInput() => Input.BeginFrame(frameDelta >= 0f ? MathF.Min(frameDelta, Clock.MaxDeltaTime) : 0f, frameDelta);
 
     void BeginClock() => Clock.BeginFrame(frameDelta);
 

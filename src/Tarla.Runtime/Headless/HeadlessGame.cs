@@ -78,6 +78,22 @@ public sealed class HeadlessGame : IDisposable
         RethrowFailures();
     }
 
+    /// <summary>Sets the engine as the run found it, builds its scene and plays its input from the next frame on.</summary>
+    public Runs.RunPlayer Replay(Runs.RunFile file)
+    {
+        using var traffic = Engine.Web.Enter();
+        var player = Runs.RunPlayer.Start(Engine, file);
+        RethrowFailures();
+        return player;
+    }
+
+    /// <summary>One frame at the delta the run recorded for it; once its tape is over, at the delta last used.</summary>
+    public void StepRecorded(Runs.RunPlayer player)
+    {
+        if (!player.Playback.Finished) FrameDelta = player.Playback.NextDelta;
+        Step();
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
@@ -122,7 +138,7 @@ public sealed class HeadlessGame : IDisposable
     public void SetAxis(string axis, float value)
     {
         if (!scriptAxes.TryGetValue(axis, out var source))
-            scriptAxes[axis] = source = Engine.Input.AxisDefinition(axis).AddSource();
+            scriptAxes[axis] = source = Engine.Input.AxisDefinition(axis).AddDeviceSource();
         source.Value = value;
     }
 

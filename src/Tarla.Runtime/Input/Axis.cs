@@ -27,12 +27,38 @@ public sealed class Axis
 
     public Axis(string name) { Name = name; }
 
-    public AxisSource AddSource()
+    public AxisSource AddSource() => Add(new AxisSource(this, false));
+
+    /// <summary>
+    /// A source a device or a script owns (a gamepad's stick), not the game: a run records the
+    /// sum of these, and a replay puts the recorded sum in their place.
+    /// </summary>
+    public AxisSource AddDeviceSource() => Add(new AxisSource(this, true));
+
+    AxisSource Add(AxisSource s)
     {
-        var s = new AxisSource(this);
         sources.Add(s);
         return s;
     }
+
+    /// <summary>This frame's sum of the device sources, finite ones only.</summary>
+    internal float DeviceSum()
+    {
+        if (Playing) return PlayedDeviceSum;
+        float sum = 0f;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            float v = sources[i].Value;
+            if (sources[i].FromDevice && float.IsFinite(v)) sum += v;
+        }
+        return sum;
+    }
+
+    /// <summary>While a replay plays: the recorded devices' sum, in place of the device sources.</summary>
+    internal float PlayedDeviceSum;
+    internal bool Playing;
+    internal float PendingDelta => deviceDelta;
+    internal void SetPlayedDelta(float d) => deviceDelta = d;
 
     public void RemoveSource(AxisSource s) => sources.Remove(s);
 
@@ -45,11 +71,11 @@ public sealed class Axis
 
     internal void Update(InputState input, float dt)
     {
-        float sum = 0f;
+        float sum = Playing ? PlayedDeviceSum : 0f;
         for (int i = 0; i < sources.Count; i++)
         {
             float v = sources[i].Value;
-            if (float.IsFinite(v)) sum += v;
+            if (float.IsFinite(v) && !(Playing && sources[i].FromDevice)) sum += v;
         }
         if (IsDelta)
         {
@@ -76,7 +102,9 @@ public sealed class Axis
 /// <summary>One contributor to an axis; it holds its value until changed.</summary>
 public sealed class AxisSource
 {
-    internal AxisSource(Axis axis) { Axis = axis; }
+    internal AxisSource(Axis axis, bool fromDevice) { Axis = axis; FromDevice = fromDevice; }
     public Axis Axis { get; }
+    /// <summary>A device's or a script's, not the game's (see <see cref="Axis.AddDeviceSource"/>).</summary>
+    public bool FromDevice { get; }
     public float Value { get; set; }
 }

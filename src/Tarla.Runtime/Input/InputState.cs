@@ -7,7 +7,7 @@ namespace Tarla.Runtime.Input;
 /// folds them in at the start of the frame, so pressed and released edges hold for the whole
 /// frame, physics ticks included.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     readonly bool[] reportedDown = new bool[KeyNames.Count];
     readonly bool[] edgeDown = new bool[KeyNames.Count];
@@ -89,7 +89,7 @@ public sealed class InputState
 
     public void ReportKey(Key key, bool down)
     {
-        if (key == Key.None) return;
+        if (key == Key.None || playback != null) return;
         int k = (int)key;
         if (reportedDown[k] == down) return;
         reportedDown[k] = down;
@@ -98,15 +98,16 @@ public sealed class InputState
 
     public bool IsReportedDown(Key key) => key != Key.None && reportedDown[(int)key];
 
-    public void ReportCharacter(char c) => typedPending.Add(c);
+    public void ReportCharacter(char c) { if (playback == null) typedPending.Add(c); }
 
     public void ReportMouseMove(float dx, float dy)
     {
+        if (playback != null) return;
         axes[MouseX].AddDelta(dx);
         axes[MouseY].AddDelta(dy);
     }
 
-    public void ReportScroll(float delta) => axes[MouseScrollWheel].AddDelta(delta);
+    public void ReportScroll(float delta) { if (playback == null) axes[MouseScrollWheel].AddDelta(delta); }
 
     /// <summary>Releases every key, as when the window loses focus.</summary>
     public void ReleaseAll()
@@ -114,8 +115,11 @@ public sealed class InputState
         for (int k = 1; k < reportedDown.Length; k++) ReportKey((Key)k, false);
     }
 
-    internal void BeginFrame(float unscaledDt)
+    /// <param name="frameDelta">The delta the host gave the frame, unclamped: what a recording keeps.</param>
+    internal void BeginFrame(float unscaledDt, float frameDelta)
     {
+        if (playback != null) Play();
+        if (recording != null) Record(frameDelta);
         FrameDelta = unscaledDt;
         anyHeld = anyPressed = anyKeyPressed = false;
         for (int k = 1; k < held.Length; k++)

@@ -395,16 +395,40 @@ public sealed class PreferenceStore : IDisposable
         if (values.TryGetValue(key, out var old) && old == entry) return;
         values[key] = entry;
         coercionTold.Remove(key);
-        if (db is null) return;
+        if (db is null || scratch != null) return;
         held[key] = entry;
         Flush();
+    }
+
+    Dictionary<string, Entry>? scratch;
+
+    /// <summary>True between <see cref="BeginScratch"/> and <see cref="EndScratch"/>.</summary>
+    public bool IsScratch => scratch != null;
+
+    /// <summary>
+    /// From now on writes change only what is read, never the disk (a replay plays a run's finish
+    /// with its own coins and stars); <see cref="EndScratch"/> brings back the values as they were.
+    /// </summary>
+    public void BeginScratch()
+    {
+        if (scratch != null) return;
+        scratch = new Dictionary<string, Entry>(values, StringComparer.Ordinal);
+    }
+
+    public void EndScratch()
+    {
+        if (scratch == null) return;
+        values.Clear();
+        foreach (var (k, v) in scratch) values[k] = v;
+        coercionTold.Clear();
+        scratch = null;
     }
 
     public void Remove(string key)
     {
         if (neverWrite || !values.Remove(key)) return;
         coercionTold.Remove(key);
-        if (db is null) return;
+        if (db is null || scratch != null) return;
         held[key] = null;
         Flush();
     }
@@ -414,7 +438,7 @@ public sealed class PreferenceStore : IDisposable
         if (neverWrite) return;
         values.Clear();
         coercionTold.Clear();
-        if (db is null) return;
+        if (db is null || scratch != null) return;
         held.Clear();
         clearHeld = true;
         Flush();

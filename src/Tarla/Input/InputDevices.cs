@@ -37,10 +37,10 @@ internal sealed class InputDevices
     {
         this.input = input;
         MouseButtonQueue.Install((nint)Raylib.GetWindowHandle(), log);
-        padH = input.AxisDefinition(InputState.Horizontal).AddSource();
-        padV = input.AxisDefinition(InputState.Vertical).AddSource();
-        padLookX = input.AxisDefinition(InputState.MouseX).AddSource();
-        padLookY = input.AxisDefinition(InputState.MouseY).AddSource();
+        padH = input.AxisDefinition(InputState.Horizontal).AddDeviceSource();
+        padV = input.AxisDefinition(InputState.Vertical).AddDeviceSource();
+        padLookX = input.AxisDefinition(InputState.MouseX).AddDeviceSource();
+        padLookY = input.AxisDefinition(InputState.MouseY).AddDeviceSource();
     }
 
     /// <summary>Keys the host keeps for itself (full screen, screenshot, overlays).</summary>

@@ -58,6 +58,8 @@ public sealed class PlayScene
         Look = look ?? PlaySceneLook.Earth;
         ProgressKey = progressKey;
         Continues = continues;
+        // First of the scene's objects: the run recorder sees the preferences and random numbers before anything else wakes.
+        Runs.RunRecorder.AddTo(scene, levelKey);
         if (look != null) World(scene, look);
 
         Levels = scene.Create("Levels");
@@ -308,6 +310,8 @@ public sealed class PlayScene
             : "Bölüm tamamlandı.";
         MenuWidgets.Label(panel, "Message", message, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(840, 60), 32);
         var results = FinishMenu.AddTo(panel, 250);
+        // Filled by the run recorder when a best run was kept before this one.
+        MenuWidgets.Label(panel, "Ghost", "", new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(840, 40), 28, Color.FromBytes(170, 225, 255));
         float x = canContinue ? -280 : -140;
         if (canContinue)
         {
