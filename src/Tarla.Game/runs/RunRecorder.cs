@@ -29,7 +29,7 @@ public sealed class RunRecorder : Behaviour
     public string sceneName = "";
     int seed;
     long drawsAtBuild, drawsAtStart;
-    KeyValuePair<string, object>[] prefsAtBuild = [];
+    KeyValuePair<string, object>[] prefsAtBuild = [], prefsAtStart = [];
 
     InputRecording? input;
     PoseRecorder? poses;
@@ -61,7 +61,7 @@ public sealed class RunRecorder : Behaviour
     public LevelManager? Manager => manager;
     public Transform? Vehicle => vehicle;
 
-    /// <summary>The scene's recorder, first of its objects: what the preferences and random numbers are before the rest is built.</summary>
+    /// <summary>The scene's recorder, first of its objects: where the preferences and random numbers stand before the rest is built.</summary>
     public static RunRecorder AddTo(Scene scene, string levelKey)
     {
         var engine = scene.Engine;
@@ -69,11 +69,11 @@ public sealed class RunRecorder : Behaviour
         foreach (var entry in engine.Prefs.Snapshot()) list.Add(entry);
         return scene.Create("Runs").Add<RunRecorder>(r =>
         {
+            r.prefsAtBuild = list.ToArray();
             r.levelKey = levelKey;
             r.sceneName = scene.Name;
             r.seed = engine.Random.Seed;
             r.drawsAtBuild = engine.Random.Draws;
-            r.prefsAtBuild = list.ToArray();
         });
     }
 
@@ -85,6 +85,15 @@ public sealed class RunRecorder : Behaviour
         drawsAtStart = Engine.Random.Draws;
         input = new InputRecording(InputCapacity) { MaxFrames = RunFile.MaxFrames };
         Engine.Input.StartRecording(input);
+    }
+
+    // The preferences as the first frame finds them, the first of its begin steps: what a script or a
+    // menu set before the level began (the level to show) is part of the run.
+    protected override void Begin()
+    {
+        var list = new List<KeyValuePair<string, object>>();
+        foreach (var entry in Engine.Prefs.Snapshot()) list.Add(entry);
+        prefsAtStart = list.ToArray();
     }
 
     protected override void LateTick()
@@ -211,7 +220,8 @@ public sealed class RunRecorder : Behaviour
             FixedDelta = Clock.FixedDeltaTime,
             Outcome = outcome,
             Seconds = t,
-            Prefs = prefsAtBuild,
+            PrefsAtBuild = prefsAtBuild,
+            Prefs = prefsAtStart,
             Frames = input.Frames,
             Input = input.Bytes.ToArray(),
             Poses = poses?.ToTrack() ?? RunFile.NoPoses,

@@ -19,7 +19,8 @@ public sealed class RunFile
     public const int MaxFileBytes = 4 << 20;
     public const int MaxTextBytes = 256;
     public const int MaxPrefs = 4096;
-    public const int MaxPrefTextBytes = 64 * 1024;
+    /// <summary>A preference's longest text in UTF-8 bytes: its longest in characters, three bytes each at most.</summary>
+    public const int MaxPrefTextBytes = 3 * Storage.PreferenceStore.MaxTextLength;
     /// <summary>An hour at 60 frames a second.</summary>
     public const int MaxFrames = 216_000;
     /// <summary>Random samples a replay will draw to catch up; more is a hostile file, not a menu.</summary>
@@ -37,7 +38,9 @@ public sealed class RunFile
     public RunOutcome Outcome { get; init; }
     /// <summary>The level's time when it ended (finished, failed or left), on the level's clock.</summary>
     public float Seconds { get; init; }
-    /// <summary>The preferences as they were when the scene was built, in key order.</summary>
+    /// <summary>The preferences as the scene's building found them, in key order.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> PrefsAtBuild { get; init; } = [];
+    /// <summary>The preferences as the run's first frame found them (a menu or a script may set the level between).</summary>
     public IReadOnlyList<KeyValuePair<string, object>> Prefs { get; init; } = [];
     public int Frames { get; init; }
     public byte[] Input { get; init; } = [];
@@ -52,8 +55,22 @@ public sealed class RunFile
         t.Text(Clip(Build)); t.Text(Clip(Scene)); t.Text(Clip(LevelKey));
         t.Int(LevelId); t.Int(Seed); t.Long(DrawsAtBuild); t.Long(DrawsAtStart);
         t.Float(FixedDelta); t.Byte((byte)Outcome); t.Float(Seconds);
-        t.Count(Prefs.Count);
-        foreach (var (key, value) in Prefs)
+        WritePrefs(t, PrefsAtBuild);
+        WritePrefs(t, Prefs);
+        t.Int(Frames);
+        t.Block(Input);
+        Poses.Write(t);
+        var body = t.Bytes;
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.Of(body));
+        t.Raw(crc);
+        return t.Bytes.ToArray();
+    }
+
+    static void WritePrefs(ByteTape t, IReadOnlyList<KeyValuePair<string, object>> prefs)
+    {
+        t.Count(prefs.Count);
+        foreach (var (key, value) in prefs)
         {
             t.Text(key);
             switch (value)
@@ -63,14 +80,6 @@ public sealed class RunFile
                 default: t.Byte(2); t.Text(value.ToString() ?? ""); break;
             }
         }
-        t.Int(Frames);
-        t.Block(Input);
-        Poses.Write(t);
-        var body = t.Bytes;
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.Of(body));
-        t.Raw(crc);
-        return t.Bytes.ToArray();
     }
 
     static string Clip(string s) => System.Text.Encoding.UTF8.GetByteCount(s) <= MaxTextBytes ? s : s[..(MaxTextBytes / 4)];
@@ -125,9 +134,27 @@ public sealed class RunFile
         if (outcome > (byte)RunOutcome.Failed) throw new RunFileException("its outcome is unknown");
         float seconds = r.Float();
         if (seconds < 0f || seconds > 24 * 3600f) throw new RunFileException($"its time of {seconds} s is out of bounds");
-        int prefCount = r.Count(MaxPrefs);
-        var prefs = new List<KeyValuePair<string, object>>(prefCount);
-        for (int i = 0; i < prefCount; i++)
+        var prefsAtBuild = ReadPrefs(ref r);
+        var prefs = ReadPrefs(ref r);
+        int frames = r.Int();
+        if (frames < 0 || frames > MaxFrames) throw new RunFileException($"it holds {frames} frames, more than {MaxFrames}");
+        byte[] input = r.Block(MaxFileBytes).ToArray();
+        InputFrames.Check(input, frames);
+        var poses = PoseTrack.Read(ref r);
+        if (!r.AtEnd) throw new RunFileException("it holds bytes past its end");
+        return new RunFile
+        {
+            Build = build, Scene = scene, LevelKey = levelKey, LevelId = levelId, Seed = seed,
+            DrawsAtBuild = drawsAtBuild, DrawsAtStart = drawsAtStart, FixedDelta = fixedDelta,
+            Outcome = (RunOutcome)outcome, Seconds = seconds, PrefsAtBuild = prefsAtBuild, Prefs = prefs, Frames = frames, Input = input, Poses = poses,
+        };
+    }
+
+    static List<KeyValuePair<string, object>> ReadPrefs(ref TapeReader r)
+    {
+        int count = r.Count(MaxPrefs);
+        var prefs = new List<KeyValuePair<string, object>>(count);
+        for (int i = 0; i < count; i++)
         {
             string key = r.Text(Storage.PreferenceStore.MaxKeyLength);
             object value = r.Byte() switch
@@ -139,17 +166,6 @@ public sealed class RunFile
             };
             prefs.Add(new(key, value));
         }
-        int frames = r.Int();
-        if (frames < 0 || frames > MaxFrames) throw new RunFileException($"it holds {frames} frames, more than {MaxFrames}");
-        byte[] input = r.Block(MaxFileBytes).ToArray();
-        InputFrames.Check(input, frames);
-        var poses = PoseTrack.Read(ref r);
-        if (!r.AtEnd) throw new RunFileException("it holds bytes past its end");
-        return new RunFile
-        {
-            Build = build, Scene = scene, LevelKey = levelKey, LevelId = levelId, Seed = seed,
-            DrawsAtBuild = drawsAtBuild, DrawsAtStart = drawsAtStart, FixedDelta = fixedDelta,
-            Outcome = (RunOutcome)outcome, Seconds = seconds, Prefs = prefs, Frames = frames, Input = input, Poses = poses,
-        };
+        return prefs;
     }
 }

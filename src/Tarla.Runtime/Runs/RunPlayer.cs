@@ -31,9 +31,23 @@ public sealed class RunPlayer
     {
         if (!engine.Catalogue.Contains(file.Scene)) throw new RunFileException($"its scene '{file.Scene}' is not in this game");
         var player = new RunPlayer(file, new InputPlayback(file.Input, file.Frames));
-        var prefs = engine.Prefs;
+        Restore(engine.Prefs, file.PrefsAtBuild);
+        engine.Random.Restart(file.Seed);
+        engine.Random.SkipTo(file.DrawsAtBuild);
+        engine.Clock.FixedDeltaTime = file.FixedDelta;
+        engine.SetService(player);
+        engine.Input.StartPlayback(player.Playback);
+        engine.Scenes.LoadNow(file.Scene);
+        // What was set between the building and the first frame (the level a menu or a script chose).
+        Restore(engine.Prefs, file.Prefs);
+        return player;
+    }
+
+    static void Restore(Storage.PreferenceStore prefs, IReadOnlyList<KeyValuePair<string, object>> values)
+    {
+        using var batch = prefs.Batch();
         prefs.Clear();
-        foreach (var (key, value) in file.Prefs)
+        foreach (var (key, value) in values)
         {
             switch (value)
             {
@@ -42,12 +56,5 @@ public sealed class RunPlayer
                 default: prefs.WriteText(key, (string)value); break;
             }
         }
-        engine.Random.Restart(file.Seed);
-        engine.Random.SkipTo(file.DrawsAtBuild);
-        engine.Clock.FixedDeltaTime = file.FixedDelta;
-        engine.SetService(player);
-        engine.Input.StartPlayback(player.Playback);
-        engine.Scenes.LoadNow(file.Scene);
-        return player;
     }
 }
