@@ -17,7 +17,7 @@ public sealed partial class InputState
     public void StartRecording(InputRecording r) => recording = r;
     public void StopRecording() => recording = null;
 
-    /// <summary>From the next frame on the devices are ignored and <paramref name="p"/> supplies the input, until it ends.</summary>
+    /// <summary>From the next frame on the devices are ignored and <paramref name="p"/> supplies the input, until <see cref="StopPlayback"/>.</summary>
     public void StartPlayback(InputPlayback p)
     {
         ReleaseAll();
@@ -101,7 +101,9 @@ public sealed partial class InputState
         for (int k = 1; k < edgeDown.Length; k++) edgeDown[k] = edgeUp[k] = false;
         typedPending.Clear();
         for (int i = 0; i < axisList.Count; i++) { axisList[i].SetPlayedDelta(0f); axisList[i].Playing = true; }
-        if (!p.TakeFrame(this)) { StopPlayback(); return; }
+        // Past its end the tape holds its last state (keys held stay held, no new edges) until the
+        // driver stops it: a run ends at the finish while the player's hands may still be on the keys.
+        p.TakeFrame(this);
         int axesKept = Math.Min(axisList.Count, InputFrames.MaxAxes);
         for (int i = 0; i < axesKept; i++) axisList[i].PlayedDeviceSum = p.DeviceSums[i];
         MousePosition = p.Pointer;

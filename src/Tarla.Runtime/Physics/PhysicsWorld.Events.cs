@@ -8,14 +8,16 @@ using Tarla.Runtime.Core;
 
 namespace Tarla.Runtime.Physics;
 
-// Contacts and triggers: pairs found in the step become entry, begin and end hook calls,
-// run in the order they were found.
+// Contacts and triggers: pairs found in the step become entry, begin and end hook calls, run in
+// the order of their colliders' ids. The library's narrow phase finds pairs in an order that can
+// differ from one process to the next, and a replay or a second run must see the same hooks.
 public sealed partial class PhysicsWorld
 {
     Dictionary<ulong, ContactPair> contacts = new(), lastContacts = new();
     Dictionary<ulong, TriggerPair> triggers = new(), lastTriggers = new();
     readonly List<PhysicsEvent> events = new();
     readonly List<PhysicsEvent> dispatching = new();
+    readonly List<ulong> newKeys = new();
 
     static ulong PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
@@ -48,10 +50,16 @@ public sealed partial class PhysicsWorld
             else if (!Unsafe.AreSame(ref cd.Body1.Data, ref a.OwnerRb!.Data)) normal = -normal;
             contacts[key] = new ContactPair(a, b, Recipient(a), Recipient(b), point, normal, va - vb);
         }
-        foreach (var (key, pair) in contacts)
-            if (!lastContacts.ContainsKey(key)) events.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, pair));
-        foreach (var (key, pair) in lastContacts)
-            if (!contacts.ContainsKey(key)) events.Add(new PhysicsEvent(PhysicsEventKind.ContactEnd, pair));
+        newKeys.Clear();
+        foreach (var (key, _) in contacts)
+            if (!lastContacts.ContainsKey(key)) newKeys.Add(key);
+        newKeys.Sort();
+        for (int i = 0; i < newKeys.Count; i++) events.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, contacts[newKeys[i]]));
+        newKeys.Clear();
+        foreach (var (key, _) in lastContacts)
+            if (!contacts.ContainsKey(key)) newKeys.Add(key);
+        newKeys.Sort();
+        for (int i = 0; i < newKeys.Count; i++) events.Add(new PhysicsEvent(PhysicsEventKind.ContactEnd, lastContacts[newKeys[i]]));
     }
 
     static Vector3 PointVelocity(Collider c, Vector3 point)
@@ -85,13 +93,20 @@ public sealed partial class PhysicsWorld
             if (ra is null || rb is null || ra.IsActive || rb.IsActive) continue;
             triggers[key] = pair;
         }
-        foreach (var (key, pair) in triggers)
-            if (!lastTriggers.ContainsKey(key)) events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEntry, pair.Trigger, pair.Other));
+        newKeys.Clear();
+        foreach (var (key, _) in triggers)
+            if (!lastTriggers.ContainsKey(key)) newKeys.Add(key);
+        newKeys.Sort();
+        for (int i = 0; i < newKeys.Count; i++)
+        {
+            var pair = triggers[newKeys[i]];
+            events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEntry, pair.Trigger, pair.Other));
+        }
         (lastTriggers, triggers) = (triggers, lastTriggers);
         triggers.Clear();
     }
 
-    /// <summary>Runs the hooks of the last step's trigger entries and contact changes, in the order they were found.</summary>
+    /// <summary>Runs the hooks of the last step's trigger entries and contact changes, each kind in its colliders' id order.</summary>
     internal void DispatchEvents()
     {
         if (events.Count == 0) return;

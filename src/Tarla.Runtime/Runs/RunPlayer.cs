@@ -14,7 +14,7 @@ public sealed class RunPlayer
 
     public RunFile File { get; }
     public InputPlayback Playback { get; }
-    /// <summary>Its tape is what the engine's input plays now.</summary>
+    /// <summary>Its tape is what the engine's input plays now (past its end, the state it ended in).</summary>
     public bool IsPlaying(Engine engine) => ReferenceEquals(engine.Input.Playback, Playback);
 
     /// <summary>

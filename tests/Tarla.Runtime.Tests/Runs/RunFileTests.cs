@@ -75,8 +75,13 @@ public class RunFileTests
         Assert.Equal(['ş'], input.TypedCharacters);
         input.BeginFrame(1 / 30f, 1 / 30f);
         Assert.True(playback.Finished);
-        // Over: the devices have the input again.
+        // Past its end the tape holds its last state: the stick stays pushed, no key comes back.
         input.BeginFrame(1 / 30f, 1 / 30f);
+        Assert.Equal(0.5f, input.RawAxis(InputState.Horizontal));
+        Assert.False(input.WasReleased(Key.W));
+        Assert.Equal(0f, input.AxisValue(InputState.MouseX));
+        // Stopped: the devices have the input again.
+        input.StopPlayback();
         Assert.False(input.IsPlayingBack);
         input.ReportKey(Key.S, true);
         input.BeginFrame(1 / 30f, 1 / 30f);
