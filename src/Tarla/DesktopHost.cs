@@ -149,6 +149,8 @@ public static class DesktopHost
         readonly Overlays overlays;
         readonly AudioDevice audio;
         bool pausedByFocus, shotTaken;
+        /// <summary>Set for all but the last of the recorded frames a fast replay runs in one host frame: only the last is seen.</summary>
+        bool skipDraw;
         string? pendingShot;
         float lastDt;
 
@@ -162,7 +164,7 @@ public static class DesktopHost
             ui = new UiRenderer(fonts, scene);
             overlays = new Overlays(fonts);
             audio = new AudioDevice(engine.Audio, engine.Log);
-            engine.Draw += _ => DrawFrame();
+            engine.Draw += _ => { if (!skipDraw) DrawFrame(); };
             scene.DebugLines = DrawPhysicsLines;
         }
 
@@ -209,7 +211,10 @@ public static class DesktopHost
                     Console.Error.WriteLine($"tarla: script: {e.Message}");
                     return 3;
                 }
+                var watch = Tarla.Game.Runs.RunWatch.Current(engine);
+                if (watch != null) ReplayKeys();
                 if (engine.Paused) DrawFrame();
+                else if (watch?.Player is { } player && player.IsPlaying(engine)) PlayRecorded(player, dt);
                 else engine.Frame(dt);
                 audio.Pump();
                 // Frame rate after a one-second warm-up, for the log: the measure of a run under a test.
@@ -220,6 +225,33 @@ public static class DesktopHost
             if (frames > 1 && span > 0)
                 engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: {frames} frames in {span:0.00} s after warm-up, {frames / span:0.0} fps, quality {engine.Quality.Level}"));
             return 0;
+        }
+
+        /// <summary>
+        /// A replay runs the frames it recorded, each with its own delta, as many as real time at the
+        /// chosen speed has owed; when none is due (half speed, held) the picture is drawn as it stands.
+        /// </summary>
+        void PlayRecorded(Tarla.Runtime.Runs.RunPlayer player, float dt)
+        {
+            int n = player.FramesDue(dt);
+            for (int i = 0; i < n; i++)
+            {
+                skipDraw = i < n - 1;
+                engine.Frame(player.Playback.NextDelta);
+            }
+            skipDraw = false;
+            if (n == 0) DrawFrame();
+        }
+
+        /// <summary>The replay's own keys, read from the keyboard itself: the game's input is the recorded one.</summary>
+        void ReplayKeys()
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.One)) Tarla.Game.Runs.RunWatch.SetSpeed(engine, 0);
+            if (Raylib.IsKeyPressed(KeyboardKey.Two)) Tarla.Game.Runs.RunWatch.SetSpeed(engine, 1);
+            if (Raylib.IsKeyPressed(KeyboardKey.Three)) Tarla.Game.Runs.RunWatch.SetSpeed(engine, 2);
+            if (Raylib.IsKeyPressed(KeyboardKey.Space)) Tarla.Game.Runs.RunWatch.TogglePause(engine);
+            if (Raylib.IsKeyPressed(KeyboardKey.C)) Tarla.Game.Runs.RunWatch.NextView(engine);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Tarla.Game.Runs.RunWatch.Leave(engine);
         }
 
         void HostKeys()

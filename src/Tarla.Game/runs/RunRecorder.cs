@@ -29,6 +29,7 @@ public sealed class RunRecorder : Behaviour
     public string sceneName = "";
     int seed;
     long drawsAtBuild, drawsAtStart;
+    ClockReading clockAtStart;
     KeyValuePair<string, object>[] prefsAtBuild = [], prefsAtStart = [];
 
     InputRecording? input;
@@ -81,8 +82,11 @@ public sealed class RunRecorder : Behaviour
 
     protected override void Prepare()
     {
-        if (Replaying is { } player) Engine.Random.SkipTo(player.File.DrawsAtStart);
+        Replaying?.SceneWoke(Engine);
+        // Watched in a window: the strip that names the speed and keys (a headless replay has none, so its state stays the run's).
+        if (RunWatch.Current(Engine) is { } watch && watch.File?.Scene == sceneName) RunWatch.AddBanner(Scene, watch);
         drawsAtStart = Engine.Random.Draws;
+        clockAtStart = Clock.Reading;
         input = new InputRecording(InputCapacity) { MaxFrames = RunFile.MaxFrames };
         Engine.Input.StartRecording(input);
     }
@@ -91,6 +95,7 @@ public sealed class RunRecorder : Behaviour
     // menu set before the level began (the level to show) is part of the run.
     protected override void Begin()
     {
+        Replaying?.FirstFrame(Engine);
         var list = new List<KeyValuePair<string, object>>();
         foreach (var entry in Engine.Prefs.Snapshot()) list.Add(entry);
         prefsAtStart = list.ToArray();
@@ -127,7 +132,9 @@ public sealed class RunRecorder : Behaviour
         if (vehicle != null) ListCandidates(vehicle, "", 0);
         poses = new PoseRecorder([]);
         result.Best = Replaying == null ? RunStore.Best(Engine.DataDirectory, sceneName, levelKey, LevelId, Engine.Log) : null;
-        if (result.Best != null && vehicle != null) RunGhost.Show(this, result.Best);
+        // Another build's run watched: its poses are all that can be shown of it.
+        var ghost = RunWatch.Current(Engine) is { GhostOnly: true, File: { } other } && other.Scene == sceneName ? other : result.Best;
+        if (ghost != null && vehicle != null) RunGhost.Show(this, ghost);
         return true;
     }
 
@@ -218,6 +225,7 @@ public sealed class RunRecorder : Behaviour
             DrawsAtBuild = drawsAtBuild,
             DrawsAtStart = drawsAtStart,
             FixedDelta = Clock.FixedDeltaTime,
+            Clock = clockAtStart,
             Outcome = outcome,
             Seconds = t,
             PrefsAtBuild = prefsAtBuild,

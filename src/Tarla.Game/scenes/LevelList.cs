@@ -48,6 +48,10 @@ public static class LevelList
             s1[i] = Star(card, "Star1", -80);
             s2[i] = Star(card, "Star2", 0);
             s3[i] = Star(card, "Star3", 80);
+            // The level's best run played again; hidden while there is none.
+            var watch = MenuWidgets.Button(card, "Watch", "İZLE", new Vector2(1, 1), new Vector2(-62, -34), new Vector2(110, 54),
+                () => Runs.RunWatch.WatchBest(scene.Engine, LevelSelect.PlayScene, GameModes.Dozer.LevelKey, id), Color.FromBytes(40, 90, 140), 26);
+            watch.Object.Add<Runs.BestRunShown>(w => w.levelId = id);
             // Opaque: the level's number and time must not show through and read as part of the lock.
             var l = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 280), LockColour);
             MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(120, 140)).Add<ImageWidget>(w => w.Sprite = Padlock());

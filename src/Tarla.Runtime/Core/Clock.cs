@@ -30,6 +30,15 @@ public sealed class Clock
             : throw new ArgumentOutOfRangeException(nameof(value), "the time scale must be finite and not negative");
     }
 
+    public ClockReading Reading => new(Time, UnscaledTime, FixedTime, Accumulator, timeScale, FrameCount);
+
+    /// <summary>Puts the clock where <paramref name="r"/> says (a replay's start); an implausible reading changes nothing.</summary>
+    public void Restore(ClockReading r)
+    {
+        if (!r.IsPlausible) return;
+        (Time, UnscaledTime, FixedTime, Accumulator, timeScale, FrameCount) = (r.Time, r.UnscaledTime, r.FixedTime, r.Accumulator, r.TimeScale, r.FrameCount);
+    }
+
     internal void BeginFrame(float dt)
     {
         if (!(dt >= 0f)) dt = 0f;

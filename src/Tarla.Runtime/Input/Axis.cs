@@ -58,6 +58,8 @@ public sealed class Axis
     internal float PlayedDeviceSum;
     internal bool Playing;
     internal float PendingDelta => deviceDelta;
+    /// <summary>Where the keys have eased the axis to: a run begins from it, so a replay sets it back.</summary>
+    internal float Eased { get => keyValue; set => keyValue = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f; }
     internal void SetPlayedDelta(float d) => deviceDelta = d;
 
     public void RemoveSource(AxisSource s) => sources.Remove(s);

@@ -23,7 +23,8 @@ public sealed partial class InputState
         ReleaseAll();
         for (int k = 1; k < edgeDown.Length; k++) edgeDown[k] = edgeUp[k] = false;
         typedPending.Clear();
-        for (int i = 0; i < axisList.Count; i++) axisList[i].SetPlayedDelta(0f);
+        // The axes start where the run's first frame says, eased nowhere unless it says so.
+        for (int i = 0; i < axisList.Count; i++) { axisList[i].SetPlayedDelta(0f); axisList[i].Eased = 0f; }
         playback = p;
     }
 
@@ -59,6 +60,11 @@ public sealed partial class InputState
             if (axis.IsDelta && axis.PendingDelta != 0f && float.IsFinite(axis.PendingDelta))
             {
                 events.Byte(InputFrames.MoveEvent); events.Byte((byte)i); events.Float(axis.PendingDelta);
+                count++;
+            }
+            if (r.Frames == 0 && !axis.IsDelta && axis.Eased != 0f)
+            {
+                events.Byte(InputFrames.EasedEvent); events.Byte((byte)i); events.Float(axis.Eased);
                 count++;
             }
             float sum = axis.DeviceSum();
@@ -134,6 +140,13 @@ public sealed partial class InputState
             {
                 int i = r.Byte();
                 p.DeviceSums[i] = r.Float();
+                break;
+            }
+            case InputFrames.EasedEvent:
+            {
+                int i = r.Byte();
+                float v = r.Float();
+                if (i < axisList.Count) axisList[i].Eased = v;
                 break;
             }
             case InputFrames.PointerEvent: p.Pointer = new Vector2(r.Float(), r.Float()); break;

@@ -6,12 +6,13 @@ namespace Tarla.Runtime.Runs;
 /// How a frame of input is written on a run's tape: a head byte (the frame's delta follows when it
 /// changed, a count of events follows when there are any), then the events: a key's edges and state,
 /// a movement axis's delta, the devices' share of an axis when it changed, the pointer when it moved,
-/// a typed character, the gamepad coming or going. A frame where nothing happened is one byte.
+/// a typed character, the gamepad coming or going; and in the first frame, where the keys had
+/// eased each axis to when the run began. A frame where nothing happened is one byte.
 /// </summary>
 public static class InputFrames
 {
     public const byte DeltaFollows = 1, EventsFollow = 2;
-    public const byte KeyEvent = 1, MoveEvent = 2, DeviceAxisEvent = 3, PointerEvent = 4, CharEvent = 5, PadEvent = 6;
+    public const byte KeyEvent = 1, MoveEvent = 2, DeviceAxisEvent = 3, PointerEvent = 4, CharEvent = 5, PadEvent = 6, EasedEvent = 7;
     public const byte EdgeDown = 1, EdgeUp = 2, HeldDown = 4;
     /// <summary>Axes a tape can name; a scene adds a handful.</summary>
     public const int MaxAxes = 64;
@@ -55,6 +56,7 @@ public static class InputFrames
                 break;
             case MoveEvent:
             case DeviceAxisEvent:
+            case EasedEvent:
                 if (r.Byte() >= MaxAxes) throw new RunFileException($"frame {frame + 1} of its input names no axis");
                 r.Float();
                 break;

@@ -35,6 +35,8 @@ public sealed class RunFile
     public long DrawsAtBuild { get; init; }
     public long DrawsAtStart { get; init; }
     public float FixedDelta { get; init; } = 0.02f;
+    /// <summary>The game clock when the scene woke (a window game comes to a level with its clock running).</summary>
+    public Core.ClockReading Clock { get; init; } = new(0, 0, 0, 0, 1, 0);
     public RunOutcome Outcome { get; init; }
     /// <summary>The level's time when it ended (finished, failed or left), on the level's clock.</summary>
     public float Seconds { get; init; }
@@ -55,6 +57,7 @@ public sealed class RunFile
         t.Text(Clip(Build)); t.Text(Clip(Scene)); t.Text(Clip(LevelKey));
         t.Int(LevelId); t.Int(Seed); t.Long(DrawsAtBuild); t.Long(DrawsAtStart);
         t.Float(FixedDelta); t.Byte((byte)Outcome); t.Float(Seconds);
+        t.Float(Clock.Time); t.Float(Clock.UnscaledTime); t.Float(Clock.FixedTime); t.Float(Clock.Accumulator); t.Float(Clock.TimeScale); t.Int(Clock.FrameCount);
         WritePrefs(t, PrefsAtBuild);
         WritePrefs(t, Prefs);
         t.Int(Frames);
@@ -134,6 +137,8 @@ public sealed class RunFile
         if (outcome > (byte)RunOutcome.Failed) throw new RunFileException("its outcome is unknown");
         float seconds = r.Float();
         if (seconds < 0f || seconds > 24 * 3600f) throw new RunFileException($"its time of {seconds} s is out of bounds");
+        var clock = new Core.ClockReading(r.Float(), r.Float(), r.Float(), r.Float(), r.Float(), r.Int());
+        if (!clock.IsPlausible) throw new RunFileException("its game clock is out of bounds");
         var prefsAtBuild = ReadPrefs(ref r);
         var prefs = ReadPrefs(ref r);
         int frames = r.Int();
@@ -145,7 +150,7 @@ public sealed class RunFile
         return new RunFile
         {
             Build = build, Scene = scene, LevelKey = levelKey, LevelId = levelId, Seed = seed,
-            DrawsAtBuild = drawsAtBuild, DrawsAtStart = drawsAtStart, FixedDelta = fixedDelta,
+            DrawsAtBuild = drawsAtBuild, DrawsAtStart = drawsAtStart, FixedDelta = fixedDelta, Clock = clock,
             Outcome = (RunOutcome)outcome, Seconds = seconds, PrefsAtBuild = prefsAtBuild, Prefs = prefs, Frames = frames, Input = input, Poses = poses,
         };
     }
