@@ -102,14 +102,17 @@ public sealed class RunGhost : Behaviour
         return false;
     }
 
+    /// <summary>The settings' switch: kept, and the ghost of the level shown or hidden at once.</summary>
+    public static void SetShown(Engine engine, bool shown)
+    {
+        engine.Prefs.WriteInt(ShownKey, shown ? 1 : 0);
+        var ghosts = engine.Scene.All<RunGhost>();
+        for (int i = 0; i < ghosts.Count; i++) if (ghosts[i].body != null) ghosts[i].body!.Active = shown;
+    }
+
     protected override void Tick()
     {
-        if (body == null) return;
-        if (Input.WasPressed(ToggleKey))
-        {
-            body.Active = !body.Active;
-            Engine.Prefs.WriteInt(ShownKey, body.Active ? 1 : 0);
-        }
+        if (body != null && Input.WasPressed(ToggleKey)) SetShown(Engine, !body.Active);
     }
 
     protected override void LateTick()

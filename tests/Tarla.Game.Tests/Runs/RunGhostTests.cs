@@ -86,6 +86,14 @@ public sealed class RunGhostTests : IDisposable
             second.Tap(RunGhost.ToggleKey);
             second.Step();
             Assert.True(body.Active);
+            // And so does the pause menu's settings switch.
+            second.Click("PauseMenu/Pause Button");
+            second.Click("PauseMenu/Menu/Main/Settings");
+            second.Click("PauseMenu/Menu/Settings/Ghost/Off");
+            Assert.False(body.Active);
+            Assert.Equal(0, second.Engine.Prefs.ReadInt(RunGhost.ShownKey));
+            second.Click("PauseMenu/Menu/Settings/Ghost/On");
+            Assert.True(body.Active);
         }
 
         using (var third = Start())
