@@ -31,6 +31,8 @@ public static class Program
         if (args is ["machines"]) return MachineBenchmarks.QuickCheck();
         if (args is ["levels"]) return LevelBenchmarks.QuickCheck();
         if (args is ["cameras"]) return CameraBenchmarks.QuickCheck();
+        if (args is ["runs"]) return RunBenchmarks.QuickCheck(draw: false);
+        if (args is ["runs", "draw"]) return RunBenchmarks.QuickCheck(draw: true);
         if (args is ["fuzz", var minutes, var seed])
             return FuzzPlay.Run(double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture),
                 int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));
