@@ -5,6 +5,7 @@ using Tarla.Desktop.Input;
 using Tarla.Desktop.Rendering;
 using Tarla.Desktop.Ui;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Scenes;
 
 namespace Tarla.Desktop;
@@ -246,12 +247,12 @@ public static class DesktopHost
         /// <summary>The replay's own keys, read from the keyboard itself: the game's input is the recorded one.</summary>
         void ReplayKeys()
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.One)) Tarla.Game.Runs.RunWatch.SetSpeed(engine, 0);
-            if (Raylib.IsKeyPressed(KeyboardKey.Two)) Tarla.Game.Runs.RunWatch.SetSpeed(engine, 1);
-            if (Raylib.IsKeyPressed(KeyboardKey.Three)) Tarla.Game.Runs.RunWatch.SetSpeed(engine, 2);
-            if (Raylib.IsKeyPressed(KeyboardKey.Space)) Tarla.Game.Runs.RunWatch.TogglePause(engine);
-            if (Raylib.IsKeyPressed(KeyboardKey.C)) Tarla.Game.Runs.RunWatch.NextView(engine);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Tarla.Game.Runs.RunWatch.Leave(engine);
+            if (input.PressedThisPoll(Key.Digit1)) Tarla.Game.Runs.RunWatch.SetSpeed(engine, 0);
+            if (input.PressedThisPoll(Key.Digit2)) Tarla.Game.Runs.RunWatch.SetSpeed(engine, 1);
+            if (input.PressedThisPoll(Key.Digit3)) Tarla.Game.Runs.RunWatch.SetSpeed(engine, 2);
+            if (input.PressedThisPoll(Key.Space)) Tarla.Game.Runs.RunWatch.TogglePause(engine);
+            if (input.PressedThisPoll(Key.C)) Tarla.Game.Runs.RunWatch.NextView(engine);
+            if (input.PressedThisPoll(Key.Escape)) Tarla.Game.Runs.RunWatch.Leave(engine);
         }
 
         void HostKeys()

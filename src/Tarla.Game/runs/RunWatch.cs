@@ -103,7 +103,8 @@ public static class RunWatch
     internal static void AddBanner(Scene scene, Session session)
     {
         var canvas = MenuWidgets.Canvas(scene, "Replay", 40);
-        var box = MenuWidgets.Box(canvas, "Strip", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0, -30), new System.Numerics.Vector2(1200, 56), new Color(0, 0, 0, 0.6f));
+        // Above the gauges at the bottom, clear of the task and the clocks at the top.
+        var box = MenuWidgets.Box(canvas, "Strip", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0, 250), new System.Numerics.Vector2(1200, 56), new Color(0, 0, 0, 0.6f));
         session.Banner = MenuWidgets.Label(box, "Text", "", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1180, 50), 28);
         ShowBanner(scene.Engine);
     }

@@ -46,12 +46,21 @@ internal sealed class InputDevices
     /// <summary>Keys the host keeps for itself (full screen, screenshot, overlays).</summary>
     public static bool IsHostKey(Key k) => k is Key.F1 or Key.F3 or Key.F11 or Key.F12;
 
+    readonly bool[] pressedThisPoll = new bool[KeyNames.Count];
+
+    /// <summary>
+    /// The key was pressed since the last poll, from the device's queue: what a replay's own keys read,
+    /// since the game's input is then the recorded one.
+    /// </summary>
+    public bool PressedThisPoll(Key k) => k != Key.None && pressedThisPoll[(int)k];
+
     public void Poll(float dt)
     {
+        Array.Clear(pressedThisPoll);
         // Presses from the device's queue first: a key pressed and let go between two polls
         // still makes a one-frame press instead of going unseen.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (keyOfDevice.TryGetValue(code, out var pressed)) input.ReportKey(pressed, true);
+            if (keyOfDevice.TryGetValue(code, out var pressed)) { pressedThisPoll[(int)pressed] = true; input.ReportKey(pressed, true); }
         foreach (var (key, device) in keys) input.ReportKey(key, Raylib.IsKeyDown(device));
         // Every button event in order first, so that a click inside one poll is a press and a release of this frame.
         MouseButtonQueue.ReportTo(input);
