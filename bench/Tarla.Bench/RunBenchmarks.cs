@@ -50,7 +50,8 @@ public static class RunBenchmarks
         foreach (var f in Directory.GetFiles(RunStore.Folder(data))) File.Copy(f, Path.Combine(copy, RunStore.FolderName, Path.GetFileName(f)));
         if (!ghost)
         {
-            using var prefs = Tarla.Runtime.Storage.PreferenceStore.Open(Path.Combine(copy, "prefs.db"), new Tarla.Runtime.Platform.DebugLog(null, false));
+            using var prefs = Tarla.Runtime.Storage.PreferenceStore.Open(Path.Combine(copy, "prefs.db"),
+                new Tarla.Runtime.Platform.DebugLog(null, false));
             prefs.WriteInt(RunGhost.ShownKey, 0);
         }
         return copy;
@@ -65,7 +66,8 @@ public static class RunBenchmarks
 
     static int Headless(string data, long fileBytes, int runFrames)
     {
-        Console.WriteLine($"run file of the level's {runFrames} frames ({runFrames / 60.0:0.0} s): {fileBytes} bytes, {fileBytes / (runFrames / 3600.0) / 1024:0} KiB for ten minutes at that rate");
+        Console.WriteLine($"run file of the level's {runFrames} frames ({runFrames / 60.0:0.0} s): {fileBytes} bytes, "
+            + $"{fileBytes / (runFrames / 3600.0) / 1024:0} KiB for ten minutes at that rate");
 
         // The tape's capture alone: a frame's input folded in with and without a recording, the devices busy.
         var input = new InputState();
@@ -104,7 +106,8 @@ public static class RunBenchmarks
             {
                 var game = games[g];
                 bool acted = false;
-                while (next[g] < script.Count && script[next[g]].Time <= game.Elapsed + 1e-9) { ScenarioRunner.Apply(game, script[next[g]++]); acted = true; }
+                while (next[g] < script.Count && script[next[g]].Time <= game.Elapsed + 1e-9) { ScenarioRunner.Apply(game,
+                    script[next[g]++]); acted = true; }
                 bool running = !game.Get<RunRecorder>("Runs").Ended;
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
@@ -114,17 +117,21 @@ public static class RunBenchmarks
                 if (f < warm) continue;
                 ticks[g] += t1 - t0;
                 // The frames of a script action and of the run's end (its file is written) are events, not steady frames.
-                if (!acted && running && !game.Get<RunRecorder>("Runs").Ended) { allocated[g] += b1 - b0; if (g == 2) { bytes += b1 - b0; steadyFrames++; } }
+                if (!acted && running
+                    && !game.Get<RunRecorder>("Runs").Ended) { allocated[g] += b1 - b0; if (g == 2) { bytes += b1 - b0; steadyFrames++; } }
             }
         }
         double Us(int g) => ticks[g] / Stopwatch.Frequency * 1e6 / (frames - warm);
         double frameUs = Us(0);
         bool ghost = games[2].Scene.FindByName("Ghost") != null;
         foreach (var g in games) g.Dispose();
-        Console.WriteLine($"tape capture: {capture:0.000} µs a frame ({with:0.000} with, {without:0.000} without), {capture / frameUs * 100:0.000} % of the level's frame of {frameUs:0} µs");
-        Console.WriteLine($"lockstep, {frames - warm} frames, noise included: {frameUs:0} µs a frame recording nothing, {Us(1):0} µs recording ({(Us(1) - frameUs) / frameUs * 100:+0.0;-0.0} %), " +
-            $"{Us(2):0} µs recording with the ghost{(ghost ? "" : " (missing!)")} ({(Us(2) - frameUs) / frameUs * 100:+0.0;-0.0} %)");
-        Console.WriteLine($"{steadyFrames} steady frames: {allocated[0]} bytes allocated recording nothing, {allocated[1]} recording, {bytes} recording with the ghost");
+        Console.WriteLine($"tape capture: {capture:0.000} µs a frame ({with:0.000} with, {without:0.000} without), "
+            + $"{capture / frameUs * 100:0.000} % of the level's frame of {frameUs:0} µs");
+        Console.WriteLine($"lockstep, {frames - warm} frames, noise included: {frameUs:0} µs a frame recording nothing, "
+            + $"{Us(1):0} µs recording ({(Us(1) - frameUs) / frameUs * 100:+0.0;-0.0} %), "
+            + $"{Us(2):0} µs recording with the ghost{(ghost ? "" : " (missing!)")} ({(Us(2) - frameUs) / frameUs * 100:+0.0;-0.0} %)");
+        Console.WriteLine($"{steadyFrames} steady frames: {allocated[0]} bytes allocated recording nothing, {allocated[1]} "
+            + $"recording, {bytes} recording with the ghost");
         // The level's own work allocates on its events (rocks met, counts changed); a game left
         // standing while the ghost drives the best run beside it and the recorder samples shows ours.
         using var idle = Game(Copy(data));
@@ -172,7 +179,8 @@ public static class RunBenchmarks
             with = Math.Min(with, Measure(true, out withCalls));
             without = Math.Min(without, Measure(false, out withoutCalls));
         }
-        Console.WriteLine($"leveller level {Level} drawn at 1280 × 720: {with:0.00} ms a frame with the ghost ({withCalls} draw calls), {without:0.00} ms without ({withoutCalls}): the ghost adds {with - without:0.00} ms");
+        Console.WriteLine($"leveller level {Level} drawn at 1280 × 720: {with:0.00} ms a frame with the ghost ({withCalls} draw "
+            + $"calls), {without:0.00} ms without ({withoutCalls}): the ghost adds {with - without:0.00} ms");
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

@@ -100,11 +100,15 @@ public static class HeadlessRun
         try { file = RunFile.Load(o.Replay!.FullName); }
         catch (RunFileException e) { return Fail(2, $"{o.Replay!.Name} refused: {e.Message}"); }
         if (!RunPlayer.SameBuild(file, Tarla.Runtime.Platform.AppServices.BuiltVersion))
-            return Fail(2, $"{o.Replay.Name} was made by build {file.Build}, this is {Tarla.Runtime.Platform.AppServices.BuiltVersion}: its inputs would not play the same run (the game shows its ghost only)");
+        {
+            return Fail(2, $"{o.Replay.Name} was made by build {file.Build}, this is {Tarla.Runtime.Platform.AppServices.BuiltVersion}: "
+                + "its inputs would not play the same run (the game shows its ghost only)");
+        }
         if (!o.Catalogue.Contains(file.Scene)) return Fail(2, $"{o.Replay.Name} refused: its scene '{file.Scene}' is not in this game");
         int frames = o.Frames ?? (o.Seconds is { } s ? (int)Math.Round(s / o.FrameDelta) : file.Frames);
         if (frames < 0 || frames > MaxFrames) return Fail(2, $"a run holds at most {MaxFrames:N0} frames");
-        using var game = new HeadlessGame(o.Catalogue, seed: file.Seed, frameDelta: o.FrameDelta, dataDirectory: o.DataDirectory, trace: o.Trace, quality: o.Quality, developerMode: o.DeveloperMode);
+        using var game = new HeadlessGame(o.Catalogue, seed: file.Seed, frameDelta: o.FrameDelta, dataDirectory: o.DataDirectory, trace: o.Trace,
+            quality: o.Quality, developerMode: o.DeveloperMode);
         int status = 0;
         try
         {

@@ -25,7 +25,10 @@ public static class Program
                 "headless runs: a fresh temporary folder)",
         };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers" };
-        var replay = new Option<FileInfo?>("--replay") { Description = "Headless: play a run file again from its inputs (its scene and level; --seconds or --frames run on after it)" };
+        var replay = new Option<FileInfo?>("--replay")
+        {
+            Description = "Headless: play a run file again from its inputs (its scene and level; --seconds or --frames run on after it)",
+        };
         var state = new Option<FileInfo?>("--state") { Description = "Headless: write the final state as JSON to this file" };
         var trace = new Option<bool>("--trace") { Description = "Print each debug log line as it is written" };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the scenes and exit" };

@@ -187,7 +187,8 @@ public sealed class PauseMenu : Behaviour
             () => VehicleControls.For(engine).SetMode(VehicleControls.SteeringWheel));
         var ghost = MenuWidgets.ChoiceRow(settings, "Ghost", "HAYALET", -380, 1180, 28,
             ("On", "AÇIK", () => Runs.RunGhost.SetShown(engine, true)), ("Off", "KAPALI", () => Runs.RunGhost.SetShown(engine, false)));
-        ChoiceHighlight.For(ghost[0].Object.Parent!, (ghost[0], () => Runs.RunGhost.Wanted(engine.Prefs)), (ghost[1], () => !Runs.RunGhost.Wanted(engine.Prefs)));
+        ChoiceHighlight.For(ghost[0].Object.Parent!, (ghost[0], () => Runs.RunGhost.Wanted(engine.Prefs)), (ghost[1], ()
+            => !Runs.RunGhost.Wanted(engine.Prefs)));
         var back = MenuWidgets.Button(settings, "Back", "GERİ", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80), static () => { }, Grey, 32);
         ChoiceHighlight.ForQuality(settings, engine, quality);
 

@@ -155,7 +155,8 @@ public sealed class RunRecorder : Behaviour
         return null;
     }
 
-    /// <summary>Parts that could be a tool: not wheels, tracks or gauges (they turn all the time and a ghost needs none of them), nor cameras.</summary>
+    /// <summary>Parts that could be a tool: not wheels, tracks or gauges (they turn all the time and a ghost needs none of them), nor
+    /// cameras.</summary>
     void ListCandidates(Transform t, string path, int depth)
     {
         for (int i = 0; i < t.Object.Children.Count && candidates.Count < MaxCandidates; i++)
@@ -187,7 +188,8 @@ public sealed class RunRecorder : Behaviour
         for (int i = 0; i < candidates.Count && poses.Parts.Count < PoseRecorder.MaxParts; i++)
         {
             var c = candidates[i];
-            if (Vector3.DistanceSquared(c.LocalPosition, startPositions[i]) < 1e-6f && MathF.Abs(Quaternion.Dot(c.LocalRotation, startRotations[i])) > 0.99999f) continue;
+            if (Vector3.DistanceSquared(c.LocalPosition, startPositions[i]) < 1e-6f && MathF.Abs(Quaternion.Dot(c.LocalRotation,
+                startRotations[i])) > 0.99999f) continue;
             if (IsPart(i)) continue;
             partOf[poses.Parts.Count] = i;
             poses.AddPart(candidatePaths[i]);

@@ -83,7 +83,8 @@ public static class RunWatch
     /// <summary>0.5×, 1× or 4× for keys 1, 2 and 3.</summary>
     public static void SetSpeed(Engine engine, int index)
     {
-        if (Current(engine)?.Player is { } p && index >= 0 && index < RunPlayer.Speeds.Length) { p.Speed = RunPlayer.Speeds[index]; ShowBanner(engine); }
+        if (Current(engine)?.Player is { } p && index >= 0
+            && index < RunPlayer.Speeds.Length) { p.Speed = RunPlayer.Speeds[index]; ShowBanner(engine); }
     }
 
     public static void TogglePause(Engine engine)
@@ -104,8 +105,10 @@ public static class RunWatch
     {
         var canvas = MenuWidgets.Canvas(scene, "Replay", 40);
         // Above the gauges at the bottom, clear of the task and the clocks at the top.
-        var box = MenuWidgets.Box(canvas, "Strip", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0, 250), new System.Numerics.Vector2(1200, 56), new Color(0, 0, 0, 0.6f));
-        session.Banner = MenuWidgets.Label(box, "Text", "", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1180, 50), 28);
+        var box = MenuWidgets.Box(canvas, "Strip", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0, 250),
+            new System.Numerics.Vector2(1200, 56), new Color(0, 0, 0, 0.6f));
+        session.Banner = MenuWidgets.Label(box, "Text", "", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero,
+            new System.Numerics.Vector2(1180, 50), 28);
         ShowBanner(scene.Engine);
     }
 
@@ -116,6 +119,7 @@ public static class RunWatch
         // The scene may wake before the player is handed back (a load outside a frame is immediate).
         if (session.Player is not { } p) { label.Text = "İZLE"; return; }
         string speed = p.Speed == 0.5f ? "0.5×" : p.Speed == 4f ? "4×" : "1×";
-        label.Text = $"İZLE {TimeText.Format(session.File!.Seconds)} · {(p.Held ? "DURDU" : speed)} · 1 2 3 hız · Boşluk dur · C görüş · Esc çık";
+        string state = p.Held ? "DURDU" : speed;
+        label.Text = $"İZLE {TimeText.Format(session.File!.Seconds)} · {state} · 1 2 3 hız · Boşluk dur · C görüş · Esc çık";
     }
 }

@@ -36,7 +36,8 @@ public sealed class Clock
     public void Restore(ClockReading r)
     {
         if (!r.IsPlausible) return;
-        (Time, UnscaledTime, FixedTime, Accumulator, timeScale, FrameCount) = (r.Time, r.UnscaledTime, r.FixedTime, r.Accumulator, r.TimeScale, r.FrameCount);
+        (Time, UnscaledTime, FixedTime, Accumulator, timeScale, FrameCount) = (r.Time, r.UnscaledTime, r.FixedTime, r.Accumulator, r.TimeScale,
+            r.FrameCount);
     }
 
     internal void BeginFrame(float dt)

@@ -17,7 +17,8 @@ public sealed partial class InputState
     public void StartRecording(InputRecording r) => recording = r;
     public void StopRecording() => recording = null;
 
-    /// <summary>From the next frame on the devices are ignored and <paramref name="p"/> supplies the input, until <see cref="StopPlayback"/>.</summary>
+    /// <summary>From the next frame on the devices are ignored and <paramref name="p"/> supplies the input, until <see
+    /// cref="StopPlayback"/>.</summary>
     public void StartPlayback(InputPlayback p)
     {
         ReleaseAll();
@@ -50,7 +51,9 @@ public sealed partial class InputState
             if (!edgeDown[k] && !edgeUp[k] && !(r.Frames == 0 && reportedDown[k])) continue;
             events.Byte(InputFrames.KeyEvent);
             events.Byte((byte)k);
-            events.Byte((byte)((edgeDown[k] ? InputFrames.EdgeDown : 0) | (edgeUp[k] ? InputFrames.EdgeUp : 0) | (reportedDown[k] ? InputFrames.HeldDown : 0)));
+            int flags = (edgeDown[k] ? InputFrames.EdgeDown : 0) | (edgeUp[k] ? InputFrames.EdgeUp : 0)
+                | (reportedDown[k] ? InputFrames.HeldDown : 0);
+            events.Byte((byte)flags);
             count++;
         }
         int axesKept = Math.Min(axisList.Count, InputFrames.MaxAxes);

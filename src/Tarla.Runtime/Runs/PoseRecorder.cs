@@ -72,7 +72,8 @@ public sealed class PoseRecorder
 
     static short Unit(float v) => (short)Math.Clamp(MathF.Round(v * 32767f), -32767, 32767);
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-    static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-6f;
+    static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)
+        && q.LengthSquared() > 1e-6f;
 
     public PoseTrack ToTrack() => PoseTrack.Decode(parts.ToArray(), Bytes, Samples);
 }

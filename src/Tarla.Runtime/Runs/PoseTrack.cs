@@ -12,7 +12,8 @@ public sealed class PoseTrack
     readonly Vector3[] partPositions;
     readonly Quaternion[] partRotations;
 
-    PoseTrack(string[] parts, byte[] encoded, float[] times, Vector3[] positions, Quaternion[] rotations, Vector3[] partPositions, Quaternion[] partRotations)
+    PoseTrack(string[] parts, byte[] encoded, float[] times, Vector3[] positions, Quaternion[] rotations, Vector3[] partPositions,
+        Quaternion[] partRotations)
     {
         Parts = parts;
         this.encoded = encoded;
@@ -76,7 +77,8 @@ public sealed class PoseTrack
         var parts = new string[partCount];
         for (int i = 0; i < partCount; i++) parts[i] = r.Text(RunFile.MaxTextBytes);
         int samples = r.Int();
-        if (samples < 0 || samples > PoseRecorder.MaxSamples) throw new RunFileException($"it holds {samples} poses, more than {PoseRecorder.MaxSamples}");
+        if (samples < 0 || samples > PoseRecorder.MaxSamples)
+            throw new RunFileException($"it holds {samples} poses, more than {PoseRecorder.MaxSamples}");
         return Decode(parts, r.Block(RunFile.MaxFileBytes), samples);
     }
 
@@ -104,7 +106,11 @@ public sealed class PoseTrack
                 if ((mask & (1 << i)) == 0)
                 {
                     // A part not written yet stays unknown (a zero rotation) until it first moves.
-                    if (s > 0) { partPositions[s * n + i] = partPositions[(s - 1) * n + i]; partRotations[s * n + i] = partRotations[(s - 1) * n + i]; }
+                    if (s > 0)
+                    {
+                        partPositions[s * n + i] = partPositions[(s - 1) * n + i];
+                        partRotations[s * n + i] = partRotations[(s - 1) * n + i];
+                    }
                     continue;
                 }
                 partPositions[s * n + i] = new Vector3(r.Short(), r.Short(), r.Short()) / 1000f;

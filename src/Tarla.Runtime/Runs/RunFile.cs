@@ -57,7 +57,8 @@ public sealed class RunFile
         t.Text(Clip(Build)); t.Text(Clip(Scene)); t.Text(Clip(LevelKey));
         t.Int(LevelId); t.Int(Seed); t.Long(DrawsAtBuild); t.Long(DrawsAtStart);
         t.Float(FixedDelta); t.Byte((byte)Outcome); t.Float(Seconds);
-        t.Float(Clock.Time); t.Float(Clock.UnscaledTime); t.Float(Clock.FixedTime); t.Float(Clock.Accumulator); t.Float(Clock.TimeScale); t.Int(Clock.FrameCount);
+        t.Float(Clock.Time); t.Float(Clock.UnscaledTime); t.Float(Clock.FixedTime);
+        t.Float(Clock.Accumulator); t.Float(Clock.TimeScale); t.Int(Clock.FrameCount);
         WritePrefs(t, PrefsAtBuild);
         WritePrefs(t, Prefs);
         t.Int(Frames);
@@ -123,14 +124,16 @@ public sealed class RunFile
         if (data.Length > MaxFileBytes) throw new RunFileException($"it is larger than {MaxFileBytes >> 20} MiB");
         if (data.Length < Magic.Length + 6 || !data[..Magic.Length].SequenceEqual(Magic)) throw new RunFileException("it is not a run file");
         var body = data[..^4];
-        if (Crc32.Of(body) != BinaryPrimitives.ReadUInt32LittleEndian(data[^4..])) throw new RunFileException("it is damaged (its checksum does not match)");
+        if (Crc32.Of(body) != BinaryPrimitives.ReadUInt32LittleEndian(data[^4..]))
+            throw new RunFileException("it is damaged (its checksum does not match)");
         var r = new TapeReader(body[Magic.Length..]);
         ushort format = r.UShort();
         if (format != Format) throw new RunFileException($"it has format {format}; this game reads format {Format}");
         string build = r.Text(MaxTextBytes), scene = r.Text(MaxTextBytes), levelKey = r.Text(MaxTextBytes);
         int levelId = r.Int(), seed = r.Int();
         long drawsAtBuild = r.Long(), drawsAtStart = r.Long();
-        if (drawsAtBuild < 0 || drawsAtStart < drawsAtBuild || drawsAtStart > MaxDraws) throw new RunFileException("its random numbers are out of bounds");
+        if (drawsAtBuild < 0 || drawsAtStart < drawsAtBuild
+            || drawsAtStart > MaxDraws) throw new RunFileException("its random numbers are out of bounds");
         float fixedDelta = r.Float();
         if (!(fixedDelta >= 0.001f && fixedDelta <= 1f)) throw new RunFileException($"its physics step of {fixedDelta} s is out of bounds");
         byte outcome = r.Byte();
@@ -151,7 +154,8 @@ public sealed class RunFile
         {
             Build = build, Scene = scene, LevelKey = levelKey, LevelId = levelId, Seed = seed,
             DrawsAtBuild = drawsAtBuild, DrawsAtStart = drawsAtStart, FixedDelta = fixedDelta, Clock = clock,
-            Outcome = (RunOutcome)outcome, Seconds = seconds, PrefsAtBuild = prefsAtBuild, Prefs = prefs, Frames = frames, Input = input, Poses = poses,
+            Outcome = (RunOutcome)outcome, Seconds = seconds, PrefsAtBuild = prefsAtBuild, Prefs = prefs, Frames = frames, Input = input,
+                Poses = poses,
         };
     }
 

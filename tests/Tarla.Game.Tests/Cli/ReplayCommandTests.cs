@@ -10,7 +10,8 @@ public sealed class ReplayCommandTests : IDisposable
     [Fact]
     public void A_run_file_replayed_writes_the_state_of_the_run()
     {
-        File.WriteAllText(FilePath("play.txt"), "at 0 pref int TruckLevelID 6\nat 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n");
+        File.WriteAllText(FilePath("play.txt"),
+            "at 0 pref int TruckLevelID 6\nat 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n");
         var (status, _, stderr) = TarlaProcess.Run("--headless", "--scene", "leveller", "--seconds", "25", "--input", FilePath("play.txt"),
             "--data-dir", FilePath("data"), "--state", FilePath("run.json"));
         Assert.True(status == 0, stderr);

@@ -16,14 +16,18 @@ public class RunReplayTests
         // scene, level key, level id, a script of keys and axes that plays it to the finish
         { "traktor", Tarla.Game.Tractor.Traktor.LevelKey, 2, "at 0.3 tap I\nat 1.2 down W\n" },
         { "leveller", Tarla.Game.Machines.Leveller.LevelKey, 6, "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n" },
-        { "forklift", Tarla.Game.Machines.ForkliftYard.LevelKey, 1, "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\nat 4.4 up Space\nat 4.4 down Y\nat 5.6 up Y\nat 5.6 down U\nat 6.6 up U\nat 7.0 axis Vertical 0.5\n" },
+        { "forklift", Tarla.Game.Machines.ForkliftYard.LevelKey, 1,
+            "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\nat 4.4 up Space\nat 4.4 down Y\nat 5.6 up Y\n"
+            + "at 5.6 down U\nat 6.6 up U\nat 7.0 axis Vertical 0.5\n" },
         // The crane's first lift: outriggers, boom up and out, hook down and latched, up, round and down.
-        { "vinc", Tarla.Game.Machines.Vinc.LevelKey, 1, "at 1.0 tap G\nat 6.88 down U\nat 9.47 up U\nat 9.47 down L\nat 13.23 up L\nat 17.23 down N\nat 19.75 up N\n"
+        { "vinc", Tarla.Game.Machines.Vinc.LevelKey, 1,
+            "at 1.0 tap G\nat 6.88 down U\nat 9.47 up U\nat 9.47 down L\nat 13.23 up L\nat 17.23 down N\nat 19.75 up N\n"
             + "at 21.75 tap T\nat 22.25 down M\nat 24.48 up M\nat 24.48 down I\nat 27.70 up I\nat 33.70 down N\n" },
     };
 
     /// <summary>Plays <paramref name="script"/> for <paramref name="seconds"/> in a fresh game and returns its state and the run it kept.</summary>
-    internal static (string state, string runPath, RunRecorder recorder) Play(string scene, string levelKey, int id, string script, double seconds, string? dataDirectory = null)
+    internal static (string state, string runPath, RunRecorder recorder) Play(string scene, string levelKey, int id, string script,
+        double seconds, string? dataDirectory = null)
     {
         using var game = new HeadlessGame(GameCatalogue.Create(), dataDirectory: dataDirectory);
         game.Engine.Prefs.WriteInt(levelKey, id);

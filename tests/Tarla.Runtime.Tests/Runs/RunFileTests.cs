@@ -41,8 +41,10 @@ public class RunFileTests
     {
         var (file, _) = SmallRun();
         var read = RunFile.Parse(file.ToBytes());
-        Assert.Equal((file.Build, file.Scene, file.LevelKey, file.LevelId, file.Seed, file.DrawsAtBuild, file.DrawsAtStart, file.Outcome, file.Seconds, file.Frames),
-            (read.Build, read.Scene, read.LevelKey, read.LevelId, read.Seed, read.DrawsAtBuild, read.DrawsAtStart, read.Outcome, read.Seconds, read.Frames));
+        Assert.Equal((file.Build, file.Scene, file.LevelKey, file.LevelId, file.Seed, file.DrawsAtBuild, file.DrawsAtStart, file.Outcome,
+            file.Seconds, file.Frames),
+            (read.Build, read.Scene, read.LevelKey, read.LevelId, read.Seed, read.DrawsAtBuild, read.DrawsAtStart, read.Outcome, read.Seconds,
+                read.Frames));
         Assert.Equal(file.Prefs, read.Prefs);
         Assert.Equal(file.Input, read.Input);
         Assert.Equal(["Blade"], read.Poses.Parts);
@@ -142,7 +144,8 @@ public class RunFileTests
         { "an axis past the last", Forged(f => new RunFile { Frames = 1, Input = [3, 0, 0, 0x80, 0x3C, 1, 2, 200, 0, 0, 0, 0] }), "names no axis" },
         { "an unknown event", Forged(f => new RunFile { Frames = 1, Input = [3, 0, 0, 0x80, 0x3C, 1, 77] }), "unknown event" },
         { "a million events in a frame", Forged(f => new RunFile { Frames = 1, Input = [3, 0, 0, 0x80, 0x3C, 0xC0, 0x84, 0x3D] }), "more than" },
-        { "random numbers a replay would spend hours on", Forged(f => new RunFile { DrawsAtStart = long.MaxValue, Input = f.Input, Frames = f.Frames }), "random" },
+        { "random numbers a replay would spend hours on", Forged(f => new RunFile { DrawsAtStart = long.MaxValue, Input = f.Input,
+            Frames = f.Frames }), "random" },
         { "a physics step of zero", Forged(f => new RunFile { FixedDelta = 0f, Input = f.Input, Frames = f.Frames }), "physics step" },
         { "a negative time", Forged(f => new RunFile { Seconds = -1f, Input = f.Input, Frames = f.Frames }), "out of bounds" },
     };

@@ -313,7 +313,8 @@ public sealed class PlayScene
         // Filled by the run recorder when a best run was kept before this one.
         MenuWidgets.Label(panel, "Ghost", "", new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(840, 40), 28, Color.FromBytes(170, 225, 255));
         var scene = Scene;
-        MenuWidgets.Button(panel, "Watch", "İZLE", new Vector2(0, 1), new Vector2(95, -60), new Vector2(150, 70), () => Runs.RunWatch.WatchLast(scene), Color.FromBytes(40, 90, 140), 32);
+        MenuWidgets.Button(panel, "Watch", "İZLE", new Vector2(0, 1), new Vector2(95, -60), new Vector2(150, 70), ()
+            => Runs.RunWatch.WatchLast(scene), Color.FromBytes(40, 90, 140), 32);
         float x = canContinue ? -280 : -140;
         if (canContinue)
         {
