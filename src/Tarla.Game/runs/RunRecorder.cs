@@ -45,6 +45,12 @@ public sealed class RunRecorder : Behaviour
     readonly Quaternion[] partRotations = new Quaternion[PoseRecorder.MaxParts];
     float nextSample;
     bool ended;
+    /// <summary>Further than this in one frame is not driving (60 m/s at 60 frames a second) but being put somewhere.</summary>
+    const float JumpMetres = 1f;
+    Vector3 lastFramePosition;
+    Quaternion lastFrameRotation;
+    float lastFrameTime;
+    bool hadFrame;
 
     // What differs between a run and its replay (where it was kept) lives in one object, so that
     // the state dump of the two (which names it by its type) stays the same.
@@ -106,6 +112,21 @@ public sealed class RunRecorder : Behaviour
         if (ended) return;
         if (manager == null && !Find()) return;
         float t = manager!.Elapsed;
+        if (vehicle != null)
+        {
+            // A jump (the level's start pose, a recovery) is kept on both sides, so that the ghost
+            // jumps too instead of gliding across it for a tenth of a second.
+            var at = vehicle.Position;
+            if (hadFrame && Vector3.DistanceSquared(at, lastFramePosition) > JumpMetres * JumpMetres && t > nextSample - SampleInterval)
+            {
+                if (poses != null && lastFrameTime > poses.LastTime) Sample(lastFrameTime, lastFramePosition, lastFrameRotation);
+                nextSample = t;
+            }
+            lastFramePosition = at;
+            lastFrameRotation = vehicle.Rotation;
+            lastFrameTime = t;
+            hadFrame = true;
+        }
         if (t >= nextSample)
         {
             Sample(t);
@@ -181,7 +202,9 @@ public sealed class RunRecorder : Behaviour
             || n.Contains("Needle", StringComparison.OrdinalIgnoreCase) || n.Contains("Camera", StringComparison.OrdinalIgnoreCase);
     }
 
-    void Sample(float t)
+    void Sample(float t) { if (vehicle != null) Sample(t, vehicle.Position, vehicle.Rotation); }
+
+    void Sample(float t, Vector3 position, Quaternion rotation)
     {
         if (vehicle == null || poses == null) return;
         // A part joins the ghost the first time it leaves where it began, up to the most a ghost follows.
@@ -201,7 +224,7 @@ public sealed class RunRecorder : Behaviour
             partPositions[p] = c.LocalPosition;
             partRotations[p] = c.LocalRotation;
         }
-        poses.Add(t, vehicle.Position, vehicle.Rotation, partPositions.AsSpan(0, n), partRotations.AsSpan(0, n));
+        poses.Add(t, position, rotation, partPositions.AsSpan(0, n), partRotations.AsSpan(0, n));
     }
 
     bool IsPart(int candidate)

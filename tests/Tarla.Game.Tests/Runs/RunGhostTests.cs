@@ -108,4 +108,55 @@ public sealed class RunGhostTests : IDisposable
             Assert.True(third.Find($"Levels/Level {Level}/Screen/Finish").ActiveInScene);
         }
     }
+
+    /// <summary>
+    /// Every mode's vehicle leaves a ghost that is, at each of the run's samples, where the vehicle
+    /// was then, tool and all (between samples it eases; the vehicle itself moves in physics steps).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RunReplayTests.Modes), MemberType = typeof(RunReplayTests))]
+    public void Every_modes_ghost_is_where_its_run_was_at_each_sample(string scene, string levelKey, int id, string script)
+    {
+        var driven = new Dictionary<float, Vector3>();
+        RunFile best;
+        using (var first = new HeadlessGame(GameCatalogue.Create(), dataDirectory: data))
+        {
+            first.Engine.Prefs.WriteInt(levelKey, id);
+            first.Load(scene);
+            var recorder = first.Get<RunRecorder>("Runs");
+            var manager = first.Get<LevelManager>($"Levels/Level {id}/Manager");
+            Play(first, script, 60 * 60, _ => { if (recorder.Vehicle != null && !recorder.Ended) driven[manager.Elapsed] = recorder.Vehicle.Position; });
+            Assert.Equal(RunOutcome.Finished, recorder.Run!.Outcome);
+            best = recorder.Run;
+        }
+        // The last sample is the finish's, in a frame whose level time stood (the clock stops with the
+        // finish), so it shares its time with the frame before; the others are where the vehicle was.
+        var sampled = new HashSet<float>();
+        for (int i = 0; i < best.Poses.Samples - 1; i++)
+        {
+            float t = best.Poses.TimeOf(i);
+            sampled.Add(t);
+            Assert.True(Vector3.Distance(driven[t], best.Poses.PositionOf(i)) < 0.01f, $"sample {i} at {t} s is not where the vehicle was");
+        }
+        using var second = new HeadlessGame(GameCatalogue.Create(), dataDirectory: data);
+        second.Engine.Prefs.WriteInt(levelKey, id);
+        second.Load(scene);
+        var elapsed = second.Get<LevelManager>($"Levels/Level {id}/Manager");
+        float worst = 0f;
+        int compared = 0;
+        Play(second, "", driven.Count + 2, _ =>
+        {
+            float t = elapsed.Elapsed;
+            if (!sampled.Contains(t) || !driven.TryGetValue(t, out var was)) return;
+            worst = MathF.Max(worst, Vector3.Distance(second.Find("Ghost/Body").Transform.Position, was));
+            compared++;
+        });
+        Assert.True(compared >= best.Poses.Samples - 3, $"{compared} of {best.Poses.Samples} samples compared");
+        Assert.InRange(worst, 0f, 0.05f);
+        var body = second.Find("Ghost/Body");
+        Assert.NotEmpty(body.FindAllInChildren<Renderer>());
+        Assert.Empty(body.FindAllInChildren<Collider>(includeInactive: true));
+        // Each tool part the run moved is followed by its copy in the ghost.
+        foreach (var part in best.Poses.Parts) Assert.NotNull(body.Find(part));
+    }
 }
