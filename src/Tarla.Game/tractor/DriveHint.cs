@@ -50,7 +50,8 @@ public sealed class DriveHint : Behaviour
     protected override void Tick()
     {
         // A mouse press is the pointer's (a button tells for itself through Refused), never a refused key.
-        if (tractor.startT && Input.AnyKeyPressed && !Input.WasPressed(tractor.startTractor) && !Input.WasPressed(Key.Escape) && !FunctionKeyPressed())
+        if (tractor.startT && Input.AnyKeyPressed && !Input.WasPressed(tractor.startTractor) && !Input.WasPressed(Key.Escape)
+            && !FunctionKeyPressed())
             flashing = MathF.Max(flashing, flashFor);
         if (tractor.startT && !toldOfDrive && TriesToDrive())
         {

@@ -17,7 +17,8 @@ public static class FarmLevelParts
 {
     static Material? concrete, wood, sack, soil, fence, dugSoil, passed;
     static Mesh? palletMesh, sacksMesh, moundMesh, dugMesh, flagMesh;
-    static Material Concrete => concrete ??= new Material("bunker concrete", Color.White, Texture.Noise(64, 5, Color.FromBytes(176, 174, 166), Color.FromBytes(146, 144, 138)));
+    static Material Concrete => concrete ??= new Material("bunker concrete", Color.White,
+        Texture.Noise(64, 5, Color.FromBytes(176, 174, 166), Color.FromBytes(146, 144, 138)));
     static Material Wood => wood ??= new Material("pallet wood", Color.FromBytes(178, 140, 90));
     static Material Sack => sack ??= new Material("feed sacks", Color.FromBytes(222, 214, 186));
     static Material Soil => soil ??= new Material("dug soil", Color.FromBytes(110, 80, 54));
@@ -48,7 +49,9 @@ public static class FarmLevelParts
         return bunker;
     }
 
-    /// <summary>A concrete loading dock of <paramref name="size"/> standing on the ground at <paramref name="at"/>, in the bunker's concrete.</summary>
+    /// <summary>
+    /// A concrete loading dock of <paramref name="size"/> standing on the ground at <paramref name="at"/>, in the bunker's concrete.
+    /// </summary>
     public static SceneObject Dock(SceneObject level, Vector3 at, Vector3 size, float yaw = 0f)
     {
         var dock = level.CreateChild("Dock", at, new Vector3(0, yaw, 0));
@@ -79,7 +82,12 @@ public static class FarmLevelParts
         }
         // Deck and load are one solid block above the runners: a thin deck on thin tines lets the
         // contact flip through and throw the pallet.
-        p.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.11f + LoadHeight * 0.5f, 0); c.Size = new Vector3(1.32f, LoadHeight, 1.2f); c.Friction = PalletGrip; });
+        p.Add<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0, 0.11f + LoadHeight * 0.5f, 0);
+            c.Size = new Vector3(1.32f, LoadHeight, 1.2f);
+            c.Friction = PalletGrip;
+        });
         p.Add<Renderer>(r => { r.Mesh = PalletMesh; r.Material = Wood; });
         p.CreateChild("Sacks").Add<Renderer>(r => { r.Mesh = SacksMesh; r.Material = Sack; });
         return p;
@@ -94,7 +102,11 @@ public static class FarmLevelParts
         var p = level.CreateChild("Standing Pallet", at, new Vector3(0, yaw, 0));
         p.Add<Renderer>(r => { r.Mesh = PalletMesh; r.Material = Wood; });
         p.CreateChild("Sacks").Add<Renderer>(r => { r.Mesh = SacksMesh; r.Material = Sack; });
-        p.CreateChild("Collider", new Vector3(0, PalletHeight * 0.5f, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(1.32f, PalletHeight, 1.2f); c.Friction = PalletGrip; });
+        p.CreateChild("Collider", new Vector3(0, PalletHeight * 0.5f, 0)).Add<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(1.32f, PalletHeight, 1.2f);
+            c.Friction = PalletGrip;
+        });
         return p;
     }
 
@@ -154,7 +166,8 @@ public static class FarmLevelParts
     /// what reaches over it: the backhoe.
     /// </summary>
     /// <param name="halfSize">Half the fenced plot's size (x, z) round <paramref name="centre"/>.</param>
-    public static SceneObject[] DigPlot(SceneObject level, SceneObject vehicle, Vector3 centre, Vector2 halfSize, Func<SceneObject> finish, params Vector3[] spots)
+    public static SceneObject[] DigPlot(SceneObject level, SceneObject vehicle, Vector3 centre, Vector2 halfSize, Func<SceneObject> finish,
+        params Vector3[] spots)
     {
         var plot = level.CreateChild("Dig Plot", centre);
         var rails = new ModelParts();
@@ -188,7 +201,10 @@ public static class FarmLevelParts
             (parent, at) => LevelParts.Marker(parent, at),
             passed => passed.Add<Renderer>(r => { r.Mesh = FlagMesh; r.Material = Passed; }));
 
-    static Mesh FlagMesh => flagMesh ??= new ModelParts().Cyl(new Vector3(0, 1.5f, 0), 0.06f, 3f, 1, 8).Box(new Vector3(0.45f, 2.7f, 0), new Vector3(0.9f, 0.55f, 0.04f)).Build("passed flag");
+    static Mesh FlagMesh => flagMesh ??= new ModelParts()
+        .Cyl(new Vector3(0, 1.5f, 0), 0.06f, 3f, 1, 8)
+        .Box(new Vector3(0.45f, 2.7f, 0), new Vector3(0.9f, 0.55f, 0.04f))
+        .Build("passed flag");
     static Material Passed => passed ??= new Material("passed flag", Color.FromBytes(60, 180, 70));
 
     /// <summary>

@@ -18,11 +18,17 @@ public static class FarmYardPrefab
     public static void Build(Scene scene)
     {
         var world = scene.Create("Farm");
-        scene.Create("Sun", new Vector3(0, 60, 0), new Vector3(52, -35, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.05f; l.Color = new Color(1f, 0.97f, 0.9f); });
+        scene.Create("Sun", new Vector3(0, 60, 0), new Vector3(52, -35, 0)).Add<Light>(l =>
+        {
+            l.Kind = LightKind.Sun;
+            l.Intensity = 1.05f;
+            l.Color = new Color(1f, 0.97f, 0.9f);
+        });
         scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; l.Color = new Color(0.75f, 0.82f, 0.95f); });
         scene.Create("Sky").Add<Sky>(s =>
         {
-            s.Material = new Material("sky", Color.White, Texture.VerticalGradient(64, Color.FromBytes(96, 150, 214), Color.FromBytes(206, 224, 238)));
+            s.Material = new Material("sky", Color.White,
+                Texture.VerticalGradient(64, Color.FromBytes(96, 150, 214), Color.FromBytes(206, 224, 238)));
             s.FogColor = Color.FromBytes(200, 216, 230);
             s.FogStart = 70f;
             s.FogEnd = 220f;
@@ -111,10 +117,23 @@ public static class FarmYardPrefab
         trim.Box(new Vector3(hx + 0.15f, (wallH - 1.2f) * 0.5f, -door * 0.5f), new Vector3(0.1f, wallH - 1.2f, 0.15f));
         trim.Box(new Vector3(hx + 0.15f, (wallH - 1.2f) * 0.5f, door * 0.5f), new Vector3(0.1f, wallH - 1.2f, 0.15f));
         for (int sgn = -1; sgn <= 1; sgn += 2)
-            trim.Beam(new Vector3(hx + 0.15f, 0.2f, sgn * (door * 0.5f + 0.4f)), new Vector3(hx + 0.15f, wallH - 0.4f, sgn * (hz - 0.4f)), 0.1f, 0.15f);
-        barn.CreateChild("Walls").Add<Renderer>(r => { r.Mesh = walls.Build("barn-walls"); r.Material = new Material("barn red", Color.FromBytes(150, 40, 32)); });
-        barn.CreateChild("Roof").Add<Renderer>(r => { r.Mesh = roof.Build("barn-roof"); r.Material = new Material("barn roof", Color.FromBytes(70, 72, 78)); });
-        barn.CreateChild("Trim").Add<Renderer>(r => { r.Mesh = trim.Build("barn-trim"); r.Material = new Material("barn trim", Color.FromBytes(235, 232, 222)); });
+            trim.Beam(new Vector3(hx + 0.15f, 0.2f, sgn * (door * 0.5f + 0.4f)),
+                new Vector3(hx + 0.15f, wallH - 0.4f, sgn * (hz - 0.4f)), 0.1f, 0.15f);
+        barn.CreateChild("Walls").Add<Renderer>(r =>
+        {
+            r.Mesh = walls.Build("barn-walls");
+            r.Material = new Material("barn red", Color.FromBytes(150, 40, 32));
+        });
+        barn.CreateChild("Roof").Add<Renderer>(r =>
+        {
+            r.Mesh = roof.Build("barn-roof");
+            r.Material = new Material("barn roof", Color.FromBytes(70, 72, 78));
+        });
+        barn.CreateChild("Trim").Add<Renderer>(r =>
+        {
+            r.Mesh = trim.Build("barn-trim");
+            r.Material = new Material("barn trim", Color.FromBytes(235, 232, 222));
+        });
         Wall(barn, new Vector3(-hx, wallH * 0.5f, 0), new Vector3(t, wallH, s.Z));
         Wall(barn, new Vector3(0, wallH * 0.5f, -hz), new Vector3(s.X, wallH, t));
         Wall(barn, new Vector3(0, wallH * 0.5f, hz), new Vector3(s.X, wallH, t));
@@ -231,9 +250,22 @@ public static class FarmYardPrefab
             dark.Box(new Vector3(x, 1.7f, hz + 0.03f), new Vector3(1.1f, 1.0f, 0.08f));
             dark.Box(new Vector3(x, 1.7f, -hz - 0.03f), new Vector3(1.1f, 1.0f, 0.08f));
         }
-        house.CreateChild("Walls").Add<Renderer>(r => { r.Mesh = walls.Build("house-walls"); r.Material = new Material("house render", Color.FromBytes(236, 226, 200)); });
-        house.CreateChild("Roof").Add<Renderer>(r => { r.Mesh = roof.Build("house-roof"); r.Material = new Material("roof tiles", Color.FromBytes(168, 70, 48)); });
-        house.CreateChild("Windows").Add<Renderer>(r => { r.Mesh = dark.Build("house-windows"); r.Material = new Material("window", Color.FromBytes(44, 56, 70)); r.CastShadows = false; });
+        house.CreateChild("Walls").Add<Renderer>(r =>
+        {
+            r.Mesh = walls.Build("house-walls");
+            r.Material = new Material("house render", Color.FromBytes(236, 226, 200));
+        });
+        house.CreateChild("Roof").Add<Renderer>(r =>
+        {
+            r.Mesh = roof.Build("house-roof");
+            r.Material = new Material("roof tiles", Color.FromBytes(168, 70, 48));
+        });
+        house.CreateChild("Windows").Add<Renderer>(r =>
+        {
+            r.Mesh = dark.Build("house-windows");
+            r.Material = new Material("window", Color.FromBytes(44, 56, 70));
+            r.CastShadows = false;
+        });
         Wall(house, new Vector3(0, h * 0.5f, 0), size);
     }
 
@@ -266,11 +298,17 @@ public static class FarmYardPrefab
             pile.Sphere(new Vector3(MathF.Cos(a) * d * 0.8f, y, MathF.Sin(a) * d * 1.6f), new Vector3(r * 1.15f, r * 0.85f, r));
         }
         var heap = world.CreateChild("Stone Heap", at);
-        heap.Add<Renderer>(x => { x.Mesh = pile.Build("stone heap"); x.Material = new Material("stone", Color.White, Texture.Noise(64, 12, Color.FromBytes(128, 124, 118), Color.FromBytes(96, 94, 90))); });
+        heap.Add<Renderer>(x =>
+        {
+            x.Mesh = pile.Build("stone heap");
+            x.Material = new Material("stone", Color.White, Texture.Noise(64, 12, Color.FromBytes(128, 124, 118), Color.FromBytes(96, 94, 90)));
+        });
         Wall(heap, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 4.4f));
     }
 
-    /// <summary>A strip of the field already under crop: rows of leafy clumps, no colliders (a tractor drives through its own field). One mesh.</summary>
+    /// <summary>
+    /// A strip of the field already under crop: rows of leafy clumps, no colliders (a tractor drives through its own field). One mesh.
+    /// </summary>
     static void Crops(SceneObject world)
     {
         var clump = Mesh.Cone(0.35f, 0.7f, 6);
@@ -282,7 +320,12 @@ public static class FarmYardPrefab
                 float s = 0.8f + (float)rng.NextDouble() * 0.4f;
                 rows.Add(clump, Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(x + 0.6f, 0.3f * s, z + (float)rng.NextDouble() * 0.4f));
             }
-        world.CreateChild("Crops").Add<Renderer>(r => { r.Mesh = rows.Build("crop rows"); r.Material = new Material("crop", Color.FromBytes(96, 150, 56)); r.CastShadows = false; });
+        world.CreateChild("Crops").Add<Renderer>(r =>
+        {
+            r.Mesh = rows.Build("crop rows");
+            r.Material = new Material("crop", Color.FromBytes(96, 150, 56));
+            r.CastShadows = false;
+        });
     }
 
     static void Run(ModelParts wood, SceneObject parent, Vector3 a, Vector3 b)
@@ -355,8 +398,16 @@ public static class FarmYardPrefab
             leaves.Add(Mesh.Cone(1.8f + (float)rng.NextDouble(), h, 10), Matrix4x4.CreateTranslation(x, y + h * 0.35f, z));
             leaves.Sphere(new Vector3(x, y + h * 0.55f, z), new Vector3(1.6f, 1.4f, 1.6f));
         }
-        world.CreateChild("Tree Trunks").Add<Renderer>(r => { r.Mesh = trunks.Build("trunks"); r.Material = new Material("bark", Color.FromBytes(92, 66, 44)); });
-        world.CreateChild("Tree Crowns").Add<Renderer>(r => { r.Mesh = leaves.Build("crowns"); r.Material = new Material("leaves", Color.FromBytes(52, 104, 48)); });
+        world.CreateChild("Tree Trunks").Add<Renderer>(r =>
+        {
+            r.Mesh = trunks.Build("trunks");
+            r.Material = new Material("bark", Color.FromBytes(92, 66, 44));
+        });
+        world.CreateChild("Tree Crowns").Add<Renderer>(r =>
+        {
+            r.Mesh = leaves.Build("crowns");
+            r.Material = new Material("leaves", Color.FromBytes(52, 104, 48));
+        });
     }
 
     static void Rocks(Scene scene)
@@ -371,7 +422,11 @@ public static class FarmYardPrefab
             rock.Tag = "kaya";
             rock.Add<Body>(b => { b.Mass = 120f + r * 200f; b.AngularDamping = 0.4f; });
             var radii = new Vector3(r * 1.15f, r * 0.85f, r);
-            rock.Add<Renderer>(x => { x.Mesh = new ModelParts().Sphere(Vector3.Zero, radii).Sphere(new Vector3(r * 0.3f, r * 0.2f, 0), radii * 0.7f).Build("rock"); x.Material = stone; });
+            rock.Add<Renderer>(x =>
+            {
+                x.Mesh = new ModelParts().Sphere(Vector3.Zero, radii).Sphere(new Vector3(r * 0.3f, r * 0.2f, 0), radii * 0.7f).Build("rock");
+                x.Material = stone;
+            });
             rock.Add<SphereCollider>(c => { c.Radius = r * 0.92f; c.Friction = 0.8f; });
         }
     }

@@ -20,7 +20,8 @@ public static class LoaderToolsPrefab
 
     /// <param name="around">The bucket's place; the pallet forks stand 3.2 m to its left, the loader forks as far to its right.</param>
     /// <param name="yaw">The row's heading: each tool's mount face looks the opposite way, towards a tractor coming to it.</param>
-    public static (SceneObject bucket, SceneObject palletForks, SceneObject loaderForks) Build(Scene scene, Vector3 around, TractorMaterials m, float yaw = 0f)
+    public static (SceneObject bucket, SceneObject palletForks, SceneObject loaderForks) Build(Scene scene, Vector3 around, TractorMaterials m,
+        float yaw = 0f)
     {
         var turn = Euler.ToRotation(0, yaw, 0);
         SceneObject Tool(string name, float side, float height, float mass, Vector3 centreOfMass) =>

@@ -28,7 +28,8 @@ public static class PanelCards
                 var b = TraktorLayout.Barn; var bs = TraktorLayout.BarnSize;
                 if (Inside(x, z, b.X - bs.X / 2, b.X + bs.X / 2, b.Z - bs.Z / 2, b.Z + bs.Z / 2)) t.SetPixel(px, py, new Color(0.62f, 0.16f, 0.12f));
                 var r = TraktorLayout.Ramp;
-                if (Inside(x, z, r.X - TraktorLayout.RampWidth / 2, r.X + TraktorLayout.RampWidth / 2, r.Z - 1, r.Z + TraktorLayout.RampLength * 2 + TraktorLayout.RampDeckLength))
+                if (Inside(x, z, r.X - TraktorLayout.RampWidth / 2, r.X + TraktorLayout.RampWidth / 2, r.Z - 1,
+                    r.Z + TraktorLayout.RampLength * 2 + TraktorLayout.RampDeckLength))
                     t.SetPixel(px, py, new Color(0.5f, 0.5f, 0.52f));
                 float sx = x - TraktorLayout.Start.X, sz = z - TraktorLayout.Start.Z;
                 if (sx * sx + sz * sz < 9f) t.SetPixel(px, py, new Color(0.9f, 0.2f, 0.15f));

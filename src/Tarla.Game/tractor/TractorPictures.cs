@@ -5,10 +5,15 @@ using static Tarla.Game.Levels.LoadingBackgrounds;
 
 namespace Tarla.Game.Tractor;
 
-/// <summary>The tractor mode's pictures for the picker and the loading view: the tractor on the farm by day, in the evening and in the morning.</summary>
+/// <summary>
+/// The tractor mode's pictures for the picker and the loading view: the tractor on the farm by day, in the evening and in the morning.
+/// </summary>
 public static class TractorPictures
 {
-    public static readonly IReadOnlyList<Texture> Loading = Pictures(() => Paint("tractor day", Day, Farm, 0), () => Paint("tractor evening", Evening, Farm, 1), () => Paint("tractor morning", Morning, Farm, 2));
+    public static readonly IReadOnlyList<Texture> Loading = Pictures(
+        () => Paint("tractor day", Day, Farm, 0),
+        () => Paint("tractor evening", Evening, Farm, 1),
+        () => Paint("tractor morning", Morning, Farm, 2));
 
     static void Farm(Painter p, PictureLight l, int v)
     {

@@ -24,7 +24,8 @@ public static partial class TractorPrefab
         var pawR = Part(obj, "Paw Right", new Vector3(0.78f, 0.9f, z + 0.1f), pawMesh, m.Implement);
 
         var swing = obj.CreateChild("Swing", new Vector3(0, 1.05f, z - 0.1f));
-        Render(swing, new ModelParts().Cyl(Vector3.Zero, 0.16f, 0.45f, 1).Box(new Vector3(0, 0.1f, -0.15f), new Vector3(0.3f, 0.3f, 0.3f)).Build("swing"), m.Dark);
+        Render(swing, new ModelParts().Cyl(Vector3.Zero, 0.16f, 0.45f, 1)
+            .Box(new Vector3(0, 0.1f, -0.15f), new Vector3(0.3f, 0.3f, 0.3f)).Build("swing"), m.Dark);
         var boom = swing.CreateChild("Boom", new Vector3(0, 0.15f, -0.2f));
         var boomEnd = new Vector3(0, 1.05f, -1.55f);
         Render(boom, new ModelParts().Beam(Vector3.Zero, new Vector3(0, 1.15f, -0.7f), 0.2f, 0.26f)
@@ -41,7 +42,8 @@ public static partial class TractorPrefab
 
         var barrel = TractorModel.PistonHalf(0.4f, true);
         var rod = TractorModel.PistonHalf(0.45f, false);
-        Transform P(SceneObject parent, string n, Vector3 at, bool isBarrel) => Small(parent, n, at, isBarrel ? barrel : rod, isBarrel ? m.Dark : m.Chrome).Transform;
+        Transform P(SceneObject parent, string n, Vector3 at, bool isBarrel) =>
+            Small(parent, n, at, isBarrel ? barrel : rod, isBarrel ? m.Dark : m.Chrome).Transform;
         var a1 = P(obj, "Paw Cylinder L A", new Vector3(-0.45f, 1.25f, z + 0.1f), true);
         var b1 = P(pawL, "Paw Cylinder L B", new Vector3(0, 0.7f, 0), false);
         var a2 = P(obj, "Paw Cylinder R A", new Vector3(0.45f, 1.25f, z + 0.1f), true);

@@ -13,7 +13,8 @@ public static partial class TractorPrefab
         var paint = new ModelParts();
         // Bonnet: a box with a rounded top, slightly narrower at the nose.
         paint.Box(new Vector3(0, 1.2f, 0.95f), new Vector3(0.86f, 0.5f, 1.95f));
-        paint.Add(Tarla.Runtime.Rendering.Mesh.Cylinder(0.43f, 1.95f, 20, 2), Matrix4x4.CreateScale(1f, 0.45f, 1f) * Matrix4x4.CreateTranslation(0, 1.45f, 0.95f));
+        paint.Add(Tarla.Runtime.Rendering.Mesh.Cylinder(0.43f, 1.95f, 20, 2),
+            Matrix4x4.CreateScale(1f, 0.45f, 1f) * Matrix4x4.CreateTranslation(0, 1.45f, 0.95f));
         paint.Box(new Vector3(0, 1.02f, -0.1f), new Vector3(0.9f, 0.36f, 0.4f));                   // dash cowl
         paint.Box(new Vector3(0, 1.27f, -0.12f), new Vector3(0.7f, 0.3f, 0.16f), new Vector3(-20, 0, 0)); // dashboard
         // Side panels of the cab base and the fuel tank.
@@ -45,7 +46,8 @@ public static partial class TractorPrefab
         }
         dark.Box(new Vector3(0, 1.5f, -0.95f), new Vector3(0.5f, 0.12f, 0.45f));                   // seat
         dark.Box(new Vector3(0, 1.8f, -1.15f), new Vector3(0.5f, 0.55f, 0.1f), new Vector3(-10, 0, 0));
-        dark.Add(Tarla.Runtime.Rendering.Mesh.Torus(0.18f, 0.02f, 18, 6), Matrix4x4.CreateFromYawPitchRoll(0, -0.8f, 0) * Matrix4x4.CreateTranslation(0, 1.72f, -0.3f)); // steering wheel
+        dark.Add(Tarla.Runtime.Rendering.Mesh.Torus(0.18f, 0.02f, 18, 6),
+            Matrix4x4.CreateFromYawPitchRoll(0, -0.8f, 0) * Matrix4x4.CreateTranslation(0, 1.72f, -0.3f)); // steering wheel
         dark.Rod(new Vector3(0, 1.35f, -0.15f), new Vector3(0, 1.7f, -0.28f), 0.025f);
         // Exhaust, grille slats and mirrors: dark like the chassis, so that they cost no draw of their own.
         var chrome = dark;

@@ -96,10 +96,12 @@ public static partial class TractorPrefab
             float side = i == 0 ? -1f : 1f;
             string s = i == 0 ? "L" : "R";
             suspension[i] = Small(root, "Suspension F" + s, new Vector3(side * (FrontTrack - 0.28f), FrontRadius, FrontZ), hubMesh, m.Dark).Transform;
-            var k = Part(root, "Knuckle F" + s, new Vector3(side * FrontTrack, FrontRadius + 0.02f, FrontZ), knuckleMesh, m.Dark, new Vector3(0, side < 0 ? 90 : -90, 0));
+            var k = Part(root, "Knuckle F" + s, new Vector3(side * FrontTrack, FrontRadius + 0.02f, FrontZ), knuckleMesh, m.Dark,
+                new Vector3(0, side < 0 ? 90 : -90, 0));
             knuckle[i] = k.Transform;
         }
-        var shockA = Small(root, "Shock A", new Vector3(-(FrontTrack - 0.28f), FrontRadius + 0.55f, FrontZ - 0.05f), TractorModel.PistonHalf(0.22f, true), m.Steel);
+        var shockA = Small(root, "Shock A", new Vector3(-(FrontTrack - 0.28f), FrontRadius + 0.55f, FrontZ - 0.05f),
+            TractorModel.PistonHalf(0.22f, true), m.Steel);
         var shockB = Small(suspension[0].Object, "Shock B", new Vector3(0, 0.2f, 0), TractorModel.PistonHalf(0.26f, false), m.Chrome);
 
         // ---- rear lift: upper arms, lower links and the lift rods between them ----
@@ -120,15 +122,18 @@ public static partial class TractorPrefab
                 .Box(new Vector3(0, -0.02f, -0.2f), new Vector3(0.1f, 0.1f, 0.18f)).Build("top-link"), m.Implement);
         // Drawbar and hitch ball under the lift.
         Small(root, "Drawbar", new Vector3(0, 0.52f, RearZ - 0.55f),
-            new ModelParts().Box(new Vector3(0, 0, 0), new Vector3(0.16f, 0.06f, 0.7f)).Sphere(new Vector3(0, 0.06f, -0.3f), new Vector3(0.06f)).Build("drawbar"), m.Steel);
+            new ModelParts().Box(new Vector3(0, 0, 0), new Vector3(0.16f, 0.06f, 0.7f))
+                .Sphere(new Vector3(0, 0.06f, -0.3f), new Vector3(0.06f)).Build("drawbar"), m.Steel);
         var hitch = root.CreateChild("Hitch", new Vector3(0, 0.58f, RearZ - 0.85f)).Transform;
 
         // ---- parts that the front implements hide ----
         var weights = Part(root, "Front Weights", new Vector3(0, 1.0f, 2.08f), FrontWeights(), m.Dark);
         var bumper = Part(root, "Front Bumper", new Vector3(0, 0.62f, 1.98f),
-            new ModelParts().Box(Vector3.Zero, new Vector3(0.8f, 0.14f, 0.14f)).Box(new Vector3(0, 0.12f, -0.05f), new Vector3(0.3f, 0.12f, 0.1f)).Build("bumper"), m.Dark);
+            new ModelParts().Box(Vector3.Zero, new Vector3(0.8f, 0.14f, 0.14f))
+                .Box(new Vector3(0, 0.12f, -0.05f), new Vector3(0.3f, 0.12f, 0.1f)).Build("bumper"), m.Dark);
 
-        var loader = BuildLoader(root, m, out var arm, out var plate, out var rotator, out var enter, out var exit, out var lpA, out var lpB, out var lpA1, out var lpB1);
+        var loader = BuildLoader(root, m, out var arm, out var plate, out var rotator, out var enter, out var exit, out var lpA, out var lpB,
+            out var lpA1, out var lpB1);
         var frontLift = BuildFrontLift(root, m, out var frontArm, out var fpA, out var fpB);
         var shovelObj = BuildShovel(root, m, out var shovel);
         var backhoeObj = BuildBackhoe(root, m, body, lable, out var backhoe);
@@ -252,7 +257,8 @@ public static partial class TractorPrefab
 
     // ---- helpers ----
 
-    static SceneObject Part(SceneObject parent, string name, Vector3 localPosition, Mesh mesh, Material material, Vector3? euler = null, bool shadow = true)
+    static SceneObject Part(SceneObject parent, string name, Vector3 localPosition, Mesh mesh, Material material, Vector3? euler = null,
+        bool shadow = true)
     {
         var o = parent.CreateChild(name, localPosition, euler);
         Render(o, mesh, material, shadow);

@@ -41,7 +41,11 @@ public static class TraktorLevels
     public const int FreePlayLevel = 0;
 
     public static readonly string[] TrackNames = ["TARLA SLALOMU", "TEPE TURU"];
-    public static readonly string[] TrackAbouts = ["Büyük tarlada direklerin arasından geç", "Tepeyi dolan, saman balyalarının arasından dön"];
+    public static readonly string[] TrackAbouts =
+    [
+        "Büyük tarlada direklerin arasından geç",
+        "Tepeyi dolan, saman balyalarının arasından dön",
+    ];
 
     /// <summary>The level id of bonus track 0 or 1: the tracks follow the levels.</summary>
     public static int TrackLevel(int track) => levels.Length + track;
@@ -115,9 +119,11 @@ public static class TraktorLevels
     static void StonesWithTheShovel(PlayScene play, Farm farm)
     {
         var heap = new Vector3(22, 0, -20);
-        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, taşları sarı alana it", heap, new Vector3(4, 0, -20), 90, [40, 70], 1600, new Vector3(2, 0, -27));
+        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, taşları sarı alana it",
+            heap, new Vector3(4, 0, -20), 90, [40, 70], 1600, new Vector3(2, 0, -27));
         var stones = Holder(level, "Stones");
-        LevelParts.Rocks(stones, StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20), new Vector3(12.6f, 0, -14.5f), new Vector3(15.2f, 0, -16.1f));
+        LevelParts.Rocks(stones, StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20),
+            new Vector3(12.6f, 0, -14.5f), new Vector3(15.2f, 0, -16.1f));
         Fetch(LevelParts.CargoArea(level, heap, new Vector2(6, 6), 4, FinishOf(play, level), noun: "Taş"), stones);
     }
 
@@ -128,17 +134,21 @@ public static class TraktorLevels
     static void RocksByTipper(PlayScene play, Farm farm)
     {
         var area = new Vector3(0, 0, 34);
-        var level = Level(play, farm, "RÖMORK 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)", area, new Vector3(0, 0, 16), 0, [25, 41], 1800);
+        var level = Level(play, farm, "RÖMORK 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)",
+            area, new Vector3(0, 0, 16), 0, [25, 41], 1800);
         // A low trigger: a rock tipped out counts once it is down on the ground, not in mid-fall.
         LevelParts.CargoArea(level, area, new Vector2(8, 8), 4, FinishOf(play, level), 0.35f);
     }
 
-    /// <summary>A pallet of feed sacks taken up on the loader's pallet forks and set down on the loading dock, higher than the tractor's nose.</summary>
+    /// <summary>
+    /// A pallet of feed sacks taken up on the loader's pallet forks and set down on the loading dock, higher than the tractor's nose.
+    /// </summary>
     static void FeedOnTheDock(PlayScene play, Farm farm)
     {
         var start = new Vector3(9, 0, 1);
         var dock = new Vector3(9, 0, 19);
-        var level = Level(play, farm, "YÜKLEYİCİ ve PALET ÇATALI (G) ile yem paletini rampaya koy", dock, start, 0, [45, 75], 2000, new Vector3(2, 0, 4));
+        var level = Level(play, farm, "YÜKLEYİCİ ve PALET ÇATALI (G) ile yem paletini rampaya koy",
+            dock, start, 0, [45, 75], 2000, new Vector3(2, 0, 4));
         ToolAhead(level, farm.A.Forklift_Forks, start, 0);
         var pallets = Holder(level, "Pallets");
         FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(9, 0, 12), 0);
@@ -149,7 +159,8 @@ public static class TraktorLevels
     static void DigThePlot(PlayScene play, Farm farm)
     {
         var plot = new Vector3(-8, 0, -25);
-        var level = Level(play, farm, "EKİPMANLAR > KAZICI ile kazıcıyı tak, çitin ardındaki üç noktayı kaz", plot, new Vector3(-8, 0, -17.5f), 0, [28, 55], 2200, new Vector3(-16, 0, -20));
+        var level = Level(play, farm, "EKİPMANLAR > KAZICI ile kazıcıyı tak, çitin ardındaki üç noktayı kaz",
+            plot, new Vector3(-8, 0, -17.5f), 0, [28, 55], 2200, new Vector3(-16, 0, -20));
         FarmLevelParts.DigPlot(level, farm.Tractor.Root, plot, new Vector2(3.5f, 2f), () => FinishOf(play, level),
             new Vector3(-8, 0, -24.8f), new Vector3(-10, 0, -25.2f), new Vector3(-6, 0, -25.2f));
     }
@@ -159,12 +170,14 @@ public static class TraktorLevels
     {
         var start = new Vector3(6, 0, -19);
         var stack = new Vector3(-11, 0, -19);
-        var level = Level(play, farm, "PALET ÇATALI ile paleti ambarın önündeki paletin üstüne koy", stack, start, 270, [32, 60], 2400, new Vector3(10, 0, -26));
+        var level = Level(play, farm, "PALET ÇATALI ile paleti ambarın önündeki paletin üstüne koy",
+            stack, start, 270, [32, 60], 2400, new Vector3(10, 0, -26));
         ToolAhead(level, farm.A.Forklift_Forks, start, 270);
         var pallets = Holder(level, "Pallets");
         FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(-5, 0, -19), 270);
         FarmLevelParts.StandingPallet(level, stack, 270);
-        var onTop = LevelParts.CargoArea(level, stack + new Vector3(0, FarmLevelParts.PalletHeight, 0), new Vector2(1.6f, 1.6f), 1, FinishOf(play, level), SetDown, "Palet");
+        var onTop = LevelParts.CargoArea(level, stack + new Vector3(0, FarmLevelParts.PalletHeight, 0), new Vector2(1.6f, 1.6f), 1,
+            FinishOf(play, level), SetDown, "Palet");
         OnForks(onTop, pallets, farm);
     }
 
@@ -172,7 +185,8 @@ public static class TraktorLevels
     static void GatesWithTheTipper(PlayScene play, Farm farm)
     {
         var area = new Vector3(2, 0, 82);
-        var level = Level(play, farm, "RÖMORK 2 ile bayraklardan sırayla geç, kayaları alana dök", new Vector3(-6, 0, 44), new Vector3(0, 0, 16), 0, [65, 100], 2600);
+        var level = Level(play, farm, "RÖMORK 2 ile bayraklardan sırayla geç, kayaları alana dök",
+            new Vector3(-6, 0, 44), new Vector3(0, 0, 16), 0, [65, 100], 2600);
         FarmLevelParts.Flags(level, farm.Tractor.Root, () =>
         {
             var tip = level.CreateChild("Tip Area");
@@ -190,7 +204,8 @@ public static class TraktorLevels
     {
         var heap = new Vector3(22, 0, -20);
         var dock = new Vector3(14, 0, 4.5f);
-        var level = Level(play, farm, "Önce taşları KÜREK ile it, sonra paleti rampaya koy", heap, new Vector3(4, 0, -20), 90, [85, 130], 2800, new Vector3(2, 0, -27));
+        var level = Level(play, farm, "Önce taşları KÜREK ile it, sonra paleti rampaya koy",
+            heap, new Vector3(4, 0, -20), 90, [85, 130], 2800, new Vector3(2, 0, -27));
         var stones = Holder(level, "Stones");
         LevelParts.Rocks(stones, StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20));
         var heapArea = LevelParts.CargoArea(level, heap, new Vector2(6, 6), 2, level, noun: "Taş");
@@ -215,7 +230,8 @@ public static class TraktorLevels
         var start = new Vector3(4, 0, 16.5f);
         var bayA = new Vector3(-26.5f, 0, 16.5f);
         var bayB = new Vector3(-26.5f, 0, 20.9f);
-        var level = Level(play, farm, "Süre bitmeden iki yem paletini deponun dar bölmelerine koy", bayA, start, 270, [115, 145], 3000, new Vector3(6, 0, 23));
+        var level = Level(play, farm, "Süre bitmeden iki yem paletini deponun dar bölmelerine koy",
+            bayA, start, 270, [115, 145], 3000, new Vector3(6, 0, 23));
         ToolAhead(level, farm.A.Forklift_Forks, start, 270);
         var pallets = Holder(level, "Pallets");
         FarmLevelParts.Pallet(pallets, "Pallet 1", new Vector3(-10, 0, 16.5f), 270);
@@ -262,12 +278,14 @@ public static class TraktorLevels
     /// <summary>A level root with its task, helper, star times, reward, timer and the tractor's start.</summary>
     /// <param name="stars">Seconds for three stars and for two; a slower win earns one.</param>
     /// <param name="props">Where the farm's everyday clutter stands; beside the start, to its front left, when not given.</param>
-    static SceneObject Level(PlayScene play, Farm farm, string task, Vector3 goal, Vector3 start, float yaw, float[] stars, int reward, Vector3? props = null)
+    static SceneObject Level(PlayScene play, Farm farm, string task, Vector3 goal, Vector3 start, float yaw, float[] stars, int reward,
+        Vector3? props = null)
     {
         var level = play.AddLevel(task, goal);
         LevelParts.Rules(play, stars, reward);
         // Something of the farm's everyday clutter, different from one try to the next.
-        LevelParts.RandomProps(level, props ?? start + Vector3.Transform(new Vector3(-6f, 0, 2f), Runtime.Maths.Euler.ToRotation(new Vector3(0, yaw, 0))), yaw + 90);
+        var clutter = props ?? start + Vector3.Transform(new Vector3(-6f, 0, 2f), Runtime.Maths.Euler.ToRotation(new Vector3(0, yaw, 0)));
+        LevelParts.RandomProps(level, clutter, yaw + 90);
         level.Add<StartPose>(s => { s.vehicle = farm.Tractor.Root.Transform; s.position = start; s.yaw = yaw; s.followers = farm.Trailers; });
         LevelParts.TimerLabel(level, ClockTop);
         return level;
@@ -312,19 +330,31 @@ public static class TraktorLevels
             }
             for (int i = 0; i < 4; i++) Post(course, posts, new Vector3(31f + i * 3f, 0f, -2f + (i % 2) * 8f));
         }
-        if (!posts.IsEmpty) course.CreateChild("Posts").Add<Renderer>(r => { r.Mesh = posts.Build("track posts"); r.Material = new Material("track post", Color.FromBytes(240, 120, 30)); });
-        if (!bales.IsEmpty) course.CreateChild("Bales").Add<Renderer>(r => { r.Mesh = bales.Build("track bales"); r.Material = new Material("hay", Color.FromBytes(214, 180, 90)); });
+        if (!posts.IsEmpty)
+            course.CreateChild("Posts").Add<Renderer>(r =>
+            {
+                r.Mesh = posts.Build("track posts");
+                r.Material = new Material("track post", Color.FromBytes(240, 120, 30));
+            });
+        if (!bales.IsEmpty)
+            course.CreateChild("Bales").Add<Renderer>(r =>
+            {
+                r.Mesh = bales.Build("track bales");
+                r.Material = new Material("hay", Color.FromBytes(214, 180, 90));
+            });
     }
 
     static void Post(SceneObject course, ModelParts mesh, Vector3 at)
     {
         mesh.Cyl(at + new Vector3(0, 0.8f, 0), 0.12f, 1.6f, 1, 8).Box(at + new Vector3(0, 1.45f, 0), new Vector3(0.3f, 0.2f, 0.3f));
-        course.CreateChild("Post", at).Add<Runtime.Physics.BoxCollider>(c => { c.Center = new Vector3(0, 0.8f, 0); c.Size = new Vector3(0.25f, 1.6f, 0.25f); });
+        course.CreateChild("Post", at)
+            .Add<Runtime.Physics.BoxCollider>(c => { c.Center = new Vector3(0, 0.8f, 0); c.Size = new Vector3(0.25f, 1.6f, 0.25f); });
     }
 
     static void Bale(SceneObject course, ModelParts mesh, Vector3 at, float yaw)
     {
         mesh.Cyl(at + new Vector3(0, 0.65f, 0), 0.65f, 1.2f, 0, 16, new Vector3(0, -yaw, 0));
-        course.CreateChild("Bale", at, new Vector3(0, -yaw, 0)).Add<Runtime.Physics.BoxCollider>(c => { c.Center = new Vector3(0, 0.65f, 0); c.Size = new Vector3(1.2f, 1.3f, 1.3f); });
+        course.CreateChild("Bale", at, new Vector3(0, -yaw, 0))
+            .Add<Runtime.Physics.BoxCollider>(c => { c.Center = new Vector3(0, 0.65f, 0); c.Size = new Vector3(1.2f, 1.3f, 1.3f); });
     }
 }
