@@ -9,7 +9,8 @@ namespace Tarla.Game.Machines;
 /// <summary>The crane mode's pictures for the picker and the loading view: the mobile crane on the quay by day and in the evening.</summary>
 public static class CranePictures
 {
-    public static readonly IReadOnlyList<Texture> Loading = Pictures(() => Paint("crane day", Day, Quay, 0), () => Paint("crane evening", Evening, Quay, 1));
+    public static readonly IReadOnlyList<Texture> Loading = Pictures(() => Paint("crane day", Day, Quay, 0),
+        () => Paint("crane evening", Evening, Quay, 1));
 
     static void Quay(Painter p, PictureLight l, int v)
     {
@@ -35,8 +36,10 @@ public static class CranePictures
         var dark = Shade(Rgb(36, 36, 40), l.Shade);
         // Carrier truck: chassis, cab, four wheels, outriggers down.
         p.Rect(x, y - 38 * s, x + 160 * s, y - 18 * s, red);
-        p.Polygon(red, new(x + 160 * s, y - 18 * s), new(x + 160 * s, y - 62 * s), new(x + 186 * s, y - 62 * s), new(x + 196 * s, y - 40 * s), new(x + 196 * s, y - 18 * s));
-        p.Polygon(Shade(Rgb(150, 200, 230), l.Shade), new(x + 166 * s, y - 44 * s), new(x + 166 * s, y - 58 * s), new(x + 184 * s, y - 58 * s), new(x + 191 * s, y - 44 * s));
+        p.Polygon(red, new(x + 160 * s, y - 18 * s), new(x + 160 * s, y - 62 * s), new(x + 186 * s, y - 62 * s), new(x + 196 * s, y - 40 * s),
+            new(x + 196 * s, y - 18 * s));
+        p.Polygon(Shade(Rgb(150, 200, 230), l.Shade), new(x + 166 * s, y - 44 * s), new(x + 166 * s, y - 58 * s), new(x + 184 * s, y - 58 * s),
+            new(x + 191 * s, y - 44 * s));
         foreach (var wx in new[] { 24f, 54f, 130f, 176f }) p.Wheel(x + wx * s, y - 14 * s, 14 * s, dark, Shade(Rgb(170, 170, 176), l.Shade));
         foreach (var ox in new[] { 10f, 150f })
         {

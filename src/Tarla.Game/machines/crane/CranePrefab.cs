@@ -23,7 +23,10 @@ public static class CranePrefab
     public const string HookName = "Crane Hook";
     public const string RopeName = "Crane Rope";
 
-    public static readonly VehicleData Data = new() { Name = "Mobil Vinç", TopSpeed = 40f, Power = 26000f, Grip = 1.1f, Brake = 9000f, Mass = 22000f };
+    public static readonly VehicleData Data = new()
+    {
+        Name = "Mobil Vinç", TopSpeed = 40f, Power = 26000f, Grip = 1.1f, Brake = 9000f, Mass = 22000f,
+    };
 
     /// <summary>The two paint schemes of the paint holder: crane yellow and signal red.</summary>
     public static readonly Color[] Paint = [Color.FromBytes(240, 190, 30), Color.FromBytes(196, 36, 30)];
@@ -70,9 +73,15 @@ public static class CranePrefab
             w.yaw = 10f; w.pitch = 22f; w.distance = 3f; w.minDistance = 1f;
         }, c.hook);
         var hud = MachineHud.Build(scene, GameModes.Crane, "CRANE KEYS",
-            [("Outriggers", "AYAKLAR"), ("Latch", "BAĞLA"), ("Slew Left", "SOLA DÖN"), ("Slew Right", "SAĞA DÖN"), ("Boom Up", "BOM YUKARI"), ("Boom Down", "BOM AŞAĞI"),
-             ("Telescope In", "BOM İÇERİ"), ("Telescope Out", "BOM DIŞARI"), ("Hook Down", "KANCA AŞAĞI"), ("Hook Up", "KANCA YUKARI")],
-            [("Boom (°)", "Bom (°)"), ("Reach (m)", "Erişim (m)"), ("Hook (m)", "Kanca (m)"), ("Load (kg)", "Yük (kg)"), ("Outriggers", "Ayaklar"), ("Rated", "Kapasite (t)")]);
+            [
+                ("Outriggers", "AYAKLAR"), ("Latch", "BAĞLA"), ("Slew Left", "SOLA DÖN"), ("Slew Right", "SAĞA DÖN"),
+                ("Boom Up", "BOM YUKARI"), ("Boom Down", "BOM AŞAĞI"), ("Telescope In", "BOM İÇERİ"), ("Telescope Out", "BOM DIŞARI"),
+                ("Hook Down", "KANCA AŞAĞI"), ("Hook Up", "KANCA YUKARI"),
+            ],
+            [
+                ("Boom (°)", "Bom (°)"), ("Reach (m)", "Erişim (m)"), ("Hook (m)", "Kanca (m)"), ("Load (kg)", "Yük (kg)"),
+                ("Outriggers", "Ayaklar"), ("Rated", "Kapasite (t)"),
+            ]);
         c.outriggersButton = hud.Button("Outriggers");
         c.latchButton = hud.Button("Latch");
         c.slewLeftButton = hud.Button("Slew Left");

@@ -61,7 +61,8 @@ public sealed class MobileCrane : Behaviour
     [KeyUse("yükü kancaya tak / bırak")]
     public Key latchKey = MachineKeys.Latch;
 
-    public Button? outriggersButton, slewLeftButton, slewRightButton, boomUpButton, boomDownButton, telescopeInButton, telescopeOutButton, hookDownButton, hookUpButton, latchButton;
+    public Button? outriggersButton, slewLeftButton, slewRightButton, boomUpButton, boomDownButton, telescopeInButton, telescopeOutButton,
+        hookDownButton, hookUpButton, latchButton;
     public MachineSoundsPlayer? sounds;
     public AudioSource? clank;
     /// <summary>Gauge values: boom angle, reach, hook height, load, outriggers, the rated load at this reach in tonnes; optional.</summary>

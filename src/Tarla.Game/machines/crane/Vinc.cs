@@ -25,7 +25,8 @@ public static class Vinc
     public static string ProgressKey => GameModes.Crane.ProgressKey;
 
     static readonly Action<PlayScene>[] levels =
-        [ToTheQuay, FirstLift, QuarterTurn, OverTheContainers, OntoTheBarge, ShortBoom, LightFarHeavyNear, StackTwo, BetweenTheStacks, OntoTheDock, BehindTheCrane, FreePlay];
+        [ToTheQuay, FirstLift, QuarterTurn, OverTheContainers, OntoTheBarge, ShortBoom, LightFarHeavyNear, StackTwo, BetweenTheStacks, OntoTheDock,
+            BehindTheCrane, FreePlay];
 
     public static int LevelCount => levels.Length;
 
@@ -72,7 +73,8 @@ public static class Vinc
     }
 
     /// <summary>Half a tonne ahead of the crane, a square a little to the right.</summary>
-    static void FirstLift(PlayScene play) => Lift(play, "Ayakları indir (G), yükü kancaya tak (T), sağdaki kareye koy", 45f, 500f, [55, 75, 110], 1600);
+    static void FirstLift(PlayScene play) =>
+        Lift(play, "Ayakları indir (G), yükü kancaya tak (T), sağdaki kareye koy", 45f, 500f, [55, 75, 110], 1600);
 
     /// <summary>A tonne, and a square a quarter turn round.</summary>
     static void QuarterTurn(PlayScene play) => Lift(play, "Bir tonluk yükü çeyrek tur döndürüp sarı kareye koy", 90f, 1000f, [60, 85, 125], 1700);
@@ -164,7 +166,8 @@ public static class Vinc
         Load(play, level, "Load", Around(turret, 11.4f, 0f), 1000f);
         float gap = 2.5f;
         for (int s = -1; s <= 1; s += 2)
-            CranePort.Containers(level, s < 0 ? "Stack Near" : "Stack Far", slot + new Vector3(0, 0, s * (gap + CranePort.Container.X) * 0.5f), 90f, 1, 2, s < 0 ? 1 : 3);
+            CranePort.Containers(level, s < 0 ? "Stack Near" : "Stack Far",
+                slot + new Vector3(0, 0, s * (gap + CranePort.Container.X) * 0.5f), 90f, 1, 2, s < 0 ? 1 : 3);
         Mark(play, level, level, slot, 1.9f, LevelParts.FinishOf(play, level));
     }
 
@@ -200,7 +203,10 @@ public static class Vinc
         return level;
     }
 
-    /// <summary>The point <paramref name="radius"/> metres from the slewing centre, <paramref name="slew"/> degrees round to the right of ahead, on the ground.</summary>
+    /// <summary>
+    /// The point <paramref name="radius"/> metres from the slewing centre, <paramref name="slew"/> degrees round to the right of
+    /// ahead, on the ground.
+    /// </summary>
     static Vector3 Around(Vector3 turret, float radius, float slew)
     {
         float a = slew * MathF.PI / 180f;
@@ -232,7 +238,9 @@ public static class Vinc
         return cargo;
     }
 
-    /// <summary>A crane level: the task, the crane at <paramref name="start"/>, the helper, timer, stars and reward; the port is the scene's.</summary>
+    /// <summary>
+    /// A crane level: the task, the crane at <paramref name="start"/>, the helper, timer, stars and reward; the port is the scene's.
+    /// </summary>
     static SceneObject Quay(PlayScene play, string task, Vector3 goal, Vector3 start, float[] stars, int reward)
     {
         var level = play.AddLevel(task, goal);
