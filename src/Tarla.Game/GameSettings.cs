@@ -18,7 +18,9 @@ public sealed class GameSettings
     public AdsMode Ads { get; init; } = AdsMode.House;
     /// <summary>Where coin packs are bought: offline (none sold) unless the house store is asked for.</summary>
     public StoreMode Store { get; init; } = StoreMode.Offline;
-    /// <summary>The local time the daily bonus goes by; null: a calendar on the game clock from <see cref="Calendar.DefaultStart"/>, so a run repeats.</summary>
+    /// <summary>
+    /// The local time the daily bonus goes by; null: a calendar on the game clock from <see cref="Calendar.DefaultStart"/>, so a run repeats.
+    /// </summary>
     public Func<DateTime>? WallClock { get; init; }
     /// <summary>Where a calendar on the game clock starts, when <see cref="WallClock"/> is null; null: <see cref="Calendar.DefaultStart"/>.</summary>
     public DateTime? CalendarStart { get; init; }
@@ -30,7 +32,9 @@ public sealed class GameSettings
     /// <summary>This game's store id; null means the application identifier.</summary>
     public string? ApplicationId { get; init; }
 
-    /// <summary>Installs the services every scene may use, the first time a scene of this engine is built: the store in this mode, the calendar.</summary>
+    /// <summary>
+    /// Installs the services every scene may use, the first time a scene of this engine is built: the store in this mode, the calendar.
+    /// </summary>
     internal void InstallServices(Tarla.Runtime.Core.Engine engine)
     {
         Economy.Store.For(engine, Store);
@@ -40,7 +44,8 @@ public sealed class GameSettings
     }
 
     /// <summary>Defaults, with the application key and promotion server taken from the environment when set there.</summary>
-    public static GameSettings FromEnvironment(AdsMode ads, StoreMode store = StoreMode.Offline, Func<DateTime>? wallClock = null, DateTime? calendarStart = null)
+    public static GameSettings FromEnvironment(AdsMode ads, StoreMode store = StoreMode.Offline, Func<DateTime>? wallClock = null,
+        DateTime? calendarStart = null)
     {
         string? key = Environment.GetEnvironmentVariable(AppKeyVariable);
         string? url = Environment.GetEnvironmentVariable(PromotionUrlVariable);

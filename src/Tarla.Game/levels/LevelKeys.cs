@@ -12,9 +12,12 @@ public static class LevelKeys
     public static string Suffix(string levelIdKey) =>
         levelIdKey.StartsWith(PrefKeys.TruckLevelID, StringComparison.Ordinal) ? levelIdKey[PrefKeys.TruckLevelID.Length..] : levelIdKey;
 
-    public static string Star(string levelIdKey, int id) => Suffix(levelIdKey).Length == 0 ? PrefKeys.Star(id) : PrefKeys.StarPrefix + Suffix(levelIdKey) + Id(id);
-    public static string Minutes(string levelIdKey, int id) => Suffix(levelIdKey).Length == 0 ? PrefKeys.TruckMinutes(id) : PrefKeys.TruckMinutesPrefix + Suffix(levelIdKey) + Id(id);
-    public static string Seconds(string levelIdKey, int id) => Suffix(levelIdKey).Length == 0 ? PrefKeys.TruckSeconds(id) : PrefKeys.TruckSecondsPrefix + Suffix(levelIdKey) + Id(id);
+    public static string Star(string levelIdKey, int id) =>
+        Suffix(levelIdKey).Length == 0 ? PrefKeys.Star(id) : PrefKeys.StarPrefix + Suffix(levelIdKey) + Id(id);
+    public static string Minutes(string levelIdKey, int id) =>
+        Suffix(levelIdKey).Length == 0 ? PrefKeys.TruckMinutes(id) : PrefKeys.TruckMinutesPrefix + Suffix(levelIdKey) + Id(id);
+    public static string Seconds(string levelIdKey, int id) =>
+        Suffix(levelIdKey).Length == 0 ? PrefKeys.TruckSeconds(id) : PrefKeys.TruckSecondsPrefix + Suffix(levelIdKey) + Id(id);
 
     static string Id(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

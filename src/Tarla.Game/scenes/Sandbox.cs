@@ -40,11 +40,23 @@ public static class Sandbox
         }
         PhysicsTestRig.Build(scene, "Rig", new Vector3(-5, 0.5f, 0));
         var mill = scene.Create("Windmill", new Vector3(6, 0, 10));
-        mill.Add<Renderer>(r => { r.Mesh = SandboxLook.WindmillTower(); r.Material = SandboxLook.Paint("whitewash", Color.FromBytes(236, 230, 218)); });
+        mill.Add<Renderer>(r =>
+        {
+            r.Mesh = SandboxLook.WindmillTower();
+            r.Material = SandboxLook.Paint("whitewash", Color.FromBytes(236, 230, 218));
+        });
         var rotor = mill.CreateChild("Rotor", new Vector3(0, 5, -1.0f));
         var spinner = rotor.Add<Rotator>(s => { s.dir = new Vector3(0, 0, 1); s.speed = 45; });
         rotor.Add<Renderer>(r => { r.Mesh = SandboxLook.WindmillRotor(); r.Material = SandboxLook.Paint("sail", Color.FromBytes(150, 52, 40)); });
-        rotor.Add<AudioSource>(a => { a.Clip = SandboxLook.Whoosh(); a.Loop = true; a.StartsPlaying = true; a.Spatial = true; a.Volume = 0.35f; a.MinDistance = 4; });
+        rotor.Add<AudioSource>(a =>
+        {
+            a.Clip = SandboxLook.Whoosh();
+            a.Loop = true;
+            a.StartsPlaying = true;
+            a.Spatial = true;
+            a.Volume = 0.35f;
+            a.MinDistance = 4;
+        });
         var beacon = scene.Create("Beacon", new Vector3(-6, 3, 10));
         beacon.CreateChild("Lamp", new Vector3(0, 0.5f, 0));
         beacon.Add<Blinker>(b => b.period = 0.5f);
@@ -54,12 +66,24 @@ public static class Sandbox
     /// <summary>The light, sky, camera, scenery and widget panel around the yard.</summary>
     static void Dress(Scene scene, Rotator rotor)
     {
-        scene.Create("Sun", euler: new Vector3(48, -35, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Color = Color.FromBytes(255, 246, 228); l.Intensity = 1.05f; });
+        scene.Create("Sun", euler: new Vector3(48, -35, 0))
+            .Add<Light>(l => { l.Kind = LightKind.Sun; l.Color = Color.FromBytes(255, 246, 228); l.Intensity = 1.05f; });
         scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Color = Color.FromBytes(120, 138, 160); l.Intensity = 1f; });
-        scene.Create("Sky").Add<Sky>(s => { s.Material = SandboxLook.SkyMaterial(); s.FogColor = SandboxLook.Horizon; s.FogStart = 35; s.FogEnd = 170; });
+        scene.Create("Sky").Add<Sky>(s =>
+        {
+            s.Material = SandboxLook.SkyMaterial();
+            s.FogColor = SandboxLook.Horizon;
+            s.FogStart = 35;
+            s.FogEnd = 170;
+        });
         scene.Create("Main Camera", new Vector3(0, 3.4f, -7), new Vector3(14, 0, 0)).Add<Camera>(c => c.FieldOfView = 60);
 
-        scene.Create("Far Field", new Vector3(0, -0.02f, 0)).Add<Renderer>(r => { r.Mesh = Mesh.Plane(400, 400); r.Material = SandboxLook.FarFieldMaterial(); r.CastShadows = false; });
+        scene.Create("Far Field", new Vector3(0, -0.02f, 0)).Add<Renderer>(r =>
+        {
+            r.Mesh = Mesh.Plane(400, 400);
+            r.Material = SandboxLook.FarFieldMaterial();
+            r.CastShadows = false;
+        });
         var (trunks, crowns) = SandboxLook.Trees(28, 30, 5);
         var trees = scene.Create("Trees");
         trees.Add<Renderer>(r => { r.Mesh = trunks; r.Material = SandboxLook.Paint("bark", Color.FromBytes(96, 70, 48)); });
@@ -67,14 +91,27 @@ public static class Sandbox
 
         // The beacon's pole stands on the ground below it; its blinking lamp glows on top.
         var beacon = scene.Find("Beacon")!;
-        beacon.Add<Renderer>(r => { r.Mesh = new MeshBuilder().Append(Mesh.Cylinder(0.08f, 3.5f, 8), new Vector3(0, -1.25f, 0)).Build("pole"); r.Material = SandboxLook.Paint("pole", Color.FromBytes(90, 90, 96)); });
-        scene.Find("Beacon/Lamp")!.Add<Renderer>(r => { r.Mesh = Mesh.Sphere(0.3f, 12, 8); r.Material = new Material("beacon", Color.FromBytes(255, 70, 30)) { Unlit = true }; });
+        beacon.Add<Renderer>(r =>
+        {
+            r.Mesh = new MeshBuilder().Append(Mesh.Cylinder(0.08f, 3.5f, 8), new Vector3(0, -1.25f, 0)).Build("pole");
+            r.Material = SandboxLook.Paint("pole", Color.FromBytes(90, 90, 96));
+        });
+        scene.Find("Beacon/Lamp")!.Add<Renderer>(r =>
+        {
+            r.Mesh = Mesh.Sphere(0.3f, 12, 8);
+            r.Material = new Material("beacon", Color.FromBytes(255, 70, 30)) { Unlit = true };
+        });
 
         var lamp = scene.Create("Yard Lamp", new Vector3(3.5f, 1.2f, 4));
         lamp.Add<Renderer>(r => { r.Mesh = Mesh.Cylinder(0.06f, 2.4f, 8); r.Material = SandboxLook.Paint("pole", Color.FromBytes(90, 90, 96)); });
-        lamp.CreateChild("Globe", new Vector3(0, 1.35f, 0)).Add<Renderer>(r => { r.Mesh = Mesh.Sphere(0.3f, 16, 10); r.Material = new Material("lamp glow", SandboxLook.LampGlow) { Unlit = true }; });
+        lamp.CreateChild("Globe", new Vector3(0, 1.35f, 0)).Add<Renderer>(r =>
+        {
+            r.Mesh = Mesh.Sphere(0.3f, 16, 10);
+            r.Material = new Material("lamp glow", SandboxLook.LampGlow) { Unlit = true };
+        });
 
-        var dust = scene.Create("Dust", new Vector3(-1, 0.05f, 4.5f)).Add<ParticleEmitter>(p => { p.BurstCount = 30; p.Rate = 6; p.StartsPlaying = true; p.Speed = 1.2f; });
+        var dust = scene.Create("Dust", new Vector3(-1, 0.05f, 4.5f))
+            .Add<ParticleEmitter>(p => { p.BurstCount = 30; p.Rate = 6; p.StartsPlaying = true; p.Speed = 1.2f; });
         scene.Create("Sign", new Vector3(0, 1.6f, 6)).Add<WorldText>(t => { t.Text = "Çiftlik avlusu"; t.Size = 0.45f; t.Color = Color.White; });
         var click = scene.Create("Click").Add<AudioSource>(a => a.Clip = SandboxLook.Click());
 
@@ -86,12 +123,12 @@ public static class Sandbox
         var canvas = scene.Create("Hud");
         canvas.Add<Canvas>();
         var panel = canvas.CreateChild("Panel");
-        panel.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = new Vector2(20, -20); r.Size = new Vector2(460, 330); });
+        Pin(panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20), new Vector2(460, 330));
         panel.Add<ImageWidget>(i => i.Color = Color.FromBytes(22, 30, 26, 210));
         panel.Add<FadeGroup>();
 
         var badge = panel.CreateChild("Badge");
-        badge.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = new Vector2(16, -16); r.Size = new Vector2(64, 64); });
+        Pin(badge, new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(64, 64));
         badge.Add<ImageWidget>(i => i.Color = Color.FromBytes(214, 30, 30));
 
         Label(panel, "Title", "Değirmen hızı · ses", new Vector2(96, -18), new Vector2(350, 60), 34, TextAlignment.Left);
@@ -101,8 +138,15 @@ public static class Sandbox
         volume.MaxValue = 1;
 
         var dialObj = panel.CreateChild("Dial");
-        dialObj.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0, 0); r.Pivot = new Vector2(0.5f, 0.5f); r.AnchorOffset = new Vector2(90, 75); r.Size = new Vector2(110, 110); });
-        var dial = dialObj.Add<ImageWidget>(i => { i.Sprite = SandboxLook.Disc; i.Color = Color.FromBytes(240, 180, 40); i.FillShape = FillShape.FullCircle; i.FillStart = 3; i.FillFraction = 0.25f; });
+        Pin(dialObj, new Vector2(0, 0), new Vector2(0.5f, 0.5f), new Vector2(90, 75), new Vector2(110, 110));
+        var dial = dialObj.Add<ImageWidget>(i =>
+        {
+            i.Sprite = SandboxLook.Disc;
+            i.Color = Color.FromBytes(240, 180, 40);
+            i.FillShape = FillShape.FullCircle;
+            i.FillStart = 3;
+            i.FillFraction = 0.25f;
+        });
         var rim = dialObj.CreateChild("Rim");
         rim.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         rim.Add<ImageWidget>(i => { i.Sprite = SandboxLook.Ring; i.Color = Color.White; i.ReceivesPointer = false; });
@@ -111,7 +155,7 @@ public static class Sandbox
         needle.Add<ImageWidget>(i => i.Color = Color.White);
 
         var button = panel.CreateChild("Dust Button");
-        button.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(1, 0); r.Pivot = new Vector2(1, 0); r.AnchorOffset = new Vector2(-20, 24); r.Size = new Vector2(210, 80); });
+        Pin(button, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 24), new Vector2(210, 80));
         button.Add<ImageWidget>(i => i.Color = Color.FromBytes(52, 120, 62));
         var dustButton = button.Add<Button>();
         Label(button, "Text", "Toz kaldır", Vector2.Zero, Vector2.Zero, 32, TextAlignment.Center, stretch: true);
@@ -126,10 +170,16 @@ public static class Sandbox
     static Slider SliderRow(SceneObject panel, string name, float y)
     {
         var o = panel.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0, 1); r.Pivot = new Vector2(0, 0.5f); r.AnchorOffset = new Vector2(24, y); r.Size = new Vector2(410, 28); });
+        Pin(o, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(24, y), new Vector2(410, 28));
         o.Add<ImageWidget>(i => i.Color = Color.FromBytes(60, 70, 66));
         var fill = o.CreateChild("Fill");
-        var fillRect = fill.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = new Vector2(0.5f, 1); r.Pivot = new Vector2(0, 0.5f); r.Size = Vector2.Zero; });
+        var fillRect = fill.Add<UiRect>(r =>
+        {
+            r.AnchorLow = Vector2.Zero;
+            r.AnchorHigh = new Vector2(0.5f, 1);
+            r.Pivot = new Vector2(0, 0.5f);
+            r.Size = Vector2.Zero;
+        });
         fill.Add<ImageWidget>(i => { i.Color = Color.FromBytes(96, 170, 90); i.ReceivesPointer = false; });
         var handle = o.CreateChild("Handle");
         var handleRect = handle.Add<UiRect>(r => { r.Size = new Vector2(22, 40); });
@@ -137,7 +187,12 @@ public static class Sandbox
         return o.Add<Slider>(s => { s.FillRect = fillRect; s.HandleRect = handleRect; });
     }
 
-    static void Label(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment, bool stretch = false)
+    /// <summary>Places a widget by one anchor point of its parent and its own pivot, as every fixed box on the panel is placed.</summary>
+    static void Pin(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) =>
+        o.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = anchor; r.Pivot = pivot; r.AnchorOffset = offset; r.Size = size; });
+
+    static void Label(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment,
+        bool stretch = false)
     {
         var o = parent.CreateChild(name);
         o.Add<UiRect>(r =>
