@@ -18,7 +18,8 @@ namespace Tarla.Tests.Shared;
 internal static class ScriptedPlayer
 {
     static readonly (string scene, string levelKey)[] Modes =
-        [(Leveller.Name, Leveller.LevelKey), (Vinc.Name, Vinc.LevelKey), (ForkliftYard.Name, ForkliftYard.LevelKey), (Traktor.Name, Traktor.LevelKey)];
+        [(Leveller.Name, Leveller.LevelKey), (Vinc.Name, Vinc.LevelKey), (ForkliftYard.Name, ForkliftYard.LevelKey),
+            (Traktor.Name, Traktor.LevelKey)];
 
     /// <summary>The coin balance after each of <paramref name="wins"/> wins; item 0 is the balance before the first.</summary>
     public static List<int> CoinsAfterWins(int wins)

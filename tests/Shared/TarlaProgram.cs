@@ -24,10 +24,14 @@ internal static class TarlaProgram
         // A test project that references the program has its copy beside the tests.
         var beside = Path.Combine(AppContext.BaseDirectory, "tarla.dll");
         if (File.Exists(beside)) return beside;
-        throw new FileNotFoundException($"tarla.dll ({configuration}/{framework}) not found above {AppContext.BaseDirectory}; build the solution first");
+        throw new FileNotFoundException(
+            $"tarla.dll ({configuration}/{framework}) not found above {AppContext.BaseDirectory}; build the solution first");
     }
 
-    /// <summary>Starts <paramref name="program"/> (dotnet, or a wrapper such as xvfb-run) with its own arguments, then tarla.dll and <paramref name="args"/>; output is redirected.</summary>
+    /// <summary>
+    /// Starts <paramref name="program"/> (dotnet, or a wrapper such as xvfb-run) with its own arguments, then tarla.dll and
+    /// <paramref name="args"/>; output is redirected.
+    /// </summary>
     public static ProcessStartInfo StartInfo(string program, IEnumerable<string> programArgs, IEnumerable<string> args, string? workDir = null)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -121,11 +121,13 @@ public static class Program
             if (star != times) torn.Add($"level {id}: stars {(star ? "" : "not ")}stored but times {(times ? "" : "not ")}stored");
             if (star && id >= finished) torn.Add($"level {id} finished after a gap");
         }
-        if (prefs.ReadInt(PrefKeys.TruckLevelNum) != 1 + finished) torn.Add($"progress {prefs.ReadInt(PrefKeys.TruckLevelNum)} with {finished} levels finished");
+        if (prefs.ReadInt(PrefKeys.TruckLevelNum) != 1 + finished)
+            torn.Add($"progress {prefs.ReadInt(PrefKeys.TruckLevelNum)} with {finished} levels finished");
         int coins = SoakCoins;
         for (int v = 1; v <= owned; v++) coins -= KitVehicles.Garage[v].Price;
         for (int id = 0; id < finished; id++) coins += rewards[id];
-        if (prefs.ReadInt(PrefKeys.Coins) != coins) torn.Add($"coins {prefs.ReadInt(PrefKeys.Coins)}, where {owned} vehicles and {finished} levels leave {coins}");
+        if (prefs.ReadInt(PrefKeys.Coins) != coins)
+            torn.Add($"coins {prefs.ReadInt(PrefKeys.Coins)}, where {owned} vehicles and {finished} levels leave {coins}");
         Console.Out.WriteLine(torn.Count == 0 ? $"ok: {owned} vehicles, {finished} levels" : "torn: " + string.Join("; ", torn));
         return torn.Count == 0 ? 0 : 1;
     }

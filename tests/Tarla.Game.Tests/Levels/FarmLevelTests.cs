@@ -66,7 +66,8 @@ public class FarmLevelTests
         using var game = Farm(5);
         string won = LevelScriptTests.Recorded("traktor-5.txt");
         // Played up to the moment the forks start down, with the pallet held over the dock.
-        double lower = double.Parse(won.Split('\n').First(l => l.EndsWith(" down Z", StringComparison.Ordinal)).Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        double lower = double.Parse(won.Split('\n').First(l => l.EndsWith(" down Z", StringComparison.Ordinal)).Split(' ')[1],
+            System.Globalization.CultureInfo.InvariantCulture);
         ScenarioRunner.Run(game, Before(won, lower - 0.01), ScenarioRunner.FramesFor(lower + 2, game.FrameDelta));
         var pallet = game.Find("Levels/Level 5/Pallets/Pallet 1");
         var area = game.Find("Levels/Level 5/Cargo Area").Transform.Position;
@@ -111,7 +112,8 @@ public class FarmLevelTests
         using var game = Farm(5);
         string won = LevelScriptTests.Recorded("traktor-5.txt");
         // Up to the lift done, before the run to the dock: then a full-lock turn at the throttle.
-        double lifted = double.Parse(won.Split('\n').First(l => l.EndsWith(" up X", StringComparison.Ordinal)).Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        double lifted = double.Parse(won.Split('\n').First(l => l.EndsWith(" up X", StringComparison.Ordinal)).Split(' ')[1],
+            System.Globalization.CultureInfo.InvariantCulture);
         ScenarioRunner.Run(game, Before(won, lifted + 0.01), ScenarioRunner.FramesFor(lifted + 0.5, game.FrameDelta));
         var pallet = game.Find("Levels/Level 5/Pallets/Pallet 1");
         var mount = game.Get<Tractor_01>("TractorA").PointLoaderEnter;
@@ -124,7 +126,8 @@ public class FarmLevelTests
         game.SetAxis(InputState.Horizontal, 0f);
         game.RunSeconds(1);
         Assert.True(game.Find("TractorA").Transform.Forward.Z < 0.6f, "the tractor should have turned");
-        Assert.True(Vector3.Distance(pallet.Transform.Position, mount.Position) < 1.5f, $"the pallet left the forks: {pallet.Transform.Position} against {mount.Position}");
+        Assert.True(Vector3.Distance(pallet.Transform.Position, mount.Position) < 1.5f,
+            $"the pallet left the forks: {pallet.Transform.Position} against {mount.Position}");
         Assert.True(pallet.Transform.Position.Y > 0.8f);
     }
 
@@ -151,7 +154,8 @@ public class FarmLevelTests
         game.Step(10);
         Assert.Equal("Bayrak 2/3   Kaya 0/4", Counter(game, 8));
         Assert.False(game.Find("Levels/Level 8/Tip Area").ActiveInScene);
-        tractor.Transform.Position = game.Find("Levels/Level 8/Gate Flag 1 Done/Gate Flag 2 Done/Gate Flag 3").Transform.Position + new Vector3(0, 0.6f, 0);
+        tractor.Transform.Position = game.Find("Levels/Level 8/Gate Flag 1 Done/Gate Flag 2 Done/Gate Flag 3").Transform.Position
+            + new Vector3(0, 0.6f, 0);
         game.Step(10);
         Assert.Equal("Bayrak 3/3   Kaya 0/4", Counter(game, 8));
         Assert.True(game.Find("Levels/Level 8/Tip Area").ActiveInScene);

@@ -41,10 +41,12 @@ public class HoldWDriverTests
     public static TheoryData<string, int> MachineLevels() => new()
     {
         // The crane lifts from a pad of concrete blocks: driving at the arrow only meets them.
-        { "Crane", 2 }, { "Crane", 3 }, { "Crane", 4 }, { "Crane", 5 }, { "Crane", 6 }, { "Crane", 7 }, { "Crane", 8 }, { "Crane", 9 }, { "Crane", 10 },
+        { "Crane", 2 }, { "Crane", 3 }, { "Crane", 4 }, { "Crane", 5 }, { "Crane", 6 },
+        { "Crane", 7 }, { "Crane", 8 }, { "Crane", 9 }, { "Crane", 10 },
         // The farm's stones slip under the tractor, its pallets go up on the forks, its spots lie over a
         // fence and its tipper has to be hitched: from level 3 on (0 is free play) nothing falls to the drive.
-        { "Tractor", 3 }, { "Tractor", 4 }, { "Tractor", 5 }, { "Tractor", 6 }, { "Tractor", 7 }, { "Tractor", 8 }, { "Tractor", 9 }, { "Tractor", 10 },
+        { "Tractor", 3 }, { "Tractor", 4 }, { "Tractor", 5 }, { "Tractor", 6 },
+        { "Tractor", 7 }, { "Tractor", 8 }, { "Tractor", 9 }, { "Tractor", 10 },
     };
 
     [Theory]

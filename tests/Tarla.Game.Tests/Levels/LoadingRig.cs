@@ -20,8 +20,8 @@ internal sealed class LoadingRig : IDisposable
     public LoadingCatalogue? Catalogue { get; }
 
     /// <param name="scenesForEntries">Gives every entry a scene of its name (an empty one), as the game has one for each of its entries.</param>
-    public LoadingRig(Action<LoadingScreen>? setup = null, bool withCatalogue = true, IEnumerable<SceneEntry>? entries = null, string[]? tips = null, int seed = 1,
-        bool scenesForEntries = true)
+    public LoadingRig(Action<LoadingScreen>? setup = null, bool withCatalogue = true, IEnumerable<SceneEntry>? entries = null, string[]? tips = null,
+        int seed = 1, bool scenesForEntries = true)
     {
         var entryList = (entries ?? [Entry("target")]).ToList();
         var scenes = new SceneCatalogue()
@@ -45,7 +45,8 @@ internal sealed class LoadingRig : IDisposable
         Game.Step();
     }
 
-    public static SceneEntry Entry(string scene, SkipType skip = SkipType.Button, LoadingType loading = LoadingType.Async, float fake = 2f, int pictures = 0) => new()
+    public static SceneEntry Entry(string scene, SkipType skip = SkipType.Button, LoadingType loading = LoadingType.Async, float fake = 2f,
+        int pictures = 0) => new()
     {
         SceneName = scene, DisplayName = "Name of " + scene, Description = "About " + scene,
         SkipType = skip, LoadingType = loading, FakeLoadingTime = fake, Backgrounds = Pictures[..pictures],

@@ -192,7 +192,8 @@ public class LoadingScreenTests
     [Fact]
     public void Random_tips_never_show_the_same_tip_twice_in_a_row_and_a_single_tip_stays()
     {
-        using (var rig = new LoadingRig(s => s.RandomTips = true, entries: [LoadingRig.Entry("target", SkipType.Button, LoadingType.Fake, fake: 100)], seed: 7))
+        using (var rig = new LoadingRig(s => s.RandomTips = true, entries: [LoadingRig.Entry("target", SkipType.Button, LoadingType.Fake, fake: 100)],
+            seed: 7))
         {
             rig.Screen.LoadLevel("target");
             var shown = new List<string> { rig.Tip.Text };
@@ -203,7 +204,8 @@ public class LoadingScreenTests
             }
             Assert.True(shown.Count >= 6, string.Join(",", shown));
         }
-        using (var single = new LoadingRig(s => s.RandomTips = true, entries: [LoadingRig.Entry("target", SkipType.Button, LoadingType.Fake, fake: 100)], tips: ["only"]))
+        using (var single = new LoadingRig(s => s.RandomTips = true,
+            entries: [LoadingRig.Entry("target", SkipType.Button, LoadingType.Fake, fake: 100)], tips: ["only"]))
         {
             single.Screen.LoadLevel("target");
             single.Game.RunSeconds(15);
@@ -263,7 +265,8 @@ public class LoadingScreenTests
     public void A_missing_catalogue_is_warned_about_and_nothing_opens()
     {
         using var rig = new LoadingRig(withCatalogue: false);
-        Assert.Contains(rig.Game.Engine.Log.Lines, l => l.StartsWith("SceneCatalogue: the resource 'SceneCatalogue' was not found", StringComparison.Ordinal));
+        Assert.Contains(rig.Game.Engine.Log.Lines,
+            l => l.StartsWith("SceneCatalogue: the resource 'SceneCatalogue' was not found", StringComparison.Ordinal));
         rig.Screen.dozersahneac();
         rig.Screen.SelectLevelTraktor(0);
         rig.Game.RunSeconds(2);

@@ -35,7 +35,8 @@ public class ModeLevelsTests
         menu.Step();
         menu.Click("Canvas/MainButtons/Play");
         menu.Step();
-        for (int i = 0; i < count; i++) Assert.True(menu.Scene.Find($"Canvas/ModePicker/{mode}/Level {i}") != null, $"{mode} picker lacks level {i} of {count}");
+        for (int i = 0; i < count; i++)
+            Assert.True(menu.Scene.Find($"Canvas/ModePicker/{mode}/Level {i}") != null, $"{mode} picker lacks level {i} of {count}");
         Assert.Null(menu.Scene.Find($"Canvas/ModePicker/{mode}/Level {count}"));
     }
 
@@ -59,7 +60,8 @@ public class ModeLevelsTests
         menu.Step();
         menu.Click("Canvas/MainButtons/Play");
         menu.Step();
-        for (int i = 0; i < count; i++) Assert.True(menu.Scene.Find($"Canvas/ModePicker/Tractor/Level {i}") != null, $"tractor picker lacks level {i} of {count}");
+        for (int i = 0; i < count; i++)
+            Assert.True(menu.Scene.Find($"Canvas/ModePicker/Tractor/Level {i}") != null, $"tractor picker lacks level {i} of {count}");
         Assert.Null(menu.Scene.Find($"Canvas/ModePicker/Tractor/Level {count}"));
     }
 }

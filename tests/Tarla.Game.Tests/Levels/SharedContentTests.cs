@@ -29,7 +29,8 @@ public class SharedContentTests
         g.Down(TraktorKeys.Boost);
         g.Step(120);
         g.Up(TraktorKeys.Boost);
-        foreach (var key in new[] { TraktorKeys.PaintB, TraktorKeys.PaintA, TraktorKeys.Help, TraktorKeys.Lift, TraktorKeys.SwitchTractor, TraktorKeys.Engine, TraktorKeys.Help })
+        foreach (var key in new[] { TraktorKeys.PaintB, TraktorKeys.PaintA, TraktorKeys.Help, TraktorKeys.Lift, TraktorKeys.SwitchTractor,
+            TraktorKeys.Engine, TraktorKeys.Help })
         {
             g.Tap(key);
             g.Step(30);
@@ -69,9 +70,12 @@ public class SharedContentTests
         return found;
     }
 
-    static string Of(Texture t) => $"{t.Name} {t.Width}x{t.Height} bilinear {t.Bilinear} repeat {t.Repeat} version {t.Version} pixels {Hash(t.Pixels)}";
+    static string Of(Texture t) =>
+        $"{t.Name} {t.Width}x{t.Height} bilinear {t.Bilinear} repeat {t.Repeat} version {t.Version} pixels {Hash(t.Pixels)}";
 
-    static string Of(Mesh m) => $"{m.Name} version {m.Version} vertices {Hash(MemoryMarshal.AsBytes<Vector3>(m.Vertices))} normals {Hash(MemoryMarshal.AsBytes<Vector3>(m.Normals))} " +
+    static string Of(Mesh m) =>
+        $"{m.Name} version {m.Version} vertices {Hash(MemoryMarshal.AsBytes<Vector3>(m.Vertices))} " +
+        $"normals {Hash(MemoryMarshal.AsBytes<Vector3>(m.Normals))} " +
         $"uvs {Hash(MemoryMarshal.AsBytes<Vector2>(m.Uvs))} indices {Hash(MemoryMarshal.AsBytes<int>(m.Indices))}";
 
     static ulong Hash(ReadOnlySpan<byte> bytes)
