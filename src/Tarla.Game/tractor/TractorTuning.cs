@@ -27,24 +27,18 @@ public static class TractorTuning
     /// </summary>
     public const float DirtRollingResistance = 0.02f;
 
-    public static void Front(PhysicsWheel w, float radius, float travel)
-    {
-        w.Radius = radius;
-        w.SuspensionTravel = travel;
-        w.Mass = 40f;
-        w.SpringRate = FrontSpring;
-        w.DamperRate = 6000f;
-        w.RestFraction = 0.5f;
-        w.RollingResistance = DirtRollingResistance;
-    }
+    public static void Front(PhysicsWheel w, float radius, float travel) => Tune(w, radius, travel, 40f, FrontSpring, 6000f);
 
-    public static void Rear(PhysicsWheel w, float radius, float travel)
+    public static void Rear(PhysicsWheel w, float radius, float travel) => Tune(w, radius, travel, 90f, RearSpring, 12000f);
+
+    /// <summary>The front and the rear axle differ only in their wheels' mass, spring and damper.</summary>
+    static void Tune(PhysicsWheel w, float radius, float travel, float mass, float spring, float damper)
     {
         w.Radius = radius;
         w.SuspensionTravel = travel;
-        w.Mass = 90f;
-        w.SpringRate = RearSpring;
-        w.DamperRate = 12000f;
+        w.Mass = mass;
+        w.SpringRate = spring;
+        w.DamperRate = damper;
         w.RestFraction = 0.5f;
         w.RollingResistance = DirtRollingResistance;
     }
