@@ -3,6 +3,7 @@ using Tarla.Game.Content;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
+using static Tarla.Game.Tractor.Renderers;
 
 namespace Tarla.Game.Tractor;
 
@@ -76,7 +77,7 @@ public static class FarmYardPrefab
         mesh.Name = "terrain";
         var grass = new Material("ground", Color.White, FarmGround.Ground);
         var ground = world.CreateChild("Terrain");
-        ground.Add<Renderer>(r => { r.Mesh = mesh; r.Material = grass; r.CastShadows = false; });
+        Render(ground, mesh, grass, shadow: false);
         ground.Add<MeshCollider>(c => { c.Vertices = vertices; c.Triangles = indices; c.Friction = 0.9f; });
     }
 
@@ -119,21 +120,9 @@ public static class FarmYardPrefab
         for (int sgn = -1; sgn <= 1; sgn += 2)
             trim.Beam(new Vector3(hx + 0.15f, 0.2f, sgn * (door * 0.5f + 0.4f)),
                 new Vector3(hx + 0.15f, wallH - 0.4f, sgn * (hz - 0.4f)), 0.1f, 0.15f);
-        barn.CreateChild("Walls").Add<Renderer>(r =>
-        {
-            r.Mesh = walls.Build("barn-walls");
-            r.Material = new Material("barn red", Color.FromBytes(150, 40, 32));
-        });
-        barn.CreateChild("Roof").Add<Renderer>(r =>
-        {
-            r.Mesh = roof.Build("barn-roof");
-            r.Material = new Material("barn roof", Color.FromBytes(70, 72, 78));
-        });
-        barn.CreateChild("Trim").Add<Renderer>(r =>
-        {
-            r.Mesh = trim.Build("barn-trim");
-            r.Material = new Material("barn trim", Color.FromBytes(235, 232, 222));
-        });
+        Render(barn.CreateChild("Walls"), walls.Build("barn-walls"), new Material("barn red", Color.FromBytes(150, 40, 32)));
+        Render(barn.CreateChild("Roof"), roof.Build("barn-roof"), new Material("barn roof", Color.FromBytes(70, 72, 78)));
+        Render(barn.CreateChild("Trim"), trim.Build("barn-trim"), new Material("barn trim", Color.FromBytes(235, 232, 222)));
         Wall(barn, new Vector3(-hx, wallH * 0.5f, 0), new Vector3(t, wallH, s.Z));
         Wall(barn, new Vector3(0, wallH * 0.5f, -hz), new Vector3(s.X, wallH, t));
         Wall(barn, new Vector3(0, wallH * 0.5f, hz), new Vector3(s.X, wallH, t));
@@ -158,7 +147,7 @@ public static class FarmYardPrefab
         mesh.Box(upCentre, new Vector3(w, 0.3f, slant), new Vector3(-angle, 0, 0));
         mesh.Box(deckCentre, new Vector3(w, h, deck));
         mesh.Box(downCentre, new Vector3(w, 0.3f, slant), new Vector3(angle, 0, 0));
-        ramp.Add<Renderer>(r => { r.Mesh = mesh.Build("ramp"); r.Material = concrete; });
+        Render(ramp, mesh.Build("ramp"), concrete);
         Wall(ramp, upCentre, new Vector3(w, 0.3f, slant), new Vector3(-angle, 0, 0));
         Wall(ramp, deckCentre, new Vector3(w, h, deck));
         Wall(ramp, downCentre, new Vector3(w, 0.3f, slant), new Vector3(angle, 0, 0));
@@ -179,7 +168,7 @@ public static class FarmYardPrefab
         // The two gates stand open: a stout post each side and a five-bar leaf swung back along the fence outside.
         Gate(wood, fences, new Vector3(-6, 0, z1), new Vector3(1, 0, 0), new Vector3(0, 0, 1));
         Gate(wood, fences, new Vector3(x1, 0, -6), new Vector3(0, 0, 1), new Vector3(1, 0, 0));
-        fences.Add<Renderer>(r => { r.Mesh = wood.Build("fences"); r.Material = new Material("fence wood", Color.FromBytes(128, 96, 62)); });
+        Render(fences, wood.Build("fences"), new Material("fence wood", Color.FromBytes(128, 96, 62)));
     }
 
     /// <param name="post">The first post of the 12 m opening; the other stands <paramref name="along"/> × 12 from it.</param>
@@ -250,22 +239,9 @@ public static class FarmYardPrefab
             dark.Box(new Vector3(x, 1.7f, hz + 0.03f), new Vector3(1.1f, 1.0f, 0.08f));
             dark.Box(new Vector3(x, 1.7f, -hz - 0.03f), new Vector3(1.1f, 1.0f, 0.08f));
         }
-        house.CreateChild("Walls").Add<Renderer>(r =>
-        {
-            r.Mesh = walls.Build("house-walls");
-            r.Material = new Material("house render", Color.FromBytes(236, 226, 200));
-        });
-        house.CreateChild("Roof").Add<Renderer>(r =>
-        {
-            r.Mesh = roof.Build("house-roof");
-            r.Material = new Material("roof tiles", Color.FromBytes(168, 70, 48));
-        });
-        house.CreateChild("Windows").Add<Renderer>(r =>
-        {
-            r.Mesh = dark.Build("house-windows");
-            r.Material = new Material("window", Color.FromBytes(44, 56, 70));
-            r.CastShadows = false;
-        });
+        Render(house.CreateChild("Walls"), walls.Build("house-walls"), new Material("house render", Color.FromBytes(236, 226, 200)));
+        Render(house.CreateChild("Roof"), roof.Build("house-roof"), new Material("roof tiles", Color.FromBytes(168, 70, 48)));
+        Render(house.CreateChild("Windows"), dark.Build("house-windows"), new Material("window", Color.FromBytes(44, 56, 70)), shadow: false);
         Wall(house, new Vector3(0, h * 0.5f, 0), size);
     }
 
@@ -280,7 +256,7 @@ public static class FarmYardPrefab
         for (int i = 1; i < 6; i++) steel.Cyl(new Vector3(0, i * h / 6f, 0), r + 0.06f, 0.12f, 1, 20);
         steel.Box(new Vector3(r + 0.25f, h * 0.5f, 0), new Vector3(0.08f, h, 0.5f));
         var silo = world.CreateChild("Silo", at);
-        silo.Add<Renderer>(x => { x.Mesh = steel.Build("silo"); x.Material = new Material("silo steel", Color.FromBytes(178, 184, 188)); });
+        Render(silo, steel.Build("silo"), new Material("silo steel", Color.FromBytes(178, 184, 188)));
         silo.CreateChild("Collider", new Vector3(0, h * 0.5f, 0)).Add<CylinderCollider>(c => { c.Radius = r; c.Height = h; c.Axis = ShapeAxis.Y; });
     }
 
@@ -320,12 +296,7 @@ public static class FarmYardPrefab
                 float s = 0.8f + (float)rng.NextDouble() * 0.4f;
                 rows.Add(clump, Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(x + 0.6f, 0.3f * s, z + (float)rng.NextDouble() * 0.4f));
             }
-        world.CreateChild("Crops").Add<Renderer>(r =>
-        {
-            r.Mesh = rows.Build("crop rows");
-            r.Material = new Material("crop", Color.FromBytes(96, 150, 56));
-            r.CastShadows = false;
-        });
+        Render(world.CreateChild("Crops"), rows.Build("crop rows"), new Material("crop", Color.FromBytes(96, 150, 56)), shadow: false);
     }
 
     static void Run(ModelParts wood, SceneObject parent, Vector3 a, Vector3 b)
@@ -379,7 +350,7 @@ public static class FarmYardPrefab
                 Wall(hedge, new Vector3(x, g + (Height - Below) * 0.5f, z), collider);
             }
         var green = new Material("hedge", Color.White, Texture.Noise(64, 31, Color.FromBytes(46, 92, 40), Color.FromBytes(70, 122, 52)));
-        hedge.Add<Renderer>(r => { r.Mesh = leaves.Build("hedge"); r.Material = green; });
+        Render(hedge, leaves.Build("hedge"), green);
     }
 
     static void Trees(SceneObject world)
@@ -398,16 +369,8 @@ public static class FarmYardPrefab
             leaves.Add(Mesh.Cone(1.8f + (float)rng.NextDouble(), h, 10), Matrix4x4.CreateTranslation(x, y + h * 0.35f, z));
             leaves.Sphere(new Vector3(x, y + h * 0.55f, z), new Vector3(1.6f, 1.4f, 1.6f));
         }
-        world.CreateChild("Tree Trunks").Add<Renderer>(r =>
-        {
-            r.Mesh = trunks.Build("trunks");
-            r.Material = new Material("bark", Color.FromBytes(92, 66, 44));
-        });
-        world.CreateChild("Tree Crowns").Add<Renderer>(r =>
-        {
-            r.Mesh = leaves.Build("crowns");
-            r.Material = new Material("leaves", Color.FromBytes(52, 104, 48));
-        });
+        Render(world.CreateChild("Tree Trunks"), trunks.Build("trunks"), new Material("bark", Color.FromBytes(92, 66, 44)));
+        Render(world.CreateChild("Tree Crowns"), leaves.Build("crowns"), new Material("leaves", Color.FromBytes(52, 104, 48)));
     }
 
     static void Rocks(Scene scene)
@@ -441,7 +404,7 @@ public static class FarmYardPrefab
             var at = new Vector3(i < 2 ? -30f + i * 10f : 6f + i * 8f, 0.7f, 54f + (i % 2) * 10f);
             var o = scene.Create($"Bale {i + 1}", at, new Vector3(0, i * 30f, 0));
             o.Add<Body>(b => { b.Mass = 250f; b.AngularDamping = 0.5f; });
-            o.Add<Renderer>(r => { r.Mesh = bale; r.Material = straw; });
+            Render(o, bale, straw);
             o.Add<CylinderCollider>(c => { c.Radius = 0.7f; c.Height = 1.2f; c.Axis = ShapeAxis.X; c.Friction = 0.8f; });
         }
         // A stack beside the barn: static, one mesh.
@@ -450,7 +413,7 @@ public static class FarmYardPrefab
         for (int i = 0; i < 4; i++) stack.Add(bale, Matrix4x4.CreateTranslation(b + new Vector3(-3f + i * 1.5f, 0.7f, 0)));
         for (int i = 0; i < 3; i++) stack.Add(bale, Matrix4x4.CreateTranslation(b + new Vector3(-2.25f + i * 1.5f, 1.95f, 0)));
         var s = world.CreateChild("Bale Stack");
-        s.Add<Renderer>(r => { r.Mesh = stack.Build("bale-stack"); r.Material = straw; });
+        Render(s, stack.Build("bale-stack"), straw);
         Wall(s, b + new Vector3(-0.75f, 1.3f, 0), new Vector3(6f, 2.6f, 1.3f));
     }
 

@@ -4,6 +4,7 @@ using Tarla.Game.Scenes;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
+using static Tarla.Game.Tractor.Renderers;
 
 namespace Tarla.Game.Tractor;
 
@@ -28,11 +29,7 @@ public static class TollGatePrefab
         Fence(paddock, wood, new Vector2(MinX, MaxZ), new Vector2(MaxX, MaxZ));
         Fence(paddock, wood, new Vector2(MaxX, MaxZ), new Vector2(MaxX, GateMaxZ));
         Fence(paddock, wood, new Vector2(MaxX, GateMinZ), new Vector2(MaxX, MinZ));
-        paddock.Add<Renderer>(r =>
-        {
-            r.Mesh = wood.Build("paddock fence");
-            r.Material = new Material("paddock wood", Color.FromBytes(128, 96, 62));
-        });
+        Render(paddock, wood.Build("paddock fence"), new Material("paddock wood", Color.FromBytes(128, 96, 62)));
         Ramp(paddock);
 
         // The booth and the boom, hinged at the gate's south post.
@@ -42,19 +39,11 @@ public static class TollGatePrefab
         var booth = new ModelParts()
             .Box(new Vector3(0, 1.2f, -half - 1.6f), new Vector3(1.8f, 2.4f, 1.8f))
             .Box(new Vector3(0, 2.55f, -half - 1.6f), new Vector3(2.2f, 0.3f, 2.2f));
-        gate.CreateChild("Booth").Add<Renderer>(r =>
-        {
-            r.Mesh = booth.Build("toll booth");
-            r.Material = new Material("toll booth", Color.FromBytes(230, 226, 214));
-        });
+        Render(gate.CreateChild("Booth"), booth.Build("toll booth"), new Material("toll booth", Color.FromBytes(230, 226, 214)));
         var hinge = gate.CreateChild("Boom", new Vector3(-1.1f, 1.0f, -half));
         var boom = new ModelParts();
         boom.Box(new Vector3(0, 0, half), new Vector3(0.16f, 0.16f, 2f * half));
-        hinge.CreateChild("Stripes").Add<Renderer>(r =>
-        {
-            r.Mesh = boom.Build("toll boom");
-            r.Material = new Material("toll boom", Color.FromBytes(220, 40, 30));
-        });
+        Render(hinge.CreateChild("Stripes"), boom.Build("toll boom"), new Material("toll boom", Color.FromBytes(220, 40, 30)));
         var barrier = gate.CreateChild("Barrier", new Vector3(-1.1f, 0.9f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(0.4f, 2.6f, 2f * half));
 
         // The prompt, at the right of the screen, with the farm's wallet.
@@ -112,11 +101,7 @@ public static class TollGatePrefab
         var centre = top + new Vector3(0, h * 0.5f - 0.15f, 0);
         var euler = new Vector3(-angle, -90, 0);
         var mesh = new ModelParts().Box(centre, new Vector3(w, 0.3f, slant), euler);
-        paddock.CreateChild("Ramp").Add<Renderer>(r =>
-        {
-            r.Mesh = mesh.Build("paddock ramp");
-            r.Material = new Material("ramp planks", Color.FromBytes(170, 130, 80));
-        });
+        Render(paddock.CreateChild("Ramp"), mesh.Build("paddock ramp"), new Material("ramp planks", Color.FromBytes(170, 130, 80)));
         paddock.CreateChild("Ramp Collider", centre, euler).Add<BoxCollider>(c => c.Size = new Vector3(w, 0.3f, slant));
     }
 }

@@ -3,6 +3,7 @@ using Tarla.Game.Content;
 using Tarla.Game.Implements;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
+using static Tarla.Game.Tractor.Renderers;
 
 namespace Tarla.Game.Tractor;
 

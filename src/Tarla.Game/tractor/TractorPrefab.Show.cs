@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
+using static Tarla.Game.Tractor.Renderers;
 
 namespace Tarla.Game.Tractor;
 

@@ -6,6 +6,7 @@ using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
+using static Tarla.Game.Tractor.Renderers;
 
 namespace Tarla.Game.Tractor;
 
@@ -268,7 +269,4 @@ public static partial class TractorPrefab
     /// <summary>Small parts (pistons, hubs, rims inside their tyres) cast no shadow: each caster costs a draw in the shadow pass.</summary>
     static SceneObject Small(SceneObject parent, string name, Vector3 localPosition, Mesh mesh, Material material, Vector3? euler = null) =>
         Part(parent, name, localPosition, mesh, material, euler, shadow: false);
-
-    static void Render(SceneObject o, Mesh mesh, Material material, bool shadow = true) =>
-        o.Add<Renderer>(r => { r.Mesh = mesh; r.Material = material; r.CastShadows = shadow; });
 }

@@ -6,6 +6,7 @@ using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
+using static Tarla.Game.Tractor.Renderers;
 
 namespace Tarla.Game.Tractor;
 
@@ -331,17 +332,9 @@ public static class TraktorLevels
             for (int i = 0; i < 4; i++) Post(course, posts, new Vector3(31f + i * 3f, 0f, -2f + (i % 2) * 8f));
         }
         if (!posts.IsEmpty)
-            course.CreateChild("Posts").Add<Renderer>(r =>
-            {
-                r.Mesh = posts.Build("track posts");
-                r.Material = new Material("track post", Color.FromBytes(240, 120, 30));
-            });
+            Render(course.CreateChild("Posts"), posts.Build("track posts"), new Material("track post", Color.FromBytes(240, 120, 30)));
         if (!bales.IsEmpty)
-            course.CreateChild("Bales").Add<Renderer>(r =>
-            {
-                r.Mesh = bales.Build("track bales");
-                r.Material = new Material("hay", Color.FromBytes(214, 180, 90));
-            });
+            Render(course.CreateChild("Bales"), bales.Build("track bales"), new Material("hay", Color.FromBytes(214, 180, 90)));
     }
 
     static void Post(SceneObject course, ModelParts mesh, Vector3 at)
