@@ -80,9 +80,12 @@ public sealed class GoalStage : Behaviour
         return nearest;
     }
 
-    /// <summary>A load not yet taken: still in the world and not frozen by a cargo area (which switches its colliders off).</summary>
-    static bool StillToBring(SceneObject load) =>
-        !load.Destroyed && load.ActiveInScene && (load.Get<Collider>() is not { } c || c.Enabled);
+    /// <summary>
+    /// A load not yet taken: still in the world, not frozen by a cargo area (which switches its
+    /// colliders off) and still wearing its tag (a forklift's bay takes it from a pallet it counts).
+    /// </summary>
+    bool StillToBring(SceneObject load) =>
+        !load.Destroyed && load.ActiveInScene && load.Tag == loadTag && (load.Get<Collider>() is not { } c || c.Enabled);
 
     void Collect(SceneObject o, List<SceneObject> into)
     {

@@ -10,7 +10,7 @@ namespace Tarla.Game.Machines;
 /// The forklift's mast. The outer mast tilts on its pivot at the front axle (<see cref="mast"/>);
 /// the inner mast (<see cref="innerMast"/>) and the carriage (<see cref="carriage"/>) lift in two
 /// stages: the carriage rises first inside the inner mast (free lift), then the inner mast rises out
-/// of the outer one carrying it. The forks side-shift on the carriage (<see cref="forks"/>). The forks
+/// of the outer one carrying it. The side-shift moves the carriage with its forks (<see cref="forks"/>) across the mast. The forks
 /// and the backrest carry colliders of the forklift's body; a pallet rides on them by friction only,
 /// so it slides off when the forks tilt forward or the machine brakes hard with the load high.
 /// </summary>
@@ -102,7 +102,9 @@ public sealed class Forklift : Behaviour, IRecoveryReset
         // About +x a positive angle carries the mast's top forward (+z).
         mast.LocalRotation = mastRest * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt.Value * (MathF.PI / 180f));
         innerMast.LocalPosition = innerRest + new Vector3(0, InnerMastLift, 0);
-        carriage.LocalPosition = carriageRest + new Vector3(0, CarriageLift, 0);
-        forks.LocalPosition = forksRest + new Vector3(shift.Value, 0, 0);
+        // The side-shift moves the whole carriage across the mast: the carriage is the body a pallet rides
+        // on, so only its own motion carries the load over (forks slid under it would leave it behind).
+        carriage.LocalPosition = carriageRest + new Vector3(shift.Value, CarriageLift, 0);
+        forks.LocalPosition = forksRest;
     }
 }

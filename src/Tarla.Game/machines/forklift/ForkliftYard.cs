@@ -22,7 +22,8 @@ public static class ForkliftYard
     public static string LevelKey => GameModes.Forklift.LevelKey;
     public static string ProgressKey => GameModes.Forklift.ProgressKey;
 
-    static readonly Action<PlayScene>[] levels = [ToTheBay, OnePallet, FlagThenBay, TwoPallets, UpOnTheDock, TwoPalletsAgainstTheClock, StackThem, OnTheRack, FreePlay];
+    static readonly Action<PlayScene>[] levels =
+        [ToTheBay, OnePallet, UpOnTheDock, OnTheLorry, SortThem, ConeSlalom, StackThem, FromTheRack, TightSlot, LorryAgainstTheClock, FreePlay];
 
     public static int LevelCount => levels.Length;
 
@@ -31,13 +32,13 @@ public static class ForkliftYard
 
     /// <summary>Height of a standing pallet's crate top: what a pallet stacked on it rests on.</summary>
     const float CrateTop = 0.14f + 0.8f;
-    /// <summary>The rack shelf of the last level: the top of its beams.</summary>
+    /// <summary>The shelf of the tight slot: the top of its beams.</summary>
     const float ShelfTop = 1.4f;
 
     public static void Build(Scene scene)
     {
         PlayScene.Build(scene, GameModes.Forklift, PlaySceneLook.Depot, continues: false, levels, Hint(scene.Engine.Input));
-        Warehouse(scene);
+        ForkliftDepot.Build(scene);
     }
 
     /// <summary>The forklift's first-time hint: the forks, the mast's tilt and the side-shift.</summary>
@@ -58,230 +59,173 @@ public static class ForkliftYard
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
-    /// <summary>One pallet ahead, to be lifted and carried to the marked square.</summary>
+    /// <summary>The forks: one pallet ahead, lifted, carried to the marked square and let down there.</summary>
     static void OnePallet(PlayScene play)
     {
         var square = new Vector3(0, 0, -12);
-        var level = Depot(play, "Paleti çatalla kaldır, sarı kareye taşı", square, [19, 31], 1500);
-        Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
-        Carried(level, LevelParts.CargoArea(level, square, new Vector2(4, 4), 1, LevelParts.FinishOf(play, level), noun: "Palet"));
+        var level = Depot(play, "Paleti çatalla kaldır, sarı karede yere indir", square, [19, 31], 1500);
+        var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
+        Bay(level, level, "Cargo Area", square, new Vector2(4, 4), new Vector2(3.2f, 3.2f), [pallet], LevelParts.FinishOf(play, level));
     }
 
-    /// <summary>The flag first, then the bay it opens.</summary>
-    static void FlagThenBay(PlayScene play)
-    {
-        var flag = new Vector3(0, 0, -16);
-        var bay = new Vector3(0, 0, 6);
-        var level = Depot(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [17, 27], 1600);
-        LevelParts.FlagThenBay(level, Forklift(level), flag, bay, LevelParts.FinishOf(play, level), 5f);
-    }
-
-    /// <summary>Two pallets in a row: the first rides on the forks and pushes the second into the square.</summary>
-    static void TwoPallets(PlayScene play)
-    {
-        var square = new Vector3(0, 0, -6);
-        var level = Depot(play, "İki paleti sarı kareye taşı", square, [22, 35], 1700);
-        Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
-        Pallet(play, level, "Pallet 2", new Vector3(0, 0, -20f));
-        Carried(level, LevelParts.CargoArea(level, square, new Vector2(5, 5), 2, LevelParts.FinishOf(play, level), noun: "Palet"));
-    }
-
-    /// <summary>A pallet lifted high and carried onto the loading dock, against the clock.</summary>
+    /// <summary>Height: a pallet lifted over the loading dock's edge and set down on it.</summary>
     static void UpOnTheDock(PlayScene play)
     {
         var dock = new Vector3(0, 0, -10);
-        var level = Depot(play, "Süre bitmeden paleti yükseğe kaldır, rampanın üstüne koy", dock, [24, 31], 1900);
-        Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
-        LevelParts.Dock(level, dock, new Vector3(5, 1.1f, 4));
-        Carried(level, LevelParts.CargoArea(level, dock + new Vector3(0, 1.1f, 0), new Vector2(4, 3.6f), 1, LevelParts.FinishOf(play, level),
-            height: 1.2f, noun: "Palet"));
-        LevelParts.CountDown(level, 35);
+        var level = Depot(play, "Paleti rampanın yüksekliğine kaldır, rampanın üstüne indir", dock, [24, 31], 1600);
+        var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
+        LevelParts.Dock(level, dock, new Vector3(5, DockHeight, 4));
+        Bay(level, level, "Cargo Area", dock + new Vector3(0, DockHeight, 0), new Vector2(4, 3.4f), new Vector2(4.2f, 3.4f), [pallet],
+            LevelParts.FinishOf(play, level));
     }
 
-    /// <summary>Two pallets, the second heavier, a square further on, and half a minute.</summary>
-    static void TwoPalletsAgainstTheClock(PlayScene play)
+    /// <summary>A flatbed lorry standing across the yard: a pallet lifted over its deck from the side and let down on it.</summary>
+    static void OnTheLorry(PlayScene play)
     {
-        var square = new Vector3(0, 0, -4);
-        var level = Depot(play, "Süre bitmeden iki paleti sarı kareye taşı", square, [23, 27], 2000);
-        Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
-        Pallet(play, level, "Pallet 2", new Vector3(0, 0, -19f), 520f);
-        Carried(level, LevelParts.CargoArea(level, square, new Vector2(5, 5), 2, LevelParts.FinishOf(play, level), noun: "Palet"));
-        LevelParts.CountDown(level, 30);
+        var level = Depot(play, "Paleti kamyonun kasasına yükle", LorryAt, [28, 38], 1700);
+        var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
+        LorryBay(level, 1, [pallet], LevelParts.FinishOf(play, level));
+    }
+
+    /// <summary>Sorting: a red and a blue pallet side by side, each to the bay of its colour, on its own side up the yard.</summary>
+    static void SortThem(PlayScene play)
+    {
+        var redBay = new Vector3(-6, 0, 2);
+        var blueBay = new Vector3(6, 0, 2);
+        var level = Depot(play, "Paletleri renge göre ayır: kırmızıyı kırmızı alana, maviyi mavi alana indir", redBay, [60, 85], 1800);
+        var reds = level.CreateChild("Red Pallets");
+        var blues = level.CreateChild("Blue Pallets");
+        var red = Pallet(reds, "Pallet Red", new Vector3(-2.5f, 0, -18), crate: ForkliftDepot.Cab);
+        var blue = Pallet(blues, "Pallet Blue", new Vector3(2.5f, 0, -18), crate: ForkliftDepot.RackBlue);
+        var finish = LevelParts.FinishOf(play, level);
+        var a = Bay(level, reds, "Red Bay", redBay, new Vector2(3.2f, 3.2f), new Vector2(2.4f, 2.4f), [red], finish, "Kırmızı", RedPaint);
+        var b = Bay(level, blues, "Blue Bay", blueBay, new Vector2(3.2f, 3.2f), new Vector2(2.4f, 2.4f), [blue], finish, "Mavi", BluePaint);
+        a.together = [b];
+        b.together = [a];
+    }
+
+    /// <summary>A slalom: the pallet carried through four cone gates in turn, then let down in the bay that opens beyond.</summary>
+    static void ConeSlalom(PlayScene play)
+    {
+        var end = new Vector3(0, 0, 14);
+        var level = Depot(play, "Paleti çatalda taşıyarak dubaların arasından sırayla geç, sonra açılan alana indir", end, [48, 66], 1900);
+        var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
+        var gates = ForkliftDepot.Gates(level, 4f, new(-1.8f, 0, -18), new(1.8f, 0, -10), new(-1.8f, 0, -2), new(1.8f, 0, 6));
+        // The gates' step comes before the bay's: the arrow follows the first step not done.
+        var run = level.CreateChild("Gates", gates[0].LocalPosition);
+        var open = level.CreateChild("Bay Open");
+        Bay(open, level, "Cargo Area", end, new Vector2(3.6f, 3.6f), new Vector2(2.8f, 2.8f), [pallet], LevelParts.FinishOf(play, level));
+        open.Active = false;
+        var slalom = run.Add<ConeGates>(g => { g.gates = gates; g.halfWidth = 1.85f; g.truck = Forklift(level).Transform; g.load = pallet; g.opens = open; });
+        run.Add<GoalStage>(g =>
+        {
+            g.noun = "Kapı"; g.progress = slalom; g.loadTag = PalletLoad.PalletTag; g.loadsUnder = level;
+            g.carrier = Forks(Forklift(level)); g.reach = HandReach; g.liftAbove = HandLift;
+        });
     }
 
     /// <summary>
     /// Stacking: a loaded pallet stands on the square; the loose one is lifted over its crate and let
-    /// down onto it. The area sits on the crate's top, so a pallet carried high over it is not counted
-    /// until it is set down.
+    /// down onto it, against the clock.
     /// </summary>
     static void StackThem(PlayScene play)
     {
         var stack = new Vector3(0, 0, -14);
-        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [27, 36], 2200);
-        Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
-        // The standing pallet stays put, so a bump does not carry it off the square and out from under the area.
+        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [27, 36], 2000);
+        var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
+        // The standing pallet stays put, so a bump does not carry it off the square and out from under the bay.
         YardProps.Pallet(play.Scene, level, "Stack Base", stack, 0f, 900f).Get<Body>()!.IsKinematic = true;
         YardProps.GroundMark(play.Scene, level, "Stack Mark", stack, 2.2f);
-        SetDownArea(level, stack + new Vector3(0, CrateTop, 0), new Vector2(1.3f, 1.5f), LevelParts.FinishOf(play, level));
+        Bay(level, level, "Cargo Area", stack + new Vector3(0, CrateTop, 0), null, new Vector2(0.7f, 0.8f), [pallet], LevelParts.FinishOf(play, level));
         LevelParts.CountDown(level, 40);
     }
 
     /// <summary>
-    /// The rack: a pallet lifted up to the first shelf of a rack across the yard and set down in its
-    /// marked middle bay, against the clock.
+    /// Down from on high: a pallet on the top shelf of a rack, taken off it with the forks at the shelf's
+    /// height, backed out and brought down to the square on the way back.
     /// </summary>
-    static void OnTheRack(PlayScene play)
+    static void FromTheRack(PlayScene play)
     {
-        var bay = new Vector3(0, 0, -10);
-        var level = Depot(play, "Süre bitmeden paleti rafın sarı işaretli gözüne koy", bay, [31, 40], 2400);
-        Pallet(play, level, "Pallet 1", new Vector3(0, 0, -26.6f));
-        TargetRack(level, bay);
-        SetDownArea(level, bay + new Vector3(0, ShelfTop, 0), new Vector2(2.2f, 1.3f), LevelParts.FinishOf(play, level));
+        var rackAt = new Vector3(0, 0, -6);
+        var square = new Vector3(0, 0, -20);
+        var level = Depot(play, "Üst raftaki paleti çatalla al, geri çık, sarı karede yere indir", rackAt + new Vector3(0, HighShelf, 0), [45, 62], 2200);
+        ForkliftDepot.Rack(level, rackAt, 2.2f, HighShelf);
+        var pallet = Pallet(level, "Pallet 1", rackAt + new Vector3(0, HighShelf, 0));
+        var bay = Bay(level, level, "Cargo Area", square, new Vector2(4, 4), new Vector2(3.2f, 3.2f), [pallet], LevelParts.FinishOf(play, level));
+        // The pallet starts high: near the forks at any height it is in hand.
+        bay.Object.Get<GoalStage>()!.liftAbove = -HighShelf - 1f;
+    }
+
+    /// <summary>
+    /// A tight slot: a pallet set on the shelf of a rack's narrow middle bay between stocked ones,
+    /// a hand's width to spare each side and a little off the truck's line (the side-shift brings it
+    /// over), against the clock.
+    /// </summary>
+    static void TightSlot(PlayScene play)
+    {
+        var rackAt = new Vector3(0.1f, 0, -10);
+        var level = Depot(play, "Süre bitmeden paleti rafın dar sarı gözüne koy", rackAt + new Vector3(0, ShelfTop, 0), [38, 48], 2400);
+        var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
+        ForkliftDepot.Rack(level, rackAt, TightSlotWidth, ShelfTop);
+        Bay(level, level, "Cargo Area", rackAt + new Vector3(0, ShelfTop, 0), null, new Vector2(0.24f, 0.6f), [pallet], LevelParts.FinishOf(play, level));
         LevelParts.CountDown(level, 45);
     }
 
-    /// <summary>
-    /// A cargo area for one pallet on a raised floor at <paramref name="floor"/>: a thin trigger from
-    /// just under the floor to a little above it, so it counts a pallet resting there, not one carried over.
-    /// </summary>
-    static kargo SetDownArea(SceneObject level, Vector3 floor, Vector2 size, SceneObject finish)
+    /// <summary>Against the clock: two pallets, one each side of the start, onto the flatbed's deck side by side.</summary>
+    static void LorryAgainstTheClock(PlayScene play)
     {
-        var area = level.CreateChild("Cargo Area", floor);
-        area.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, -0.08f, 0); c.Size = new Vector3(size.X, 0.2f, size.Y); });
-        var cargo = area.Add<kargo>(k => { k.kargosayisi = 1; k.myPrefab = finish; k.objeyeri = area.Transform; });
-        LevelParts.Counts(level, area, cargo, "Palet");
-        return Carried(level, cargo);
+        var level = Depot(play, "Süre bitmeden iki paleti kamyonun kasasına yükle", LorryAt, [62, 80], 2600);
+        var a = Pallet(level, "Pallet 1", new Vector3(-2.2f, 0, -21f));
+        var b = Pallet(level, "Pallet 2", new Vector3(2.2f, 0, -21f), 520f);
+        LorryBay(level, 2, [a, b], LevelParts.FinishOf(play, level));
+        LevelParts.CountDown(level, 75);
     }
 
-    /// <summary>A pallet is in hand once it is up on the forks: the arrow then points at where it goes.</summary>
-    static kargo Carried(SceneObject level, kargo cargo)
+    /// <summary>The flatbed across the yard, its deck's middle at <see cref="LorryAt"/>, with a bay over its deck.</summary>
+    static void LorryBay(SceneObject level, int needed, PalletLoad[] pallets, SceneObject finish)
     {
-        var stage = cargo.Object.Get<GoalStage>()!;
-        stage.carrier = level.Find(ForkliftPrefab.Name + "/Mast/Mast Inner/Carriage/Forks")!.Transform;
-        stage.reach = 2.2f;
-        stage.liftAbove = 0.08f;
-        return cargo;
+        // Turned a quarter, the lorry's length runs along x; its deck's middle lies 0.9 m behind its origin.
+        var lorry = ForkliftDepot.Flatbed(level, LorryAt + new Vector3(0.9f, -ForkliftDepot.BedTop, 0), 90f);
+        var bay = Bay(lorry, level, "Cargo Area", new Vector3(0, ForkliftDepot.BedTop, -0.9f), new Vector2(2.3f, 6.8f), new Vector2(1.9f, 6.4f), pallets, finish);
+        bay.needed = needed;
     }
 
-    /// <summary>
-    /// A three-bay rack standing across the yard at <paramref name="at"/> (its middle bay there), one
-    /// shelf at <see cref="ShelfTop"/> with a deck to set a pallet on, the middle bay's beam painted yellow.
-    /// </summary>
-    static void TargetRack(SceneObject level, Vector3 at)
-    {
-        var rack = level.CreateChild("Rack", at);
-        var kit = new ModelKit();
-        const float bay = 2.7f, depth = 1.1f, height = 3.2f;
-        for (int i = 0; i < 4; i++)
-        {
-            float x = (i - 1.5f) * bay;
-            for (int side = -1; side <= 1; side += 2)
-                kit.Box(RackBlue, new Vector3(x, height * 0.5f, side * depth * 0.5f), new Vector3(0.1f, height, 0.1f));
-            for (int k = 0; k < 4; k++)
-                kit.Beam(RackBlue, new Vector3(x, 0.3f + k * 0.75f, -depth * 0.5f), new Vector3(x, 0.6f + k * 0.75f, depth * 0.5f), 0.04f, 0.04f);
-            rack.CreateChild("Upright " + (i + 1), new Vector3(x, height * 0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(0.12f, height, depth + 0.1f));
-        }
-        for (int b = 0; b < 3; b++)
-        {
-            float x = (b - 1) * bay;
-            for (int side = -1; side <= 1; side += 2)
-                kit.Box(b == 1 ? LineYellow : RackOrange, new Vector3(x, ShelfTop - 0.06f, side * depth * 0.5f), new Vector3(bay - 0.1f, 0.12f, 0.06f));
-            if (b == 1) continue;
-            // The side bays have a second shelf, stocked; the middle one is left tall, for the forklift's mast.
-            for (int side = -1; side <= 1; side += 2)
-                kit.Box(RackOrange, new Vector3(x, 2.9f - 0.06f, side * depth * 0.5f), new Vector3(bay - 0.1f, 0.12f, 0.06f));
-            kit.Box(Wood, new Vector3(x, 2.9f + 0.07f, 0), new Vector3(1.0f, 0.14f, 1.2f));
-            kit.Box(Cardboard, new Vector3(x, 2.9f + 0.14f + 0.3f, 0), new Vector3(0.9f, 0.6f, 1.1f));
-            rack.CreateChild("Top Shelf " + (b + 1), new Vector3(x, 2.9f - 0.06f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(bay, 0.12f, depth + 0.06f));
-        }
-        kit.Box(Wood, new Vector3(0, ShelfTop - 0.01f, 0), new Vector3(bay * 3, 0.02f, depth));   // plywood deck
-        // A kerb before the rack: the forklift's nose meets it with a pallet on the forks right over the
-        // shelf, and the truck cannot run on under the beams.
-        var kerb = new Vector3(0, 0.175f, -depth * 0.5f - 0.325f);
-        for (int k = 0; k < 9; k++)
-            kit.Box(k % 2 == 0 ? LineYellow : RackBlue, kerb + new Vector3((k - 4) * bay / 3f, 0, 0), new Vector3(bay / 3f, 0.35f, 0.15f));
-        rack.CreateChild("Kerb", kerb).Add<BoxCollider>(c => c.Size = new Vector3(bay * 3, 0.35f, 0.15f));
-        kit.ApplyTo(rack);
-        // The shelf is solid: its deck carries a pallet.
-        rack.CreateChild("Shelf", new Vector3(0, ShelfTop - 0.06f, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(bay * 3, 0.12f, depth + 0.06f); c.Friction = 0.6f; });
-    }
+    const float HandReach = 2.2f, HandLift = 0.08f;
+    /// <summary>The dock's height, a lorry's floor.</summary>
+    const float DockHeight = 1.1f;
+    /// <summary>The high shelf a pallet is fetched from.</summary>
+    const float HighShelf = 2.6f;
+    /// <summary>The narrow bay's width between its uprights' middles: a pallet's metre and 0.23 m of room.</summary>
+    const float TightSlotWidth = 1.35f;
+    /// <summary>The flatbed's deck: its middle, at the deck's height.</summary>
+    static readonly Vector3 LorryAt = new(0, ForkliftDepot.BedTop, -9);
 
-    static Material? rackBlue, rackOrange, lineYellow, wood, cardboard, hall, hallRoof;
-    static Material RackBlue => rackBlue ??= new Material("rack upright", Color.FromBytes(34, 78, 150));
-    static Material RackOrange => rackOrange ??= new Material("rack beam", Color.FromBytes(232, 112, 24));
-    static Material LineYellow => lineYellow ??= new Material("rack mark", Color.FromBytes(250, 215, 40)) { Unlit = true };
-    static Material Wood => wood ??= new Material("rack wood", Color.FromBytes(178, 140, 90));
-    static Material Cardboard => cardboard ??= new Material("boxes", Color.FromBytes(196, 160, 110));
-    static Material Hall => hall ??= new Material("hall walls", Color.FromBytes(200, 206, 212));
-    static Material HallRoof => hallRoof ??= new Material("hall roof", Color.FromBytes(86, 92, 104));
+    static Material? redPaint, bluePaint;
+    static Material RedPaint => redPaint ??= new Material("red bay paint", Color.FromBytes(220, 50, 40)) { Unlit = true };
+    static Material BluePaint => bluePaint ??= new Material("blue bay paint", Color.FromBytes(40, 110, 230)) { Unlit = true };
 
     /// <summary>
-    /// The depot itself, outside every level: long pallet racks, stocked, down both sides of the yard;
-    /// a warehouse hall with two roller doors at the back; stacks of empty pallets by the hall. Static,
-    /// one mesh per material, a collider for each rack row, the hall and each stack.
+    /// A bay for <paramref name="pallets"/> under <paramref name="parent"/> at <paramref name="at"/> (in the
+    /// parent's frame): painted lines of <paramref name="paint"/> on its floor (none for a crate top or a
+    /// shelf, which show their own), the room a pallet's middle has in it, and its goal step: the
+    /// pallets under <paramref name="loadsUnder"/> are fetched first, in hand once up on the forks.
     /// </summary>
-    static void Warehouse(Scene scene)
+    static PalletBay Bay(SceneObject parent, SceneObject loadsUnder, string name, Vector3 at, Vector2? paint, Vector2 holds, PalletLoad[] pallets,
+        SceneObject finish, string noun = "Palet", Material? colour = null)
     {
-        var depot = scene.Create("Depot");
-        var kit = new ModelKit();
-        var rng = new Random(7);
-        const float bay = 2.7f, depth = 1.1f, height = 4.4f;
-        const int bays = 12;
-        float length = bays * bay;
-        for (int row = -1; row <= 1; row += 2)
+        var o = parent.CreateChild(name, at);
+        if (paint is { } p)
+            o.Add<Renderer>(r => { r.Mesh = ForkliftDepot.Outline(p, 0.2f); r.Material = colour ?? ForkliftDepot.LineYellow; r.CastShadows = false; });
+        var bay = o.Add<PalletBay>(b => { b.pallets = pallets; b.size = holds; b.finish = finish; });
+        o.Add<GoalStage>(g =>
         {
-            float cx = row * 21.5f;
-            for (int i = 0; i <= bays; i++)
-            {
-                float z = -length * 0.5f + i * bay;
-                for (int side = -1; side <= 1; side += 2)
-                    kit.Box(RackBlue, new Vector3(cx + side * depth * 0.5f, height * 0.5f, z), new Vector3(0.1f, height, 0.1f));
-                kit.Beam(RackBlue, new Vector3(cx - depth * 0.5f, 0.4f, z), new Vector3(cx + depth * 0.5f, 1.4f, z), 0.04f, 0.04f);
-                kit.Beam(RackBlue, new Vector3(cx - depth * 0.5f, 2.0f, z), new Vector3(cx + depth * 0.5f, 3.0f, z), 0.04f, 0.04f);
-            }
-            foreach (float y in (ReadOnlySpan<float>)[1.6f, 3.2f])
-                for (int side = -1; side <= 1; side += 2)
-                    kit.Box(RackOrange, new Vector3(cx + side * depth * 0.5f, y - 0.06f, 0), new Vector3(0.06f, 0.12f, length));
-            for (int i = 0; i < bays; i++)
-                foreach (float y in (ReadOnlySpan<float>)[0f, 1.6f, 3.2f])
-                    for (int slot = 0; slot < 2; slot++)
-                    {
-                        if (rng.NextDouble() < 0.25) continue;
-                        float z = -length * 0.5f + (i + 0.27f + slot * 0.46f) * bay;
-                        float h = 0.5f + (float)rng.NextDouble() * 0.5f;
-                        kit.Box(Wood, new Vector3(cx, y + 0.07f, z), new Vector3(1.2f, 0.14f, 1.0f));
-                        kit.Box(Cardboard, new Vector3(cx, y + 0.14f + h * 0.5f, z), new Vector3(1.1f, h, 0.9f));
-                    }
-            depot.CreateChild(row < 0 ? "Rack West" : "Rack East", new Vector3(cx, height * 0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(depth + 0.1f, height, length));
-        }
-
-        // The hall between the site's two cabins, its doors facing the yard.
-        var hallAt = new Vector3(-1, 0, 31.5f);
-        var hallSize = new Vector3(24, 7, 8);
-        kit.Box(Hall, hallAt + new Vector3(0, hallSize.Y * 0.5f, 0), hallSize);
-        for (int side = -1; side <= 1; side += 2)
-            kit.Box(HallRoof, hallAt + new Vector3(side * hallSize.X * 0.25f, hallSize.Y + 0.9f, 0), new Vector3(hallSize.X * 0.5f + 0.4f, 0.2f, hallSize.Z + 0.6f), new Vector3(0, 0, -side * 8.5f));
-        kit.Box(HallRoof, hallAt + new Vector3(0, hallSize.Y + 0.3f, 0), new Vector3(hallSize.X, 0.6f, hallSize.Z));
-        for (int d = -1; d <= 1; d += 2)
-        {
-            var doorAt = hallAt + new Vector3(d * 6f, 2.4f, -hallSize.Z * 0.5f - 0.03f);
-            kit.Box(HallRoof, doorAt, new Vector3(5f, 4.8f, 0.06f));
-            for (int k = 0; k < 12; k++) kit.Box(Hall, doorAt + new Vector3(0, -2.3f + k * 0.4f, -0.03f), new Vector3(5f, 0.04f, 0.02f));
-            kit.Box(RackOrange, doorAt + new Vector3(0, 2.55f, -0.05f), new Vector3(5.4f, 0.3f, 0.04f));
-        }
-        depot.CreateChild("Hall", hallAt + new Vector3(0, hallSize.Y * 0.5f, 0)).Add<BoxCollider>(c => c.Size = hallSize);
-
-        // Stacks of empty pallets by the hall.
-        for (int s = 0; s < 3; s++)
-        {
-            var at = new Vector3(-10f + s * 1.6f, 0, 25.5f);
-            int count = 4 + s * 2;
-            for (int k = 0; k < count; k++)
-                kit.Box(Wood, at + new Vector3(0, 0.07f + k * 0.15f, 0), new Vector3(1.0f, 0.14f, 1.2f), new Vector3(0, (k % 3 - 1) * 2f, 0));
-            depot.CreateChild("Pallet Stack " + (s + 1), at + new Vector3(0, count * 0.075f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(1.0f, count * 0.15f, 1.2f));
-        }
-        kit.ApplyTo(depot);
+            g.noun = noun; g.progress = bay; g.loadTag = PalletLoad.PalletTag; g.loadsUnder = loadsUnder;
+            g.carrier = Forks(pallets[0].truck!); g.reach = HandReach; g.liftAbove = HandLift;
+        });
+        return bay;
     }
+
+    static Transform Forks(SceneObject truck) => truck.Find("Mast/Mast Inner/Carriage/Forks")!.Transform;
 
     /// <summary>A forklift level: the depot, the forklift at the gate, the task, helper, timer, stars and reward.</summary>
     static SceneObject Depot(PlayScene play, string task, Vector3 goal, float[] stars, int reward)
@@ -295,11 +239,17 @@ public static class ForkliftYard
         return level;
     }
 
-    /// <summary>A pallet with its crate; it carries the cargo tag, so a cargo area counts it in.</summary>
-    static void Pallet(PlayScene play, SceneObject level, string name, Vector3 at, float mass = 400f)
+    /// <summary>
+    /// A pallet with its crate under <paramref name="parent"/>, its openings facing the gate (-z), that
+    /// knows when the level's forklift carries it and when it sets it down.
+    /// </summary>
+    static PalletLoad Pallet(SceneObject parent, string name, Vector3 at, float mass = 400f, Material? crate = null)
     {
-        var p = YardProps.Pallet(play.Scene, level, name, at, 0f, mass);
-        p.Tag = kargo.RockTag;
+        var p = YardProps.Pallet(parent.Scene, parent, name, at, 0f, mass);
+        p.Tag = PalletLoad.PalletTag;
+        if (crate != null) p.Find("Crate")!.Get<Renderer>()!.Material = crate;
+        var level = parent.Find(ForkliftPrefab.Name) != null ? parent : parent.Parent!;
+        return p.Add<PalletLoad>(l => l.truck = Forklift(level));
     }
 
     static SceneObject Forklift(SceneObject level) => level.Find(ForkliftPrefab.Name)!;
