@@ -125,8 +125,9 @@ public class ForkliftTests
         g.Down(Key.L);
         g.RunSeconds(4);
         Assert.Equal(0.12f, f.shift.Value, 3);
-        var forks = g.Find(ForkliftPrefab.Name + "/Mast/Mast Inner/Carriage/Forks")!.Transform;
-        Assert.Equal(0.12f, forks.LocalPosition.X, 3);
+        // The whole carriage goes across, forks and backrest, so that a load on it goes with it.
+        var carriage = g.Find(ForkliftPrefab.Name + "/Mast/Mast Inner/Carriage")!.Transform;
+        Assert.Equal(0.12f, carriage.LocalPosition.X, 3);
     }
 
     /// <summary>
@@ -173,6 +174,27 @@ public class ForkliftTests
         Assert.InRange(pallet.Position.Y, 1.05f, 1.2f);   // on the dock's top
         Assert.True(pallet.Position.Z > 12.2f, $"the truck dragged the pallet off the dock: {pallet.Position}");
         MachineYard.AssertSane(g, "after the dock");
+    }
+
+    [Fact]
+    public void The_side_shift_carries_the_pallet_across_with_the_forks()
+    {
+        using var g = Yard();
+        PickUp(g, 0.5f);
+        var truck = g.Find(ForkliftPrefab.Name)!.Transform;
+        var pallet = g.Find("Pallet")!.Transform;
+        float before = truck.PointToLocal(pallet.Position).X;
+        g.Down(Key.L);
+        g.RunSeconds(1.8);
+        g.Up(Key.L);
+        g.RunSeconds(0.5);
+        Assert.Equal(0.12f, g.Get<Forklift>(ForkliftPrefab.Name).shift.Value, 3);
+        // The load went over with the carriage, and the tines are still in its openings.
+        Assert.InRange(truck.PointToLocal(pallet.Position).X - before, 0.1f, 0.14f);
+        var (left, right) = TinesIn(g, ForkliftPrefab.Name, "Pallet");
+        Assert.InRange(left.X, -0.255f, -0.195f);
+        Assert.InRange(right.X, 0.195f, 0.255f);
+        Assert.True(pallet.Position.Y > 0.4f, "the pallet fell off the forks");
     }
 
     /// <summary>The tines in a pallet's frame: the pallet's openings are at x ±0.225, between its runners, under its deck at 0.11.</summary>

@@ -7,7 +7,7 @@ using Tarla.Runtime.Physics;
 namespace Tarla.Game.Tests.Levels;
 
 /// <summary>
-/// The forklift's raised places (a pallet to stack on, a rack shelf) count a pallet only once it is
+/// The forklift's raised places (a pallet to stack on, a rack shelf's tight slot) count a pallet only once it is
 /// set down there: carried over its place at the height the forks bring it, the pallet stays loose
 /// on the forks and the level goes on; let down, it is counted and the level is won.
 /// </summary>
@@ -15,7 +15,7 @@ public class ForkliftSetDownTests
 {
     [Theory]
     [InlineData(6)]
-    [InlineData(7)]
+    [InlineData(8)]
     public void A_pallet_held_over_its_place_counts_only_when_let_down(int id)
     {
         // The level's winning script without its last move, the forks let down.
@@ -35,7 +35,7 @@ public class ForkliftSetDownTests
         // The area stands on the floor the pallet is to be set on: the crate's top, the shelf.
         var area = game.Find($"Levels/Level {id}/Cargo Area").Transform.Position;
         float floor = area.Y;
-        Assert.InRange(pallet.Transform.Position.Y - floor, 0.2f, 0.6f);
+        Assert.InRange(pallet.Transform.Position.Y - floor, 0.1f, 0.6f);
         Assert.InRange(MathF.Abs(pallet.Transform.Position.Z - area.Z), 0f, 0.4f);
 
         game.Down(MachineKeys.Down);

@@ -64,7 +64,7 @@ public class GoalTests
     [InlineData("leveller", 2, "Rock 1", "deliver", "Rock 2")]
     [InlineData("leveller", 6, "Rock 1", "deliver", "Rock 2")]
     [InlineData("forklift", 1, "Pallet 1", "carry", "Cargo Area")]
-    [InlineData("forklift", 3, "Pallet 1", "deliver", "Pallet 2")]
+    [InlineData("forklift", 5, "Pallet 1", "carry", "Gates")]
     [InlineData("vinc", 2, "Load", "carry", "Cargo Area")]
     [InlineData("traktor", 2, "Plant 1", "deliver", "Plant 2")]
     [InlineData("traktor", 3, "Boulder 1", "carry", "Cargo Area")]
@@ -166,7 +166,9 @@ public class GoalTests
     [InlineData("leveller", 3, "Bayrak 0/1   Park 0/1")]
     [InlineData("leveller", 4, "Kaya 0/4")]
     [InlineData("vinc", 2, "Yük 0/1")]
-    [InlineData("forklift", 3, "Palet 0/2")]
+    [InlineData("forklift", 4, "Kırmızı 0/1   Mavi 0/1")]
+    [InlineData("forklift", 5, "Kapı 0/4   Palet 0/1")]
+    [InlineData("forklift", 9, "Palet 0/2")]
     [InlineData("forklift", 7, "Palet 0/1")]
     [InlineData("traktor", 2, "Fide 0/6")]
     [InlineData("traktor", 3, "Taş 0/4")]
@@ -186,7 +188,7 @@ public class GoalTests
     [InlineData("traktor", 0)]
     [InlineData("leveller", 7)]
     [InlineData("vinc", 11)]
-    [InlineData("forklift", 8)]
+    [InlineData("forklift", 10)]
     public void Free_play_shows_no_counter(string scene, int id)
     {
         using var game = Play(scene, id);
@@ -269,7 +271,7 @@ public class GoalTests
     [Theory]
     [InlineData("leveller", 4, "Kaya 4")]
     [InlineData("vinc", 2, "Yük 1")]
-    [InlineData("forklift", 3, "Palet 2")]
+    [InlineData("forklift", 9, "Palet 2")]
     [InlineData("traktor", 6, "Kazı 3")]
     [InlineData("traktor", 9, "Taş 2, Palet 1")]
     public void The_question_mark_explains_the_task(string scene, int id, string target)
@@ -367,7 +369,7 @@ public class GoalTests
     [InlineData("leveller", 6, 1920, 1080)]
     [InlineData("vinc", 2, 1280, 720)]
     [InlineData("vinc", 5, 1920, 1080)]
-    [InlineData("forklift", 3, 1280, 720)]
+    [InlineData("forklift", 5, 1280, 720)]
     [InlineData("forklift", 7, 1920, 1080)]
     [InlineData("traktor", 2, 1280, 720)]
     [InlineData("traktor", 6, 1920, 1080)]

@@ -47,6 +47,9 @@ public class HoldWDriverTests
         // fence and its tipper has to be hitched: from level 3 on (0 is free play) nothing falls to the drive.
         { "Tractor", 3 }, { "Tractor", 4 }, { "Tractor", 5 }, { "Tractor", 6 },
         { "Tractor", 7 }, { "Tractor", 8 }, { "Tractor", 9 }, { "Tractor", 10 },
+        // The forklift's pallets count only once the forks have let them down in their place: pushed there, they do not.
+        { "Forklift", 2 }, { "Forklift", 3 }, { "Forklift", 4 }, { "Forklift", 5 }, { "Forklift", 6 }, { "Forklift", 7 }, { "Forklift", 8 },
+        { "Forklift", 9 },
     };
 
     [Theory]

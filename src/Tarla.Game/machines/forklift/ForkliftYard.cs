@@ -92,7 +92,7 @@ public static class ForkliftYard
     {
         var redBay = new Vector3(-6, 0, 2);
         var blueBay = new Vector3(6, 0, 2);
-        var level = Depot(play, "Paletleri renge göre ayır: kırmızıyı kırmızı alana, maviyi mavi alana indir", redBay, [60, 85], 1800);
+        var level = Depot(play, "Kırmızı paleti kırmızı alana, maviyi mavi alana indir", redBay, [60, 85], 1900);
         var reds = level.CreateChild("Red Pallets");
         var blues = level.CreateChild("Blue Pallets");
         var red = Pallet(reds, "Pallet Red", new Vector3(-2.5f, 0, -18), crate: ForkliftDepot.Cab);
@@ -108,7 +108,7 @@ public static class ForkliftYard
     static void ConeSlalom(PlayScene play)
     {
         var end = new Vector3(0, 0, 14);
-        var level = Depot(play, "Paleti çatalda taşıyarak dubaların arasından sırayla geç, sonra açılan alana indir", end, [48, 66], 1900);
+        var level = Depot(play, "Paleti çatalda taşı, dubalı kapılardan geç, açılan alana indir", end, [48, 66], 2000);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         var gates = ForkliftDepot.Gates(level, 4f, new(-1.8f, 0, -18), new(1.8f, 0, -10), new(-1.8f, 0, -2), new(1.8f, 0, 6));
         // The gates' step comes before the bay's: the arrow follows the first step not done.
@@ -131,7 +131,7 @@ public static class ForkliftYard
     static void StackThem(PlayScene play)
     {
         var stack = new Vector3(0, 0, -14);
-        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [27, 36], 2000);
+        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [27, 36], 2200);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         // The standing pallet stays put, so a bump does not carry it off the square and out from under the bay.
         YardProps.Pallet(play.Scene, level, "Stack Base", stack, 0f, 900f).Get<Body>()!.IsKinematic = true;
@@ -148,7 +148,7 @@ public static class ForkliftYard
     {
         var rackAt = new Vector3(0, 0, -6);
         var square = new Vector3(0, 0, -20);
-        var level = Depot(play, "Üst raftaki paleti çatalla al, geri çık, sarı karede yere indir", rackAt + new Vector3(0, HighShelf, 0), [45, 62], 2200);
+        var level = Depot(play, "Üst raftaki paleti çatalla al, geri çık, sarı karede yere indir", rackAt + new Vector3(0, HighShelf, 0), [45, 62], 2400);
         ForkliftDepot.Rack(level, rackAt, 2.2f, HighShelf);
         var pallet = Pallet(level, "Pallet 1", rackAt + new Vector3(0, HighShelf, 0));
         var bay = Bay(level, level, "Cargo Area", square, new Vector2(4, 4), new Vector2(3.2f, 3.2f), [pallet], LevelParts.FinishOf(play, level));
@@ -164,7 +164,7 @@ public static class ForkliftYard
     static void TightSlot(PlayScene play)
     {
         var rackAt = new Vector3(0.1f, 0, -10);
-        var level = Depot(play, "Süre bitmeden paleti rafın dar sarı gözüne koy", rackAt + new Vector3(0, ShelfTop, 0), [38, 48], 2400);
+        var level = Depot(play, "Süre bitmeden paleti rafın dar sarı gözüne koy", rackAt + new Vector3(0, ShelfTop, 0), [38, 48], 2600);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         ForkliftDepot.Rack(level, rackAt, TightSlotWidth, ShelfTop);
         Bay(level, level, "Cargo Area", rackAt + new Vector3(0, ShelfTop, 0), null, new Vector2(0.24f, 0.6f), [pallet], LevelParts.FinishOf(play, level));
@@ -174,7 +174,7 @@ public static class ForkliftYard
     /// <summary>Against the clock: two pallets, one each side of the start, onto the flatbed's deck side by side.</summary>
     static void LorryAgainstTheClock(PlayScene play)
     {
-        var level = Depot(play, "Süre bitmeden iki paleti kamyonun kasasına yükle", LorryAt, [62, 80], 2600);
+        var level = Depot(play, "Süre bitmeden iki paleti kamyonun kasasına yükle", LorryAt, [62, 80], 2800);
         var a = Pallet(level, "Pallet 1", new Vector3(-2.2f, 0, -21f));
         var b = Pallet(level, "Pallet 2", new Vector3(2.2f, 0, -21f), 520f);
         LorryBay(level, 2, [a, b], LevelParts.FinishOf(play, level));
