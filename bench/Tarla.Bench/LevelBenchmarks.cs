@@ -53,6 +53,35 @@ public class LevelBenchmarks
         at 9.55 down W
         """;
 
+    /// <summary>
+    /// The forklift's last level, two pallets onto the lorry against the clock: the first pallet lined up,
+    /// taken up and lifted over the deck's height, on its way to the lorry.
+    /// </summary>
+    const string ForkliftToTheLorry = """
+        at 0.000 axis Vertical 0.5
+        at 0.000 axis Horizontal -0.6
+        at 1.500 axis Horizontal -0.5
+        at 1.750 axis Horizontal -0.3
+        at 2.000 axis Horizontal -0.2
+        at 2.250 axis Horizontal -0.1
+        at 2.750 axis Vertical 0.3
+        at 2.750 axis Horizontal 0
+        at 3.000 axis Horizontal 0.1
+        at 3.750 axis Horizontal 0.2
+        at 5.000 axis Vertical -0.2
+        at 5.250 axis Horizontal 0.1
+        at 5.500 axis Horizontal 0
+        at 5.983 down Y
+        at 5.983 axis Vertical 0
+        at 7.183 up Y
+        at 7.183 down U
+        at 10.633 up U
+        at 10.733 axis Vertical 0.5
+        at 10.733 axis Horizontal 0.2
+        at 11.733 axis Horizontal 0.1
+        at 12.483 axis Horizontal 0
+        """;
+
     /// <summary>The mode's heaviest level (count-down tasks, the most loose bodies), played a few seconds in, its inputs still held.</summary>
     public static HeadlessGame AtWork(string scene)
     {
@@ -61,9 +90,8 @@ public class LevelBenchmarks
             "traktor" => (Traktor.LevelKey, 10, FarmPallet, 12.0),
             "leveller" => (Leveller.LevelKey, 6, "at 0.5 down W\n", 6.0),
             "vinc" => (Vinc.LevelKey, 7, "at 1.0 tap G\nat 1.0 down U\n", 8.0),
-            _ => (ForkliftYard.LevelKey, 5,
-                "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\n" +
-                "at 4.4 up Space\nat 4.4 down U\nat 5.0 axis Vertical 0.5\n", 7.0),
+            // Two pallets against the clock: the first lifted over the lorry's deck height and on its way there.
+            _ => (ForkliftYard.LevelKey, 9, ForkliftToTheLorry, 13.0),
         };
         var game = new HeadlessGame(GameCatalogue.Create());
         game.Engine.Prefs.WriteInt(key, level);

@@ -11,9 +11,12 @@ using Tarla.Runtime.Rendering;
 namespace Tarla.Game.Machines;
 
 /// <summary>
-/// The forklift mode's play scene, "forklift": a fenced depot with pallet racks down both sides and a
-/// warehouse hall at the back; the level loader reads the forklift's selected level. Its levels rise
-/// from a parking run to a pallet set on a rack shelf against the clock; the last is free play.
+/// The forklift mode's play scene, "forklift": a fenced depot with pallet racks down both sides, a
+/// warehouse hall with its loading dock and a lorry at the back (<see cref="ForkliftDepot"/>); the level
+/// loader reads the forklift's selected level. Its levels rise from a drive into a bay and a first
+/// pallet set down on a square, through the dock, a flatbed's deck, sorting by colour, a cone slalom
+/// with the load, a stack, a high shelf and a tight rack slot, to two pallets onto the lorry against
+/// the clock; every pallet counts only once the forks have let it down in its place. The last is free play.
 /// </summary>
 public static class ForkliftYard
 {
@@ -63,7 +66,7 @@ public static class ForkliftYard
     static void OnePallet(PlayScene play)
     {
         var square = new Vector3(0, 0, -12);
-        var level = Depot(play, "Paleti çatalla kaldır, sarı karede yere indir", square, [19, 31], 1500);
+        var level = Depot(play, "Paleti çatalla kaldır, sarı karede yere indir", square, [22, 33], 1500);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         Bay(level, level, "Cargo Area", square, new Vector2(4, 4), new Vector2(3.2f, 3.2f), [pallet], LevelParts.FinishOf(play, level));
     }
@@ -72,7 +75,7 @@ public static class ForkliftYard
     static void UpOnTheDock(PlayScene play)
     {
         var dock = new Vector3(0, 0, -10);
-        var level = Depot(play, "Paleti rampanın yüksekliğine kaldır, rampanın üstüne indir", dock, [24, 31], 1600);
+        var level = Depot(play, "Paleti rampanın yüksekliğine kaldır, rampanın üstüne indir", dock, [27, 40], 1600);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         LevelParts.Dock(level, dock, new Vector3(5, DockHeight, 4));
         Bay(level, level, "Cargo Area", dock + new Vector3(0, DockHeight, 0), new Vector2(4, 3.4f), new Vector2(4.2f, 3.4f), [pallet],
@@ -82,7 +85,7 @@ public static class ForkliftYard
     /// <summary>A flatbed lorry standing across the yard: a pallet lifted over its deck from the side and let down on it.</summary>
     static void OnTheLorry(PlayScene play)
     {
-        var level = Depot(play, "Paleti kamyonun kasasına yükle", LorryAt, [28, 38], 1700);
+        var level = Depot(play, "Paleti kamyonun kasasına yükle", LorryAt, [29, 43], 1700);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         LorryBay(level, 1, [pallet], LevelParts.FinishOf(play, level));
     }
@@ -92,7 +95,7 @@ public static class ForkliftYard
     {
         var redBay = new Vector3(-6, 0, 2);
         var blueBay = new Vector3(6, 0, 2);
-        var level = Depot(play, "Kırmızı paleti kırmızı alana, maviyi mavi alana indir", redBay, [60, 85], 1900);
+        var level = Depot(play, "Kırmızı paleti kırmızı alana, maviyi mavi alana indir", redBay, [80, 120], 1900);
         var reds = level.CreateChild("Red Pallets");
         var blues = level.CreateChild("Blue Pallets");
         var red = Pallet(reds, "Pallet Red", new Vector3(-2.5f, 0, -18), crate: ForkliftDepot.Cab);
@@ -108,7 +111,7 @@ public static class ForkliftYard
     static void ConeSlalom(PlayScene play)
     {
         var end = new Vector3(0, 0, 14);
-        var level = Depot(play, "Paleti çatalda taşı, dubalı kapılardan geç, açılan alana indir", end, [48, 66], 2000);
+        var level = Depot(play, "Paleti çatalda taşı, dubalı kapılardan geç, açılan alana indir", end, [39, 58], 2000);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         var gates = ForkliftDepot.Gates(level, 4f, new(-1.8f, 0, -18), new(1.8f, 0, -10), new(-1.8f, 0, -2), new(1.8f, 0, 6));
         // The gates' step comes before the bay's: the arrow follows the first step not done.
@@ -131,7 +134,7 @@ public static class ForkliftYard
     static void StackThem(PlayScene play)
     {
         var stack = new Vector3(0, 0, -14);
-        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [27, 36], 2200);
+        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [28, 38], 2200);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         // The standing pallet stays put, so a bump does not carry it off the square and out from under the bay.
         YardProps.Pallet(play.Scene, level, "Stack Base", stack, 0f, 900f).Get<Body>()!.IsKinematic = true;
@@ -148,7 +151,7 @@ public static class ForkliftYard
     {
         var rackAt = new Vector3(0, 0, -6);
         var square = new Vector3(0, 0, -20);
-        var level = Depot(play, "Üst raftaki paleti çatalla al, geri çık, sarı karede yere indir", rackAt + new Vector3(0, HighShelf, 0), [45, 62], 2400);
+        var level = Depot(play, "Üst raftaki paleti çatalla al, geri çık, sarı karede yere indir", rackAt + new Vector3(0, HighShelf, 0), [37, 55], 2400);
         ForkliftDepot.Rack(level, rackAt, 2.2f, HighShelf);
         var pallet = Pallet(level, "Pallet 1", rackAt + new Vector3(0, HighShelf, 0));
         var bay = Bay(level, level, "Cargo Area", square, new Vector2(4, 4), new Vector2(3.2f, 3.2f), [pallet], LevelParts.FinishOf(play, level));
@@ -164,7 +167,7 @@ public static class ForkliftYard
     static void TightSlot(PlayScene play)
     {
         var rackAt = new Vector3(0.1f, 0, -10);
-        var level = Depot(play, "Süre bitmeden paleti rafın dar sarı gözüne koy", rackAt + new Vector3(0, ShelfTop, 0), [38, 48], 2600);
+        var level = Depot(play, "Süre bitmeden paleti rafın dar sarı gözüne koy", rackAt + new Vector3(0, ShelfTop, 0), [30, 42], 2600);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         ForkliftDepot.Rack(level, rackAt, TightSlotWidth, ShelfTop);
         Bay(level, level, "Cargo Area", rackAt + new Vector3(0, ShelfTop, 0), null, new Vector2(0.24f, 0.6f), [pallet], LevelParts.FinishOf(play, level));
@@ -174,11 +177,11 @@ public static class ForkliftYard
     /// <summary>Against the clock: two pallets, one each side of the start, onto the flatbed's deck side by side.</summary>
     static void LorryAgainstTheClock(PlayScene play)
     {
-        var level = Depot(play, "Süre bitmeden iki paleti kamyonun kasasına yükle", LorryAt, [62, 80], 2800);
+        var level = Depot(play, "Süre bitmeden iki paleti kamyonun kasasına yükle", LorryAt, [73, 88], 2800);
         var a = Pallet(level, "Pallet 1", new Vector3(-2.2f, 0, -21f));
         var b = Pallet(level, "Pallet 2", new Vector3(2.2f, 0, -21f), 520f);
         LorryBay(level, 2, [a, b], LevelParts.FinishOf(play, level));
-        LevelParts.CountDown(level, 75);
+        LevelParts.CountDown(level, 90);
     }
 
     /// <summary>The flatbed across the yard, its deck's middle at <see cref="LorryAt"/>, with a bay over its deck.</summary>
