@@ -58,7 +58,8 @@ public class LevelScriptTests
     static string LetDown(double brake, double stop, double? creep = null) => System.FormattableString.Invariant($"""
         at {brake:0.0} axis Vertical -0.15
 
-        """) + (creep is { } c ? System.FormattableString.Invariant($"at {c:0.0} axis Vertical 0.15\n") : "") + System.FormattableString.Invariant($"""
+        """) + (creep is { } c ? System.FormattableString.Invariant($"at {c:0.0} axis Vertical 0.15\n") : "")
+        + System.FormattableString.Invariant($"""
         at {stop:0.0} axis Vertical 0
         at {stop:0.0} down I
         at {stop + 1.2:0.0} up I

@@ -20,7 +20,8 @@ internal static class ForkliftDepot
     /// <summary>The loading dock's floor, in front of the hall's doors.</summary>
     public const float DockTop = 1.2f;
 
-    static Material? rackBlue, rackOrange, lineYellow, lineWhite, wood, cardboard, hall, hallRoof, concrete, rubber, white, cab, glass, steel, bollard;
+    static Material? rackBlue, rackOrange, lineYellow, lineWhite, wood, cardboard, hall, hallRoof, concrete, rubber, white, cab, glass, steel,
+        bollard;
     public static Material RackBlue => rackBlue ??= new Material("rack upright", Color.FromBytes(34, 78, 150));
     public static Material RackOrange => rackOrange ??= new Material("rack beam", Color.FromBytes(232, 112, 24));
     public static Material LineYellow => lineYellow ??= new Material("rack mark", Color.FromBytes(250, 215, 40)) { Unlit = true };
@@ -59,7 +60,8 @@ internal static class ForkliftDepot
         float front = hallAt.Z - hallSize.Z * 0.5f;
         kit.Box(Hall, hallAt + new Vector3(0, hallSize.Y * 0.5f, 0), hallSize);
         for (int side = -1; side <= 1; side += 2)
-            kit.Box(HallRoof, hallAt + new Vector3(side * hallSize.X * 0.25f, hallSize.Y + 0.9f, 0), new Vector3(hallSize.X * 0.5f + 0.4f, 0.2f, hallSize.Z + 0.6f),
+            kit.Box(HallRoof, hallAt + new Vector3(side * hallSize.X * 0.25f, hallSize.Y + 0.9f, 0), new Vector3(hallSize.X * 0.5f + 0.4f, 0.2f,
+                hallSize.Z + 0.6f),
                 new Vector3(0, 0, -side * 8.5f));
         kit.Box(HallRoof, hallAt + new Vector3(0, hallSize.Y + 0.3f, 0), new Vector3(hallSize.X, 0.6f, hallSize.Z));
         for (int d = -1; d <= 1; d += 2)
@@ -80,7 +82,8 @@ internal static class ForkliftDepot
         kit.Box(LineYellow, new Vector3(dockAt.X, DockTop + 0.005f, front - dockDepth + 0.08f), new Vector3(hallSize.X, 0.01f, 0.12f));
         for (int d = -1; d <= 1; d += 2)
             for (int b = -1; b <= 1; b += 2)
-                kit.Box(Rubber, new Vector3(hallAt.X + d * 6f + b * 1.4f, DockTop - 0.35f, front - dockDepth - 0.06f), new Vector3(0.35f, 0.45f, 0.12f));
+                kit.Box(Rubber, new Vector3(hallAt.X + d * 6f + b * 1.4f, DockTop - 0.35f, front - dockDepth - 0.06f), new Vector3(0.35f, 0.45f,
+                    0.12f));
         for (int s = 0; s < 4; s++)
             kit.Box(Concrete, new Vector3(hallAt.X + hallSize.X * 0.5f + 0.5f, DockTop * (s + 0.5f) / 8f, front - dockDepth + 0.4f + s * 0.35f),
                 new Vector3(1f, DockTop * (s + 0.5f) / 4f, 0.35f));
@@ -97,12 +100,14 @@ internal static class ForkliftDepot
             int count = 4 + s * 2;
             for (int k = 0; k < count; k++)
                 kit.Box(Wood, at + new Vector3(0, 0.07f + k * 0.15f, 0), new Vector3(1.0f, 0.14f, 1.2f), new Vector3(0, (k % 3 - 1) * 2f, 0));
-            depot.CreateChild("Pallet Stack " + (s + 1), at + new Vector3(0, count * 0.075f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(1.0f, count * 0.15f, 1.2f));
+            depot.CreateChild("Pallet Stack " + (s + 1), at + new Vector3(0, count * 0.075f, 0))
+                .Add<BoxCollider>(c => c.Size = new Vector3(1.0f, count * 0.15f, 1.2f));
         }
 
         // Bollards guard the racks' ends and the dock's corners; cones wait stacked by the dock.
         foreach (var at in (ReadOnlySpan<Vector3>)[new(-20.3f, 0, -17.2f), new(20.3f, 0, -17.2f), new(-20.3f, 0, 17.2f), new(20.3f, 0, 17.2f),
-                     new(hallAt.X - hallSize.X * 0.5f - 0.4f, 0, front - dockDepth - 0.3f), new(hallAt.X + hallSize.X * 0.5f + 1.3f, 0, front - dockDepth - 0.3f)])
+                     new(hallAt.X - hallSize.X * 0.5f - 0.4f, 0, front - dockDepth - 0.3f), new(hallAt.X + hallSize.X * 0.5f + 1.3f, 0,
+                         front - dockDepth - 0.3f)])
         {
             kit.Add(Bollard, Mesh.Cylinder(0.14f, 1.1f, 12, 1), at + new Vector3(0, 0.55f, 0));
             kit.Add(Rubber, Mesh.Cylinder(0.145f, 0.12f, 12, 1), at + new Vector3(0, 0.85f, 0));
@@ -154,7 +159,8 @@ internal static class ForkliftDepot
                         kit.Box(Wood, new Vector3(cx, y + 0.07f, z), new Vector3(1.2f, 0.14f, 1.0f));
                         kit.Box(Cardboard, new Vector3(cx, y + 0.14f + h * 0.5f, z), new Vector3(1.1f, h, 0.9f));
                     }
-            depot.CreateChild(row < 0 ? "Rack West" : "Rack East", new Vector3(cx, height * 0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(depth + 0.1f, height, length));
+            depot.CreateChild(row < 0 ? "Rack West" : "Rack East", new Vector3(cx, height * 0.5f, 0))
+                .Add<BoxCollider>(c => c.Size = new Vector3(depth + 0.1f, height, length));
         }
     }
 
@@ -179,7 +185,8 @@ internal static class ForkliftDepot
             }
         depot.CreateChild("Box Lorry", box).Add<BoxCollider>(c => c.Size = new Vector3(width, 2.7f, boxLength));
         depot.CreateChild("Box Lorry Cab", cabAt + new Vector3(0, 1.4f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(width, 2.8f, 2.1f));
-        depot.CreateChild("Box Lorry Chassis", tail + new Vector3(0, 0.65f, -boxLength * 0.5f)).Add<BoxCollider>(c => c.Size = new Vector3(2.2f, 1.1f, boxLength));
+        depot.CreateChild("Box Lorry Chassis", tail + new Vector3(0, 0.65f, -boxLength * 0.5f)).Add<BoxCollider>(c => c.Size = new Vector3(2.2f,
+            1.1f, boxLength));
     }
 
     /// <summary>A panel van parked at <paramref name="at"/>, heading <paramref name="yaw"/> degrees.</summary>
@@ -238,8 +245,10 @@ internal static class ForkliftDepot
                 kit.Add(Steel, Mesh.Cylinder(0.3f, 0.38f, 10, 0), new Vector3(s * 1.0f, 0.5f, z));
             }
         kit.ApplyTo(lorry);
-        lorry.CreateChild("Deck", new Vector3(0, BedTop * 0.5f + 0.05f, bedMid)).Add<BoxCollider>(c => { c.Size = new Vector3(width, BedTop - 0.1f, bed); c.Friction = 0.6f; });
-        lorry.CreateChild("Headboard", new Vector3(0, BedTop + 0.6f, bedBack + bed + 0.05f)).Add<BoxCollider>(c => c.Size = new Vector3(width, 1.2f, 0.1f));
+        lorry.CreateChild("Deck", new Vector3(0, BedTop * 0.5f + 0.05f, bedMid)).Add<BoxCollider>(c => { c.Size = new Vector3(width,
+            BedTop - 0.1f, bed); c.Friction = 0.6f; });
+        lorry.CreateChild("Headboard", new Vector3(0, BedTop + 0.6f, bedBack + bed + 0.05f)).Add<BoxCollider>(c => c.Size = new Vector3(width,
+            1.2f, 0.1f));
         lorry.CreateChild("Cab", cabAt + new Vector3(0, 1.4f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(width, 2.8f, 2.0f));
         return lorry;
     }
@@ -265,7 +274,8 @@ internal static class ForkliftDepot
                 kit.Box(RackBlue, new Vector3(x, height * 0.5f, s * depth * 0.5f), new Vector3(0.1f, height, 0.1f));
             for (int k = 0; k < 5; k++)
                 kit.Beam(RackBlue, new Vector3(x, 0.3f + k * 0.75f, -depth * 0.5f), new Vector3(x, 0.6f + k * 0.75f, depth * 0.5f), 0.04f, 0.04f);
-            rack.CreateChild("Upright " + (i + 1), new Vector3(x, height * 0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(0.12f, height, depth + 0.1f));
+            rack.CreateChild("Upright " + (i + 1), new Vector3(x, height * 0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(0.12f, height,
+                depth + 0.1f));
         }
         for (int b = 0; b < 3; b++)
         {
@@ -273,7 +283,8 @@ internal static class ForkliftDepot
             for (int s = -1; s <= 1; s += 2)
                 kit.Box(b == 1 ? LineYellow : RackOrange, new Vector3(x, shelf - 0.06f, s * depth * 0.5f), new Vector3(w - 0.1f, 0.12f, 0.06f));
             kit.Box(Wood, new Vector3(x, shelf - 0.01f, 0), new Vector3(w - 0.1f, 0.02f, depth));   // plywood deck
-            rack.CreateChild("Shelf " + (b + 1), new Vector3(x, shelf - 0.06f, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(w - 0.12f, 0.12f, depth + 0.06f); c.Friction = 0.6f; });
+            rack.CreateChild("Shelf " + (b + 1), new Vector3(x, shelf - 0.06f, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(w - 0.12f,
+                0.12f, depth + 0.06f); c.Friction = 0.6f; });
             // The side bays hold stock on their shelf and on the floor under it, crowding the slot.
             if (b == 1) continue;
             foreach (float y in (ReadOnlySpan<float>)[0f, shelf])
@@ -287,7 +298,8 @@ internal static class ForkliftDepot
         }
         for (int k = 0; k < 6; k++)
             kit.Box(RackBlue, new Vector3(0, 0.4f + k * 0.7f, depth * 0.5f + 0.06f), new Vector3(slot + side * 2f, 0.03f, 0.02f));   // the back mesh
-        rack.CreateChild("Back", new Vector3(0, height * 0.5f, depth * 0.5f + 0.06f)).Add<BoxCollider>(c => c.Size = new Vector3(slot + side * 2f, height, 0.04f));
+        rack.CreateChild("Back", new Vector3(0, height * 0.5f, depth * 0.5f + 0.06f)).Add<BoxCollider>(c => c.Size = new Vector3(slot
+            + side * 2f, height, 0.04f));
         // Knee high, so it meets the truck's body and not only its wheels, which would climb it.
         var kerb = new Vector3(0, 0.25f, -depth * 0.5f - 0.325f);
         float run = slot + side * 2f;

@@ -119,7 +119,10 @@ public static class ForkliftYard
         var open = level.CreateChild("Bay Open");
         Bay(open, level, "Cargo Area", end, new Vector2(3.6f, 3.6f), new Vector2(2.8f, 2.8f), [pallet], LevelParts.FinishOf(play, level));
         open.Active = false;
-        var slalom = run.Add<ConeGates>(g => { g.gates = gates; g.halfWidth = 1.85f; g.truck = Forklift(level).Transform; g.load = pallet; g.opens = open; });
+        var slalom = run.Add<ConeGates>(g =>
+        {
+            g.gates = gates; g.halfWidth = 1.85f; g.truck = Forklift(level).Transform; g.load = pallet; g.opens = open;
+        });
         run.Add<GoalStage>(g =>
         {
             g.noun = "Kapı"; g.progress = slalom; g.loadTag = PalletLoad.PalletTag; g.loadsUnder = level;
@@ -139,7 +142,8 @@ public static class ForkliftYard
         // The standing pallet stays put, so a bump does not carry it off the square and out from under the bay.
         YardProps.Pallet(play.Scene, level, "Stack Base", stack, 0f, 900f).Get<Body>()!.IsKinematic = true;
         YardProps.GroundMark(play.Scene, level, "Stack Mark", stack, 2.2f);
-        Bay(level, level, "Cargo Area", stack + new Vector3(0, CrateTop, 0), null, new Vector2(0.7f, 0.8f), [pallet], LevelParts.FinishOf(play, level));
+        Bay(level, level, "Cargo Area", stack + new Vector3(0, CrateTop, 0), null, new Vector2(0.7f, 0.8f), [pallet], LevelParts.FinishOf(play,
+            level));
         LevelParts.CountDown(level, 40);
     }
 
@@ -151,7 +155,8 @@ public static class ForkliftYard
     {
         var rackAt = new Vector3(0, 0, -6);
         var square = new Vector3(0, 0, -20);
-        var level = Depot(play, "Üst raftaki paleti çatalla al, geri çık, sarı karede yere indir", rackAt + new Vector3(0, HighShelf, 0), [37, 55], 2400);
+        var level = Depot(play, "Üst raftaki paleti çatalla al, geri çık, sarı karede yere indir", rackAt + new Vector3(0, HighShelf, 0), [37,
+            55], 2400);
         ForkliftDepot.Rack(level, rackAt, 2.2f, HighShelf);
         var pallet = Pallet(level, "Pallet 1", rackAt + new Vector3(0, HighShelf, 0));
         var bay = Bay(level, level, "Cargo Area", square, new Vector2(4, 4), new Vector2(3.2f, 3.2f), [pallet], LevelParts.FinishOf(play, level));
@@ -170,7 +175,8 @@ public static class ForkliftYard
         var level = Depot(play, "Süre bitmeden paleti rafın dar sarı gözüne koy", rackAt + new Vector3(0, ShelfTop, 0), [30, 42], 2600);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         ForkliftDepot.Rack(level, rackAt, TightSlotWidth, ShelfTop);
-        Bay(level, level, "Cargo Area", rackAt + new Vector3(0, ShelfTop, 0), null, new Vector2(0.24f, 0.6f), [pallet], LevelParts.FinishOf(play, level));
+        Bay(level, level, "Cargo Area", rackAt + new Vector3(0, ShelfTop, 0), null, new Vector2(0.24f, 0.6f), [pallet],
+            LevelParts.FinishOf(play, level));
         LevelParts.CountDown(level, 45);
     }
 
@@ -189,7 +195,8 @@ public static class ForkliftYard
     {
         // Turned a quarter, the lorry's length runs along x; its deck's middle lies 0.9 m behind its origin.
         var lorry = ForkliftDepot.Flatbed(level, LorryAt + new Vector3(0.9f, -ForkliftDepot.BedTop, 0), 90f);
-        var bay = Bay(lorry, level, "Cargo Area", new Vector3(0, ForkliftDepot.BedTop, -0.9f), new Vector2(2.3f, 6.8f), new Vector2(1.9f, 6.4f), pallets, finish);
+        var bay = Bay(lorry, level, "Cargo Area", new Vector3(0, ForkliftDepot.BedTop, -0.9f), new Vector2(2.3f, 6.8f), new Vector2(1.9f, 6.4f),
+            pallets, finish);
         bay.needed = needed;
     }
 
@@ -218,7 +225,8 @@ public static class ForkliftYard
     {
         var o = parent.CreateChild(name, at);
         if (paint is { } p)
-            o.Add<Renderer>(r => { r.Mesh = ForkliftDepot.Outline(p, 0.2f); r.Material = colour ?? ForkliftDepot.LineYellow; r.CastShadows = false; });
+            o.Add<Renderer>(r => { r.Mesh = ForkliftDepot.Outline(p,
+                0.2f); r.Material = colour ?? ForkliftDepot.LineYellow; r.CastShadows = false; });
         var bay = o.Add<PalletBay>(b => { b.pallets = pallets; b.size = holds; b.finish = finish; });
         o.Add<GoalStage>(g =>
         {

@@ -94,7 +94,8 @@ public sealed class PalletLoad : Behaviour
     {
         if (tine == null) return false;
         var t = Transform.PointToLocal(tine.Position);
-        return MathF.Abs(t.X) <= HalfWidth && MathF.Abs(t.Z) <= HalfDepth && t.Y + TineHalf >= DeckUnderside - Bears && t.Y <= DeckUnderside + TineHalf;
+        return MathF.Abs(t.X) <= HalfWidth && MathF.Abs(t.Z) <= HalfDepth && t.Y + TineHalf >= DeckUnderside - Bears && t.Y <= DeckUnderside
+            + TineHalf;
     }
 
     /// <summary>A bay has counted it: it stays where it was set (a pallet may be stacked on it), and counts no further.</summary>
