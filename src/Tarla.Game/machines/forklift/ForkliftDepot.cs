@@ -11,7 +11,8 @@ namespace Tarla.Game.Machines;
 /// sides, the hall with its loading dock, a box lorry backed up to the dock, a parked van, bollards,
 /// cones and the floor's painted lines), and the pieces a level stands in it (a flatbed lorry, a rack
 /// with a slot to fill, cone gates, painted bays). Everything static is merged into one mesh per
-/// material and shares the materials below, so a piece costs a draw call a material.
+/// material and shares the few materials below (the lorries' windows in the tyres' black, their steel in the
+/// dock's grey), so a piece costs a draw call a material.
 /// </summary>
 internal static class ForkliftDepot
 {
@@ -20,8 +21,7 @@ internal static class ForkliftDepot
     /// <summary>The loading dock's floor, in front of the hall's doors.</summary>
     public const float DockTop = 1.2f;
 
-    static Material? rackBlue, rackOrange, lineYellow, lineWhite, wood, cardboard, hall, hallRoof, concrete, rubber, white, cab, glass, steel,
-        bollard;
+    static Material? rackBlue, rackOrange, lineYellow, lineWhite, wood, cardboard, hall, hallRoof, concrete, rubber, white, cab;
     public static Material RackBlue => rackBlue ??= new Material("rack upright", Color.FromBytes(34, 78, 150));
     public static Material RackOrange => rackOrange ??= new Material("rack beam", Color.FromBytes(232, 112, 24));
     public static Material LineYellow => lineYellow ??= new Material("rack mark", Color.FromBytes(250, 215, 40)) { Unlit = true };
@@ -30,15 +30,13 @@ internal static class ForkliftDepot
     public static Material Cardboard => cardboard ??= new Material("boxes", Color.FromBytes(196, 160, 110));
     static Material Hall => hall ??= new Material("hall walls", Color.FromBytes(200, 206, 212));
     static Material HallRoof => hallRoof ??= new Material("hall roof", Color.FromBytes(86, 92, 104));
+    /// <summary>The dock, and the lorries' bare steel (rims, rails, guards): one grey, one draw.</summary>
     static Material Concrete => concrete ??= new Material("dock concrete", Color.FromBytes(170, 168, 160));
-    /// <summary>Tyres, dock bumpers, chassis.</summary>
+    /// <summary>Tyres, dock bumpers, chassis, and the cabs' tinted windows.</summary>
     public static Material Rubber => rubber ??= new Material("rubber", Color.FromBytes(32, 32, 34));
     /// <summary>The box lorry's body, the van, the cones' bands.</summary>
     public static Material White => white ??= new Material("white paint", Color.FromBytes(236, 236, 232));
     public static Material Cab => cab ??= new Material("lorry cab", Color.FromBytes(190, 36, 34));
-    public static Material Glass => glass ??= new Material("glass", Color.FromBytes(40, 58, 72));
-    public static Material Steel => steel ??= new Material("steel", Color.FromBytes(150, 152, 156));
-    static Material Bollard => bollard ??= new Material("bollard", Color.FromBytes(238, 196, 30));
 
     /// <summary>
     /// The depot around every level: long pallet racks, stocked, down both sides of the yard; the hall
@@ -109,7 +107,7 @@ internal static class ForkliftDepot
                      new(hallAt.X - hallSize.X * 0.5f - 0.4f, 0, front - dockDepth - 0.3f), new(hallAt.X + hallSize.X * 0.5f + 1.3f, 0,
                          front - dockDepth - 0.3f)])
         {
-            kit.Add(Bollard, Mesh.Cylinder(0.14f, 1.1f, 12, 1), at + new Vector3(0, 0.55f, 0));
+            kit.Add(LineYellow, Mesh.Cylinder(0.14f, 1.1f, 12, 1), at + new Vector3(0, 0.55f, 0));
             kit.Add(Rubber, Mesh.Cylinder(0.145f, 0.12f, 12, 1), at + new Vector3(0, 0.85f, 0));
             depot.CreateChild("Bollard", at + new Vector3(0, 0.55f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(0.28f, 1.1f, 0.28f));
         }
@@ -174,14 +172,14 @@ internal static class ForkliftDepot
         kit.Box(Rubber, tail + new Vector3(0, floor - 0.25f, -boxLength * 0.5f - 0.6f), new Vector3(0.9f, 0.3f, boxLength + 2.6f));   // chassis
         var cabAt = tail + new Vector3(0, 0, -boxLength - 1.25f);
         kit.Box(Cab, cabAt + new Vector3(0, 1.75f, 0), new Vector3(width, 2.1f, 2.1f));
-        kit.Box(Glass, cabAt + new Vector3(0, 2.25f, -1.06f), new Vector3(width - 0.3f, 0.85f, 0.02f));
-        for (int s = -1; s <= 1; s += 2) kit.Box(Glass, cabAt + new Vector3(s * 1.26f, 2.25f, -0.3f), new Vector3(0.02f, 0.7f, 1.0f));
+        kit.Box(Rubber, cabAt + new Vector3(0, 2.25f, -1.06f), new Vector3(width - 0.3f, 0.85f, 0.02f));
+        for (int s = -1; s <= 1; s += 2) kit.Box(Rubber, cabAt + new Vector3(s * 1.26f, 2.25f, -0.3f), new Vector3(0.02f, 0.7f, 1.0f));
         kit.Box(Rubber, cabAt + new Vector3(0, 0.55f, -1.1f), new Vector3(width, 0.35f, 0.15f));   // bumper
         foreach (float z in (ReadOnlySpan<float>)[-1.1f, -2.3f, -boxLength - 1.0f])
             for (int s = -1; s <= 1; s += 2)
             {
                 kit.Add(Rubber, Mesh.Cylinder(0.5f, 0.36f, 16, 0), tail + new Vector3(s * 1.0f, 0.5f, z));
-                kit.Add(Steel, Mesh.Cylinder(0.3f, 0.38f, 10, 0), tail + new Vector3(s * 1.0f, 0.5f, z));
+                kit.Add(Concrete, Mesh.Cylinder(0.3f, 0.38f, 10, 0), tail + new Vector3(s * 1.0f, 0.5f, z));
             }
         depot.CreateChild("Box Lorry", box).Add<BoxCollider>(c => c.Size = new Vector3(width, 2.7f, boxLength));
         depot.CreateChild("Box Lorry Cab", cabAt + new Vector3(0, 1.4f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(width, 2.8f, 2.1f));
@@ -197,7 +195,7 @@ internal static class ForkliftDepot
         var e = new Vector3(0, yaw, 0);
         kit.Box(White, P(0, 1.3f, -0.4f), new Vector3(2.0f, 1.9f, 3.8f), e);
         kit.Box(White, P(0, 0.95f, 1.95f), new Vector3(2.0f, 1.2f, 0.9f), e);
-        kit.Box(Glass, P(0, 1.75f, 1.5f), new Vector3(1.8f, 0.7f, 0.5f), e + new Vector3(-40, 0, 0));
+        kit.Box(Rubber, P(0, 1.75f, 1.5f), new Vector3(1.8f, 0.7f, 0.5f), e + new Vector3(-40, 0, 0));
         kit.Box(RackBlue, P(0, 1.0f, -0.4f), new Vector3(2.02f, 0.25f, 3.82f), e);   // the firm's band
         kit.Box(Rubber, P(0, 0.45f, 2.42f), new Vector3(2.0f, 0.25f, 0.12f), e);
         foreach (float z in (ReadOnlySpan<float>)[1.4f, -1.5f])
@@ -228,21 +226,21 @@ internal static class ForkliftDepot
         const float width = 2.5f, bed = 7f, bedBack = -4.4f;
         float bedMid = bedBack + bed * 0.5f;
         kit.Box(Wood, new Vector3(0, BedTop - 0.06f, bedMid), new Vector3(width, 0.12f, bed));
-        kit.Box(Steel, new Vector3(0, BedTop - 0.2f, bedMid), new Vector3(width + 0.04f, 0.16f, bed + 0.04f));   // the deck's edge rail
+        kit.Box(Concrete, new Vector3(0, BedTop - 0.2f, bedMid), new Vector3(width + 0.04f, 0.16f, bed + 0.04f));   // the deck's edge rail
         for (int s = -1; s <= 1; s += 2)
-            kit.Box(Steel, new Vector3(s * 1.15f, 0.7f, bedMid - 0.2f), new Vector3(0.05f, 0.3f, 3.2f));   // side guards between the wheels
+            kit.Box(Concrete, new Vector3(s * 1.15f, 0.7f, bedMid - 0.2f), new Vector3(0.05f, 0.3f, 3.2f));   // side guards between the wheels
         kit.Box(Rubber, new Vector3(0, 0.85f, bedMid + 1f), new Vector3(0.9f, 0.3f, bed + 2f));          // chassis
         kit.Box(Cab, new Vector3(0, BedTop + 0.6f, bedBack + bed + 0.05f), new Vector3(width, 1.2f, 0.1f));   // headboard
         var cabAt = new Vector3(0, 0, bedBack + bed + 1.2f);
         kit.Box(Cab, cabAt + new Vector3(0, 1.75f, 0), new Vector3(width, 2.1f, 2.0f));
-        kit.Box(Glass, cabAt + new Vector3(0, 2.25f, 1.01f), new Vector3(width - 0.3f, 0.85f, 0.02f));
-        for (int s = -1; s <= 1; s += 2) kit.Box(Glass, cabAt + new Vector3(s * 1.26f, 2.25f, 0.3f), new Vector3(0.02f, 0.7f, 1.0f));
+        kit.Box(Rubber, cabAt + new Vector3(0, 2.25f, 1.01f), new Vector3(width - 0.3f, 0.85f, 0.02f));
+        for (int s = -1; s <= 1; s += 2) kit.Box(Rubber, cabAt + new Vector3(s * 1.26f, 2.25f, 0.3f), new Vector3(0.02f, 0.7f, 1.0f));
         kit.Box(Rubber, cabAt + new Vector3(0, 0.55f, 1.05f), new Vector3(width, 0.35f, 0.15f));
         foreach (float z in (ReadOnlySpan<float>)[bedBack + 0.9f, bedBack + 2.1f, cabAt.Z])
             for (int s = -1; s <= 1; s += 2)
             {
                 kit.Add(Rubber, Mesh.Cylinder(0.5f, 0.36f, 16, 0), new Vector3(s * 1.0f, 0.5f, z));
-                kit.Add(Steel, Mesh.Cylinder(0.3f, 0.38f, 10, 0), new Vector3(s * 1.0f, 0.5f, z));
+                kit.Add(Concrete, Mesh.Cylinder(0.3f, 0.38f, 10, 0), new Vector3(s * 1.0f, 0.5f, z));
             }
         kit.ApplyTo(lorry);
         lorry.CreateChild("Deck", new Vector3(0, BedTop * 0.5f + 0.05f, bedMid)).Add<BoxCollider>(c => { c.Size = new Vector3(width,
