@@ -142,7 +142,8 @@ public static class ForkliftYard
         // The standing pallet stays put, so a bump does not carry it off the square and out from under the bay.
         YardProps.Pallet(play.Scene, level, "Stack Base", stack, 0f, 900f).Get<Body>()!.IsKinematic = true;
         YardProps.GroundMark(play.Scene, level, "Stack Mark", stack, 2.2f);
-        Bay(level, level, "Cargo Area", stack + new Vector3(0, CrateTop, 0), null, new Vector2(0.7f, 0.8f), [pallet], LevelParts.FinishOf(play,
+        // A pallet that rests on the crate's top without tipping off it is stacked: its middle over the crate.
+        Bay(level, level, "Cargo Area", stack + new Vector3(0, CrateTop, 0), null, new Vector2(0.9f, 1.1f), [pallet], LevelParts.FinishOf(play,
             level));
         LevelParts.CountDown(level, 40);
     }
@@ -175,7 +176,7 @@ public static class ForkliftYard
         var level = Depot(play, "Süre bitmeden paleti rafın dar sarı gözüne koy", rackAt + new Vector3(0, ShelfTop, 0), [30, 42], 2600);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         ForkliftDepot.Rack(level, rackAt, TightSlotWidth, ShelfTop);
-        Bay(level, level, "Cargo Area", rackAt + new Vector3(0, ShelfTop, 0), null, new Vector2(0.24f, 0.6f), [pallet],
+        Bay(level, level, "Cargo Area", rackAt + new Vector3(0, ShelfTop, 0), null, new Vector2(0.24f, 0.9f), [pallet],
             LevelParts.FinishOf(play, level));
         LevelParts.CountDown(level, 45);
     }
