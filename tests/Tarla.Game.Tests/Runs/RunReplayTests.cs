@@ -18,7 +18,9 @@ public class RunReplayTests
         { "leveller", Tarla.Game.Machines.Leveller.LevelKey, 6, "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n" },
         { "forklift", Tarla.Game.Machines.ForkliftYard.LevelKey, 1,
             "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\nat 4.4 up Space\nat 4.4 down Y\nat 5.6 up Y\n"
-            + "at 5.6 down U\nat 6.6 up U\nat 7.0 axis Vertical 0.5\n" },
+            + "at 5.6 down U\nat 6.6 up U\nat 7.0 axis Vertical 0.5\n"
+            // A pallet counts once it is let down: a light brake over the square, the mast level, the forks down.
+            + "at 12.0 axis Vertical -0.15\nat 14.0 axis Vertical 0\nat 14.0 down I\nat 15.2 up I\nat 14.5 down J\nat 16.0 up J\n" },
         // The crane's first lift: outriggers, boom up and out, hook down and latched, up, round and down.
         { "vinc", Tarla.Game.Machines.Vinc.LevelKey, 1,
             "at 1.0 tap G\nat 6.88 down U\nat 9.47 up U\nat 9.47 down L\nat 13.23 up L\nat 17.23 down N\nat 19.75 up N\n"
