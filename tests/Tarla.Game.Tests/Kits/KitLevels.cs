@@ -25,6 +25,11 @@ internal static class KitLevels
         .Add("giris", _ => { })
         .Add("empty", _ => { });
 
+    /// <summary>The game's own scenes and, beside them, this one as "kit play" on the dozer's keys: the garage's purchases drive there.</summary>
+    public static SceneCatalogue WithGame() => GameCatalogue.Create().Add(GameScene, s => Build(s, "TruckLevelID", "TruckLevelNum", wallet: true), forTests: true);
+
+    public const string GameScene = "kit play";
+
     public static HeadlessGame Play(Action<PreferenceStore>? prefs = null, string levelKey = "TruckLevelID", string progressKey = "TruckLevelNum",
         bool wallet = true)
     {
@@ -52,6 +57,8 @@ internal static class KitLevels
         {
             var root = play.AddLevel("Goal " + i, new Vector3(0, 0, 30));
             play.AddKitVehicle(root, new Vector3(10 * i, 0, 0), 90f);
+            // The first level's goal is also a ring on the ground that finishes it when driven into.
+            if (i == 0) play.AddGoal(root, new Vector3(0, 0, 30));
             var finish = root.CreateChild("Finish");
             finish.Active = false;
             int k = i;

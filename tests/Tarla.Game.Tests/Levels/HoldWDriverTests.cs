@@ -47,6 +47,10 @@ public class HoldWDriverTests
         // fence and its tipper has to be hitched: from level 3 on (0 is free play) nothing falls to the drive.
         { "Tractor", 3 }, { "Tractor", 4 }, { "Tractor", 5 }, { "Tractor", 6 },
         { "Tractor", 7 }, { "Tractor", 8 }, { "Tractor", 9 }, { "Tractor", 10 },
+        // The dozer meets a pipe it must lift its blade over, boulders set in hard ground that only the
+        // ripper breaks out, or a heap whose ramp a low blade digs into.
+        { "Dozer", 2 }, { "Dozer", 3 }, { "Dozer", 4 }, { "Dozer", 5 },
+        { "Dozer", 6 }, { "Dozer", 7 }, { "Dozer", 8 }, { "Dozer", 9 },
     };
 
     [Theory]
