@@ -76,7 +76,7 @@ public static class Leveller
     static void OverThePipe(PlayScene play)
     {
         var area = new Vector3(0, 0, 12);
-        var level = Site(play, "Bıçağı kaldır (U), boruyu geç, indir (J): üç kayayı sarı alana it", area, [58, 87], 600);
+        var level = Site(play, "Bıçağı kaldır (U), boruyu geç, indir (J): üç kayayı sarı alana it", area, [55, 90], 600);
         DozerParts.Pipeline(level, -21f);
         YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(-2.5f, 0, -10), 0.6f);
         YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(2.5f, 0, -4), 0.55f);
@@ -90,7 +90,7 @@ public static class Leveller
     /// </summary>
     static void RipIntoThePit(PlayScene play)
     {
-        var level = Site(play, "Riperi indir (N), sert zemindeki kayaları sök, çukura it", DozerSite.PitCentre, [158, 237], 700);
+        var level = Site(play, "Riperi indir (N), sert zemindeki kayaları sök, çukura it", DozerSite.PitCentre, [158, 240], 700);
         DozerParts.HardPatch(play.Scene, level, new Vector3(-15, 0, 8), new Vector2(5.5f, 2.5f),
             new(new Vector3(-19, 0, 8), 0.6f), new(new Vector3(-15, 0, 8), 0.6f), new(new Vector3(-11, 0, 8), 0.6f));
         DozerParts.PitArea(level, 3, LevelParts.FinishOf(play, level));
@@ -104,7 +104,7 @@ public static class Leveller
     {
         var north = DozerSite.HeapCentre + new Vector3(0, 0, DozerSite.HeapTop * 0.5f + DozerSite.HeapRun + 2.2f);
         var west = DozerSite.HeapCentre + new Vector3(-DozerSite.HeapTop * 0.5f - DozerSite.HeapRun - 2.2f, 0, 0);
-        var level = Site(play, "Bıçağı kaldır, rampadan yığına çık; kayaları iki alana it", DozerSite.HeapTopCentre, [53, 80], 800);
+        var level = Site(play, "Bıçağı kaldır, rampadan yığına çık; kayaları iki alana it", DozerSite.HeapTopCentre, [55, 85], 800);
         DozerParts.HeapRocks(play.Scene, level, 0.5f, new(-1.5f, 2.6f), new(1.5f, 2.6f), new(-3.2f, -1.6f), new(-3.2f, 0.4f), new(2.8f, 2.8f));
         var finish = LevelParts.FinishOf(play, level);
         var northFull = level.CreateChild("North Full");
@@ -139,7 +139,7 @@ public static class Leveller
     {
         const float w = 5.5f;
         var end = new Vector3(0, 0, 30.5f);
-        var level = Site(play, "Yolu temizle: kayaları yan ceplere it, bariyerleri aç", end, [308, 460], 1200);
+        var level = Site(play, "Yolu temizle: kayaları yan ceplere it, bariyerleri aç", end, [300, 450], 1200);
         DozerParts.Fences(level, "Road Fences",
             new(-w, 0, -38), new(-w, 0, 11), new(-w, 0, 19), new(-w, 0, 33),
             new(w, 0, -38), new(w, 0, -13), new(w, 0, -5), new(w, 0, 33),
@@ -172,7 +172,7 @@ public static class Leveller
     static void BigRocksAgainstTheClock(PlayScene play)
     {
         var area = new Vector3(0, 0, 12);
-        var level = Site(play, "Süre bitmeden üç büyük kayayı sök ve sarı alana it", area, [168, 250], 1400);
+        var level = Site(play, "Süre bitmeden üç büyük kayayı sök ve sarı alana it", area, [168, 200], 1400);
         DozerParts.HardPatch(play.Scene, level, new Vector3(0, 0, -10), new Vector2(4f, 4.5f),
             new(new Vector3(-2.2f, 0, -14f), 0.75f), new(new Vector3(2.2f, 0, -10.5f), 0.75f), new(new Vector3(-2.2f, 0, -7f), 0.75f));
         LevelParts.CargoArea(level, area, new Vector2(12, 8), 3, LevelParts.FinishOf(play, level));
@@ -185,7 +185,7 @@ public static class Leveller
     /// </summary>
     static void PipeRipAndPit(PlayScene play)
     {
-        var level = Site(play, "Boruyu geç, iki kayayı sök; onları ve gevşek kayayı çukura it", DozerSite.PitCentre, [162, 243], 1600);
+        var level = Site(play, "Boruyu geç, iki kayayı sök; onları ve gevşek kayayı çukura it", DozerSite.PitCentre, [162, 245], 1600);
         DozerParts.Pipeline(level, -20f);
         DozerParts.HardPatch(play.Scene, level, new Vector3(-12, 0, -6), new Vector2(5f, 2.5f),
             new(new Vector3(-15, 0, -6), 0.6f), new(new Vector3(-9, 0, -6), 0.6f));
@@ -200,7 +200,7 @@ public static class Leveller
     static void SiteClearanceAgainstTheClock(PlayScene play)
     {
         var area = new Vector3(2, 0, 4);
-        var level = Site(play, "Süre bitmeden iki kayayı alana it; sonra iki kayayı sök, çukura it", area, [113, 170], 2000);
+        var level = Site(play, "Süre bitmeden iki kayayı alana it; sonra iki kayayı sök, çukura it", area, [115, 170], 2000);
         DozerParts.Pipeline(level, -22f);
         YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(1, 0, -13), 0.6f);
         YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(3, 0, -7), 0.6f);
