@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Economy;
 using Tarla.Game.Levels;
+using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
@@ -56,7 +57,8 @@ internal static class KitLevels
         for (int i = 0; i < 3; i++)
         {
             var root = play.AddLevel("Goal " + i, new Vector3(0, 0, 30));
-            play.AddKitVehicle(root, new Vector3(10 * i, 0, 0), 90f);
+            // On the dozer's keys the garage's vehicle keeps its camera view under the dozer mode's key.
+            play.AddKitVehicle(root, new Vector3(10 * i, 0, 0), 90f, levelKey == GameModes.Dozer.LevelKey ? GameModes.Dozer.ViewKey : "");
             // The first level's goal is also a ring on the ground that finishes it when driven into.
             if (i == 0) play.AddGoal(root, new Vector3(0, 0, 30));
             var finish = root.CreateChild("Finish");

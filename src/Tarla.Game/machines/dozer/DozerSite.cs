@@ -261,9 +261,9 @@ public static class DozerSite
             kit.Beam(FenceSteel, from + new Vector3(0, low + height, 0), to + new Vector3(0, low + height, 0), 0.05f, 0.05f);
             kit.Beam(FenceSteel, from + new Vector3(0, low, 0), to + new Vector3(0, low, 0), 0.05f, 0.05f);
             kit.Beam(FenceSteel, from + new Vector3(0, low + height * 0.5f, 0), to + new Vector3(0, low + height * 0.5f, 0), 0.02f, 0.02f);
-            for (int k = 1; k < 12; k++)
+            for (int k = 1; k < 7; k++)
             {
-                var at = from + along * (w * k / 12f);
+                var at = from + along * (w * k / 7f);
                 kit.Beam(FenceSteel, at + new Vector3(0, low, 0), at + new Vector3(0, low + height, 0), 0.015f, 0.015f);
             }
             kit.Box(Feet, from + new Vector3(0, 0.07f, 0), new Vector3(0.25f, 0.14f, 0.25f) + Abs(along) * 0.45f);
