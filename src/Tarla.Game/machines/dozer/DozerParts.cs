@@ -79,11 +79,14 @@ public static class DozerParts
         return line;
     }
 
-    /// <summary>The pit as a cargo area: its floor's outline, a trigger from the floor to half-way up, counting what falls in.</summary>
+    /// <summary>
+    /// The pit as a cargo area: its floor's outline and a shallow trigger on the floor, so a rock that
+    /// falls in is counted (and held still) once it is all but down, not while it falls.
+    /// </summary>
     public static kargo PitArea(SceneObject level, int needed, SceneObject full)
     {
         var floor = DozerSite.PitCentre - new Vector3(0, DozerSite.PitDepth, 0);
-        return LevelParts.CargoArea(level, floor, DozerSite.PitSize - new Vector2(0.6f, 0.6f), needed, full, height: 1.4f);
+        return LevelParts.CargoArea(level, floor, DozerSite.PitSize - new Vector2(0.6f, 0.6f), needed, full, height: 0.3f);
     }
 
     /// <summary>Loose rocks on the spoil heap's flat top, at places given from the middle of the top.</summary>
