@@ -45,11 +45,13 @@ public static class LevelList
             int id = i, col = i % perRow, row = i / perRow;
             int inRow = Math.Min(perRow, count - row * perRow);
             var at = new Vector2((col - (inRow - 1) * 0.5f) * pitchX, ((rows - 1) * 0.5f - row) * pitchY);
-            var b = MenuWidgets.Button(grid, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 0.5f), at, new Vector2(width, height), () => select.SelectLevel(id), MenuWidgets.ButtonColor, 96);
+            var b = MenuWidgets.Button(grid, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 0.5f), at, new Vector2(width, height),
+                () => select.SelectLevel(id), MenuWidgets.ButtonColor, 96);
             var card = b.Object;
             // The number between the stars along the top and the best time along the foot.
             card.Find("Text")!.Get<UiRect>()!.AnchorOffset = new Vector2(0, height >= 280f ? 30 : -10);
-            times[i] = MenuWidgets.Label(card, "BestTime", "00:00", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width - 20f, 44), 34, Color.FromBytes(230, 240, 230));
+            times[i] = MenuWidgets.Label(card, "BestTime", "00:00", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width - 20f, 44), 34,
+                Color.FromBytes(230, 240, 230));
             s1[i] = Star(card, "Star1", -80);
             s2[i] = Star(card, "Star2", 0);
             s3[i] = Star(card, "Star3", 80);

@@ -27,7 +27,8 @@ internal static class KitLevels
         .Add("empty", _ => { });
 
     /// <summary>The game's own scenes and, beside them, this one as "kit play" on the dozer's keys: the garage's purchases drive there.</summary>
-    public static SceneCatalogue WithGame() => GameCatalogue.Create().Add(GameScene, s => Build(s, "TruckLevelID", "TruckLevelNum", wallet: true), forTests: true);
+    public static SceneCatalogue WithGame() => GameCatalogue.Create().Add(GameScene, s => Build(s, "TruckLevelID", "TruckLevelNum", wallet: true),
+        forTests: true);
 
     public const string GameScene = "kit play";
 

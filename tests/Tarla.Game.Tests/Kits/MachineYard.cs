@@ -42,7 +42,8 @@ internal static class MachineYard
             var p = b.Transform.Position;
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{b.Object.Path} is at {p} {when}");
             Assert.True(float.IsFinite(b.Velocity.X + b.Velocity.Y + b.Velocity.Z), $"{b.Object.Path} moves at {b.Velocity} {when}");
-            Assert.True(b.IsKinematic || b.WorldCentreOfMass.Y > floor - 0.05f, $"{b.Object.Path} is below the ground at {b.WorldCentreOfMass} {when}");
+            Assert.True(b.IsKinematic || b.WorldCentreOfMass.Y > floor - 0.05f,
+                $"{b.Object.Path} is below the ground at {b.WorldCentreOfMass} {when}");
         }
     }
 }

@@ -134,7 +134,8 @@ public class DozerSiteTests
         rock.Transform.Position = DozerSite.PitCentre + new Vector3(0, 0.8f, 0);
         g.RunSeconds(2);
         Assert.Equal(1, pit.Counted);
-        Assert.True(rock.Transform.Position.Y < -DozerSite.PitDepth + 1f, $"the rock was held at {rock.Transform.Position}, not down on the pit's floor");
+        Assert.True(rock.Transform.Position.Y < -DozerSite.PitDepth + 1f,
+            $"the rock was held at {rock.Transform.Position}, not down on the pit's floor");
         Assert.True(beside.Get<Collider>()!.Enabled);
     }
 }

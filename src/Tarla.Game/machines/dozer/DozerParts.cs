@@ -38,7 +38,8 @@ public static class DozerParts
     public static HardGround HardPatch(Scene scene, SceneObject level, Vector3 centre, Vector2 halfSize, params Boulder[] boulders)
     {
         var patch = level.CreateChild("Hard Ground", centre);
-        patch.Add<Renderer>(r => { r.Mesh = Mesh.Box(new Vector3(halfSize.X * 2f, 0.04f, halfSize.Y * 2f)); r.Material = Crust; r.CastShadows = false; });
+        patch.Add<Renderer>(r => { r.Mesh = Mesh.Box(new Vector3(halfSize.X * 2f, 0.04f, halfSize.Y * 2f)); r.Material = Crust;
+            r.CastShadows = false; });
         var bodies = new Body[boulders.Length];
         var sunk = new float[boulders.Length];
         for (int i = 0; i < boulders.Length; i++)
@@ -72,10 +73,13 @@ public static class DozerParts
         var line = level.CreateChild("Pipeline", new Vector3(0, 0, z));
         var pipeKit = new ModelKit();
         pipeKit.Add(Pipe, Mesh.Cylinder(radius, half * 2f, 16, 0), new Vector3(0, PipeTop - radius, 0));
-        for (float x = -half + 3f; x < half; x += 6f) pipeKit.Add(Pipe, Mesh.Cylinder(radius + 0.03f, 0.12f, 16, 0), new Vector3(x, PipeTop - radius, 0));
-        for (float x = -half + 2f; x < half; x += 4f) pipeKit.Box(Sleeper, new Vector3(x, (PipeTop - 2f * radius) * 0.5f, 0), new Vector3(0.3f, PipeTop - 2f * radius, 0.6f));
+        for (float x = -half + 3f; x < half; x += 6f) pipeKit.Add(Pipe, Mesh.Cylinder(radius + 0.03f, 0.12f, 16, 0), new Vector3(x,
+            PipeTop - radius, 0));
+        for (float x = -half + 2f; x < half; x += 4f) pipeKit.Box(Sleeper, new Vector3(x, (PipeTop - 2f * radius) * 0.5f, 0), new Vector3(0.3f,
+            PipeTop - 2f * radius, 0.6f));
         pipeKit.ApplyTo(line);
-        line.Add<BoxCollider>(c => { c.Center = new Vector3(0, PipeTop * 0.5f, 0); c.Size = new Vector3(half * 2f, PipeTop, radius * 2f); c.Friction = 0.6f; });
+        line.Add<BoxCollider>(c => { c.Center = new Vector3(0, PipeTop * 0.5f, 0); c.Size = new Vector3(half * 2f, PipeTop, radius * 2f);
+            c.Friction = 0.6f; });
         return line;
     }
 
@@ -118,7 +122,8 @@ public static class DozerParts
             }
             kit.Beam(FenceSteel, a + new Vector3(0, low + height, 0), b + new Vector3(0, low + height, 0), 0.05f, 0.05f);
             kit.Beam(FenceSteel, a + new Vector3(0, low, 0), b + new Vector3(0, low, 0), 0.05f, 0.05f);
-            for (int k = 1; k < 4; k++) kit.Beam(FenceSteel, a + new Vector3(0, low + height * k / 4f, 0), b + new Vector3(0, low + height * k / 4f, 0), 0.015f, 0.015f);
+            for (int k = 1; k < 4; k++) kit.Beam(FenceSteel, a + new Vector3(0, low + height * k / 4f, 0), b + new Vector3(0,
+                low + height * k / 4f, 0), 0.015f, 0.015f);
             for (float s = 0.3f; s < len; s += 0.3f)
             {
                 var at = a + along * s;
@@ -145,7 +150,8 @@ public static class DozerParts
             for (int i = 0; i < n; i++)
                 kit.Box(Block, a + along * ((i + 0.5f) * len / n) + new Vector3(0, 0.4f + row * 0.8f, 0), block);
         kit.ApplyTo(o);
-        o.Add<BoxCollider>(c => { c.Center = (a + b) * 0.5f + new Vector3(0, 0.8f, 0); c.Size = alongX ? new Vector3(len, 1.6f, 0.8f) : new Vector3(0.8f, 1.6f, len); });
+        o.Add<BoxCollider>(c => { c.Center = (a + b) * 0.5f + new Vector3(0, 0.8f, 0); c.Size = alongX ? new Vector3(len, 1.6f,
+            0.8f) : new Vector3(0.8f, 1.6f, len); });
     }
 
     /// <summary>Packed grey-brown ground crazed with dark cracks.</summary>

@@ -47,12 +47,16 @@ public static class DozerSite
         new(-12, -26), new(12, -20), new(22, -8), new(6, 20), new(-22, 6),
     ];
 
-    static Material? fence, feet, earth, pitEarth, gravel, hazard, dark, rubber, paint, truck, glass, cabin, stripe, concrete, lamp, bark, leaves, sign;
+    static Material? fence, feet, earth, pitEarth, gravel, hazard, dark, rubber, paint, truck, glass, cabin, stripe, concrete, lamp, bark, leaves,
+        sign;
     static Material FenceSteel => fence ??= new Material("fence steel", Color.FromBytes(176, 182, 186));
     static Material Feet => feet ??= new Material("fence feet", Color.FromBytes(150, 148, 140));
-    static Material Earth => earth ??= new Material("heap earth", Color.White, Texture.Noise(64, 31, Color.FromBytes(124, 92, 60), Color.FromBytes(98, 72, 48))) { TextureScale = new Vector2(1, 1) };
-    static Material PitEarth => pitEarth ??= new Material("pit earth", Color.White, Texture.Noise(64, 33, Color.FromBytes(96, 70, 46), Color.FromBytes(74, 54, 36)));
-    static Material Gravel => gravel ??= new Material("gravel", Color.White, Texture.Noise(64, 35, Color.FromBytes(150, 146, 138), Color.FromBytes(112, 110, 104)));
+    static Material Earth => earth ??= new Material("heap earth", Color.White, Texture.Noise(64, 31, Color.FromBytes(124, 92, 60),
+        Color.FromBytes(98, 72, 48))) { TextureScale = new Vector2(1, 1) };
+    static Material PitEarth => pitEarth ??= new Material("pit earth", Color.White, Texture.Noise(64, 33, Color.FromBytes(96, 70, 46),
+        Color.FromBytes(74, 54, 36)));
+    static Material Gravel => gravel ??= new Material("gravel", Color.White, Texture.Noise(64, 35, Color.FromBytes(150, 146, 138),
+        Color.FromBytes(112, 110, 104)));
     static Material Hazard => hazard ??= new Material("hazard yellow", Color.FromBytes(250, 200, 30));
     static Material Dark => dark ??= new Material("site steel", Color.FromBytes(46, 46, 50));
     static Material Rubber => rubber ??= new Material("tyres", Color.FromBytes(26, 26, 28));
@@ -106,7 +110,8 @@ public static class DozerSite
             if (ground.Get<Renderer>() is { } r) r.Mesh = GroundWithHole(half, x0, x1, z0, z1);
         }
         var floor = new Vector3(PitCentre.X, -PitDepth, PitCentre.Z);
-        site.CreateChild("Pit Floor", floor - new Vector3(0, 0.5f, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(PitSize.X, 1f, PitSize.Y); c.Friction = 0.8f; });
+        site.CreateChild("Pit Floor", floor - new Vector3(0, 0.5f, 0)).Add<BoxCollider>(c => { c.Size = new Vector3(PitSize.X, 1f, PitSize.Y);
+            c.Friction = 0.8f; });
         var pit = new Quads();
         float d = -PitDepth;
         pit.Quad(new(x0, d, z0), new(x0, d, z1), new(x1, d, z1), new(x1, d, z0), Vector3.UnitY);   // floor
@@ -192,8 +197,10 @@ public static class DozerSite
         Mound(stones, new Vector3(-25, 0, -14), 3.5f, 3f, 1.6f, 11);
         var stoneMesh = stones.Build("gravel heaps", 0.4f);
         kit.Add(Gravel, stoneMesh, Vector3.Zero);
-        site.CreateChild("Earth Heaps").Add<MeshCollider>(m => { m.Vertices = moundMesh.Vertices; m.Triangles = moundMesh.Indices; m.Friction = 0.9f; });
-        site.CreateChild("Gravel Heaps").Add<MeshCollider>(m => { m.Vertices = stoneMesh.Vertices; m.Triangles = stoneMesh.Indices; m.Friction = 0.9f; });
+        site.CreateChild("Earth Heaps").Add<MeshCollider>(m => { m.Vertices = moundMesh.Vertices; m.Triangles = moundMesh.Indices;
+            m.Friction = 0.9f; });
+        site.CreateChild("Gravel Heaps").Add<MeshCollider>(m => { m.Vertices = stoneMesh.Vertices; m.Triangles = stoneMesh.Indices;
+            m.Friction = 0.9f; });
     }
 
     /// <summary>A round heap: rings of points, lumpy by a seed, up to a rounded top.</summary>
@@ -353,7 +360,8 @@ public static class DozerSite
         kit.Beam(Dark, foot, foot + new Vector3(3.4f, size.Y, 0), 0.12f, 0.12f);
         kit.Beam(Dark, foot + new Vector3(0, 1f, 0), foot + new Vector3(3.4f, size.Y + 1f, 0), 0.05f, 0.05f);
         kit.Box(Dark, foot + new Vector3(4.0f, size.Y, 0.4f), new Vector3(1.2f, 0.08f, 1.2f));
-        site.CreateChild("Cabins", at + new Vector3(0, size.Y, 1.55f)).Add<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y * 2f, size.Z * 2f + 0.6f));
+        site.CreateChild("Cabins", at + new Vector3(0, size.Y, 1.55f)).Add<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y * 2f,
+            size.Z * 2f + 0.6f));
         for (int i = 0; i < 2; i++)
         {
             var t = at + new Vector3(-1.8f + i * 1.3f, 0, 5.6f);

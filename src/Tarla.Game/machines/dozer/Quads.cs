@@ -27,7 +27,8 @@ internal sealed class Quads
         return this;
     }
 
-    /// <summary>The faces as a mesh; texture coordinates are the plane's metres times <paramref name="uvScale"/>, plus <paramref name="uvOffset"/>.</summary>
+    /// <summary>The faces as a mesh; texture coordinates are the plane's metres times <paramref name="uvScale"/>, plus <paramref
+    /// name="uvOffset"/>.</summary>
     public Mesh Build(string name, float uvScale, Vector2 uvOffset = default)
     {
         int n = corners.Count;
