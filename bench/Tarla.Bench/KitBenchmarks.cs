@@ -1,5 +1,8 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tarla.Game.Levels;
+using Tarla.Game.Modes;
+using Tarla.Game.Scenes.Play;
 using Tarla.Game.Menus;
 using Tarla.Game.Scenes;
 using Tarla.Game.Vehicles;
@@ -9,17 +12,20 @@ using Tarla.Runtime.Headless;
 namespace Tarla.Bench;
 
 /// <summary>
-/// The vehicle kit headless: a frame of the dozer's first level while the garage's vehicle drives
-/// round in circles (throttle and full right lock, clear of the goal), and a frame of the garage
-/// with its turntable turning. Goals: under 0.5 ms a frame and no allocation.
+/// The vehicle kit headless: a frame of a drive of the garage's vehicle, round in circles (throttle
+/// and full right lock) on a play scene of its own, since the dozer's levels are driven in the dozer;
+/// and a frame of the garage with its turntable turning. Goals: under 0.5 ms a frame and no allocation.
 /// </summary>
 [MemoryDiagnoser]
 public class KitBenchmarks
 {
     HeadlessGame game = null!;
 
-    [Params("leveller", "Garage")]
-    public string Scene { get; set; } = "leveller";
+    /// <summary>The drive: a play scene on the dozer's keys whose one level is the garage's chosen vehicle on open ground.</summary>
+    public const string Drive = "kit drive";
+
+    [Params(Drive, "Garage")]
+    public string Scene { get; set; } = Drive;
 
     [GlobalSetup]
     public void Setup() => game = Start(Scene);
@@ -32,13 +38,21 @@ public class KitBenchmarks
 
     public static HeadlessGame Start(string scene)
     {
-        var game = new HeadlessGame(GameCatalogue.Create());
+        var catalogue = GameCatalogue.Create().Add(Drive, s =>
+        {
+            var play = PlayScene.Create(s, PlaySceneLook.Earth, GameModes.Dozer.LevelKey, GameModes.Dozer.ProgressKey, continues: true);
+            var root = play.AddLevel("Sür", null);
+            play.AddKitVehicle(root, Vector3.Zero, 0f, GameModes.Dozer.ViewKey);
+            play.Manager.finish = LevelParts.Finish(root);
+            play.Complete();
+        }, forTests: true);
+        var game = new HeadlessGame(catalogue);
         // The second vehicle, chosen and upgraded, as a player who has been to the garage drives it.
         game.Engine.Prefs.WriteInt(VehicleUpgrades.OwnedKey(1), VehicleUpgrades.Owned);
         game.Engine.Prefs.WriteInt("TruckID", 1);
         game.Engine.Prefs.WriteInt(VehicleUpgrades.Key(UpgradeKind.Engine, 1), 2);
         game.Load(scene);
-        if (scene == "leveller")
+        if (scene == Drive)
         {
             game.SetAxis("Vertical", 1f);
             game.SetAxis("Horizontal", 1f);
@@ -52,14 +66,14 @@ public class KitBenchmarks
     public static int QuickCheck()
     {
         int status = 0;
-        foreach (var scene in new[] { "leveller", "Garage" })
+        foreach (var scene in new[] { Drive, "Garage" })
         {
             using var game = Start(scene);
             game.Step(2400);
             const int frames = 3000;
             var (elapsed, bytes) = FrameMeter.Step(game, frames);
             string extra = "";
-            if (scene == "leveller")
+            if (scene == Drive)
             {
                 var v = game.Scene.FindTagged("Player")!.Get<VehicleController>()!;
                 var m = game.Scene.FindTagged("Manager")!.Get<LevelManager>()!;

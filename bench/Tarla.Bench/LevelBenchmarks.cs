@@ -82,13 +82,25 @@ public class LevelBenchmarks
         at 12.483 axis Horizontal 0
         """;
 
+    /// <summary>
+    /// The dozer's last clearance against the clock: the blade lifted over the water main and let down
+    /// beyond it, then the first rocks pushed on towards their area with the count-down running.
+    /// </summary>
+    const string DozerClearance = """
+        at 0.5 down W
+        at 0.5 down U
+        at 2.4 up U
+        at 5.0 down J
+        at 6.83 up J
+        """;
+
     /// <summary>The mode's heaviest level (count-down tasks, the most loose bodies), played a few seconds in, its inputs still held.</summary>
     public static HeadlessGame AtWork(string scene)
     {
         var (key, level, script, seconds) = scene switch
         {
             "traktor" => (Traktor.LevelKey, 10, FarmPallet, 12.0),
-            "leveller" => (Leveller.LevelKey, 6, "at 0.5 down W\n", 6.0),
+            "leveller" => (Leveller.LevelKey, 9, DozerClearance, 12.0),
             "vinc" => (Vinc.LevelKey, 7, "at 1.0 tap G\nat 1.0 down U\n", 8.0),
             // Two pallets against the clock: the first lifted over the lorry's deck height and on its way there.
             _ => (ForkliftYard.LevelKey, 9, ForkliftToTheLorry, 13.0),

@@ -11,7 +11,7 @@ using Tarla.Runtime.Runs;
 namespace Tarla.Bench;
 
 /// <summary>
-/// `-- runs`: what recording a run costs a frame of the dozer's sixth level at work (the tape's
+/// `-- runs`: what recording a run costs a frame of the dozer's second level at work (the tape's
 /// capture timed on its own against the frame, and the recorder's frames against a game that records
 /// nothing, in lockstep), the bytes a steady frame allocates with the recorder and the ghost, and the
 /// size of the run file. `-- runs draw` (a window; xvfb-run without a display): the same level drawn
@@ -19,8 +19,8 @@ namespace Tarla.Bench;
 /// </summary>
 public static class RunBenchmarks
 {
-    const string Win = "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n";
-    const int Level = 6;
+    const string Win = "at 0.5 down W\n";
+    const int Level = 1;
 
     static HeadlessGame Game(string data)
     {

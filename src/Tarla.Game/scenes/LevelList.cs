@@ -34,17 +34,24 @@ public static class LevelList
         var times = new TextLabel[count];
         var loading = MenuWidgets.Box(canvas, "Loading", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), new Color(0, 0, 0, 0.75f));
         var select = canvas.Add<LevelSelect>();
-        var grid = MenuWidgets.Box(canvas, "Levels", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1600, 700));
-        const int perRow = 4;
+        var grid = MenuWidgets.Box(canvas, "Levels", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1760, 700));
+        // Up to eight levels four to a row; more in two rows, the cards narrowing to fit the list's width.
+        int perRow = count <= 8 ? 4 : (count + 1) / 2;
+        int rows = (count + perRow - 1) / perRow;
+        float width = MathF.Min(300f, 1720f / perRow - 30f), height = MathF.Min(280f, width * 0.93f);
+        float pitchX = width + 30f, pitchY = height + 50f;
         for (int i = 0; i < count; i++)
         {
             int id = i, col = i % perRow, row = i / perRow;
             int inRow = Math.Min(perRow, count - row * perRow);
-            var at = new Vector2((col - (inRow - 1) * 0.5f) * 360, 200 - 330 * row);
-            var b = MenuWidgets.Button(grid, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 0.5f), at, new Vector2(300, 280), () => select.SelectLevel(id), MenuWidgets.ButtonColor, 96);
+            var at = new Vector2((col - (inRow - 1) * 0.5f) * pitchX, ((rows - 1) * 0.5f - row) * pitchY);
+            var b = MenuWidgets.Button(grid, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 0.5f), at, new Vector2(width, height),
+                () => select.SelectLevel(id), MenuWidgets.ButtonColor, 96);
             var card = b.Object;
-            card.Find("Text")!.Get<UiRect>()!.AnchorOffset = new Vector2(0, 30);
-            times[i] = MenuWidgets.Label(card, "BestTime", "00:00", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(280, 44), 34, Color.FromBytes(230, 240, 230));
+            // The number between the stars along the top and the best time along the foot.
+            card.Find("Text")!.Get<UiRect>()!.AnchorOffset = new Vector2(0, height >= 280f ? 30 : -10);
+            times[i] = MenuWidgets.Label(card, "BestTime", "00:00", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width - 20f, 44), 34,
+                Color.FromBytes(230, 240, 230));
             s1[i] = Star(card, "Star1", -80);
             s2[i] = Star(card, "Star2", 0);
             s3[i] = Star(card, "Star3", 80);
@@ -53,7 +60,7 @@ public static class LevelList
                 () => Runs.RunWatch.WatchBest(scene.Engine, LevelSelect.PlayScene, GameModes.Dozer.LevelKey, id), Color.FromBytes(40, 90, 140), 26);
             watch.Object.Add<Runs.BestRunShown>(w => w.levelId = id);
             // Opaque: the level's number and time must not show through and read as part of the lock.
-            var l = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 280), LockColour);
+            var l = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), LockColour);
             MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(120, 140)).Add<ImageWidget>(w => w.Sprite = Padlock());
             locks[i] = l;
         }

@@ -118,7 +118,7 @@ public sealed class CameraViewTests
     [InlineData("")]
     public void A_kept_choice_of_no_view_of_the_vehicle_starts_in_the_first_view_instead(string stored)
     {
-        // The dozer's mode key also serves its level 0, driven in the garage's vehicle that has no work view.
+        // The dozer mode's key also serves the garage's vehicle on the dozer's keys, which has no work view.
         using var g = new ModeGame("car", before: game => game.Engine.Prefs.WriteText(GameModes.Dozer.ViewKey, stored.Length > 0 ? stored : "Work"));
         Assert.Equal(CameraViewKind.Chase, g.Views.Current!.Kind);
         Assert.Throws<ArgumentException>(() => g.Game.Call(g.Views.Object.Path, "CameraViews.Select", "Work"));

@@ -16,7 +16,7 @@ public sealed class ClearanceTests
     static (Vector3 At, float Yaw) BackToAWall(string mode) => mode switch
     {
         "traktor" => (new Vector3(-15.5f, 0, -8), 90f),    // the barn to the west
-        "leveller" => (new Vector3(25, 0, 28), 180f),     // the store shed to the north, the fence to the east
+        "leveller" => (new Vector3(24, 0, -24.5f), 0f),   // the site cabins to the south, the fence to the east
         "vinc" => (new Vector3(16.4f, 0, 35), 0f),         // the shed close to the crane's right
         _ => (new Vector3(20, 0, 25), 180f),
     };

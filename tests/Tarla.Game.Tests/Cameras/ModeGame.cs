@@ -14,7 +14,7 @@ namespace Tarla.Game.Tests.Cameras;
 /// <summary>
 /// One mode's play scene run headless at a level with its vehicle, and short ways to the vehicle and its
 /// camera rig: "traktor" (tractor A on the farm), "leveller" (the dozer, level 1), "vinc" (the crane,
-/// level 0), "forklift" (level 0), "car" (the garage's vehicle on the dozer's level 0).
+/// level 0), "forklift" (level 0), "car" (the garage's vehicle in the kit's test level, on the dozer's keys).
 /// </summary>
 internal sealed class ModeGame : IDisposable
 {
@@ -31,12 +31,12 @@ internal sealed class ModeGame : IDisposable
         {
             "traktor" => (Traktor.Name, Traktor.LevelKey, 0, "TractorA", "Main Camera"),
             "leveller" => (Leveller.Name, Leveller.LevelKey, 1, "Levels/Level 1/" + DozerPrefab.Name, "Levels/Level 1/Main Camera"),
-            "car" => (Leveller.Name, Leveller.LevelKey, 0, "Levels/Level 0/" + KitVehicles.VehicleName, "Levels/Level 0/Main Camera"),
+            "car" => (Kits.KitLevels.GameScene, Leveller.LevelKey, 0, "Levels/Level 0/" + KitVehicles.VehicleName, "Levels/Level 0/Main Camera"),
             "vinc" => (Vinc.Name, Vinc.LevelKey, 0, "Levels/Level 0/" + CranePrefab.Name, "Levels/Level 0/Main Camera"),
             "forklift" => (ForkliftYard.Name, ForkliftYard.LevelKey, 0, "Levels/Level 0/" + ForkliftPrefab.Name, "Levels/Level 0/Main Camera"),
             _ => throw new ArgumentException(mode),
         };
-        Game = new HeadlessGame(GameCatalogue.Create());
+        Game = new HeadlessGame(mode == "car" ? Kits.KitLevels.WithGame() : GameCatalogue.Create());
         Game.Engine.Ui.ScreenSize = Screen;
         if (controls is { } c) VehicleControls.For(Game.Engine).SetMode(c);
         Game.Engine.Prefs.WriteInt(key, level);

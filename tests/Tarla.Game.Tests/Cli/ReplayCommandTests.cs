@@ -11,13 +11,13 @@ public sealed class ReplayCommandTests : IDisposable
     public void A_run_file_replayed_writes_the_state_of_the_run()
     {
         File.WriteAllText(FilePath("play.txt"),
-            "at 0 pref int TruckLevelID 6\nat 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n");
+            "at 0 pref int TruckLevelID 1\nat 0.5 down W\n");
         var (status, _, stderr) = TarlaProcess.Run("--headless", "--scene", "leveller", "--seconds", "25", "--input", FilePath("play.txt"),
             "--data-dir", FilePath("data"), "--state", FilePath("run.json"));
         Assert.True(status == 0, stderr);
         string run = Path.Combine(FilePath("data"), "runs", "run-000001.run");
         Assert.True(File.Exists(run), "the run was kept");
-        Assert.True(File.Exists(Path.Combine(FilePath("data"), "runs", "best-leveller-TruckLevelID-6.run")), "a first finish is the level's best");
+        Assert.True(File.Exists(Path.Combine(FilePath("data"), "runs", "best-leveller-TruckLevelID-1.run")), "a first finish is the level's best");
 
         (status, _, stderr) = TarlaProcess.Run("--headless", "--replay", run, "--seconds", "25", "--state", FilePath("replay.json"));
         Assert.True(status == 0, stderr);

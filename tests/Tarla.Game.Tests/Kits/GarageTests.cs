@@ -222,11 +222,15 @@ public class GarageTests
     [Fact]
     public void An_upgrade_bought_in_the_garage_drives_in_the_next_level()
     {
-        using var g = Garage(600);
+        using var g = new HeadlessGame(KitLevels.WithGame());
+        g.Engine.Prefs.WriteInt("Coins", 600);
+        g.Load("Garage");
+        g.Step(2);
         g.Click(Panel + "/Engine/Buy");
         g.Click(Panel + "/TyreGrip/Buy");
         Assert.Equal(0, g.Engine.Prefs.ReadInt("Coins"));
-        g.Load("leveller");
+        // A level driven in the garage's road vehicle; the dozer's own are driven in the dozer.
+        g.Load(KitLevels.GameScene);
         g.Step(2);
         var v = g.Get<VehicleController>("Levels/Level 0/Vehicle");
         var data = KitVehicles.Garage[0];

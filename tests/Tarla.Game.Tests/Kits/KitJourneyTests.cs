@@ -34,7 +34,7 @@ public class KitJourneyTests
     }
 
     [Fact]
-    public void A_new_player_buys_and_paints_a_second_vehicle_wins_a_level_with_it_and_sees_it_on_the_list()
+    public void A_new_player_buys_and_paints_a_second_vehicle_wins_the_dozers_first_level_and_sees_it_on_the_list()
     {
         using var g = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
         g.Step(2);
@@ -58,16 +58,16 @@ public class KitJourneyTests
         g.Click("Canvas/Back");
         g.Step(2);
 
-        // The dozer list, then its first level, through the mode picker and the loading view.
+        // The dozer list, then its first level, through the mode picker and the loading view: the
+        // dozer's levels are driven in the dozer, whatever road vehicle the garage holds.
         OpenDozerList(g);
         g.Click("Canvas/Levels/Level 0");
         Until(g, () => g.Scene.Name == "leveller", "the first level");
         g.Step(30);
-        var vehicle = g.Get<VehicleController>("Levels/Level 0/Vehicle");
-        Assert.Equal(1, vehicle.vehicleIndex);
-        Assert.Equal(KitPalette.Colors[1], g.Find("Levels/Level 0/Vehicle").FindInChildren<PaintHolder>()!.paint!.Color);
+        Assert.Equal(DozerPrefab.Name, g.Scene.FindTagged("Player")!.Name);
+        Assert.Null(g.Scene.Find("Levels/Level 0/Vehicle"));
 
-        // Straight at the ring ahead, fast enough for three stars.
+        // Straight at the bay ahead, fast enough for three stars.
         g.SetAxis("Vertical", 1f);
         var manager = g.Get<LevelManager>("Levels/Level 0/Manager");
         Until(g, () => manager.Completed, "the finish", 30 * 60);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Economy;
 using Tarla.Game.Levels;
+using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
@@ -24,6 +25,12 @@ internal static class KitLevels
         .Add("play", s => Build(s, levelKey, progressKey, wallet))
         .Add("giris", _ => { })
         .Add("empty", _ => { });
+
+    /// <summary>The game's own scenes and, beside them, this one as "kit play" on the dozer's keys: the garage's purchases drive there.</summary>
+    public static SceneCatalogue WithGame() => GameCatalogue.Create().Add(GameScene, s => Build(s, "TruckLevelID", "TruckLevelNum", wallet: true),
+        forTests: true);
+
+    public const string GameScene = "kit play";
 
     public static HeadlessGame Play(Action<PreferenceStore>? prefs = null, string levelKey = "TruckLevelID", string progressKey = "TruckLevelNum",
         bool wallet = true)
@@ -51,7 +58,10 @@ internal static class KitLevels
         for (int i = 0; i < 3; i++)
         {
             var root = play.AddLevel("Goal " + i, new Vector3(0, 0, 30));
-            play.AddKitVehicle(root, new Vector3(10 * i, 0, 0), 90f);
+            // On the dozer's keys the garage's vehicle keeps its camera view under the dozer mode's key.
+            play.AddKitVehicle(root, new Vector3(10 * i, 0, 0), 90f, levelKey == GameModes.Dozer.LevelKey ? GameModes.Dozer.ViewKey : "");
+            // The first level's goal is also a ring on the ground that finishes it when driven into.
+            if (i == 0) play.AddGoal(root, new Vector3(0, 0, 30));
             var finish = root.CreateChild("Finish");
             finish.Active = false;
             int k = i;

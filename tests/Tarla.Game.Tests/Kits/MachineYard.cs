@@ -31,15 +31,19 @@ internal static class MachineYard
         return false;
     }
 
-    /// <summary>Every body of the scene finite and above the ground.</summary>
-    public static void AssertSane(HeadlessGame g, string when)
+    /// <summary>
+    /// Every body of the scene finite and above the ground, or above <paramref name="floor"/> where the
+    /// ground has a pit in it. A kinematic body is where code put it (a boulder set in hard ground).
+    /// </summary>
+    public static void AssertSane(HeadlessGame g, string when, float floor = 0f)
     {
         foreach (var b in g.Scene.All<Body>())
         {
             var p = b.Transform.Position;
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{b.Object.Path} is at {p} {when}");
             Assert.True(float.IsFinite(b.Velocity.X + b.Velocity.Y + b.Velocity.Z), $"{b.Object.Path} moves at {b.Velocity} {when}");
-            Assert.True(b.WorldCentreOfMass.Y > -0.05f, $"{b.Object.Path} is below the ground at {b.WorldCentreOfMass} {when}");
+            Assert.True(b.IsKinematic || b.WorldCentreOfMass.Y > floor - 0.05f,
+                $"{b.Object.Path} is below the ground at {b.WorldCentreOfMass} {when}");
         }
     }
 }

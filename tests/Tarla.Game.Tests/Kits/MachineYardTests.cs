@@ -83,7 +83,7 @@ public class MachineYardTests
             if (rng.Next(6) == 0) g.Tap(MachineKeys.Latch);
             if (rng.Next(10) == 0) g.Tap(Key.Space);
             g.RunSeconds(2);
-            MachineYard.AssertSane(g, $"after {second + 2} s of random play");
+            MachineYard.AssertSane(g, $"after {second + 2} s of random play", kind == "dozer" ? -DozerSite.PitDepth : 0f);
         }
     }
 }

@@ -125,14 +125,14 @@ public class FinishPanelTests
     [Fact]
     public void Driving_the_vehicle_into_the_goal_finishes_the_level()
     {
-        using var game = Leveller(0, 1, 0);
-        var tractor = game.Find("Levels/Level 0/Vehicle");
+        using var game = Tarla.Game.Tests.Kits.KitLevels.PlayLevel(0);
+        var vehicle = game.Find("Levels/Level 0/Vehicle");
         var goal = game.Find("Levels/Level 0/Goal").Transform.Position;
-        // Put the tractor just short of the ring; then roll it in.
-        tractor.Transform.Position = goal - new Vector3(0, 0, 6);
+        // Put the vehicle just short of the ring; then set it in.
+        vehicle.Transform.Position = goal - new Vector3(0, 0, 6);
         game.Step(30);
         Assert.False(game.Find("Levels/Level 0/Screen/Finish").Active);
-        tractor.Transform.Position = goal + new Vector3(0, 0.1f, 0);
+        vehicle.Transform.Position = goal + new Vector3(0, 0.1f, 0);
         game.Step(10);
         Assert.True(game.Find("Levels/Level 0/Screen/Finish").Active);
     }

@@ -62,7 +62,7 @@ public class GoalTests
     [Theory]
     [InlineData("leveller", 2, "Rock 1", "carry", "Cargo Area")]
     [InlineData("leveller", 2, "Rock 1", "deliver", "Rock 2")]
-    [InlineData("leveller", 6, "Rock 1", "deliver", "Rock 2")]
+    [InlineData("leveller", 1, "Rock 1", "deliver", "Rock 2")]
     [InlineData("forklift", 1, "Pallet 1", "carry", "Cargo Area")]
     [InlineData("forklift", 5, "Pallet 1", "carry", "Gates")]
     [InlineData("vinc", 2, "Load", "carry", "Cargo Area")]
@@ -70,7 +70,7 @@ public class GoalTests
     [InlineData("traktor", 3, "Boulder 1", "carry", "Cargo Area")]
     [InlineData("traktor", 5, "Pallet 1", "carry", "Cargo Area")]
     [InlineData("traktor", 8, "Gate Flag 1", "deliver", "Gate Flag 2")]
-    [InlineData("leveller", 0, "Goal", "none", "Goal")]
+    [InlineData("leveller", 0, "Parking Spot", "none", "Parking Spot")]
     [InlineData("vinc", 0, "Parking Spot", "none", "Parking Spot")]
     public void The_arrow_points_at_the_next_thing_to_do(string scene, int id, string first, string step, string then)
     {
@@ -138,33 +138,34 @@ public class GoalTests
     }
 
     [Fact]
-    public void The_second_heap_waits_its_turn_and_then_takes_the_arrow_and_the_count()
+    public void The_pit_waits_its_turn_and_then_takes_the_arrow_and_the_count()
     {
-        using var game = Play("leveller", 6);
-        var level = Level(game, 6);
-        var counter = game.Get<GoalCounter>("Levels/Level 6/Screen/Clock/Count");
-        Assert.Equal("Kaya 0/4", game.Get<TextLabel>("Levels/Level 6/Screen/Clock/Count/Text").Text);
+        using var game = Play("leveller", 9);
+        var level = Level(game, 9);
+        var counter = game.Get<GoalCounter>("Levels/Level 9/Screen/Clock/Count");
+        Assert.Equal("Kaya 0/4", game.Get<TextLabel>("Levels/Level 9/Screen/Clock/Count/Text").Text);
         var firstArea = level.Find("Cargo Area")!;
         foreach (var rock in new[] { "Rock 1", "Rock 2" })
         {
             Named(level, rock).Transform.Position = firstArea.Transform.Position + new Vector3(0, 0.6f, 0);
             game.Step(20);
         }
-        Assert.True(level.Find("Second Heap")!.Active);
+        Assert.True(level.Find("Pit Open")!.Active);
         Assert.Equal(2, counter.DoneOf("Kaya"));
-        Assert.Equal("Kaya 2/4", game.Get<TextLabel>("Levels/Level 6/Screen/Clock/Count/Text").Text);
-        var pointer = Pointer(game, 6);
-        Assert.Same(level.Find("Second Heap/Cargo Area"), pointer.Current!.Object);
-        Assert.StartsWith("Rock ", Marked(pointer));
-        Assert.NotEqual("Rock 1", Marked(pointer));
+        Assert.Equal("Kaya 2/4", game.Get<TextLabel>("Levels/Level 9/Screen/Clock/Count/Text").Text);
+        var pointer = Pointer(game, 9);
+        Assert.Same(level.Find("Pit Open/Cargo Area"), pointer.Current!.Object);
+        // The boulders still set in the hard ground beside the pit are what is to be fetched next.
+        Assert.StartsWith("Boulder ", Marked(pointer));
     }
 
     /// <summary>Each kind of goal has a counter with its word and its target, from nothing done.</summary>
     [Theory]
-    [InlineData("leveller", 0, "Hedef 0/1")]
-    [InlineData("leveller", 1, "Park 0/1")]
-    [InlineData("leveller", 3, "Bayrak 0/1   Park 0/1")]
+    [InlineData("leveller", 0, "Park 0/1")]
+    [InlineData("leveller", 1, "Kaya 0/2")]
+    [InlineData("leveller", 3, "Kaya 0/3")]
     [InlineData("leveller", 4, "Kaya 0/4")]
+    [InlineData("leveller", 6, "Kaya 0/5")]
     [InlineData("vinc", 2, "Yük 0/1")]
     [InlineData("forklift", 4, "Kırmızı 0/1   Mavi 0/1")]
     [InlineData("forklift", 5, "Kapı 0/4   Palet 0/1")]
@@ -186,7 +187,7 @@ public class GoalTests
 
     [Theory]
     [InlineData("traktor", 0)]
-    [InlineData("leveller", 7)]
+    [InlineData("leveller", 10)]
     [InlineData("vinc", 11)]
     [InlineData("forklift", 10)]
     public void Free_play_shows_no_counter(string scene, int id)

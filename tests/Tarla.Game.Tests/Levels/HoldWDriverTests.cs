@@ -50,6 +50,10 @@ public class HoldWDriverTests
         // The forklift's pallets count only once the forks have let them down in their place: pushed there, they do not.
         { "Forklift", 2 }, { "Forklift", 3 }, { "Forklift", 4 }, { "Forklift", 5 }, { "Forklift", 6 }, { "Forklift", 7 }, { "Forklift", 8 },
         { "Forklift", 9 },
+        // The dozer meets a pipe it must lift its blade over, boulders set in hard ground that only the
+        // ripper breaks out, or a heap whose ramp a low blade digs into.
+        { "Dozer", 2 }, { "Dozer", 3 }, { "Dozer", 4 }, { "Dozer", 5 },
+        { "Dozer", 6 }, { "Dozer", 7 }, { "Dozer", 8 }, { "Dozer", 9 },
     };
 
     [Theory]

@@ -298,11 +298,18 @@ public class LevelScriptTests
         { "traktor", 8, Recorded("traktor-8.txt") },
         { "traktor", 9, Recorded("traktor-9.txt") },
         { "traktor", 10, Recorded("traktor-10.txt") },
+        { "leveller", 0, Push },
         { "leveller", 1, Push },
-        { "leveller", 2, Push },
-        { "leveller", 3, Push },
-        { "leveller", 4, Push },
-        { "leveller", 5, Push },
+        // The dozer's later levels: the blade lifted and let down and the ripper worked on the way, each
+        // recorded once from a driver that lined the dozer up behind each rock and pushed it home.
+        { "leveller", 2, Recorded("leveller-2.txt") },
+        { "leveller", 3, Recorded("leveller-3.txt") },
+        { "leveller", 4, Recorded("leveller-4.txt") },
+        { "leveller", 5, Recorded("leveller-5.txt") },
+        { "leveller", 6, Recorded("leveller-6.txt") },
+        { "leveller", 7, Recorded("leveller-7.txt") },
+        { "leveller", 8, Recorded("leveller-8.txt") },
+        { "leveller", 9, Recorded("leveller-9.txt") },
         { "forklift", 0, Push },
         { "forklift", 1, Lift(1.0) + LetDown(12.0, 14.0) },
         { "forklift", 2, Lift(3.0) + LetDown(13.5, 18.0, creep: 15.0) },
@@ -324,7 +331,6 @@ public class LevelScriptTests
         { "vinc", 8, BetweenTheStacks },
         { "vinc", 9, CraneLift(30.90) },
         { "vinc", 10, CraneLift(33.08) },
-        { "leveller", 6, "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n" },
     };
 
     static (string levelKey, string progressKey) Keys(string scene) => scene switch

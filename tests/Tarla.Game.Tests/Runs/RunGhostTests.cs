@@ -9,11 +9,11 @@ using Tarla.Runtime.Runs;
 
 namespace Tarla.Game.Tests.Runs;
 
-/// <summary>The best run's ghost in the dozer's sixth level: it follows where the dozer went, and says how a finish compares.</summary>
+/// <summary>The best run's ghost in the dozer's second level: it follows where the dozer went, and says how a finish compares.</summary>
 public sealed class RunGhostTests : IDisposable
 {
-    const string Win = "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n";
-    const int Level = 6;
+    const string Win = "at 0.5 down W\n";
+    const int Level = 1;
     readonly string data = Directory.CreateTempSubdirectory("tarla-ghost-").FullName;
     public void Dispose() { try { Directory.Delete(data, true); } catch (IOException) { } }
 

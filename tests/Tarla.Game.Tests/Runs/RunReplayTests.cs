@@ -15,7 +15,7 @@ public class RunReplayTests
     {
         // scene, level key, level id, a script of keys and axes that plays it to the finish
         { "traktor", Tarla.Game.Tractor.Traktor.LevelKey, 2, "at 0.3 tap I\nat 1.2 down W\n" },
-        { "leveller", Tarla.Game.Machines.Leveller.LevelKey, 6, "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n" },
+        { "leveller", Tarla.Game.Machines.Leveller.LevelKey, 1, "at 0.5 down W\n" },
         { "forklift", Tarla.Game.Machines.ForkliftYard.LevelKey, 1,
             "at 0.5 axis Vertical 0.35\nat 3.4 axis Vertical 0\nat 3.4 down Space\nat 4.4 up Space\nat 4.4 down Y\nat 5.6 up Y\n"
             + "at 5.6 down U\nat 6.6 up U\nat 7.0 axis Vertical 0.5\n"

@@ -8,12 +8,12 @@ namespace Tarla.Game.Tests.Runs;
 /// <summary>İZLE from the finish panel: the run plays again in its scene, at the speed chosen, and pays nothing.</summary>
 public sealed class RunWatchTests
 {
-    const string Win = "at 0.5 down W\nat 11.0 up W\nat 11.0 down D\nat 12.2 up D\nat 12.2 down W\n";
+    const string Win = "at 0.5 down W\n";
 
     static HeadlessGame Won()
     {
         var game = new HeadlessGame(GameCatalogue.Create());
-        game.Engine.Prefs.WriteInt(Tarla.Game.Machines.Leveller.LevelKey, 6);
+        game.Engine.Prefs.WriteInt(Tarla.Game.Machines.Leveller.LevelKey, 1);
         game.Engine.Prefs.WriteInt(PrefKeys.Coins, 100);
         game.Load("leveller");
         ScenarioRunner.Run(game, ScenarioScript.Parse(Win), ScenarioRunner.FramesFor(25, game.FrameDelta));
@@ -27,7 +27,7 @@ public sealed class RunWatchTests
         using var game = Won();
         var won = game.Get<RunRecorder>("Runs").Run!;
         var before = game.Engine.Prefs.Snapshot().ToList();
-        game.Click("Levels/Level 6/Screen/Finish/Watch");
+        game.Click("Levels/Level 1/Screen/Finish/Watch");
         game.Step();
         var session = RunWatch.Current(game.Engine)!;
         Assert.NotNull(session.Player);
@@ -42,7 +42,7 @@ public sealed class RunWatchTests
         Assert.Equal(RunOutcome.Finished, again.Run!.Outcome);
         Assert.Equal(won.Seconds, again.Run.Seconds);
         Assert.Null(again.RunPath);
-        Assert.True(game.Find("Levels/Level 6/Screen/Finish").ActiveInScene);
+        Assert.True(game.Find("Levels/Level 1/Screen/Finish").ActiveInScene);
 
         RunWatch.Leave(game.Engine);
         game.Step();
@@ -60,7 +60,7 @@ public sealed class RunWatchTests
     public void Half_speed_runs_a_recorded_frame_every_other_host_frame_and_a_held_replay_none(int speed, int[] frames)
     {
         using var game = Won();
-        game.Click("Levels/Level 6/Screen/Finish/Watch");
+        game.Click("Levels/Level 1/Screen/Finish/Watch");
         game.Step();
         RunWatch.SetSpeed(game.Engine, speed);
         var player = RunWatch.Current(game.Engine)!.Player!;
@@ -88,7 +88,7 @@ public sealed class RunWatchTests
             game.Step(2);
             Assert.Contains(game.Engine.Notices, n => n.Contains("başka bir sürümle (0.0.1)"));
             Assert.False(game.Engine.Input.IsPlayingBack);
-            Assert.True(game.Find("Levels/Level 6").ActiveInScene);
+            Assert.True(game.Find("Levels/Level 1").ActiveInScene);
             Assert.NotNull(game.Scene.FindByName("Ghost"));
             Assert.Contains("yalnızca hayalet", game.Get<TextLabel>("Replay/Strip/Text").Text);
             RunWatch.Leave(game.Engine);

@@ -47,6 +47,12 @@ public sealed class Dozer : Behaviour
     /// <summary>Ripper shank angle in degrees, positive lowering it into the ground.</summary>
     public PartTravel rip = new(0f, 35f, 20f, 0f);
 
+    /// <summary>The tooth's point on the ripper's shank, in the ripper's frame: what breaks hard ground.</summary>
+    public Vector3 ripperTip = new(0f, -0.95f, -0.55f);
+
+    /// <summary>Where the ripper's tooth is in the world; the machine's own place when it has no ripper.</summary>
+    public Vector3 RipperTip => ripper != null ? ripper.PointToWorld(ripperTip) : Transform.Position;
+
     /// <summary>True on a tick in which any part moved (for the hydraulic sound).</summary>
     public bool Working { get; private set; }
 

@@ -4,15 +4,15 @@ using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
-using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Machines;
 
 /// <summary>
-/// The dozer mode's play scene. Each level is a method that fills its root; the level loader
-/// shows the one stored under "TruckLevelID", and finishing one goes on to the next. Level 0 is the
-/// drive to the site in the vehicle chosen in the garage ("TruckID"); then the dozer's levels, from
-/// a parking run to two heaps against the clock; the last is free play in the dozer's yard.
+/// The dozer mode's play scene, on the building site of <see cref="DozerSite"/>. Each level is a method
+/// that fills its root; the level loader shows the one stored under "TruckLevelID", and finishing one
+/// goes on to the next. The first two teach driving and the goal; every one after needs the blade
+/// lifted over something or the ripper let down into hard ground, most of them both, and none falls to
+/// a driver who only holds the throttle. The last is free play.
 /// </summary>
 public static class Leveller
 {
@@ -22,15 +22,22 @@ public static class Leveller
     public static string ProgressKey => GameModes.Dozer.ProgressKey;
 
     /// <summary>The levels in id order.</summary>
-    static readonly Action<PlayScene>[] levels = [Level0, ToTheBay, TwoRocks, FlagThenBay, FourRocks, RocksAgainstTheClock, TwoHeapsAgainstTheClock, FreePlay];
+    static readonly Action<PlayScene>[] levels =
+    [
+        ToTheBay, TwoRocks, OverThePipe, RipIntoThePit, LevelTheHeap, TightBay, ClearTheRoad, BigRocksAgainstTheClock, PipeRipAndPit,
+        SiteClearanceAgainstTheClock, FreePlay,
+    ];
 
     public static int LevelCount => levels.Length;
 
     /// <summary>The free-play level, the last id: the machine and its yard, no goal.</summary>
     public static int FreePlayLevel => levels.Length - 1;
 
-    public static void Build(Scene scene) =>
+    public static void Build(Scene scene)
+    {
         PlayScene.Build(scene, GameModes.Dozer, PlaySceneLook.Earth, continues: true, levels, Hint(scene.Engine.Input));
+        DozerSite.Build(scene);
+    }
 
     /// <summary>The dozer's first-time hint: driving on the tracks, the blade and the ripper.</summary>
     public static string[] Hint(InputState input) =>
@@ -44,109 +51,204 @@ public static class Leveller
         "Tuş kartı: " + KeyNames.Name(MachineKeys.Help),
     ];
 
-    static void Level0(PlayScene play)
-    {
-        var goal = new Vector3(0, 0, 22);
-        var root = play.AddLevel("Şantiyeye git: yeşil halkaya gir", goal);
-        play.AddKitVehicle(root, new Vector3(0, 0, 0), 0, GameModes.Dozer.ViewKey);
-        LevelParts.Rules(play, [12f, 25f], 400);
-        play.AddGoal(root, goal);
-    }
-
-    /// <summary>The dozer's first drive on the site: straight up to the bay by the cabins.</summary>
+    /// <summary>The first drive: in through the gate and up the site into the bay in its middle.</summary>
     static void ToTheBay(PlayScene play)
     {
         var bay = new Vector3(0, 0, 0);
-        var level = Site(play, "Dozeri sahanın ortasındaki park yerine sür", bay, [17, 27], 500);
+        var level = Site(play, "Dozeri sahanın ortasındaki park yerine sür", bay, [17, 27], 400);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
-    /// <summary>Two rocks in the way, a marked heap beyond them.</summary>
+    /// <summary>The goal: two rocks ahead, shoved with the blade as it stands into the marked area.</summary>
     static void TwoRocks(PlayScene play)
     {
-        var heap = new Vector3(0, 0, 0);
-        var level = Site(play, "Bıçakla iki kayayı sarı alana it", heap, [17, 27], 600);
+        var area = new Vector3(0, 0, 0);
+        var level = Site(play, "Bıçakla iki kayayı sarı alana it", area, [17, 27], 500);
         YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
         YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);
-        LevelParts.CargoArea(level, heap, new Vector2(10, 10), 2, LevelParts.FinishOf(play, level));
-    }
-
-    /// <summary>The flag first: touching it lifts the barrier before the bay.</summary>
-    static void FlagThenBay(PlayScene play)
-    {
-        var flag = new Vector3(0, 0, -14);
-        var bay = new Vector3(0, 0, 14);
-        var level = Site(play, "Önce kırmızı bayrağa git, sonra açılan park yerine gir", flag, [23, 38], 700);
-        LevelParts.FlagThenBay(level, Dozer(level), flag, bay, LevelParts.FinishOf(play, level), 6f);
-    }
-
-    /// <summary>Four rocks strung up the site, one heap.</summary>
-    static void FourRocks(PlayScene play)
-    {
-        var heap = new Vector3(0, 0, 8);
-        var level = Site(play, "Dört kayayı bıçakla sarı alana it", heap, [23, 37], 800);
-        for (int i = 0; i < 4; i++) YardProps.Rock(play.Scene, level, "Rock " + (i + 1), new Vector3(i % 2 == 0 ? -0.3f : 0.3f, 0, -22 + i * 5), 0.55f);
-        LevelParts.CargoArea(level, heap, new Vector2(12, 12), 4, LevelParts.FinishOf(play, level));
-    }
-
-    /// <summary>Three heavy rocks and half a minute.</summary>
-    static void RocksAgainstTheClock(PlayScene play)
-    {
-        var heap = new Vector3(0, 0, 2);
-        var level = Site(play, "Süre bitmeden üç büyük kayayı sarı alana it", heap, [23, 27], 900);
-        for (int i = 0; i < 3; i++) YardProps.Rock(play.Scene, level, "Rock " + (i + 1), new Vector3(0, 0, -22 + i * 7), 0.75f);
-        LevelParts.CargoArea(level, heap, new Vector2(14, 14), 3, LevelParts.FinishOf(play, level));
-        LevelParts.CountDown(level, 30);
+        LevelParts.CargoArea(level, area, new Vector2(10, 10), 2, LevelParts.FinishOf(play, level));
     }
 
     /// <summary>
-    /// Two heaps: filling the first opens the second, up to the right, with its own rocks; a turn on
-    /// the spot between them, and the clock running.
+    /// The blade up and down: a water main across the whole site, which the blade must be lifted to
+    /// cross and let down again beyond it to push three rocks into the area.
     /// </summary>
-    static void TwoHeapsAgainstTheClock(PlayScene play)
+    static void OverThePipe(PlayScene play)
     {
-        var first = new Vector3(0, 0, -4);
-        var second = new Vector3(16, 0, 10);
-        var level = Site(play, "Süre bitmeden iki kayayı ilk alana, sonra iki kayayı ikinci alana it", second, [24, 36], 1700);
-        var finish = LevelParts.FinishOf(play, level);
-        YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
-        YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);
-        var stage = level.CreateChild("Second Heap");
-        stage.Active = false;
-        LevelParts.CargoArea(level, first, new Vector2(10, 8), 2, stage);
-        YardProps.Rock(play.Scene, stage, "Rock 3", new Vector3(7, 0, 1.8f), 0.6f);
-        YardProps.Rock(play.Scene, stage, "Rock 4", new Vector3(9.9f, 0, 4.4f), 0.6f);
-        LevelParts.CargoArea(stage, second, new Vector2(10, 10), 2, finish);
-        LevelParts.CountDown(level, 40);
+        var area = new Vector3(0, 0, 12);
+        var level = Site(play, "Bıçağı kaldır (U), boruyu geç, indir (J): üç kayayı sarı alana it", area, [55, 90], 600);
+        DozerParts.Pipeline(level, -21f);
+        YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(-2.5f, 0, -10), 0.6f);
+        YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(2.5f, 0, -4), 0.55f);
+        YardProps.Rock(play.Scene, level, "Rock 3", new Vector3(-1f, 0, 2), 0.6f);
+        LevelParts.CargoArea(level, area, new Vector2(10, 8), 3, LevelParts.FinishOf(play, level));
     }
 
-    /// <summary>A dozer level: the site, the dozer at the gate facing up it, the task, helper, timer, stars and reward.</summary>
+    /// <summary>
+    /// The ripper: three boulders set in a strip of hard ground, broken out by driving the lowered ripper
+    /// over them with the blade lifted clear, then pushed into the pit.
+    /// </summary>
+    static void RipIntoThePit(PlayScene play)
+    {
+        var level = Site(play, "Riperi indir (N), sert zemindeki kayaları sök, çukura it", DozerSite.PitCentre, [158, 240], 700);
+        DozerParts.HardPatch(play.Scene, level, new Vector3(-15, 0, 8), new Vector2(5.5f, 2.5f),
+            new(new Vector3(-19, 0, 8), 0.6f), new(new Vector3(-15, 0, 8), 0.6f), new(new Vector3(-11, 0, 8), 0.6f));
+        DozerParts.PitArea(level, 3, LevelParts.FinishOf(play, level));
+    }
+
+    /// <summary>
+    /// The heap: five rocks on the spoil heap, reached up its ramp with the blade raised; two pushed off
+    /// its north edge into the area below, two off its west edge into the other.
+    /// </summary>
+    static void LevelTheHeap(PlayScene play)
+    {
+        var north = DozerSite.HeapCentre + new Vector3(0, 0, DozerSite.HeapTop * 0.5f + DozerSite.HeapRun + 2.2f);
+        var west = DozerSite.HeapCentre + new Vector3(-DozerSite.HeapTop * 0.5f - DozerSite.HeapRun - 2.2f, 0, 0);
+        var level = Site(play, "Bıçağı kaldır, rampadan yığına çık; kayaları iki alana it", DozerSite.HeapTopCentre, [55, 85], 800);
+        DozerParts.HeapRocks(play.Scene, level, 0.5f, new(-1.5f, 2.6f), new(1.5f, 2.6f), new(-3.2f, -1.6f), new(-3.2f, 0.4f), new(2.8f, 2.8f));
+        var finish = LevelParts.FinishOf(play, level);
+        var northFull = level.CreateChild("North Full");
+        var westFull = level.CreateChild("West Full");
+        northFull.Active = westFull.Active = false;
+        LevelParts.CargoArea(level, north, new Vector2(9, 4.5f), 2, northFull);
+        LevelParts.CargoArea(level, west, new Vector2(4.5f, 9), 2, westFull);
+        level.Add<AllShown>(a => { a.parts = [northFull, westFull]; a.finish = finish; });
+    }
+
+    /// <summary>
+    /// A tight spot: one big boulder ripped out of hard ground and pushed up the site into a bay
+    /// between two block walls, hardly wider than the blade.
+    /// </summary>
+    static void TightBay(PlayScene play)
+    {
+        var back = new Vector3(0, 0, 29.5f);
+        var level = Site(play, "Büyük kayayı riperle sök, iki beton duvarın arasındaki dar alana it", back, [78, 117], 1000);
+        DozerParts.HardPatch(play.Scene, level, new Vector3(0, 0, 2), new Vector2(2.5f, 2.5f), new DozerParts.Boulder(new Vector3(0, 0, 2), 0.7f));
+        DozerParts.BlockWall(level, "Wall West", new Vector3(-2.7f, 0, 22), new Vector3(-2.7f, 0, 32.4f));
+        DozerParts.BlockWall(level, "Wall East", new Vector3(2.7f, 0, 22), new Vector3(2.7f, 0, 32.4f));
+        DozerParts.BlockWall(level, "Wall Back", new Vector3(-3.1f, 0, 32.8f), new Vector3(3.1f, 0, 32.8f));
+        LevelParts.CargoArea(level, back, new Vector2(3.4f, 4f), 1, LevelParts.FinishOf(play, level));
+    }
+
+    /// <summary>
+    /// A route with gates: the site road fenced on both sides and shut by barriers. Each stretch's rocks
+    /// go into the pocket off its side, which lifts the barrier ahead: a boulder to rip in the first,
+    /// the water main to cross in the second, and the last rock to the road's end.
+    /// </summary>
+    static void ClearTheRoad(PlayScene play)
+    {
+        const float w = 5.5f;
+        var end = new Vector3(0, 0, 30.5f);
+        var level = Site(play, "Yolu temizle: kayaları yan ceplere it, bariyerleri aç", end, [300, 450], 1200);
+        DozerParts.Fences(level, "Road Fences",
+            new(-w, 0, -38), new(-w, 0, 11), new(-w, 0, 19), new(-w, 0, 33),
+            new(w, 0, -38), new(w, 0, -13), new(w, 0, -5), new(w, 0, 33),
+            new(-w, 0, 33), new(w, 0, 33),
+            // The pockets, fenced round on their three outer sides.
+            new(w, 0, -13), new(13, 0, -13), new(13, 0, -13), new(13, 0, -5), new(13, 0, -5), new(w, 0, -5),
+            new(-w, 0, 11), new(-13, 0, 11), new(-13, 0, 11), new(-13, 0, 19), new(-13, 0, 19), new(-w, 0, 19));
+        var first = LevelParts.Barrier(level, new Vector3(0, 0, -3f), 2f * w);
+        var second = LevelParts.Barrier(level, new Vector3(0, 0, 20.5f), 2f * w);
+
+        DozerParts.HardPatch(play.Scene, level, new Vector3(0, 0, -18), new Vector2(3f, 2.5f),
+            new(new Vector3(-0.9f, 0, -18), 0.55f), new(new Vector3(0.9f, 0, -18.4f), 0.55f));
+        DozerParts.Pipeline(level, 1f, w);
+        YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(-1.5f, 0, 9.5f), 0.55f);
+        YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(-2.5f, 0, 14), 0.55f);
+        YardProps.Rock(play.Scene, level, "Rock 3", new Vector3(0.3f, 0, 25), 0.55f);
+
+        var finish = LevelParts.FinishOf(play, level);
+        var stretch2 = level.CreateChild("Stretch 2");
+        var stretch3 = stretch2.CreateChild("Stretch 3");
+        stretch2.Active = stretch3.Active = false;
+        stretch2.Add<HidesWhenShown>(h => h.hide = [first]);
+        stretch3.Add<HidesWhenShown>(h => h.hide = [second]);
+        LevelParts.CargoArea(level, new Vector3(9.5f, 0, -9), new Vector2(6.5f, 7), 2, stretch2);
+        StagedArea(level, stretch2, new Vector3(-9.5f, 0, 15), new Vector2(6.5f, 7), 2, stretch3);
+        StagedArea(level, stretch3, end, new Vector2(7, 4), 1, finish);
+    }
+
+    /// <summary>Three big boulders in two rows of hard ground, to the area against the clock.</summary>
+    static void BigRocksAgainstTheClock(PlayScene play)
+    {
+        var area = new Vector3(0, 0, 12);
+        var level = Site(play, "Süre bitmeden üç büyük kayayı sök ve sarı alana it", area, [168, 200], 1400);
+        DozerParts.HardPatch(play.Scene, level, new Vector3(0, 0, -10), new Vector2(4f, 4.5f),
+            new(new Vector3(-2.2f, 0, -14f), 0.75f), new(new Vector3(2.2f, 0, -10.5f), 0.75f), new(new Vector3(-2.2f, 0, -7f), 0.75f));
+        LevelParts.CargoArea(level, area, new Vector2(12, 8), 3, LevelParts.FinishOf(play, level));
+        LevelParts.CountDown(level, 200);
+    }
+
+    /// <summary>
+    /// Both tools on one long haul: over the water main with the blade raised, two boulders ripped out
+    /// of the hard ground beyond it and a loose rock, all pushed the length of the site into the pit.
+    /// </summary>
+    static void PipeRipAndPit(PlayScene play)
+    {
+        var level = Site(play, "Boruyu geç, iki kayayı sök; onları ve gevşek kayayı çukura it", DozerSite.PitCentre, [162, 245], 1600);
+        DozerParts.Pipeline(level, -20f);
+        DozerParts.HardPatch(play.Scene, level, new Vector3(-12, 0, -6), new Vector2(5f, 2.5f),
+            new(new Vector3(-15, 0, -6), 0.6f), new(new Vector3(-9, 0, -6), 0.6f));
+        YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(-6, 0, 6), 0.6f);
+        DozerParts.PitArea(level, 3, LevelParts.FinishOf(play, level));
+    }
+
+    /// <summary>
+    /// The last clearance, against the clock: over the water main, two rocks to the area; that opens the
+    /// pit, and two boulders ripped out of the hard ground beside it go in.
+    /// </summary>
+    static void SiteClearanceAgainstTheClock(PlayScene play)
+    {
+        var area = new Vector3(2, 0, 4);
+        var level = Site(play, "Süre bitmeden iki kayayı alana it; sonra iki kayayı sök, çukura it", area, [115, 170], 2000);
+        DozerParts.Pipeline(level, -22f);
+        YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(1, 0, -13), 0.6f);
+        YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(3, 0, -7), 0.6f);
+        DozerParts.HardPatch(play.Scene, level, new Vector3(-15, 0, 9), new Vector2(2.5f, 3.5f),
+            new(new Vector3(-15, 0, 7), 0.6f), new(new Vector3(-15, 0, 11), 0.6f));
+        var pit = level.CreateChild("Pit Open");
+        pit.Active = false;
+        LevelParts.CargoArea(level, area, new Vector2(9, 7), 2, pit);
+        DozerParts.PitArea(level, 2, LevelParts.FinishOf(play, level)).Transform.AttachTo(pit.Transform);
+        LevelParts.CountDown(level, 180);
+    }
+
+    /// <summary>
+    /// A cargo area that counts only once <paramref name="stage"/> shows; made at the level root and
+    /// moved under the stage, so the loads it waits for are still the level's.
+    /// </summary>
+    static kargo StagedArea(SceneObject level, SceneObject stage, Vector3 centre, Vector2 size, int needed, SceneObject full)
+    {
+        var area = LevelParts.CargoArea(level, centre, size, needed, full);
+        area.Transform.AttachTo(stage.Transform);
+        return area;
+    }
+
+    /// <summary>A dozer level: the dozer at the gate facing up the site, the task, helper, timer, stars and reward.</summary>
     static SceneObject Site(PlayScene play, string task, Vector3 goal, float[] stars, int reward)
     {
         var level = play.AddLevel(task, goal);
         LevelParts.Rules(play, stars, reward);
-        LevelParts.Site(level, new Vector2(30, 40), Color.FromBytes(230, 190, 60));
-        DozerPrefab.Place(play.Scene, level, new Vector3(0, 0, -32), 0);
+        DozerPrefab.Place(play.Scene, level, DozerSite.Start, 0);
         LevelParts.TimerLabel(level);
-        LevelParts.RandomProps(level, new Vector3(-16, 0, -30), 90);
         return level;
     }
 
-    static SceneObject Dozer(SceneObject level) => level.Find(DozerPrefab.Name)!;
-
-    /// <summary>Free play: the dozer among loose rocks of every size, and a heap of them to clear.</summary>
+    /// <summary>Free play: the dozer among loose rocks of every size, rocks on the heap and boulders to rip.</summary>
     static void FreePlay(PlayScene play)
     {
-        var root = play.AddLevel(LevelParts.FreePlayTask + ": kayaları bıçakla it", new Vector3(0, 0, 24));
+        var root = play.AddLevel(LevelParts.FreePlayTask + ": kayaları it, sök, çukura doldur", new Vector3(-4, 0, 24));
         DozerPrefab.Place(play.Scene, root, Vector3.Zero, 0f);
         var rng = new Random(15);
         for (int i = 0; i < 14; i++)
         {
             float r = 0.35f + (float)rng.NextDouble() * 0.5f;
-            var at = new Vector3(-9f + (i % 5) * 4.5f + (float)rng.NextDouble(), 0, 9f + (i / 5) * 5f + (float)rng.NextDouble() * 2f);
+            var at = new Vector3(-12f + (i % 5) * 4.5f + (float)rng.NextDouble(), 0, 6f + (i / 5) * 4.5f + (float)rng.NextDouble() * 2f);
             YardProps.Rock(play.Scene, root, "Rock " + (i + 1), at, r);
         }
-        for (int i = 0; i < 6; i++) YardProps.Rock(play.Scene, root, "Heap Rock " + (i + 1), new Vector3(14f + (i % 3) * 1.1f, 0, 4f + (i / 3) * 1.1f), 0.45f);
-        YardProps.GroundMark(play.Scene, root, "Dump Mark", new Vector3(0, 0, 34), 8f);
+        DozerParts.HeapRocks(play.Scene, root, 0.45f, new(-2f, 1f), new(0f, 2f), new(2f, 1f), new(0f, -1f));
+        DozerParts.HardPatch(play.Scene, root, new Vector3(-12, 0, -14), new Vector2(3f, 3f),
+            new(new Vector3(-13, 0, -15), 0.6f), new(new Vector3(-11, 0, -12.5f), 0.5f));
+        YardProps.GroundMark(play.Scene, root, "Dump Mark", new Vector3(-4, 0, 24), 8f);
     }
 }
