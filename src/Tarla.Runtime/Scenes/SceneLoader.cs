@@ -86,6 +86,7 @@ public sealed class SceneLoader
     {
         var scene = new Scene(engine, name);
         builder(scene);
+        SceneBuilt?.Invoke(scene);
         return scene;
     }
 
@@ -109,6 +110,12 @@ public sealed class SceneLoader
     }
 
     public event Action<Scene>? SceneChanged;
+
+    /// <summary>
+    /// A scene has been built and is not yet the engine's scene: for an asynchronous load, while
+    /// the loading view still shows, so a host can upload what the new scene will draw.
+    /// </summary>
+    public event Action<Scene>? SceneBuilt;
 }
 
 /// <summary>An asynchronous scene load. While <see cref="AllowActivation"/> is false, progress stops at 0.9.</summary>

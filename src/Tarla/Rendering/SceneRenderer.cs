@@ -15,9 +15,11 @@ using Transform = Tarla.Runtime.Core.Transform;
 namespace Tarla.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's renderers through every enabled camera: sky, then the solid surfaces
-/// grouped by texture and material, particles, then the see-through surfaces back to front;
-/// with a sun shadow map from quality level 2 up.
+/// Draws the scene's renderers through the camera the player sees (every camera fills the whole
+/// view, so one drawn under it would only be painted over): the sun's shadow map from quality
+/// level 1 up, the solid surfaces nearest first (grouped by texture and material within a band of
+/// distance) so that hidden pixels fail the depth test unshaded, the ground after them, the sky
+/// behind everything, particles, then the see-through surfaces back to front.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -31,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
         public Vector3 Centre;
         public float Radius;
+        public int Triangles;
     }
 
     // Cached delegates: sorting spans with them allocates nothing, unlike sorting with a comparer object.
@@ -49,42 +52,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Texture2D dot;
 
     DrawItem[] opaque = new DrawItem[256];
+    DrawItem[] seen = new DrawItem[256];
     DrawItem[] clear = new DrawItem[32];
-    int opaqueCount, clearCount;
-    readonly DeviceResources resources = new();
-    Scene? lastScene;
+    int opaqueCount, seenCount, clearCount;
+    DeviceResources resources = new();
+    /// <summary>The device copies of a scene built behind the loading view, taken over when it becomes the scene.</summary>
+    DeviceResources prepared = new();
+    Scene? lastScene, preparedScene;
     Material? boundMaterial;
+    uint boundTexture;
     Vector2 boundOffset = new(float.NaN), boundScale = new(float.NaN);
     float boundUnlit = float.NaN;
 
-    public int DrawCalls { get; private set; }
-    /// <summary>The lit material and the sky sphere, for the benchmark's bare loop to draw the same way.</summary>
-    internal RMaterial LitMaterial => litMaterial;
-    internal GpuMesh SkyMesh => skyMesh;
+    /// <summary>Stage times and counts of the frames drawn; the host laps the widgets and the swap into it too.</summary>
+    public RenderStats Stats { get; } = new();
+    public int DrawCalls => Stats.Counts.DrawCalls;
     internal Texture2D DeviceTexture(Texture? t) => TextureOf(t);
-    internal GpuMesh DeviceMesh(Mesh m) => resources.MeshOf(m);
-
-    /// <summary>Leaves the lit shader in a plain lit state (no shadow, no texture shift) for the bare loop.</summary>
-    internal void ResetForBareLoop()
-    {
-        SetShaderFloat(locUnlit, 0);
-        SetShaderFloat(locUseShadow, 0);
-        Raylib.SetShaderValue(lit, locTexOffset, Vector2.Zero, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(lit, locTexScale, Vector2.One, ShaderUniformDataType.Vec2);
-        SetShaderFloat(locAtFar, 0);
-        ForgetBoundUniforms();
-    }
     public bool ShadowsOn { get; private set; }
+    /// <summary>True when the shadow map is read through the device's compare sampler.</summary>
+    internal bool CompareSampler { get; }
 
     public SceneRenderer()
     {
         modern = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
-        lit = modern ? Raylib.LoadShaderFromMemory(Shaders.LitVertex330, Shaders.LitFragment330)
-                     : Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.LitFragment100);
-        if (!Raylib.IsShaderValid(lit) && modern)
+        if (modern && DeviceSync.CanCompare)
         {
-            modern = false;
-            lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.LitFragment100);
+            lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex330, Shaders.LitFragment330Compare);
+            CompareSampler = Raylib.IsShaderValid(lit);
+        }
+        if (!CompareSampler)
+        {
+            lit = modern ? Raylib.LoadShaderFromMemory(Shaders.LitVertex330, Shaders.LitFragment330)
+                         : Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.LitFragment100);
+            if (!Raylib.IsShaderValid(lit) && modern)
+            {
+                modern = false;
+                lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.LitFragment100);
+            }
         }
         locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
         locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
@@ -101,6 +105,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locAtFar = Raylib.GetShaderLocation(lit, "atFar");
         // The shadow map rides in the material's second map slot, so the device binds it with the albedo.
         lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(lit, "shadowMap");
+        // Its own unit from the start: a compare sampler and the albedo's plain one may never share a unit,
+        // or the device refuses the draw, shadows on or off.
+        if (lit.Locs[(int)ShaderLocationIndex.MapMetalness] >= 0)
+            Raylib.SetShaderValue(lit, lit.Locs[(int)ShaderLocationIndex.MapMetalness], 1, ShaderUniformDataType.Int);
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit;
         if (modern)
@@ -145,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableFramebuffer();
         Raylib.SetTextureFilter(shadowDepth, TextureFilter.Point);
         Raylib.SetTextureWrap(shadowDepth, TextureWrap.Clamp);
+        if (CompareSampler) DeviceSync.MakeShadowCompare(shadowDepth.Id);
         shadowSize = ok ? size : -1;
         if (!ok) FreeShadowMap();
     }
@@ -160,28 +169,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     Texture2D TextureOf(Texture? t) => t is null ? white : resources.TextureOf(t);
 
-    /// <summary>Draws the scene's 3D view into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    /// <summary>
+    /// Uploads the meshes and textures of a scene that has been built but is not shown yet (behind
+    /// the loading view), so its first frame draws without waiting on uploads. Every renderer counts,
+    /// also those of levels and implements not shown yet.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        if (scene == lastScene) return;
+        if (scene != preparedScene) { prepared.Clear(); preparedScene = scene; }
+        var renderers = scene.All<Renderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is { } mesh) prepared.MeshOf(mesh);
+            if (r.Material?.Texture is { } tex) prepared.TextureOf(tex);
+        }
+        var skies = scene.All<Sky>();
+        for (int i = 0; i < skies.Count; i++) if (skies[i].Material?.Texture is { } tex) prepared.TextureOf(tex);
+        var images = scene.All<Tarla.Runtime.Ui.ImageWidget>();
+        for (int i = 0; i < images.Count; i++)
+        {
+            if ((images[i].Material?.Texture ?? images[i].Sprite) is { } tex) prepared.TextureOf(tex);
+        }
+    }
+
+    /// <summary>
+    /// Draws the scene's 3D view into the current target of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels (the viewport is set to that size after the shadow pass). The host opens the frame in
+    /// <see cref="Stats"/> first; this laps culling, the shadow pass, the solid surfaces, the sky and the see-through ones.
+    /// </summary>
     public void Draw(Engine engine, int width, int height)
     {
         var scene = engine.Scene;
-        if (scene != lastScene) { resources.Clear(); lastScene = scene; }
-        DrawCalls = 0;
-        Collect(scene);
-
+        if (scene != lastScene)
+        {
+            resources.Clear();
+            if (scene == preparedScene) { (resources, prepared) = (prepared, resources); preparedScene = null; }
+            else if (preparedScene != null) { prepared.Clear(); preparedScene = null; }
+            lastScene = scene;
+        }
+        ref var counts = ref Stats.Counts;
         var sky = Sky.Find(scene);
         var sun = Light.Find(scene, LightKind.Sun);
         var ambient = Light.Find(scene, LightKind.Ambient);
         Color fog = sky?.FogColor ?? new Color(0.55f, 0.7f, 0.85f);
+        Raylib.ClearBackground(ToDevice(fog));
+
+        // The picture is the top camera's alone: the others would be cleared and painted over.
+        var cam = Camera.FindMain(scene);
+        if (cam is null) { Stats.Lap(RenderStats.Culling); return; }
+        Collect(scene);
+        float aspect = height > 0 ? width / (float)height : 1f;
+        float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 0.1f, cam.Far);
+        var frustum = new Frustum(cam, aspect, near, far);
+        CullAndOrder(frustum, cam.Transform.Position, ref counts);
+        Stats.Lap(RenderStats.Culling);
+
         Vector3 sunDir = DeviceSpace.Direction(sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, -1, 0.4f)));
         Color sunColor = sun != null ? sun.Color * sun.Intensity : (sun is null && ambient is null ? new Color(0.9f, 0.9f, 0.85f) : Color.Black);
         Color ambientColor = ambient != null ? ambient.Color * ambient.Intensity : new Color(0.35f, 0.38f, 0.42f);
-
-        // Every camera fills the screen, so the one on top (the highest depth) is all that shows: the
-        // cameras under it would be drawn only to be cleared away.
-        var main = Camera.FindMain(scene);
-
-        Raylib.ClearBackground(ToDevice(fog));
-        if (main is null) return;
 
         bool shadows = modern && sun is { CastShadows: true } && engine.Quality.Level >= 1;
         if (shadows) EnsureShadowMap(ShadowMapSize(engine.Quality.Level));
@@ -193,11 +240,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(lit, locAmbient, Rgb(ambientColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, locFogColor, Rgb(fog), ShaderUniformDataType.Vec3);
 
-        if (shadows) ShadowPass(main, sun!, height > 0 ? width / (float)height : 1f);
+        if (shadows) ShadowPass(cam, sun!, width, height, ref counts);
+        Stats.Lap(RenderStats.ShadowPass);
         SetShaderFloat(locUseShadow, shadows ? 1f : 0f);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowDepth : default;
-
-        CameraPass(engine, main, sky, width, height);
+        CameraPass(engine, cam, sky, aspect, near, far, frustum, ref counts);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
     }
 
@@ -212,7 +259,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh!;
             ref readonly var place = ref resources.PlacementOf(r, mesh);
             var mat = r.Material!;
-            var item = new DrawItem { Renderer = r, Mesh = resources.MeshOf(mesh), Material = mat, Model = place.Model, Centre = place.Centre, Radius = place.Radius };
+            var gpu = resources.MeshOf(mesh);
+            var item = new DrawItem { Renderer = r, Mesh = gpu, Material = mat, Model = place.Model, Centre = place.Centre, Radius = place.Radius, Triangles = gpu.Triangles };
             if (mat.Transparent)
             {
                 if (clearCount == clear.Length) Array.Resize(ref clear, clear.Length * 2);
@@ -220,15 +268,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                var tex = TextureOf(mat.Texture);
-                // Grouped by texture and material; surfaces as wide as the view (the ground) go last, so
-                // what stands on them hides their pixels from shading by the depth test.
-                item.Key = (item.Radius >= WideSurface ? 1L << 62 : 0) | ((long)tex.Id << 32) | (uint)mat.Id;
                 if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
                 opaque[opaqueCount++] = item;
             }
         }
-        opaque.AsSpan(0, opaqueCount).Sort(opaqueOrder);
+    }
+
+    /// <summary>
+    /// The solid surfaces the view sees, nearest first: in bands of distance that widen with it, and
+    /// within a band by texture and material so that neighbours share their binding. Surfaces as
+    /// wide as the view (the ground) go last, so what stands on them hides their pixels.
+    /// </summary>
+    void CullAndOrder(in Frustum frustum, Vector3 eye, ref RenderCounts counts)
+    {
+        seenCount = 0;
+        if (seen.Length < opaqueCount) Array.Resize(ref seen, opaque.Length);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var it = ref opaque[i];
+            if (!frustum.Sees(it.Centre, it.Radius)) { counts.Culled++; continue; }
+            var tex = TextureOf(it.Material.Texture);
+            float gap = MathF.Max(0f, Vector3.Distance(eye, it.Centre) - it.Radius);
+            long band = Math.Min(255, (int)(MathF.Sqrt(gap) * 8f));
+            it.Key = (it.Radius >= WideSurface ? 1L << 62 : 0) | (band << 54) | ((long)(tex.Id & 0x3FFFFFF) << 28) | (uint)(it.Material.Id & 0xFFFFFFF);
+            seen[seenCount++] = it;
+        }
+        seen.AsSpan(0, seenCount).Sort(opaqueOrder);
+        for (int i = 0; i < clearCount; i++)
+            if (!frustum.Sees(clear[i].Centre, clear[i].Radius)) counts.Culled++;
     }
 
     /// <summary>A bounding radius in metres from which a solid surface is drawn after the others.</summary>
@@ -237,7 +304,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Casters whose bounding sphere is narrower than this many shadow-map texels are left out.</summary>
     const float MinCasterTexels = 1.5f;
 
-    void ShadowPass(Camera main, Light sun, float aspect)
+    void ShadowPass(Camera main, Light sun, int width, int height, ref RenderCounts counts)
     {
         var fwd = main.Transform.Forward;
         var focus = main.Transform.Position + new Vector3(fwd.X, 0, fwd.Z) * 20f;
@@ -270,22 +337,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (MathF.Abs(l.X) > half + it.Radius || MathF.Abs(l.Y) > half + it.Radius) continue;   // outside the shadow map
             if (l.Z + back < 1f - it.Radius || l.Z - back > it.Radius) continue;                     // before the near or past the far plane
             var parts = it.Mesh.Parts;
-            for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], depthMaterial, it.Model); DrawCalls++; }
+            for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], depthMaterial, it.Model);
+            counts.DrawCalls += parts.Length;
+            counts.Triangles += it.Triangles;
+            counts.ShadowCasters++;
         }
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // Back to the target the view is drawn into: the window, or the smaller picture of a render scale.
+        Rlgl.Viewport(0, 0, width, height);
         Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
         SetShaderFloat(locShadowTexel, 1f / shadowSize);
     }
 
-    void CameraPass(Engine engine, Camera cam, Sky? sky, int width, int height)
+    void CameraPass(Engine engine, Camera cam, Sky? sky, float aspect, float near, float far, in Frustum frustum, ref RenderCounts counts)
     {
         var tr = cam.Transform;
-        float aspect = height > 0 ? width / (float)height : 1f;
         var view = DeviceSpace.View(tr.Position, tr.Rotation);
-        float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 0.1f, cam.Far);
         var proj = cam.Orthographic ? DeviceSpace.Orthographic(cam.OrthoHalfHeight, aspect, near, far)
                                     : DeviceSpace.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), aspect, near, far);
         var eye = DeviceSpace.Point(tr.Position);
@@ -299,15 +368,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sceneFog = sky is { Fog: true } ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f);
         SetFog(sceneFog);
 
-        var frustum = new Frustum(cam, aspect, near, far);
-        for (int i = 0; i < opaqueCount; i++)
+        for (int i = 0; i < seenCount; i++)
         {
-            ref var it = ref opaque[i];
-            if (!frustum.Sees(it.Centre, it.Radius)) continue;
-            BindMaterial(it.Material, false);
+            ref var it = ref seen[i];
+            BindMaterial(it.Material, false, ref counts);
             var parts = it.Mesh.Parts;
-            for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], litMaterial, it.Model); DrawCalls++; }
+            for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], litMaterial, it.Model);
+            counts.DrawCalls += parts.Length;
+            counts.Triangles += it.Triangles;
         }
+        Stats.Lap(RenderStats.Opaque);
 
         // The sky after the solid surfaces, on the far plane: its pixels behind them fail the depth test unshaded.
         if (sky?.Material is { } skyMat)
@@ -317,10 +387,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float r = far * 0.5f;
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye));
             SetFog(new Vector2(1e9f, 2e9f));
-            BindMaterial(skyMat, forceUnlit: true);
+            BindMaterial(skyMat, forceUnlit: true, ref counts);
             SetShaderFloat(locAtFar, 1f);
             Raylib.DrawMesh(skyMesh.Parts[0], litMaterial, model);
-            DrawCalls++;
+            counts.DrawCalls++;
+            counts.Triangles += skyMesh.Triangles;
             boundMaterial = null;
             Rlgl.DrawRenderBatchActive();
             SetShaderFloat(locAtFar, 0f);
@@ -328,8 +399,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
+        Stats.Lap(RenderStats.Sky);
 
-        DrawParticles(engine.Scene, tr);
+        DrawParticles(engine.Scene, tr, ref counts);
 
         if (clearCount > 0)
         {
@@ -342,15 +414,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 ref var it = ref clear[i];
                 if (!frustum.Sees(it.Centre, it.Radius)) continue;
-                BindMaterial(it.Material, false);
+                BindMaterial(it.Material, false, ref counts);
                 var parts = it.Mesh.Parts;
-                for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], litMaterial, it.Model); DrawCalls++; }
+                for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], litMaterial, it.Model);
+                counts.DrawCalls += parts.Length;
+                counts.Triangles += it.Triangles;
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
         DebugLines?.Invoke();
         Raylib.EndMode3D();
+        Stats.Lap(RenderStats.Transparent);
     }
 
     /// <summary>Extra lines to draw in the camera's 3D space (the physics view), in device coordinates.</summary>
@@ -358,12 +433,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void SetFog(Vector2 range) => Raylib.SetShaderValue(lit, locFogRange, range, ShaderUniformDataType.Vec2);
 
-    void BindMaterial(Material m, bool forceUnlit)
+    void BindMaterial(Material m, bool forceUnlit, ref RenderCounts counts)
     {
         if (ReferenceEquals(m, boundMaterial)) return;
         boundMaterial = m;
+        counts.MaterialSwitches++;
         ref var map = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = TextureOf(m.Texture);
+        if (map.Texture.Id != boundTexture) { boundTexture = map.Texture.Id; counts.TextureSwitches++; }
         map.Color = ToDevice(m.Color);
         // Most materials share the plain texture placement and lighting: send only what changes.
         if (m.TextureOffset != boundOffset) { boundOffset = m.TextureOffset; Raylib.SetShaderValue(lit, locTexOffset, boundOffset, ShaderUniformDataType.Vec2); }
@@ -376,6 +453,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void ForgetBoundUniforms()
     {
         boundMaterial = null;
+        boundTexture = uint.MaxValue;
         boundOffset = new Vector2(float.NaN);
         boundScale = new Vector2(float.NaN);
         boundUnlit = float.NaN;
@@ -383,7 +461,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void SetShaderFloat(int loc, float v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Float);
 
-    void DrawParticles(Scene scene, Transform cam)
+    void DrawParticles(Scene scene, Transform cam, ref RenderCounts counts)
     {
         var emitters = scene.All<ParticleEmitter>();
         bool any = false;
@@ -413,7 +491,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
-        if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthMask(); DrawCalls++; }
+        if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthMask(); counts.DrawCalls++; }
     }
 
     static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
@@ -424,6 +502,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         resources.Dispose();
+        prepared.Dispose();
         skyMesh.Dispose();
         FreeShadowMap();
         Raylib.UnloadTexture(dot);

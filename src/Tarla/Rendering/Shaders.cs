@@ -1,8 +1,8 @@
 namespace Tarla.Desktop.Rendering;
 
 /// <summary>
-/// The lit surface shader: per-pixel sun and ambient light, an optional shadow map with a four-tap
-/// blended filter, linear distance fog, and an unlit switch for skies and markers. The GLSL 330 version
+/// The lit surface shader: per-pixel sun and ambient light, an optional shadow map filtered over
+/// four texels (by the device's compare sampler where it has one), linear distance fog, and an unlit switch for skies and markers. The GLSL 330 version
 /// is used where the driver offers it; the GLSL 100 one (no shadows) everywhere else.
 /// </summary>
 internal static class Shaders
@@ -36,14 +36,19 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment330 = """
+    /// <summary>The lit fragment shader reading the shadow map through a compare sampler: the device blends four depth tests in one read.</summary>
+    public static string LitFragment330Compare => LitFragment330Head + "uniform sampler2DShadow shadowMap;\n" + ShadowCompareLookup + LitFragment330Body;
+
+    /// <summary>The same shader taking the four depth tests itself, where a compare sampler cannot be had.</summary>
+    public static string LitFragment330 => LitFragment330Head + "uniform sampler2D shadowMap;\n" + ShadowTapLookup + LitFragment330Body;
+
+    const string LitFragment330Head = """
         #version 330
         in vec3 fragPos;
         in vec2 fragUv;
         in vec3 fragNormal;
         in vec4 fragLight;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -56,15 +61,23 @@ internal static class Shaders
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        float lightThrough(vec3 n)
+        """;
+
+    // Both lookups answer 1 (lit) outside the map, so no tap is taken there; inside, the edge fades
+    // over one texel by the point's place between the four nearest texels.
+    const string ShadowCompareLookup = """
+        float shadowAt(vec3 p, float bias)
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.004 * (1.0 - dot(n, -sunDir)), 0.0012);
-            // Four taps on the texel grid, blended by where the point falls between them: the edge
-            // fades over a texel instead of stepping from texel to texel, for the same four reads
-            // as a plain box. (Nine taps, fading over two texels, cost a quarter of the frame rate
-            // under software rendering.)
+            return texture(shadowMap, vec3(p.xy, p.z - bias));
+        }
+
+        """;
+
+    // Four taps on the texel grid, blended as the compare sampler would. (Nine taps, fading over two
+    // texels, cost a quarter of the frame rate under software rendering.)
+    const string ShadowTapLookup = """
+        float shadowAt(vec3 p, float bias)
+        {
             vec2 t = p.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
             vec2 c = (floor(t) + 0.5) * shadowTexel;
@@ -76,22 +89,43 @@ internal static class Shaders
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
 
+        """;
+
+    // The lighting in steps a later look can grow one by one: the sun through the shadow map, the
+    // ambient fill from above, then the fog folded into the same mix.
+    const string LitFragment330Body = """
+        float sunThrough(vec3 n, float diffuse)
+        {
+            if (useShadow < 0.5 || diffuse <= 0.0) return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            return shadowAt(p, max(0.004 * (1.0 - diffuse), 0.0012));
+        }
+
+        vec3 ambientLight(vec3 n)
+        {
+            return ambientColor * (0.75 + 0.25 * n.y);
+        }
+
+        vec3 surfaceLight()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float diffuse = max(dot(n, -sunDir), 0.0);
+            return ambientLight(n) + sunColor * (diffuse * sunThrough(n, diffuse));
+        }
+
+        float fogAmount()
+        {
+            float d = length(fragPos - viewPos);
+            return clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse;
-            vec3 c = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float diffuse = max(dot(n, -sunDir), 0.0);
-                float shade = (useShadow > 0.5 && diffuse > 0.0) ? lightThrough(n) : 1.0;
-                vec3 light = ambientColor * (0.75 + 0.25 * n.y) + sunColor * diffuse * shade;
-                c = base.rgb * light;
-            }
-            float d = length(fragPos - viewPos);
-            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, f), base.a);
+            vec3 c = unlit < 0.5 ? base.rgb * surfaceLight() : base.rgb;
+            finalColor = vec4(mix(c, fogColor, fogAmount()), base.a);
         }
         """;
 
