@@ -34,6 +34,8 @@ public static class DesktopHost
         public Tarla.Runtime.Headless.ScenarioScript? Input { get; init; }
         public bool Trace { get; init; }
         public bool DeveloperMode { get; init; }
+        /// <summary>The 3D view's size in percent (100, 75, 50) or 0 for the automatic mode, over the player's stored choice; null keeps the choice.</summary>
+        public int? RenderScale { get; init; }
     }
 
     /// <summary>Multisampling costs several milliseconds a frame under software rendering: from this level up only.</summary>
@@ -149,6 +151,8 @@ public static class DesktopHost
         readonly UiRenderer ui;
         readonly Overlays overlays;
         readonly AudioDevice audio;
+        readonly RenderScaler scaler = new();
+        RenderTexture2D target;
         bool pausedByFocus, shotTaken;
         /// <summary>Set for all but the last of the recorded frames a fast replay runs in one host frame: only the last is seen.</summary>
         bool skipDraw;
@@ -166,6 +170,8 @@ public static class DesktopHost
             overlays = new Overlays(fonts);
             audio = new AudioDevice(engine.Audio, engine.Log);
             engine.Draw += _ => { if (!skipDraw) DrawFrame(); };
+            // A scene built behind the loading view has its meshes and textures uploaded before its first frame.
+            engine.Scenes.SceneBuilt += scene.Prepare;
             scene.DebugLines = DrawPhysicsLines;
         }
 
@@ -274,12 +280,53 @@ public static class DesktopHost
         void DrawFrame()
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            var stats = scene.Stats;
+            stats.BeginFrame();
+            scaler.Update(o.RenderScale ?? engine.Prefs.ReadInt(Tarla.Game.PrefKeys.RenderScale), lastDt);
+            int percent = scaler.Percent;
             Raylib.BeginDrawing();
-            scene.Draw(engine, w, h);
+            if (percent < 100) DrawScaled(w, h, percent);
+            else
+            {
+                FreeTarget();
+                scene.Draw(engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
             ui.Draw(engine, w, h);
-            overlays.Draw(engine, w, h, scene.DrawCalls + ui.DrawnWidgets, scene.ShadowsOn, engine.Paused, lastDt);
-            if (pendingShot != null) { SaveScreenshot(pendingShot); pendingShot = null; }
+            stats.Counts.Widgets = ui.DrawnWidgets;
+            stats.Counts.ScalePercent = percent;
+            overlays.Draw(engine, w, h, stats, scene.ShadowsOn, engine.Paused, lastDt);
+            stats.Lap(RenderStats.Ui);
+            if (pendingShot != null) { SaveScreenshot(pendingShot); pendingShot = null; stats.Skip(); }
             Raylib.EndDrawing();
+            stats.Lap(RenderStats.Present);
+            stats.EndFrame();
+        }
+
+        /// <summary>The 3D view drawn smaller into a picture of its own and stretched over the window; the widgets then go on top, sharp.</summary>
+        void DrawScaled(int w, int h, int percent)
+        {
+            int pw = Math.Max(1, Raylib.GetRenderWidth() * percent / 100), ph = Math.Max(1, Raylib.GetRenderHeight() * percent / 100);
+            if (target.Id == 0 || target.Texture.Width != pw || target.Texture.Height != ph)
+            {
+                FreeTarget();
+                target = Raylib.LoadRenderTexture(pw, ph);
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            }
+            Raylib.BeginTextureMode(target);
+            scene.Draw(engine, pw, ph);
+            Raylib.EndTextureMode();
+            // Copied as it is: see-through surfaces leave the picture's own alpha below one, which must not let the clear colour through.
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
+        void FreeTarget()
+        {
+            if (target.Id == 0) return;
+            Raylib.UnloadRenderTexture(target);
+            target = default;
         }
 
         void SaveScreenshot(string file)
@@ -304,6 +351,7 @@ public static class DesktopHost
         {
             audio.Dispose();
             fonts.Dispose();
+            FreeTarget();
             scene.Dispose();
         }
     }

@@ -14,7 +14,7 @@ internal sealed class RenderStats
     public const int Culling = 0, ShadowPass = 1, Opaque = 2, Sky = 3, Transparent = 4, Ui = 5, Present = 6;
     public const int StageCount = 7;
 
-    static readonly string[] names = ["culling", "shadow pass", "opaque", "sky", "transparent", "ui", "present"];
+    static readonly string[] names = ["Culling", "Shadow pass", "Opaque pass", "Sky", "Transparent pass", "Widgets", "Present"];
 
     readonly long[] running = new long[StageCount];
     readonly long[] last = new long[StageCount];
