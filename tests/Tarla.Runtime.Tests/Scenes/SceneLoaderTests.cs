@@ -217,4 +217,25 @@ public class SceneLoaderTests
         game.Step();
         Assert.Equal(["1:Menu.start", "1:Menu.tick", "1:Menu.late", "1:Menu.disable", "1:Level.awake", "1:Level.enable"], Hooks(log).Skip(2));
     }
+
+    [Fact]
+    public void A_built_scene_is_announced_while_the_old_one_still_shows_and_once_a_build()
+    {
+        var log = new List<string>();
+        using var game = Game(log);
+        var built = new List<(string Name, string Active)>();
+        game.Engine.Scenes.SceneBuilt += s => built.Add((s.Name, game.Engine.Scenes.ActiveSceneName));
+        var op = game.Engine.Scenes.LoadAsync("level");
+        op.AllowActivation = false;
+        game.Step(3);
+        Assert.Equal([("level", "menu")], built);
+        op.AllowActivation = true;
+        game.Step();
+        Assert.Equal("level", game.Engine.Scenes.ActiveSceneName);
+        Assert.Single(built);
+        // An immediate load is announced too, before it replaces the scene.
+        game.Engine.Scenes.Load("menu");
+        game.Step();
+        Assert.Equal([("level", "menu"), ("menu", "level")], built);
+    }
 }
