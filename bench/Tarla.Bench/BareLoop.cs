@@ -13,9 +13,10 @@ namespace Tarla.Bench;
 /// <summary>
 /// The floor to measure the renderer against: a plain raylib loop, no engine around it, that draws
 /// what a scene's own renderers hold at one moment (every visible mesh with its material's colour
-/// and texture at its pose, through the scene's top camera), with the same lit shader, the same
-/// sun shadow pass over every caster and the sky sphere, then the frame's widgets as flat boxes and
-/// raylib's own text. Nothing is culled, sorted or batched: each draw is one call, in scene order.
+/// and texture at its pose, through the scene's top camera), with the renderer's own surface
+/// programs, the same sun shadow pass over every caster and the sky sphere, then the frame's widgets
+/// as flat boxes and raylib's own text. Nothing is culled, sorted or batched, and every uniform is
+/// sent for every draw: each draw is one call, in scene order.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
@@ -28,12 +29,13 @@ internal sealed unsafe class BareLoop : IDisposable
     readonly List<Texture2D> textures = new();
     readonly Dictionary<Tarla.Runtime.Rendering.Texture, Texture2D> textureOf = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Tarla.Runtime.Rendering.Mesh, GpuMesh> meshOf = new(ReferenceEqualityComparer.Instance);
-    readonly Shader lit, depth;
+    readonly SurfacePrograms programs;
+    readonly Shader depth;
     RMaterial litMaterial, depthMaterial;
     readonly GpuMesh sky;
     Item skyItem;
     bool hasSky;
-    readonly int locUnlit, locUseShadow, locLightVP, locShadowTexel, locOffset, locScale, locAtFar, locViewPos, locFogRange;
+    readonly Vector2 fogRange;
     uint shadowFbo;
     Texture2D shadowDepth, shadowColor;
     readonly int shadowSize;
@@ -49,20 +51,10 @@ internal sealed unsafe class BareLoop : IDisposable
     /// <param name="quality">The scene's quality level: the shadow map's size, none at 0, as the game draws it.</param>
     public BareLoop(Scene scene, UiSystem ui, int width, int height, int quality)
     {
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex330, Shaders.LitFragment330);
+        programs = new SurfacePrograms();
         depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex330, Shaders.DepthFragment330);
-        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
-        locUseShadow = Raylib.GetShaderLocation(lit, "useShadow");
-        locLightVP = Raylib.GetShaderLocation(lit, "lightVP");
-        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
-        locOffset = Raylib.GetShaderLocation(lit, "texOffset");
-        locScale = Raylib.GetShaderLocation(lit, "texScale");
-        locAtFar = Raylib.GetShaderLocation(lit, "atFar");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
-        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
-        lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(lit, "shadowMap");
         litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
+        litMaterial.Shader = programs.Lit.Shader;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depth;
         sky = GpuMesh.Upload(Tarla.Runtime.Rendering.Mesh.Sphere(1f, 32, 16));
@@ -72,14 +64,11 @@ internal sealed unsafe class BareLoop : IDisposable
         var ambient = Light.Find(scene, LightKind.Ambient);
         var fog = skyComponent?.FogColor ?? new Tarla.Runtime.Rendering.Color(0.55f, 0.7f, 0.85f);
         clearColor = SceneRenderer.ToDevice(fog);
-        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "sunDir"), DeviceSpace.Direction(sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.3f, -1, 0.4f))), ShaderUniformDataType.Vec3);
         var sunColor = sun != null ? sun.Color * sun.Intensity : Tarla.Runtime.Rendering.Color.Black;
         var ambientColor = ambient != null ? ambient.Color * ambient.Intensity : new Tarla.Runtime.Rendering.Color(0.35f, 0.38f, 0.42f);
-        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "sunColor"), new Vector3(sunColor.R, sunColor.G, sunColor.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "ambientColor"), new Vector3(ambientColor.R, ambientColor.G, ambientColor.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "fogColor"), new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        var fogRange = skyComponent is { Fog: true } ? new Vector2(skyComponent.FogStart, skyComponent.FogEnd) : new Vector2(1e9f, 2e9f);
-        Raylib.SetShaderValue(lit, locFogRange, fogRange, ShaderUniformDataType.Vec2);
+        programs.SetLight(DeviceSpace.Direction(sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.3f, -1, 0.4f))),
+            new Vector3(sunColor.R, sunColor.G, sunColor.B), new Vector3(ambientColor.R, ambientColor.G, ambientColor.B), new Vector3(fog.R, fog.G, fog.B));
+        fogRange = skyComponent is { Fog: true } ? new Vector2(skyComponent.FogStart, skyComponent.FogEnd) : new Vector2(1e9f, 2e9f);
 
         var cam = Camera.FindMain(scene) ?? throw new InvalidOperationException($"{scene.Name} has no camera to draw through");
         float aspect = width / (float)height;
@@ -138,8 +127,8 @@ internal sealed unsafe class BareLoop : IDisposable
             var up = MathF.Abs(Vector3.Dot(dir, Vectors.Up)) > 0.99f ? Vectors.Forward : Vectors.Up;
             lightView = DeviceSpace.View(focus - dir * 120f, Rotations.Facing(dir, up));
             lightProjection = DeviceSpace.Orthographic(45f, 1f, 1f, 240f);
-            Raylib.SetShaderValueMatrix(lit, locLightVP, DeviceSpace.Then(lightView, lightProjection));
-            Raylib.SetShaderValue(lit, locShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
+            if (programs.CompareSampler) DeviceSync.MakeShadowCompare(shadowDepth.Id);
+            programs.Shadowed?.SetShadow(DeviceSpace.Then(lightView, lightProjection), 1f / shadowSize);
         }
 
         ui.ScreenSize = new Vector2(width, height);
@@ -174,8 +163,8 @@ internal sealed unsafe class BareLoop : IDisposable
         return g;
     }
 
-    /// <summary>One frame into the current target (the window or a picture) of <paramref name="width"/> × <paramref name="height"/>.</summary>
-    public void Draw(int width, int height)
+    /// <summary>One frame into the window, or the picture of <paramref name="framebuffer"/>, of <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public void Draw(int width, int height, uint framebuffer = 0)
     {
         Raylib.ClearBackground(clearColor);
         if (shadowSize > 0)
@@ -192,12 +181,12 @@ internal sealed unsafe class BareLoop : IDisposable
             for (int i = 0; i < items.Count; i++) if (items[i].Casts) Raylib.DrawMesh(items[i].Mesh, depthMaterial, items[i].Model);
             Raylib.EndMode3D();
             Rlgl.SetCullFace(1);
-            Rlgl.DisableFramebuffer();
+            if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
+            else Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, width, height);
         }
-        Raylib.SetShaderValue(lit, locUseShadow, shadowSize > 0 ? 1f : 0f, ShaderUniformDataType.Float);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowSize > 0 ? shadowDepth : default;
-        Raylib.SetShaderValue(lit, locViewPos, eye, ShaderUniformDataType.Vec3);
+        programs.SetEye(eye);
         Raylib.BeginMode3D(new Camera3D(eye, eye - Vector3.UnitZ, Vectors.Up, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -206,9 +195,7 @@ internal sealed unsafe class BareLoop : IDisposable
         {
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            Raylib.SetShaderValue(lit, locAtFar, 1f, ShaderUniformDataType.Float);
-            DrawItem(skyItem);
-            Raylib.SetShaderValue(lit, locAtFar, 0f, ShaderUniformDataType.Float);
+            DrawItem(skyItem, sky: true);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
@@ -222,13 +209,16 @@ internal sealed unsafe class BareLoop : IDisposable
         }
     }
 
-    void DrawItem(in Item it)
+    void DrawItem(in Item it, bool sky = false)
     {
+        var program = programs.For(it.Unlit, shadowSize > 0);
+        program.Forget();
+        litMaterial.Shader = program.Shader;
         litMaterial.Maps[0].Texture = it.Texture;
         litMaterial.Maps[0].Color = it.Color;
-        Raylib.SetShaderValue(lit, locUnlit, it.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locOffset, it.Offset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(lit, locScale, it.Scale, ShaderUniformDataType.Vec2);
+        program.SetPlacement(it.Offset, it.Scale);
+        program.SetFog(sky ? new Vector2(1e9f, 2e9f) : fogRange);
+        program.SetAtFar(sky);
         Raylib.DrawMesh(it.Mesh, litMaterial, it.Model);
     }
 
@@ -238,7 +228,7 @@ internal sealed unsafe class BareLoop : IDisposable
         foreach (var t in textures) Raylib.UnloadTexture(t);
         sky.Dispose();
         if (shadowFbo != 0) { Rlgl.UnloadFramebuffer(shadowFbo); Rlgl.UnloadTexture(shadowColor.Id); Rlgl.UnloadTexture(shadowDepth.Id); }
-        Raylib.UnloadShader(lit);
+        programs.Dispose();
         Raylib.UnloadShader(depth);
     }
 }

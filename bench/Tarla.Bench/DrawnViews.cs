@@ -72,7 +72,7 @@ public static class DrawnViews
             {
                 stats.BeginFrame();
                 Raylib.BeginTextureMode(target);
-                renderer.Draw(game.Engine, width, height);
+                renderer.Draw(game.Engine, width, height, target.Id);
                 ui.Draw(game.Engine, width, height);
                 stats.Counts.Widgets = ui.DrawnWidgets;
                 stats.Counts.ScalePercent = 100;
@@ -84,7 +84,7 @@ public static class DrawnViews
             void BareFrame()
             {
                 Raylib.BeginTextureMode(target);
-                bare.Draw(width, height);
+                bare.Draw(width, height, target.Id);
                 Raylib.EndTextureMode();
                 DeviceSync.Finish();
             }

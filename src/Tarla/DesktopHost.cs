@@ -313,7 +313,7 @@ public static class DesktopHost
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             }
             Raylib.BeginTextureMode(target);
-            scene.Draw(engine, pw, ph);
+            scene.Draw(engine, pw, ph, target.Id);
             Raylib.EndTextureMode();
             // Copied as it is: see-through surfaces leave the picture's own alpha below one, which must not let the clear colour through.
             Rlgl.DisableColorBlend();

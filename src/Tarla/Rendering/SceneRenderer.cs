@@ -41,12 +41,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Comparison<DrawItem> backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     readonly bool modern;
-    Shader lit, depth;
+    readonly SurfacePrograms programs;
+    SurfaceProgram? boundProgram;
+    Shader depth;
     RMaterial litMaterial, depthMaterial;
-    int locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locUseShadow, locShadowTexel, locLightVP, locTexOffset, locTexScale, locAtFar;
+    /// <summary>
+    /// Two shadow maps drawn in turn: a map the last frame's view still reads (the device may be
+    /// rasterising it while this frame is sent) would make this frame's shadow pass wait for it.
+    /// </summary>
+    readonly uint[] shadowFbos = new uint[2];
+    readonly Texture2D[] shadowDepths = new Texture2D[2], shadowColors = new Texture2D[2];
+    int shadowSize, shadowTurn;
     uint shadowFbo;
-    Texture2D shadowDepth, shadowColor;
-    int shadowSize;
+    Texture2D shadowDepth;
     readonly GpuMesh skyMesh;
     readonly Texture2D white;
     Texture2D dot;
@@ -61,8 +68,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Scene? lastScene, preparedScene;
     Material? boundMaterial;
     uint boundTexture;
-    Vector2 boundOffset = new(float.NaN), boundScale = new(float.NaN);
-    float boundUnlit = float.NaN;
 
     /// <summary>Stage times and counts of the frames drawn; the host laps the widgets and the swap into it too.</summary>
     public RenderStats Stats { get; } = new();
@@ -74,43 +79,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        modern = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
-        if (modern && DeviceSync.CanCompare)
-        {
-            lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex330, Shaders.LitFragment330Compare);
-            CompareSampler = Raylib.IsShaderValid(lit);
-        }
-        if (!CompareSampler)
-        {
-            lit = modern ? Raylib.LoadShaderFromMemory(Shaders.LitVertex330, Shaders.LitFragment330)
-                         : Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.LitFragment100);
-            if (!Raylib.IsShaderValid(lit) && modern)
-            {
-                modern = false;
-                lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.LitFragment100);
-            }
-        }
-        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(lit, "ambientColor");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
-        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
-        locUseShadow = Raylib.GetShaderLocation(lit, "useShadow");
-        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
-        locLightVP = Raylib.GetShaderLocation(lit, "lightVP");
-        locTexOffset = Raylib.GetShaderLocation(lit, "texOffset");
-        locTexScale = Raylib.GetShaderLocation(lit, "texScale");
-        locAtFar = Raylib.GetShaderLocation(lit, "atFar");
-        // The shadow map rides in the material's second map slot, so the device binds it with the albedo.
-        lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(lit, "shadowMap");
-        // Its own unit from the start: a compare sampler and the albedo's plain one may never share a unit,
-        // or the device refuses the draw, shadows on or off.
-        if (lit.Locs[(int)ShaderLocationIndex.MapMetalness] >= 0)
-            Raylib.SetShaderValue(lit, lit.Locs[(int)ShaderLocationIndex.MapMetalness], 1, ShaderUniformDataType.Int);
+        programs = new SurfacePrograms();
+        modern = programs.Modern;
+        CompareSampler = programs.CompareSampler;
         litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
+        litMaterial.Shader = programs.Lit.Shader;
         if (modern)
         {
             depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex330, Shaders.DepthFragment330);
@@ -143,27 +116,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (shadowSize == size) return;
         FreeShadowMap();
-        shadowFbo = Rlgl.LoadFramebuffer();
-        shadowColor = new Texture2D { Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1), Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        shadowDepth = new Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
-        Rlgl.EnableFramebuffer(shadowFbo);
-        Rlgl.FramebufferAttach(shadowFbo, shadowColor.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(shadowFbo, shadowDepth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool ok = Rlgl.FramebufferComplete(shadowFbo);
-        Rlgl.DisableFramebuffer();
-        Raylib.SetTextureFilter(shadowDepth, TextureFilter.Point);
-        Raylib.SetTextureWrap(shadowDepth, TextureWrap.Clamp);
-        if (CompareSampler) DeviceSync.MakeShadowCompare(shadowDepth.Id);
+        bool ok = true;
+        for (int i = 0; i < 2; i++)
+        {
+            shadowFbos[i] = Rlgl.LoadFramebuffer();
+            shadowColors[i] = new Texture2D { Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1), Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            shadowDepths[i] = new Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+            Rlgl.EnableFramebuffer(shadowFbos[i]);
+            Rlgl.FramebufferAttach(shadowFbos[i], shadowColors[i].Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(shadowFbos[i], shadowDepths[i].Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            ok &= Rlgl.FramebufferComplete(shadowFbos[i]);
+            Rlgl.DisableFramebuffer();
+            Raylib.SetTextureFilter(shadowDepths[i], TextureFilter.Point);
+            Raylib.SetTextureWrap(shadowDepths[i], TextureWrap.Clamp);
+            if (CompareSampler) DeviceSync.MakeShadowCompare(shadowDepths[i].Id);
+        }
         shadowSize = ok ? size : -1;
         if (!ok) FreeShadowMap();
     }
 
     void FreeShadowMap()
     {
-        if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
-        if (shadowColor.Id != 0) Rlgl.UnloadTexture(shadowColor.Id);
-        if (shadowDepth.Id != 0) Rlgl.UnloadTexture(shadowDepth.Id);
-        shadowFbo = 0; shadowColor = default; shadowDepth = default;
+        for (int i = 0; i < 2; i++)
+        {
+            if (shadowFbos[i] != 0) Rlgl.UnloadFramebuffer(shadowFbos[i]);
+            if (shadowColors[i].Id != 0) Rlgl.UnloadTexture(shadowColors[i].Id);
+            if (shadowDepths[i].Id != 0) Rlgl.UnloadTexture(shadowDepths[i].Id);
+            shadowFbos[i] = 0; shadowColors[i] = default; shadowDepths[i] = default;
+        }
+        shadowFbo = 0; shadowDepth = default;
         if (shadowSize > 0) shadowSize = 0;
     }
 
@@ -196,10 +177,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the scene's 3D view into the current target of <paramref name="width"/> × <paramref name="height"/>
-    /// pixels (the viewport is set to that size after the shadow pass). The host opens the frame in
+    /// pixels (the viewport is set to that size after the shadow pass): the window, or with <paramref name="framebuffer"/>
+    /// the picture of that framebuffer, which the shadow pass binds again when it is done. The host opens the frame in
     /// <see cref="Stats"/> first; this laps culling, the shadow pass, the solid surfaces, the sky and the see-through ones.
     /// </summary>
-    public void Draw(Engine engine, int width, int height)
+    public void Draw(Engine engine, int width, int height, uint framebuffer = 0)
     {
         var scene = engine.Scene;
         if (scene != lastScene)
@@ -214,11 +196,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = Light.Find(scene, LightKind.Sun);
         var ambient = Light.Find(scene, LightKind.Ambient);
         Color fog = sky?.FogColor ?? new Color(0.55f, 0.7f, 0.85f);
-        Raylib.ClearBackground(ToDevice(fog));
 
         // The picture is the top camera's alone: the others would be cleared and painted over.
         var cam = Camera.FindMain(scene);
-        if (cam is null) { Stats.Lap(RenderStats.Culling); return; }
+        if (cam is null) { Raylib.ClearBackground(ToDevice(fog)); Stats.Lap(RenderStats.Culling); return; }
         Collect(scene);
         float aspect = height > 0 ? width / (float)height : 1f;
         float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 0.1f, cam.Far);
@@ -235,14 +216,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadows &= shadowSize > 0;
         ShadowsOn = shadows;
 
-        Raylib.SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locSunColor, Rgb(sunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbient, Rgb(ambientColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogColor, Rgb(fog), ShaderUniformDataType.Vec3);
+        programs.SetLight(sunDir, Rgb(sunColor), Rgb(ambientColor), Rgb(fog));
 
-        if (shadows) ShadowPass(cam, sun!, width, height, ref counts);
+        if (shadows) ShadowPass(cam, sun!, width, height, framebuffer, ref counts);
+        // The view is cleared after the shadow map is drawn, not before: cleared first, the cleared picture
+        // would be written out when the shadow map's target is bound and read back in for the view, a
+        // whole frame's memory twice, where a clear that opens the view's pass costs next to nothing.
+        Raylib.ClearBackground(ToDevice(fog));
         Stats.Lap(RenderStats.ShadowPass);
-        SetShaderFloat(locUseShadow, shadows ? 1f : 0f);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowDepth : default;
         CameraPass(engine, cam, sky, aspect, near, far, frustum, ref counts);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
@@ -304,7 +285,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Casters whose bounding sphere is narrower than this many shadow-map texels are left out.</summary>
     const float MinCasterTexels = 1.5f;
 
-    void ShadowPass(Camera main, Light sun, int width, int height, ref RenderCounts counts)
+    void ShadowPass(Camera main, Light sun, int width, int height, uint framebuffer, ref RenderCounts counts)
     {
         var fwd = main.Transform.Forward;
         var focus = main.Transform.Position + new Vector3(fwd.X, 0, fwd.Z) * 20f;
@@ -317,6 +298,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightVP = DeviceSpace.Then(view, proj);
 
         Rlgl.DrawRenderBatchActive();
+        shadowTurn ^= 1;
+        shadowFbo = shadowFbos[shadowTurn];
+        shadowDepth = shadowDepths[shadowTurn];
         Rlgl.EnableFramebuffer(shadowFbo);
         Rlgl.Viewport(0, 0, shadowSize, shadowSize);
         Rlgl.ClearColor(255, 255, 255, 255);
@@ -344,11 +328,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
-        Rlgl.DisableFramebuffer();
-        // Back to the target the view is drawn into: the window, or the smaller picture of a render scale.
+        // Back to the target the view is drawn into: the window, or the picture of a render scale (or a benchmark's).
+        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
+        else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
-        SetShaderFloat(locShadowTexel, 1f / shadowSize);
+        programs.Shadowed?.SetShadow(lightVP, 1f / shadowSize);
     }
 
     void CameraPass(Engine engine, Camera cam, Sky? sky, float aspect, float near, float far, in Frustum frustum, ref RenderCounts counts)
@@ -358,7 +342,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = cam.Orthographic ? DeviceSpace.Orthographic(cam.OrthoHalfHeight, aspect, near, far)
                                     : DeviceSpace.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), aspect, near, far);
         var eye = DeviceSpace.Point(tr.Position);
-        Raylib.SetShaderValue(lit, locViewPos, eye, ShaderUniformDataType.Vec3);
+        programs.SetEye(eye);
 
         Raylib.BeginMode3D(new Camera3D(eye, eye - Vector3.UnitZ, Vectors.Up, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(proj);
@@ -388,13 +372,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye));
             SetFog(new Vector2(1e9f, 2e9f));
             BindMaterial(skyMat, forceUnlit: true, ref counts);
-            SetShaderFloat(locAtFar, 1f);
+            programs.Unlit.SetAtFar(true);
             Raylib.DrawMesh(skyMesh.Parts[0], litMaterial, model);
             counts.DrawCalls++;
             counts.Triangles += skyMesh.Triangles;
             boundMaterial = null;
             Rlgl.DrawRenderBatchActive();
-            SetShaderFloat(locAtFar, 0f);
+            programs.Unlit.SetAtFar(false);
             SetFog(sceneFog);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
@@ -431,35 +415,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Extra lines to draw in the camera's 3D space (the physics view), in device coordinates.</summary>
     public Action? DebugLines { get; set; }
 
-    void SetFog(Vector2 range) => Raylib.SetShaderValue(lit, locFogRange, range, ShaderUniformDataType.Vec2);
+    void SetFog(Vector2 range) => programs.SetFog(range);
 
     void BindMaterial(Material m, bool forceUnlit, ref RenderCounts counts)
     {
         if (ReferenceEquals(m, boundMaterial)) return;
         boundMaterial = m;
         counts.MaterialSwitches++;
+        var program = programs.For(forceUnlit || m.Unlit, ShadowsOn);
+        if (program != boundProgram) { boundProgram = program; litMaterial.Shader = program.Shader; }
         ref var map = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = TextureOf(m.Texture);
         if (map.Texture.Id != boundTexture) { boundTexture = map.Texture.Id; counts.TextureSwitches++; }
         map.Color = ToDevice(m.Color);
-        // Most materials share the plain texture placement and lighting: send only what changes.
-        if (m.TextureOffset != boundOffset) { boundOffset = m.TextureOffset; Raylib.SetShaderValue(lit, locTexOffset, boundOffset, ShaderUniformDataType.Vec2); }
-        if (m.TextureScale != boundScale) { boundScale = m.TextureScale; Raylib.SetShaderValue(lit, locTexScale, boundScale, ShaderUniformDataType.Vec2); }
-        float unlit = forceUnlit || m.Unlit ? 1f : 0f;
-        if (unlit != boundUnlit) { boundUnlit = unlit; SetShaderFloat(locUnlit, unlit); }
+        // Most materials share the plain texture placement: send only what changes.
+        program.SetPlacement(m.TextureOffset, m.TextureScale);
     }
 
-    /// <summary>Forgets the material uniforms sent, so the next bind sends them all (another user of the shader changed them).</summary>
+    /// <summary>Forgets the material uniforms sent, so the next bind sends them all (another user of the programs changed them).</summary>
     void ForgetBoundUniforms()
     {
         boundMaterial = null;
+        boundProgram = null;
         boundTexture = uint.MaxValue;
-        boundOffset = new Vector2(float.NaN);
-        boundScale = new Vector2(float.NaN);
-        boundUnlit = float.NaN;
+        programs.Forget();
     }
-
-    void SetShaderFloat(int loc, float v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Float);
 
     void DrawParticles(Scene scene, Transform cam, ref RenderCounts counts)
     {
@@ -506,7 +486,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skyMesh.Dispose();
         FreeShadowMap();
         Raylib.UnloadTexture(dot);
-        Raylib.UnloadShader(lit);
+        programs.Dispose();
         if (modern) Raylib.UnloadShader(depth);
     }
 }
