@@ -161,4 +161,20 @@ public static class DrawnViews
         Raylib.CloseWindow();
         return 0;
     }
+
+    /// <summary>`-- window W H`: a bare raylib window, no game: the time from the process's start to its first frame shown, the floor for the game's start.</summary>
+    public static int BareStart(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, "Tarla bare window");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("window: no window (is there a display?)"); return 1; }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.EndDrawing();
+        var started = Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare window: first frame shown {(DateTime.Now - started).TotalMilliseconds:0} ms after the program started"));
+        Raylib.CloseWindow();
+        return 0;
+    }
 }

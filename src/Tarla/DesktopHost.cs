@@ -51,12 +51,19 @@ public static class DesktopHost
         }
         // While the menu shows, compile the game ahead, so that the first switch into a level does not wait on it.
         Tarla.Runtime.Platform.CodeWarmUp.Start(typeof(Tarla.Game.GameCatalogue).Assembly);
-        using var engine = new Engine(new EngineOptions
+        // The engine and its first scene are made while the window opens: with it they are the longest parts of
+        // the start, and neither needs the window. Nothing touches the engine until the window is up and both are done.
+        var starting = Task.Factory.StartNew(() =>
         {
-            DataDirectory = o.DataDirectory, Catalogue = o.Catalogue, Seed = o.Seed, Trace = o.Trace, Quality = o.Quality,
-            DeveloperMode = o.DeveloperMode,
-            UrlOpener = Tarla.Runtime.Platform.AppServices.OpenWithDesktop,
-        });
+            var made = new Engine(new EngineOptions
+            {
+                DataDirectory = o.DataDirectory, Catalogue = o.Catalogue, Seed = o.Seed, Trace = o.Trace, Quality = o.Quality,
+                DeveloperMode = o.DeveloperMode,
+                UrlOpener = Tarla.Runtime.Platform.AppServices.OpenWithDesktop,
+            });
+            try { return (Engine: made, First: made.Scenes.BuildApart(o.Scene)); }
+            catch { made.Dispose(); throw; }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Raylib.SetTraceLogLevel(o.Trace ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Quality >= MultisampleFromQuality) flags |= ConfigFlags.Msaa4xHint;
@@ -64,6 +71,7 @@ public static class DesktopHost
         Raylib.InitWindow(Math.Max(320, o.Width), Math.Max(240, o.Height), "Tarla");
         if (!Raylib.IsWindowReady())
         {
+            starting.GetAwaiter().GetResult().Engine.Dispose();
             Console.Error.WriteLine("tarla: could not open a window (is there a display?)");
             return 1;
         }
@@ -73,8 +81,10 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(320, 240);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        var (made, first) = starting.GetAwaiter().GetResult();
+        using var engine = made;
         var host = new Host(engine, o);
-        try { return host.Loop(); }
+        try { return host.Loop(first); }
         finally { host.Dispose(); Raylib.CloseWindow(); }
     }
 
@@ -152,6 +162,7 @@ public static class DesktopHost
         readonly Overlays overlays;
         readonly AudioDevice audio;
         readonly RenderScaler scaler = new();
+        readonly LoadWatch loads;
         RenderTexture2D target;
         bool pausedByFocus, shotTaken;
         /// <summary>Set for all but the last of the recorded frames a fast replay runs in one host frame: only the last is seen.</summary>
@@ -170,8 +181,7 @@ public static class DesktopHost
             overlays = new Overlays(fonts);
             audio = new AudioDevice(engine.Audio, engine.Log);
             engine.Draw += _ => { if (!skipDraw) DrawFrame(); };
-            // A scene built behind the loading view has its meshes and textures uploaded before its first frame.
-            engine.Scenes.SceneBuilt += scene.Prepare;
+            loads = new LoadWatch(engine);
             scene.DebugLines = DrawPhysicsLines;
         }
 
@@ -193,9 +203,13 @@ public static class DesktopHost
             Rlgl.EnableDepthTest();
         }
 
-        public int Loop()
+        public int Loop(Scene first)
         {
-            engine.Scenes.LoadNow(o.Scene);
+            engine.Scenes.Show(first);
+            // A scene built behind the loading view has its meshes and textures uploaded before its first frame. The
+            // first scene's are uploaded as they are first drawn, as the window opens faster so (the loading view's
+            // pictures, say, wait until a load shows them).
+            engine.Scenes.SceneBuilt += scene.Prepare;
             var script = o.Input is { } lines ? new Tarla.Runtime.Headless.ScenarioPlayer(Tarla.Runtime.Headless.HeadlessGame.Attach(engine), lines) : null;
             var clock = Stopwatch.StartNew();
             double last = 0, warm = 0;
@@ -207,6 +221,7 @@ public static class DesktopHost
                 last = now;
                 lastDt = dt;
                 overlays.RecordFrame(dt);
+                loads.Frame(dt);
                 if (o.ScreenshotAt is { } at && !shotTaken && now >= at && o.ScreenshotFile != null) { pendingShot = o.ScreenshotFile; shotTaken = true; }
                 HostKeys();
                 input.Poll(dt);
@@ -300,6 +315,7 @@ public static class DesktopHost
             Raylib.EndDrawing();
             stats.Lap(RenderStats.Present);
             stats.EndFrame();
+            loads.FirstFrameShown();
         }
 
         /// <summary>The 3D view drawn smaller into a picture of its own and stretched over the window; the widgets then go on top, sharp.</summary>
