@@ -75,14 +75,14 @@ public static class DesktopHost
             Console.Error.WriteLine("tarla: could not open a window (is there a display?)");
             return 1;
         }
+        var (made, first) = starting.GetAwaiter().GetResult();
+        using var engine = made;
         FitToScreen(engine, o.Width, o.Height);
         SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        var (made, first) = starting.GetAwaiter().GetResult();
-        using var engine = made;
         var host = new Host(engine, o);
         try { return host.Loop(first); }
         finally { host.Dispose(); Raylib.CloseWindow(); }
