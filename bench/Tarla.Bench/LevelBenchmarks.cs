@@ -161,4 +161,27 @@ public class LevelBenchmarks
         }
         return status;
     }
+
+    /// <summary>
+    /// `-- first-minute SCENE`: a fresh process's first minute of the level at work, headless, in six
+    /// ten-second parts, each part's mean frame against the last part's: the cost of code not yet
+    /// compiled to its best (the desktop program compiles the game ahead while its menu shows; this
+    /// does the same, and waits for it, as a player reaches a level seconds later).
+    /// </summary>
+    public static int FirstMinute(string scene)
+    {
+        Tarla.Runtime.Platform.CodeWarmUp.Start(typeof(GameCatalogue).Assembly).Join();
+        using var game = AtWork(scene);
+        const int part = 600;
+        var means = new double[6];
+        var clock = new System.Diagnostics.Stopwatch();
+        for (int p = 0; p < means.Length; p++)
+        {
+            clock.Restart();
+            game.Step(part);
+            means[p] = clock.Elapsed.TotalMilliseconds / part;
+        }
+        Console.WriteLine($"{scene}: ms a frame by ten seconds: {string.Join("  ", means.Select(m => m.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)))}; first against last {means[0] / means[^1]:0.00}×");
+        return 0;
+    }
 }

@@ -12,7 +12,7 @@ namespace Tarla.Bench;
 /// `-- bare VIEW W H SECONDS [QUALITY]` the bare loop of one view in a window, for its frame rate; `-- window W H` a bare window's start;
 /// `-- render-alloc [quality] [scene]` counts the bytes of drawn frames of the sandbox (in a window: use xvfb-run without a display);
 /// `-- contact` counts the bytes of bodies pushing against each other; `-- machines` times a working frame of each mode machine's scene;
-/// `-- levels` the heaviest level of each mode at work;
+/// `-- levels` the heaviest level of each mode at work; `-- first-minute SCENE` a fresh process's first minute of it;
 /// `-- cameras` what the camera rigs add to those frames; `-- fuzz MINUTES SEED` plays
 /// random verbs, planned exceptions and NaN poses over every scene and counts crashes and hook failures;
 /// `-- scene-switch` times each scene from its load to its first frame; `-- kit` times a level frame with the
@@ -35,6 +35,7 @@ public static class Program
         if (args is ["cameras"]) return CameraBenchmarks.QuickCheck();
         if (args is ["runs"]) return RunBenchmarks.QuickCheck(draw: false);
         if (args is ["runs", "draw"]) return RunBenchmarks.QuickCheck(draw: true);
+        if (args is ["first-minute", var minuteScene]) return LevelBenchmarks.FirstMinute(minuteScene);
         if (args is ["fuzz", var minutes, var seed])
             return FuzzPlay.Run(double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture),
                 int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));

@@ -336,6 +336,7 @@ public static class DesktopHost
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
+            scene.Stats.Lap(RenderStats.Upscale);
         }
 
         void FreeTarget()

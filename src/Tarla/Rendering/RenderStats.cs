@@ -11,10 +11,11 @@ namespace Tarla.Desktop.Rendering;
 /// </summary>
 internal sealed class RenderStats
 {
-    public const int Culling = 0, ShadowPass = 1, Opaque = 2, Sky = 3, Transparent = 4, Ui = 5, Present = 6;
-    public const int StageCount = 7;
+    public const int Culling = 0, ShadowPass = 1, Opaque = 2, Sky = 3, Transparent = 4, Upscale = 5, Ui = 6, Present = 7;
+    public const int StageCount = 8;
 
-    static readonly string[] names = ["Culling", "Shadow pass", "Opaque pass", "Sky", "Transparent pass", "Widgets", "Present"];
+    /// <summary>"Upscale" is the smaller picture of a render scale stretched over the window; nothing at 100 %.</summary>
+    static readonly string[] names = ["Culling", "Shadow pass", "Opaque pass", "Sky", "Transparent pass", "Upscale", "Widgets", "Present"];
 
     readonly long[] running = new long[StageCount];
     readonly long[] last = new long[StageCount];
