@@ -214,6 +214,7 @@ public static class DesktopHost
             var clock = Stopwatch.StartNew();
             double last = 0, warm = 0;
             long frames = 0;
+            bool firstTurn = true;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
             {
                 double now = clock.Elapsed.TotalSeconds;
@@ -221,7 +222,9 @@ public static class DesktopHost
                 last = now;
                 lastDt = dt;
                 overlays.RecordFrame(dt);
-                loads.Frame(dt);
+                // The first turn's time is no frame's: the loop has only just started its clock.
+                if (!firstTurn) loads.Frame(dt);
+                firstTurn = false;
                 if (o.ScreenshotAt is { } at && !shotTaken && now >= at && o.ScreenshotFile != null) { pendingShot = o.ScreenshotFile; shotTaken = true; }
                 HostKeys();
                 input.Poll(dt);

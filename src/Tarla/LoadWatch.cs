@@ -47,7 +47,7 @@ internal sealed class LoadWatch
     /// <summary>The last frame's duration in seconds, taken at the start of the next.</summary>
     public void Frame(double seconds)
     {
-        if (!(seconds > 0)) return;   // the loop's first turn: no frame has run yet
+        if (!(seconds > 0)) return;
         if (measureBuild)
         {
             measureBuild = false;
