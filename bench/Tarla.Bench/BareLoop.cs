@@ -20,7 +20,11 @@ namespace Tarla.Bench;
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
-    struct Item { public Raylib_cs.Mesh Mesh; public Matrix4x4 Model; public Texture2D Texture; public Raylib_cs.Color Color; public bool Unlit, Casts; public Vector2 Offset, Scale; }
+    struct Item
+    {
+        public Raylib_cs.Mesh Mesh; public Matrix4x4 Model; public Texture2D Texture; public Raylib_cs.Color Color;
+        public bool Unlit, Casts; public Vector2 Offset, Scale;
+    }
     struct Box { public Rectangle Rect; public Raylib_cs.Color Color; public string? Text; public float Size; }
 
     readonly List<Item> items = new();
@@ -67,14 +71,16 @@ internal sealed unsafe class BareLoop : IDisposable
         var sunColor = sun != null ? sun.Color * sun.Intensity : Tarla.Runtime.Rendering.Color.Black;
         var ambientColor = ambient != null ? ambient.Color * ambient.Intensity : new Tarla.Runtime.Rendering.Color(0.35f, 0.38f, 0.42f);
         programs.SetLight(DeviceSpace.Direction(sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.3f, -1, 0.4f))),
-            new Vector3(sunColor.R, sunColor.G, sunColor.B), new Vector3(ambientColor.R, ambientColor.G, ambientColor.B), new Vector3(fog.R, fog.G, fog.B));
+            new Vector3(sunColor.R, sunColor.G, sunColor.B), new Vector3(ambientColor.R, ambientColor.G, ambientColor.B),
+            new Vector3(fog.R, fog.G, fog.B));
         fogRange = skyComponent is { Fog: true } ? new Vector2(skyComponent.FogStart, skyComponent.FogEnd) : new Vector2(1e9f, 2e9f);
 
         var cam = Camera.FindMain(scene) ?? throw new InvalidOperationException($"{scene.Name} has no camera to draw through");
         float aspect = width / (float)height;
         float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 0.1f, cam.Far);
         view = DeviceSpace.View(cam.Transform.Position, cam.Transform.Rotation);
-        projection = cam.Orthographic ? DeviceSpace.Orthographic(cam.OrthoHalfHeight, aspect, near, far) : DeviceSpace.Perspective(cam.FieldOfView, aspect, near, far);
+        projection = cam.Orthographic ? DeviceSpace.Orthographic(cam.OrthoHalfHeight, aspect, near, far)
+            : DeviceSpace.Perspective(cam.FieldOfView, aspect, near, far);
         eye = DeviceSpace.Point(cam.Transform.Position);
 
         var renderers = scene.All<Renderer>();
@@ -89,7 +95,8 @@ internal sealed unsafe class BareLoop : IDisposable
                 bool casts = r.CastShadows && !m.Unlit && quality > 0;
                 items.Add(new Item
                 {
-                    Mesh = part, Model = DeviceSpace.Model(r.Transform.LocalToWorld), Texture = TextureOf(m.Texture), Color = SceneRenderer.ToDevice(m.Color),
+                    Mesh = part, Model = DeviceSpace.Model(r.Transform.LocalToWorld), Texture = TextureOf(m.Texture),
+                    Color = SceneRenderer.ToDevice(m.Color),
                     Unlit = m.Unlit, Casts = casts, Offset = m.TextureOffset, Scale = m.TextureScale,
                 });
                 if (casts) casters++;
@@ -102,7 +109,8 @@ internal sealed unsafe class BareLoop : IDisposable
             skyItem = new Item
             {
                 Mesh = sky.Parts[0], Model = Matrix4x4.Transpose(Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye)),
-                Texture = TextureOf(skyMaterial.Texture), Color = SceneRenderer.ToDevice(skyMaterial.Color), Unlit = true, Offset = Vector2.Zero, Scale = Vector2.One,
+                Texture = TextureOf(skyMaterial.Texture), Color = SceneRenderer.ToDevice(skyMaterial.Color), Unlit = true,
+                Offset = Vector2.Zero, Scale = Vector2.One,
             };
             triangles += sky.Triangles;
         }
@@ -113,8 +121,10 @@ internal sealed unsafe class BareLoop : IDisposable
         if (shadowSize > 0)
         {
             shadowFbo = Rlgl.LoadFramebuffer();
-            shadowColor = new Texture2D { Id = Rlgl.LoadTexture(null, shadowSize, shadowSize, PixelFormat.UncompressedR8G8B8A8, 1), Width = shadowSize, Height = shadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            shadowDepth = new Texture2D { Id = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false), Width = shadowSize, Height = shadowSize, Mipmaps = 1, Format = (PixelFormat)19 };
+            shadowColor = new Texture2D { Id = Rlgl.LoadTexture(null, shadowSize, shadowSize, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = shadowSize, Height = shadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            shadowDepth = new Texture2D { Id = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false), Width = shadowSize, Height = shadowSize,
+                Mipmaps = 1, Format = (PixelFormat)19 };
             Rlgl.EnableFramebuffer(shadowFbo);
             Rlgl.FramebufferAttach(shadowFbo, shadowColor.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             Rlgl.FramebufferAttach(shadowFbo, shadowDepth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -158,12 +168,15 @@ internal sealed unsafe class BareLoop : IDisposable
 
     Texture2D TextureOf(Tarla.Runtime.Rendering.Texture? t)
     {
-        if (t is null) return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (t is null) return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8 };
         if (!textureOf.TryGetValue(t, out var g)) { g = GpuTexture.Upload(t); textureOf[t] = g; textures.Add(g); }
         return g;
     }
 
-    /// <summary>One frame into the window, or the picture of <paramref name="framebuffer"/>, of <paramref name="width"/> × <paramref name="height"/>.</summary>
+    /// <summary>
+    /// One frame into the window, or the picture of <paramref name="framebuffer"/>, of <paramref name="width"/> × <paramref name="height"/>.
+    /// </summary>
     public void Draw(int width, int height, uint framebuffer = 0)
     {
         Raylib.ClearBackground(clearColor);

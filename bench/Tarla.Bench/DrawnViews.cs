@@ -54,7 +54,8 @@ public static class DrawnViews
         Raylib.SetTargetFPS(0);
         var target = Raylib.LoadRenderTexture(width, height);
         int status = 0;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{width} × {height}, quality {quality}, {frames} frames a view, waiting for the device after each stage"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{width} × {height}, quality {quality}, {frames} frames a view, waiting for the device after each stage"));
         Console.WriteLine($"{"view",-10} {"game ms",8} {"bare ms",8} {"ratio",6}   stages (ms)   counts   bytes");
         foreach (var view in All)
         {
@@ -123,7 +124,10 @@ public static class DrawnViews
                 line.Append(CultureInfo.InvariantCulture, $"{RenderStats.Name(s)} {stageSums[s] / measured:0.00}  ");
             var c = stats.Last;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{view.Name,-10} {g,8:0.00} {b,8:0.00} {g / b,6:0.00}   {line}  {c.DrawCalls} draws, {c.Triangles / 1000.0:0.0}k triangles, {c.MaterialSwitches} materials, {c.TextureSwitches} textures, {c.ShadowCasters} casters, {c.Culled} culled, {c.Widgets} widgets (bare: {bare.Draws + bare.Casters} draws, {bare.Casters} casters, {bare.Triangles / 1000.0:0.0}k triangles, {bare.Widgets} widgets)   {bytes} B"));
+                $"{view.Name,-10} {g,8:0.00} {b,8:0.00} {g / b,6:0.00}   {line}  {c.DrawCalls} draws, {c.Triangles / 1000.0:0.0}k triangles, "
+                + $"{c.MaterialSwitches} materials, {c.TextureSwitches} textures, {c.ShadowCasters} casters, {c.Culled} culled, {c.Widgets} widgets "
+                + $"(bare: {bare.Draws + bare.Casters} draws, {bare.Casters} casters, {bare.Triangles / 1000.0:0.0}k triangles, "
+                + $"{bare.Widgets} widgets)   {bytes} B"));
             if (bytes != 0) status = 1;
             bare.Dispose();
             renderer.Dispose();
@@ -156,13 +160,16 @@ public static class DrawnViews
             if (clock.Elapsed.TotalSeconds >= 1) { if (frames == 0) warm = clock.Elapsed.TotalSeconds; frames++; }
         }
         double span = clock.Elapsed.TotalSeconds - warm;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare {view.Name}: {frames} frames in {span:0.00} s after warm-up, {frames / span:0.0} fps, {bare.Draws} draws, {bare.Widgets} widgets"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bare {view.Name}: {frames} frames in {span:0.00} s after warm-up, {frames / span:0.0} fps, "
+            + $"{bare.Draws} draws, {bare.Widgets} widgets"));
         bare.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
 
-    /// <summary>`-- window W H`: a bare raylib window, no game: the time from the process's start to its first frame shown, the floor for the game's start.</summary>
+    /// <summary>`-- window W H`: a bare raylib window, no game: the time from the process's start to its first frame shown, the floor for the game's
+    /// start.</summary>
     public static int BareStart(int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -173,7 +180,8 @@ public static class DrawnViews
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         Raylib.EndDrawing();
         var started = Process.GetCurrentProcess().StartTime;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare window: first frame shown {(DateTime.Now - started).TotalMilliseconds:0} ms after the program started"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bare window: first frame shown {(DateTime.Now - started).TotalMilliseconds:0} ms after the program started"));
         Raylib.CloseWindow();
         return 0;
     }

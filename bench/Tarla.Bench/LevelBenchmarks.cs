@@ -181,7 +181,8 @@ public class LevelBenchmarks
             game.Step(part);
             means[p] = clock.Elapsed.TotalMilliseconds / part;
         }
-        Console.WriteLine($"{scene}: ms a frame by ten seconds: {string.Join("  ", means.Select(m => m.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)))}; first against last {means[0] / means[^1]:0.00}×");
+        var parts = string.Join("  ", means.Select(m => m.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)));
+        Console.WriteLine($"{scene}: ms a frame by ten seconds: {parts}; first against last {means[0] / means[^1]:0.00}×");
         return 0;
     }
 }

@@ -34,7 +34,8 @@ public static class DesktopHost
         public Tarla.Runtime.Headless.ScenarioScript? Input { get; init; }
         public bool Trace { get; init; }
         public bool DeveloperMode { get; init; }
-        /// <summary>The 3D view's size in percent (100, 75, 50) or 0 for the automatic mode, over the player's stored choice; null keeps the choice.</summary>
+        /// <summary>The 3D view's size in percent (100, 75, 50) or 0 for the automatic mode, over the player's stored choice; null keeps the
+        /// choice.</summary>
         public int? RenderScale { get; init; }
     }
 
@@ -336,7 +337,8 @@ public static class DesktopHost
             Raylib.EndTextureMode();
             // Copied as it is: see-through surfaces leave the picture's own alpha below one, which must not let the clear colour through.
             Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0,
+                Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             scene.Stats.Lap(RenderStats.Upscale);

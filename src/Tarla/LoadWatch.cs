@@ -41,7 +41,8 @@ internal sealed class LoadWatch
         if (startLogged) return;
         startLogged = true;
         var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        log.Write(string.Create(CultureInfo.InvariantCulture, $"desktop: first frame shown {(DateTime.Now - started).TotalMilliseconds:0} ms after the program started"));
+        log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"desktop: first frame shown {(DateTime.Now - started).TotalMilliseconds:0} ms after the program started"));
     }
 
     /// <summary>The last frame's duration in seconds, taken at the start of the next.</summary>
@@ -52,7 +53,8 @@ internal sealed class LoadWatch
         {
             measureBuild = false;
             // A build that is switched to at once (an immediate load) is measured with the first frame instead.
-            if (built != shown) log.Write(string.Create(CultureInfo.InvariantCulture, $"desktop: {built} built behind the loading view in a frame of {seconds * 1000:0.0} ms"));
+            if (built != shown) log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"desktop: {built} built behind the loading view in a frame of {seconds * 1000:0.0} ms"));
         }
         if (shown is null) return;
         if (measureFirst) { measureFirst = false; firstFrame = seconds; }
@@ -63,7 +65,8 @@ internal sealed class LoadWatch
         {
             watchLogged = true;
             log.Write(string.Create(CultureInfo.InvariantCulture,
-                $"desktop: {shown} shown: first frame {firstFrame * 1000:0.0} ms, worst frame {worst * 1000:0.0} ms in its first {Watched:0} s ({frames} frames)"));
+                $"desktop: {shown} shown: first frame {firstFrame * 1000:0.0} ms, "
+                + $"worst frame {worst * 1000:0.0} ms in its first {Watched:0} s ({frames} frames)"));
         }
         if (since <= Early) { earlySum += seconds; earlyFrames++; }
         else if (since > LateFrom && since <= LateTo) { lateSum += seconds; lateFrames++; }
@@ -72,7 +75,8 @@ internal sealed class LoadWatch
             minuteLogged = true;
             double early = earlySum / earlyFrames, late = lateSum / lateFrames;
             log.Write(string.Create(CultureInfo.InvariantCulture,
-                $"desktop: {shown}: mean frame {early * 1000:0.00} ms in its first {Early:0} s, {late * 1000:0.00} ms from {LateFrom:0} to {LateTo:0} s ({early / late:0.00}×)"));
+                $"desktop: {shown}: mean frame {early * 1000:0.00} ms in its first {Early:0} s, "
+                + $"{late * 1000:0.00} ms from {LateFrom:0} to {LateTo:0} s ({early / late:0.00}×)"));
         }
     }
 }

@@ -189,7 +189,8 @@ internal sealed class Overlays(FontSet fonts)
             render.Refresh(stats.Last);
             stageNameWidth = 0;
             for (int r = 0; r < stageTable.Rows; r++) stageNameWidth = MathF.Max(stageNameWidth, fonts.Measure(stageTable.Name(r), rowSize));
-            for (int r = 0; r < RenderTable.StageRows; r++) stageNameWidth = MathF.Max(stageNameWidth, DrawingIndent + fonts.Measure(RenderTable.Name(r), rowSize));
+            for (int r = 0; r < RenderTable.StageRows; r++) stageNameWidth = MathF.Max(stageNameWidth,
+                DrawingIndent + fonts.Measure(RenderTable.Name(r), rowSize));
         }
         float w = fonts.Measure(statsText.AsSpan(0, statsLength), size) + 20;
         Raylib.DrawRectangle(width - (int)w - 10, 10, (int)w, 30, new Raylib_cs.Color(0, 0, 0, 170));

@@ -117,7 +117,8 @@ public static class Program
             if (parse.GetValue(renderScale) is { } scaleText)
             {
                 if (scaleText == "auto") scale = 0;
-                else if (int.TryParse(scaleText, NumberStyles.None, CultureInfo.InvariantCulture, out int percent) && percent is 100 or 75 or 50) scale = percent;
+                else if (int.TryParse(scaleText, NumberStyles.None, CultureInfo.InvariantCulture, out int percent) && percent is 100 or 75 or 50)
+                    scale = percent;
                 else
                 {
                     Console.Error.WriteLine($"tarla: --render-scale needs 100, 75, 50 or auto, not '{scaleText}'");

@@ -28,7 +28,8 @@ public sealed class LoadWatchTests
         var lines = Lines(game);
         Assert.Contains("desktop: level built behind the loading view in a frame of 120.0 ms", lines);
         var shown = Assert.Single(lines, l => l.StartsWith("desktop: level shown:"));
-        Assert.Equal("desktop: level shown: first frame 45.0 ms, worst frame 60.0 ms in its first 5 s", shown[..shown.IndexOf(" (", StringComparison.Ordinal)]);
+        Assert.Equal("desktop: level shown: first frame 45.0 ms, worst frame 60.0 ms in its first 5 s", shown[..shown.IndexOf(" (",
+            StringComparison.Ordinal)]);
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public sealed class ScreenshotTests : IDisposable
         {
             if (cached.TryGetValue(scale, out var known)) return known;
             var (status, output) = Display.RunTarla(dir, TimeSpan.FromSeconds(90),
-                "--scene", "sandbox", "--render-scale", scale, "--screenshot-at", "2", "shot.png", "--quit-after", "2.5", "--data-dir", Path.Combine(dir, "data"));
+                "--scene", "sandbox", "--render-scale", scale, "--screenshot-at", "2", "shot.png", "--quit-after", "2.5", "--data-dir",
+                    Path.Combine(dir, "data"));
             Assert.True(status == 0, $"tarla exited with {status}:\n{output}");
             string file = Path.Combine(dir, "shot.png");
             Assert.True(File.Exists(file), "no screenshot was written:\n" + output);

@@ -177,7 +177,8 @@ public static class Giris
         // The desktop's modes first; the touch modes (the settings' own handlers) behind DOKUNMATİK.
         ControlModeRow.Build(settingsPanel, -343, 1100, 30, engine, ayar.buton, ayar.sensor, ayar.direksiyon);
         var sound = Row(settingsPanel, "Sound", "SES", -427, ("On", "SES AÇIK", ayar.sesac), ("Off", "SES KAPALI", ayar.seskapat));
-        var sky = Row(settingsPanel, "Sky", "GÖKYÜZÜ", -511, ("Day", "GÜNDÜZ", kontrol.skydegis), ("Evening", "AKŞAM", kontrol.skydegis2), ("Night", "GECE", kontrol.skydegis3));
+        var sky = Row(settingsPanel, "Sky", "GÖKYÜZÜ", -511, ("Day", "GÜNDÜZ", kontrol.skydegis), ("Evening", "AKŞAM", kontrol.skydegis2),
+            ("Night", "GECE", kontrol.skydegis3));
         // Every row shows the choice in force.
         ChoiceHighlight.ForQuality(quality[0].Object.Parent!, engine, quality);
         ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f), (sound[1], () => engine.Audio.MasterVolume <= 0f));
@@ -188,10 +189,12 @@ public static class Giris
         var adsSwitch = menu.Add<AdsSwitch>(a => a.menu = kontrol);
         var adsRow = Row(settingsPanel, "Adverts", "REKLAMLAR", -595, ("On", "AÇIK", adsSwitch.On), ("Off", "KAPALI", adsSwitch.Off));
         ChoiceHighlight.For(adsRow[0].Object.Parent!, (adsRow[0], () => !adsSwitch.AdvertsOff), (adsRow[1], () => adsSwitch.AdvertsOff));
-        var extras = Row(settingsPanel, "Extras", "EKSTRA", -679, ("Unlock", "DOZER BÖLÜMLERİNİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
+        var extras = Row(settingsPanel, "Extras", "EKSTRA", -679, ("Unlock", "DOZER BÖLÜMLERİNİ AÇ", kontrol.unlocklevels),
+            ("Delete", "TÜM VERİYİ SİL", ayar.delete));
         // It opens the dozer's levels only, and says so: the longest caption of the row, a size smaller.
         extras[0].Object.Find("Text")!.Get<TextLabel>()!.FontSize = 22;
-        Row(settingsPanel, "Store", "MARKET", -763, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate), ("Close", "KAPAT", () => Only(null)));
+        Row(settingsPanel, "Store", "MARKET", -763, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate),
+            ("Close", "KAPAT", () => Only(null)));
         PlatePrefab.SettingsRow(settingsPanel, -847);
 
         VideoUnavailableNotice.AddTo(canvas);

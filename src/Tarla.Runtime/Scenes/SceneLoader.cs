@@ -69,7 +69,8 @@ public sealed class SceneLoader
         return scene;
     }
 
-    /// <summary>Makes a scene from <see cref="BuildApart"/> the engine's scene now, as <see cref="LoadNow"/> would; not from inside a frame.</summary>
+    /// <summary>Makes a scene from <see cref="BuildApart"/> the engine's scene now, as <see cref="LoadNow"/> would; not from inside a
+    /// frame.</summary>
     public void Show(Scene built)
     {
         if (built.Engine != engine) throw new ArgumentException("the scene was built for another engine", nameof(built));

@@ -26,7 +26,8 @@ internal static unsafe class GpuTexture
         return tex;
     }
 
-    /// <summary>The texels followed by every smaller level down to one texel, each the mean of the four texels above it (rounded to nearest).</summary>
+    /// <summary>The texels followed by every smaller level down to one texel, each the mean of the four texels above it (rounded to
+    /// nearest).</summary>
     internal static byte[] WithMipmaps(byte[] top, int width, int height, out int levels)
     {
         levels = 1;

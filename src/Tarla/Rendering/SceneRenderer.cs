@@ -120,8 +120,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < 2; i++)
         {
             shadowFbos[i] = Rlgl.LoadFramebuffer();
-            shadowColors[i] = new Texture2D { Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1), Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            shadowDepths[i] = new Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+            shadowColors[i] = new Texture2D { Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1), Width = size,
+                Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            shadowDepths[i] = new Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1,
+                Format = (PixelFormat)19 };
             Rlgl.EnableFramebuffer(shadowFbos[i]);
             Rlgl.FramebufferAttach(shadowFbos[i], shadowColors[i].Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             Rlgl.FramebufferAttach(shadowFbos[i], shadowDepths[i].Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -241,7 +243,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ref readonly var place = ref resources.PlacementOf(r, mesh);
             var mat = r.Material!;
             var gpu = resources.MeshOf(mesh);
-            var item = new DrawItem { Renderer = r, Mesh = gpu, Material = mat, Model = place.Model, Centre = place.Centre, Radius = place.Radius, Triangles = gpu.Triangles };
+            var item = new DrawItem { Renderer = r, Mesh = gpu, Material = mat, Model = place.Model, Centre = place.Centre, Radius = place.Radius,
+                Triangles = gpu.Triangles };
             if (mat.Transparent)
             {
                 if (clearCount == clear.Length) Array.Resize(ref clear, clear.Length * 2);
@@ -271,7 +274,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var tex = TextureOf(it.Material.Texture);
             float gap = MathF.Max(0f, Vector3.Distance(eye, it.Centre) - it.Radius);
             long band = Math.Min(255, (int)(MathF.Sqrt(gap) * 8f));
-            it.Key = (it.Radius >= WideSurface ? 1L << 62 : 0) | (band << 54) | ((long)(tex.Id & 0x3FFFFFF) << 28) | (uint)(it.Material.Id & 0xFFFFFFF);
+            it.Key = (it.Radius >= WideSurface ? 1L << 62 : 0) | (band << 54)
+                | ((long)(tex.Id & 0x3FFFFFF) << 28) | (uint)(it.Material.Id & 0xFFFFFFF);
             seen[seenCount++] = it;
         }
         seen.AsSpan(0, seenCount).Sort(opaqueOrder);

@@ -10,9 +10,11 @@ namespace Tarla.Desktop.Rendering;
 /// </summary>
 internal static class Shaders
 {
-    /// <summary>The fragment program of a surface kind, in GLSL 330; <paramref name="compare"/> reads the shadow map through a compare sampler.</summary>
+    /// <summary>The fragment program of a surface kind, in GLSL 330; <paramref name="compare"/> reads the shadow map through a compare
+    /// sampler.</summary>
     public static string Fragment330(Surface kind, bool compare) =>
-        "#version 330\n" + Defines(kind) + FragmentInputs330 + (kind == Surface.Shadowed ? (compare ? ShadowCompareLookup : ShadowTapLookup) : "") + Lighting + Main330;
+        "#version 330\n" + Defines(kind) + FragmentInputs330
+        + (kind == Surface.Shadowed ? (compare ? ShadowCompareLookup : ShadowTapLookup) : "") + Lighting + Main330;
 
     /// <summary>The fragment program of a surface kind in GLSL 100, which has no shadows: a shadowed surface is drawn lit.</summary>
     public static string Fragment100(Surface kind) =>
