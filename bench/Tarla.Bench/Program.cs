@@ -8,9 +8,12 @@ namespace Tarla.Bench;
 /// `-- alloc scenes` the same over every scene of the game; `-- play SCENE SCRIPT OUTDIR [SECONDS]` plays a
 /// script in a window with screenshots and prints the frame rate drawn; `-- traktor` times
 /// the driving tractor, `-- switch` the two tractors with trailers;
+/// `-- render [W H [FRAMES [QUALITY [VIEW]]]]` draws each play scene's start view offscreen beside a bare raylib loop of the same meshes and prints
+/// each drawing stage, the counts and the ratio;
+/// `-- bare VIEW W H SECONDS [QUALITY]` the bare loop of one view in a window, for its frame rate; `-- window W H` a bare window's start;
 /// `-- render-alloc [quality] [scene]` counts the bytes of drawn frames of the sandbox (in a window: use xvfb-run without a display);
 /// `-- contact` counts the bytes of bodies pushing against each other; `-- machines` times a working frame of each mode machine's scene;
-/// `-- levels` the heaviest level of each mode at work;
+/// `-- levels` the heaviest level of each mode at work; `-- first-minute SCENE` a fresh process's first minute of it;
 /// `-- cameras` what the camera rigs add to those frames; `-- fuzz MINUTES SEED` plays
 /// random verbs, planned exceptions and NaN poses over every scene and counts crashes and hook failures;
 /// `-- scene-switch` times each scene from its load to its first frame; `-- kit` times a level frame with the
@@ -33,6 +36,7 @@ public static class Program
         if (args is ["cameras"]) return CameraBenchmarks.QuickCheck();
         if (args is ["runs"]) return RunBenchmarks.QuickCheck(draw: false);
         if (args is ["runs", "draw"]) return RunBenchmarks.QuickCheck(draw: true);
+        if (args is ["first-minute", var minuteScene]) return LevelBenchmarks.FirstMinute(minuteScene);
         if (args is ["fuzz", var minutes, var seed])
             return FuzzPlay.Run(double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture),
                 int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));
@@ -44,10 +48,19 @@ public static class Program
             return TraktorPlay.Run(scene, script, outDir,
                 args.Length > 4 ? double.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 30,
                 args.Length > 5 ? int.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture) : 3);
+        if (args is ["render", .. var view])
+            return DrawnViews.Render(view.Length > 1 ? Int(view[0]) : 1920, view.Length > 1 ? Int(view[1]) : 1080,
+                view.Length > 2 ? Int(view[2]) : 100, view.Length > 3 ? Int(view[3]) : 2, view.Length > 4 ? view[4] : null);
+        if (args is ["bare", var name, var w, var h, var secs, ..])
+            return DrawnViews.BareWindow(name, Int(w), Int(h), double.Parse(secs, System.Globalization.CultureInfo.InvariantCulture),
+                args.Length > 5 ? Int(args[5]) : 2);
+        if (args is ["window", var ww, var wh]) return DrawnViews.BareStart(Int(ww), Int(wh));
         if (args is ["render-alloc", .. var rest])
             return RenderAllocationCheck.Run(rest.Length > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 3,
                 rest.Length > 1 ? rest[1] : "sandbox");
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
+
+    static int Int(string s) => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture);
 }

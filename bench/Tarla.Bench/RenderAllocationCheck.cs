@@ -37,23 +37,27 @@ public static class RenderAllocationCheck
         var overlays = new Overlays(fonts) { ShowStats = Environment.GetEnvironmentVariable("NOSTATS") is null };
         DrawAll = e =>
         {
+            renderer.Stats.BeginFrame();
             Raylib.BeginDrawing();
             renderer.Draw(e, 1280, 720);
             ui.Draw(e, 1280, 720);
-            overlays.Draw(e, 1280, 720, renderer.DrawCalls, renderer.ShadowsOn, false, 1 / 60f);
+            overlays.Draw(e, 1280, 720, renderer.Stats, renderer.ShadowsOn, false, 1 / 60f);
             Raylib.EndDrawing();
+            renderer.Stats.EndFrame();
         };
         game.Engine.Draw += e =>
         {
             if (!measuring) { DrawAll(e); return; }
             long t0 = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Stats.BeginFrame();
             Raylib.BeginDrawing();
             renderer.Draw(e, 1280, 720);
             long t1 = GC.GetAllocatedBytesForCurrentThread();
             ui.Draw(e, 1280, 720);
             long t2 = GC.GetAllocatedBytesForCurrentThread();
-            overlays.Draw(e, 1280, 720, renderer.DrawCalls, renderer.ShadowsOn, false, 1 / 60f);
+            overlays.Draw(e, 1280, 720, renderer.Stats, renderer.ShadowsOn, false, 1 / 60f);
             Raylib.EndDrawing();
+            renderer.Stats.EndFrame();
             long t3 = GC.GetAllocatedBytesForCurrentThread();
             sceneBytes += t1 - t0; uiBytes += t2 - t1; overlayBytes += t3 - t2;
         };

@@ -10,6 +10,12 @@ namespace Tarla.Game;
 /// </summary>
 public static class PrefKeys
 {
+    /// <summary>
+    /// The size the 3D view is drawn at, in percent of the window: 100, 75 or 50, or 0 (the value a
+    /// missing key reads) for the automatic choice that holds 60 frames a second (int). The game's own key.
+    /// </summary>
+    public const string RenderScale = "RenderScale";
+
     /// <summary>The coin balance (int).</summary>
     public const string Coins = "Coins";
 

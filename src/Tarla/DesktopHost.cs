@@ -34,6 +34,9 @@ public static class DesktopHost
         public Tarla.Runtime.Headless.ScenarioScript? Input { get; init; }
         public bool Trace { get; init; }
         public bool DeveloperMode { get; init; }
+        /// <summary>The 3D view's size in percent (100, 75, 50) or 0 for the automatic mode, over the player's stored choice; null keeps the
+        /// choice.</summary>
+        public int? RenderScale { get; init; }
     }
 
     /// <summary>Multisampling costs several milliseconds a frame under software rendering: from this level up only.</summary>
@@ -49,12 +52,19 @@ public static class DesktopHost
         }
         // While the menu shows, compile the game ahead, so that the first switch into a level does not wait on it.
         Tarla.Runtime.Platform.CodeWarmUp.Start(typeof(Tarla.Game.GameCatalogue).Assembly);
-        using var engine = new Engine(new EngineOptions
+        // The engine and its first scene are made while the window opens: with it they are the longest parts of
+        // the start, and neither needs the window. Nothing touches the engine until the window is up and both are done.
+        var starting = Task.Factory.StartNew(() =>
         {
-            DataDirectory = o.DataDirectory, Catalogue = o.Catalogue, Seed = o.Seed, Trace = o.Trace, Quality = o.Quality,
-            DeveloperMode = o.DeveloperMode,
-            UrlOpener = Tarla.Runtime.Platform.AppServices.OpenWithDesktop,
-        });
+            var made = new Engine(new EngineOptions
+            {
+                DataDirectory = o.DataDirectory, Catalogue = o.Catalogue, Seed = o.Seed, Trace = o.Trace, Quality = o.Quality,
+                DeveloperMode = o.DeveloperMode,
+                UrlOpener = Tarla.Runtime.Platform.AppServices.OpenWithDesktop,
+            });
+            try { return (Engine: made, First: made.Scenes.BuildApart(o.Scene)); }
+            catch { made.Dispose(); throw; }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Raylib.SetTraceLogLevel(o.Trace ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Quality >= MultisampleFromQuality) flags |= ConfigFlags.Msaa4xHint;
@@ -62,9 +72,12 @@ public static class DesktopHost
         Raylib.InitWindow(Math.Max(320, o.Width), Math.Max(240, o.Height), "Tarla");
         if (!Raylib.IsWindowReady())
         {
+            starting.GetAwaiter().GetResult().Engine.Dispose();
             Console.Error.WriteLine("tarla: could not open a window (is there a display?)");
             return 1;
         }
+        var (made, first) = starting.GetAwaiter().GetResult();
+        using var engine = made;
         FitToScreen(engine, o.Width, o.Height);
         SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -72,7 +85,7 @@ public static class DesktopHost
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var host = new Host(engine, o);
-        try { return host.Loop(); }
+        try { return host.Loop(first); }
         finally { host.Dispose(); Raylib.CloseWindow(); }
     }
 
@@ -149,6 +162,9 @@ public static class DesktopHost
         readonly UiRenderer ui;
         readonly Overlays overlays;
         readonly AudioDevice audio;
+        readonly RenderScaler scaler = new();
+        readonly LoadWatch loads;
+        RenderTexture2D target;
         bool pausedByFocus, shotTaken;
         /// <summary>Set for all but the last of the recorded frames a fast replay runs in one host frame: only the last is seen.</summary>
         bool skipDraw;
@@ -166,6 +182,7 @@ public static class DesktopHost
             overlays = new Overlays(fonts);
             audio = new AudioDevice(engine.Audio, engine.Log);
             engine.Draw += _ => { if (!skipDraw) DrawFrame(); };
+            loads = new LoadWatch(engine);
             scene.DebugLines = DrawPhysicsLines;
         }
 
@@ -187,13 +204,18 @@ public static class DesktopHost
             Rlgl.EnableDepthTest();
         }
 
-        public int Loop()
+        public int Loop(Scene first)
         {
-            engine.Scenes.LoadNow(o.Scene);
+            engine.Scenes.Show(first);
+            // A scene built behind the loading view has its meshes and textures uploaded before its first frame. The
+            // first scene's are uploaded as they are first drawn, as the window opens faster so (the loading view's
+            // pictures, say, wait until a load shows them).
+            engine.Scenes.SceneBuilt += scene.Prepare;
             var script = o.Input is { } lines ? new Tarla.Runtime.Headless.ScenarioPlayer(Tarla.Runtime.Headless.HeadlessGame.Attach(engine), lines) : null;
             var clock = Stopwatch.StartNew();
             double last = 0, warm = 0;
             long frames = 0;
+            bool firstTurn = true;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
             {
                 double now = clock.Elapsed.TotalSeconds;
@@ -201,6 +223,9 @@ public static class DesktopHost
                 last = now;
                 lastDt = dt;
                 overlays.RecordFrame(dt);
+                // The first turn's time is no frame's: the loop has only just started its clock.
+                if (!firstTurn) loads.Frame(dt);
+                firstTurn = false;
                 if (o.ScreenshotAt is { } at && !shotTaken && now >= at && o.ScreenshotFile != null) { pendingShot = o.ScreenshotFile; shotTaken = true; }
                 HostKeys();
                 input.Poll(dt);
@@ -274,12 +299,56 @@ public static class DesktopHost
         void DrawFrame()
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            var stats = scene.Stats;
+            stats.BeginFrame();
+            scaler.Update(o.RenderScale ?? engine.Prefs.ReadInt(Tarla.Game.PrefKeys.RenderScale), lastDt);
+            int percent = scaler.Percent;
             Raylib.BeginDrawing();
-            scene.Draw(engine, w, h);
+            if (percent < 100) DrawScaled(w, h, percent);
+            else
+            {
+                FreeTarget();
+                scene.Draw(engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
             ui.Draw(engine, w, h);
-            overlays.Draw(engine, w, h, scene.DrawCalls + ui.DrawnWidgets, scene.ShadowsOn, engine.Paused, lastDt);
-            if (pendingShot != null) { SaveScreenshot(pendingShot); pendingShot = null; }
+            stats.Counts.Widgets = ui.DrawnWidgets;
+            stats.Counts.ScalePercent = percent;
+            overlays.Draw(engine, w, h, stats, scene.ShadowsOn, engine.Paused, lastDt);
+            stats.Lap(RenderStats.Ui);
+            if (pendingShot != null) { SaveScreenshot(pendingShot); pendingShot = null; stats.Skip(); }
             Raylib.EndDrawing();
+            stats.Lap(RenderStats.Present);
+            stats.EndFrame();
+            loads.FirstFrameShown();
+        }
+
+        /// <summary>The 3D view drawn smaller into a picture of its own and stretched over the window; the widgets then go on top, sharp.</summary>
+        void DrawScaled(int w, int h, int percent)
+        {
+            int pw = Math.Max(1, Raylib.GetRenderWidth() * percent / 100), ph = Math.Max(1, Raylib.GetRenderHeight() * percent / 100);
+            if (target.Id == 0 || target.Texture.Width != pw || target.Texture.Height != ph)
+            {
+                FreeTarget();
+                target = Raylib.LoadRenderTexture(pw, ph);
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            }
+            Raylib.BeginTextureMode(target);
+            scene.Draw(engine, pw, ph, target.Id);
+            Raylib.EndTextureMode();
+            // Copied as it is: see-through surfaces leave the picture's own alpha below one, which must not let the clear colour through.
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0,
+                Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            scene.Stats.Lap(RenderStats.Upscale);
+        }
+
+        void FreeTarget()
+        {
+            if (target.Id == 0) return;
+            Raylib.UnloadRenderTexture(target);
+            target = default;
         }
 
         void SaveScreenshot(string file)
@@ -304,6 +373,7 @@ public static class DesktopHost
         {
             audio.Dispose();
             fonts.Dispose();
+            FreeTarget();
             scene.Dispose();
         }
     }

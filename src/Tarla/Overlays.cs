@@ -30,10 +30,13 @@ internal sealed class Overlays(FontSet fonts)
 
     public void RecordFrame(double seconds) { frameTimes[frameIndex] = seconds; frameIndex = (frameIndex + 1) % frameTimes.Length; }
 
-    public void Draw(Engine engine, int width, int height, int drawCalls, bool shadows, bool paused, float dt)
+    readonly RenderTable render = new();
+
+    public void Draw(Engine engine, int width, int height, Tarla.Desktop.Rendering.RenderStats stats, bool shadows, bool paused, float dt)
     {
         if (ShowControls) DrawControls(engine, width, dt);
-        if (ShowStats) DrawStats(engine, width, drawCalls, shadows, dt);
+        render.Sample(stats);
+        if (ShowStats) DrawStats(engine, width, stats, shadows, dt);
         DrawNotice(engine, width, height, dt);
         if (paused)
         {
@@ -164,9 +167,10 @@ internal sealed class Overlays(FontSet fonts)
     readonly StageTable stageTable = new();
     float stageNameWidth;
 
-    void DrawStats(Engine engine, int width, int drawCalls, bool shadows, float dt)
+    void DrawStats(Engine engine, int width, Tarla.Desktop.Rendering.RenderStats stats, bool shadows, float dt)
     {
         stageTable.Sample(engine.Stages);
+        int drawCalls = stats.Last.DrawCalls + stats.Last.Widgets;
         statsAge += dt;
         const float size = 18, rowSize = 16, rowHeight = 19;
         if (statsAge >= 0.25f)
@@ -182,8 +186,11 @@ internal sealed class Overlays(FontSet fonts)
             o.Text(shadows ? "on" : "off"); o.Text("   quality "); o.Text(engine.Quality.Name);
             statsLength = o.Length;
             stageTable.Refresh();
+            render.Refresh(stats.Last);
             stageNameWidth = 0;
             for (int r = 0; r < stageTable.Rows; r++) stageNameWidth = MathF.Max(stageNameWidth, fonts.Measure(stageTable.Name(r), rowSize));
+            for (int r = 0; r < RenderTable.StageRows; r++) stageNameWidth = MathF.Max(stageNameWidth,
+                DrawingIndent + fonts.Measure(RenderTable.Name(r), rowSize));
         }
         float w = fonts.Measure(statsText.AsSpan(0, statsLength), size) + 20;
         Raylib.DrawRectangle(width - (int)w - 10, 10, (int)w, 30, new Raylib_cs.Color(0, 0, 0, 170));
@@ -191,27 +198,44 @@ internal sealed class Overlays(FontSet fonts)
         DrawStageTable(width, rowSize, rowHeight);
     }
 
+    /// <summary>The engine's stage that holds the host's drawing: the drawing stages show under it.</summary>
+    const string DrawStage = "Draw";
+    const float DrawingIndent = 18;
+
     /// <summary>
-    /// Under the figures: each stage of the frame with its milliseconds, the sum last. The draw stage
-    /// holds the drawing and the wait for the screen.
+    /// Under the figures, one table: each stage of the frame with its milliseconds, the sum last; under the
+    /// draw stage, indented, the drawing's own stages (culling to the wait for the screen). Below it the
+    /// last frame's counts of what was drawn.
     /// </summary>
     void DrawStageTable(int width, float size, float rowHeight)
     {
         int rows = stageTable.Rows;
         if (rows == 0) return;
         float numberWidth = fonts.Measure("000.000", size);
-        float w = stageNameWidth + numberWidth + 36, x = width - w - 10, y = 46;
-        Raylib.DrawRectangle((int)x, (int)y, (int)w, (int)(rowHeight * rows + 10), new Raylib_cs.Color(0, 0, 0, 170));
+        var counts = render.Counts;
+        int lines = rows + RenderTable.StageRows;
+        float w = MathF.Max(stageNameWidth + numberWidth + 36, fonts.Measure(counts, size) + 24), x = width - w - 10, y = 46;
+        Raylib.DrawRectangle((int)x, (int)y, (int)w, (int)(rowHeight * (lines + 1) + 14), new Raylib_cs.Color(0, 0, 0, 170));
         var names = new Raylib_cs.Color(200, 220, 200, 255);
         var figures = new Raylib_cs.Color(170, 255, 170, 255);
-        for (int r = 0; r < rows; r++)
+        var parts = new Raylib_cs.Color(150, 200, 150, 255);
+        float rowY = y + 5;
+        for (int r = 0; r < rows; r++, rowY += rowHeight)
         {
-            float rowY = y + 5 + rowHeight * r;
             bool sum = r == rows - 1;
             if (sum) Raylib.DrawLine((int)x + 8, (int)rowY - 1, (int)(x + w) - 8, (int)rowY - 1, names);
             fonts.Draw(stageTable.Name(r), new Vector2(x + 12, rowY), size, sum ? figures : names);
             var text = stageTable.Text(r);
             fonts.Draw(text, new Vector2(x + w - 12 - fonts.Measure(text, size), rowY), size, figures);
+            if (stageTable.Name(r) != DrawStage) continue;
+            for (int d = 0; d < RenderTable.StageRows; d++)
+            {
+                rowY += rowHeight;
+                fonts.Draw(RenderTable.Name(d), new Vector2(x + 12 + DrawingIndent, rowY), size, parts);
+                var part = render.Text(d);
+                fonts.Draw(part, new Vector2(x + w - 12 - numberWidth * 0.25f - fonts.Measure(part, size), rowY), size, parts);
+            }
         }
+        fonts.Draw(counts, new Vector2(x + 12, rowY + 4), size, figures);
     }
 }

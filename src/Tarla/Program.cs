@@ -36,6 +36,10 @@ public static class Program
         var height = new Option<int>("--height") { Description = "Window height", DefaultValueFactory = _ => 720 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 to 5" };
+        var renderScale = new Option<string?>("--render-scale")
+        {
+            Description = "Size of the 3D view in percent of the window: 100, 75, 50 or auto (default: the stored setting)",
+        };
         var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "Write a screenshot: SECONDS FILE",
             Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds" };
@@ -64,7 +68,7 @@ public static class Program
         var root = new RootCommand("Tarla: drive a farm tractor, work its loader and implements, and play its missions.")
         {
             headless, scene, seconds, frames, dt, input, dataDir, seed, state, replay, trace, listScenes,
-            width, height, fullscreen, quality, screenshotAt, quitAfter, ads, store, today, dev, installDesktop,
+            width, height, fullscreen, quality, renderScale, screenshotAt, quitAfter, ads, store, today, dev, installDesktop,
         };
 
         root.SetAction(parse =>
@@ -108,6 +112,18 @@ public static class Program
             {
                 Console.Error.WriteLine("tarla: --quality must be between 0 and 5");
                 return 2;
+            }
+            int? scale = null;
+            if (parse.GetValue(renderScale) is { } scaleText)
+            {
+                if (scaleText == "auto") scale = 0;
+                else if (int.TryParse(scaleText, NumberStyles.None, CultureInfo.InvariantCulture, out int percent) && percent is 100 or 75 or 50)
+                    scale = percent;
+                else
+                {
+                    Console.Error.WriteLine($"tarla: --render-scale needs 100, 75, 50 or auto, not '{scaleText}'");
+                    return 2;
+                }
             }
             string? givenData = parse.GetValue(dataDir)?.FullName;
             string? fallback = givenData ?? Tarla.Runtime.Core.EngineOptions.DefaultDataDirectory();
@@ -193,6 +209,7 @@ public static class Program
                 QuitAfter = parse.GetValue(quitAfter),
                 Trace = parse.GetValue(trace),
                 DeveloperMode = parse.GetValue(dev),
+                RenderScale = scale,
             });
         });
         // The parser's own --version prints the informational version too; ours says what it is.

@@ -176,7 +176,7 @@ public sealed class PauseMenu : Behaviour
         var sound = Item("Sound", SoundOn, Grey);
         var exit = Item("Exit", "MENÜYE DÖN", Color.FromBytes(150, 50, 45));
 
-        var settings = MenuWidgets.Box(menu, "Settings", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 620), Panel);
+        var settings = MenuWidgets.Box(menu, "Settings", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 730), Panel);
         MenuWidgets.Label(settings, "Title", "AYARLAR", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 52);
         var engine = scene.Engine;
         var quality = MenuWidgets.ChoiceRow(settings, "Quality", "KALİTE", -160, 1180, 28,
@@ -189,6 +189,7 @@ public sealed class PauseMenu : Behaviour
             ("On", "AÇIK", () => Runs.RunGhost.SetShown(engine, true)), ("Off", "KAPALI", () => Runs.RunGhost.SetShown(engine, false)));
         ChoiceHighlight.For(ghost[0].Object.Parent!, (ghost[0], () => Runs.RunGhost.Wanted(engine.Prefs)), (ghost[1], ()
             => !Runs.RunGhost.Wanted(engine.Prefs)));
+        RenderScaleRow.Add(settings, engine, -490, 1180, 28);
         var back = MenuWidgets.Button(settings, "Back", "GERİ", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80), static () => { }, Grey, 32);
         ChoiceHighlight.ForQuality(settings, engine, quality);
 

@@ -172,10 +172,13 @@ public static class Giris
         var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
         settingsPanel.Add<SettingsReadout>(r => r.label = readout);
         var quality = Row(settingsPanel, "Quality", "KALİTE", -175, ("Low", "DÜŞÜK", ayar.low), ("Medium", "ORTA", ayar.med), ("High", "YÜKSEK", ayar.hihg));
+        // Rows 84 apart, so the view's size fits below the quality with every row above the advert banner.
+        RenderScaleRow.Add(settingsPanel, engine, -259, 1100, 30);
         // The desktop's modes first; the touch modes (the settings' own handlers) behind DOKUNMATİK.
-        ControlModeRow.Build(settingsPanel, -267, 1100, 30, engine, ayar.buton, ayar.sensor, ayar.direksiyon);
-        var sound = Row(settingsPanel, "Sound", "SES", -359, ("On", "SES AÇIK", ayar.sesac), ("Off", "SES KAPALI", ayar.seskapat));
-        var sky = Row(settingsPanel, "Sky", "GÖKYÜZÜ", -451, ("Day", "GÜNDÜZ", kontrol.skydegis), ("Evening", "AKŞAM", kontrol.skydegis2), ("Night", "GECE", kontrol.skydegis3));
+        ControlModeRow.Build(settingsPanel, -343, 1100, 30, engine, ayar.buton, ayar.sensor, ayar.direksiyon);
+        var sound = Row(settingsPanel, "Sound", "SES", -427, ("On", "SES AÇIK", ayar.sesac), ("Off", "SES KAPALI", ayar.seskapat));
+        var sky = Row(settingsPanel, "Sky", "GÖKYÜZÜ", -511, ("Day", "GÜNDÜZ", kontrol.skydegis), ("Evening", "AKŞAM", kontrol.skydegis2),
+            ("Night", "GECE", kontrol.skydegis3));
         // Every row shows the choice in force.
         ChoiceHighlight.ForQuality(quality[0].Object.Parent!, engine, quality);
         ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f), (sound[1], () => engine.Audio.MasterVolume <= 0f));
@@ -184,13 +187,15 @@ public static class Giris
         // Adverts on or off: the "ads" flag, which the menu's own switch reads at every start. Paint
         // is bought in the garage, where a new colour is a paint job.
         var adsSwitch = menu.Add<AdsSwitch>(a => a.menu = kontrol);
-        var adsRow = Row(settingsPanel, "Adverts", "REKLAMLAR", -543, ("On", "AÇIK", adsSwitch.On), ("Off", "KAPALI", adsSwitch.Off));
+        var adsRow = Row(settingsPanel, "Adverts", "REKLAMLAR", -595, ("On", "AÇIK", adsSwitch.On), ("Off", "KAPALI", adsSwitch.Off));
         ChoiceHighlight.For(adsRow[0].Object.Parent!, (adsRow[0], () => !adsSwitch.AdvertsOff), (adsRow[1], () => adsSwitch.AdvertsOff));
-        var extras = Row(settingsPanel, "Extras", "EKSTRA", -635, ("Unlock", "DOZER BÖLÜMLERİNİ AÇ", kontrol.unlocklevels), ("Delete", "TÜM VERİYİ SİL", ayar.delete));
+        var extras = Row(settingsPanel, "Extras", "EKSTRA", -679, ("Unlock", "DOZER BÖLÜMLERİNİ AÇ", kontrol.unlocklevels),
+            ("Delete", "TÜM VERİYİ SİL", ayar.delete));
         // It opens the dozer's levels only, and says so: the longest caption of the row, a size smaller.
         extras[0].Object.Find("Text")!.Get<TextLabel>()!.FontSize = 22;
-        Row(settingsPanel, "Store", "MARKET", -727, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate), ("Close", "KAPAT", () => Only(null)));
-        PlatePrefab.SettingsRow(settingsPanel, -819);
+        Row(settingsPanel, "Store", "MARKET", -763, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate),
+            ("Close", "KAPAT", () => Only(null)));
+        PlatePrefab.SettingsRow(settingsPanel, -847);
 
         VideoUnavailableNotice.AddTo(canvas);
         StoreDialog.AddTo(canvas);

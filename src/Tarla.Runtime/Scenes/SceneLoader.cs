@@ -55,6 +55,30 @@ public sealed class SceneLoader
         Activate(Build(name, builder));
     }
 
+    /// <summary>
+    /// Builds a scene without making it the engine's scene: a host builds its first scene on another
+    /// thread while its window opens, and nothing else may use the engine until it is done. The scene
+    /// is announced (<see cref="SceneBuilt"/>) and switched to by <see cref="Show"/>, on the engine's thread.
+    /// An unknown name throws.
+    /// </summary>
+    public Scene BuildApart(string name)
+    {
+        var builder = engine.Catalogue.Get(name);
+        var scene = new Scene(engine, name);
+        builder(scene);
+        return scene;
+    }
+
+    /// <summary>Makes a scene from <see cref="BuildApart"/> the engine's scene now, as <see cref="LoadNow"/> would; not from inside a
+    /// frame.</summary>
+    public void Show(Scene built)
+    {
+        if (built.Engine != engine) throw new ArgumentException("the scene was built for another engine", nameof(built));
+        if (engine.InFrame || switching) throw new InvalidOperationException("a scene built apart is shown between frames, not inside one");
+        SceneBuilt?.Invoke(built);
+        Activate(built);
+    }
+
     internal void SwitchIfDue()
     {
         if (immediate != null)
@@ -86,6 +110,7 @@ public sealed class SceneLoader
     {
         var scene = new Scene(engine, name);
         builder(scene);
+        SceneBuilt?.Invoke(scene);
         return scene;
     }
 
@@ -109,6 +134,12 @@ public sealed class SceneLoader
     }
 
     public event Action<Scene>? SceneChanged;
+
+    /// <summary>
+    /// A scene has been built and is not yet the engine's scene: for an asynchronous load, while
+    /// the loading view still shows, so a host can upload what the new scene will draw.
+    /// </summary>
+    public event Action<Scene>? SceneBuilt;
 }
 
 /// <summary>An asynchronous scene load. While <see cref="AllowActivation"/> is false, progress stops at 0.9.</summary>

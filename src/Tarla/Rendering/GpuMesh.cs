@@ -11,6 +11,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 {
     const int MaxPartVertices = 65535;
     public RMesh[] Parts { get; private set; } = [];
+    /// <summary>Triangles of all the parts together, for the frame's counts.</summary>
+    public int Triangles { get; private set; }
 
     public static GpuMesh Upload(Tarla.Runtime.Rendering.Mesh mesh)
     {
@@ -22,6 +24,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     void Load(Tarla.Runtime.Rendering.Mesh mesh)
     {
         var idx = mesh.Indices;
+        Triangles = idx.Length / 3;
         if (mesh.VertexCount <= MaxPartVertices)
         {
             Parts = [Build(mesh, idx, 0, idx.Length, null, mesh.VertexCount)];

@@ -15,9 +15,11 @@ using Transform = Tarla.Runtime.Core.Transform;
 namespace Tarla.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's renderers through every enabled camera: sky, then the solid surfaces
-/// grouped by texture and material, particles, then the see-through surfaces back to front;
-/// with a sun shadow map from quality level 2 up.
+/// Draws the scene's renderers through the camera the player sees (every camera fills the whole
+/// view, so one drawn under it would only be painted over): the sun's shadow map from quality
+/// level 1 up, the solid surfaces nearest first (grouped by texture and material within a band of
+/// distance) so that hidden pixels fail the depth test unshaded, the ground after them, the sky
+/// behind everything, particles, then the see-through surfaces back to front.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -31,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
         public Vector3 Centre;
         public float Radius;
+        public int Triangles;
     }
 
     // Cached delegates: sorting spans with them allocates nothing, unlike sorting with a comparer object.
@@ -38,71 +41,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Comparison<DrawItem> backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     readonly bool modern;
-    Shader lit, depth;
+    readonly SurfacePrograms programs;
+    SurfaceProgram? boundProgram;
+    Shader depth;
     RMaterial litMaterial, depthMaterial;
-    int locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange, locUnlit, locUseShadow, locShadowTexel, locLightVP, locTexOffset, locTexScale, locAtFar;
+    /// <summary>
+    /// Two shadow maps drawn in turn: a map the last frame's view still reads (the device may be
+    /// rasterising it while this frame is sent) would make this frame's shadow pass wait for it.
+    /// </summary>
+    readonly uint[] shadowFbos = new uint[2];
+    readonly Texture2D[] shadowDepths = new Texture2D[2], shadowColors = new Texture2D[2];
+    int shadowSize, shadowTurn;
     uint shadowFbo;
-    Texture2D shadowDepth, shadowColor;
-    int shadowSize;
+    Texture2D shadowDepth;
     readonly GpuMesh skyMesh;
     readonly Texture2D white;
     Texture2D dot;
 
     DrawItem[] opaque = new DrawItem[256];
+    DrawItem[] seen = new DrawItem[256];
     DrawItem[] clear = new DrawItem[32];
-    int opaqueCount, clearCount;
-    readonly DeviceResources resources = new();
-    Scene? lastScene;
+    int opaqueCount, seenCount, clearCount;
+    DeviceResources resources = new();
+    /// <summary>The device copies of a scene built behind the loading view, taken over when it becomes the scene.</summary>
+    DeviceResources prepared = new();
+    Scene? lastScene, preparedScene;
     Material? boundMaterial;
-    Vector2 boundOffset = new(float.NaN), boundScale = new(float.NaN);
-    float boundUnlit = float.NaN;
+    uint boundTexture;
 
-    public int DrawCalls { get; private set; }
-    /// <summary>The lit material and the sky sphere, for the benchmark's bare loop to draw the same way.</summary>
-    internal RMaterial LitMaterial => litMaterial;
-    internal GpuMesh SkyMesh => skyMesh;
+    /// <summary>Stage times and counts of the frames drawn; the host laps the widgets and the swap into it too.</summary>
+    public RenderStats Stats { get; } = new();
+    public int DrawCalls => Stats.Counts.DrawCalls;
     internal Texture2D DeviceTexture(Texture? t) => TextureOf(t);
-    internal GpuMesh DeviceMesh(Mesh m) => resources.MeshOf(m);
-
-    /// <summary>Leaves the lit shader in a plain lit state (no shadow, no texture shift) for the bare loop.</summary>
-    internal void ResetForBareLoop()
-    {
-        SetShaderFloat(locUnlit, 0);
-        SetShaderFloat(locUseShadow, 0);
-        Raylib.SetShaderValue(lit, locTexOffset, Vector2.Zero, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(lit, locTexScale, Vector2.One, ShaderUniformDataType.Vec2);
-        SetShaderFloat(locAtFar, 0);
-        ForgetBoundUniforms();
-    }
     public bool ShadowsOn { get; private set; }
+    /// <summary>True when the shadow map is read through the device's compare sampler.</summary>
+    internal bool CompareSampler { get; }
 
     public SceneRenderer()
     {
-        modern = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
-        lit = modern ? Raylib.LoadShaderFromMemory(Shaders.LitVertex330, Shaders.LitFragment330)
-                     : Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.LitFragment100);
-        if (!Raylib.IsShaderValid(lit) && modern)
-        {
-            modern = false;
-            lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.LitFragment100);
-        }
-        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(lit, "ambientColor");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
-        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
-        locUseShadow = Raylib.GetShaderLocation(lit, "useShadow");
-        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
-        locLightVP = Raylib.GetShaderLocation(lit, "lightVP");
-        locTexOffset = Raylib.GetShaderLocation(lit, "texOffset");
-        locTexScale = Raylib.GetShaderLocation(lit, "texScale");
-        locAtFar = Raylib.GetShaderLocation(lit, "atFar");
-        // The shadow map rides in the material's second map slot, so the device binds it with the albedo.
-        lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(lit, "shadowMap");
+        programs = new SurfacePrograms();
+        modern = programs.Modern;
+        CompareSampler = programs.CompareSampler;
         litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
+        litMaterial.Shader = programs.Lit.Shader;
         if (modern)
         {
             depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex330, Shaders.DepthFragment330);
@@ -135,69 +116,118 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (shadowSize == size) return;
         FreeShadowMap();
-        shadowFbo = Rlgl.LoadFramebuffer();
-        shadowColor = new Texture2D { Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1), Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        shadowDepth = new Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
-        Rlgl.EnableFramebuffer(shadowFbo);
-        Rlgl.FramebufferAttach(shadowFbo, shadowColor.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(shadowFbo, shadowDepth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool ok = Rlgl.FramebufferComplete(shadowFbo);
-        Rlgl.DisableFramebuffer();
-        Raylib.SetTextureFilter(shadowDepth, TextureFilter.Point);
-        Raylib.SetTextureWrap(shadowDepth, TextureWrap.Clamp);
+        bool ok = true;
+        for (int i = 0; i < 2; i++)
+        {
+            shadowFbos[i] = Rlgl.LoadFramebuffer();
+            shadowColors[i] = new Texture2D { Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1), Width = size,
+                Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            shadowDepths[i] = new Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1,
+                Format = (PixelFormat)19 };
+            Rlgl.EnableFramebuffer(shadowFbos[i]);
+            Rlgl.FramebufferAttach(shadowFbos[i], shadowColors[i].Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(shadowFbos[i], shadowDepths[i].Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            ok &= Rlgl.FramebufferComplete(shadowFbos[i]);
+            Rlgl.DisableFramebuffer();
+            Raylib.SetTextureFilter(shadowDepths[i], TextureFilter.Point);
+            Raylib.SetTextureWrap(shadowDepths[i], TextureWrap.Clamp);
+            if (CompareSampler) DeviceSync.MakeShadowCompare(shadowDepths[i].Id);
+        }
         shadowSize = ok ? size : -1;
         if (!ok) FreeShadowMap();
     }
 
     void FreeShadowMap()
     {
-        if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
-        if (shadowColor.Id != 0) Rlgl.UnloadTexture(shadowColor.Id);
-        if (shadowDepth.Id != 0) Rlgl.UnloadTexture(shadowDepth.Id);
-        shadowFbo = 0; shadowColor = default; shadowDepth = default;
+        for (int i = 0; i < 2; i++)
+        {
+            if (shadowFbos[i] != 0) Rlgl.UnloadFramebuffer(shadowFbos[i]);
+            if (shadowColors[i].Id != 0) Rlgl.UnloadTexture(shadowColors[i].Id);
+            if (shadowDepths[i].Id != 0) Rlgl.UnloadTexture(shadowDepths[i].Id);
+            shadowFbos[i] = 0; shadowColors[i] = default; shadowDepths[i] = default;
+        }
+        shadowFbo = 0; shadowDepth = default;
         if (shadowSize > 0) shadowSize = 0;
     }
 
     Texture2D TextureOf(Texture? t) => t is null ? white : resources.TextureOf(t);
 
-    /// <summary>Draws the scene's 3D view into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(Engine engine, int width, int height)
+    /// <summary>
+    /// Uploads the meshes and textures of a scene that has been built but is not shown yet (behind
+    /// the loading view), so its first frame draws without waiting on uploads. Every renderer counts,
+    /// also those of levels and implements not shown yet.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        if (scene == lastScene) return;
+        if (scene != preparedScene) { prepared.Clear(); preparedScene = scene; }
+        var renderers = scene.All<Renderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is { } mesh) prepared.MeshOf(mesh);
+            if (r.Material?.Texture is { } tex) prepared.TextureOf(tex);
+        }
+        var skies = scene.All<Sky>();
+        for (int i = 0; i < skies.Count; i++) if (skies[i].Material?.Texture is { } tex) prepared.TextureOf(tex);
+        var images = scene.All<Tarla.Runtime.Ui.ImageWidget>();
+        for (int i = 0; i < images.Count; i++)
+        {
+            if ((images[i].Material?.Texture ?? images[i].Sprite) is { } tex) prepared.TextureOf(tex);
+        }
+    }
+
+    /// <summary>
+    /// Draws the scene's 3D view into the current target of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels (the viewport is set to that size after the shadow pass): the window, or with <paramref name="framebuffer"/>
+    /// the picture of that framebuffer, which the shadow pass binds again when it is done. The host opens the frame in
+    /// <see cref="Stats"/> first; this laps culling, the shadow pass, the solid surfaces, the sky and the see-through ones.
+    /// </summary>
+    public void Draw(Engine engine, int width, int height, uint framebuffer = 0)
     {
         var scene = engine.Scene;
-        if (scene != lastScene) { resources.Clear(); lastScene = scene; }
-        DrawCalls = 0;
-        Collect(scene);
-
+        if (scene != lastScene)
+        {
+            resources.Clear();
+            if (scene == preparedScene) { (resources, prepared) = (prepared, resources); preparedScene = null; }
+            else if (preparedScene != null) { prepared.Clear(); preparedScene = null; }
+            lastScene = scene;
+        }
+        ref var counts = ref Stats.Counts;
         var sky = Sky.Find(scene);
         var sun = Light.Find(scene, LightKind.Sun);
         var ambient = Light.Find(scene, LightKind.Ambient);
         Color fog = sky?.FogColor ?? new Color(0.55f, 0.7f, 0.85f);
+
+        // The picture is the top camera's alone: the others would be cleared and painted over.
+        var cam = Camera.FindMain(scene);
+        if (cam is null) { Raylib.ClearBackground(ToDevice(fog)); Stats.Lap(RenderStats.Culling); return; }
+        Collect(scene);
+        float aspect = height > 0 ? width / (float)height : 1f;
+        float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 0.1f, cam.Far);
+        var frustum = new Frustum(cam, aspect, near, far);
+        CullAndOrder(frustum, cam.Transform.Position, ref counts);
+        Stats.Lap(RenderStats.Culling);
+
         Vector3 sunDir = DeviceSpace.Direction(sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, -1, 0.4f)));
         Color sunColor = sun != null ? sun.Color * sun.Intensity : (sun is null && ambient is null ? new Color(0.9f, 0.9f, 0.85f) : Color.Black);
         Color ambientColor = ambient != null ? ambient.Color * ambient.Intensity : new Color(0.35f, 0.38f, 0.42f);
-
-        // Every camera fills the screen, so the one on top (the highest depth) is all that shows: the
-        // cameras under it would be drawn only to be cleared away.
-        var main = Camera.FindMain(scene);
-
-        Raylib.ClearBackground(ToDevice(fog));
-        if (main is null) return;
 
         bool shadows = modern && sun is { CastShadows: true } && engine.Quality.Level >= 1;
         if (shadows) EnsureShadowMap(ShadowMapSize(engine.Quality.Level));
         shadows &= shadowSize > 0;
         ShadowsOn = shadows;
 
-        Raylib.SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locSunColor, Rgb(sunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbient, Rgb(ambientColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogColor, Rgb(fog), ShaderUniformDataType.Vec3);
+        programs.SetLight(sunDir, Rgb(sunColor), Rgb(ambientColor), Rgb(fog));
 
-        if (shadows) ShadowPass(main, sun!, height > 0 ? width / (float)height : 1f);
-        SetShaderFloat(locUseShadow, shadows ? 1f : 0f);
+        if (shadows) ShadowPass(cam, sun!, width, height, framebuffer, ref counts);
+        // The view is cleared after the shadow map is drawn, not before: cleared first, the cleared picture
+        // would be written out when the shadow map's target is bound and read back in for the view, a
+        // whole frame's memory twice, where a clear that opens the view's pass costs next to nothing.
+        Raylib.ClearBackground(ToDevice(fog));
+        Stats.Lap(RenderStats.ShadowPass);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowDepth : default;
-
-        CameraPass(engine, main, sky, width, height);
+        CameraPass(engine, cam, sky, aspect, near, far, frustum, ref counts);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
     }
 
@@ -212,7 +242,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh!;
             ref readonly var place = ref resources.PlacementOf(r, mesh);
             var mat = r.Material!;
-            var item = new DrawItem { Renderer = r, Mesh = resources.MeshOf(mesh), Material = mat, Model = place.Model, Centre = place.Centre, Radius = place.Radius };
+            var gpu = resources.MeshOf(mesh);
+            var item = new DrawItem { Renderer = r, Mesh = gpu, Material = mat, Model = place.Model, Centre = place.Centre, Radius = place.Radius,
+                Triangles = gpu.Triangles };
             if (mat.Transparent)
             {
                 if (clearCount == clear.Length) Array.Resize(ref clear, clear.Length * 2);
@@ -220,15 +252,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                var tex = TextureOf(mat.Texture);
-                // Grouped by texture and material; surfaces as wide as the view (the ground) go last, so
-                // what stands on them hides their pixels from shading by the depth test.
-                item.Key = (item.Radius >= WideSurface ? 1L << 62 : 0) | ((long)tex.Id << 32) | (uint)mat.Id;
                 if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
                 opaque[opaqueCount++] = item;
             }
         }
-        opaque.AsSpan(0, opaqueCount).Sort(opaqueOrder);
+    }
+
+    /// <summary>
+    /// The solid surfaces the view sees, nearest first: in bands of distance that widen with it, and
+    /// within a band by texture and material so that neighbours share their binding. Surfaces as
+    /// wide as the view (the ground) go last, so what stands on them hides their pixels.
+    /// </summary>
+    void CullAndOrder(in Frustum frustum, Vector3 eye, ref RenderCounts counts)
+    {
+        seenCount = 0;
+        if (seen.Length < opaqueCount) Array.Resize(ref seen, opaque.Length);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var it = ref opaque[i];
+            if (!frustum.Sees(it.Centre, it.Radius)) { counts.Culled++; continue; }
+            var tex = TextureOf(it.Material.Texture);
+            float gap = MathF.Max(0f, Vector3.Distance(eye, it.Centre) - it.Radius);
+            long band = Math.Min(255, (int)(MathF.Sqrt(gap) * 8f));
+            it.Key = (it.Radius >= WideSurface ? 1L << 62 : 0) | (band << 54)
+                | ((long)(tex.Id & 0x3FFFFFF) << 28) | (uint)(it.Material.Id & 0xFFFFFFF);
+            seen[seenCount++] = it;
+        }
+        seen.AsSpan(0, seenCount).Sort(opaqueOrder);
+        for (int i = 0; i < clearCount; i++)
+            if (!frustum.Sees(clear[i].Centre, clear[i].Radius)) counts.Culled++;
     }
 
     /// <summary>A bounding radius in metres from which a solid surface is drawn after the others.</summary>
@@ -237,7 +289,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Casters whose bounding sphere is narrower than this many shadow-map texels are left out.</summary>
     const float MinCasterTexels = 1.5f;
 
-    void ShadowPass(Camera main, Light sun, float aspect)
+    void ShadowPass(Camera main, Light sun, int width, int height, uint framebuffer, ref RenderCounts counts)
     {
         var fwd = main.Transform.Forward;
         var focus = main.Transform.Position + new Vector3(fwd.X, 0, fwd.Z) * 20f;
@@ -250,6 +302,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightVP = DeviceSpace.Then(view, proj);
 
         Rlgl.DrawRenderBatchActive();
+        shadowTurn ^= 1;
+        shadowFbo = shadowFbos[shadowTurn];
+        shadowDepth = shadowDepths[shadowTurn];
         Rlgl.EnableFramebuffer(shadowFbo);
         Rlgl.Viewport(0, 0, shadowSize, shadowSize);
         Rlgl.ClearColor(255, 255, 255, 255);
@@ -270,26 +325,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (MathF.Abs(l.X) > half + it.Radius || MathF.Abs(l.Y) > half + it.Radius) continue;   // outside the shadow map
             if (l.Z + back < 1f - it.Radius || l.Z - back > it.Radius) continue;                     // before the near or past the far plane
             var parts = it.Mesh.Parts;
-            for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], depthMaterial, it.Model); DrawCalls++; }
+            for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], depthMaterial, it.Model);
+            counts.DrawCalls += parts.Length;
+            counts.Triangles += it.Triangles;
+            counts.ShadowCasters++;
         }
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
-        SetShaderFloat(locShadowTexel, 1f / shadowSize);
+        // Back to the target the view is drawn into: the window, or the picture of a render scale (or a benchmark's).
+        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
+        else Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        programs.Shadowed?.SetShadow(lightVP, 1f / shadowSize);
     }
 
-    void CameraPass(Engine engine, Camera cam, Sky? sky, int width, int height)
+    void CameraPass(Engine engine, Camera cam, Sky? sky, float aspect, float near, float far, in Frustum frustum, ref RenderCounts counts)
     {
         var tr = cam.Transform;
-        float aspect = height > 0 ? width / (float)height : 1f;
         var view = DeviceSpace.View(tr.Position, tr.Rotation);
-        float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 0.1f, cam.Far);
         var proj = cam.Orthographic ? DeviceSpace.Orthographic(cam.OrthoHalfHeight, aspect, near, far)
                                     : DeviceSpace.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), aspect, near, far);
         var eye = DeviceSpace.Point(tr.Position);
-        Raylib.SetShaderValue(lit, locViewPos, eye, ShaderUniformDataType.Vec3);
+        programs.SetEye(eye);
 
         Raylib.BeginMode3D(new Camera3D(eye, eye - Vector3.UnitZ, Vectors.Up, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(proj);
@@ -299,15 +356,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sceneFog = sky is { Fog: true } ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f);
         SetFog(sceneFog);
 
-        var frustum = new Frustum(cam, aspect, near, far);
-        for (int i = 0; i < opaqueCount; i++)
+        for (int i = 0; i < seenCount; i++)
         {
-            ref var it = ref opaque[i];
-            if (!frustum.Sees(it.Centre, it.Radius)) continue;
-            BindMaterial(it.Material, false);
+            ref var it = ref seen[i];
+            BindMaterial(it.Material, false, ref counts);
             var parts = it.Mesh.Parts;
-            for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], litMaterial, it.Model); DrawCalls++; }
+            for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], litMaterial, it.Model);
+            counts.DrawCalls += parts.Length;
+            counts.Triangles += it.Triangles;
         }
+        Stats.Lap(RenderStats.Opaque);
 
         // The sky after the solid surfaces, on the far plane: its pixels behind them fail the depth test unshaded.
         if (sky?.Material is { } skyMat)
@@ -317,19 +375,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float r = far * 0.5f;
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye));
             SetFog(new Vector2(1e9f, 2e9f));
-            BindMaterial(skyMat, forceUnlit: true);
-            SetShaderFloat(locAtFar, 1f);
+            BindMaterial(skyMat, forceUnlit: true, ref counts);
+            programs.Unlit.SetAtFar(true);
             Raylib.DrawMesh(skyMesh.Parts[0], litMaterial, model);
-            DrawCalls++;
+            counts.DrawCalls++;
+            counts.Triangles += skyMesh.Triangles;
             boundMaterial = null;
             Rlgl.DrawRenderBatchActive();
-            SetShaderFloat(locAtFar, 0f);
+            programs.Unlit.SetAtFar(false);
             SetFog(sceneFog);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
+        Stats.Lap(RenderStats.Sky);
 
-        DrawParticles(engine.Scene, tr);
+        DrawParticles(engine.Scene, tr, ref counts);
 
         if (clearCount > 0)
         {
@@ -342,48 +402,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 ref var it = ref clear[i];
                 if (!frustum.Sees(it.Centre, it.Radius)) continue;
-                BindMaterial(it.Material, false);
+                BindMaterial(it.Material, false, ref counts);
                 var parts = it.Mesh.Parts;
-                for (int p = 0; p < parts.Length; p++) { Raylib.DrawMesh(parts[p], litMaterial, it.Model); DrawCalls++; }
+                for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], litMaterial, it.Model);
+                counts.DrawCalls += parts.Length;
+                counts.Triangles += it.Triangles;
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
         DebugLines?.Invoke();
         Raylib.EndMode3D();
+        Stats.Lap(RenderStats.Transparent);
     }
 
     /// <summary>Extra lines to draw in the camera's 3D space (the physics view), in device coordinates.</summary>
     public Action? DebugLines { get; set; }
 
-    void SetFog(Vector2 range) => Raylib.SetShaderValue(lit, locFogRange, range, ShaderUniformDataType.Vec2);
+    void SetFog(Vector2 range) => programs.SetFog(range);
 
-    void BindMaterial(Material m, bool forceUnlit)
+    void BindMaterial(Material m, bool forceUnlit, ref RenderCounts counts)
     {
         if (ReferenceEquals(m, boundMaterial)) return;
         boundMaterial = m;
+        counts.MaterialSwitches++;
+        var program = programs.For(forceUnlit || m.Unlit, ShadowsOn);
+        if (program != boundProgram) { boundProgram = program; litMaterial.Shader = program.Shader; }
         ref var map = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = TextureOf(m.Texture);
+        if (map.Texture.Id != boundTexture) { boundTexture = map.Texture.Id; counts.TextureSwitches++; }
         map.Color = ToDevice(m.Color);
-        // Most materials share the plain texture placement and lighting: send only what changes.
-        if (m.TextureOffset != boundOffset) { boundOffset = m.TextureOffset; Raylib.SetShaderValue(lit, locTexOffset, boundOffset, ShaderUniformDataType.Vec2); }
-        if (m.TextureScale != boundScale) { boundScale = m.TextureScale; Raylib.SetShaderValue(lit, locTexScale, boundScale, ShaderUniformDataType.Vec2); }
-        float unlit = forceUnlit || m.Unlit ? 1f : 0f;
-        if (unlit != boundUnlit) { boundUnlit = unlit; SetShaderFloat(locUnlit, unlit); }
+        // Most materials share the plain texture placement: send only what changes.
+        program.SetPlacement(m.TextureOffset, m.TextureScale);
     }
 
-    /// <summary>Forgets the material uniforms sent, so the next bind sends them all (another user of the shader changed them).</summary>
+    /// <summary>Forgets the material uniforms sent, so the next bind sends them all (another user of the programs changed them).</summary>
     void ForgetBoundUniforms()
     {
         boundMaterial = null;
-        boundOffset = new Vector2(float.NaN);
-        boundScale = new Vector2(float.NaN);
-        boundUnlit = float.NaN;
+        boundProgram = null;
+        boundTexture = uint.MaxValue;
+        programs.Forget();
     }
 
-    void SetShaderFloat(int loc, float v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Float);
-
-    void DrawParticles(Scene scene, Transform cam)
+    void DrawParticles(Scene scene, Transform cam, ref RenderCounts counts)
     {
         var emitters = scene.All<ParticleEmitter>();
         bool any = false;
@@ -413,7 +475,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
-        if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthMask(); DrawCalls++; }
+        if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthMask(); counts.DrawCalls++; }
     }
 
     static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
@@ -424,10 +486,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         resources.Dispose();
+        prepared.Dispose();
         skyMesh.Dispose();
         FreeShadowMap();
         Raylib.UnloadTexture(dot);
-        Raylib.UnloadShader(lit);
+        programs.Dispose();
         if (modern) Raylib.UnloadShader(depth);
     }
 }

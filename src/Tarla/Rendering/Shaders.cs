@@ -1,12 +1,156 @@
 namespace Tarla.Desktop.Rendering;
 
 /// <summary>
-/// The lit surface shader: per-pixel sun and ambient light, an optional shadow map with a four-tap
-/// blended filter, linear distance fog, and an unlit switch for skies and markers. The GLSL 330 version
-/// is used where the driver offers it; the GLSL 100 one (no shadows) everywhere else.
+/// The surface shaders: per-pixel sun and ambient light, the sun's shadow map filtered over four
+/// texels (by the device's compare sampler where it has one), and linear distance fog. Each kind of
+/// surface has a program of its own (<see cref="Surface"/>) rather than one program switching on
+/// uniforms: a software rasteriser runs both sides of a branch for every pixel, so a switched-off
+/// shadow or light still cost its reads. The GLSL 330 versions are used where the driver offers them,
+/// the GLSL 100 ones (no shadows) everywhere else.
 /// </summary>
 internal static class Shaders
 {
+    /// <summary>The fragment program of a surface kind, in GLSL 330; <paramref name="compare"/> reads the shadow map through a compare
+    /// sampler.</summary>
+    public static string Fragment330(Surface kind, bool compare) =>
+        "#version 330\n" + Defines(kind) + FragmentInputs330
+        + (kind == Surface.Shadowed ? (compare ? ShadowCompareLookup : ShadowTapLookup) : "") + Lighting + Main330;
+
+    /// <summary>The fragment program of a surface kind in GLSL 100, which has no shadows: a shadowed surface is drawn lit.</summary>
+    public static string Fragment100(Surface kind) =>
+        "#version 100\nprecision mediump float;\n" + Defines(kind == Surface.Shadowed ? Surface.Lit : kind) + FragmentInputs100 + Lighting + Main100;
+
+    static string Defines(Surface kind) => kind switch
+    {
+        Surface.Shadowed => "#define SHADOWED\n",
+        Surface.Unlit => "#define UNLIT\n",
+        _ => "",
+    };
+
+    const string FragmentInputs330 = """
+        in vec3 fragPos;
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        """;
+
+    const string FragmentInputs100 = """
+        varying vec3 fragPos;
+        varying vec2 fragUv;
+        varying vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+
+        """;
+
+    // Both lookups take the point already inside the map; the edge fades over one texel by the
+    // point's place between the four nearest texels.
+    const string ShadowCompareLookup = """
+        uniform sampler2DShadow shadowMap;
+        float shadowAt(vec3 p, float bias)
+        {
+            return texture(shadowMap, vec3(p.xy, p.z - bias));
+        }
+
+        """;
+
+    // Four taps on the texel grid, blended as the compare sampler would. (Nine taps, fading over two
+    // texels, cost a quarter of the frame rate under software rendering.)
+    const string ShadowTapLookup = """
+        uniform sampler2D shadowMap;
+        float shadowAt(vec3 p, float bias)
+        {
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 c = (floor(t) + 0.5) * shadowTexel;
+            float z = p.z - bias;
+            float s00 = z > texture(shadowMap, c).r ? 0.0 : 1.0;
+            float s10 = z > texture(shadowMap, c + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+            float s01 = z > texture(shadowMap, c + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+            float s11 = z > texture(shadowMap, c + vec2(shadowTexel, shadowTexel)).r ? 0.0 : 1.0;
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        }
+
+        """;
+
+    // The lighting in steps a later look can grow one by one: the sun through the shadow map, the
+    // ambient fill from above, then the fog folded into the same mix as the surface's colour.
+    const string Lighting = """
+        float sunThrough(float diffuse)
+        {
+        #ifdef SHADOWED
+            if (diffuse <= 0.0) return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            return shadowAt(p, max(0.004 * (1.0 - diffuse), 0.0012));
+        #else
+            return 1.0;
+        #endif
+        }
+
+        vec3 ambientLight(vec3 n)
+        {
+            return ambientColor * (0.75 + 0.25 * n.y);
+        }
+
+        vec3 surfaceLight(vec3 n)
+        {
+            float diffuse = max(dot(n, -sunDir), 0.0);
+            return ambientLight(n) + sunColor * (diffuse * sunThrough(diffuse));
+        }
+
+        float fogAmount()
+        {
+            float d = length(fragPos - viewPos);
+            return clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        }
+
+        vec3 shade(vec3 albedo)
+        {
+        #ifdef UNLIT
+            return albedo;
+        #else
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            return albedo * surfaceLight(n);
+        #endif
+        }
+
+        """;
+
+    const string Main330 = """
+        void main()
+        {
+            vec4 base = texture(texture0, fragUv) * colDiffuse;
+            finalColor = vec4(mix(shade(base.rgb), fogColor, fogAmount()), base.a);
+        }
+        """;
+
+    const string Main100 = """
+        void main()
+        {
+            vec4 base = texture2D(texture0, fragUv) * colDiffuse;
+            gl_FragColor = vec4(mix(shade(base.rgb), fogColor, fogAmount()), base.a);
+        }
+        """;
+
     public const string LitVertex330 = """
         #version 330
         in vec3 vertexPosition;
@@ -36,65 +180,6 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment330 = """
-        #version 330
-        in vec3 fragPos;
-        in vec2 fragUv;
-        in vec3 fragNormal;
-        in vec4 fragLight;
-        uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float unlit;
-        uniform float useShadow;
-        uniform float shadowTexel;
-        out vec4 finalColor;
-
-        float lightThrough(vec3 n)
-        {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.004 * (1.0 - dot(n, -sunDir)), 0.0012);
-            // Four taps on the texel grid, blended by where the point falls between them: the edge
-            // fades over a texel instead of stepping from texel to texel, for the same four reads
-            // as a plain box. (Nine taps, fading over two texels, cost a quarter of the frame rate
-            // under software rendering.)
-            vec2 t = p.xy / shadowTexel - 0.5;
-            vec2 f = fract(t);
-            vec2 c = (floor(t) + 0.5) * shadowTexel;
-            float z = p.z - bias;
-            float s00 = z > texture(shadowMap, c).r ? 0.0 : 1.0;
-            float s10 = z > texture(shadowMap, c + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
-            float s01 = z > texture(shadowMap, c + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
-            float s11 = z > texture(shadowMap, c + vec2(shadowTexel, shadowTexel)).r ? 0.0 : 1.0;
-            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
-        }
-
-        void main()
-        {
-            vec4 base = texture(texture0, fragUv) * colDiffuse;
-            vec3 c = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float diffuse = max(dot(n, -sunDir), 0.0);
-                float shade = (useShadow > 0.5 && diffuse > 0.0) ? lightThrough(n) : 1.0;
-                vec3 light = ambientColor * (0.75 + 0.25 * n.y) + sunColor * diffuse * shade;
-                c = base.rgb * light;
-            }
-            float d = length(fragPos - viewPos);
-            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, f), base.a);
-        }
-        """;
-
     public const string LitVertex100 = """
         #version 100
         attribute vec3 vertexPosition;
@@ -118,38 +203,6 @@ internal static class Shaders
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // The sky sits on the far plane, drawn after the solid surfaces only where none is.
             if (atFar > 0.5) gl_Position.z = gl_Position.w;
-        }
-        """;
-
-    public const string LitFragment100 = """
-        #version 100
-        precision mediump float;
-        varying vec3 fragPos;
-        varying vec2 fragUv;
-        varying vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float unlit;
-        void main()
-        {
-            vec4 base = texture2D(texture0, fragUv) * colDiffuse;
-            vec3 c = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float diffuse = max(dot(n, -sunDir), 0.0);
-                c = base.rgb * (ambientColor * (0.75 + 0.25 * n.y) + sunColor * diffuse);
-            }
-            float d = length(fragPos - viewPos);
-            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            gl_FragColor = vec4(mix(c, fogColor, f), base.a);
         }
         """;
 

@@ -217,4 +217,65 @@ public class SceneLoaderTests
         game.Step();
         Assert.Equal(["1:Menu.start", "1:Menu.tick", "1:Menu.late", "1:Menu.disable", "1:Level.awake", "1:Level.enable"], Hooks(log).Skip(2));
     }
+
+    [Fact]
+    public void A_built_scene_is_announced_while_the_old_one_still_shows_and_once_a_build()
+    {
+        var log = new List<string>();
+        using var game = Game(log);
+        var built = new List<(string Name, string Active)>();
+        game.Engine.Scenes.SceneBuilt += s => built.Add((s.Name, game.Engine.Scenes.ActiveSceneName));
+        var op = game.Engine.Scenes.LoadAsync("level");
+        op.AllowActivation = false;
+        game.Step(3);
+        Assert.Equal([("level", "menu")], built);
+        op.AllowActivation = true;
+        game.Step();
+        Assert.Equal("level", game.Engine.Scenes.ActiveSceneName);
+        Assert.Single(built);
+        // An immediate load is announced too, before it replaces the scene.
+        game.Engine.Scenes.Load("menu");
+        game.Step();
+        Assert.Equal([("level", "menu"), ("menu", "level")], built);
+    }
+
+    [Fact]
+    public void A_scene_built_apart_sleeps_until_shown_and_is_announced_then()
+    {
+        var log = new List<string>();
+        using var game = Game(log);
+        game.Step();
+        var built = new List<string>();
+        game.Engine.Scenes.SceneBuilt += s => built.Add(s.Name);
+        Scene? apart = null;
+        // Built on another thread, as a host builds its first scene while its window opens.
+        var worker = new Thread(() => apart = game.Engine.Scenes.BuildApart("level"));
+        worker.Start();
+        worker.Join();
+        Assert.Equal("menu", game.Engine.Scenes.ActiveSceneName);
+        Assert.Contains("build level", log);
+        Assert.DoesNotContain(log, l => l.Contains("Level."));
+        Assert.Empty(built);
+        game.Engine.Scenes.Show(apart!);
+        Assert.Equal("level", game.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(["level"], built);
+        Assert.Contains(log, l => l.EndsWith("Level.awake"));
+        Assert.Contains(log, l => l.EndsWith("Menu.disable"));
+    }
+
+    [Fact]
+    public void Showing_a_scene_from_inside_a_frame_or_of_another_engine_is_refused()
+    {
+        var log = new List<string>();
+        using var game = Game(log);
+        using var other = Game(new List<string>());
+        var apart = game.Engine.Scenes.BuildApart("level");
+        Assert.Throws<ArgumentException>(() => other.Engine.Scenes.Show(apart));
+        Exception? inFrame = null;
+        game.Engine.Draw += _ => { if (inFrame is null) inFrame = Record.Exception(() => game.Engine.Scenes.Show(apart)); };
+        game.Step();
+        Assert.IsType<InvalidOperationException>(inFrame);
+        Assert.Equal("menu", game.Engine.Scenes.ActiveSceneName);
+        Assert.Throws<UnknownSceneException>(() => game.Engine.Scenes.BuildApart("nowhere"));
+    }
 }

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tarla.Desktop.Rendering;
+using Tarla.Desktop.Ui;
+using Tarla.Game;
+using Tarla.Game.Machines;
+using Tarla.Game.Tractor;
+using Tarla.Runtime.Headless;
+
+namespace Tarla.Bench;
+
+/// <summary>
+/// The drawn views of the game: the entry menu, the garage and each mode's heaviest level, each at
+/// its start view. `-- render [WIDTH HEIGHT [FRAMES [QUALITY]]]` draws every view offscreen through
+/// the desktop renderer and through <see cref="BareLoop"/>, in turns, waiting for the device after
+/// each stage, and prints the milliseconds a frame of each stage, the counts, the bytes allocated and
+/// the game's frame time over the bare loop's; the stages are timed on frames of their own, since waiting
+/// after each stage slows a frame down (in a window: use xvfb-run without a display).
+/// `-- bare VIEW WIDTH HEIGHT SECONDS [QUALITY]` draws one view's bare loop in a window for a while and prints its
+/// frame rate: the reference run beside a run of the game itself.
+/// </summary>
+public static class DrawnViews
+{
+    public sealed record View(string Name, string Scene, string? LevelKey, int Level);
+
+    public static readonly View[] All =
+    [
+        new("giris", "giris", null, 0),
+        new("Garage", "Garage", null, 0),
+        new("traktor0", "traktor", Traktor.LevelKey, 0),
+        new("traktor7", "traktor", Traktor.LevelKey, 7),
+        new("leveller6", "leveller", Leveller.LevelKey, 6),
+        new("vinc5", "vinc", Vinc.LevelKey, 5),
+        new("forklift7", "forklift", ForkliftYard.LevelKey, 7),
+    ];
+
+    /// <summary>The view's scene at its start: loaded with its level chosen and run a second, so the cameras have settled.</summary>
+    public static HeadlessGame Open(View view, int quality)
+    {
+        var game = new HeadlessGame(GameCatalogue.Create(), quality: quality) { ThrowOnHookFailure = false };
+        if (view.LevelKey is { } key) game.Engine.Prefs.WriteInt(key, view.Level);
+        game.Load(view.Scene);
+        game.Step(60);
+        return game;
+    }
+
+    public static int Render(int width, int height, int frames, int quality, string? only = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(320, 240, "Tarla render bench");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("render: no window (is there a display?)"); return 1; }
+        Raylib.SetTargetFPS(0);
+        var target = Raylib.LoadRenderTexture(width, height);
+        int status = 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{width} × {height}, quality {quality}, {frames} frames a view, waiting for the device after each stage"));
+        Console.WriteLine($"{"view",-10} {"game ms",8} {"bare ms",8} {"ratio",6}   stages (ms)   counts   bytes");
+        foreach (var view in All)
+        {
+            if (only != null && view.Name != only) continue;
+            using var game = Open(view, quality);
+            var renderer = new SceneRenderer();
+            var fonts = new FontSet(game.Engine.Log);
+            var ui = new UiRenderer(fonts, renderer);
+            renderer.Prepare(game.Scene);
+            var bare = new BareLoop(game.Scene, game.Engine.Ui, width, height, quality);
+            var stats = renderer.Stats;
+            var stageSums = new double[RenderStats.StageCount];
+
+            void GameFrame()
+            {
+                stats.BeginFrame();
+                Raylib.BeginTextureMode(target);
+                renderer.Draw(game.Engine, width, height, target.Id);
+                ui.Draw(game.Engine, width, height);
+                stats.Counts.Widgets = ui.DrawnWidgets;
+                stats.Counts.ScalePercent = 100;
+                stats.Lap(RenderStats.Ui);
+                Raylib.EndTextureMode();
+                stats.Lap(RenderStats.Present);
+                stats.EndFrame();
+            }
+            void BareFrame()
+            {
+                Raylib.BeginTextureMode(target);
+                bare.Draw(width, height, target.Id);
+                Raylib.EndTextureMode();
+                DeviceSync.Finish();
+            }
+
+            // Warm both: uploads, shader variants and the compiler's first passes.
+            for (int i = 0; i < 20; i++) { GameFrame(); DeviceSync.Finish(); BareFrame(); }
+            // In turns, so a change in the machine's load falls on both: the game's frames as drawn (the device
+            // waited for once a frame, as the bare loop's), then frames that wait after every stage, for the stages.
+            double gameTime = 0, bareTime = 0;
+            long bytes = 0;
+            const int turns = 5;
+            var clock = new Stopwatch();
+            for (int turn = 0; turn < turns; turn++)
+            {
+                int n = frames / turns;
+                stats.Synchronous = false;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Restart();
+                for (int i = 0; i < n; i++) { GameFrame(); DeviceSync.Finish(); }
+                gameTime += clock.Elapsed.TotalMilliseconds;
+                stats.Synchronous = true;
+                for (int i = 0; i < n; i++)
+                {
+                    GameFrame();
+                    for (int s = 0; s < RenderStats.StageCount; s++) stageSums[s] += stats.Milliseconds(s);
+                }
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                clock.Restart();
+                for (int i = 0; i < n; i++) BareFrame();
+                bareTime += clock.Elapsed.TotalMilliseconds;
+            }
+            int measured = frames / turns * turns;
+            double g = gameTime / measured, b = bareTime / measured;
+            var line = new System.Text.StringBuilder();
+            for (int s = 0; s < RenderStats.StageCount; s++)
+                line.Append(CultureInfo.InvariantCulture, $"{RenderStats.Name(s)} {stageSums[s] / measured:0.00}  ");
+            var c = stats.Last;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{view.Name,-10} {g,8:0.00} {b,8:0.00} {g / b,6:0.00}   {line}  {c.DrawCalls} draws, {c.Triangles / 1000.0:0.0}k triangles, "
+                + $"{c.MaterialSwitches} materials, {c.TextureSwitches} textures, {c.ShadowCasters} casters, {c.Culled} culled, {c.Widgets} widgets "
+                + $"(bare: {bare.Draws + bare.Casters} draws, {bare.Casters} casters, {bare.Triangles / 1000.0:0.0}k triangles, "
+                + $"{bare.Widgets} widgets)   {bytes} B"));
+            if (bytes != 0) status = 1;
+            bare.Dispose();
+            renderer.Dispose();
+            fonts.Dispose();
+        }
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+        return status;
+    }
+
+    public static int BareWindow(string name, int width, int height, double seconds, int quality)
+    {
+        var view = Array.Find(All, v => v.Name == name);
+        if (view is null) { Console.Error.WriteLine($"bare: no view named {name} ({string.Join(", ", All.Select(v => v.Name))})"); return 2; }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "Tarla bare loop");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("bare: no window (is there a display?)"); return 1; }
+        Raylib.SetTargetFPS(0);
+        using var game = Open(view, quality);
+        var bare = new BareLoop(game.Scene, game.Engine.Ui, width, height, quality);
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        double warm = 0;
+        while (clock.Elapsed.TotalSeconds < seconds + 1 && !Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            bare.Draw(width, height);
+            Raylib.EndDrawing();
+            // The same one-second warm-up as the game's own frame-rate line.
+            if (clock.Elapsed.TotalSeconds >= 1) { if (frames == 0) warm = clock.Elapsed.TotalSeconds; frames++; }
+        }
+        double span = clock.Elapsed.TotalSeconds - warm;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bare {view.Name}: {frames} frames in {span:0.00} s after warm-up, {frames / span:0.0} fps, "
+            + $"{bare.Draws} draws, {bare.Widgets} widgets"));
+        bare.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>`-- window W H`: a bare raylib window, no game: the time from the process's start to its first frame shown, the floor for the game's
+    /// start.</summary>
+    public static int BareStart(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, "Tarla bare window");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("window: no window (is there a display?)"); return 1; }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.EndDrawing();
+        var started = Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bare window: first frame shown {(DateTime.Now - started).TotalMilliseconds:0} ms after the program started"));
+        Raylib.CloseWindow();
+        return 0;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tarla.Desktop.Rendering;
+
+/// <summary>
+/// One surface kind's loaded program, its uniform locations, and the material placement and fog
+/// range sent to it last, so a draw sends only what changed.
+/// </summary>
+internal sealed unsafe class SurfaceProgram
+{
+    public Shader Shader;
+    public readonly Surface Kind;
+    readonly int sunDir, sunColor, ambient, viewPos, fogColor, fogRange, shadowTexel, lightVP, texOffset, texScale, atFar;
+    Vector2 offset, scale, fog;
+    float far;
+
+    public SurfaceProgram(Surface kind, Shader shader)
+    {
+        Kind = kind;
+        Shader = shader;
+        sunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        lightVP = Raylib.GetShaderLocation(shader, "lightVP");
+        texOffset = Raylib.GetShaderLocation(shader, "texOffset");
+        texScale = Raylib.GetShaderLocation(shader, "texScale");
+        atFar = Raylib.GetShaderLocation(shader, "atFar");
+        // The shadow map rides in the material's second map slot, so the device binds it with the albedo,
+        // on a unit of its own from the start: a compare sampler may never share one with a plain sampler.
+        int map = Raylib.GetShaderLocation(shader, "shadowMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = map;
+        if (map >= 0) Raylib.SetShaderValue(shader, map, 1, ShaderUniformDataType.Int);
+        Forget();
+    }
+
+    public void SetLight(Vector3 sunDirection, Vector3 sun, Vector3 ambientColour, Vector3 fogColour)
+    {
+        Raylib.SetShaderValue(Shader, sunDir, sunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambient, ambientColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColor, fogColour, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+
+    public void SetShadow(Matrix4x4 lightViewProjection, float texel)
+    {
+        if (lightVP < 0) return;
+        Raylib.SetShaderValueMatrix(Shader, lightVP, lightViewProjection);
+        Raylib.SetShaderValue(Shader, shadowTexel, texel, ShaderUniformDataType.Float);
+    }
+
+    public void SetFog(Vector2 range)
+    {
+        if (range == fog) return;
+        fog = range;
+        Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Puts the surface on the far plane (the sky) or back at its own depth.</summary>
+    public void SetAtFar(bool onFarPlane)
+    {
+        float v = onFarPlane ? 1f : 0f;
+        if (v == far) return;
+        far = v;
+        Raylib.SetShaderValue(Shader, atFar, v, ShaderUniformDataType.Float);
+    }
+
+    public void SetPlacement(Vector2 textureOffset, Vector2 textureScale)
+    {
+        if (textureOffset != offset) { offset = textureOffset; Raylib.SetShaderValue(Shader, texOffset, offset, ShaderUniformDataType.Vec2); }
+        if (textureScale != scale) { scale = textureScale; Raylib.SetShaderValue(Shader, texScale, scale, ShaderUniformDataType.Vec2); }
+    }
+
+    /// <summary>Forgets what was sent, so the next settings are sent whatever they are.</summary>
+    public void Forget()
+    {
+        offset = scale = fog = new Vector2(float.NaN);
+        far = float.NaN;
+    }
+}
