@@ -3,6 +3,7 @@ using Tarla.Game.Menus;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
+using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -74,7 +75,7 @@ public class SpendTests
         game.Step(2);
         float z = (TollGatePrefab.GateMinZ + TollGatePrefab.GateMaxZ) * 0.5f, x = TollGatePrefab.MaxX + 7f;
         game.Find("TractorA").Transform.SetPose(new Vector3(x, TraktorLayout.Height(x, z) + 0.8f, z),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));
+            Quaternion.CreateFromAxisAngle(Vectors.Up, -MathF.PI / 2));
         game.RunSeconds(1);
         return game;
     }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Tarla.Runtime.Input;
+using Tarla.Runtime.Maths;
 using Tarla.Runtime.Runs;
 
 namespace Tarla.Runtime.Tests.Runs;
@@ -26,7 +27,7 @@ public class RunFileTests
         input.BeginFrame(1 / 30f, 1 / 30f);
         var poses = new PoseRecorder(["Blade"]);
         poses.Add(0f, new Vector3(1, 0, 2), Quaternion.Identity, [new Vector3(0, 1, 0)], [Quaternion.Identity]);
-        poses.Add(0.1f, new Vector3(1, 0, 3), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f), [new Vector3(0, 1.2f, 0)], [Quaternion.Identity]);
+        poses.Add(0.1f, new Vector3(1, 0, 3), Quaternion.CreateFromAxisAngle(Vectors.Up, 0.5f), [new Vector3(0, 1.2f, 0)], [Quaternion.Identity]);
         var file = new RunFile
         {
             Build = "1.2.0", Scene = "leveller", LevelKey = "TruckLevelID", LevelId = 3, Seed = 7, DrawsAtBuild = 2, DrawsAtStart = 5,
@@ -196,9 +197,9 @@ public class RunFileTests
     {
         var poses = new PoseRecorder([]);
         poses.Add(1f, new Vector3(0, 0, 0), Quaternion.Identity, [], []);
-        poses.Add(1.1f, new Vector3(0, 0, 1), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), [], []);
+        poses.Add(1.1f, new Vector3(0, 0, 1), Quaternion.CreateFromAxisAngle(Vectors.Up, 1f), [], []);
         poses.AddPart("Arm");
-        poses.Add(1.2f, new Vector3(0, 0, 2), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), [new Vector3(0, 2, 0)], [Quaternion.Identity]);
+        poses.Add(1.2f, new Vector3(0, 0, 2), Quaternion.CreateFromAxisAngle(Vectors.Up, 1f), [new Vector3(0, 2, 0)], [Quaternion.Identity]);
         var track = RunFile.Parse(new RunFile { Poses = poses.ToTrack() }.ToBytes()).Poses;
         Span<Vector3> part = [new Vector3(9, 9, 9)];
         Span<Quaternion> turn = [Quaternion.Identity];

@@ -114,7 +114,7 @@ public static class DozerSite
             c.Friction = 0.8f; });
         var pit = new Quads();
         float d = -PitDepth;
-        pit.Quad(new(x0, d, z0), new(x0, d, z1), new(x1, d, z1), new(x1, d, z0), Vector3.UnitY);   // floor
+        pit.Quad(new(x0, d, z0), new(x0, d, z1), new(x1, d, z1), new(x1, d, z0), Vectors.Up);   // floor
         pit.Quad(new(x0, 0, z0), new(x1, 0, z0), new(x1, d, z0), new(x0, d, z0), Vector3.UnitZ);   // the walls face into the pit
         pit.Quad(new(x1, 0, z1), new(x0, 0, z1), new(x0, d, z1), new(x1, d, z1), -Vector3.UnitZ);
         pit.Quad(new(x0, 0, z1), new(x0, 0, z0), new(x0, d, z0), new(x0, d, z1), Vector3.UnitX);
@@ -149,7 +149,7 @@ public static class DozerSite
     static Mesh GroundWithHole(float half, float x0, float x1, float z0, float z1)
     {
         var q = new Quads();
-        void Rect(float ax, float bx, float az, float bz) => q.Quad(new(ax, 0, az), new(ax, 0, bz), new(bx, 0, bz), new(bx, 0, az), Vector3.UnitY);
+        void Rect(float ax, float bx, float az, float bz) => q.Quad(new(ax, 0, az), new(ax, 0, bz), new(bx, 0, bz), new(bx, 0, az), Vectors.Up);
         Rect(-half, x0, -half, half);
         Rect(x1, half, -half, half);
         Rect(x0, x1, -half, z0);
@@ -170,7 +170,7 @@ public static class DozerSite
         var c = HeapCentre;
         Vector3 P(float x, float y, float z) => c + new Vector3(x, y, z);
         float rx = RampWidth * 0.5f, foot = -t - RampRun;
-        heap.Quad(P(-t, h, -t), P(-t, h, t), P(t, h, t), P(t, h, -t), Vector3.UnitY);                // top
+        heap.Quad(P(-t, h, -t), P(-t, h, t), P(t, h, t), P(t, h, -t), Vectors.Up);                // top
         heap.Quad(P(-t, h, t), P(-b, 0, b), P(b, 0, b), P(t, h, t), new Vector3(0, 1, 1));          // north side
         heap.Quad(P(t, h, t), P(b, 0, b), P(b, 0, -b), P(t, h, -t), new Vector3(1, 1, 0));          // east side
         heap.Quad(P(-b, 0, -b), P(-b, 0, b), P(-t, h, t), P(-t, h, -t), new Vector3(-1, 1, 0));     // west side
@@ -224,7 +224,7 @@ public static class DozerSite
                 var a = Ring(ring, i + 1); var b = Ring(ring + 1, i + 1); var c = Ring(ring + 1, i); var d = Ring(ring, i);
                 var outward = (a + d) * 0.5f - at;
                 outward.Y = 0.5f * (rx + rz) * 0.5f;
-                if (ring == rings - 1) q.Tri(a, b, d, Vector3.UnitY);
+                if (ring == rings - 1) q.Tri(a, b, d, Vectors.Up);
                 else q.Quad(a, b, c, d, outward);
             }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 
@@ -190,7 +191,7 @@ internal static class ForkliftDepot
     /// <summary>A panel van parked at <paramref name="at"/>, heading <paramref name="yaw"/> degrees.</summary>
     static void Van(SceneObject depot, ModelKit kit, Vector3 at, float yaw)
     {
-        var r = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var r = Quaternion.CreateFromAxisAngle(Vectors.Up, yaw * MathF.PI / 180f);
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), r);
         var e = new Vector3(0, yaw, 0);
         kit.Box(White, P(0, 1.3f, -0.4f), new Vector3(2.0f, 1.9f, 3.8f), e);
