@@ -62,9 +62,10 @@ public sealed class SkyMood : Behaviour
         {
             m.skies = [day, evening, night];
             m.sunColors = [sunNow.Color, new Color(1f, 0.62f, 0.38f), new Color(0.5f, 0.58f, 0.85f)];
-            m.sunIntensities = [sunNow.Intensity, 0.75f, 0.22f];
+            // The evening's and the night's light as the renderer adds it, squared: a moon of 0.45 lights a fifth of a sun.
+            m.sunIntensities = [sunNow.Intensity, 0.8f, 0.45f];
             m.ambientColors = [ambientNow.Color, new Color(0.7f, 0.55f, 0.6f), new Color(0.32f, 0.38f, 0.6f)];
-            m.ambientIntensities = [ambientNow.Intensity, 0.38f, 0.22f];
+            m.ambientIntensities = [ambientNow.Intensity, 0.45f, 0.42f];
             m.fogColors = [dayFog, Color.FromBytes(235, 150, 95), Color.FromBytes(14, 18, 40)];
             m.nightLights = nightLights;
         });

@@ -353,13 +353,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         ForgetBoundUniforms();
 
-        var sceneFog = sky is { Fog: true } ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f);
+        // Low draws no fog: the sky still meets the ground at the horizon, a step cheaper per pixel.
+        var sceneFog = sky is { Fog: true } && engine.Quality.Level >= 1 ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f);
         SetFog(sceneFog);
 
         for (int i = 0; i < seenCount; i++)
         {
             ref var it = ref seen[i];
-            BindMaterial(it.Material, false, ref counts);
+            BindMaterial(it.Material, null, ref counts);
             var parts = it.Mesh.Parts;
             for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], litMaterial, it.Model);
             counts.DrawCalls += parts.Length;
@@ -375,14 +376,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float r = far * 0.5f;
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye));
             SetFog(new Vector2(1e9f, 2e9f));
-            BindMaterial(skyMat, forceUnlit: true, ref counts);
-            programs.Unlit.SetAtFar(true);
+            BindMaterial(skyMat, programs.Sky, ref counts);
+            programs.Sky.SetAtFar(true);
             Raylib.DrawMesh(skyMesh.Parts[0], litMaterial, model);
             counts.DrawCalls++;
             counts.Triangles += skyMesh.Triangles;
             boundMaterial = null;
             Rlgl.DrawRenderBatchActive();
-            programs.Unlit.SetAtFar(false);
+            programs.Sky.SetAtFar(false);
             SetFog(sceneFog);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
@@ -402,7 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 ref var it = ref clear[i];
                 if (!frustum.Sees(it.Centre, it.Radius)) continue;
-                BindMaterial(it.Material, false, ref counts);
+                BindMaterial(it.Material, null, ref counts);
                 var parts = it.Mesh.Parts;
                 for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], litMaterial, it.Model);
                 counts.DrawCalls += parts.Length;
@@ -421,12 +422,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void SetFog(Vector2 range) => programs.SetFog(range);
 
-    void BindMaterial(Material m, bool forceUnlit, ref RenderCounts counts)
+    void BindMaterial(Material m, SurfaceProgram? only, ref RenderCounts counts)
     {
         if (ReferenceEquals(m, boundMaterial)) return;
         boundMaterial = m;
         counts.MaterialSwitches++;
-        var program = programs.For(forceUnlit || m.Unlit, ShadowsOn);
+        var program = only ?? programs.For(m.Unlit, ShadowsOn);
         if (program != boundProgram) { boundProgram = program; litMaterial.Shader = program.Shader; }
         ref var map = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = TextureOf(m.Texture);

@@ -24,6 +24,7 @@ internal static class Shaders
     {
         Surface.Shadowed => "#define SHADOWED\n",
         Surface.Unlit => "#define UNLIT\n",
+        Surface.Sky => "#define UNLIT\n#define SKY\n",
         _ => "",
     };
 
@@ -37,6 +38,7 @@ internal static class Shaders
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 groundColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -54,6 +56,7 @@ internal static class Shaders
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 groundColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -90,8 +93,12 @@ internal static class Shaders
 
         """;
 
-    // The lighting in steps a later look can grow one by one: the sun through the shadow map, the
-    // ambient fill from above, then the fog folded into the same mix as the surface's colour.
+    // Light is added in linear terms: the colours are squared on the way in (near enough to the
+    // display's curve, and cheaper than a power for a software rasteriser) and the sum is tone-mapped
+    // and rooted on the way out, so a colour reads the same in shadow and in sun and a bright sun
+    // rolls off instead of clipping.
+    // The ambient is a hemisphere: the sky's colour from above, the ground's bounce from below. Fog
+    // is folded in last, over the displayed colour, so that far surfaces meet the sky's horizon.
     const string Lighting = """
         float sunThrough(float diffuse)
         {
@@ -107,7 +114,7 @@ internal static class Shaders
 
         vec3 ambientLight(vec3 n)
         {
-            return ambientColor * (0.75 + 0.25 * n.y);
+            return mix(groundColor, ambientColor, n.y * 0.5 + 0.5);
         }
 
         vec3 surfaceLight(vec3 n)
@@ -119,17 +126,34 @@ internal static class Shaders
         float fogAmount()
         {
             float d = length(fragPos - viewPos);
-            return clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return f * (2.0 - f);
+        }
+
+        vec3 toneMapped(vec3 x)
+        {
+            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
         }
 
         vec3 shade(vec3 albedo)
         {
-        #ifdef UNLIT
+        #ifdef SKY
+            // The sky's texture is its gradient; the sun adds its disc and a glow round it, and the
+            // horizon takes the fog's colour so that the far ground runs into it.
+            vec3 d = normalize(fragPos - viewPos);
+            float s = max(dot(d, -sunDir), 0.0);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4;
+            float disc = clamp((s - 0.9990) * 2000.0, 0.0, 1.0);
+            float h = 1.0 - abs(d.y);
+            float h2 = h * h, h4 = h2 * h2;
+            vec3 c = mix(albedo, fogColor, h4 * h4 * 0.7);
+            return c + sqrt(sunColor) * (0.3 * s8 * s4 + 1.2 * disc);
+        #elif defined(UNLIT)
             return albedo;
         #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            return albedo * surfaceLight(n);
+            return sqrt(toneMapped(albedo * albedo * surfaceLight(n)));
         #endif
         }
 

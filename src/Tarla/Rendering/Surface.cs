@@ -7,6 +7,8 @@ internal enum Surface
     Shadowed,
     /// <summary>Lit by the sun and the ambient fill, without shadows (quality Low, and where the driver has no GLSL 330).</summary>
     Lit,
-    /// <summary>At full colour without light: skies, markers, lamps.</summary>
+    /// <summary>At full colour without light: markers, lamps.</summary>
     Unlit,
+    /// <summary>The sky: its gradient, with the sun's disc and glow and the horizon in the fog's colour.</summary>
+    Sky,
 }

@@ -11,7 +11,7 @@ internal sealed unsafe class SurfaceProgram
 {
     public Shader Shader;
     public readonly Surface Kind;
-    readonly int sunDir, sunColor, ambient, viewPos, fogColor, fogRange, shadowTexel, lightVP, texOffset, texScale, atFar;
+    readonly int sunDir, sunColor, ambient, ground, viewPos, fogColor, fogRange, shadowTexel, lightVP, texOffset, texScale, atFar;
     Vector2 offset, scale, fog;
     float far;
 
@@ -22,6 +22,7 @@ internal sealed unsafe class SurfaceProgram
         sunDir = Raylib.GetShaderLocation(shader, "sunDir");
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+        ground = Raylib.GetShaderLocation(shader, "groundColor");
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
@@ -38,8 +39,10 @@ internal sealed unsafe class SurfaceProgram
         Forget();
     }
 
-    public void SetLight(Vector3 sunDirection, Vector3 sun, Vector3 ambientColour, Vector3 fogColour)
+    /// <summary>The light in linear terms, the fog as displayed.</summary>
+    public void SetLight(Vector3 sunDirection, Vector3 sun, Vector3 ambientColour, Vector3 groundColour, Vector3 fogColour)
     {
+        Raylib.SetShaderValue(Shader, ground, groundColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunDir, sunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambient, ambientColour, ShaderUniformDataType.Vec3);
