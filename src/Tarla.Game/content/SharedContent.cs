@@ -26,7 +26,13 @@ public static class SharedContent
         ThreadPool.QueueUserWorkItem(static _ => Make(PaintCards));
     }
 
-    static void PaintGround() => _ = FarmGround.Ground;
+    static void PaintGround()
+    {
+        _ = FarmGround.Ground;
+        _ = GroundTextures.Dirt;
+        _ = GroundTextures.Quay;
+        _ = GroundTextures.Depot;
+    }
 
     static void PaintCards()
     {

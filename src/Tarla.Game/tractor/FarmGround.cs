@@ -36,7 +36,14 @@ public static class FarmGround
     static Color At(float x, float z, float n)
     {
         if (Inside(x, z, TraktorLayout.YardMinX, TraktorLayout.YardMaxX, TraktorLayout.YardMinZ, TraktorLayout.YardMaxZ))
-            return Mix(new Color(0.6f, 0.5f, 0.38f), new Color(0.5f, 0.42f, 0.32f), n);
+        {
+            var yard = Mix(new Color(0.64f, 0.53f, 0.4f), new Color(0.46f, 0.38f, 0.29f), n);
+            // Gravel trodden into the yard: a pale or dark stone every few dozen pixels.
+            float g = Hash((int)(x * 4.3f) + 911, (int)(z * 4.3f) + 37);
+            if (g > 0.95f) return Mix(yard, new Color(0.78f, 0.74f, 0.68f), 0.8f);
+            if (g < 0.04f) return Mix(yard, new Color(0.3f, 0.25f, 0.2f), 0.7f);
+            return yard;
+        }
         if (OnTrack(x, z, out float across))
         {
             // Two wheel ruts in the packed dirt, grass down the middle.

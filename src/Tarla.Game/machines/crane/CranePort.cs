@@ -111,6 +111,7 @@ public static class CranePort
         float width = half - EdgeX;
         var sea = port.CreateChild("Water", new Vector3(EdgeX + width * 0.5f, WaterLevel, 0));
         sea.Add<Renderer>(r => { r.Mesh = Mesh.Plane(width, half * 2f, 1); r.Material = Water; r.CastShadows = false; });
+        sea.Add<TextureDrift>(d => { d.material = Water; d.velocity = new Vector2(0.012f, 0.02f); });
         // The harbour floor, for what falls in.
         port.CreateChild("Harbour Floor", new Vector3(EdgeX + width * 0.5f, -8.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(width, 1, half * 2f));
     }

@@ -85,18 +85,27 @@ public sealed class PlayScene
     /// <summary>The light, the sky, the ground and the overview camera of a scene without a world of its own.</summary>
     static void World(Scene scene, PlaySceneLook look)
     {
-        scene.Create("Sun", new Vector3(0, 60, 0), new Vector3(50, -35, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.05f; l.Color = new Color(1f, 0.97f, 0.9f); });
-        scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; l.Color = new Color(0.75f, 0.82f, 0.95f); });
-        scene.Create("Sky").Add<Sky>(s =>
+        var sun = scene.Create("Sun", new Vector3(0, 60, 0), new Vector3(50, -35, 0))
+            .Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.05f; l.Color = new Color(1f, 0.97f, 0.9f); });
+        var ambient = scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; l.Color = new Color(0.75f, 0.82f, 0.95f); });
+        var sky = scene.Create("Sky").Add<Sky>(s =>
         {
             s.Material = new Material("sky", Color.White, Texture.VerticalGradient(64, look.SkyTop, look.Horizon)) { Unlit = true };
             s.FogColor = look.Horizon;
             s.FogStart = 80f;
             s.FogEnd = look.Size;
         });
+        // The time of day chosen in the menu holds here too: sky, sun, ambient light and fog.
+        SkyMood.Add(scene.Create("Time Of Day"), sky.Material!, SkyMood.EveningSky(), SkyMood.NightSky(), sun, ambient, sky.FogColor);
         var ground = scene.Create("Ground");
-        var dirt = Texture.Noise(128, 11, look.GroundA, look.GroundB);
-        ground.Add<Renderer>(r => { r.Mesh = Mesh.Plane(look.Size, look.Size, 1); r.Material = new Material("ground", Color.White, dirt) { TextureScale = new Vector2(look.Size / 8, look.Size / 8) }; r.CastShadows = false; });
+        var dirt = look.Ground?.Invoke() ?? Texture.Noise(128, 11, look.GroundA, look.GroundB);
+        float tiles = look.Size / GroundTextures.TileMetres;
+        ground.Add<Renderer>(r =>
+        {
+            r.Mesh = Mesh.Plane(look.Size, look.Size, 1);
+            r.Material = new Material("ground", Color.White, dirt) { TextureScale = new Vector2(tiles, tiles) };
+            r.CastShadows = false;
+        });
         ground.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.5f, 0); c.Size = new Vector3(look.Size, 1, look.Size); });
         // Below every level's own camera: what shows if no level does.
         scene.Create("Overview Camera", new Vector3(0, 18, -30), new Vector3(28, 0, 0)).Add<Camera>(c => { c.Depth = -1; c.FieldOfView = 60; });
