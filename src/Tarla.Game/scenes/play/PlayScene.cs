@@ -90,11 +90,13 @@ public sealed class PlayScene
         var ambient = scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; l.Color = new Color(0.75f, 0.82f, 0.95f); });
         var sky = scene.Create("Sky").Add<Sky>(s =>
         {
-            s.Material = new Material("sky", Color.White, Texture.VerticalGradient(64, look.SkyTop, look.Horizon)) { Unlit = true };
+            s.Material = new Material("sky", Color.White, SkyTextures.Cloudy(look.SkyTop, look.Horizon)) { Unlit = true };
             s.FogColor = look.Horizon;
             s.FogStart = 80f;
             s.FogEnd = look.Size;
         });
+        // The day's clouds drift round the sky, held still at Low.
+        sky.Object.Add<TextureDrift>(d => { d.material = sky.Material; d.velocity = new Vector2(0.0015f, 0f); });
         // The time of day chosen in the menu holds here too: sky, sun, ambient light and fog.
         SkyMood.Add(scene.Create("Time Of Day"), sky.Material!, SkyMood.EveningSky(), SkyMood.NightSky(), sun, ambient, sky.FogColor);
         var ground = scene.Create("Ground");
