@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tarla.Tests.Shared;
 using Tarla.Game.Implements;
 using Tarla.Game.Levels;
 using Tarla.Game.Machines;
@@ -57,35 +58,6 @@ public class LevelBenchmarks
         """;
 
     /// <summary>
-    /// The forklift's last level, two pallets onto the lorry against the clock: the first pallet lined up,
-    /// taken up and lifted over the deck's height, on its way to the lorry.
-    /// </summary>
-    const string ForkliftToTheLorry = """
-        at 0.000 axis Vertical 0.5
-        at 0.000 axis Horizontal -0.6
-        at 1.500 axis Horizontal -0.5
-        at 1.750 axis Horizontal -0.3
-        at 2.000 axis Horizontal -0.2
-        at 2.250 axis Horizontal -0.1
-        at 2.750 axis Vertical 0.3
-        at 2.750 axis Horizontal 0
-        at 3.000 axis Horizontal 0.1
-        at 3.750 axis Horizontal 0.2
-        at 5.000 axis Vertical -0.2
-        at 5.250 axis Horizontal 0.1
-        at 5.500 axis Horizontal 0
-        at 5.983 down Y
-        at 5.983 axis Vertical 0
-        at 7.183 up Y
-        at 7.183 down U
-        at 10.633 up U
-        at 10.733 axis Vertical 0.5
-        at 10.733 axis Horizontal 0.2
-        at 11.733 axis Horizontal 0.1
-        at 12.483 axis Horizontal 0
-        """;
-
-    /// <summary>
     /// The dozer's last clearance against the clock: the blade lifted over the water main and let down
     /// beyond it, then the first rocks pushed on towards their area with the count-down running.
     /// </summary>
@@ -121,8 +93,9 @@ public class LevelBenchmarks
             "traktor" => (Traktor.LevelKey, 10, FarmPallet, 12.0),
             "leveller" => (Leveller.LevelKey, 9, DozerClearance, 12.0),
             "vinc" => (Vinc.LevelKey, 7, "at 1.0 tap G\nat 1.0 down U\n", 8.0),
-            // Two pallets against the clock: the first lifted over the lorry's deck height and on its way there.
-            _ => (ForkliftYard.LevelKey, 9, ForkliftToTheLorry, 13.0),
+            // Two pallets against the clock: the level's own winning run, 13 s in, the first pallet lifted
+            // over the lorry's deck height and on its way there.
+            _ => (ForkliftYard.LevelKey, 9, ForkliftRuns.LorryTwice, 13.0),
         };
         var game = new HeadlessGame(GameCatalogue.Create());
         game.Engine.Prefs.WriteInt(key, level);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarla.Tests.Shared;
 using Tarla.Game.Levels;
 using Tarla.Game.Machines;
 using Tarla.Runtime.Core;

@@ -1,3 +1,4 @@
+using Tarla.Tests.Shared;
 using Tarla.Game.Implements;
 using Tarla.Game.Levels;
 using Tarla.Game.Machines;

@@ -1,4 +1,4 @@
-namespace Tarla.Game.Tests.Levels;
+namespace Tarla.Tests.Shared;
 
 /// <summary>
 /// The scripts of the forklift levels that wind about the yard: recorded from a driver who steered
