@@ -28,7 +28,12 @@ public static class Garage
     public static void Build(Scene scene, GameModes modes)
     {
         var engine = scene.Engine;
-        scene.Create("Sun", new Vector3(0, 20, 0), new Vector3(55, -40, 0)).Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.1f; l.Color = new Color(1f, 0.97f, 0.92f); });
+        scene.Create("Sun", new Vector3(0, 20, 0), new Vector3(55, -40, 0)).Add<Light>(l =>
+        {
+            l.Kind = LightKind.Sun;
+            l.Intensity = 1.1f;
+            l.Color = new Color(1f, 0.97f, 0.92f);
+        });
         scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.5f; l.Color = new Color(0.8f, 0.82f, 0.9f); });
         Showroom(scene);
 
@@ -36,7 +41,12 @@ public static class Garage
         scene.Create("Menu Camera", new Vector3(-1.6f, 2.4f, -7.5f), new Vector3(10, 10, 0)).Add<Camera>().Object.Add<MenuCamera>();
         var eye = new Vector3(-3.2f, 2.6f, -8.2f);
         var look = new Vector3(2.3f, 0.9f, 0f);
-        scene.Create("Garage Camera", eye).Add<Camera>(c => { c.FieldOfView = 50f; c.Near = 0.1f; c.Far = 200f; }).Transform.Rotation = Rotations.Facing(look - eye);
+        scene.Create("Garage Camera", eye).Add<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.Near = 0.1f;
+            c.Far = 200f;
+        }).Transform.Rotation = Rotations.Facing(look - eye);
 
         var turntable = scene.Create("Turntable", new Vector3(0, 0.12f, 0));
         turntable.Add<Rotator>(r => { r.dir = new Vector3(0, 1, 0); r.speed = 18f; });
@@ -54,16 +64,20 @@ public static class Garage
 
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
-        MenuWidgets.Label(canvas, "Title", "GARAJ", new Vector2(0, 1), new Vector2(230, -70), new Vector2(400, 100), 80, Color.FromBytes(255, 245, 210));
+        MenuWidgets.Label(canvas, "Title", "GARAJ", new Vector2(0, 1), new Vector2(230, -70), new Vector2(400, 100), 80,
+            Color.FromBytes(255, 245, 210));
         var coins = MenuWidgets.Box(canvas, "Coins", new Vector2(1, 1), new Vector2(-230, -70), new Vector2(400, 90), MenuWidgets.PanelColor);
-        var coinLabel = MenuWidgets.Label(coins, "Amount", "0 $", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 80), 48, Color.FromBytes(255, 220, 90));
+        var coinLabel = MenuWidgets.Label(coins, "Amount", "0 $", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 80), 48,
+            Color.FromBytes(255, 220, 90));
 
         // The offer window, shown by a purchase the balance cannot meet.
         var offerCanvas = MenuWidgets.Canvas(scene, "Offer", 30);
         var offer = MenuWidgets.Fill(offerCanvas, "OfferWindow", new Color(0f, 0f, 0f, 0.6f));
         var offerCard = MenuWidgets.Box(offer, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 380), MenuWidgets.OpaquePanel);
-        MenuWidgets.Label(offerCard, "Heading", "YETERLİ ALTIN YOK", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(700, 70), 52, Color.FromBytes(255, 140, 90));
-        MenuWidgets.Label(offerCard, "Text", "Altın için bölüm bitir ya da menüde video izle.", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(720, 50), 28);
+        MenuWidgets.Label(offerCard, "Heading", "YETERLİ ALTIN YOK", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(700, 70), 52,
+            Color.FromBytes(255, 140, 90));
+        MenuWidgets.Label(offerCard, "Text", "Altın için bölüm bitir ya da menüde video izle.", new Vector2(0.5f, 1), new Vector2(0, -150),
+            new Vector2(720, 50), 28);
 
         // The track locks: the wallet hides an owned track's lock when the scene starts.
         var shop = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(1, 0.5f), new Vector2(-420, -80), new Vector2(780, 800), MenuWidgets.OpaquePanel);
@@ -71,15 +85,21 @@ public static class Garage
         var playButtons = new Button[2];
         for (int t = 0; t < 2; t++)
         {
-            var card = MenuWidgets.Box(shop, "Track" + (t + 1), new Vector2(0.5f, 1), new Vector2(0, -250 - 280 * t), new Vector2(700, 250), Color.FromBytes(40, 52, 44));
-            MenuWidgets.Label(card, "Name", TraktorLevels.TrackNames[t], new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(660, 60), 42, Color.FromBytes(255, 240, 200));
-            MenuWidgets.Label(card, "About", TraktorLevels.TrackAbouts[t], new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(660, 40), 26, Color.FromBytes(200, 215, 200));
+            var card = MenuWidgets.Box(shop, "Track" + (t + 1), new Vector2(0.5f, 1), new Vector2(0, -250 - 280 * t), new Vector2(700, 250),
+                Color.FromBytes(40, 52, 44));
+            MenuWidgets.Label(card, "Name", TraktorLevels.TrackNames[t], new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(660, 60), 42,
+                Color.FromBytes(255, 240, 200));
+            MenuWidgets.Label(card, "About", TraktorLevels.TrackAbouts[t], new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(660, 40), 26,
+                Color.FromBytes(200, 215, 200));
             int track = t;
-            playButtons[t] = MenuWidgets.Button(card, "Play", "OYNA", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(300, 80), () => { }, Color.FromBytes(220, 120, 30), 36);
+            playButtons[t] = MenuWidgets.Button(card, "Play", "OYNA", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(300, 80), () => { },
+                Color.FromBytes(220, 120, 30), 36);
             // The lock covers the play button until the track is bought.
             var lockBox = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(660, 96), Color.FromBytes(20, 20, 22));
-            MenuWidgets.Label(lockBox, "Price", "KİLİTLİ  " + T_Money.Display(TrackPrices[t]), new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(380, 60), 32, Color.FromBytes(255, 220, 90));
-            MenuWidgets.Button(lockBox, "Buy", "SATIN AL", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(200, 76), () => { }, MenuWidgets.ButtonColor, 34);
+            MenuWidgets.Label(lockBox, "Price", "KİLİTLİ  " + T_Money.Display(TrackPrices[t]), new Vector2(0, 0.5f), new Vector2(200, 0),
+                new Vector2(380, 60), 32, Color.FromBytes(255, 220, 90));
+            MenuWidgets.Button(lockBox, "Buy", "SATIN AL", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(200, 76), () => { },
+                MenuWidgets.ButtonColor, 34);
             locks[t] = lockBox;
         }
 
@@ -89,7 +109,12 @@ public static class Garage
             m.pistbirkilit = locks[0];
             m.pistikikilit = locks[1];
         });
-        var tracks = money.Object.Add<TrackShop>(s => { s.wallet = money; s.prices = TrackPrices; s.trackLevels = [TraktorLevels.TrackLevel(0), TraktorLevels.TrackLevel(1)]; });
+        var tracks = money.Object.Add<TrackShop>(s =>
+        {
+            s.wallet = money;
+            s.prices = TrackPrices;
+            s.trackLevels = [TraktorLevels.TrackLevel(0), TraktorLevels.TrackLevel(1)];
+        });
         for (int t = 0; t < 2; t++)
         {
             int track = t;
@@ -100,7 +125,8 @@ public static class Garage
 
         var garage = scene.Create("GarageMenu");
         var picker = garage.Add<ColorPicker>(c => c.Colors = KitPalette.Colors);
-        var panel = MenuWidgets.Box(canvas, "VehiclePanel", new Vector2(1, 0.5f), new Vector2(-420, -80), new Vector2(780, 800), MenuWidgets.OpaquePanel);
+        var panel = MenuWidgets.Box(canvas, "VehiclePanel", new Vector2(1, 0.5f), new Vector2(-420, -80), new Vector2(780, 800),
+            MenuWidgets.OpaquePanel);
         var menu = garage.Add<GarageMenu>(g =>
         {
             g.vehicles = KitVehicles.Garage; g.models = models; g.wallet = money;
@@ -113,9 +139,12 @@ public static class Garage
         // Under the turntable: the vehicle's name, its price, and the arrows.
         var strip = MenuWidgets.Box(canvas, "Select", new Vector2(0, 0), new Vector2(560, 190), new Vector2(960, 200), MenuWidgets.PanelColor);
         menu.nameLabel = MenuWidgets.Label(strip, "Name", "", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(640, 70), 52);
-        menu.priceLabel = MenuWidgets.Label(strip, "Price", "", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(640, 50), 36, Color.FromBytes(255, 220, 90));
-        var previous = MenuWidgets.Button(strip, "Previous", "<", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(140, 160), menu.Previous, Color.FromBytes(60, 60, 66), 80);
-        var next = MenuWidgets.Button(strip, "Next", ">", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(140, 160), menu.Next, Color.FromBytes(60, 60, 66), 80);
+        menu.priceLabel = MenuWidgets.Label(strip, "Price", "", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(640, 50), 36,
+            Color.FromBytes(255, 220, 90));
+        var previous = MenuWidgets.Button(strip, "Previous", "<", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(140, 160), menu.Previous,
+            Color.FromBytes(60, 60, 66), 80);
+        var next = MenuWidgets.Button(strip, "Next", ">", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(140, 160), menu.Next,
+            Color.FromBytes(60, 60, 66), 80);
 
         // Above the strip: a tab per mode, the road vehicles first, then each mode's machine.
         var tabs = MenuWidgets.Box(canvas, "Modes", new Vector2(0, 0), new Vector2(560, 345), new Vector2(960, 80));
@@ -126,42 +155,53 @@ public static class Garage
         {
             int tab = k;
             string caption = k == 0 ? "ARAÇLAR" : machines[k - 1].Mode;
-            menu.modeTabs[k] = MenuWidgets.Button(tabs, "Mode" + k, caption, new Vector2(0.5f, 0.5f), new Vector2((k - machines.Length * 0.5f) * pitch, 0), new Vector2(pitch - 12f, 70),
+            menu.modeTabs[k] = MenuWidgets.Button(tabs, "Mode" + k, caption, new Vector2(0.5f, 0.5f),
+                new Vector2((k - machines.Length * 0.5f) * pitch, 0), new Vector2(pitch - 12f, 70),
                 () => menu.ShowMode(tab), Color.FromBytes(60, 90, 140), 30);
         }
 
         menu.speedBar = Bar(panel, "Speed", "HIZ", -70);
         menu.powerBar = Bar(panel, "Power", "GÜÇ", -135);
         menu.gripBar = Bar(panel, "Grip", "TUTUŞ", -200);
-        var buy = MenuWidgets.Button(panel, "Buy", "", new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(480, 90), menu.BuyOrSelect, Color.FromBytes(220, 120, 30), 38);
+        var buy = MenuWidgets.Button(panel, "Buy", "", new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(480, 90), menu.BuyOrSelect,
+            Color.FromBytes(220, 120, 30), 38);
         menu.buyButton = buy;
         menu.buyCaption = buy.Object.Find("Text")!.Get<TextLabel>();
-        var upgradesHeading = MenuWidgets.Label(panel, "Upgrades", "GELİŞTİRMELER", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(700, 50), 36, Color.FromBytes(200, 220, 200));
-        (string name, string caption, Action act)[] lines = [("Engine", "MOTOR", menu.UpgradeEngine), ("Brakes", "FREN", menu.UpgradeBrakes), ("TyreGrip", "LASTİK", menu.UpgradeGrip)];
+        var upgradesHeading = MenuWidgets.Label(panel, "Upgrades", "GELİŞTİRMELER", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(700, 50),
+            36, Color.FromBytes(200, 220, 200));
+        (string name, string caption, Action act)[] lines = [("Engine", "MOTOR", menu.UpgradeEngine), ("Brakes", "FREN", menu.UpgradeBrakes),
+            ("TyreGrip", "LASTİK", menu.UpgradeGrip)];
         menu.upgradeSteps = new TextLabel[3];
         menu.upgradeButtons = new Button[3];
         menu.upgradeCaptions = new TextLabel[3];
         for (int k = 0; k < 3; k++)
         {
             var row = MenuWidgets.Box(panel, lines[k].name, new Vector2(0.5f, 1), new Vector2(0, -445 - 78 * k), new Vector2(720, 70));
-            MenuWidgets.Label(row, "Caption", lines[k].caption, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 56), 32, alignment: TextAlignment.Left);
-            menu.upgradeSteps[k] = MenuWidgets.Label(row, "Steps", "", new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(140, 56), 32, Color.FromBytes(255, 240, 200));
-            var b = MenuWidgets.Button(row, "Buy", "", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(250, 64), lines[k].act, MenuWidgets.ButtonColor, 30);
+            MenuWidgets.Label(row, "Caption", lines[k].caption, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 56), 32,
+                alignment: TextAlignment.Left);
+            menu.upgradeSteps[k] = MenuWidgets.Label(row, "Steps", "", new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(140, 56), 32,
+                Color.FromBytes(255, 240, 200));
+            var b = MenuWidgets.Button(row, "Buy", "", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(250, 64), lines[k].act,
+                MenuWidgets.ButtonColor, 30);
             menu.upgradeButtons[k] = b;
             menu.upgradeCaptions[k] = b.Object.Find("Text")!.Get<TextLabel>()!;
         }
         var roadOnly = new List<SceneObject> { previous.Object, next.Object, buy.Object, upgradesHeading.Object };
         for (int k = 0; k < 3; k++) roadOnly.Add(menu.upgradeButtons[k].Object.Parent!);
         menu.roadOnly = roadOnly.ToArray();
-        menu.machineNote = MenuWidgets.Label(panel, "MachineNote", "", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(700, 50), 30, Color.FromBytes(200, 220, 200));
-        menu.machinePaintNote = MenuWidgets.Label(panel, "MachinePaintNote", "", new Vector2(0.5f, 1), new Vector2(0, -440), new Vector2(700, 50), 30, Color.FromBytes(200, 220, 200));
-        menu.colourHint = MenuWidgets.Label(panel, "Paint", "", new Vector2(0.5f, 1), new Vector2(0, -665), new Vector2(700, 40), 28, Color.FromBytes(200, 220, 200));
+        menu.machineNote = MenuWidgets.Label(panel, "MachineNote", "", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(700, 50), 30,
+            Color.FromBytes(200, 220, 200));
+        menu.machinePaintNote = MenuWidgets.Label(panel, "MachinePaintNote", "", new Vector2(0.5f, 1), new Vector2(0, -440), new Vector2(700, 50), 30,
+            Color.FromBytes(200, 220, 200));
+        menu.colourHint = MenuWidgets.Label(panel, "Paint", "", new Vector2(0.5f, 1), new Vector2(0, -665), new Vector2(700, 40), 28,
+            Color.FromBytes(200, 220, 200));
         var colours = MenuWidgets.Box(panel, "Colours", new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(720, 60));
         var palette = KitPalette.Colors;
         for (int i = 0; i < palette.Length; i++)
         {
             int id = i;
-            MenuWidgets.Button(colours, "Colour" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - (palette.Length - 1) * 0.5f) * 100f, 0), new Vector2(84, 56), () => paint.PaintTruck(id), palette[i]);
+            MenuWidgets.Button(colours, "Colour" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - (palette.Length - 1) * 0.5f) * 100f, 0),
+                new Vector2(84, 56), () => paint.PaintTruck(id), palette[i]);
         }
         menu.colours = colours;
         // Each machine's two schemes, in the box shown with it.
@@ -173,18 +213,23 @@ public static class Garage
             for (int i = 0; i < schemes.Length; i++)
             {
                 int machine = m, scheme = i;
-                MenuWidgets.Button(box, "Scheme" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - (schemes.Length - 1) * 0.5f) * 200f, 0), new Vector2(180, 56), () => paint.PaintMachine(machine, scheme), schemes[i]);
+                MenuWidgets.Button(box, "Scheme" + i, "", new Vector2(0.5f, 0.5f), new Vector2((i - (schemes.Length - 1) * 0.5f) * 200f, 0),
+                    new Vector2(180, 56), () => paint.PaintMachine(machine, scheme), schemes[i]);
             }
             menu.machineColours[m] = box;
         }
 
         // Tabs between the vehicle and the shop, the way back, and the offer's close button.
         void Tab(bool vehicle) { panel.Active = vehicle; shop.Active = !vehicle; }
-        MenuWidgets.Button(canvas, "VehicleTab", "ARAÇ", new Vector2(1, 1), new Vector2(-620, -170), new Vector2(370, 70), () => Tab(true), Color.FromBytes(60, 90, 140), 32);
-        MenuWidgets.Button(canvas, "ShopTab", "MAĞAZA", new Vector2(1, 1), new Vector2(-225, -170), new Vector2(370, 70), () => Tab(false), Color.FromBytes(60, 90, 140), 32);
+        MenuWidgets.Button(canvas, "VehicleTab", "ARAÇ", new Vector2(1, 1), new Vector2(-620, -170), new Vector2(370, 70), () => Tab(true),
+            Color.FromBytes(60, 90, 140), 32);
+        MenuWidgets.Button(canvas, "ShopTab", "MAĞAZA", new Vector2(1, 1), new Vector2(-225, -170), new Vector2(370, 70), () => Tab(false),
+            Color.FromBytes(60, 90, 140), 32);
         var back = garage.Add<MainMenu>();
-        MenuWidgets.Button(canvas, "Back", "GERİ", new Vector2(0, 1), new Vector2(130, -170), new Vector2(220, 70), () => back.LoadLevel(Giris.Name), Color.FromBytes(90, 90, 90), 32);
-        MenuWidgets.Button(offerCard, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(280, 86), menu.CloseOffer, Color.FromBytes(90, 90, 90), 34);
+        MenuWidgets.Button(canvas, "Back", "GERİ", new Vector2(0, 1), new Vector2(130, -170), new Vector2(220, 70), () => back.LoadLevel(Giris.Name),
+            Color.FromBytes(90, 90, 90), 32);
+        MenuWidgets.Button(offerCard, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(280, 86), menu.CloseOffer,
+            Color.FromBytes(90, 90, 90), 34);
         offer.Active = false;
         Tab(true);
     }
@@ -192,7 +237,8 @@ public static class Garage
     static ImageWidget Bar(SceneObject panel, string name, string caption, float y)
     {
         var row = MenuWidgets.Box(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(720, 50));
-        MenuWidgets.Label(row, "Caption", caption, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(200, 50), 30, alignment: TextAlignment.Left);
+        MenuWidgets.Label(row, "Caption", caption, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(200, 50), 30,
+            alignment: TextAlignment.Left);
         var track = MenuWidgets.Box(row, "Track", new Vector2(1, 0.5f), new Vector2(-250, 0), new Vector2(480, 30), Color.FromBytes(50, 50, 56));
         var fill = MenuWidgets.Fill(track, "Fill", Color.FromBytes(90, 200, 90));
         var w = fill.Get<ImageWidget>()!;
@@ -205,12 +251,26 @@ public static class Garage
     static void Showroom(Scene scene)
     {
         var floor = scene.Create("Floor");
-        floor.Add<Renderer>(r => { r.Mesh = Mesh.Plane(60, 60, 1); r.Material = new Material("garage floor", Color.White, Texture.Checker(64, 8, Color.FromBytes(70, 72, 76), Color.FromBytes(82, 84, 88))) { TextureScale = new Vector2(10, 10) }; r.CastShadows = false; });
+        floor.Add<Renderer>(r =>
+        {
+            r.Mesh = Mesh.Plane(60, 60, 1);
+            r.Material = new Material("garage floor", Color.White, Texture.Checker(64, 8, Color.FromBytes(70, 72, 76),
+                Color.FromBytes(82, 84, 88))) { TextureScale = new Vector2(10, 10) };
+            r.CastShadows = false;
+        });
         var walls = new ModelParts()
             .Box(new Vector3(0, 4, 12), new Vector3(40, 8, 0.3f))
             .Box(new Vector3(-14, 4, 0), new Vector3(0.3f, 8, 30))
             .Box(new Vector3(14, 4, 0), new Vector3(0.3f, 8, 30));
-        scene.Create("Walls").Add<Renderer>(r => { r.Mesh = walls.Build("garage walls"); r.Material = new Material("garage walls", Color.FromBytes(150, 160, 170)); });
-        scene.Create("Disc").Add<Renderer>(r => { r.Mesh = new ModelParts().Cyl(new Vector3(0, 0.06f, 0), 3.6f, 0.12f, 1, 48).Build("turntable"); r.Material = new Material("turntable", Color.FromBytes(45, 45, 50)); });
+        scene.Create("Walls").Add<Renderer>(r =>
+        {
+            r.Mesh = walls.Build("garage walls");
+            r.Material = new Material("garage walls", Color.FromBytes(150, 160, 170));
+        });
+        scene.Create("Disc").Add<Renderer>(r =>
+        {
+            r.Mesh = new ModelParts().Cyl(new Vector3(0, 0.06f, 0), 3.6f, 0.12f, 1, 48).Build("turntable");
+            r.Material = new Material("turntable", Color.FromBytes(45, 45, 50));
+        });
     }
 }

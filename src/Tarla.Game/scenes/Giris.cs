@@ -46,11 +46,20 @@ public static class Giris
         camera.Add<Camera>(c => c.FieldOfView = 50);
         camera.Add<MenuCamera>();
         var grass = Texture.Noise(128, 7, Color.FromBytes(80, 140, 50), Color.FromBytes(110, 170, 70));
-        scene.Create("Ground").Add<Renderer>(r => { r.Mesh = Mesh.Plane(80, 80, 1); r.Material = new Material("grass", Color.White, grass) { TextureScale = new Vector2(12, 12) }; r.CastShadows = false; });
+        scene.Create("Ground").Add<Renderer>(r =>
+        {
+            r.Mesh = Mesh.Plane(80, 80, 1);
+            r.Material = new Material("grass", Color.White, grass) { TextureScale = new Vector2(12, 12) };
+            r.CastShadows = false;
+        });
         var bales = new MeshBuilder();
         foreach (var (x, z) in new[] { (-4f, 6f), (-2.6f, 6.4f), (5f, 7f), (6.2f, 5.5f) })
             bales.Append(Mesh.Cylinder(0.6f, 1.1f, 20, axis: 0), new Vector3(x, 0.6f, z));
-        scene.Create("Hay Bales").Add<Renderer>(r => { r.Mesh = bales.Build("hay bales"); r.Material = new Material("hay", Color.FromBytes(220, 190, 100)); });
+        scene.Create("Hay Bales").Add<Renderer>(r =>
+        {
+            r.Mesh = bales.Build("hay bales");
+            r.Material = new Material("hay", Color.FromBytes(220, 190, 100));
+        });
 
         var turntable = scene.Create("Turntable", new Vector3(0.3f, 0, 0), new Vector3(0, -35, 0));
         turntable.Add<Rotator>(r => { r.dir = new Vector3(0, 1, 0); r.speed = 12; });
@@ -60,7 +69,8 @@ public static class Giris
         var paint = TractorPrefab.ShowModel(tractor, new TractorMaterials());
         tractor.Add<PaintHolder>(p => { p.paint = paint; p.colors = TruckColors; });
         // The sky buttons set the sky; the light, the fog and the tractor's head lamps follow it.
-        SkyMood.Add(scene.Create("Time Of Day"), skies[0], skies[1], skies[2], sun, ambient, scene.FindByName("Sky")!.Get<Sky>()!.FogColor, tractor.Find("Head Lights")!);
+        SkyMood.Add(scene.Create("Time Of Day"), skies[0], skies[1], skies[2], sun, ambient, scene.FindByName("Sky")!.Get<Sky>()!.FogColor,
+            tractor.Find("Head Lights")!);
 
         // ---- behaviours without widgets of their own ----
         // The menu comes first: its start step hides the adverts before their own start steps run.
@@ -77,16 +87,20 @@ public static class Giris
 
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
-        MenuWidgets.Label(canvas, "Title", "TARLA", new Vector2(0, 1), new Vector2(250, -80), new Vector2(420, 110), 96, Color.FromBytes(255, 245, 210));
-        MenuWidgets.Button(canvas, "Garage", "GARAJ", new Vector2(0, 1), new Vector2(640, -80), new Vector2(300, 86), () => OpenGarage(engine), Color.FromBytes(60, 90, 140), 40);
+        MenuWidgets.Label(canvas, "Title", "TARLA", new Vector2(0, 1), new Vector2(250, -80), new Vector2(420, 110), 96,
+            Color.FromBytes(255, 245, 210));
+        MenuWidgets.Button(canvas, "Garage", "GARAJ", new Vector2(0, 1), new Vector2(640, -80), new Vector2(300, 86), () => OpenGarage(engine),
+            Color.FromBytes(60, 90, 140), 40);
 
         var coins = MenuWidgets.Box(canvas, "Coins", new Vector2(1, 1), new Vector2(-230, -75), new Vector2(400, 96), MenuWidgets.PanelColor);
         MenuWidgets.Box(coins, "Coin", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(64, 64)).Add<ImageWidget>(i => i.Sprite = CoinTexture());
-        var coinLabel = MenuWidgets.Label(coins, "Amount", "0 $", new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(300, 80), 48, Color.FromBytes(255, 220, 90));
+        var coinLabel = MenuWidgets.Label(coins, "Amount", "0 $", new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(300, 80), 48,
+            Color.FromBytes(255, 220, 90));
         var money = MenuWallet.Add(scene, coinLabel);
 
         // The promotion panel, filled and shown only when the server answers; the menu's panels open over it.
-        var promotion = MenuWidgets.Box(canvas, "PromotionPanel", new Vector2(1, 0), new Vector2(-330, 330), new Vector2(600, 380), MenuWidgets.PanelColor);
+        var promotion = MenuWidgets.Box(canvas, "PromotionPanel", new Vector2(1, 0), new Vector2(-330, 330), new Vector2(600, 380),
+            MenuWidgets.PanelColor);
         var icon = MenuWidgets.Box(promotion, "Icon", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(200, 200)).Add<ImageWidget>();
         var description = MenuWidgets.Label(promotion, "Description", "", new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(580, 60), 24);
         var promoAds = scene.Create("Promotion").Add<CustomAdsSystem>(c =>
@@ -96,7 +110,8 @@ public static class Giris
             c.IconImage = icon;
             c.DescriptionText = description;
         });
-        MenuWidgets.Button(promotion, "Get", "İNDİR", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70), promoAds.OnClickAds, Color.FromBytes(220, 120, 30), 32);
+        MenuWidgets.Button(promotion, "Get", "İNDİR", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70), promoAds.OnClickAds,
+            Color.FromBytes(220, 120, 30), 32);
 
 
         var panels = new List<SceneObject>();
@@ -109,7 +124,8 @@ public static class Giris
         var loading = LoadingViewPrefab.Build(scene, modes: modes);
         var modePicker = ModePickerPrefab.Build(canvas, loading, () => Only(null));
         panels.Add(modePicker);
-        MenuWidgets.Button(column, "Play", "OYNA", v, new Vector2(0, -50), new Vector2(400, 100), () => Only(modePicker), Color.FromBytes(220, 120, 30), 48);
+        MenuWidgets.Button(column, "Play", "OYNA", v, new Vector2(0, -50), new Vector2(400, 100), () => Only(modePicker),
+            Color.FromBytes(220, 120, 30), 48);
         SceneObject settingsPanel = null!, shopPanel = null!, rewardPanel = null!;
         MenuWidgets.Button(column, "Settings", "AYARLAR", v, new Vector2(0, -160), size, () => Only(settingsPanel));
         MenuWidgets.Button(column, "Shop", "MAĞAZA", v, new Vector2(0, -260), size, () => Only(shopPanel));
@@ -119,23 +135,29 @@ public static class Giris
         var videoButton = scene.Create("VideoButton").Add<odullu>();
         var levelVideoButton = scene.Create("LevelVideoButton").Add<odullulevel>();
         MenuWidgets.Button(column, "WatchVideo", "VİDEO +500", v, new Vector2(0, -460), size, videoButton.ac, Color.FromBytes(150, 60, 160));
-        MenuWidgets.Button(column, "WatchLevelVideo", "BONUS VİDEO +500", v, new Vector2(0, -560), size, levelVideoButton.ac, Color.FromBytes(150, 60, 160));
+        MenuWidgets.Button(column, "WatchLevelVideo", "BONUS VİDEO +500", v, new Vector2(0, -560), size, levelVideoButton.ac,
+            Color.FromBytes(150, 60, 160));
         MenuWidgets.Button(column, "Quit", "ÇIKIŞ", v, new Vector2(0, -660), size, giris.exitt, Color.FromBytes(150, 50, 45));
 
         // The reward panel (the wallet's video offer).
-        rewardPanel = MenuWidgets.Box(canvas, "VideoPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(820, 420), MenuWidgets.OpaquePanel);
+        rewardPanel = MenuWidgets.Box(canvas, "VideoPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(820, 420),
+            MenuWidgets.OpaquePanel);
         reward.videoPanel = rewardPanel;
         MenuWidgets.Label(rewardPanel, "Offer", "Video izle, 1000 altın kazan", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(760, 80), 44);
-        MenuWidgets.Button(rewardPanel, "Watch", "İZLE", new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(300, 96), reward.ShowAd, Color.FromBytes(150, 60, 160));
-        MenuWidgets.Button(rewardPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(300, 96), reward.ClosePanel, Color.FromBytes(90, 90, 90));
+        MenuWidgets.Button(rewardPanel, "Watch", "İZLE", new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(300, 96), reward.ShowAd,
+            Color.FromBytes(150, 60, 160));
+        MenuWidgets.Button(rewardPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(300, 96), reward.ClosePanel,
+            Color.FromBytes(90, 90, 90));
 
         // The shop: coin packs go through the store, which is offline unless the house store is asked
         // for; the daily bonus pays once a day. The paint job and the toll are spent where they buy
         // something: in the garage and at the farm's gate.
-        shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 60), new Vector2(1040, 720), MenuWidgets.OpaquePanel);
+        shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 60), new Vector2(1040, 720),
+            MenuWidgets.OpaquePanel);
         panels.Add(shopPanel);
         MenuWidgets.Label(shopPanel, "Heading", "MAĞAZA", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
-        MenuWidgets.Label(shopPanel, "PacksHeading", "ALTIN PAKETLERİ", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(800, 44), 30, Color.FromBytes(200, 220, 200));
+        MenuWidgets.Label(shopPanel, "PacksHeading", "ALTIN PAKETLERİ", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(800, 44), 30,
+            Color.FromBytes(200, 220, 200));
         var store = Store.For(engine);
         var packs = new (CoinPack pack, Action grant)[]
         {
@@ -148,30 +170,42 @@ public static class Giris
         {
             var (pack, grant) = packs[i];
             int col = i % 4, row = i / 4;
-            MenuWidgets.Button(shopPanel, pack.Handler, pack.Name + "\n" + pack.Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " altın",
-                new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -200 - 120 * row), new Vector2(230, 104), () => store.Offer(pack, grant), MenuWidgets.ButtonColor, 28);
+            MenuWidgets.Button(shopPanel, pack.Handler, pack.Name + "\n" + pack.Coins.ToString("N0",
+                System.Globalization.CultureInfo.InvariantCulture) + " altın",
+                new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -200 - 120 * row), new Vector2(230, 104), () => store.Offer(pack, grant),
+                    MenuWidgets.ButtonColor, 28);
         }
-        var daily = MenuWidgets.Button(shopPanel, "gunluk", DailyBonus.ReadyText, new Vector2(0.5f, 1), new Vector2(0, -425), new Vector2(480, 100), () => { }, Color.FromBytes(40, 110, 150), 30);
+        var daily = MenuWidgets.Button(shopPanel, "gunluk", DailyBonus.ReadyText, new Vector2(0.5f, 1), new Vector2(0, -425), new Vector2(480, 100),
+            () => { }, Color.FromBytes(40, 110, 150), 30);
         var bonus = shopPanel.Add<DailyBonus>(d => { d.wallet = money; d.button = daily; d.caption = daily.Object.Find("Text")!.Get<TextLabel>(); });
         daily.Clicked += bonus.Claim;
-        MenuWidgets.Button(shopPanel, "Garage", "ARAÇLAR, GELİŞTİRMELER, PİSTLER", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(760, 90), () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
-        MenuWidgets.Button(shopPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 65), new Vector2(300, 86), () => Only(null), Color.FromBytes(90, 90, 90));
+        MenuWidgets.Button(shopPanel, "Garage", "ARAÇLAR, GELİŞTİRMELER, PİSTLER", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(760, 90),
+            () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
+        MenuWidgets.Button(shopPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 65), new Vector2(300, 86), () => Only(null),
+            Color.FromBytes(90, 90, 90));
 
         // The big grants are the developer's, not free buttons for players: shown only with --dev.
-        var developer = MenuWidgets.Box(canvas, "DeveloperPanel", new Vector2(0.5f, 0), new Vector2(-100, 190), new Vector2(760, 110), Color.FromBytes(70, 20, 20, 235));
-        MenuWidgets.Label(developer, "Heading", "GELİŞTİRİCİ", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 28, Color.FromBytes(255, 200, 200));
-        MenuWidgets.Button(developer, "yuz", "+100,000", new Vector2(0, 0.5f), new Vector2(355, 0), new Vector2(220, 80), money.yuz, Color.FromBytes(130, 40, 40), 32);
-        MenuWidgets.Button(developer, "yuzelli", "+150,000", new Vector2(0, 0.5f), new Vector2(595, 0), new Vector2(220, 80), money.yuzelli, Color.FromBytes(130, 40, 40), 32);
+        var developer = MenuWidgets.Box(canvas, "DeveloperPanel", new Vector2(0.5f, 0), new Vector2(-100, 190), new Vector2(760, 110),
+            Color.FromBytes(70, 20, 20, 235));
+        MenuWidgets.Label(developer, "Heading", "GELİŞTİRİCİ", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 28,
+            Color.FromBytes(255, 200, 200));
+        MenuWidgets.Button(developer, "yuz", "+100,000", new Vector2(0, 0.5f), new Vector2(355, 0), new Vector2(220, 80), money.yuz,
+            Color.FromBytes(130, 40, 40), 32);
+        MenuWidgets.Button(developer, "yuzelli", "+150,000", new Vector2(0, 0.5f), new Vector2(595, 0), new Vector2(220, 80), money.yuzelli,
+            Color.FromBytes(130, 40, 40), 32);
         developer.Active = engine.DeveloperMode;
 
         // Settings.
         // The panel ends above the advert banner strip at the foot of the window, so its last row stays clickable.
-        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 70), new Vector2(1200, 920), MenuWidgets.OpaquePanel);
+        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 70), new Vector2(1200, 920),
+            MenuWidgets.OpaquePanel);
         panels.Add(settingsPanel);
         MenuWidgets.Label(settingsPanel, "Heading", "AYARLAR", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
-        var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30, Color.FromBytes(200, 220, 200));
+        var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30,
+            Color.FromBytes(200, 220, 200));
         settingsPanel.Add<SettingsReadout>(r => r.label = readout);
-        var quality = Row(settingsPanel, "Quality", "KALİTE", -175, ("Low", "DÜŞÜK", ayar.low), ("Medium", "ORTA", ayar.med), ("High", "YÜKSEK", ayar.hihg));
+        var quality = Row(settingsPanel, "Quality", "KALİTE", -175, ("Low", "DÜŞÜK", ayar.low), ("Medium", "ORTA", ayar.med),
+            ("High", "YÜKSEK", ayar.hihg));
         // Rows 84 apart, so the view's size fits below the quality with every row above the advert banner.
         RenderScaleRow.Add(settingsPanel, engine, -259, 1100, 30);
         // The desktop's modes first; the touch modes (the settings' own handlers) behind DOKUNMATİK.
@@ -181,9 +215,11 @@ public static class Giris
             ("Night", "GECE", kontrol.skydegis3));
         // Every row shows the choice in force.
         ChoiceHighlight.ForQuality(quality[0].Object.Parent!, engine, quality);
-        ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f), (sound[1], () => engine.Audio.MasterVolume <= 0f));
+        ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f),
+            (sound[1], () => engine.Audio.MasterVolume <= 0f));
         var skyOf = scene.FindByName("Sky")!.Get<Sky>()!;
-        ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));
+        ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]),
+            (sky[2], () => skyOf.Material == skies[2]));
         // Adverts on or off: the "ads" flag, which the menu's own switch reads at every start. Paint
         // is bought in the garage, where a new colour is a paint job.
         var adsSwitch = menu.Add<AdsSwitch>(a => a.menu = kontrol);
