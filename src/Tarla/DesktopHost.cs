@@ -97,7 +97,8 @@ public static class DesktopHost
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>A window asked for larger than its screen is made the screen's size, with a log line, so that its edges and buttons can be reached.</summary>
+    /// <summary>A window asked for larger than its screen is made the screen's size, with a log line, so that its edges and buttons can be
+    /// reached.</summary>
     static void FitToScreen(Engine engine, int width, int height)
     {
         int monitor = Raylib.GetCurrentMonitor();
@@ -105,7 +106,8 @@ public static class DesktopHost
         if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return;
         int w = Math.Min(Math.Max(320, width), screenWidth), h = Math.Min(Math.Max(240, height), screenHeight);
         Raylib.SetWindowSize(w, h);
-        engine.Log.Write($"desktop: a window of {width} by {height} does not fit the screen of {screenWidth} by {screenHeight}; it opens at {w} by {h}");
+        engine.Log.Write(
+            $"desktop: a window of {width} by {height} does not fit the screen of {screenWidth} by {screenHeight}; it opens at {w} by {h}");
     }
 
     /// <summary>
@@ -133,12 +135,14 @@ public static class DesktopHost
             if (host is "" or "unix" || host.StartsWith('/'))
             {
                 string path = host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}";
-                using var local = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                using var local = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream,
+                    System.Net.Sockets.ProtocolType.Unspecified);
                 try { local.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path)); return true; }
                 catch (System.Net.Sockets.SocketException) when (host is "")
                 {
                     // Some servers listen on the abstract name only.
-                    using var abstractName = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                    using var abstractName = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix,
+                        System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
                     abstractName.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint("\0" + path));
                     return true;
                 }
@@ -211,7 +215,8 @@ public static class DesktopHost
             // first scene's are uploaded as they are first drawn, as the window opens faster so (the loading view's
             // pictures, say, wait until a load shows them).
             engine.Scenes.SceneBuilt += scene.Prepare;
-            var script = o.Input is { } lines ? new Tarla.Runtime.Headless.ScenarioPlayer(Tarla.Runtime.Headless.HeadlessGame.Attach(engine), lines) : null;
+            var script = o.Input is { } lines ? new Tarla.Runtime.Headless.ScenarioPlayer(Tarla.Runtime.Headless.HeadlessGame.Attach(engine), lines)
+                : null;
             var clock = Stopwatch.StartNew();
             double last = 0, warm = 0;
             long frames = 0;
@@ -226,7 +231,8 @@ public static class DesktopHost
                 // The first turn's time is no frame's: the loop has only just started its clock.
                 if (!firstTurn) loads.Frame(dt);
                 firstTurn = false;
-                if (o.ScreenshotAt is { } at && !shotTaken && now >= at && o.ScreenshotFile != null) { pendingShot = o.ScreenshotFile; shotTaken = true; }
+                if (o.ScreenshotAt is { } at && !shotTaken && now >= at && o.ScreenshotFile != null) { pendingShot = o.ScreenshotFile;
+                    shotTaken = true; }
                 HostKeys();
                 input.Poll(dt);
                 // The pointer is routed in this frame's layout: give it the window's current size (it may have been resized).
@@ -249,7 +255,8 @@ public static class DesktopHost
             }
             double span = clock.Elapsed.TotalSeconds - warm;
             if (frames > 1 && span > 0)
-                engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"desktop: {frames} frames in {span:0.00} s after warm-up, {frames / span:0.0} fps, quality {engine.Quality.Level}"));
+                engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"desktop: {frames} frames in {span:0.00} s after warm-up, {frames / span:0.0} fps, quality {engine.Quality.Level}"));
             return 0;
         }
 
@@ -292,8 +299,10 @@ public static class DesktopHost
             // Esc belongs to the scene (the play scenes' pause menu takes it); losing the focus pauses
             // the engine, and the pause menu hears of it through its pause-change hook.
             bool focused = Raylib.IsWindowFocused();
-            if (!focused && !engine.Paused) { pausedByFocus = true; engine.Input.ReleaseAll(); engine.SetPaused(true); engine.Log.Write("desktop: paused, the window lost the focus"); }
-            else if (focused && pausedByFocus) { pausedByFocus = false; engine.SetPaused(false); engine.Log.Write("desktop: resumed, the window has the focus again"); }
+            if (!focused && !engine.Paused) { pausedByFocus = true; engine.Input.ReleaseAll(); engine.SetPaused(true);
+                engine.Log.Write("desktop: paused, the window lost the focus"); }
+            else if (focused && pausedByFocus) { pausedByFocus = false; engine.SetPaused(false);
+                engine.Log.Write("desktop: resumed, the window has the focus again"); }
         }
 
         void DrawFrame()

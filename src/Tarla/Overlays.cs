@@ -75,7 +75,8 @@ internal sealed class Overlays(FontSet fonts)
         controlsAge += dt;
         // Behaviours come and go with the game: refresh the list now and then, on a key press's budget.
         float size = 20, line = 24;
-        if (controlsScene != engine.Scene || controlsAge > 1f || wrappedFor != width) { Collect(engine, width - 60, size); controlsScene = engine.Scene; controlsAge = 0; wrappedFor = width; }
+        if (controlsScene != engine.Scene || controlsAge > 1f || wrappedFor != width) { Collect(engine, width - 60, size);
+            controlsScene = engine.Scene; controlsAge = 0; wrappedFor = width; }
         float w = 420;
         for (int i = 0; i < controls.Count; i++) w = MathF.Max(w, fonts.Measure(controls[i], size) + 30);
         float h = line * (controls.Count + 2) + 10;
@@ -110,7 +111,8 @@ internal sealed class Overlays(FontSet fonts)
     internal static List<string> ControlLines(Engine engine, bool padConnected = false)
     {
         var controls = new List<string>();
-        controls.Add("Esc  duraklatma menüsü    F1  tuş listesi    F3  istatistikler    F4  fizik görünümü    F11  tam ekran    F12  ekran görüntüsü");
+        controls.Add(
+            "Esc  duraklatma menüsü    F1  tuş listesi    F3  istatistikler    F4  fizik görünümü    F11  tam ekran    F12  ekran görüntüsü");
         controls.Add("Sağ fare tuşu + hareket  etrafa bak    Tekerlek  yakınlaştır / uzaklaştır");
         var seen = new HashSet<string>();
         foreach (var b in engine.Behaviours)

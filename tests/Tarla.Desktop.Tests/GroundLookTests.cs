@@ -30,7 +30,8 @@ public sealed class GroundLookTests : IDisposable
         Assert.True(File.Exists(file), "no screenshot was written:\n" + output);
         var img = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
         var (distinct, spread) = Measure(img.Data, img.Width, img.Height);
-        Assert.True(distinct > distinctFloor, $"{scene}: {distinct:0.0000} of the ground's pixels have a colour of their own, no more than {distinctFloor}");
+        Assert.True(distinct > distinctFloor,
+            $"{scene}: {distinct:0.0000} of the ground's pixels have a colour of their own, no more than {distinctFloor}");
         Assert.True(spread > spreadFloor, $"{scene}: the ground's luminance spreads {spread:0.00}, no more than {spreadFloor}");
     }
 

@@ -25,7 +25,8 @@ public static class GameLoadingCatalogue
         "Esc oyunu durdurur; menüden bölümü baştan başlatabilirsin.",
     ];
 
-    /// <summary>The catalogue of <paramref name="modes"/> (the game's own when null): an entry for each, in the table's order, and the tips.</summary>
+    /// <summary>The catalogue of <paramref name="modes"/> (the game's own when null): an entry for each, in the table's order, and the
+    /// tips.</summary>
     public static LoadingCatalogue Create(GameModes? modes = null)
     {
         var c = new LoadingCatalogue { Tips = [.. Tips] };

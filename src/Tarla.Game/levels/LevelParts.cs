@@ -26,7 +26,8 @@ public static class LevelParts
     static Material? leaf, stone, paint, flag;
 
     static Material Leaf => leaf ??= new Material("plant", Color.FromBytes(70, 150, 50));
-    static Material Stone => stone ??= new Material("stone", Color.White, Texture.Noise(64, 12, Color.FromBytes(128, 124, 118), Color.FromBytes(96, 94, 90)));
+    static Material Stone => stone ??= new Material("stone", Color.White, Texture.Noise(64, 12, Color.FromBytes(128, 124, 118),
+        Color.FromBytes(96, 94, 90)));
     static Material Paint => paint ??= new Material("line paint", Yellow) { Unlit = true };
     static Material Flag => flag ??= new Material("marker", Color.FromBytes(220, 50, 40));
 
@@ -43,7 +44,8 @@ public static class LevelParts
         .Sphere(new Vector3(0.14f, 0.1f, 0), new Vector3(0.34f, 0.26f, 0.3f))
         .Build("loose rock");
 
-    /// <summary>A straight bed of <paramref name="Count"/> plants from <paramref name="Start"/>, heading <paramref name="Yaw"/> degrees, <paramref name="Spacing"/> metres apart.</summary>
+    /// <summary>A straight bed of <paramref name="Count"/> plants from <paramref name="Start"/>, heading <paramref name="Yaw"/> degrees,
+    /// <paramref name="Spacing"/> metres apart.</summary>
     public readonly record struct Bed(Vector3 Start, float Yaw, int Count, float Spacing);
 
     /// <summary>
@@ -61,7 +63,8 @@ public static class LevelParts
             var rot = Euler.ToRotation(new Vector3(0, bed.Yaw, 0));
             var along = Vector3.Transform(Vectors.Forward, rot);
             float length = (bed.Count - 1) * bed.Spacing;
-            soil.Box(bed.Start + along * (length * 0.5f) + new Vector3(0, 0.02f, 0), new Vector3(2.2f, 0.04f, length + 2.2f), new Vector3(0, bed.Yaw, 0));
+            soil.Box(bed.Start + along * (length * 0.5f) + new Vector3(0, 0.02f, 0), new Vector3(2.2f, 0.04f, length + 2.2f),
+                new Vector3(0, bed.Yaw, 0));
             for (int i = 0; i < bed.Count; i++)
             {
                 var p = plants.CreateChild("Plant " + (++n), bed.Start + along * (i * bed.Spacing), new Vector3(0, n * 53f, 0));
@@ -70,26 +73,52 @@ public static class LevelParts
                 p.Add<BoxCollider>(x => { x.IsTrigger = true; x.Center = new Vector3(0, 0.5f, 0); x.Size = new Vector3(0.8f, 1f, 0.8f); });
             }
         }
-        garden.Add<Renderer>(r => { r.Mesh = soil.Build("garden beds"); r.Material = new Material("tilled soil", Color.FromBytes(104, 74, 50)); r.CastShadows = false; });
+        garden.Add<Renderer>(r =>
+        {
+            r.Mesh = soil.Build("garden beds");
+            r.Material = new Material("tilled soil", Color.FromBytes(104, 74, 50));
+            r.CastShadows = false;
+        });
 
         var sound = collector.Add<AudioSource>(a => { a.Clip = MissionSounds.Snip; a.Volume = 0.7f; });
-        var dust = level.CreateChild("Garden Dust").Add<ParticleEmitter>(e => { e.BurstCount = 14; e.Lifetime = 0.9f; e.Speed = 1.6f; e.StartColor = new Color(0.45f, 0.6f, 0.3f, 0.8f); e.EndColor = new Color(0.5f, 0.45f, 0.3f, 0f); });
+        var dust = level.CreateChild("Garden Dust").Add<ParticleEmitter>(e =>
+        {
+            e.BurstCount = 14;
+            e.Lifetime = 0.9f;
+            e.Speed = 1.6f;
+            e.StartColor = new Color(0.45f, 0.6f, 0.3f, 0.8f);
+            e.EndColor = new Color(0.5f, 0.45f, 0.3f, 0f);
+        });
         dust.Object.Add<FollowPoint>(f => f.target = collector.Transform);
-        var g = collector.Add<bahce>(x => { x.bitkiler = plants; x.bitkisayi = needed; x.finish = finish; x.ses = sound; x.toz = dust; x.Enabled = false; });
+        var g = collector.Add<bahce>(x =>
+        {
+            x.bitkiler = plants;
+            x.bitkisayi = needed;
+            x.finish = finish;
+            x.ses = sound;
+            x.toz = dust;
+            x.Enabled = false;
+        });
         WhileShown(level, g);
         // A plant is taken where it stands, so the arrow goes from plant to plant.
         garden.Add<GoalStage>(x => { x.noun = "Fide"; x.progress = g; x.loadTag = bahce.PlantTag; x.loadsUnder = plants; x.reach = 0f; });
         return g;
     }
 
-    /// <summary>A marked area on the ground that takes <paramref name="needed"/> rocks; a low trigger, so rocks still riding in a bucket or trailer pass over it.</summary>
+    /// <summary>A marked area on the ground that takes <paramref name="needed"/> rocks; a low trigger, so rocks still riding in a bucket or trailer
+    /// pass over it.</summary>
     /// <param name="noun">What the level's counter calls the loads: "Kaya", "Palet", "Yük".</param>
     public static kargo CargoArea(SceneObject level, Vector3 centre, Vector2 size, int needed, SceneObject full, float height = 0.9f,
         string noun = "Kaya")
     {
         var area = level.CreateChild("Cargo Area", centre);
         area.Add<Renderer>(r => { r.Mesh = Outline(size, 0.25f); r.Material = Paint; r.CastShadows = false; });
-        area.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, height * 0.5f, 0); c.Size = new Vector3(size.X, height, size.Y); });
+        area.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0, height * 0.5f, 0);
+            c.Size = new Vector3(size.X, height, size.Y);
+        });
         var cargo = area.Add<kargo>(k => { k.kargosayisi = needed; k.myPrefab = full; k.objeyeri = area.Transform; });
         Counts(level, area, cargo, noun);
         return cargo;
@@ -135,14 +164,16 @@ public static class LevelParts
         m.Tag = gorevler.MarkerTag;
         m.Add<Renderer>(r =>
         {
-            r.Mesh = new ModelParts().Cyl(new Vector3(0, 1.5f, 0), 0.06f, 3f, 1, 8).Box(new Vector3(0.45f, 2.7f, 0), new Vector3(0.9f, 0.55f, 0.04f)).Build("marker flag");
+            r.Mesh = new ModelParts().Cyl(new Vector3(0, 1.5f, 0), 0.06f, 3f, 1, 8).Box(new Vector3(0.45f, 2.7f, 0),
+                new Vector3(0.9f, 0.55f, 0.04f)).Build("marker flag");
             r.Material = Flag;
         });
         m.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1f, 0); c.Size = new Vector3(3f, 2f, 3f); });
         return m;
     }
 
-    /// <summary>The mission marker behaviour on the vehicle: meeting a marker shows <paramref name="next"/> and hides <paramref name="done"/>.</summary>
+    /// <summary>The mission marker behaviour on the vehicle: meeting a marker shows <paramref name="next"/> and hides
+    /// <paramref name="done"/>.</summary>
     public static gorevler MarkerWatch(SceneObject level, SceneObject vehicle, SceneObject next, SceneObject done)
     {
         var g = vehicle.Add<gorevler>(x => { x.gorevne = next; x.gorevs = done; x.Enabled = false; });
@@ -245,19 +276,33 @@ public static class LevelParts
         var screen = level.Find("Screen")!;
         var panel = MenuWidgets.Box(screen, "Failure", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 460), MenuWidgets.PanelColor);
         var success = panel.Add<Success>(s => s.totalMoneyKey = "Coins");
-        MenuWidgets.Label(panel, "Heading", "SÜRE DOLDU!", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90), 64, Color.FromBytes(255, 110, 80));
-        MenuWidgets.Label(panel, "Message", "Görev tamamlanamadı. Yeniden dene!", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(840, 60), 32);
-        var box = MenuWidgets.Box(screen, "Count Down", new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(250, 50), new Color(0.45f, 0.08f, 0.05f, 0.7f));
+        MenuWidgets.Label(panel, "Heading", "SÜRE DOLDU!", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90), 64,
+            Color.FromBytes(255, 110, 80));
+        MenuWidgets.Label(panel, "Message", "Görev tamamlanamadı. Yeniden dene!", new Vector2(0.5f, 1), new Vector2(0, -170),
+            new Vector2(840, 60), 32);
+        var box = MenuWidgets.Box(screen, "Count Down", new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(250, 50),
+            new Color(0.45f, 0.08f, 0.05f, 0.7f));
         box.Get<ImageWidget>()!.ReceivesPointer = false;
-        var label = MenuWidgets.Label(box, "Text", "Time:" + seconds, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 50), 32, Color.FromBytes(255, 235, 200));
+        var label = MenuWidgets.Label(box, "Text", "Time:" + seconds, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 50), 32,
+            Color.FromBytes(255, 235, 200));
         level.Find("Manager")!.Get<LevelManager>()!.failureMenu = panel;
         var countDown = box.Add<CountDown>(c => { c.timeLeft = seconds; c.text = label; c.Basarisiz = panel; });
         // The level's manager stops its clock while the failure panel shows.
         if (level.Find("Manager")?.Get<LevelManager>() is { } manager) manager.failureMenu = panel;
         // The count-down is switched off first: with the clock running again it would run out once
         // more in the frame before the scene is replaced, and stop the clock of the next one.
-        MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(-140, 110), new Vector2(250, 96), () => { countDown.Enabled = false; countDown.zamanduzelt(); success.Retry(); }, fontSize: 36);
-        MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(140, 110), new Vector2(250, 96), () => { countDown.Enabled = false; countDown.zamanduzelt(); success.Exit(); }, Color.FromBytes(150, 50, 45), 36);
+        MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(-140, 110), new Vector2(250, 96), () =>
+        {
+            countDown.Enabled = false;
+            countDown.zamanduzelt();
+            success.Retry();
+        }, fontSize: 36);
+        MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(140, 110), new Vector2(250, 96), () =>
+        {
+            countDown.Enabled = false;
+            countDown.zamanduzelt();
+            success.Exit();
+        }, Color.FromBytes(150, 50, 45), 36);
         panel.Active = false;
         return countDown;
     }
@@ -297,14 +342,16 @@ public static class LevelParts
         bales.Add<BoxCollider>(c => { c.Center = new Vector3(0, 1.3f, 0); c.Size = new Vector3(4.4f, 2.6f, 1.4f); });
 
         var crates = spot.CreateChild("Crates");
-        var cm = new ModelParts().Box(new Vector3(-1, 0.5f, 0), Vector3.One).Box(new Vector3(0.1f, 0.5f, 0.2f), Vector3.One, new Vector3(0, 20, 0)).Box(new Vector3(-0.5f, 1.5f, 0.1f), Vector3.One, new Vector3(0, -10, 0));
+        var cm = new ModelParts().Box(new Vector3(-1, 0.5f, 0), Vector3.One).Box(new Vector3(0.1f, 0.5f, 0.2f), Vector3.One,
+            new Vector3(0, 20, 0)).Box(new Vector3(-0.5f, 1.5f, 0.1f), Vector3.One, new Vector3(0, -10, 0));
         var barrels = new ModelParts().Cyl(new Vector3(1.3f, 0.5f, 0), 0.35f, 1f, 1, 12).Cyl(new Vector3(1.9f, 0.5f, 0.5f), 0.35f, 1f, 1, 12);
         crates.Add<Renderer>(r => { r.Mesh = cm.Build("crates"); r.Material = wood; });
         crates.CreateChild("Barrels").Add<Renderer>(r => { r.Mesh = barrels.Build("barrels"); r.Material = metal; });
         crates.Add<BoxCollider>(c => { c.Center = new Vector3(0.4f, 1f, 0.2f); c.Size = new Vector3(3.4f, 2f, 1.6f); });
 
         var trough = spot.CreateChild("Trough");
-        var tm = new ModelParts().Box(new Vector3(0, 0.4f, 0), new Vector3(3f, 0.8f, 0.9f)).Box(new Vector3(2.4f, 0.9f, 0), new Vector3(1.2f, 1.8f, 1.2f));
+        var tm = new ModelParts().Box(new Vector3(0, 0.4f, 0), new Vector3(3f, 0.8f, 0.9f)).Box(new Vector3(2.4f, 0.9f, 0),
+            new Vector3(1.2f, 1.8f, 1.2f));
         trough.Add<Renderer>(r => { r.Mesh = tm.Build("trough and bin"); r.Material = metal; });
         trough.Add<BoxCollider>(c => { c.Center = new Vector3(0.6f, 0.9f, 0); c.Size = new Vector3(4.2f, 1.8f, 1.2f); });
 
@@ -346,9 +393,21 @@ public static class LevelParts
         }
         place.Add<Renderer>(r => { r.Mesh = wood.Build("site fence"); r.Material = new Material("fence wood", Color.FromBytes(140, 104, 70)); });
         place.CreateChild("Buildings").Add<Renderer>(r => { r.Mesh = walls.Build("site walls"); r.Material = new Material("cabin", cabin); });
-        place.CreateChild("Roofs").Add<Renderer>(r => { r.Mesh = roofs.Build("site roofs"); r.Material = new Material("roof", Color.FromBytes(92, 96, 104)); });
-        place.CreateChild("Tree Trunks").Add<Renderer>(r => { r.Mesh = trunks.Build("site trunks"); r.Material = new Material("bark", Color.FromBytes(92, 66, 44)); });
-        place.CreateChild("Tree Crowns").Add<Renderer>(r => { r.Mesh = crowns.Build("site crowns"); r.Material = new Material("leaves", Color.FromBytes(52, 104, 48)); });
+        place.CreateChild("Roofs").Add<Renderer>(r =>
+        {
+            r.Mesh = roofs.Build("site roofs");
+            r.Material = new Material("roof", Color.FromBytes(92, 96, 104));
+        });
+        place.CreateChild("Tree Trunks").Add<Renderer>(r =>
+        {
+            r.Mesh = trunks.Build("site trunks");
+            r.Material = new Material("bark", Color.FromBytes(92, 66, 44));
+        });
+        place.CreateChild("Tree Crowns").Add<Renderer>(r =>
+        {
+            r.Mesh = crowns.Build("site crowns");
+            r.Material = new Material("leaves", Color.FromBytes(52, 104, 48));
+        });
     }
 
     static void FenceRun(SceneObject parent, ModelParts wood, Vector3 a, Vector3 b)

@@ -13,8 +13,10 @@ public static class LoadingBackgrounds
     public const int Width = 480, Height = 270;
 
     public static readonly PictureLight Day = new(Rgb(70, 130, 210), Rgb(196, 222, 240), Rgb(255, 250, 220), new(390, 52), Rgb(120, 150, 170), 1f);
-    public static readonly PictureLight Morning = new(Rgb(120, 160, 215), Rgb(250, 220, 180), Rgb(255, 236, 190), new(70, 80), Rgb(150, 160, 170), 0.95f);
-    public static readonly PictureLight Evening = new(Rgb(50, 50, 110), Rgb(250, 150, 80), Rgb(255, 190, 110), new(110, 150), Rgb(90, 80, 110), 0.75f);
+    public static readonly PictureLight Morning = new(Rgb(120, 160, 215), Rgb(250, 220, 180), Rgb(255, 236, 190), new(70, 80),
+        Rgb(150, 160, 170), 0.95f);
+    public static readonly PictureLight Evening = new(Rgb(50, 50, 110), Rgb(250, 150, 80), Rgb(255, 190, 110), new(110, 150),
+        Rgb(90, 80, 110), 0.75f);
 
     /// <summary>
     /// A mode's pictures, each painted the first time it is asked for: the menu's picker shows the
@@ -41,7 +43,8 @@ public static class LoadingBackgrounds
     /// <summary>The colour <paramref name="c"/> darkened by <paramref name="k"/>, as the light of a picture shades it.</summary>
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    /// <summary>A picture: the sky in <paramref name="light"/>, then <paramref name="scene"/>'s <paramref name="variant"/>, then the vignette.</summary>
+    /// <summary>A picture: the sky in <paramref name="light"/>, then <paramref name="scene"/>'s <paramref name="variant"/>, then the
+    /// vignette.</summary>
     internal static Texture Paint(string name, PictureLight light, Action<Painter, PictureLight, int> scene, int variant)
     {
         var p = new Painter(Width, Height);

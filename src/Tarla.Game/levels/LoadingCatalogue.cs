@@ -42,7 +42,8 @@ public sealed class LoadingCatalogue
     public static LoadingCatalogue? Load(Engine engine)
     {
         var found = engine.GetService<LoadingCatalogue>();
-        if (found is null) engine.Log.Write($"SceneCatalogue: the resource '{ResourceName}' was not found; no scene can be opened through the loading screen");
+        if (found is null)
+            engine.Log.Write($"SceneCatalogue: the resource '{ResourceName}' was not found; no scene can be opened through the loading screen");
         return found;
     }
 }

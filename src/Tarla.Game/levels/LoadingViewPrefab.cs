@@ -38,7 +38,12 @@ public static class LoadingViewPrefab
         var backgroundImage = background.Get<ImageWidget>()!;
 
         var clouds = MenuWidgets.Box(root, "Clouds", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(1920, 220));
-        clouds.Add<ImageWidget>(i => { i.Material = new Material("clouds", Color.White, LoadingSprites.Clouds) { TextureScale = new Vector2(1.8f, 1) }; i.Color = new Color(1, 1, 1, 0.55f); i.ReceivesPointer = false; });
+        clouds.Add<ImageWidget>(i =>
+        {
+            i.Material = new Material("clouds", Color.White, LoadingSprites.Clouds) { TextureScale = new Vector2(1.8f, 1) };
+            i.Color = new Color(1, 1, 1, 0.55f);
+            i.ReceivesPointer = false;
+        });
         clouds.Add<Parallax>(p => p.speed = 0.01f);
 
         var shade = MenuWidgets.Box(root, "Shade", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(1920, 460));
@@ -47,9 +52,12 @@ public static class LoadingViewPrefab
         top.Add<ImageWidget>(i => { i.Sprite = LoadingSprites.Shade; i.ReceivesPointer = false; });
         top.Transform.LocalScale = new Vector3(1, -1, 1);
 
-        var title = MenuWidgets.Label(root, "Title", "", new Vector2(0, 1), new Vector2(560, -90), new Vector2(1000, 110), 92, Color.White, TextAlignment.Left);
-        var description = MenuWidgets.Label(root, "Description", "", new Vector2(0, 1), new Vector2(560, -175), new Vector2(1000, 60), 36, Color.FromBytes(235, 235, 225), TextAlignment.Left);
-        var tip = MenuWidgets.Label(root, "Tip", "", new Vector2(0.5f, 0), new Vector2(-120, 190), new Vector2(1400, 60), 36, Color.FromBytes(255, 246, 200));
+        var title = MenuWidgets.Label(root, "Title", "", new Vector2(0, 1), new Vector2(560, -90), new Vector2(1000, 110), 92, Color.White,
+            TextAlignment.Left);
+        var description = MenuWidgets.Label(root, "Description", "", new Vector2(0, 1), new Vector2(560, -175), new Vector2(1000, 60), 36,
+            Color.FromBytes(235, 235, 225), TextAlignment.Left);
+        var tip = MenuWidgets.Label(root, "Tip", "", new Vector2(0.5f, 0), new Vector2(-120, 190), new Vector2(1400, 60), 36,
+            Color.FromBytes(255, 246, 200));
 
         // The bar: a track, the fill the slider stretches, and the flash shown at the finish.
         var bar = MenuWidgets.Box(root, "Bar", new Vector2(0.5f, 0), new Vector2(-120, 110), new Vector2(1400, 34), new Color(1, 1, 1, 0.18f));
@@ -62,8 +70,16 @@ public static class LoadingViewPrefab
 
         // The progress ring with its percentage, and the activity circle turning around it.
         var ringBox = MenuWidgets.Box(root, "Progress", new Vector2(1, 0), new Vector2(-170, 150), new Vector2(190, 190));
-        MenuWidgets.Box(ringBox, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170)).Add<ImageWidget>(i => { i.Sprite = LoadingSprites.ProgressRing; i.Color = new Color(1, 1, 1, 0.2f); });
-        var ring = MenuWidgets.Box(ringBox, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170)).Add<ImageWidget>(i => { i.Sprite = LoadingSprites.ProgressRing; i.Color = Accent; });
+        MenuWidgets.Box(ringBox, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170)).Add<ImageWidget>(i =>
+        {
+            i.Sprite = LoadingSprites.ProgressRing;
+            i.Color = new Color(1, 1, 1, 0.2f);
+        });
+        var ring = MenuWidgets.Box(ringBox, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170)).Add<ImageWidget>(i =>
+        {
+            i.Sprite = LoadingSprites.ProgressRing;
+            i.Color = Accent;
+        });
         var percent = MenuWidgets.Label(ringBox, "Percent", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 70), 48);
         var activity = MenuWidgets.Box(ringBox, "Activity", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
         var activityAlpha = activity.Add<FadeGroup>();
@@ -94,9 +110,11 @@ public static class LoadingViewPrefab
 
         // Under the bar, where the "press any key" line shows for the entries that wait for a key.
         var cont = MenuWidgets.Box(root, "Continue", new Vector2(0.5f, 0), new Vector2(-120, 48), new Vector2(280, 76));
-        MenuWidgets.Button(cont, "Button", "DEVAM", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 76), screen.LoadNextScene, Color.FromBytes(220, 120, 30), 40);
+        MenuWidgets.Button(cont, "Button", "DEVAM", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 76), screen.LoadNextScene,
+            Color.FromBytes(220, 120, 30), 40);
         screen.ContinueUI = cont;
-        var press = MenuWidgets.Label(root, "PressAnyKey", "Devam etmek için bir tuşa bas", new Vector2(0.5f, 0), new Vector2(-120, 50), new Vector2(1400, 50), 34, Accent);
+        var press = MenuWidgets.Label(root, "PressAnyKey", "Devam etmek için bir tuşa bas", new Vector2(0.5f, 0), new Vector2(-120, 50),
+            new Vector2(1400, 50), 34, Accent);
         screen.SkipKeyText = press.Object;
 
         // The black the view opens from and closes into; it never takes the pointer.

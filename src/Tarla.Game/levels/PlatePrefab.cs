@@ -6,7 +6,8 @@ using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Levels;
 
-/// <summary>The player's number plate: the field in the settings where the name is typed and saved, and the plate on a vehicle that shows it.</summary>
+/// <summary>The player's number plate: the field in the settings where the name is typed and saved, and the plate on a vehicle that shows
+/// it.</summary>
 public static class PlatePrefab
 {
     public const int MaxLength = 12;
@@ -18,10 +19,12 @@ public static class PlatePrefab
     public static plakasistem SettingsRow(SceneObject panel, float y)
     {
         var row = MenuWidgets.Box(panel, "Plate", new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(1100, 90));
-        MenuWidgets.Label(row, "Caption", "PLAKA", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32, alignment: TextAlignment.Left);
+        MenuWidgets.Label(row, "Caption", "PLAKA", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32,
+            alignment: TextAlignment.Left);
         var box = MenuWidgets.Box(row, "Field", new Vector2(0, 0.5f), new Vector2(560, 0), new Vector2(520, 76), Color.FromBytes(240, 240, 236));
         var text = MenuWidgets.Label(box, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490, 60), 40, Color.FromBytes(20, 20, 24));
-        var hint = MenuWidgets.Label(box, "Placeholder", "Adını yaz", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490, 60), 36, Color.FromBytes(130, 130, 130));
+        var hint = MenuWidgets.Label(box, "Placeholder", "Adını yaz", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490, 60), 36,
+            Color.FromBytes(130, 130, 130));
         var field = box.Add<InputField>(f => { f.TextComponent = text; f.Placeholder = hint; f.MaxLength = MaxLength; });
         var saver = row.Add<plakasistem>(p => p.yazi = field);
         MenuWidgets.Button(row, "Save", "KAYDET", new Vector2(0, 0.5f), new Vector2(960, 0), new Vector2(240, 80), saver.SaveUsername, fontSize: 30);
@@ -37,7 +40,12 @@ public static class PlatePrefab
         o.Add<Renderer>(r => { r.Mesh = plate; r.Material = PlateWhite; r.CastShadows = false; });
         o.CreateChild("Band").Add<Renderer>(r => { r.Mesh = band; r.Material = PlateBlue; r.CastShadows = false; });
         // The band is on the left as seen from behind; the text beside it, a hair in front of the face.
-        var text = o.CreateChild("Text", new Vector3(-0.03f, 0, 0.02f)).Add<WorldText>(t => { t.Size = 0.12f; t.Color = Color.FromBytes(20, 20, 24); t.OneSided = true; });
+        var text = o.CreateChild("Text", new Vector3(-0.03f, 0, 0.02f)).Add<WorldText>(t =>
+        {
+            t.Size = 0.12f;
+            t.Color = Color.FromBytes(20, 20, 24);
+            t.OneSided = true;
+        });
         return o.Add<plakacek>(p => p.plaka = text);
     }
 }

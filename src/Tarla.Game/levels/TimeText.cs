@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Tarla.Game.Levels;
 
-/// <summary>Times as "mm:ss", the way the kit's labels and the level list show them; the texts are made once, so that a frame formats nothing.</summary>
+/// <summary>Times as "mm:ss", the way the kit's labels and the level list show them; the texts are made once, so that a frame formats
+/// nothing.</summary>
 public static class TimeText
 {
     /// <summary>The longest time shown; longer times show this.</summary>

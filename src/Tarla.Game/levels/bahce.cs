@@ -16,7 +16,8 @@ public sealed class bahce : Behaviour, IGoalProgress
 {
     public const string PlantTag = "bitki";
 
-    /// <summary>The object the garden's plants hang under; the count goes by the plants' tag, so this is only a handle for the level builder.</summary>
+    /// <summary>The object the garden's plants hang under; the count goes by the plants' tag, so this is only a handle for the level
+    /// builder.</summary>
     public SceneObject? bitkiler;
     public AudioSource? ses;
     public ParticleEmitter? toz;

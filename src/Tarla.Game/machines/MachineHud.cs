@@ -32,7 +32,8 @@ public sealed class MachineHud
     /// <param name="mode">The machine's mode: its caption goes over the gauges, its key card under F2.</param>
     /// <param name="cardTitle">The heading of the key card.</param>
     /// <param name="rows">Object name and caption of each gauge row; its value label is the name + " Value".</param>
-    public static MachineHud Build(Scene scene, GameMode mode, string cardTitle, (string Name, string Caption)[] buttons, (string Name, string Caption)[] rows)
+    public static MachineHud Build(Scene scene, GameMode mode, string cardTitle, (string Name, string Caption)[] buttons,
+        (string Name, string Caption)[] rows)
     {
         var card = mode.KeyCard;
         var canvas = MenuWidgets.Canvas(scene, "Machine HUD", 6);
@@ -41,16 +42,20 @@ public sealed class MachineHud
         var panel = MenuWidgets.Box(canvas, "Gauges", new Vector2(0, 1), new Vector2(170, -40 - rows.Length * rowHeight * 0.5f),
             new Vector2(300, 50 + rows.Length * rowHeight), Color.FromBytes(20, 24, 22, 190));
         panel.Get<ImageWidget>()!.ReceivesPointer = false;
-        MenuWidgets.Label(panel, "Title", mode.Caption, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(280, 30), 24, Color.FromBytes(250, 210, 90));
+        MenuWidgets.Label(panel, "Title", mode.Caption, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(280, 30), 24,
+            Color.FromBytes(250, 210, 90));
         var values = new TextLabel[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = -56 - i * rowHeight;
-            MenuWidgets.Label(panel, rows[i].Name, rows[i].Caption, new Vector2(0, 1), new Vector2(85, y), new Vector2(150, rowHeight), 22, null, TextAlignment.Left);
-            values[i] = MenuWidgets.Label(panel, rows[i].Name + " Value", "", new Vector2(1, 1), new Vector2(-70, y), new Vector2(120, rowHeight), 24, Color.White, TextAlignment.Right);
+            MenuWidgets.Label(panel, rows[i].Name, rows[i].Caption, new Vector2(0, 1), new Vector2(85, y), new Vector2(150, rowHeight), 22, null,
+                TextAlignment.Left);
+            values[i] = MenuWidgets.Label(panel, rows[i].Name + " Value", "", new Vector2(1, 1), new Vector2(-70, y), new Vector2(120, rowHeight), 24,
+                Color.White, TextAlignment.Right);
         }
         // Under the level's task, clocks and goal counter, so a refusal covers none of them.
-        var message = MenuWidgets.Label(canvas, "Message", "", new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(900, 44), 32, Color.FromBytes(255, 200, 80));
+        var message = MenuWidgets.Label(canvas, "Message", "", new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(900, 44), 32,
+            Color.FromBytes(255, 200, 80));
 
         var held = new Button[buttons.Length];
         const float w = 150f, h = 64f, gap = 10f;
@@ -68,13 +73,16 @@ public sealed class MachineHud
 
         float line = MathF.Min(34f, 700f / card.Count);
         float height = 110f + line * card.Count;
-        var help = MenuWidgets.Box(canvas, "Key Help", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, height), Color.FromBytes(12, 15, 18, 235));
+        var help = MenuWidgets.Box(canvas, "Key Help", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, height),
+            Color.FromBytes(12, 15, 18, 235));
         MenuWidgets.Label(help, "Title", cardTitle, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(900, 50), 34);
         for (int i = 0; i < card.Count; i++)
         {
             float y = -95 - i * line;
-            MenuWidgets.Label(help, "Key " + i, card[i].Keys, new Vector2(0.5f, 1), new Vector2(-230, y), new Vector2(380, line), line * 0.7f, null, TextAlignment.Right);
-            MenuWidgets.Label(help, "Does " + i, card[i].Does, new Vector2(0.5f, 1), new Vector2(215, y), new Vector2(480, line), line * 0.7f, null, TextAlignment.Left);
+            MenuWidgets.Label(help, "Key " + i, card[i].Keys, new Vector2(0.5f, 1), new Vector2(-230, y), new Vector2(380, line), line * 0.7f, null,
+                TextAlignment.Right);
+            MenuWidgets.Label(help, "Does " + i, card[i].Does, new Vector2(0.5f, 1), new Vector2(215, y), new Vector2(480, line), line * 0.7f, null,
+                TextAlignment.Left);
         }
         help.Active = false;
         canvas.Add<KeyHelp>(k => { k.panel = help; k.toggleKey = MachineKeys.Help; });

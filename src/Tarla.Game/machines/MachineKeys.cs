@@ -26,7 +26,8 @@ public static class MachineKeys
     public const Key Latch = Key.T;
     public const Key Help = Key.F2;
 
-    /// <summary>Keys fixed elsewhere that no machine may take: the controller's, the wallet's, the paint's, the vehicle recovery's, the host's.</summary>
+    /// <summary>Keys fixed elsewhere that no machine may take: the controller's, the wallet's, the paint's, the vehicle recovery's, the
+    /// host's.</summary>
     public static readonly Key[] Taken =
     [
         Key.W, Key.A, Key.S, Key.D, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space, Key.F,

@@ -7,7 +7,8 @@ using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Machines;
 
-/// <summary>What the mode machines share in their building: road wheels without a tyre of their own, their sounds, paint and camera, and putting a built machine in a level.</summary>
+/// <summary>What the mode machines share in their building: road wheels without a tyre of their own, their sounds, paint and camera, and putting a
+/// built machine in a level.</summary>
 public static class MachineParts
 {
     /// <summary>

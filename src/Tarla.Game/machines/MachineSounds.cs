@@ -53,7 +53,8 @@ public static class MachineSounds
         {
             float t = i / (float)Rate;
             float env = MathF.Exp(-t / 0.05f);
-            s[i] = env * (0.5f * MathF.Sin(2f * MathF.PI * 620f * t) + 0.3f * MathF.Sin(2f * MathF.PI * 1370f * t) + 0.3f * (float)(rng.NextDouble() * 2 - 1));
+            s[i] = env * (0.5f * MathF.Sin(2f * MathF.PI * 620f * t) + 0.3f * MathF.Sin(2f * MathF.PI * 1370f * t)
+                + 0.3f * (float)(rng.NextDouble() * 2 - 1));
         }
         return new SoundClip("clank", Rate, s);
     }

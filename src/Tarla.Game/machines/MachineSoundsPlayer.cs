@@ -30,7 +30,8 @@ public sealed class MachineSoundsPlayer : Behaviour
         }
         if (beeper != null)
         {
-            bool reversing = vehicle.ForwardSpeed < -reverseSpeed || (vehicle.Throttle < -0.1f && vehicle.ForwardSpeed < 0.3f && vehicle.controlsEnabled);
+            bool reversing = vehicle.ForwardSpeed < -reverseSpeed || (vehicle.Throttle < -0.1f && vehicle.ForwardSpeed < 0.3f
+                && vehicle.controlsEnabled);
             if (reversing && !beeper.IsPlaying) { beeper.Loop = true; beeper.Play(); }
             else if (!reversing && beeper.IsPlaying) beeper.Stop();
         }

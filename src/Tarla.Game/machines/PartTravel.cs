@@ -11,7 +11,8 @@ public sealed class PartTravel
 
     public PartTravel(float min, float max, float rate, float start)
     {
-        if (!(max >= min) || !float.IsFinite(min) || !float.IsFinite(max)) throw new ArgumentException("a part's travel needs finite stops, the lower first");
+        if (!(max >= min) || !float.IsFinite(min) || !float.IsFinite(max))
+            throw new ArgumentException("a part's travel needs finite stops, the lower first");
         if (!(rate > 0f) || !float.IsFinite(rate)) throw new ArgumentOutOfRangeException(nameof(rate), "a part's rate must be finite and positive");
         Min = min; Max = max; Rate = rate;
         Value = Math.Clamp(start, min, max);

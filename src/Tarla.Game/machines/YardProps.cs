@@ -14,7 +14,8 @@ namespace Tarla.Game.Machines;
 public static class YardProps
 {
     static Material? stone, wood, crate, steel, mark, load;
-    static Material Stone => stone ??= new Material("stone", Color.White, Texture.Noise(64, 12, Color.FromBytes(128, 124, 118), Color.FromBytes(96, 94, 90)));
+    static Material Stone => stone ??= new Material("stone", Color.White, Texture.Noise(64, 12, Color.FromBytes(128, 124, 118),
+        Color.FromBytes(96, 94, 90)));
     static Material Wood => wood ??= new Material("pallet wood", Color.FromBytes(178, 140, 90));
     static Material Crate => crate ??= new Material("crate", Color.FromBytes(150, 112, 64));
     static Material Steel => steel ??= new Material("lifting steel", Color.FromBytes(60, 60, 64));
@@ -35,7 +36,11 @@ public static class YardProps
         rock.Tag = "kaya";
         rock.Add<Body>(b => { b.Mass = mass ?? 2600f * 4.2f * radius * radius * radius * 0.6f; b.AngularDamping = 0.5f; b.LinearDamping = 0.05f; });
         var radii = new Vector3(radius * 1.12f, radius * 0.86f, radius);
-        rock.Add<Renderer>(x => { x.Mesh = new ModelParts().Sphere(Vector3.Zero, radii).Sphere(new Vector3(radius * 0.3f, radius * 0.2f, 0), radii * 0.7f).Build("rock"); x.Material = Stone; });
+        rock.Add<Renderer>(x =>
+        {
+            x.Mesh = new ModelParts().Sphere(Vector3.Zero, radii).Sphere(new Vector3(radius * 0.3f, radius * 0.2f, 0), radii * 0.7f).Build("rock");
+            x.Material = Stone;
+        });
         // A boulder is not a ball: a blocky collider inside the lumpy shape slides and tumbles, it does not roll away.
         rock.Add<BoxCollider>(c => { c.Size = new Vector3(radius * 1.7f, radius * 1.45f, radius * 1.6f); c.Friction = 0.7f; });
         return rock;
@@ -45,10 +50,17 @@ public static class YardProps
     /// A pallet (1.0 m wide across its fork openings, 1.2 m deep) with a crate on it, resting on the ground
     /// at <paramref name="at"/>; its openings face along its z. Mass of pallet and crate together.
     /// </summary>
-    public static SceneObject Pallet(Scene scene, SceneObject? parent, string name, Vector3 at, float yaw, float mass = 400f, float crateHeight = 0.8f)
+    public static SceneObject Pallet(Scene scene, SceneObject? parent, string name, Vector3 at, float yaw, float mass = 400f,
+        float crateHeight = 0.8f)
     {
         var p = Make(scene, parent, name, at, yaw);
-        p.Add<Body>(b => { b.Mass = mass; b.AngularDamping = 0.3f; b.LinearDamping = 0.02f; b.CenterOfMass = new Vector3(0, 0.14f + crateHeight * 0.4f, 0); });
+        p.Add<Body>(b =>
+        {
+            b.Mass = mass;
+            b.AngularDamping = 0.3f;
+            b.LinearDamping = 0.02f;
+            b.CenterOfMass = new Vector3(0, 0.14f + crateHeight * 0.4f, 0);
+        });
         var boards = new ModelParts();
         var box = new ModelParts();
         // Three runners along z under the deck leave two openings for the forks.
@@ -63,13 +75,19 @@ public static class YardProps
         box.Box(new Vector3(0, 0.14f + crateHeight * 0.5f, 0), new Vector3(0.9f, crateHeight, 1.1f));
         box.Box(new Vector3(0, 0.14f + crateHeight * 0.5f, 0.555f), new Vector3(0.92f, 0.08f, 0.01f));
         box.Box(new Vector3(0, 0.14f + crateHeight * 0.5f, -0.555f), new Vector3(0.92f, 0.08f, 0.01f));
-        p.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.14f + crateHeight * 0.5f, 0); c.Size = new Vector3(0.9f, crateHeight, 1.1f); c.Friction = PalletFriction; });
+        p.Add<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0, 0.14f + crateHeight * 0.5f, 0);
+            c.Size = new Vector3(0.9f, crateHeight, 1.1f);
+            c.Friction = PalletFriction;
+        });
         p.Add<Renderer>(r => { r.Mesh = boards.Build("pallet"); r.Material = Wood; });
         p.CreateChild("Crate").Add<Renderer>(r => { r.Mesh = box.Build("crate"); r.Material = Crate; });
         return p;
     }
 
-    /// <summary>A crane load: a block of <paramref name="size"/> with a lifting eye on top, of <paramref name="mass"/> kilograms, resting at <paramref name="at"/>.</summary>
+    /// <summary>A crane load: a block of <paramref name="size"/> with a lifting eye on top, of <paramref name="mass"/> kilograms, resting at
+    /// <paramref name="at"/>.</summary>
     public static CraneLoad Load(Scene scene, SceneObject? parent, string name, Vector3 at, float yaw, Vector3 size, float mass)
     {
         var o = Make(scene, parent, name, at + new Vector3(0, size.Y * 0.5f, 0), yaw);
@@ -77,7 +95,12 @@ public static class YardProps
         o.Add<BoxCollider>(c => { c.Size = size; c.Friction = 0.7f; });
         o.Add<Renderer>(r => { r.Mesh = Mesh.Box(size); r.Material = LoadPaint; });
         var eye = o.CreateChild("Eye", new Vector3(0, size.Y * 0.5f + 0.22f, 0));
-        eye.Add<Renderer>(r => { r.Mesh = new ModelParts().Rod(new Vector3(-0.12f, -0.22f, 0), Vector3.Zero, 0.03f).Rod(new Vector3(0.12f, -0.22f, 0), Vector3.Zero, 0.03f).Build("eye"); r.Material = Steel; });
+        eye.Add<Renderer>(r =>
+        {
+            r.Mesh = new ModelParts().Rod(new Vector3(-0.12f, -0.22f, 0), Vector3.Zero, 0.03f).Rod(new Vector3(0.12f, -0.22f, 0), Vector3.Zero,
+                0.03f).Build("eye");
+            r.Material = Steel;
+        });
         return o.Add<CraneLoad>(l => { l.body = body; l.eye = eye.Transform; });
     }
 

@@ -40,7 +40,8 @@ public sealed class ControlModeRow : Behaviour
     /// Builds both rows at <paramref name="y"/> in <paramref name="panel"/>; the touch modes call
     /// <paramref name="buttons"/>, <paramref name="tilt"/> and <paramref name="wheel"/> (the settings' own handlers).
     /// </summary>
-    public static ControlModeRow Build(SceneObject panel, float y, float width, float fontSize, Engine engine, Action buttons, Action tilt, Action wheel)
+    public static ControlModeRow Build(SceneObject panel, float y, float width, float fontSize, Engine engine, Action buttons, Action tilt,
+        Action wheel)
     {
         var modes = VehicleControls.For(engine);
         ControlModeRow row = null!;
@@ -50,11 +51,18 @@ public sealed class ControlModeRow : Behaviour
             ("Touch", "DOKUNMATİK", () => row.OpenTouch()));
         var second = MenuWidgets.ChoiceRow(panel, "TouchControls", "DOKUNMATİK", y, width, fontSize,
             ("Buttons", "BUTONLAR", buttons), ("Tilt", "EĞİM", tilt), ("Wheel", "DİREKSİYON", wheel), ("Back", "GERİ", () => row.CloseTouch()));
-        row = panel.Add<ControlModeRow>(r => { r.desktop = first[0].Object.Parent!; r.touch = second[0].Object.Parent!; r.gamepad = first[1].Object; });
+        row = panel.Add<ControlModeRow>(r =>
+        {
+            r.desktop = first[0].Object.Parent!;
+            r.touch = second[0].Object.Parent!;
+            r.gamepad = first[1].Object;
+        });
         ChoiceHighlight.For(row.desktop,
-            (first[0], () => modes.Mode == VehicleControls.Keyboard), (first[1], () => modes.Mode == VehicleControls.Gamepad), (first[2], () => modes.IsTouch));
+            (first[0], () => modes.Mode == VehicleControls.Keyboard), (first[1], () => modes.Mode == VehicleControls.Gamepad),
+                (first[2], () => modes.IsTouch));
         ChoiceHighlight.For(row.touch,
-            (second[0], () => modes.Mode == VehicleControls.TouchButtons), (second[1], () => modes.Mode == VehicleControls.Tilt), (second[2], () => modes.Mode == VehicleControls.SteeringWheel));
+            (second[0], () => modes.Mode == VehicleControls.TouchButtons), (second[1], () => modes.Mode == VehicleControls.Tilt),
+                (second[2], () => modes.Mode == VehicleControls.SteeringWheel));
         row.touch.Active = false;
         return row;
     }

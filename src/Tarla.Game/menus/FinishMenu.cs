@@ -74,12 +74,15 @@ public sealed class FinishMenu : Behaviour
         for (int i = 0; i < 3; i++)
         {
             float size = i == 1 ? 110 : 90;
-            var s = MenuWidgets.Box(panel, "Star" + (i + 1), new Vector2(0.5f, 1), new Vector2((i - 1) * 120, -top - (i == 1 ? 0 : 12)), new Vector2(size, size));
+            var s = MenuWidgets.Box(panel, "Star" + (i + 1), new Vector2(0.5f, 1), new Vector2((i - 1) * 120, -top - (i == 1 ? 0 : 12)),
+                new Vector2(size, size));
             stars[i] = s.Add<ImageWidget>(w => { w.Sprite = KitSprites.Star; w.Color = StarOff; w.ReceivesPointer = false; });
         }
         var time = MenuWidgets.Label(panel, "Time", "", new Vector2(0.5f, 1), new Vector2(-200, -top - 95), new Vector2(380, 44), 32);
-        var best = MenuWidgets.Label(panel, "Best", "", new Vector2(0.5f, 1), new Vector2(200, -top - 95), new Vector2(380, 44), 32, Color.FromBytes(200, 220, 255));
-        var coins = MenuWidgets.Label(panel, "Coins", "", new Vector2(0.5f, 1), new Vector2(0, -top - 145), new Vector2(600, 48), 40, Color.FromBytes(255, 205, 40));
+        var best = MenuWidgets.Label(panel, "Best", "", new Vector2(0.5f, 1), new Vector2(200, -top - 95), new Vector2(380, 44), 32,
+            Color.FromBytes(200, 220, 255));
+        var coins = MenuWidgets.Label(panel, "Coins", "", new Vector2(0.5f, 1), new Vector2(0, -top - 145), new Vector2(600, 48), 40,
+            Color.FromBytes(255, 205, 40));
         return panel.Add<FinishMenu>(f => { f.stars = stars; f.timeLabel = time; f.bestLabel = best; f.coinsLabel = coins; });
     }
 }

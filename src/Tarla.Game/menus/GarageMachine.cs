@@ -19,6 +19,7 @@ public sealed class GarageMachine
     public string PaintKey { get; init; } = "";
     /// <summary>Its size on the turntable, so that a long machine fits the garage's view (1 is full size).</summary>
     public float DisplayScale { get; init; } = 1f;
-    /// <summary>Builds the machine at rest at the given stand, without camera or screens; its loose parts (a crane's hook) go under the stand.</summary>
+    /// <summary>Builds the machine at rest at the given stand, without camera or screens; its loose parts (a crane's hook) go under the
+    /// stand.</summary>
     public Func<Scene, SceneObject, VehicleRig> Build { get; init; } = null!;
 }

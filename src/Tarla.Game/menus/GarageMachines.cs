@@ -24,7 +24,8 @@ public static class GarageMachines
         foreach (var mode in modes)
         {
             if (mode.Machine is not { } m) continue;
-            machines.Add(new GarageMachine { Mode = mode.Caption, Data = m.Data, Schemes = m.Schemes, PaintKey = mode.PaintKey!, DisplayScale = m.DisplayScale, Build = m.ForShow });
+            machines.Add(new GarageMachine { Mode = mode.Caption, Data = m.Data, Schemes = m.Schemes, PaintKey = mode.PaintKey!,
+                DisplayScale = m.DisplayScale, Build = m.ForShow });
         }
         return [.. machines];
     }

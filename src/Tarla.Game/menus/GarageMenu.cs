@@ -71,7 +71,8 @@ public sealed class GarageMenu : Behaviour
         Refresh();
     }
 
-    /// <summary>Paints machine <paramref name="machine"/> with its scheme <paramref name="scheme"/> at once and stores the choice for its levels.</summary>
+    /// <summary>Paints machine <paramref name="machine"/> with its scheme <paramref name="scheme"/> at once and stores the choice for its
+    /// levels.</summary>
     public void PaintMachine(int machine, int scheme)
     {
         if (machine < 0 || machine >= machines.Length) return;
@@ -188,7 +189,8 @@ public sealed class GarageMenu : Behaviour
             bool full = levels[k] >= VehicleUpgrades.Steps;
             if (k < upgradeSteps.Length) upgradeSteps[k].Text = Pips(levels[k]);
             upgradeButtons[k].Usable = owned && !full;
-            if (k < upgradeCaptions.Length) upgradeCaptions[k].Text = full ? "MAKSİMUM" : !owned ? "ÖNCE SATIN AL" : Coins(VehicleUpgrades.NextPrice(levels[k]));
+            if (k < upgradeCaptions.Length) upgradeCaptions[k].Text = full ? "MAKSİMUM" : !owned ? "ÖNCE SATIN AL"
+                : Coins(VehicleUpgrades.NextPrice(levels[k]));
         }
         if (colours != null) colours.Active = chosen;
         if (colourHint != null) colourHint.Text = chosen ? PaintCaption : "Boyamak için bu aracı seç";
@@ -212,7 +214,8 @@ public sealed class GarageMenu : Behaviour
     /// <summary>Over the colour buttons: what a paint job costs.</summary>
     public static readonly string PaintCaption = "BOYA: her yeni renk " + T_Money.Display(PaintShop.Price);
 
-    static string Pips(int level) => level.ToString(CultureInfo.InvariantCulture) + " / " + VehicleUpgrades.Steps.ToString(CultureInfo.InvariantCulture);
+    static string Pips(int level) =>
+        level.ToString(CultureInfo.InvariantCulture) + " / " + VehicleUpgrades.Steps.ToString(CultureInfo.InvariantCulture);
 
     public static string Coins(int amount) => T_Money.Display(amount);
 }

@@ -28,17 +28,22 @@ public static class ModePickerPrefab
         var modes = screen.modes;
         // Below the menu's top row (GARAJ and the coins stay in sight), its columns above the advert banner.
         // Its foot ends above the advert banner's strip, which nothing of the menu reaches into.
-        var panel = MenuWidgets.Box(canvas, ObjectName, new Vector2(0.5f, 0.5f), new Vector2(225, 0), new Vector2(1430, 820), MenuWidgets.OpaquePanel);
+        var panel = MenuWidgets.Box(canvas, ObjectName, new Vector2(0.5f, 0.5f), new Vector2(225, 0), new Vector2(1430, 820),
+            MenuWidgets.OpaquePanel);
         MenuWidgets.Label(panel, "Heading", "MOD VE BÖLÜM SEÇ", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(1000, 70), 56);
         float pitch = MathF.Min(ColumnPitch, ColumnsWidth / modes.Count);
         for (int m = 0; m < modes.Count; m++)
         {
             var mode = modes[m];
-            var column = MenuWidgets.Box(panel, mode.Name, new Vector2(0.5f, 1), new Vector2((m - (modes.Count - 1) * 0.5f) * pitch, -450), new Vector2(330, 700), new Color(1, 1, 1, 0.06f));
+            var column = MenuWidgets.Box(panel, mode.Name, new Vector2(0.5f, 1), new Vector2((m - (modes.Count - 1) * 0.5f) * pitch, -450),
+                new Vector2(330, 700), new Color(1, 1, 1, 0.06f));
             if (pitch < ColumnPitch) column.Transform.LocalScale = new Vector3(pitch / ColumnPitch, pitch / ColumnPitch, 1);
-            MenuWidgets.Box(column, "Picture", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(310, 174)).Add<ImageWidget>(i => i.Sprite = mode.Pictures[0]);
-            MenuWidgets.Label(column, "Caption", mode.Caption, new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(320, 60), 44, Color.FromBytes(255, 220, 90));
-            MenuWidgets.Label(column, "Levels", "BÖLÜMLER", new Vector2(0.5f, 1), new Vector2(0, -282), new Vector2(320, 40), 26, Color.FromBytes(200, 210, 200));
+            MenuWidgets.Box(column, "Picture", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(310, 174)).Add<ImageWidget>(i =>
+                i.Sprite = mode.Pictures[0]);
+            MenuWidgets.Label(column, "Caption", mode.Caption, new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(320, 60), 44,
+                Color.FromBytes(255, 220, 90));
+            MenuWidgets.Label(column, "Levels", "BÖLÜMLER", new Vector2(0.5f, 1), new Vector2(0, -282), new Vector2(320, 40), 26,
+                Color.FromBytes(200, 210, 200));
             var locks = new SceneObject[mode.Levels];
             // Three rows fit above the open button: a mode of more than nine levels puts more in a row, each narrower.
             int perRow = Math.Max(3, (mode.Levels + 2) / 3);
@@ -53,14 +58,18 @@ public static class ModePickerPrefab
                     new Vector2(width, 84), () => mode.SelectOn(screen, id), free ? FreePlayColour : MenuWidgets.ButtonColor, free ? 15 : 40);
                 // The lock hides the button whole and shows a padlock over the level's number, dimmed.
                 var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 84), LevelList.LockColour);
-                MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(36, 42)).Add<ImageWidget>(w => w.Sprite = LevelList.Padlock());
-                MenuWidgets.Label(l, "Text", (i + 1).ToString(), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(width - 10f, 26), 22, Color.FromBytes(130, 140, 130));
+                MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(36, 42)).Add<ImageWidget>(w =>
+                    w.Sprite = LevelList.Padlock());
+                MenuWidgets.Label(l, "Text", (i + 1).ToString(), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(width - 10f, 26), 22,
+                    Color.FromBytes(130, 140, 130));
                 locks[i] = l;
             }
-            MenuWidgets.Button(column, "Open", mode.OpenCaption, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(300, 80), () => mode.OpenOn(screen), Color.FromBytes(220, 120, 30), 30);
+            MenuWidgets.Button(column, "Open", mode.OpenCaption, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(300, 80),
+                () => mode.OpenOn(screen), Color.FromBytes(220, 120, 30), 30);
             column.Add<ModeLocks>(l => { l.screen = screen; l.mode = mode; l.locks = locks; });
         }
-        MenuWidgets.Button(panel, "Close", "KAPAT", new Vector2(1, 1), new Vector2(-110, -55), new Vector2(180, 70), close, Color.FromBytes(90, 90, 90), 30);
+        MenuWidgets.Button(panel, "Close", "KAPAT", new Vector2(1, 1), new Vector2(-110, -55), new Vector2(180, 70), close,
+            Color.FromBytes(90, 90, 90), 30);
         return panel;
     }
 }

@@ -159,7 +159,8 @@ public sealed class PauseMenu : Behaviour
     public static PauseMenu AddTo(Scene scene)
     {
         var root = MenuWidgets.Canvas(scene, ObjectName, 40);
-        var pause = MenuWidgets.Button(root, "Pause Button", "II", new Vector2(1, 1), new Vector2(-50, -45), new Vector2(72, 60), static () => { }, Color.FromBytes(30, 34, 38, 210), 30);
+        var pause = MenuWidgets.Button(root, "Pause Button", "II", new Vector2(1, 1), new Vector2(-50, -45), new Vector2(72, 60), static () => { },
+            Color.FromBytes(30, 34, 38, 210), 30);
 
         var menu = MenuWidgets.Fill(root, "Menu", Shade);
         var main = MenuWidgets.Box(menu, "Main", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 800), Panel);
@@ -180,7 +181,8 @@ public sealed class PauseMenu : Behaviour
         MenuWidgets.Label(settings, "Title", "AYARLAR", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 52);
         var engine = scene.Engine;
         var quality = MenuWidgets.ChoiceRow(settings, "Quality", "KALİTE", -160, 1180, 28,
-            ("Low", "DÜŞÜK", () => engine.Quality.Set(0)), ("Medium", "ORTA", () => engine.Quality.Set(1)), ("High", "YÜKSEK", () => engine.Quality.Set(2)));
+            ("Low", "DÜŞÜK", () => engine.Quality.Set(0)), ("Medium", "ORTA", () => engine.Quality.Set(1)),
+                ("High", "YÜKSEK", () => engine.Quality.Set(2)));
         ControlModeRow.Build(settings, -270, 1180, 28, engine,
             () => VehicleControls.For(engine).SetMode(VehicleControls.TouchButtons),
             () => VehicleControls.For(engine).SetMode(VehicleControls.Tilt),
@@ -190,7 +192,8 @@ public sealed class PauseMenu : Behaviour
         ChoiceHighlight.For(ghost[0].Object.Parent!, (ghost[0], () => Runs.RunGhost.Wanted(engine.Prefs)), (ghost[1], ()
             => !Runs.RunGhost.Wanted(engine.Prefs)));
         RenderScaleRow.Add(settings, engine, -490, 1180, 28);
-        var back = MenuWidgets.Button(settings, "Back", "GERİ", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80), static () => { }, Grey, 32);
+        var back = MenuWidgets.Button(settings, "Back", "GERİ", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80), static () => { },
+            Grey, 32);
         ChoiceHighlight.ForQuality(settings, engine, quality);
 
         var p = root.Add<PauseMenu>(m =>

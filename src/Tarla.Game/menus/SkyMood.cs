@@ -57,7 +57,8 @@ public sealed class SkyMood : Behaviour
     }
 
     /// <summary>A farm's light through the day: the scene's own day values, then an evening and a night of ours.</summary>
-    public static SkyMood Add(SceneObject owner, Material day, Material evening, Material night, Light sunNow, Light ambientNow, Color dayFog, params SceneObject[] nightLights) =>
+    public static SkyMood Add(SceneObject owner, Material day, Material evening, Material night, Light sunNow, Light ambientNow, Color dayFog,
+        params SceneObject[] nightLights) =>
         owner.Add<SkyMood>(m =>
         {
             m.skies = [day, evening, night];
@@ -71,6 +72,8 @@ public sealed class SkyMood : Behaviour
         });
 
     /// <summary>The evening and night skies of a scene whose day sky is its own.</summary>
-    public static Material EveningSky() => new("evening sky", Color.White, Texture.VerticalGradient(256, Color.FromBytes(60, 50, 110), Color.FromBytes(250, 150, 80))) { Unlit = true };
-    public static Material NightSky() => new("night sky", Color.White, Texture.VerticalGradient(256, Color.FromBytes(8, 10, 30), Color.FromBytes(40, 50, 90))) { Unlit = true };
+    public static Material EveningSky() => new("evening sky", Color.White, Texture.VerticalGradient(256, Color.FromBytes(60, 50, 110),
+        Color.FromBytes(250, 150, 80))) { Unlit = true };
+    public static Material NightSky() => new("night sky", Color.White, Texture.VerticalGradient(256, Color.FromBytes(8, 10, 30),
+        Color.FromBytes(40, 50, 90))) { Unlit = true };
 }

@@ -25,7 +25,8 @@ public static class LevelList
         scene.Create("Main Camera").Add<Camera>();
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
         MenuWidgets.Fill(canvas, "Background", Color.White).Get<ImageWidget>()!.Sprite = Backdrop();
-        MenuWidgets.Label(canvas, "Title", GameModes.Dozer.Caption + " BÖLÜMLERİ", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1200, 110), 80, Color.FromBytes(255, 245, 210));
+        MenuWidgets.Label(canvas, "Title", GameModes.Dozer.Caption + " BÖLÜMLERİ", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1200, 110),
+            80, Color.FromBytes(255, 245, 210));
 
         var locks = new SceneObject[count];
         var s1 = new SceneObject[count];
@@ -61,7 +62,8 @@ public static class LevelList
             watch.Object.Add<Runs.BestRunShown>(w => w.levelId = id);
             // Opaque: the level's number and time must not show through and read as part of the lock.
             var l = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), LockColour);
-            MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(120, 140)).Add<ImageWidget>(w => w.Sprite = Padlock());
+            MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(120, 140)).Add<ImageWidget>(w =>
+                w.Sprite = Padlock());
             locks[i] = l;
         }
         select.Locks = locks;
@@ -75,7 +77,8 @@ public static class LevelList
         loading.Active = false;
 
         var menu = canvas.Add<MainMenu>();
-        MenuWidgets.Button(canvas, "Back", "GERİ", new Vector2(0, 0), new Vector2(170, 80), new Vector2(260, 96), () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 40);
+        MenuWidgets.Button(canvas, "Back", "GERİ", new Vector2(0, 0), new Vector2(170, 80), new Vector2(260, 96),
+            () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 40);
     }
 
     static SceneObject Star(SceneObject card, string name, float x)

@@ -31,7 +31,8 @@ public static class DashboardPrefab
         // close one, where a tractor's working speeds spread out, to 65 km/h. A figure on every other mark.
         const float SpanA = 29f * 3.6f, SpanB = 18f * 3.6f, StepA = 20f, StepB = 10f;
         var dialA = Image(canvas, "Speed Dial", Corner.BottomLeft, new Vector2(170, 175), new Vector2(280, 280),
-            DashboardSprites.Dial(256, SpeedTractor.minSpeed, SpeedTractor.maxSpeed, true, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f), SpanA / StepA, 40f / SpanA), Color.White);
+            DashboardSprites.Dial(256, SpeedTractor.minSpeed, SpeedTractor.maxSpeed, true, new Color(0.08f, 0.09f, 0.1f), Ink,
+                new Color(0.8f, 0.15f, 0.1f), SpanA / StepA, 40f / SpanA), Color.White);
         Numerals(dialA, SpeedTractor.minSpeed, SpeedTractor.maxSpeed, true, SpanA, StepA * 2f, 84f, 22);
         var needleA = Needle(dialA, "Speed Needle", true, 120, new Color(0.95f, 0.35f, 0.1f));
         needleA.Transform.LocalEuler = new Vector3(0, 0, SpeedTractor.minSpeed);
@@ -41,7 +42,8 @@ public static class DashboardPrefab
         dialA.Object.Add<SpeedReadout>(r => { r.body = rig.Body; r.label = readout; });
 
         var dialB = Image(canvas, "Road Dial", Corner.BottomLeft, new Vector2(440, 150), new Vector2(220, 220),
-            DashboardSprites.Dial(224, SpeedTractorB.minSpeedB, SpeedTractorB.maxSpeedB, false, new Color(0.08f, 0.09f, 0.1f), Ink, new Color(0.8f, 0.15f, 0.1f), SpanB / StepB, 40f / SpanB), Color.White);
+            DashboardSprites.Dial(224, SpeedTractorB.minSpeedB, SpeedTractorB.maxSpeedB, false, new Color(0.08f, 0.09f, 0.1f), Ink,
+                new Color(0.8f, 0.15f, 0.1f), SpanB / StepB, 40f / SpanB), Color.White);
         Numerals(dialB, SpeedTractorB.minSpeedB, SpeedTractorB.maxSpeedB, false, SpanB, StepB * 2f, 64f, 18);
         var needleB = Needle(dialB, "Road Needle", false, 90, new Color(0.95f, 0.85f, 0.2f));
         needleB.Transform.LocalEuler = new Vector3(0, 0, SpeedTractorB.minSpeedB);
@@ -259,7 +261,8 @@ public static class DashboardPrefab
             float needle = fromDeg + (toDeg - fromDeg) * (v / span);
             float a = (needle + (needleUp ? 90f : -90f)) * MathF.PI / 180f;
             var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            Label(dial, "Figure " + (int)v, at, new Vector2(fontSize * 2.4f, fontSize * 1.3f), ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize);
+            Label(dial, "Figure " + (int)v, at, new Vector2(fontSize * 2.4f, fontSize * 1.3f),
+                ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize);
         }
     }
 

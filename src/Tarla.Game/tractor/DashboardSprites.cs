@@ -15,13 +15,16 @@ public static class DashboardSprites
     /// z rotation in degrees (anticlockwise, y up); <paramref name="needleUp"/> tells whether the
     /// needle at 0° points up (else down).
     /// </summary>
-    /// <param name="divisions">Major ticks across the sweep (need not be whole: a km/h scale that ends between two marks); a minor tick halves each.</param>
+    /// <param name="divisions">Major ticks across the sweep (need not be whole: a km/h scale that ends between two marks); a minor tick halves
+    /// each.</param>
     /// <param name="redFrom">Share of the sweep where the red zone begins.</param>
-    public static Texture Dial(int size, float fromDeg, float toDeg, bool needleUp, Color face, Color ticks, Color redZone, float divisions = 10f, float redFrom = 0.8f) =>
+    public static Texture Dial(int size, float fromDeg, float toDeg, bool needleUp, Color face, Color ticks, Color redZone, float divisions = 10f,
+        float redFrom = 0.8f) =>
         ContentCache.Get(("dial", size, fromDeg, toDeg, needleUp, face, ticks, redZone, divisions, redFrom),
             static k => PaintDial(k.Item2, k.Item3, k.Item4, k.Item5, k.Item6, k.Item7, k.Item8, k.Item9, k.Item10));
 
-    static Texture PaintDial(int size, float fromDeg, float toDeg, bool needleUp, Color face, Color ticks, Color redZone, float divisions, float redFrom)
+    static Texture PaintDial(int size, float fromDeg, float toDeg, bool needleUp, Color face, Color ticks, Color redZone, float divisions,
+        float redFrom)
     {
         var t = new Texture(size, size) { Name = "dial" };
         float c = (size - 1) * 0.5f, r = size * 0.5f - 1;

@@ -97,10 +97,13 @@ public static class FarmGround
         // North gate to the field, along x = 0.
         if (z > TraktorLayout.YardMaxZ && z < TraktorLayout.FieldMinZ && MathF.Abs(x) < half) { across = x; return true; }
         // Along the field's edge to the east side, then north beside it.
-        if (MathF.Abs(z - (TraktorLayout.FieldMinZ - 3f)) < half && x > -half && x < TraktorLayout.TrackX + half) { across = z - (TraktorLayout.FieldMinZ - 3f); return true; }
-        if (MathF.Abs(x - TraktorLayout.TrackX) < half && z > TraktorLayout.FieldMinZ - 3f && z < TraktorLayout.FieldMaxZ) { across = x - TraktorLayout.TrackX; return true; }
+        if (MathF.Abs(z - (TraktorLayout.FieldMinZ - 3f)) < half && x > -half
+            && x < TraktorLayout.TrackX + half) { across = z - (TraktorLayout.FieldMinZ - 3f); return true; }
+        if (MathF.Abs(x - TraktorLayout.TrackX) < half && z > TraktorLayout.FieldMinZ - 3f
+            && z < TraktorLayout.FieldMaxZ) { across = x - TraktorLayout.TrackX; return true; }
         // East gate towards the hill, along z = 0.
-        if (x > TraktorLayout.YardMaxX && x < TraktorLayout.HillCentre.X - TraktorLayout.HillRadius * 0.6f && MathF.Abs(z) < half) { across = z; return true; }
+        if (x > TraktorLayout.YardMaxX && x < TraktorLayout.HillCentre.X - TraktorLayout.HillRadius * 0.6f && MathF.Abs(z) < half) { across = z;
+            return true; }
         across = 0f;
         return false;
     }

@@ -80,19 +80,29 @@ public sealed class MapView : Behaviour
             c.Orthographic = true; c.OrthoHalfHeight = 60f; c.Depth = 5f; c.Near = 1f; c.Far = 400f; c.Enabled = false;
         });
         var canvas = MenuWidgets.Canvas(scene, "Map", 15);
-        var open = MenuWidgets.Button(canvas, "Map Button", "HARİTA", new Vector2(1, 1), new Vector2(-50, -112), new Vector2(88, 56), static () => { }, Color.FromBytes(30, 34, 38, 210), 21);
-        var view = MenuWidgets.Box(canvas, "Map View", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(860, 90), Color.FromBytes(20, 24, 22, 230));
-        MenuWidgets.Label(view, "Caption", "YAKINLAŞTIR", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 26, alignment: TextAlignment.Left);
+        var open = MenuWidgets.Button(canvas, "Map Button", "HARİTA", new Vector2(1, 1), new Vector2(-50, -112), new Vector2(88, 56),
+            static () => { }, Color.FromBytes(30, 34, 38, 210), 21);
+        var view = MenuWidgets.Box(canvas, "Map View", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(860, 90),
+            Color.FromBytes(20, 24, 22, 230));
+        MenuWidgets.Label(view, "Caption", "YAKINLAŞTIR", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 26,
+            alignment: TextAlignment.Left);
         var bar = MenuWidgets.Box(view, "Zoom", new Vector2(0, 0.5f), new Vector2(480, 0), new Vector2(380, 28), Color.FromBytes(60, 70, 66));
         var fill = bar.CreateChild("Fill");
-        var fillRect = fill.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = new Vector2(0.5f, 1); r.Pivot = new Vector2(0, 0.5f); r.Size = Vector2.Zero; });
+        var fillRect = fill.Add<UiRect>(r =>
+        {
+            r.AnchorLow = Vector2.Zero;
+            r.AnchorHigh = new Vector2(0.5f, 1);
+            r.Pivot = new Vector2(0, 0.5f);
+            r.Size = Vector2.Zero;
+        });
         fill.Add<ImageWidget>(i => { i.Color = Color.FromBytes(96, 170, 90); i.ReceivesPointer = false; });
         var handle = bar.CreateChild("Handle");
         var handleRect = handle.Add<UiRect>(r => r.Size = new Vector2(22, 44));
         handle.Add<ImageWidget>(i => { i.Color = Color.White; i.ReceivesPointer = false; });
         // Metres of ground from the middle to the top of the view: a close look at the yard to the whole farm.
         var slider = bar.Add<Slider>(s => { s.FillRect = fillRect; s.HandleRect = handleRect; s.MaxValue = 120f; s.MinValue = 15f; s.Value = 45f; });
-        var close = MenuWidgets.Button(view, "Close", "CLOSE", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 64), static () => { }, Color.FromBytes(90, 90, 90), 26);
+        var close = MenuWidgets.Button(view, "Close", "CLOSE", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 64), static () => { },
+            Color.FromBytes(90, 90, 90), 26);
         var sizer = canvas.Add<ayars>(a => { a.sesdeger = slider; a.kamera = camera; });
         slider.ValueChanged += sizer.setvolume;
         var marker = scene.Create("Map Goal");

@@ -38,7 +38,8 @@ internal sealed unsafe class FontSet : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x011E, 0x011F, 0x0130, 0x0131, 0x015E, 0x015F, 0x0152, 0x0153, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2191, 0x2192, 0x2193]);
+        list.AddRange([0x011E, 0x011F, 0x0130, 0x0131, 0x015E, 0x015F, 0x0152, 0x0153, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026,
+            0x20AC, 0x20BA, 0x2190, 0x2191, 0x2192, 0x2193]);
         return list.ToArray();
     }
 
@@ -48,7 +49,8 @@ internal sealed unsafe class FontSet : IDisposable
         for (int i = 0; i < text.Length && n < buffer.Length; i++)
         {
             char c = text[i];
-            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { buffer[n++] = char.ConvertToUtf32(c, text[++i]); continue; }
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { buffer[n++] = char.ConvertToUtf32(c, text[++i]);
+                continue; }
             buffer[n++] = c;
         }
         return n;

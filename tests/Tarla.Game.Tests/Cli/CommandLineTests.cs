@@ -73,7 +73,8 @@ public sealed class CommandLineTests : IDisposable
     public void A_run_that_stops_on_a_script_error_still_writes_its_state()
     {
         File.WriteAllText(FilePath("bad.txt"), "at 0 pref int Coins 9\nat 0.5 click Nowhere\n");
-        var run = TarlaProcess.Run("--headless", "--scene", "sandbox", "--seconds", "2", "--input", FilePath("bad.txt"), "--state", FilePath("s.json"));
+        var run = TarlaProcess.Run("--headless", "--scene", "sandbox", "--seconds", "2", "--input", FilePath("bad.txt"), "--state",
+            FilePath("s.json"));
         Assert.Equal(3, run.status);
         var state = JsonDocument.Parse(File.ReadAllText(FilePath("s.json"))).RootElement;
         Assert.Equal(30, state.GetProperty("frame").GetInt32());

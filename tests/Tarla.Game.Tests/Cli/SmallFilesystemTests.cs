@@ -28,7 +28,8 @@ public sealed class SmallFilesystemTests : IDisposable
         File.WriteAllText(FilePath("look.txt"), "");
         string dotnet = TarlaProgram.Dotnet;
         string Tarla(string script, string state) =>
-            $"{Quote(dotnet)} {Quote(TarlaProgram.DllPath)} --headless --scene sandbox --frames 30 --data-dir {Quote(data)} --input {Quote(FilePath(script))} --state {Quote(FilePath(state))}";
+            $"{Quote(dotnet)} {Quote(TarlaProgram.DllPath)} --headless --scene sandbox --frames 30 --data-dir {Quote(data)}"
+            + $" --input {Quote(FilePath(script))} --state {Quote(FilePath(state))}";
         string shell = string.Join("\n",
             "set -u",
             $"mount -t tmpfs -o size=1m tmpfs {Quote(disk)} || exit 99",

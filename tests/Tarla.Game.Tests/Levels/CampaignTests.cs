@@ -160,7 +160,8 @@ public class CampaignTests
             for (int id = 0; id < dozer.Levels; id++)
             {
                 bool listed = game.Find($"Canvas/Levels/Level {id}/Lock").Active;
-                Assert.True(picker[id] == listed, $"progress {progress}, level {id}: picker {(picker[id] ? "locked" : "open")}, list {(listed ? "locked" : "open")}");
+                Assert.True(picker[id] == listed,
+                    $"progress {progress}, level {id}: picker {(picker[id] ? "locked" : "open")}, list {(listed ? "locked" : "open")}");
             }
         }
     }

@@ -31,7 +31,8 @@ public class CranePortTests
         using var game = Port();
         Assert.True(game.Scene.Physics.CastRay(new Vector3(x, 20, z), -Vectors.Up, out var hit, 40f), $"nothing under ({x}, {z})");
         Assert.InRange(hit.Point.Y, floor - 0.05f, floor + 0.05f);
-        if (floor < CranePort.WaterLevel) Assert.True(game.Find("Port/Water").Transform.Position.Y > hit.Point.Y + 5f, "the water lies over the harbour floor");
+        if (floor < CranePort.WaterLevel) Assert.True(game.Find("Port/Water").Transform.Position.Y > hit.Point.Y + 5f,
+            "the water lies over the harbour floor");
     }
 
     [Fact]

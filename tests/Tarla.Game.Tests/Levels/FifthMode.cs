@@ -43,7 +43,8 @@ internal static class FifthMode
                 },
             },
             KeyCard = ForkliftPrefab.KeyCard,
-            Loading = new() { Description = "Yükleyiciyle depoda çalış.", SkipType = SkipType.Instant, LoadingType = LoadingType.Fake, FakeLoadingTime = 0.5f },
+            Loading = new() { Description = "Yükleyiciyle depoda çalış.", SkipType = SkipType.Instant, LoadingType = LoadingType.Fake,
+                FakeLoadingTime = 0.5f },
             Pictures = LoadingRig.Pictures,
         };
         return row;

@@ -19,7 +19,8 @@ public class ForkliftSetDownTests
     public void A_pallet_held_over_its_place_counts_only_when_let_down(int id)
     {
         // The level's winning script without its last move, the forks let down.
-        string won = LevelScriptTests.Levels.Select(row => row.ToArray()).Single(r => (string)r[0] == "forklift" && (int)r[1] == id)[2] as string ?? "";
+        string won = LevelScriptTests.Levels.Select(row => row.ToArray()).Single(r => (string)r[0] == "forklift" && (int)r[1] == id)[2] as string
+            ?? "";
         string held = string.Join('\n', won.Split('\n').Where(l => !l.Contains(" J")));
         Assert.NotEqual(won.Split('\n').Length, held.Split('\n').Length);
 

@@ -56,7 +56,11 @@ public class LevelLoaderTests
     [Fact]
     public void A_mode_key_is_read_instead_of_the_dozer_key()
     {
-        using var game = Game("TruckLevelIDvinc", g => { g.Engine.Prefs.WriteInt("TruckLevelID", 3); g.Engine.Prefs.WriteInt("TruckLevelIDvinc", 1); });
+        using var game = Game("TruckLevelIDvinc", g =>
+        {
+            g.Engine.Prefs.WriteInt("TruckLevelID", 3);
+            g.Engine.Prefs.WriteInt("TruckLevelIDvinc", 1);
+        });
         Assert.Equal("1", Shown(game));
     }
 

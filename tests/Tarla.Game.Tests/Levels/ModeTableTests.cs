@@ -45,7 +45,8 @@ public class ModeTableTests
     public void The_scene_catalogue_and_the_loading_catalogue_take_in_a_new_row_after_the_games_own()
     {
         var scenes = GameCatalogue.Create(Offline, FifthMode.Table);
-        Assert.Equal(["level", "leveller", "vinc", "forklift", "traktor", FifthMode.Scene, "Garage", "giris"], scenes.Names.Where(n => !scenes.IsForTests(n)));
+        Assert.Equal(["level", "leveller", "vinc", "forklift", "traktor", FifthMode.Scene, "Garage", "giris"],
+            scenes.Names.Where(n => !scenes.IsForTests(n)));
         Assert.DoesNotContain(FifthMode.Scene, GameCatalogue.Create(Offline).Names);
 
         var entries = GameLoadingCatalogue.Create(FifthMode.Table).Entries;

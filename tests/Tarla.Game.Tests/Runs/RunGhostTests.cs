@@ -125,7 +125,8 @@ public sealed class RunGhostTests : IDisposable
             first.Load(scene);
             var recorder = first.Get<RunRecorder>("Runs");
             var manager = first.Get<LevelManager>($"Levels/Level {id}/Manager");
-            Play(first, script, 60 * 60, _ => { if (recorder.Vehicle != null && !recorder.Ended) driven[manager.Elapsed] = recorder.Vehicle.Position; });
+            Play(first, script, 60 * 60, _ => { if (recorder.Vehicle != null && !recorder.Ended) driven[manager.Elapsed] = recorder.Vehicle.Position;
+                });
             Assert.Equal(RunOutcome.Finished, recorder.Run!.Outcome);
             best = recorder.Run;
         }

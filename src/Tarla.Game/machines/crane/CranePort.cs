@@ -33,7 +33,8 @@ public static class CranePort
     static Material Kerb => kerb ??= new Material("quay kerb", Color.FromBytes(132, 130, 124));
     static Material Dark => dark ??= new Material("bollards and fenders", Color.FromBytes(34, 34, 38));
     static Material Line => line ??= new Material("quay line", Color.FromBytes(250, 205, 40)) { Unlit = true };
-    static Material Water => water ??= new Material("harbour water", Color.White, Texture.Noise(128, 21, Color.FromBytes(34, 96, 106), Color.FromBytes(70, 140, 150), 4, 2))
+    static Material Water => water ??= new Material("harbour water", Color.White, Texture.Noise(128, 21, Color.FromBytes(34, 96, 106),
+        Color.FromBytes(70, 140, 150), 4, 2))
     { TextureScale = new Vector2(10, 24) };
     static Material Hull => hull ??= new Material("barge hull", Color.FromBytes(120, 52, 38));
     static Material BargeDeckPaint => bargeDeck ??= new Material("barge deck", Color.FromBytes(92, 90, 84));
@@ -113,7 +114,8 @@ public static class CranePort
         sea.Add<Renderer>(r => { r.Mesh = Mesh.Plane(width, half * 2f, 1); r.Material = Water; r.CastShadows = false; });
         sea.Add<TextureDrift>(d => { d.material = Water; d.velocity = new Vector2(0.012f, 0.02f); });
         // The harbour floor, for what falls in.
-        port.CreateChild("Harbour Floor", new Vector3(EdgeX + width * 0.5f, -8.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(width, 1, half * 2f));
+        port.CreateChild("Harbour Floor", new Vector3(EdgeX + width * 0.5f, -8.5f, 0)).Add<BoxCollider>(c =>
+            c.Size = new Vector3(width, 1, half * 2f));
     }
 
     /// <summary>A flat-deck barge along the quay, its deck a little below the quay's edge, moored fore and aft.</summary>
@@ -136,11 +138,17 @@ public static class CranePort
             kit.Bar(Rope, bitt, new Vector3(EdgeX - 0.45f, 0.8f, BollardNear(bitt.Z + s * 4f)), 0.04f, 6);
         }
         kit.ApplyTo(b);
-        b.CreateChild("Barge Hull", new Vector3(at.X, at.Y - 1.3f, at.Z)).Add<BoxCollider>(c => { c.Size = new Vector3(size.X, 2.6f, size.Y); c.Friction = 0.7f; });
+        b.CreateChild("Barge Hull", new Vector3(at.X, at.Y - 1.3f, at.Z)).Add<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(size.X, 2.6f, size.Y);
+            c.Friction = 0.7f;
+        });
         for (int s = -1; s <= 1; s += 2)
         {
-            b.CreateChild("Coaming", new Vector3(at.X + s * (size.X * 0.5f - 0.15f), at.Y + 0.2f, at.Z)).Add<BoxCollider>(c => c.Size = new Vector3(0.3f, 0.5f, size.Y));
-            b.CreateChild("Coaming", new Vector3(at.X, at.Y + 0.2f, at.Z + s * (size.Y * 0.5f - 0.15f))).Add<BoxCollider>(c => c.Size = new Vector3(size.X, 0.5f, 0.3f));
+            b.CreateChild("Coaming", new Vector3(at.X + s * (size.X * 0.5f - 0.15f), at.Y + 0.2f, at.Z)).Add<BoxCollider>(c =>
+                c.Size = new Vector3(0.3f, 0.5f, size.Y));
+            b.CreateChild("Coaming", new Vector3(at.X, at.Y + 0.2f, at.Z + s * (size.Y * 0.5f - 0.15f))).Add<BoxCollider>(c =>
+                c.Size = new Vector3(size.X, 0.5f, 0.3f));
         }
     }
 
@@ -155,7 +163,9 @@ public static class CranePort
         const float x = 31f, beam = 14f, stern = -6f, bow = 84f, deck = 4f;
         float length = bow - stern, mid = (bow + stern) * 0.5f;
         kit.Box(ShipHull, new Vector3(x, (deck - 5f) * 0.5f, mid), new Vector3(beam, deck + 5f, length));
-        kit.Box(ShipHull, new Vector3(x, (deck - 5f) * 0.5f, bow), new Vector3(beam / 1.414f, deck + 5f, beam / 1.414f), new Vector3(0, 45, 0));   // the bow
+        // the bow
+        kit.Box(ShipHull, new Vector3(x, (deck - 5f) * 0.5f, bow), new Vector3(beam / 1.414f, deck + 5f, beam / 1.414f),
+            new Vector3(0, 45, 0));
         kit.Box(Boot, new Vector3(x, WaterLevel - 0.3f, mid), new Vector3(beam + 0.06f, 1.0f, length + 0.06f));
         kit.Box(Boot, new Vector3(x, WaterLevel - 0.3f, bow), new Vector3(beam / 1.414f + 0.06f, 1.0f, beam / 1.414f + 0.06f), new Vector3(0, 45, 0));
         for (int side = -1; side <= 1; side += 2)
@@ -173,7 +183,8 @@ public static class CranePort
             {
                 int high = 2 + rng.Next(3);
                 for (int k = 0; k < high; k++)
-                    kit.Box(Boxes[rng.Next(Boxes.Length)], new Vector3(x - 4.9f + row * 2.45f, deck + Container.Y * (k + 0.5f), z), Container - new Vector3(0.05f, 0.05f, 0));
+                    kit.Box(Boxes[rng.Next(Boxes.Length)], new Vector3(x - 4.9f + row * 2.45f, deck + Container.Y * (k + 0.5f), z),
+                        Container - new Vector3(0.05f, 0.05f, 0));
             }
         kit.ApplyTo(s);
         s.CreateChild("Ship Hull", new Vector3(x, (deck - 5f) * 0.5f, mid)).Add<BoxCollider>(c => c.Size = new Vector3(beam, deck + 5f, length));
@@ -202,7 +213,8 @@ public static class CranePort
             kit.Beam(Gantry, new Vector3(10f, top, lz), new Vector3(15f, top + 18f, lz), 0.8f, 0.8f);
             kit.Beam(Gantry, new Vector3(20f, top, lz), new Vector3(15f, top + 18f, lz), 0.8f, 0.8f);
         }
-        foreach (float lx in (ReadOnlySpan<float>)[10f, 20f]) kit.Box(Gantry, new Vector3(lx, top, (z0 + z1) * 0.5f), new Vector3(1.2f, 1.6f, z1 - z0));
+        foreach (float lx in (ReadOnlySpan<float>)[10f, 20f])
+            kit.Box(Gantry, new Vector3(lx, top, (z0 + z1) * 0.5f), new Vector3(1.2f, 1.6f, z1 - z0));
         kit.Box(White, new Vector3(2f, top + 8.5f, (z0 + z1) * 0.5f), new Vector3(8f, 3f, z1 - z0 - 1f));               // machinery house
         kit.Box(Dark, new Vector3(34f, top + 4.2f, (z0 + z1) * 0.5f), new Vector3(3f, 1.6f, z1 - z0 + 1f));              // trolley
         kit.ApplyTo(g);
@@ -221,8 +233,10 @@ public static class CranePort
                     int high = 1 + rng.Next(4);
                     var at = new Vector3(x0 + row * (Container.X + 0.3f), 0, z0 + bay * (Container.Z + 0.5f));
                     for (int k = 0; k < high; k++)
-                        kit.Box(Boxes[rng.Next(Boxes.Length)], at + new Vector3(0, Container.Y * (k + 0.5f), 0), Container - new Vector3(0.04f, 0.04f, 0));
-                    yard.CreateChild("Stack", at + new Vector3(0, Container.Y * high * 0.5f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(Container.X, Container.Y * high, Container.Z));
+                        kit.Box(Boxes[rng.Next(Boxes.Length)], at + new Vector3(0, Container.Y * (k + 0.5f), 0),
+                            Container - new Vector3(0.04f, 0.04f, 0));
+                    yard.CreateChild("Stack", at + new Vector3(0, Container.Y * high * 0.5f, 0)).Add<BoxCollider>(c =>
+                        c.Size = new Vector3(Container.X, Container.Y * high, Container.Z));
                 }
         kit.ApplyTo(yard);
     }
@@ -265,7 +279,8 @@ public static class CranePort
         float len = d.Length();
         int posts = Math.Max(1, (int)(len / 3f));
         for (int i = 0; i <= posts; i++) kit.Box(Steel, a + d * (i / (float)posts) + new Vector3(0, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.1f));
-        foreach (float y in (ReadOnlySpan<float>)[0.3f, 1.2f, 2.1f]) kit.Beam(Steel, a + new Vector3(0, y, 0), b + new Vector3(0, y, 0), 0.05f, 0.05f);
+        foreach (float y in (ReadOnlySpan<float>)[0.3f, 1.2f, 2.1f])
+            kit.Beam(Steel, a + new Vector3(0, y, 0), b + new Vector3(0, y, 0), 0.05f, 0.05f);
         var size = MathF.Abs(d.X) > MathF.Abs(d.Z) ? new Vector3(len, 2.2f, 0.2f) : new Vector3(0.2f, 2.2f, len);
         parent.CreateChild("Fence", (a + b) * 0.5f + new Vector3(0, 1.1f, 0)).Add<BoxCollider>(c => c.Size = size);
     }
@@ -317,9 +332,14 @@ public static class CranePort
         float width = rows * (Container.X + 0.06f);
         for (int r = 0; r < rows; r++)
             for (int k = 0; k < high; k++)
-                kit.Box(Boxes[(livery + r + k * 3) % Boxes.Length], new Vector3(-width * 0.5f + (r + 0.5f) * (Container.X + 0.06f), Container.Y * (k + 0.5f), 0), Container - new Vector3(0.04f, 0.04f, 0));
+                kit.Box(Boxes[(livery + r + k * 3) % Boxes.Length], new Vector3(-width * 0.5f + (r + 0.5f) * (Container.X + 0.06f),
+                    Container.Y * (k + 0.5f), 0), Container - new Vector3(0.04f, 0.04f, 0));
         kit.ApplyTo(block);
-        block.Add<BoxCollider>(c => { c.Center = new Vector3(0, Container.Y * high * 0.5f, 0); c.Size = new Vector3(width, Container.Y * high, Container.Z); });
+        block.Add<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0, Container.Y * high * 0.5f, 0);
+            c.Size = new Vector3(width, Container.Y * high, Container.Z);
+        });
         return block;
     }
 }

@@ -58,7 +58,8 @@ public static class DozerPrefab
             w.yaw = 140f; w.pitch = 32f; w.distance = 7.5f;
         });
         var hud = MachineHud.Build(scene, GameModes.Dozer, "DOZER KEYS",
-            [("Blade Up", "BIÇAK YUKARI"), ("Blade Down", "BIÇAK AŞAĞI"), ("Tilt Left", "SOLA EĞ"), ("Tilt Right", "SAĞA EĞ"), ("Ripper Down", "RİPER AŞAĞI"), ("Ripper Up", "RİPER YUKARI")],
+            [("Blade Up", "BIÇAK YUKARI"), ("Blade Down", "BIÇAK AŞAĞI"), ("Tilt Left", "SOLA EĞ"), ("Tilt Right", "SAĞA EĞ"),
+                ("Ripper Down", "RİPER AŞAĞI"), ("Ripper Up", "RİPER YUKARI")],
             [("Blade (°)", "Bıçak (°)"), ("Tilt (°)", "Eğim (°)"), ("Ripper (°)", "Riper (°)")]);
         dozer.raiseButton = hud.Button("Blade Up");
         dozer.lowerButton = hud.Button("Blade Down");
@@ -233,7 +234,12 @@ public static class DozerPrefab
         kit.ApplyTo(blade);
 
         // The colliders: boards a little thicker than drawn, so a rock shoved hard does not tunnel through.
-        blade.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.05f, 0.05f); c.Size = new Vector3(CentreHalf * 2f, 1.1f, 0.3f); c.Friction = BladeFriction; });
+        blade.Add<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0, 0.05f, 0.05f);
+            c.Size = new Vector3(CentreHalf * 2f, 1.1f, 0.3f);
+            c.Friction = BladeFriction;
+        });
         for (int s = -1; s <= 1; s += 2)
         {
             float side = s;

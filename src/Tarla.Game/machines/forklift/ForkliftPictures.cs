@@ -8,7 +8,8 @@ namespace Tarla.Game.Machines;
 /// <summary>The forklift mode's pictures for the picker and the loading view: the forklift at the depot by day and in the morning.</summary>
 public static class ForkliftPictures
 {
-    public static readonly IReadOnlyList<Texture> Loading = Pictures(() => Paint("forklift day", Day, Depot, 0), () => Paint("forklift morning", Morning, Depot, 1));
+    public static readonly IReadOnlyList<Texture> Loading = Pictures(() => Paint("forklift day", Day, Depot, 0),
+        () => Paint("forklift morning", Morning, Depot, 1));
 
     static void Depot(Painter p, PictureLight l, int v)
     {
@@ -35,7 +36,8 @@ public static class ForkliftPictures
         var orange = Shade(Rgb(240, 130, 30), l.Shade);
         var dark = Shade(Rgb(36, 36, 40), l.Shade);
         // Counterweight, body, overhead guard, seat.
-        p.Polygon(orange, new(x, y - 16 * s), new(x, y - 50 * s), new(x + 20 * s, y - 56 * s), new(x + 86 * s, y - 56 * s), new(x + 86 * s, y - 16 * s));
+        p.Polygon(orange, new(x, y - 16 * s), new(x, y - 50 * s), new(x + 20 * s, y - 56 * s), new(x + 86 * s, y - 56 * s),
+            new(x + 86 * s, y - 16 * s));
         p.Line(new(x + 24 * s, y - 56 * s), new(x + 30 * s, y - 110 * s), 4 * s, dark);
         p.Line(new(x + 78 * s, y - 56 * s), new(x + 76 * s, y - 110 * s), 4 * s, dark);
         p.Rect(x + 26 * s, y - 114 * s, x + 80 * s, y - 108 * s, dark);

@@ -59,7 +59,8 @@ public static class ForkliftPrefab
             w.yaw = -115f; w.pitch = 22f; w.distance = 4.5f;
         }, f.carriage.Object.Get<Body>()!);
         var hud = MachineHud.Build(scene, GameModes.Forklift, "FORKLIFT KEYS",
-            [("Lift Up", "KALDIR"), ("Lift Down", "İNDİR"), ("Tilt Back", "GERİ YATIR"), ("Tilt Forward", "İLERİ YATIR"), ("Shift Left", "SOLA KAYDIR"), ("Shift Right", "SAĞA KAYDIR")],
+            [("Lift Up", "KALDIR"), ("Lift Down", "İNDİR"), ("Tilt Back", "GERİ YATIR"), ("Tilt Forward", "İLERİ YATIR"),
+                ("Shift Left", "SOLA KAYDIR"), ("Shift Right", "SAĞA KAYDIR")],
             [("Forks (m)", "Çatal (m)"), ("Tilt (°)", "Eğim (°)"), ("Shift (cm)", "Kayma (cm)")]);
         f.upButton = hud.Button("Lift Up");
         f.downButton = hud.Button("Lift Down");
@@ -128,10 +129,14 @@ public static class ForkliftPrefab
         var front = TractorModel.Tyre(0.33f, 0.24f, 14, 0.02f);
         var back = TractorModel.Tyre(0.27f, 0.18f, 12, 0.02f);
         var wheels = new PhysicsWheel[4];
-        wheels[0] = KitVehicles.Wheel(root, "Wheel FL", new Vector3(-0.5f, 0, FrontAxle), 0.33f, 0.24f, 0.12f, total * frontShare * 0.5f, front, tyre, rim);
-        wheels[1] = KitVehicles.Wheel(root, "Wheel FR", new Vector3(0.5f, 0, FrontAxle), 0.33f, 0.24f, 0.12f, total * frontShare * 0.5f, front, tyre, rim);
-        wheels[2] = KitVehicles.Wheel(root, "Wheel RL", new Vector3(-0.42f, 0, RearAxle), 0.27f, 0.18f, 0.12f, total * (1f - frontShare) * 0.5f, back, tyre, rim);
-        wheels[3] = KitVehicles.Wheel(root, "Wheel RR", new Vector3(0.42f, 0, RearAxle), 0.27f, 0.18f, 0.12f, total * (1f - frontShare) * 0.5f, back, tyre, rim);
+        wheels[0] = KitVehicles.Wheel(root, "Wheel FL", new Vector3(-0.5f, 0, FrontAxle), 0.33f, 0.24f, 0.12f, total * frontShare * 0.5f, front, tyre,
+            rim);
+        wheels[1] = KitVehicles.Wheel(root, "Wheel FR", new Vector3(0.5f, 0, FrontAxle), 0.33f, 0.24f, 0.12f, total * frontShare * 0.5f, front, tyre,
+            rim);
+        wheels[2] = KitVehicles.Wheel(root, "Wheel RL", new Vector3(-0.42f, 0, RearAxle), 0.27f, 0.18f, 0.12f, total * (1f - frontShare) * 0.5f, back,
+            tyre, rim);
+        wheels[3] = KitVehicles.Wheel(root, "Wheel RR", new Vector3(0.42f, 0, RearAxle), 0.27f, 0.18f, 0.12f, total * (1f - frontShare) * 0.5f, back,
+            tyre, rim);
         controller.gear = root.Add<WheelGear>(g => { g.wheels = wheels; g.steer = [0f, 0f, -1f, -1f]; g.drive = [1f, 1f, 0f, 0f]; });
 
         // ---- the mast: outer (tilts), inner (second stage), carriage and forks ----
@@ -161,7 +166,12 @@ public static class ForkliftPrefab
         // The carriage is a body of its own, moved by the mast: driven by velocity, it lifts and carries a
         // pallet through real contacts, so the pallet rides by friction and keeps its own momentum.
         carriage.Add<Body>(b => { b.IsKinematic = true; b.Mass = 300f; });
-        carriage.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.8f, -0.01f); c.Size = new Vector3(1.0f, 1.2f, 0.08f); c.Friction = ForkFriction; });
+        carriage.Add<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0, 0.8f, -0.01f);
+            c.Size = new Vector3(1.0f, 1.2f, 0.08f);
+            c.Friction = ForkFriction;
+        });
         var forks = carriage.CreateChild("Forks", Vector3.Zero);
         var forkKit = new ModelKit();
         for (int sx = -1; sx <= 1; sx += 2)
@@ -181,7 +191,14 @@ public static class ForkliftPrefab
         var hydraulic = MachineParts.HydraulicSound(root, new Vector3(0, 1f, 0.8f));
         var beeper = MachineParts.ReverseBeeper(root, new Vector3(0, 1.8f, -1.1f));
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; m.beeper = beeper; });
-        root.Add<Forklift>(f => { f.mast = mast.Transform; f.innerMast = inner.Transform; f.carriage = carriage.Transform; f.forks = forks.Transform; f.sounds = sounds; });
+        root.Add<Forklift>(f =>
+        {
+            f.mast = mast.Transform;
+            f.innerMast = inner.Transform;
+            f.carriage = carriage.Transform;
+            f.forks = forks.Transform;
+            f.sounds = sounds;
+        });
         return MachineParts.Rig(controller, paint, Paint, GameModes.Forklift.PaintKey!, new Vector3(0, 1.6f, 0.3f), new Vector3(0, 1.95f, -0.45f));
     }
 }

@@ -79,7 +79,8 @@ public sealed class PlayScene
         Hud = MenuWidgets.Canvas(scene, "Hud", 20);
         var menu = Hud.Add<MainMenu>();
         PauseMenu.AddTo(scene);
-        MenuWidgets.Button(Hud, "Menu", "MENÜ", new Vector2(1, 1), new Vector2(-230, -50), new Vector2(180, 70), () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 30);
+        MenuWidgets.Button(Hud, "Menu", "MENÜ", new Vector2(1, 1), new Vector2(-230, -50), new Vector2(180, 70),
+            () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 30);
     }
 
     /// <summary>The light, the sky, the ground and the overview camera of a scene without a world of its own.</summary>
@@ -87,7 +88,12 @@ public sealed class PlayScene
     {
         var sun = scene.Create("Sun", new Vector3(0, 60, 0), new Vector3(50, -35, 0))
             .Add<Light>(l => { l.Kind = LightKind.Sun; l.Intensity = 1.05f; l.Color = new Color(1f, 0.97f, 0.9f); });
-        var ambient = scene.Create("Ambient").Add<Light>(l => { l.Kind = LightKind.Ambient; l.Intensity = 0.45f; l.Color = new Color(0.75f, 0.82f, 0.95f); });
+        var ambient = scene.Create("Ambient").Add<Light>(l =>
+        {
+            l.Kind = LightKind.Ambient;
+            l.Intensity = 0.45f;
+            l.Color = new Color(0.75f, 0.82f, 0.95f);
+        });
         var sky = scene.Create("Sky").Add<Sky>(s =>
         {
             s.Material = new Material("sky", Color.White, SkyTextures.Cloudy(look.SkyTop, look.Horizon)) { Unlit = true };
@@ -122,7 +128,8 @@ public sealed class PlayScene
     public static PlayScene WithoutWorld(Scene scene, string levelKey, string progressKey, bool continues) =>
         new(scene, null, levelKey, progressKey, continues);
 
-    /// <summary>The whole scene of <paramref name="mode"/>, with its keys: the shared parts, then each level method in id order, then the finish panels.</summary>
+    /// <summary>The whole scene of <paramref name="mode"/>, with its keys: the shared parts, then each level method in id order, then the finish
+    /// panels.</summary>
     /// <param name="hint">The mode's first-time hint lines (<see cref="Hint"/>).</param>
     public static PlayScene Build(Scene scene, GameMode mode, PlaySceneLook look, bool continues, IReadOnlyList<Action<PlayScene>> levels,
         string[]? hint = null) =>
@@ -157,7 +164,12 @@ public sealed class PlayScene
         if (goalAt is { } at)
         {
             helper = root.CreateChild("Helper", at + new Vector3(0, 4.5f, 0));
-            helper.Add<Renderer>(r => { r.Mesh = Arrow(); r.Material = new Material("helper", Color.FromBytes(255, 200, 30)) { Unlit = true }; r.CastShadows = false; });
+            helper.Add<Renderer>(r =>
+            {
+                r.Mesh = Arrow();
+                r.Material = new Material("helper", Color.FromBytes(255, 200, 30)) { Unlit = true };
+                r.CastShadows = false;
+            });
             helper.Add<Rotator>(r => { r.dir = new Vector3(0, 1, 0); r.speed = 90; });
             helper.Add<GoalPointer>(p => p.level = root);
             helper.Add<ShrinkNearCamera>();
@@ -167,10 +179,12 @@ public sealed class PlayScene
 
         var screen = MenuWidgets.Canvas(Scene, "Screen", 15);
         screen.Transform.AttachTo(root.Transform, false);
-        var bar = MenuWidgets.Box(screen, "Task", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1100, 70), new Color(0.05f, 0.07f, 0.06f, 0.7f));
+        var bar = MenuWidgets.Box(screen, "Task", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1100, 70),
+            new Color(0.05f, 0.07f, 0.06f, 0.7f));
         bar.Get<ImageWidget>()!.ReceivesPointer = false;   // a line to read; the buttons under its edge still take clicks
         MenuWidgets.Label(bar, "Text", task, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 60), 34);
-        var clock = MenuWidgets.Box(screen, "Clock", new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(150, 50), new Color(0.05f, 0.07f, 0.06f, 0.7f));
+        var clock = MenuWidgets.Box(screen, "Clock", new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(150, 50),
+            new Color(0.05f, 0.07f, 0.06f, 0.7f));
         clock.Get<ImageWidget>()!.ReceivesPointer = false;
         manager.timerLabel = MenuWidgets.Label(clock, "Text", "00:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 50), 36);
         // The goal's counter rides on the clock's right, wherever a scene puts the clock.
@@ -206,8 +220,18 @@ public sealed class PlayScene
     public SceneObject AddGoal(SceneObject level, Vector3 at, float radius = 2.5f)
     {
         var goal = level.CreateChild("Goal", at);
-        goal.Add<Renderer>(r => { r.Mesh = Ring(radius); r.Material = new Material("goal", Color.FromBytes(60, 230, 90)) { Unlit = true }; r.CastShadows = false; });
-        goal.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1.5f, 0); c.Size = new Vector3(radius * 1.6f, 3f, radius * 1.6f); });
+        goal.Add<Renderer>(r =>
+        {
+            r.Mesh = Ring(radius);
+            r.Material = new Material("goal", Color.FromBytes(60, 230, 90)) { Unlit = true };
+            r.CastShadows = false;
+        });
+        goal.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0, 1.5f, 0);
+            c.Size = new Vector3(radius * 1.6f, 3f, radius * 1.6f);
+        });
         var reached = goal.Add<LevelGoal>(g => g.manager = managers[^1]);
         goal.Add<GoalStage>(g => { g.noun = "Hedef"; g.progress = reached; });
         return goal;
@@ -246,7 +270,8 @@ public sealed class PlayScene
         box.Get<ImageWidget>()!.ReceivesPointer = false;
         MenuWidgets.Label(box, "Title", "İPUCU", new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(300, 40), 30, Color.FromBytes(255, 205, 40));
         for (int i = 0; i < lines.Count; i++)
-            MenuWidgets.Label(box, "Line " + (i + 1), lines[i], new Vector2(0, 1), new Vector2(350, -66 - i * HintLine), new Vector2(660, HintLine), 27,
+            MenuWidgets.Label(box, "Line " + (i + 1), lines[i], new Vector2(0, 1), new Vector2(350, -66 - i * HintLine), new Vector2(660, HintLine),
+                27,
                 alignment: TextAlignment.Left);
         var hint = screen.Add<GoalHint>(h => { h.box = box; h.seenKey = GoalHint.SeenKey(Loader.levelKey); h.manager = manager; });
         MenuWidgets.Button(box, "Close", "TAMAM", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(180, 52), hint.Close, fontSize: 26);
@@ -314,7 +339,8 @@ public sealed class PlayScene
         var screen = level.Find("Screen")!;
         var panel = MenuWidgets.Box(screen, "Finish", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), MenuWidgets.PanelColor);
         var success = panel.Add<Success>(s => s.totalMoneyKey = PrefKeys.Coins);
-        MenuWidgets.Label(panel, "Heading", "TEBRİKLER!", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90), 64, Color.FromBytes(255, 220, 90));
+        MenuWidgets.Label(panel, "Heading", "TEBRİKLER!", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90), 64,
+            Color.FromBytes(255, 220, 90));
         // What DEVAM pays is named from the handler's own figure, so the text and the payment cannot part.
         string message = canContinue && Continues
             ? "DEVAM ile sonraki bölüm ve +" + Success.ContinueBonus.ToString(System.Globalization.CultureInfo.InvariantCulture) + " altın."
@@ -329,11 +355,13 @@ public sealed class PlayScene
         float x = canContinue ? -280 : -140;
         if (canContinue)
         {
-            MenuWidgets.Button(panel, "Continue", "DEVAM", new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96), Continues ? success.Continue : results.Continue, Color.FromBytes(220, 120, 30), 36);
+            MenuWidgets.Button(panel, "Continue", "DEVAM", new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96),
+                Continues ? success.Continue : results.Continue, Color.FromBytes(220, 120, 30), 36);
             x += 280;
         }
         MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96), success.Retry, fontSize: 36);
-        MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(x + 280, 90), new Vector2(250, 96), success.Exit, Color.FromBytes(150, 50, 45), 36);
+        MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(x + 280, 90), new Vector2(250, 96), success.Exit,
+            Color.FromBytes(150, 50, 45), 36);
         var taskHelp = TaskHelp(panel, level, level.Find("Screen/Task/Text")!.Get<TextLabel>()!.Text);
         // The design's helper toggle stays on the button; the task's explanation opens with it.
         MenuWidgets.Button(panel, "Helper", "?", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(70, 70), () =>
@@ -365,7 +393,12 @@ public sealed class PlayScene
     {
         var o = scene.Create("Lable", new Vector3(-14, 0.65f, -16), new Vector3(0, 20, 0));
         o.Add<Body>(b => b.Mass = 25f);
-        o.Add<Renderer>(r => { r.Mesh = new ModelParts().Box(new Vector3(0, 0.25f, 0), new Vector3(1.6f, 0.7f, 0.06f)).Box(new Vector3(0, -0.62f, 0), new Vector3(1.6f, 0.06f, 0.5f)).Build("sign"); r.Material = new Material("sign", Color.FromBytes(230, 222, 200)); });
+        o.Add<Renderer>(r =>
+        {
+            r.Mesh = new ModelParts().Box(new Vector3(0, 0.25f, 0), new Vector3(1.6f, 0.7f, 0.06f)).Box(new Vector3(0, -0.62f, 0),
+                new Vector3(1.6f, 0.06f, 0.5f)).Build("sign");
+            r.Material = new Material("sign", Color.FromBytes(230, 222, 200));
+        });
         o.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.25f, 0); c.Size = new Vector3(1.6f, 0.7f, 0.08f); });
         o.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.62f, 0); c.Size = new Vector3(1.6f, 0.06f, 0.5f); });
         return o;
