@@ -164,8 +164,8 @@ public static class LevelParts
         m.Tag = gorevler.MarkerTag;
         m.Add<Renderer>(r =>
         {
-            r.Mesh = new ModelParts().Cyl(new Vector3(0, 1.5f, 0), 0.06f, 3f, 1, 8).Box(new Vector3(0.45f, 2.7f, 0),
-                new Vector3(0.9f, 0.55f, 0.04f)).Build("marker flag");
+            r.Mesh = new ModelParts().Cyl(new Vector3(0, 1.5f, 0), 0.06f, 3f, 1, 8)
+                .Box(new Vector3(0.45f, 2.7f, 0), new Vector3(0.9f, 0.55f, 0.04f)).Build("marker flag");
             r.Material = Flag;
         });
         m.Add<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1f, 0); c.Size = new Vector3(3f, 2f, 3f); });
@@ -342,16 +342,16 @@ public static class LevelParts
         bales.Add<BoxCollider>(c => { c.Center = new Vector3(0, 1.3f, 0); c.Size = new Vector3(4.4f, 2.6f, 1.4f); });
 
         var crates = spot.CreateChild("Crates");
-        var cm = new ModelParts().Box(new Vector3(-1, 0.5f, 0), Vector3.One).Box(new Vector3(0.1f, 0.5f, 0.2f), Vector3.One,
-            new Vector3(0, 20, 0)).Box(new Vector3(-0.5f, 1.5f, 0.1f), Vector3.One, new Vector3(0, -10, 0));
+        var cm = new ModelParts().Box(new Vector3(-1, 0.5f, 0), Vector3.One).Box(new Vector3(0.1f, 0.5f, 0.2f), Vector3.One, new Vector3(0, 20, 0))
+            .Box(new Vector3(-0.5f, 1.5f, 0.1f), Vector3.One, new Vector3(0, -10, 0));
         var barrels = new ModelParts().Cyl(new Vector3(1.3f, 0.5f, 0), 0.35f, 1f, 1, 12).Cyl(new Vector3(1.9f, 0.5f, 0.5f), 0.35f, 1f, 1, 12);
         crates.Add<Renderer>(r => { r.Mesh = cm.Build("crates"); r.Material = wood; });
         crates.CreateChild("Barrels").Add<Renderer>(r => { r.Mesh = barrels.Build("barrels"); r.Material = metal; });
         crates.Add<BoxCollider>(c => { c.Center = new Vector3(0.4f, 1f, 0.2f); c.Size = new Vector3(3.4f, 2f, 1.6f); });
 
         var trough = spot.CreateChild("Trough");
-        var tm = new ModelParts().Box(new Vector3(0, 0.4f, 0), new Vector3(3f, 0.8f, 0.9f)).Box(new Vector3(2.4f, 0.9f, 0),
-            new Vector3(1.2f, 1.8f, 1.2f));
+        var tm = new ModelParts().Box(new Vector3(0, 0.4f, 0), new Vector3(3f, 0.8f, 0.9f))
+            .Box(new Vector3(2.4f, 0.9f, 0), new Vector3(1.2f, 1.8f, 1.2f));
         trough.Add<Renderer>(r => { r.Mesh = tm.Build("trough and bin"); r.Material = metal; });
         trough.Add<BoxCollider>(c => { c.Center = new Vector3(0.6f, 0.9f, 0); c.Size = new Vector3(4.2f, 1.8f, 1.2f); });
 

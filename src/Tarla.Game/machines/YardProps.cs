@@ -97,8 +97,8 @@ public static class YardProps
         var eye = o.CreateChild("Eye", new Vector3(0, size.Y * 0.5f + 0.22f, 0));
         eye.Add<Renderer>(r =>
         {
-            r.Mesh = new ModelParts().Rod(new Vector3(-0.12f, -0.22f, 0), Vector3.Zero, 0.03f).Rod(new Vector3(0.12f, -0.22f, 0), Vector3.Zero,
-                0.03f).Build("eye");
+            r.Mesh = new ModelParts().Rod(new Vector3(-0.12f, -0.22f, 0), Vector3.Zero, 0.03f)
+                .Rod(new Vector3(0.12f, -0.22f, 0), Vector3.Zero, 0.03f).Build("eye");
             r.Material = Steel;
         });
         return o.Add<CraneLoad>(l => { l.body = body; l.eye = eye.Transform; });

@@ -332,8 +332,9 @@ public static class CranePort
         float width = rows * (Container.X + 0.06f);
         for (int r = 0; r < rows; r++)
             for (int k = 0; k < high; k++)
-                kit.Box(Boxes[(livery + r + k * 3) % Boxes.Length], new Vector3(-width * 0.5f + (r + 0.5f) * (Container.X + 0.06f),
-                    Container.Y * (k + 0.5f), 0), Container - new Vector3(0.04f, 0.04f, 0));
+                kit.Box(Boxes[(livery + r + k * 3) % Boxes.Length],
+                    new Vector3(-width * 0.5f + (r + 0.5f) * (Container.X + 0.06f), Container.Y * (k + 0.5f), 0),
+                    Container - new Vector3(0.04f, 0.04f, 0));
         kit.ApplyTo(block);
         block.Add<BoxCollider>(c =>
         {

@@ -395,8 +395,8 @@ public sealed class PlayScene
         o.Add<Body>(b => b.Mass = 25f);
         o.Add<Renderer>(r =>
         {
-            r.Mesh = new ModelParts().Box(new Vector3(0, 0.25f, 0), new Vector3(1.6f, 0.7f, 0.06f)).Box(new Vector3(0, -0.62f, 0),
-                new Vector3(1.6f, 0.06f, 0.5f)).Build("sign");
+            r.Mesh = new ModelParts().Box(new Vector3(0, 0.25f, 0), new Vector3(1.6f, 0.7f, 0.06f))
+                .Box(new Vector3(0, -0.62f, 0), new Vector3(1.6f, 0.06f, 0.5f)).Build("sign");
             r.Material = new Material("sign", Color.FromBytes(230, 222, 200));
         });
         o.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.25f, 0); c.Size = new Vector3(1.6f, 0.7f, 0.08f); });
