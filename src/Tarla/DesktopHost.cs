@@ -292,7 +292,6 @@ public static class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
                 pendingShot = Path.Combine(engine.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlays.ShowControls = !overlays.ShowControls;
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowStats = !overlays.ShowStats;
             // The wireframes have their own key: the statistics are wanted without them, to measure a frame.
             if (Raylib.IsKeyPressed(KeyboardKey.F4)) overlays.ShowPhysics = !overlays.ShowPhysics;
