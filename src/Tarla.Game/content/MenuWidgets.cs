@@ -83,7 +83,7 @@ internal static class MenuWidgets
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
             made[i] = Button(row, buttons[i].name, buttons[i].caption, new Vector2(0, 0.5f), new Vector2(width - span + w * 0.5f + (w + 20f) * i, 0),
-                new Vector2(w, 80), buttons[i].handler, fontSize: fontSize);
+                new Vector2(w, 72), buttons[i].handler, fontSize: fontSize);
         return made;
     }
 

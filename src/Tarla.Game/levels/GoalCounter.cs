@@ -25,6 +25,8 @@ public sealed class GoalCounter : Behaviour
     /// <summary>For each step, the slot of its word; the words in the order they first appear.</summary>
     int[] slotOf = [];
     string[] nouns = [], words = [];
+    /// <summary>The table's "goal.count": the word, then the figures ("{0} {1}/{2}").</summary>
+    string countFormat = "{0} {1}/{2}";
     int language = -1;
     int[] done = [], needed = [];
     readonly char[] text = new char[96];
@@ -61,6 +63,7 @@ public sealed class GoalCounter : Behaviour
         var strings = Strings.For(Engine);
         if (language == strings.Version && words.Length == nouns.Length) return;
         language = strings.Version;
+        countFormat = strings.Get("goal.count");
         words = new string[nouns.Length];
         for (int s = 0; s < nouns.Length; s++) words[s] = strings.Get(Word(nouns[s]));
     }
@@ -106,11 +109,19 @@ public sealed class GoalCounter : Behaviour
         for (int s = 0; s < nouns.Length; s++)
         {
             if (s > 0) at += Put(span[at..], "   ");
-            at += Put(span[at..], words[s]);
-            at += Put(span[at..], " ");
-            if (done[s].TryFormat(span[at..], out int w)) at += w;
-            at += Put(span[at..], "/");
-            if (needed[s].TryFormat(span[at..], out w)) at += w;
+            // The table's form, its placeholders filled by hand: a count that changes writes no new string.
+            for (int i = 0; i < countFormat.Length; i++)
+            {
+                char c = countFormat[i];
+                if (c == '{' && i + 2 < countFormat.Length && countFormat[i + 2] == '}' && countFormat[i + 1] is >= '0' and <= '2')
+                {
+                    char which = countFormat[i + 1];
+                    if (which == '0') at += Put(span[at..], words[s]);
+                    else if ((which == '1' ? done[s] : needed[s]).TryFormat(span[at..], out int w)) at += w;
+                    i += 2;
+                }
+                else if (at < span.Length) span[at++] = c;
+            }
         }
         label.SetText(span[..at]);
     }

@@ -16,7 +16,7 @@ namespace Tarla.Game.Levels;
 /// completes, or as soon as the scene has loaded. It also picks the level of a vehicle mode: a
 /// level is accepted once the mode's stored progress has reached it.
 /// </summary>
-public sealed partial class LoadingScreen : Behaviour
+public sealed partial class LoadingScreen : Behaviour, ILanguageListener
 {
     // ---- settings ----
     public SkipType SkipType = SkipType.Button;
@@ -213,6 +213,13 @@ public sealed partial class LoadingScreen : Behaviour
     }
 
     /// <summary>The label in <see cref="LoadingTextFormat"/> with the percentage written without decimals.</summary>
+    /// <summary>The percentage's form follows the player's language ("%50", "50%").</summary>
+    public void LanguageChanged(Strings strings)
+    {
+        LoadingTextFormat = strings.Get("loading.percent");
+        shownPercent = int.MinValue;
+    }
+
     void ShowPercent(float percent)
     {
         if (ProgressText == null) return;

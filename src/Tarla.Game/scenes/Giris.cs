@@ -106,11 +106,13 @@ public static class Giris
         var description = MenuWidgets.Label(promotion, "Description", Phrase.Empty, new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(580, 60), 24);
         var promoAds = scene.Create("Promotion").Add<CustomAdsSystem>(c =>
         {
-            c.HostingURL = settings.PromotionUrl ?? PromotionServer.SharedAddress;
+            // The game's own server answers in the player's language; one given by the settings as it stands.
+            c.HostingURL = settings.PromotionUrl ?? PromotionServer.AddressFor(Strings.For(engine).Language);
             c.SystemObject = promotion;
             c.IconImage = icon;
             c.DescriptionText = description;
         });
+        promoAds.Object.Add<PromotionLanguage>(p => p.promotion = promoAds);
         MenuWidgets.Button(promotion, "Get", Phrase.Of("promo.get"), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70),
             promoAds.OnClickAds, Color.FromBytes(220, 120, 30), 32);
 
@@ -210,36 +212,47 @@ public static class Giris
         var readout = MenuWidgets.Label(settingsPanel, "Current", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30,
             Color.FromBytes(200, 220, 200));
         settingsPanel.Add<SettingsReadout>(r => r.label = readout);
-        var quality = Row(settingsPanel, "Quality", Phrase.Of("settings.quality"), -175, ("Low", Phrase.Of("settings.quality.low"), ayar.low),
-            ("Medium", Phrase.Of("settings.quality.medium"), ayar.med), ("High", Phrase.Of("settings.quality.high"), ayar.hihg));
-        // Rows 84 apart, so the view's size fits below the quality with every row above the advert banner.
-        RenderScaleRow.Add(settingsPanel, engine, -259, 1100, 30);
+        // One row every RowStep units from the top, the plate's last, every row above the advert banner.
+        float y = -172;
+        var quality = Row(settingsPanel, "Quality", Phrase.Of("settings.quality"), y,
+            ("Low", Phrase.Of("settings.quality.low"), ayar.low), ("Medium", Phrase.Of("settings.quality.medium"), ayar.med),
+            ("High", Phrase.Of("settings.quality.high"), ayar.hihg));
+        RenderScaleRow.Add(settingsPanel, engine, y -= RowStep, 1100, 30);
         // The desktop's modes first; the touch modes (the settings' own handlers) behind DOKUNMATİK.
-        ControlModeRow.Build(settingsPanel, -343, 1100, 30, engine, ayar.buton, ayar.sensor, ayar.direksiyon);
-        var sound = Row(settingsPanel, "Sound", Phrase.Of("settings.sound"), -427, ("On", Phrase.Of("settings.sound.on"), ayar.sesac),
-            ("Off", Phrase.Of("settings.sound.off"), ayar.seskapat));
-        var sky = Row(settingsPanel, "Sky", Phrase.Of("settings.sky"), -511, ("Day", Phrase.Of("settings.sky.day"), kontrol.skydegis),
-            ("Evening", Phrase.Of("settings.sky.evening"), kontrol.skydegis2), ("Night", Phrase.Of("settings.sky.night"), kontrol.skydegis3));
+        ControlModeRow.Build(settingsPanel, y -= RowStep, 1100, 30, engine, ayar.buton, ayar.sensor, ayar.direksiyon);
+        var sound = Row(settingsPanel, "Sound", Phrase.Of("settings.sound"), y -= RowStep,
+            ("On", Phrase.Of("settings.sound.on"), ayar.sesac), ("Off", Phrase.Of("settings.sound.off"), ayar.seskapat));
+        var sky = Row(settingsPanel, "Sky", Phrase.Of("settings.sky"), y -= RowStep,
+            ("Day", Phrase.Of("settings.sky.day"), kontrol.skydegis), ("Evening", Phrase.Of("settings.sky.evening"), kontrol.skydegis2),
+            ("Night", Phrase.Of("settings.sky.night"), kontrol.skydegis3));
+        // DİL: the player's language, at once and kept; each language's name is written in itself.
+        var strings = Strings.For(engine);
+        var language = Row(settingsPanel, "Language", Phrase.Of("settings.language"), y -= RowStep,
+            ("Turkish", Phrase.Of("language.tr"), () => strings.Switch(Language.Turkish)),
+            ("English", Phrase.Of("language.en"), () => strings.Switch(Language.English)));
         // Every row shows the choice in force.
         ChoiceHighlight.ForQuality(quality[0].Object.Parent!, engine, quality);
         ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f),
             (sound[1], () => engine.Audio.MasterVolume <= 0f));
         var skyOf = scene.FindByName("Sky")!.Get<Sky>()!;
-        ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]),
-            (sky[2], () => skyOf.Material == skies[2]));
+        ChoiceHighlight.For(sky[0].Object.Parent!,
+            (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));
+        ChoiceHighlight.For(language[0].Object.Parent!,
+            (language[0], () => strings.Language == Language.Turkish), (language[1], () => strings.Language == Language.English));
         // Adverts on or off: the "ads" flag, which the menu's own switch reads at every start. Paint
         // is bought in the garage, where a new colour is a paint job.
         var adsSwitch = menu.Add<AdsSwitch>(a => a.menu = kontrol);
-        var adsRow = Row(settingsPanel, "Adverts", Phrase.Of("settings.adverts"), -595, ("On", Phrase.Of("common.on"), adsSwitch.On),
-            ("Off", Phrase.Of("common.off"), adsSwitch.Off));
+        var adsRow = Row(settingsPanel, "Adverts", Phrase.Of("settings.adverts"), y -= RowStep,
+            ("On", Phrase.Of("common.on"), adsSwitch.On), ("Off", Phrase.Of("common.off"), adsSwitch.Off));
         ChoiceHighlight.For(adsRow[0].Object.Parent!, (adsRow[0], () => !adsSwitch.AdvertsOff), (adsRow[1], () => adsSwitch.AdvertsOff));
-        var extras = Row(settingsPanel, "Extras", Phrase.Of("settings.extras"), -679, ("Unlock", Phrase.Of("settings.unlock_dozer"), kontrol.unlocklevels),
-            ("Delete", Phrase.Of("settings.delete"), ayar.delete));
+        var extras = Row(settingsPanel, "Extras", Phrase.Of("settings.extras"), y -= RowStep,
+            ("Unlock", Phrase.Of("settings.unlock_dozer"), kontrol.unlocklevels), ("Delete", Phrase.Of("settings.delete"), ayar.delete));
         // It opens the dozer's levels only, and says so: the longest caption of the row, a size smaller.
         extras[0].Object.Find("Text")!.Get<TextLabel>()!.FontSize = 22;
-        Row(settingsPanel, "Store", Phrase.Of("settings.store"), -763, ("More", Phrase.Of("settings.more_games"), giris.MORE),
-            ("Rate", Phrase.Of("settings.rate"), giris.rate), ("Close", Phrase.Of("common.close"), () => Only(null)));
-        PlatePrefab.SettingsRow(settingsPanel, -847);
+        Row(settingsPanel, "Store", Phrase.Of("settings.store"), y -= RowStep,
+            ("More", Phrase.Of("settings.more_games"), giris.MORE), ("Rate", Phrase.Of("settings.rate"), giris.rate),
+            ("Close", Phrase.Of("common.close"), () => Only(null)));
+        PlatePrefab.SettingsRow(settingsPanel, y -= RowStep);
 
         Help.KeyGuide.AddTo(scene, [], inPlay: false);
         // The statistics between GARAJ and the coins, over the tractor on show.
@@ -249,6 +262,9 @@ public static class Giris
         canvas.Add<PanelCloser>(c => c.panels = [.. panels]);
         Only(null);
     }
+
+    /// <summary>Canvas units between two rows of the settings.</summary>
+    const float RowStep = 80f;
 
     static void OpenGarage(Engine engine) => engine.Scenes.Load(Garage.Name);
 

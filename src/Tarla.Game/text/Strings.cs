@@ -89,7 +89,10 @@ public sealed class Strings
         if (language == Language) return;
         Set(language);
         Version++;
-        if (engine?.Scene is { } scene) Localized.ApplyAll(scene, this);
+        if (engine?.Scene is not { } scene) return;
+        Localized.ApplyAll(scene, this);
+        var listeners = scene.All<ILanguageListener>();
+        for (int i = 0; i < listeners.Count; i++) listeners[i].LanguageChanged(this);
     }
 
     void Set(Language language)

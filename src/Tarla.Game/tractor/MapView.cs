@@ -117,9 +117,10 @@ public sealed class MapView : Behaviour
         marker.Add<Renderer>(r => { r.Mesh = Mesh.Torus(1.6f, 0.35f, 32, 6); r.Material = paint; r.CastShadows = false; });
         marker.CreateChild("Dot").Add<Renderer>(r => { r.Mesh = Mesh.Cylinder(0.6f, 0.1f, 16); r.Material = paint; r.CastShadows = false; });
         marker.Active = false;
+        // Both tractors' dashboards, the one not driven waiting inactive.
         var dashboards = new List<Canvas>();
-        foreach (var t in tractors)
-            if (scene.FindByName(t.Name == "TractorA" ? "Dashboard" : "Dashboard B")?.Get<Canvas>() is { } d) dashboards.Add(d);
+        foreach (var root in scene.Roots)
+            if (root.Name is "Dashboard" or "Dashboard B" && root.Get<Canvas>() is { } d) dashboards.Add(d);
         var map = canvas.Add<MapView>(m =>
         {
             m.mapCamera = camera; m.view = view; m.zoom = sizer; m.tractors = tractors; m.marker = marker; m.dashboards = [.. dashboards];

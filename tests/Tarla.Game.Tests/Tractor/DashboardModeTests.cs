@@ -318,3 +318,25 @@ public class PanelCardTextTests
         Assert.NotSame(s.Game.Get<ImageWidget>(path).Sprite, PanelCards.MapIcon());
     }
 }
+
+/// <summary>The map has the screen while it is open: the dashboards are put away, their dials under its bar.</summary>
+public class MapScreenTests
+{
+    [Fact]
+    public void Opening_the_map_puts_both_dashboards_away_and_closing_it_brings_them_back()
+    {
+        using var s = new Traktor();
+        s.Step();
+        var a = s.Game.Get<Runtime.Ui.Canvas>("Dashboard");
+        var b = s.Game.Get<Runtime.Ui.Canvas>("Dashboard B");
+        s.Game.Click("Map/Map Button");
+        s.Step();
+        Assert.True(s.Game.Find("Map/Map View").ActiveInScene);
+        Assert.False(a.Enabled);
+        Assert.False(b.Enabled);
+        s.Game.Click("Map/Map View/Close");
+        s.Step();
+        Assert.True(a.Enabled);
+        Assert.True(b.Enabled);
+    }
+}
