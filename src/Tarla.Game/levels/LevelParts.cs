@@ -250,12 +250,19 @@ public static class LevelParts
 
     /// <summary>
     /// The level's timer, "mm : ss : hh", in the clock box under the task line; it takes the place
-    /// of the level manager's own "mm:ss" label there, so one clock shows.
+    /// of the level manager's own "mm:ss" label there, so one clock shows. Every level has it from
+    /// <see cref="PlayScene.AddLevel(Text.Phrase, Vector3?)"/>, so the running clock reads alike in
+    /// every mode; a second call only moves the box.
     /// </summary>
     /// <param name="top">The box's centre below the top of the screen, in canvas units (lower where a scene has buttons there).</param>
-    public static Timer TimerLabel(SceneObject level, float top = 118)
+    public static Timer TimerLabel(SceneObject level, float top = HudLayout.ClockTop)
     {
         var box = level.Find("Screen/Clock")!;
+        if (box.Get<Timer>() is { } existing)
+        {
+            box.Get<UiRect>()!.AnchorOffset = new Vector2(0, -top);
+            return existing;
+        }
         var rect = box.Get<UiRect>()!;
         rect.Size = new Vector2(250, 50);
         rect.AnchorOffset = new Vector2(0, -top);

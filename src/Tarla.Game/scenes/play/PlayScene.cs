@@ -208,6 +208,8 @@ public sealed class PlayScene
         var countText = MenuWidgets.Label(count, "Text", Phrase.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 50), 30,
             Color.FromBytes(255, 235, 160));
         count.Add<GoalCounter>(c => { c.level = root; c.label = countText; c.background = countBack; c.normal = CountColor; });
+        // The running clock is the design's timer in every level of every mode, so all read alike.
+        LevelParts.TimerLabel(root);
         return root;
     }
 
