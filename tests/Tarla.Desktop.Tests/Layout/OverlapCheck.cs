@@ -14,10 +14,17 @@ internal static class OverlapCheck
 {
     /// <summary>Pixels two boxes must share both ways to count: rounding at the edges is not an overlap.</summary>
     const float Slack = 1f;
+    /// <summary>Pixels a widget may reach past the window's edge: the dashboard's enlarged card sits 2.2 units out, as designed.</summary>
+    const float EdgeSlack = 3f;
 
     public static void Find(ScreenShot shot, string state, List<string> problems, IReadOnlyList<(string Name, RectF Box)>? overlays)
     {
         var items = shot.Items;
+        // What is not on the screen is not seen: every widget shown lies inside the window.
+        foreach (var it in items)
+            if (!it.Covers && (it.Box.X < -EdgeSlack || it.Box.Y < -EdgeSlack
+                || it.Box.X + it.Box.Width > shot.Screen.X + EdgeSlack || it.Box.Y + it.Box.Height > shot.Screen.Y + EdgeSlack))
+                problems.Add($"{shot.Screen.X}x{shot.Screen.Y} {state}: '{it.Path}' {Describe(it)} runs off the screen");
         for (int i = 0; i < items.Count; i++)
             for (int j = i + 1; j < items.Count; j++)
             {

@@ -57,12 +57,27 @@ public sealed class OverlapCheckTests
     }
 
     [Fact]
+    public void A_widget_that_runs_off_the_screen_is_found()
+    {
+        var problem = Assert.Single(Problems(c =>
+        {
+            Box(c, "Inside", new(10, 10), new(100, 100));
+            Box(c, "Tall", new(300, 100), new(200, 1100));
+        }));
+        Assert.Contains("'Canvas/Tall'", problem);
+        Assert.Contains("runs off the screen", problem);
+    }
+
+    [Fact]
     public void A_label_counts_by_its_drawn_text_not_by_its_box()
     {
         Assert.Empty(Problems(c =>
         {
             var wide = c.CreateChild("Wide");
-            wide.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = Vector2.Zero; r.Pivot = Vector2.Zero; r.AnchorOffset = new(100, 100); r.Size = new(600, 40); });
+            wide.Add<UiRect>(r =>
+            {
+                r.AnchorLow = r.AnchorHigh = Vector2.Zero; r.Pivot = Vector2.Zero; r.AnchorOffset = new(100, 100); r.Size = new(600, 40);
+            });
             wide.Add<TextLabel>(l => { l.Text = "OK"; l.FontSize = 20; l.Alignment = TextAlignment.Left; });
             Box(c, "Right", new(500, 100), new(100, 40));
         }));
