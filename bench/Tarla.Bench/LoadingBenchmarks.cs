@@ -28,8 +28,12 @@ public class LoadingBenchmarks
         {
             // The crane's entry with a load that never ends, so every frame is one of the loading view at work.
             var catalogue = new LoadingCatalogue { Tips = [.. GameLoadingCatalogue.Tips] };
-            catalogue.Add(new SceneEntry { SceneName = "vinc", DisplayName = "VİNÇ", Description = "…", SkipType = SkipType.Button,
-                LoadingType = LoadingType.Fake, FakeLoadingTime = 1e7f, Backgrounds = Tarla.Game.Modes.GameModes.Crane.Pictures });
+            var crane = Tarla.Game.Modes.GameModes.Crane;
+            catalogue.Add(new SceneEntry
+            {
+                SceneName = "vinc", DisplayName = crane.Caption, Description = crane.Loading.Description,
+                SkipType = SkipType.Button, LoadingType = LoadingType.Fake, FakeLoadingTime = 1e7f, Backgrounds = crane.Pictures,
+            });
             catalogue.Install(game.Engine);
             game.Load("giris");
             game.Step(60);

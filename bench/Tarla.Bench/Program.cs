@@ -12,6 +12,7 @@ namespace Tarla.Bench;
 /// each drawing stage, the counts and the ratio;
 /// `-- bare VIEW W H SECONDS [QUALITY]` the bare loop of one view in a window, for its frame rate; `-- window W H` a bare window's start;
 /// `-- render-alloc [quality] [scene]` counts the bytes of drawn frames of the sandbox (in a window: use xvfb-run without a display);
+/// `-- label-alloc` the bytes of drawn frames of screens full of labels (the key cards, the statistics, a finish panel, the menu in English);
 /// `-- contact` counts the bytes of bodies pushing against each other; `-- machines` times a working frame of each mode machine's scene;
 /// `-- levels` the heaviest level of each mode at work; `-- first-minute SCENE` a fresh process's first minute of it;
 /// `-- cameras` what the camera rigs add to those frames; `-- fuzz MINUTES SEED` plays
@@ -55,6 +56,7 @@ public static class Program
             return DrawnViews.BareWindow(name, Int(w), Int(h), double.Parse(secs, System.Globalization.CultureInfo.InvariantCulture),
                 args.Length > 5 ? Int(args[5]) : 2);
         if (args is ["window", var ww, var wh]) return DrawnViews.BareStart(Int(ww), Int(wh));
+        if (args is ["label-alloc"]) return LabelAllocationCheck.Run();
         if (args is ["render-alloc", .. var rest])
             return RenderAllocationCheck.Run(rest.Length > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 3,
                 rest.Length > 1 ? rest[1] : "sandbox");

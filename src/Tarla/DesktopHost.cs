@@ -21,8 +21,9 @@ public static class DesktopHost
     {
         public required SceneCatalogue Catalogue { get; init; }
         public required string Scene { get; init; }
-        public int Width { get; init; } = 1280;
-        public int Height { get; init; } = 720;
+        /// <summary>The window's size asked for (1280 or 720 for the one not given); when both are null the window opens as <see cref="WindowPlacement"/> says.</summary>
+        public int? Width { get; init; }
+        public int? Height { get; init; }
         public bool Fullscreen { get; init; }
         public required string DataDirectory { get; init; }
         public int Seed { get; init; }
@@ -69,7 +70,9 @@ public static class DesktopHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Quality >= MultisampleFromQuality) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(320, o.Width), Math.Max(240, o.Height), "Tarla");
+        bool asked = o.Width is not null || o.Height is not null;
+        int width = o.Width ?? WindowPlacement.BaseWidth, height = o.Height ?? WindowPlacement.BaseHeight;
+        Raylib.InitWindow(Math.Max(320, width), Math.Max(240, height), "Tarla");
         if (!Raylib.IsWindowReady())
         {
             starting.GetAwaiter().GetResult().Engine.Dispose();
@@ -78,7 +81,8 @@ public static class DesktopHost
         }
         var (made, first) = starting.GetAwaiter().GetResult();
         using var engine = made;
-        FitToScreen(engine, o.Width, o.Height);
+        if (asked) FitToScreen(engine, width, height);
+        else PlaceWindow(engine);
         SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -86,7 +90,7 @@ public static class DesktopHost
 
         var host = new Host(engine, o);
         try { return host.Loop(first); }
-        finally { host.Dispose(); Raylib.CloseWindow(); }
+        finally { RememberWindow(engine); host.Dispose(); Raylib.CloseWindow(); }
     }
 
     /// <summary>The window wears the game's painted icon, which the window list and task bar show.</summary>
@@ -95,6 +99,37 @@ public static class DesktopHost
         var image = Raylib.LoadImageFromMemory(".png", Tarla.Game.Content.GameIcon.Png(64));
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
+    }
+
+    /// <summary>The window as it last was, when it still fits a screen, else the first size in the middle of the screen.</summary>
+    static void PlaceWindow(Engine engine)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var screens = new List<WindowPlacement.Area>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (monitor < 0 || monitor >= screens.Count || screens[monitor].Width <= 0) return;
+        var screen = screens[monitor];
+        var kept = WindowPlacement.Remembered(engine.Prefs);
+        var (w, h) = kept is { } k ? (k.Width, k.Height) : WindowPlacement.FirstSize(screen.Width, screen.Height);
+        w = Math.Min(w, screen.Width);
+        h = Math.Min(h, screen.Height);
+        var (x, y) = WindowPlacement.Place(new(kept?.X ?? 0, kept?.Y ?? 0, w, h), kept is not null, screens, screen);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(x, y);
+        engine.Log.Write($"desktop: the window opens at {w} by {h} at {x}, {y}{(kept is null ? "" : ", as it last was")}");
+    }
+
+    /// <summary>The window's size and place, kept for the next start when it closes in a window.</summary>
+    static void RememberWindow(Engine engine)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowState(ConfigFlags.FullscreenMode)) return;
+        var at = Raylib.GetWindowPosition();
+        WindowPlacement.Remember(engine.Prefs, new((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        engine.Prefs.Save();
     }
 
     /// <summary>A window asked for larger than its screen is made the screen's size, with a log line, so that its edges and buttons can be
@@ -292,7 +327,6 @@ public static class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
                 pendingShot = Path.Combine(engine.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlays.ShowControls = !overlays.ShowControls;
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlays.ShowStats = !overlays.ShowStats;
             // The wireframes have their own key: the statistics are wanted without them, to measure a frame.
             if (Raylib.IsKeyPressed(KeyboardKey.F4)) overlays.ShowPhysics = !overlays.ShowPhysics;

@@ -1,47 +1,50 @@
 using System.Numerics;
-using System.Reflection;
-using System.Text;
 using Raylib_cs;
 using Tarla.Desktop.Ui;
+using Tarla.Game.Content;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
-using Tarla.Runtime.Input;
+using Tarla.Runtime.Storage;
 
 namespace Tarla.Desktop;
 
 /// <summary>
-/// F1: the controls of the current scene, read from the key fields of its enabled behaviours.
-/// F3: frame time, frames per second and draw calls, and the time of each of the frame's stages. F4: the physics view.
+/// The desktop's own screens over the game, in the player's language: F3, frame time, frames per
+/// second, draw calls, the time of each of the frame's stages and of the drawing's own, and the
+/// counts of what was drawn, in the statistics' own place (<see cref="HudLayout.StatisticsBox"/>);
+/// F4, the physics view; the engine's newest notice; the shade of a paused window. F1 and F2 are
+/// the game's own key cards.
 /// </summary>
 internal sealed class Overlays(FontSet fonts)
 {
-    readonly List<string> controls = new();
     readonly double[] frameTimes = new double[120];
     int frameIndex;
-    Scene? controlsScene;
-    float controlsAge;
-    readonly char[] statsText = new char[256];
-    int statsLength;
+    /// <summary>The figures over the table (frame time, rate, look) and the counts under it.</summary>
+    const int HeadLines = 3, CountLines = 2;
+    readonly char[][] statsLines = [new char[96], new char[96], new char[96], new char[128], new char[128]];
+    readonly int[] statsLengths = new int[HeadLines + CountLines];
+    readonly double[] fillNumbers = new double[4];
+    readonly int[] fillDecimals = new int[4];
+    readonly string?[] fillWords = new string?[4];
+    readonly RenderTable render = new();
     float statsAge = 1f;
 
-    public bool ShowControls { get; set; }
     public bool ShowStats { get; set; }
     /// <summary>Collider outlines, wheels and contacts over the picture (F4).</summary>
     public bool ShowPhysics { get; set; }
 
     public void RecordFrame(double seconds) { frameTimes[frameIndex] = seconds; frameIndex = (frameIndex + 1) % frameTimes.Length; }
 
-    readonly RenderTable render = new();
-
     public void Draw(Engine engine, int width, int height, Tarla.Desktop.Rendering.RenderStats stats, bool shadows, bool paused, float dt)
     {
-        if (ShowControls) DrawControls(engine, width, dt);
+        var strings = Strings.For(engine);
         render.Sample(stats);
-        if (ShowStats) DrawStats(engine, width, stats, shadows, dt);
-        DrawNotice(engine, width, height, dt);
+        if (ShowStats) DrawStats(engine, strings, width, height, stats, shadows, dt);
+        DrawNotice(engine, strings, width, height, dt);
         if (paused)
         {
             Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, 110));
-            const string text = "Paused";
+            string text = strings.Get("host.paused");
             float size = MathF.Max(24, height / 18f);
             float w = fonts.Measure(text, size);
             fonts.Draw(text, new Vector2((width - w) / 2, (height - size) / 2), size, Raylib_cs.Color.White);
@@ -52,14 +55,19 @@ internal sealed class Overlays(FontSet fonts)
     float noticeAge = NoticeSeconds;
     const float NoticeSeconds = 12f;
 
-    /// <summary>The engine's newest notice (a save that cannot be written, a store moved aside), for a few seconds at the bottom.</summary>
-    void DrawNotice(Engine engine, int width, int height, float dt)
+    /// <summary>
+    /// The engine's newest notice (a save that cannot be written, or that goes through again, a run
+    /// that cannot be watched) for a few seconds at the bottom, in the player's words: the store's in a
+    /// headline of the table, its full line on standard error and in the log; the game's as it posts them.
+    /// </summary>
+    void DrawNotice(Engine engine, Strings strings, int width, int height, float dt)
     {
         var notices = engine.Notices;
         if (notices.Count > noticesSeen) { noticesSeen = notices.Count; noticeAge = 0; }
         if (noticeAge >= NoticeSeconds || noticesSeen == 0) return;
         noticeAge += dt;
-        string text = notices[noticesSeen - 1];
+        var notice = notices[noticesSeen - 1];
+        string text = NoticeKey(notice) is { } key ? strings.Get(key) : notice;
         float size = 20;
         float w = fonts.Measure(text, size);
         if (w > width - 40) { size *= (width - 40) / w; w = fonts.Measure(text, size); }
@@ -68,176 +76,162 @@ internal sealed class Overlays(FontSet fonts)
         fonts.Draw(text, new Vector2((width - w) / 2, y), size, Raylib_cs.Color.White);
     }
 
-    int wrappedFor;
+    /// <summary>The table's headline for a notice of the preference store; null for the game's own, already in the player's words.</summary>
+    internal static string? NoticeKey(string notice) =>
+        notice.StartsWith(PreferenceStore.SavedAgainNotice, StringComparison.Ordinal) ? "notice.saved_again"
+        : notice.StartsWith(PreferenceStore.NoticeStart, StringComparison.Ordinal) ? "notice.not_saved" : null;
 
-    void DrawControls(Engine engine, int width, float dt)
+    static readonly string[] QualityKeys = MakeQualityKeys();
+    static string[] MakeQualityKeys()
     {
-        controlsAge += dt;
-        // Behaviours come and go with the game: refresh the list now and then, on a key press's budget.
-        float size = 20, line = 24;
-        if (controlsScene != engine.Scene || controlsAge > 1f || wrappedFor != width) { Collect(engine, width - 60, size);
-            controlsScene = engine.Scene; controlsAge = 0; wrappedFor = width; }
-        float w = 420;
-        for (int i = 0; i < controls.Count; i++) w = MathF.Max(w, fonts.Measure(controls[i], size) + 30);
-        float h = line * (controls.Count + 2) + 10;
-        Raylib.DrawRectangleRounded(new Rectangle(10, 10, w, h), 0.05f, 6, new Raylib_cs.Color(10, 20, 30, 200));
-        fonts.Draw("Tuşlar (F1 gizler)", new Vector2(24, 18), size + 2, new Raylib_cs.Color(255, 220, 120, 255));
-        for (int i = 0; i < controls.Count; i++) fonts.Draw(controls[i], new Vector2(24, 18 + line * (i + 1.4f)), size, Raylib_cs.Color.White);
-    }
-
-    /// <summary>The control lines, long ones wrapped between their keys to fit <paramref name="maxWidth"/> pixels.</summary>
-    void Collect(Engine engine, float maxWidth, float size)
-    {
-        controls.Clear();
-        foreach (var entry in ControlLines(engine, Raylib.IsGamepadAvailable(0)))
-        {
-            var parts = entry.Split("   ");
-            var current = new StringBuilder();
-            foreach (var part in parts)
-            {
-                string candidate = current.Length == 0 ? part : current + "   " + part;
-                if (current.Length > 0 && fonts.Measure(candidate, size) > maxWidth)
-                {
-                    controls.Add(current.ToString());
-                    current.Clear().Append("      ").Append(part);
-                }
-                else current.Clear().Append(candidate);
-            }
-            if (current.Length > 0) controls.Add(current.ToString());
-        }
-    }
-
-    /// <summary>The host's keys, then one line per enabled behaviour of the scene that has keys set: "Type:  E  start engine   ...".</summary>
-    internal static List<string> ControlLines(Engine engine, bool padConnected = false)
-    {
-        var controls = new List<string>();
-        controls.Add(
-            "Esc  duraklatma menüsü    F1  tuş listesi    F3  istatistikler    F4  fizik görünümü    F11  tam ekran    F12  ekran görüntüsü");
-        controls.Add("Sağ fare tuşu + hareket  etrafa bak    Tekerlek  yakınlaştır / uzaklaştır");
-        var seen = new HashSet<string>();
-        foreach (var b in engine.Behaviours)
-        {
-            if (!b.IsRunning || b.Scene != engine.Scene) continue;
-            var sb = new StringBuilder();
-            foreach (var f in b.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
-            {
-                if (f.FieldType != typeof(Key)) continue;
-                var k = (Key)f.GetValue(b)!;
-                if (k == Key.None) continue;
-                if (sb.Length > 0) sb.Append("   ");
-                sb.Append(KeyNames.Name(k)).Append("  ").Append(Use(f) ?? Readable(f.Name));
-            }
-            foreach (var p in b.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
-            {
-                if (p.PropertyType != typeof(Key) || p.GetIndexParameters().Length > 0 || !p.CanRead) continue;
-                var k = (Key)p.GetValue(b)!;
-                if (k == Key.None) continue;
-                if (sb.Length > 0) sb.Append("   ");
-                sb.Append(KeyNames.Name(k)).Append("  ").Append(Use(p) ?? Readable(p.Name));
-            }
-            if (sb.Length == 0) continue;
-            string entry = $"{b.GetType().Name}:  {sb}";
-            if (seen.Add(entry)) controls.Add(entry);
-        }
-        if (controls.Count == 2) controls.Add("(bu sahnede tuş yok)");
-        if (padConnected && engine.Input.Aliases.Count > 0)
-        {
-            var sb = new StringBuilder("Oyun kolu:  sol çubuk  sür");
-            foreach (var a in engine.Input.Aliases) sb.Append("   ").Append(KeyNames.Name(a.From)).Append("  ").Append(a.Use);
-            controls.Add(sb.ToString());
-        }
-        return controls;
-    }
-
-    /// <summary>The description written beside a key field, if it has one.</summary>
-    internal static string? Use(MemberInfo member) => member.GetCustomAttribute<KeyUseAttribute>()?.Text;
-
-    /// <summary>Splits a field name at case changes and underscores: "startTractor" → "start tractor".</summary>
-    internal static string Readable(string name)
-    {
-        var sb = new StringBuilder(name.Length + 4);
-        for (int i = 0; i < name.Length; i++)
-        {
-            char c = name[i];
-            if (c == '_') { sb.Append(' '); continue; }
-            if (i > 0 && char.IsUpper(c) && !char.IsUpper(name[i - 1])) sb.Append(' ');
-            sb.Append(char.ToLowerInvariant(c));
-        }
-        return sb.ToString();
+        var keys = new string[6];
+        for (int i = 0; i < keys.Length; i++) keys[i] = "settings.readout.quality." + i;
+        return keys;
     }
 
     readonly StageTable stageTable = new();
-    float stageNameWidth;
+    string[] stageNames = [];
+    readonly string[] drawingNames = new string[RenderTable.StageRows];
+    Strings? namedIn;
+    int namedVersion = -1;
 
-    void DrawStats(Engine engine, int width, Tarla.Desktop.Rendering.RenderStats stats, bool shadows, float dt)
+    /// <summary>The engine's stage that holds the host's drawing: the drawing's own stages show under it, indented.</summary>
+    const string DrawStage = "Draw";
+
+    /// <summary>
+    /// A stage's name in the table's words: "End-of-frame routines" is "stage.end_of_frame_routines";
+    /// the drawing's stages likewise ("Shadow pass" is "stage.shadow_pass").
+    /// </summary>
+    internal static string StageKey(string name)
     {
-        stageTable.Sample(engine.Stages);
+        var key = new System.Text.StringBuilder("stage.", name.Length + 6);
+        foreach (char c in name) key.Append(char.IsLetterOrDigit(c) ? char.ToLowerInvariant(c) : '_');
+        return key.ToString();
+    }
+
+    void DrawStats(Engine engine, Strings strings, int width, int height, Tarla.Desktop.Rendering.RenderStats stats, bool shadows, float dt)
+    {
         int drawCalls = stats.Last.DrawCalls + stats.Last.Widgets;
+        stageTable.Sample(engine.Stages);
         statsAge += dt;
-        const float size = 18, rowSize = 16, rowHeight = 19;
         if (statsAge >= 0.25f)
         {
             statsAge = 0;
             double sum = 0, worst = 0; int n = 0;
             foreach (var t in frameTimes) if (t > 0) { sum += t; worst = Math.Max(worst, t); n++; }
             double avg = n > 0 ? sum / n : 0;
-            // Written into a reused buffer, numbers by hand: the overlay itself must not allocate every frame.
-            var o = new CharWriter(statsText);
-            o.Fixed(avg * 1000, 2); o.Text(" ms  (worst "); o.Fixed(worst * 1000, 1); o.Text(")   ");
-            o.Fixed(avg > 0 ? 1 / avg : 0, 0); o.Text(" fps   "); o.Fixed(drawCalls, 0); o.Text(" draw calls   shadows ");
-            o.Text(shadows ? "on" : "off"); o.Text("   quality "); o.Text(engine.Quality.Name);
-            statsLength = o.Length;
+            // Written into reused buffers, numbers by hand: the overlay itself must not allocate every frame.
+            // The table's words are made once; only their placeholders are filled here.
+            Fill(0, strings.Get("stats.frame"), avg * 1000, 2, worst * 1000, 1);
+            Fill(1, strings.Get("stats.fps"), avg > 0 ? 1 / avg : 0, 0, drawCalls, 0);
+            fillWords[0] = strings.Get(shadows ? "common.on" : "common.off");
+            fillWords[1] = strings.Get(QualityKeys[Math.Clamp(engine.Quality.Level, 0, QualityKeys.Length - 1)]);
+            Fill(2, strings.Get("stats.look"), 0, 0, 0, 0);
+            var c = stats.Last;
+            Fill(3, strings.Get("stats.counts.drawn"), c.DrawCalls, 0, c.Triangles / 1000.0, 1, c.MaterialSwitches, 0, c.TextureSwitches, 0);
+            Fill(4, strings.Get("stats.counts.kept"), c.ShadowCasters, 0, c.Culled, 0, c.Widgets, 0, c.ScalePercent, 0);
             stageTable.Refresh();
-            render.Refresh(stats.Last);
-            stageNameWidth = 0;
-            for (int r = 0; r < stageTable.Rows; r++) stageNameWidth = MathF.Max(stageNameWidth, fonts.Measure(stageTable.Name(r), rowSize));
-            for (int r = 0; r < RenderTable.StageRows; r++) stageNameWidth = MathF.Max(stageNameWidth,
-                DrawingIndent + fonts.Measure(RenderTable.Name(r), rowSize));
-        }
-        float w = fonts.Measure(statsText.AsSpan(0, statsLength), size) + 20;
-        Raylib.DrawRectangle(width - (int)w - 10, 10, (int)w, 30, new Raylib_cs.Color(0, 0, 0, 170));
-        fonts.Draw(statsText.AsSpan(0, statsLength), new Vector2(width - w, 16), size, new Raylib_cs.Color(170, 255, 170, 255));
-        DrawStageTable(width, rowSize, rowHeight);
-    }
-
-    /// <summary>The engine's stage that holds the host's drawing: the drawing stages show under it.</summary>
-    const string DrawStage = "Draw";
-    const float DrawingIndent = 18;
-
-    /// <summary>
-    /// Under the figures, one table: each stage of the frame with its milliseconds, the sum last; under the
-    /// draw stage, indented, the drawing's own stages (culling to the wait for the screen). Below it the
-    /// last frame's counts of what was drawn.
-    /// </summary>
-    void DrawStageTable(int width, float size, float rowHeight)
-    {
-        int rows = stageTable.Rows;
-        if (rows == 0) return;
-        float numberWidth = fonts.Measure("000.000", size);
-        var counts = render.Counts;
-        int lines = rows + RenderTable.StageRows;
-        float w = MathF.Max(stageNameWidth + numberWidth + 36, fonts.Measure(counts, size) + 24), x = width - w - 10, y = 46;
-        Raylib.DrawRectangle((int)x, (int)y, (int)w, (int)(rowHeight * (lines + 1) + 14), new Raylib_cs.Color(0, 0, 0, 170));
-        var names = new Raylib_cs.Color(200, 220, 200, 255);
-        var figures = new Raylib_cs.Color(170, 255, 170, 255);
-        var parts = new Raylib_cs.Color(150, 200, 150, 255);
-        float rowY = y + 5;
-        for (int r = 0; r < rows; r++, rowY += rowHeight)
-        {
-            bool sum = r == rows - 1;
-            if (sum) Raylib.DrawLine((int)x + 8, (int)rowY - 1, (int)(x + w) - 8, (int)rowY - 1, names);
-            fonts.Draw(stageTable.Name(r), new Vector2(x + 12, rowY), size, sum ? figures : names);
-            var text = stageTable.Text(r);
-            fonts.Draw(text, new Vector2(x + w - 12 - fonts.Measure(text, size), rowY), size, figures);
-            if (stageTable.Name(r) != DrawStage) continue;
-            for (int d = 0; d < RenderTable.StageRows; d++)
+            render.Refresh();
+            if (!ReferenceEquals(namedIn, strings) || namedVersion != strings.Version || stageNames.Length != stageTable.Rows)
             {
-                rowY += rowHeight;
-                fonts.Draw(RenderTable.Name(d), new Vector2(x + 12 + DrawingIndent, rowY), size, parts);
-                var part = render.Text(d);
-                fonts.Draw(part, new Vector2(x + w - 12 - numberWidth * 0.25f - fonts.Measure(part, size), rowY), size, parts);
+                namedIn = strings;
+                namedVersion = strings.Version;
+                stageNames = new string[stageTable.Rows];
+                for (int r = 0; r < stageNames.Length; r++)
+                    stageNames[r] = r == stageNames.Length - 1 ? strings.Get("stats.sum") : strings.Get(StageKey(stageTable.Name(r)));
+                for (int d = 0; d < drawingNames.Length; d++) drawingNames[d] = strings.Get(StageKey(RenderTable.Name(d)));
             }
         }
-        fonts.Draw(counts, new Vector2(x + 12, rowY + 4), size, figures);
+        var box = HudLayout.StatisticsBox(new Vector2(width, height), engine.Scene);
+        Raylib.DrawRectangle((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, new Raylib_cs.Color(0, 0, 0, 170));
+        float pad = MathF.Min(box.Width, box.Height) * 0.03f;
+        // The engine's stages with the drawing's under the draw stage, the sum last.
+        int rows = stageTable.Rows + (stageNames.Length == stageTable.Rows ? RenderTable.StageRows : 0);
+        // The figures over the stages in columns, each row a name and its milliseconds, and the counts
+        // under them: as many columns as give the largest size at which everything fits the box.
+        int perColumn = rows;
+        float size = 0, column = 0;
+        for (int cols = 1; cols <= 3; cols++)
+        {
+            int per = (rows + cols - 1) / cols;
+            float w = (box.Width - (cols + 1) * pad) / cols;
+            float s = Fit(box.Height - 2 * pad, box.Width - 2 * pad, w, per, pad);
+            if (s > size) { size = s; perColumn = per; column = w; }
+        }
+        var figures = new Raylib_cs.Color(170, 255, 170, 255);
+        var names = new Raylib_cs.Color(200, 220, 200, 255);
+        var parts = new Raylib_cs.Color(150, 200, 150, 255);
+        float y = box.Y + pad;
+        for (int i = 0; i < HeadLines; i++, y += size * 1.25f)
+            fonts.Draw(statsLines[i].AsSpan(0, statsLengths[i]), new Vector2(box.X + pad, y), size, figures);
+        int row = 0;
+        for (int r = 0; r < stageTable.Rows; r++)
+        {
+            bool total = r == stageTable.Rows - 1;
+            var name = r < stageNames.Length ? stageNames[r] : "";
+            Row(row++, name, stageTable.Text(r), total, total ? figures : names, total ? figures : names);
+            if (stageNames.Length != stageTable.Rows || stageTable.Name(r) != DrawStage) continue;
+            for (int d = 0; d < RenderTable.StageRows; d++) Row(row++, drawingNames[d], render.Text(d), false, parts, parts, Indent(size));
+        }
+        float countsY = y + perColumn * size * 1.2f + size * 0.25f;
+        for (int i = HeadLines; i < HeadLines + CountLines; i++, countsY += size * 1.25f)
+            fonts.Draw(statsLines[i].AsSpan(0, statsLengths[i]), new Vector2(box.X + pad, countsY), size, figures);
+
+        void Row(int at, string name, ReadOnlySpan<char> text, bool total, Raylib_cs.Color nameColour, Raylib_cs.Color textColour,
+            float indent = 0)
+        {
+            float x = box.X + pad + at / perColumn * (column + pad);
+            float rowY = y + at % perColumn * size * 1.2f;
+            if (total) Raylib.DrawLine((int)x, (int)rowY - 1, (int)(x + column), (int)rowY - 1, names);
+            fonts.Draw(name, new Vector2(x + indent, rowY), size, nameColour);
+            fonts.Draw(text, new Vector2(x + column - indent - fonts.Measure(text, size), rowY), size, textColour);
+        }
+    }
+
+    /// <summary>How far the drawing's own stages sit in from the column's edges, at type of <paramref name="size"/>.</summary>
+    static float Indent(float size) => size;
+
+    /// <summary>
+    /// The largest size at which the figures, <paramref name="perColumn"/> rows in a column of
+    /// <paramref name="width"/> and the counts fit the box's <paramref name="height"/> and <paramref name="lineWidth"/>.
+    /// </summary>
+    float Fit(float height, float lineWidth, float width, int perColumn, float pad)
+    {
+        float size = height / ((HeadLines + CountLines) * 1.25f + 0.25f + perColumn * 1.2f);
+        float numberWidth = fonts.Measure("000.000", size);
+        float scale = 1f;
+        for (int r = 0; r < stageNames.Length; r++) scale = MathF.Min(scale, width / (fonts.Measure(stageNames[r], size) + pad + numberWidth));
+        for (int d = 0; d < drawingNames.Length; d++)
+            if (drawingNames[d] != null)
+                scale = MathF.Min(scale, width / (fonts.Measure(drawingNames[d], size) + 2 * Indent(size) + pad + numberWidth));
+        for (int i = 0; i < statsLines.Length; i++)
+            scale = MathF.Min(scale, lineWidth / MathF.Max(1f, fonts.Measure(statsLines[i].AsSpan(0, statsLengths[i]), size)));
+        return size * scale;
+    }
+
+    /// <summary>
+    /// Writes a table text into line <paramref name="line"/>: {0} to {3} take the numbers with their
+    /// decimals, or the words in <see cref="fillWords"/> where set (cleared after), anything else as it stands.
+    /// </summary>
+    void Fill(int line, string format, double a, int decimalsA, double b, int decimalsB, double c = 0, int decimalsC = 0, double d = 0,
+        int decimalsD = 0)
+    {
+        fillNumbers[0] = a; fillNumbers[1] = b; fillNumbers[2] = c; fillNumbers[3] = d;
+        fillDecimals[0] = decimalsA; fillDecimals[1] = decimalsB; fillDecimals[2] = decimalsC; fillDecimals[3] = decimalsD;
+        var o = new CharWriter(statsLines[line]);
+        for (int i = 0; i < format.Length; i++)
+        {
+            if (format[i] == '{' && i + 2 < format.Length && format[i + 2] == '}' && format[i + 1] is >= '0' and <= '3')
+            {
+                int n = format[i + 1] - '0';
+                if (fillWords[n] is { } word) o.Text(word);
+                else o.Fixed(fillNumbers[n], fillDecimals[n]);
+                i += 2;
+                continue;
+            }
+            o.Text(format.AsSpan(i, 1));
+        }
+        statsLengths[line] = o.Length;
+        Array.Clear(fillWords);
     }
 }

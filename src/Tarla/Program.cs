@@ -32,8 +32,8 @@ public static class Program
         var state = new Option<FileInfo?>("--state") { Description = "Headless: write the final state as JSON to this file" };
         var trace = new Option<bool>("--trace") { Description = "Print each debug log line as it is written" };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the scenes and exit" };
-        var width = new Option<int>("--width") { Description = "Window width", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height", DefaultValueFactory = _ => 720 };
+        var width = new Option<int?>("--width") { Description = "Window width (default: as the window last was, else 1280 or three quarters of the screen)" };
+        var height = new Option<int?>("--height") { Description = "Window height (default: as the window last was, else 720 or three quarters of the screen)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 to 5" };
         var renderScale = new Option<string?>("--render-scale")
@@ -102,7 +102,8 @@ public static class Program
                 Console.Error.WriteLine($"tarla: there is no scene named '{sceneName}' (scenes: {string.Join(", ", catalogue.Names)})");
                 return 2;
             }
-            if (!parse.GetValue(headless) && WindowSizeProblem(parse.GetValue(width), parse.GetValue(height)) is { } sizeProblem)
+            if (!parse.GetValue(headless)
+                && WindowSizeProblem(parse.GetValue(width) ?? WindowPlacement.BaseWidth, parse.GetValue(height) ?? WindowPlacement.BaseHeight) is { } sizeProblem)
             {
                 Console.Error.WriteLine($"tarla: {sizeProblem}");
                 return 2;

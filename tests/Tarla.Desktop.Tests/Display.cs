@@ -22,13 +22,21 @@ internal static class Display
     }
 
     /// <summary>Runs tarla with <paramref name="args"/> on a 1280 × 720 screen; returns its status and output.</summary>
-    public static (int Status, string Output) RunTarla(string workDir, TimeSpan timeout, params string[] args)
+    public static (int Status, string Output) RunTarla(string workDir, TimeSpan timeout, params string[] args) =>
+        Run(HasDisplay ? null : "1280x720", workDir, timeout, args);
+
+    /// <summary>Runs tarla under Xvfb on a screen of <paramref name="screen"/> ("1920x1080"), whatever display this machine has.</summary>
+    public static (int Status, string Output) RunTarlaOnScreen(string screen, string workDir, TimeSpan timeout, params string[] args) =>
+        Run(screen, workDir, timeout, args);
+
+    static (int Status, string Output) Run(string? screen, string workDir, TimeSpan timeout, string[] args)
     {
-        if (!Available) throw new InvalidOperationException("no display and no xvfb-run: the desktop tests cannot run here");
+        if (!Available || screen != null && XvfbRun is null)
+            throw new InvalidOperationException("no display and no xvfb-run: the desktop tests cannot run here");
         string dotnet = TarlaProgram.Dotnet;
-        var start = HasDisplay
+        var start = screen is null
             ? TarlaProgram.StartInfo(dotnet, [], args, workDir)
-            : TarlaProgram.StartInfo(XvfbRun!, ["-a", "-s", "-screen 0 1280x720x24", dotnet], args, workDir);
+            : TarlaProgram.StartInfo(XvfbRun!, ["-a", "-s", $"-screen 0 {screen}x24", dotnet], args, workDir);
         using var p = Process.Start(start)!;
         var (status, stdout, stderr) = TarlaProgram.Finish(p, timeout, "tarla");
         return (status, stdout + stderr);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Desktop.Ui;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
@@ -8,27 +9,30 @@ namespace Tarla.Desktop.Tests;
 
 /// <summary>
 /// Every label of every scene, shown or waiting in a hidden panel, measured with the face the game
-/// draws with: its text must fit its box on the common window sizes. A scene added to the game's
-/// catalogue is walked too.
+/// draws with: its text must fit its box on the common window sizes, in every language the game
+/// speaks. A scene added to the game's catalogue is walked too.
 /// </summary>
 public sealed class LabelFitTests
 {
     static readonly TextMetrics Metrics = TextMetrics.Load(TextMetrics.FontPath, FontSet.Codepoints())
         ?? throw new InvalidOperationException("the shipped font cannot be read: " + TextMetrics.FontPath);
 
-    public static TheoryData<string> Scenes()
+    public static TheoryData<string, Language> Scenes()
     {
-        var data = new TheoryData<string>();
-        foreach (var name in Tarla.Game.GameCatalogue.Create().Names) data.Add(name);
+        var data = new TheoryData<string, Language>();
+        foreach (var language in Enum.GetValues<Language>())
+            foreach (var name in Tarla.Game.GameCatalogue.Create().Names) data.Add(name, language);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_label_fits_its_box_at_1280x720_and_1920x1080(string scene)
+    public void Every_label_fits_its_box_at_1280x720_and_1920x1080(string scene, Language language)
     {
         var settings = new Tarla.Game.GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" };
-        using var game = new HeadlessGame(Tarla.Game.GameCatalogue.Create(settings), scene);
+        using var game = new HeadlessGame(Tarla.Game.GameCatalogue.Create(settings));
+        game.Engine.Prefs.WriteText(Strings.LanguageKey, Strings.Codes[(int)language]);
+        game.Load(scene);
         game.RunSeconds(0.5);
         var problems = new List<string>();
         foreach (var screen in new[] { new Vector2(1280, 720), new Vector2(1920, 1080) })
@@ -38,7 +42,7 @@ public sealed class LabelFitTests
                 float s = canvas.ScaleFor(screen);
                 Walk(canvas.Object, new RectF(0, 0, screen.X / s, screen.Y / s), Vector2.One, s, screen, problems);
             }
-        Assert.True(problems.Count == 0, $"{problems.Count} labels do not fit in '{scene}':\n" + string.Join("\n", problems.Distinct()));
+        Assert.True(problems.Count == 0, $"{problems.Count} labels do not fit in '{scene}' in {language}:\n" + string.Join("\n", problems.Distinct()));
     }
 
     static void Walk(SceneObject o, RectF parent, Vector2 scale, float pixels, Vector2 screen, List<string> problems)

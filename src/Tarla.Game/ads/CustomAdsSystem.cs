@@ -36,6 +36,13 @@ public sealed class CustomAdsSystem : Behaviour
 
     public void OnClickAds() => Engine.App.OpenUrl(TargetAppID);
 
+    /// <summary>Runs the info routine once more (the player switched language): the panel is filled again from the answer.</summary>
+    public void AskAgain()
+    {
+        if (HostingURL.Length > 0 && !HostingURL.EndsWith('/')) HostingURL += "/";
+        StartRoutine(GetInfo());
+    }
+
     IEnumerator GetInfo()
     {
         var form = new[] { new KeyValuePair<string, string>("app_id", Engine.App.Identifier) };

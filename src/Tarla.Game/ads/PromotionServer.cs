@@ -8,7 +8,8 @@ namespace Tarla.Game.Ads;
 /// The promotion server, run by the game itself on loopback so that the promotion panel works
 /// with no set-up. A form POST to the base address with "app_id" answers
 /// "icon path % description % link" (or "unknown" without an id); a GET of the icon path under
-/// the base address answers the icon's PNG bytes. Anything else is 404. Request bodies are
+/// the base address answers the icon's PNG bytes; the same under <see cref="EnglishPath"/> in
+/// English, for a game that speaks it. Anything else is 404. Request bodies are
 /// limited in size and every answer is small.
 /// It speaks just enough HTTP/1.1 for that, one request a connection, so that it can bound what a
 /// client may hold: each whole exchange has <see cref="RequestTimeout"/>, and at most
@@ -26,18 +27,25 @@ public sealed class PromotionServer : IDisposable
 
     public static readonly Promotion Bundled = new(
         "ikon/tarla-hasat.png",
-        "Tarla Hasat: bring the wheat in before the rain!",
+        "Tarla Hasat: buğdayı yağmur yağmadan topla!",
         "https://play.google.com/store/apps/details?id=com.tarla.hasat");
+
+    /// <summary>The same game told in English, under <see cref="EnglishPath"/>.</summary>
+    public static readonly Promotion BundledEnglish = Bundled with { Description = "Tarla Hasat: bring the wheat in before the rain!" };
+
+    /// <summary>Under the base address, the directory whose answers are in English.</summary>
+    public const string EnglishPath = "en/";
 
     static readonly Lazy<PromotionServer> shared = new(() =>
     {
-        var server = new PromotionServer(Bundled, PromotionIcon.Png());
+        var server = new PromotionServer(Bundled, PromotionIcon.Png(), english: BundledEnglish);
         Tarla.Runtime.Net.WebRequest.AddLocalHost(HostName, server.Port);
         return server;
     }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     readonly TcpListener listener;
     readonly Promotion promotion;
+    readonly Promotion? english;
     readonly byte[] icon;
     readonly CancellationTokenSource stop = new();
     int open;
@@ -47,6 +55,9 @@ public sealed class PromotionServer : IDisposable
 
     /// <summary>The game's own server by its fixed name, for example http://tanitim.tarla.localhost/tanitim/.</summary>
     public static string SharedAddress { get { _ = Shared; return $"http://{HostName}{BasePath}"; } }
+
+    /// <summary>The game's own server's address for a player who reads <paramref name="language"/>.</summary>
+    public static string AddressFor(Text.Language language) => SharedAddress + (language == Text.Language.English ? EnglishPath : "");
 
     /// <summary>The address of a directory ending in "/", for example http://127.0.0.1:41234/tanitim/.</summary>
     public string BaseAddress { get; }
@@ -58,10 +69,12 @@ public sealed class PromotionServer : IDisposable
     /// <summary>Connections open now; never more than <see cref="MaxConnections"/>.</summary>
     public int OpenConnections => Volatile.Read(ref open);
 
-    public PromotionServer(Promotion promotion, byte[] iconPng, TimeSpan? requestTimeout = null)
+    /// <param name="english">What the server answers under <see cref="EnglishPath"/>; nothing there when null.</param>
+    public PromotionServer(Promotion promotion, byte[] iconPng, TimeSpan? requestTimeout = null, Promotion? english = null)
     {
         RequestTimeout = requestTimeout ?? TimeSpan.FromSeconds(5);
         this.promotion = promotion;
+        this.english = english;
         icon = iconPng;
         listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start(MaxConnections);
@@ -169,15 +182,18 @@ public sealed class PromotionServer : IDisposable
 
     (int, string, byte[]) Route(string method, string path, string form)
     {
-        if (method == "POST" && path == BasePath)
+        var (basePath, told) = english != null && path.StartsWith(BasePath + EnglishPath, StringComparison.Ordinal)
+            ? (BasePath + EnglishPath, english)
+            : (BasePath, promotion);
+        if (method == "POST" && path == basePath)
         {
             string? appId = FormField(form, "app_id");
             string answer = string.IsNullOrWhiteSpace(appId)
                 ? "unknown"
-                : $"{promotion.IconPath}%{promotion.Description}%{promotion.Link}";
+                : $"{told.IconPath}%{told.Description}%{told.Link}";
             return (200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(answer));
         }
-        if (method == "GET" && path == BasePath + promotion.IconPath)
+        if (method == "GET" && path == basePath + told.IconPath)
             return (200, "image/png", icon);
         return (404, "text/plain", []);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -12,7 +13,7 @@ namespace Tarla.Game.Ads;
 /// </summary>
 public sealed class VideoUnavailableNotice : Behaviour
 {
-    public const string Text = "Video şu an yok";
+    public static readonly Phrase Text = Phrase.Of("video.unavailable");
 
     public SceneObject notice = null!;
     public float showFor = 2f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -46,20 +47,23 @@ internal static class MenuWidgets
         return o;
     }
 
-    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 36,
+    /// <summary>A label that says <paramref name="text"/> in the player's language; an empty phrase leaves it to a behaviour to write.</summary>
+    public static TextLabel Label(SceneObject parent, string name, Phrase text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 36,
         Color? color = null, TextAlignment alignment = TextAlignment.Center)
     {
         var o = Box(parent, name, anchor, position, size);
-        return o.Add<TextLabel>(t => { t.Text = text; t.FontSize = fontSize; t.Color = color ?? Color.White; t.Alignment = alignment; });
+        var label = o.Add<TextLabel>(t => { t.FontSize = fontSize; t.Color = color ?? Color.White; t.Alignment = alignment; });
+        return text.IsEmpty ? label : Localized.Set(label, text);
     }
 
     /// <summary>
     /// A short notice: a dark strip low in the middle of <paramref name="canvas"/>, <paramref name="y"/> up from its foot, hidden
-    /// until something shows it; every notice looks the same.
+    /// until something shows it; every notice looks the same, and lies over the panel whose button it answers.
     /// </summary>
-    public static SceneObject Notice(SceneObject canvas, string name, string text, float y)
+    public static SceneObject Notice(SceneObject canvas, string name, Phrase text, float y)
     {
         var box = Box(canvas, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(620, 90), Color.FromBytes(20, 20, 20, 230));
+        box.Add<Stacked>();
         Label(box, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 70), 40, Color.FromBytes(255, 220, 120));
         box.Active = false;
         return box;
@@ -69,8 +73,8 @@ internal static class MenuWidgets
     /// A settings row: its caption on the left, the buttons sharing the rest of <paramref name="width"/>
     /// (up to three at full width, more a little narrower). Returns the buttons in order.
     /// </summary>
-    public static Button[] ChoiceRow(SceneObject panel, string name, string caption, float y, float width, float fontSize,
-        params (string name, string caption, Action handler)[] buttons)
+    public static Button[] ChoiceRow(SceneObject panel, string name, Phrase caption, float y, float width, float fontSize,
+        params (string name, Phrase caption, Action handler)[] buttons)
     {
         var row = Box(panel, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(width, 90));
         Label(row, "Caption", caption, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), fontSize + 2, alignment: TextAlignment.Left);
@@ -79,12 +83,12 @@ internal static class MenuWidgets
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
             made[i] = Button(row, buttons[i].name, buttons[i].caption, new Vector2(0, 0.5f), new Vector2(width - span + w * 0.5f + (w + 20f) * i, 0),
-                new Vector2(w, 80), buttons[i].handler, fontSize: fontSize);
+                new Vector2(w, 72), buttons[i].handler, fontSize: fontSize);
         return made;
     }
 
     /// <summary>A coloured button with a centred caption; <paramref name="onClick"/> is bound to its click.</summary>
-    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick,
+    public static Button Button(SceneObject parent, string name, Phrase caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick,
         Color? color = null, float fontSize = 34)
     {
         var o = Box(parent, name, anchor, position, size, color ?? ButtonColor);
@@ -92,7 +96,8 @@ internal static class MenuWidgets
         b.Clicked += onClick;
         var text = o.CreateChild("Text");
         text.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
-        text.Add<TextLabel>(t => { t.Text = caption; t.FontSize = fontSize; t.Color = Color.White; });
+        var label = text.Add<TextLabel>(t => { t.FontSize = fontSize; t.Color = Color.White; });
+        if (!caption.IsEmpty) Localized.Set(label, caption);
         return b;
     }
 }

@@ -36,7 +36,7 @@ public static class SharedContent
 
     static void PaintCards()
     {
-        _ = PanelCards.FieldMap(); _ = PanelCards.Keys(); _ = PanelCards.Implements();
+        _ = PanelCards.FieldMap(); _ = PanelCards.MapIcon(); _ = PanelCards.KeysIcon(); _ = PanelCards.ImplementsIcon(); _ = PanelCards.CardPaper();
         _ = KitSprites.Star;
     }
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
 
@@ -15,7 +15,7 @@ public sealed class DailyBonus : Behaviour
 {
     public const string LastDayKey = "GunlukGun";
     public const int Amount = 500;
-    public const string ReadyText = "GÜNLÜK\n+500 altın";
+    public static Phrase ReadyText => Phrase.Of("shop.daily.ready", Amount);
 
     public T_Money wallet = null!;
     public TextLabel? caption;
@@ -54,7 +54,6 @@ public sealed class DailyBonus : Behaviour
         shownMinutes = minutes;
         button?.Usable = minutes < 0;
         if (caption is null) return;
-        caption.Text = minutes < 0 ? ReadyText
-            : string.Create(CultureInfo.InvariantCulture, $"GÜNLÜK ALINDI\nsonraki {minutes / 60} sa {minutes % 60} dk sonra");
+        Localized.Set(caption, minutes < 0 ? ReadyText : Phrase.Of("shop.daily.taken", minutes / 60, minutes % 60));
     }
 }

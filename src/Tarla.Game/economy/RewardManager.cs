@@ -8,6 +8,8 @@ namespace Tarla.Game.Economy;
 public sealed class RewardManager : Behaviour
 {
     public const string Flag = "reklam1";
+    /// <summary>What a video watched from the panel pays.</summary>
+    public const int Coins = 1000;
 
     public SceneObject? videoPanel;
     public int totalMoney;
@@ -32,7 +34,7 @@ public sealed class RewardManager : Behaviour
     {
         // The coins and the lowered flag together: a kill between them would pay the flag twice.
         using var batch = Prefs.Batch();
-        totalMoney = T_Money.Sum(Prefs.ReadInt(PrefKeys.Coins), 1000);
+        totalMoney = T_Money.Sum(Prefs.ReadInt(PrefKeys.Coins), Coins);
         Prefs.WriteInt(PrefKeys.Coins, totalMoney);
         var wallet = Engine.Scene.FindFirst<T_Money>();
         // Plain digits for one frame; the wallet's next tick puts its display rule back.

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Tarla.Game.Text;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
@@ -8,9 +8,8 @@ namespace Tarla.Game.Economy;
 /// <summary>Shows the settings in force (quality, control mode, sound) on the settings panel; rewrites only on a change.</summary>
 public sealed class SettingsReadout : Behaviour
 {
-    static readonly string[] modes = ["butonlar", "eğim", "direksiyon", "klavye", "gamepad"];
     /// <summary>The quality levels by number, in the words of the settings buttons.</summary>
-    static readonly string[] qualities = ["Düşük", "Orta", "Yüksek", "Çok yüksek", "Çok yüksek+", "En yüksek"];
+    const int Qualities = 6;
 
     public TextLabel? label;
     int quality = -1, mode = -1;
@@ -23,7 +22,9 @@ public sealed class SettingsReadout : Behaviour
         float v = Engine.Audio.MasterVolume;
         if (q == quality && m == mode && v == volume) return;
         quality = q; mode = m; volume = v;
-        label.Text = string.Create(CultureInfo.InvariantCulture,
-            $"Kalite: {qualities[Math.Clamp(q, 0, qualities.Length - 1)]}   Kontrol: {modes[m]}   Ses: {(v > 0f ? "açık" : "kapalı")}");
+        Localized.Set(label, Phrase.Of("settings.readout",
+            Phrase.Of("settings.readout.quality." + Math.Clamp(q, 0, Qualities - 1)),
+            Phrase.Of("settings.readout.controls." + m),
+            Phrase.Of(v > 0f ? "settings.readout.sound.on" : "settings.readout.sound.off")));
     }
 }

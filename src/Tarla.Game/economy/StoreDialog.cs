@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -13,7 +13,7 @@ namespace Tarla.Game.Economy;
 /// </summary>
 public sealed class StoreDialog : Behaviour
 {
-    public const string UnavailableText = "Mağaza şu an yok";
+    public static readonly Phrase UnavailableText = Phrase.Of("store.unavailable");
 
     public SceneObject notice = null!;
     public SceneObject confirmCard = null!;
@@ -61,8 +61,7 @@ public sealed class StoreDialog : Behaviour
             shown = pending;
             confirmCard.Active = pending != null;
             // Written when an offer opens, not every frame.
-            if (pending != null)
-                question.Text = pending.Name + ": " + pending.Coins.ToString("N0", CultureInfo.InvariantCulture) + " altın alınsın mı?";
+            if (pending != null) Localized.Set(question, Phrase.Of("store.question", pending.Name, pending.Coins));
         }
         if (left <= 0f) return;
         // On the unscaled clock, as the video notice: a stopped game clock must not keep it up.
@@ -76,13 +75,15 @@ public sealed class StoreDialog : Behaviour
         var box = MenuWidgets.Notice(canvas, "StoreNotice", UnavailableText, 330);
         var card = MenuWidgets.Box(canvas, "StoreConfirm", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(820, 380),
             Color.FromBytes(16, 22, 19));
-        var text = MenuWidgets.Label(card, "Question", "", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(780, 70), 36);
-        MenuWidgets.Label(card, "Note", "Ev mağazası: ödeme alınmaz.", new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(780, 50), 28,
+        var text = MenuWidgets.Label(card, "Question", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(780, 70), 36);
+        MenuWidgets.Label(card, "Note", Phrase.Of("store.note"), new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(780, 50), 28,
             Color.FromBytes(200, 215, 200));
         var dialog = canvas.Add<StoreDialog>(d => { d.notice = box; d.confirmCard = card; d.question = text; });
-        MenuWidgets.Button(card, "Confirm", "SATIN AL", new Vector2(0.5f, 0), new Vector2(-180, 80), new Vector2(300, 96), dialog.Confirm,
+        // A question over the shop that asked it, which stays open under it.
+        Menus.ModalPanel.On(card, Menus.ModalPanel.Pause, dialog.Cancel, canvas.Find("ShopPanel")?.Get<Menus.ModalPanel>());
+        MenuWidgets.Button(card, "Confirm", Phrase.Of("store.buy"), new Vector2(0.5f, 0), new Vector2(-180, 80), new Vector2(300, 96), dialog.Confirm,
             Color.FromBytes(220, 120, 30), 36);
-        MenuWidgets.Button(card, "Cancel", "VAZGEÇ", new Vector2(0.5f, 0), new Vector2(180, 80), new Vector2(300, 96), dialog.Cancel,
+        MenuWidgets.Button(card, "Cancel", Phrase.Of("store.cancel"), new Vector2(0.5f, 0), new Vector2(180, 80), new Vector2(300, 96), dialog.Cancel,
             Color.FromBytes(90, 90, 90), 36);
         card.Active = false;
         return dialog;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarla.Game.Text;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
@@ -26,8 +27,11 @@ public sealed class T_Money : Behaviour
     /// <summary>Nothing stores a wallet here; it stays empty.</summary>
     public static T_Money? instance;
 
-    // The label is rewritten only when the value or the label's text changed, so a steady frame allocates nothing.
-    int shownValue;
+    /// <summary>What <see cref="bir"/> pays: the rewarded videos' pay and the shop's gift pack.</summary>
+    public const int BirCoins = 500;
+
+    // The label is rewritten only when the value, the language or the label's text changed, so a steady frame allocates nothing.
+    int shownValue, shownVersion;
     string? shownText;
 
     protected override void Begin()
@@ -52,25 +56,30 @@ public sealed class T_Money : Behaviour
         UpdateDisplay();
     }
 
-    /// <summary>The balance as the label shows it: plain up to 50, grouped in threes above, then " $".</summary>
-    public static string Display(int money) =>
+    /// <summary>
+    /// The balance as the label shows it: plain up to 50, grouped in threes above with the group mark
+    /// of the player's language (<paramref name="numbers"/>; the invariant comma when null), then " $".
+    /// </summary>
+    public static string Display(int money, NumberFormatInfo? numbers = null) =>
         money <= 50
             ? money.ToString(CultureInfo.InvariantCulture) + " $"
-            : money.ToString("###,###,###,###", CultureInfo.CurrentCulture) + " $";
+            : money.ToString("###,###,###,###", numbers ?? NumberFormatInfo.InvariantInfo) + " $";
 
     public void UpdateDisplay()
     {
         var label = totalMoneyText;
         if (label is null) return;
-        if (shownText != null && ReferenceEquals(label.Text, shownText) && shownValue == totalMoney) return;
+        var strings = Strings.For(Engine);
+        if (shownText != null && ReferenceEquals(label.Text, shownText) && shownValue == totalMoney && shownVersion == strings.Version) return;
         shownValue = totalMoney;
-        shownText = Display(totalMoney);
+        shownVersion = strings.Version;
+        shownText = Display(totalMoney, strings.Numbers);
         label.Text = shownText;
     }
 
     // ---- grants: the amounts are the game's, not what the names spell ----
 
-    public void bir() => Grant(500);
+    public void bir() => Grant(BirCoins);
     public void elli() => Grant(2000);
     public void yuz() => Grant(100000);
     public void yuzelli() => Grant(150000);

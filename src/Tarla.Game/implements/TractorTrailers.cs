@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Tractor;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
@@ -112,6 +113,8 @@ public static class TractorTrailers
         var sprite = DashboardSprites.Panel(64, 32, 10, Color.White, new Color(1, 1, 1, 0.9f));
         var tippers = new[] { set.Tipper1, set.Tipper2 };
         int row = 0;
+        var strings = Text.Strings.For(canvas.Scene.Engine);
+        string Keys(Key selector, Key direction) => KeyNames.Name(selector) + "+" + KeyNames.Name(direction);
         Button Add(string name, string text)
         {
             var o = canvas.CreateChild(name);
@@ -129,16 +132,16 @@ public static class TractorTrailers
         }
 
         // Both tippers take the hold: the hidden one runs no hooks, so only the hitched one moves.
-        var tip = Add("Tip Hold", "DÖK (T+X)");
+        var tip = Add("Tip Hold", strings.Format("tractor.trailer.tip", Keys(TraktorKeys.TrailerTip, TraktorKeys.DirectionB)));
         tip.Pressed += () => { foreach (var t in tippers) t.damperacbuton(); };
         tip.Released += () => { foreach (var t in tippers) t.damperacbutondur(); };
-        var lower = Add("Lower Hold", "İNDİR (T+Z)");
+        var lower = Add("Lower Hold", strings.Format("tractor.trailer.lower", Keys(TraktorKeys.TrailerTip, TraktorKeys.DirectionA)));
         lower.Pressed += () => { foreach (var t in tippers) t.damperkapatbuton(); };
         lower.Released += () => { foreach (var t in tippers) t.damperkapatbutondur(); };
         // The gate's target would turn on a hidden trailer too, so only the hitched one is asked.
-        var open = Add("Gate Open", "KAPAK AÇ");
+        var open = Add("Gate Open", strings.Get("tractor.trailer.gate_open"));
         open.Clicked += () => { foreach (var t in tippers) if (t.IsRunning) t.kapakac(); };
-        var shut = Add("Gate Shut", "KAPAK KAPAT");
+        var shut = Add("Gate Shut", strings.Get("tractor.trailer.gate_shut"));
         shut.Clicked += () => { foreach (var t in tippers) if (t.IsRunning) t.kapakkapat(); };
         if (canvas.Get<ControlBar>() is { } bar)
         {

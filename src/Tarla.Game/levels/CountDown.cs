@@ -11,7 +11,8 @@ namespace Tarla.Game.Levels;
 /// </summary>
 public sealed class CountDown : Behaviour
 {
-    const string Prefix = "Time:";
+    /// <summary>The design's own word before the seconds, the same in every language.</summary>
+    public const string Prefix = "Time:";
 
     public float timeLeft;
     public TextLabel? text;

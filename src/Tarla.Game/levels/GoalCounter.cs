@@ -1,3 +1,4 @@
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -23,7 +24,10 @@ public sealed class GoalCounter : Behaviour
     GoalStage[] stages = [];
     /// <summary>For each step, the slot of its word; the words in the order they first appear.</summary>
     int[] slotOf = [];
-    string[] nouns = [];
+    string[] nouns = [], words = [];
+    /// <summary>The table's "goal.count": the word, then the figures ("{0} {1}/{2}").</summary>
+    string countFormat = "{0} {1}/{2}";
+    int language = -1;
     int[] done = [], needed = [];
     readonly char[] text = new char[96];
     float flashing;
@@ -53,9 +57,24 @@ public sealed class GoalCounter : Behaviour
         Write();
     }
 
+    /// <summary>The words in the player's language, looked up again only when the language changes.</summary>
+    void Words()
+    {
+        var strings = Strings.For(Engine);
+        if (language == strings.Version && words.Length == nouns.Length) return;
+        language = strings.Version;
+        countFormat = strings.Get("goal.count");
+        words = new string[nouns.Length];
+        for (int s = 0; s < nouns.Length; s++) words[s] = strings.Get(Word(nouns[s]));
+    }
+
+    /// <summary>The table key of a goal's word.</summary>
+    public static string Word(string noun) => "goal." + noun;
+
     protected override void Tick()
     {
-        if (Count(out bool rose))
+        bool relabel = language != Strings.For(Engine).Version;
+        if (Count(out bool rose) || relabel)
         {
             Write();
             if (rose) flashing = flashFor;
@@ -84,16 +103,25 @@ public sealed class GoalCounter : Behaviour
 
     void Write()
     {
+        Words();
         var span = text.AsSpan();
         int at = 0;
         for (int s = 0; s < nouns.Length; s++)
         {
             if (s > 0) at += Put(span[at..], "   ");
-            at += Put(span[at..], nouns[s]);
-            at += Put(span[at..], " ");
-            if (done[s].TryFormat(span[at..], out int w)) at += w;
-            at += Put(span[at..], "/");
-            if (needed[s].TryFormat(span[at..], out w)) at += w;
+            // The table's form, its placeholders filled by hand: a count that changes writes no new string.
+            for (int i = 0; i < countFormat.Length; i++)
+            {
+                char c = countFormat[i];
+                if (c == '{' && i + 2 < countFormat.Length && countFormat[i + 2] == '}' && countFormat[i + 1] is >= '0' and <= '2')
+                {
+                    char which = countFormat[i + 1];
+                    if (which == '0') at += Put(span[at..], words[s]);
+                    else if ((which == '1' ? done[s] : needed[s]).TryFormat(span[at..], out int w)) at += w;
+                    i += 2;
+                }
+                else if (at < span.Length) span[at++] = c;
+            }
         }
         label.SetText(span[..at]);
     }

@@ -12,7 +12,10 @@ namespace Tarla.Game.Levels;
 /// </summary>
 public sealed class GoalStage : Behaviour
 {
-    /// <summary>The word on the counter, "Kaya" in "Kaya 2/4".</summary>
+    /// <summary>
+    /// The goal's word: "Kaya" names the kind, and the counter says it in the player's language from
+    /// the string table's "goal." + word ("Kaya 2/4", "Rocks 2/4").
+    /// </summary>
     public string noun = "";
     /// <summary>The mission that counts (a <see cref="IGoalProgress"/>: a garden, a cargo area, a spot, a marker).</summary>
     public Behaviour? progress;

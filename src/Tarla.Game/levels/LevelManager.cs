@@ -126,6 +126,12 @@ public sealed class LevelManager : Behaviour
         int progress = prefs.ReadInt(progressKey);
         if (prefs.ReadInt(levelIdKey) + 1 == progress) prefs.WriteInt(progressKey, progress + 1);
 
+        // The level's clocks stand at the winning time, as a mission's finish stops them.
+        if (Object.Parent is { } level)
+        {
+            foreach (var t in level.FindAllInChildren<Timer>()) t.Enabled = false;
+            foreach (var c in level.FindAllInChildren<CountDown>()) c.Enabled = false;
+        }
         // Every vehicle of the shown level stops under the panel: the kit's, the machines, the tractors.
         var vehicles = Scene.All<IFinishStop>();
         for (int i = 0; i < vehicles.Count; i++)

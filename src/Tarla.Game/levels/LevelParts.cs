@@ -2,6 +2,7 @@ using System.Numerics;
 using Timer = Tarla.Game.Levels.Timer;
 using Tarla.Game.Content;
 using Tarla.Game.Scenes.Play;
+using Tarla.Game.Text;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Maths;
@@ -249,12 +250,19 @@ public static class LevelParts
 
     /// <summary>
     /// The level's timer, "mm : ss : hh", in the clock box under the task line; it takes the place
-    /// of the level manager's own "mm:ss" label there, so one clock shows.
+    /// of the level manager's own "mm:ss" label there, so one clock shows. Every level has it from
+    /// <see cref="PlayScene.AddLevel(Text.Phrase, Vector3?)"/>, so the running clock reads alike in
+    /// every mode; a second call only moves the box.
     /// </summary>
     /// <param name="top">The box's centre below the top of the screen, in canvas units (lower where a scene has buttons there).</param>
-    public static Timer TimerLabel(SceneObject level, float top = 118)
+    public static Timer TimerLabel(SceneObject level, float top = HudLayout.ClockTop)
     {
         var box = level.Find("Screen/Clock")!;
+        if (box.Get<Timer>() is { } existing)
+        {
+            box.Get<UiRect>()!.AnchorOffset = new Vector2(0, -top);
+            return existing;
+        }
         var rect = box.Get<UiRect>()!;
         rect.Size = new Vector2(250, 50);
         rect.AnchorOffset = new Vector2(0, -top);
@@ -275,34 +283,27 @@ public static class LevelParts
     {
         var screen = level.Find("Screen")!;
         var panel = MenuWidgets.Box(screen, "Failure", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 460), MenuWidgets.PanelColor);
+        Menus.ModalPanel.On(panel, Menus.ModalPanel.Result);
         var success = panel.Add<Success>(s => s.totalMoneyKey = "Coins");
-        MenuWidgets.Label(panel, "Heading", "SÜRE DOLDU!", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90), 64,
+        MenuWidgets.Label(panel, "Heading", Phrase.Of("failure.heading"), new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90), 64,
             Color.FromBytes(255, 110, 80));
-        MenuWidgets.Label(panel, "Message", "Görev tamamlanamadı. Yeniden dene!", new Vector2(0.5f, 1), new Vector2(0, -170),
-            new Vector2(840, 60), 32);
+        MenuWidgets.Label(panel, "Message", Phrase.Of("failure.message"), new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(840, 60), 32);
         var box = MenuWidgets.Box(screen, "Count Down", new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(250, 50),
             new Color(0.45f, 0.08f, 0.05f, 0.7f));
         box.Get<ImageWidget>()!.ReceivesPointer = false;
-        var label = MenuWidgets.Label(box, "Text", "Time:" + seconds, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 50), 32,
+        var label = MenuWidgets.Label(box, "Text", Phrase.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 50), 32,
             Color.FromBytes(255, 235, 200));
+        label.Text = "Time:" + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         level.Find("Manager")!.Get<LevelManager>()!.failureMenu = panel;
         var countDown = box.Add<CountDown>(c => { c.timeLeft = seconds; c.text = label; c.Basarisiz = panel; });
         // The level's manager stops its clock while the failure panel shows.
         if (level.Find("Manager")?.Get<LevelManager>() is { } manager) manager.failureMenu = panel;
         // The count-down is switched off first: with the clock running again it would run out once
         // more in the frame before the scene is replaced, and stop the clock of the next one.
-        MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(-140, 110), new Vector2(250, 96), () =>
-        {
-            countDown.Enabled = false;
-            countDown.zamanduzelt();
-            success.Retry();
-        }, fontSize: 36);
-        MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(140, 110), new Vector2(250, 96), () =>
-        {
-            countDown.Enabled = false;
-            countDown.zamanduzelt();
-            success.Exit();
-        }, Color.FromBytes(150, 50, 45), 36);
+        MenuWidgets.Button(panel, "Retry", Phrase.Of("finish.retry"), new Vector2(0.5f, 0), new Vector2(-140, 110), new Vector2(250, 96),
+            () => { countDown.Enabled = false; countDown.zamanduzelt(); success.Retry(); }, fontSize: 36);
+        MenuWidgets.Button(panel, "Exit", Phrase.Of("finish.exit"), new Vector2(0.5f, 0), new Vector2(140, 110), new Vector2(250, 96),
+            () => { countDown.Enabled = false; countDown.zamanduzelt(); success.Exit(); }, Color.FromBytes(150, 50, 45), 36);
         panel.Active = false;
         return countDown;
     }

@@ -1,3 +1,4 @@
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 
 namespace Tarla.Game.Levels;
@@ -16,7 +17,7 @@ public sealed class LoadingCatalogue
 
     public IReadOnlyList<SceneEntry> Entries => entries;
     /// <summary>The loading tips; null when the catalogue has none.</summary>
-    public List<string>? Tips { get; set; }
+    public List<Phrase>? Tips { get; set; }
 
     public bool HasTips => Tips is { Count: > 0 };
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Tarla.Game.Text;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
@@ -15,7 +16,7 @@ namespace Tarla.Game.Levels;
 /// completes, or as soon as the scene has loaded. It also picks the level of a vehicle mode: a
 /// level is accepted once the mode's stored progress has reached it.
 /// </summary>
-public sealed partial class LoadingScreen : Behaviour
+public sealed partial class LoadingScreen : Behaviour, ILanguageListener
 {
     // ---- settings ----
     public SkipType SkipType = SkipType.Button;
@@ -54,7 +55,7 @@ public sealed partial class LoadingScreen : Behaviour
     FadeGroup? RootAlpha, BackgroundAlpha, LoadingBarAlpha;
     bool isTipFadeOut;
     int CurrentTip;
-    List<string>? cacheTips;
+    IReadOnlyList<Phrase>? cacheTips;
     int CurrentBackground;
     readonly List<Texture> cacheBackgrounds = new();
     AudioSource Source = null!;
@@ -143,18 +144,20 @@ public sealed partial class LoadingScreen : Behaviour
                 BackgroundImage.Color = Color.White;
             }
         }
-        if (SceneNameText != null) SceneNameText.Text = entry.DisplayName;
-        if (DescriptionText != null) DescriptionText.Text = ShowDescription ? entry.Description : "";
+        if (SceneNameText != null) Localized.Set(SceneNameText, entry.DisplayName);
+        if (DescriptionText != null) Localized.Set(DescriptionText, ShowDescription ? entry.Description : Phrase.Empty);
         if (LoadBarSlider != null) LoadBarSlider.Value = 0;
         ShowPercent(0);
-        if (Manager != null && Manager.HasTips && TipText != null)
+        // The entry's own tips name the keys of the mode being loaded; the catalogue's serve the rest.
+        if (entry.Tips.Count > 0) cacheTips = entry.Tips;
+        if (cacheTips is { Count: > 0 } && TipText != null)
         {
             if (RandomTips)
             {
-                CurrentTip = Engine.Random.Range(0, Manager.Tips!.Count);
-                TipText.Text = Manager.Tips[CurrentTip];
+                CurrentTip = Engine.Random.Range(0, cacheTips.Count);
+                Localized.Set(TipText, cacheTips[CurrentTip]);
             }
-            else TipText.Text = Manager.Tips![0];
+            else Localized.Set(TipText, cacheTips[0]);
             StartRoutine(TipsLoop());
         }
         RootAlpha!.Alpha = 0;
@@ -210,6 +213,13 @@ public sealed partial class LoadingScreen : Behaviour
     }
 
     /// <summary>The label in <see cref="LoadingTextFormat"/> with the percentage written without decimals.</summary>
+    /// <summary>The percentage's form follows the player's language ("%50", "50%").</summary>
+    public void LanguageChanged(Strings strings)
+    {
+        LoadingTextFormat = strings.Get("loading.percent");
+        shownPercent = int.MinValue;
+    }
+
     void ShowPercent(float percent)
     {
         if (ProgressText == null) return;
@@ -353,7 +363,7 @@ public sealed partial class LoadingScreen : Behaviour
             }
         }
         else CurrentTip = (CurrentTip + 1) % count;
-        TipText.Text = cacheTips[CurrentTip];
+        Localized.Set(TipText, cacheTips[CurrentTip]);
     }
 
     IEnumerator WaitNextTip(float seconds)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Menus;
 using Tarla.Game.Modes;
+using Tarla.Game.Text;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
@@ -32,6 +34,7 @@ public static class LoadingViewPrefab
 
         var root = MenuWidgets.Fill(o, "Root", Color.Black);
         var rootAlpha = root.Add<FadeGroup>();
+        ModalPanel.On(root, ModalPanel.Loading);
 
         var background = MenuWidgets.Fill(root, "Background", Color.FromBytes(60, 60, 60));
         background.Add<FadeGroup>();
@@ -45,18 +48,21 @@ public static class LoadingViewPrefab
             i.ReceivesPointer = false;
         });
         clouds.Add<Parallax>(p => p.speed = 0.01f);
+        clouds.Add<Stacked>();
 
         var shade = MenuWidgets.Box(root, "Shade", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(1920, 460));
         shade.Add<ImageWidget>(i => { i.Sprite = LoadingSprites.Shade; i.ReceivesPointer = false; });
+        shade.Add<Stacked>();
         var top = MenuWidgets.Box(root, "TopShade", new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(1920, 260));
         top.Add<ImageWidget>(i => { i.Sprite = LoadingSprites.Shade; i.ReceivesPointer = false; });
         top.Transform.LocalScale = new Vector3(1, -1, 1);
+        top.Add<Stacked>();
 
-        var title = MenuWidgets.Label(root, "Title", "", new Vector2(0, 1), new Vector2(560, -90), new Vector2(1000, 110), 92, Color.White,
+        var title = MenuWidgets.Label(root, "Title", Phrase.Empty, new Vector2(0, 1), new Vector2(560, -90), new Vector2(1000, 110), 92, Color.White,
             TextAlignment.Left);
-        var description = MenuWidgets.Label(root, "Description", "", new Vector2(0, 1), new Vector2(560, -175), new Vector2(1000, 60), 36,
+        var description = MenuWidgets.Label(root, "Description", Phrase.Empty, new Vector2(0, 1), new Vector2(560, -175), new Vector2(1000, 60), 36,
             Color.FromBytes(235, 235, 225), TextAlignment.Left);
-        var tip = MenuWidgets.Label(root, "Tip", "", new Vector2(0.5f, 0), new Vector2(-120, 190), new Vector2(1400, 60), 36,
+        var tip = MenuWidgets.Label(root, "Tip", Phrase.Empty, new Vector2(0.5f, 0), new Vector2(-120, 190), new Vector2(1400, 60), 36,
             Color.FromBytes(255, 246, 200));
 
         // The bar: a track, the fill the slider stretches, and the flash shown at the finish.
@@ -70,18 +76,14 @@ public static class LoadingViewPrefab
 
         // The progress ring with its percentage, and the activity circle turning around it.
         var ringBox = MenuWidgets.Box(root, "Progress", new Vector2(1, 0), new Vector2(-170, 150), new Vector2(190, 190));
-        MenuWidgets.Box(ringBox, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170)).Add<ImageWidget>(i =>
-        {
-            i.Sprite = LoadingSprites.ProgressRing;
-            i.Color = new Color(1, 1, 1, 0.2f);
-        });
-        var ring = MenuWidgets.Box(ringBox, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170)).Add<ImageWidget>(i =>
-        {
-            i.Sprite = LoadingSprites.ProgressRing;
-            i.Color = Accent;
-        });
-        var percent = MenuWidgets.Label(ringBox, "Percent", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 70), 48);
+        MenuWidgets.Box(ringBox, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(170, 170)).Add<ImageWidget>(i => { i.Sprite = LoadingSprites.ProgressRing; i.Color = new Color(1, 1, 1, 0.2f); });
+        var ring = MenuWidgets.Box(ringBox, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(170, 170)).Add<ImageWidget>(i => { i.Sprite = LoadingSprites.ProgressRing; i.Color = Accent; });
+        var percent = MenuWidgets.Label(ringBox, "Percent", Phrase.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 70), 48);
         var activity = MenuWidgets.Box(ringBox, "Activity", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
+        // The ring, its percentage and the turning circle lie in layers over the ring's track.
+        foreach (var layer in new[] { ring.Object, percent.Object, activity }) layer.Add<Stacked>();
         var activityAlpha = activity.Add<FadeGroup>();
         var circle = MenuWidgets.Box(activity, "Circle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
         circle.Add<ImageWidget>(i => { i.Sprite = LoadingSprites.Activity; i.ReceivesPointer = false; });
@@ -90,7 +92,7 @@ public static class LoadingViewPrefab
         {
             l.modes = modes;
             l.SkipType = SkipType.Button;
-            l.LoadingTextFormat = "%{0}";
+            l.LoadingTextFormat = Strings.For(scene.Engine).Get("loading.percent");
             l.AudioVolume = 0.6f;
             l.BackgroundAudio = LoadingSounds.Pad;
             l.FinishSound = LoadingSounds.Chime;
@@ -110,10 +112,10 @@ public static class LoadingViewPrefab
 
         // Under the bar, where the "press any key" line shows for the entries that wait for a key.
         var cont = MenuWidgets.Box(root, "Continue", new Vector2(0.5f, 0), new Vector2(-120, 48), new Vector2(280, 76));
-        MenuWidgets.Button(cont, "Button", "DEVAM", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 76), screen.LoadNextScene,
-            Color.FromBytes(220, 120, 30), 40);
+        MenuWidgets.Button(cont, "Button", Phrase.Of("loading.continue"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 76),
+            screen.LoadNextScene, Color.FromBytes(220, 120, 30), 40);
         screen.ContinueUI = cont;
-        var press = MenuWidgets.Label(root, "PressAnyKey", "Devam etmek için bir tuşa bas", new Vector2(0.5f, 0), new Vector2(-120, 50),
+        var press = MenuWidgets.Label(root, "PressAnyKey", Phrase.Of("loading.press_any_key"), new Vector2(0.5f, 0), new Vector2(-120, 50),
             new Vector2(1400, 50), 34, Accent);
         screen.SkipKeyText = press.Object;
 

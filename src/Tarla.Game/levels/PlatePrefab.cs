@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -15,19 +16,23 @@ public static class PlatePrefab
     static readonly Material PlateBlue = new("plate band", Color.FromBytes(30, 60, 170));
     static Mesh? plate, band;
 
-    /// <summary>A settings row: "PLAKA", the field, and the save button.</summary>
+    /// <summary>A settings row: "PLAKA", the field, and the save button, which says "Kaydedildi" for a moment once it has saved.</summary>
     public static plakasistem SettingsRow(SceneObject panel, float y)
     {
         var row = MenuWidgets.Box(panel, "Plate", new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(1100, 90));
-        MenuWidgets.Label(row, "Caption", "PLAKA", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32,
+        MenuWidgets.Label(row, "Caption", Phrase.Of("settings.plate"), new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 60), 32,
             alignment: TextAlignment.Left);
-        var box = MenuWidgets.Box(row, "Field", new Vector2(0, 0.5f), new Vector2(560, 0), new Vector2(520, 76), Color.FromBytes(240, 240, 236));
-        var text = MenuWidgets.Label(box, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490, 60), 40, Color.FromBytes(20, 20, 24));
-        var hint = MenuWidgets.Label(box, "Placeholder", "Adını yaz", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490, 60), 36,
-            Color.FromBytes(130, 130, 130));
+        var box = MenuWidgets.Box(row, "Field", new Vector2(0, 0.5f), new Vector2(560, 0), new Vector2(520, 72), Color.FromBytes(240, 240, 236));
+        var text = MenuWidgets.Label(box, "Text", Phrase.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490, 60), 40,
+            Color.FromBytes(20, 20, 24));
+        var hint = MenuWidgets.Label(box, "Placeholder", Phrase.Of("settings.plate.placeholder"), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(490, 60), 36, Color.FromBytes(130, 130, 130));
         var field = box.Add<InputField>(f => { f.TextComponent = text; f.Placeholder = hint; f.MaxLength = MaxLength; });
         var saver = row.Add<plakasistem>(p => p.yazi = field);
-        MenuWidgets.Button(row, "Save", "KAYDET", new Vector2(0, 0.5f), new Vector2(960, 0), new Vector2(240, 80), saver.SaveUsername, fontSize: 30);
+        var save = MenuWidgets.Button(row, "Save", Phrase.Of("settings.plate.save"), new Vector2(0, 0.5f), new Vector2(960, 0), new Vector2(240, 72),
+            saver.SaveUsername, fontSize: 30);
+        var confirm = save.Object.Add<SaveConfirm>(c => c.caption = save.Object.Find("Text")!.Get<TextLabel>()!);
+        save.Clicked += confirm.Saved;
         return saver;
     }
 

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Help;
 using Tarla.Game.Modes;
+using Tarla.Game.Text;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
 
@@ -32,10 +35,9 @@ public sealed class MachineHud
     /// <param name="mode">The machine's mode: its caption goes over the gauges, its key card under F2.</param>
     /// <param name="cardTitle">The heading of the key card.</param>
     /// <param name="rows">Object name and caption of each gauge row; its value label is the name + " Value".</param>
-    public static MachineHud Build(Scene scene, GameMode mode, string cardTitle, (string Name, string Caption)[] buttons,
-        (string Name, string Caption)[] rows)
+    public static MachineHud Build(Scene scene, GameMode mode, Phrase cardTitle, (string Name, Phrase Caption)[] buttons,
+        (string Name, Phrase Caption)[] rows)
     {
-        var card = mode.KeyCard;
         var canvas = MenuWidgets.Canvas(scene, "Machine HUD", 6);
 
         float rowHeight = 34f;
@@ -50,11 +52,12 @@ public sealed class MachineHud
             float y = -56 - i * rowHeight;
             MenuWidgets.Label(panel, rows[i].Name, rows[i].Caption, new Vector2(0, 1), new Vector2(85, y), new Vector2(150, rowHeight), 22, null,
                 TextAlignment.Left);
-            values[i] = MenuWidgets.Label(panel, rows[i].Name + " Value", "", new Vector2(1, 1), new Vector2(-70, y), new Vector2(120, rowHeight), 24,
-                Color.White, TextAlignment.Right);
+            values[i] = MenuWidgets.Label(panel, rows[i].Name + " Value", Phrase.Empty, new Vector2(1, 1), new Vector2(-70, y),
+                new Vector2(120, rowHeight), 24, Color.White, TextAlignment.Right);
         }
         // Under the level's task, clocks and goal counter, so a refusal covers none of them.
-        var message = MenuWidgets.Label(canvas, "Message", "", new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(900, 44), 32,
+        var message = MenuWidgets.Label(canvas, "Message", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(0, -HudLayout.HintTop),
+            new Vector2(760, 44), 28,
             Color.FromBytes(255, 200, 80));
 
         var held = new Button[buttons.Length];
@@ -71,22 +74,9 @@ public sealed class MachineHud
         for (int i = 0; i < held.Length; i++) heldObjects[i] = held[i].Object;
         canvas.Add<TouchOnly>(t => t.objects = heldObjects);
 
-        float line = MathF.Min(34f, 700f / card.Count);
-        float height = 110f + line * card.Count;
-        var help = MenuWidgets.Box(canvas, "Key Help", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, height),
-            Color.FromBytes(12, 15, 18, 235));
-        MenuWidgets.Label(help, "Title", cardTitle, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(900, 50), 34);
-        for (int i = 0; i < card.Count; i++)
-        {
-            float y = -95 - i * line;
-            MenuWidgets.Label(help, "Key " + i, card[i].Keys, new Vector2(0.5f, 1), new Vector2(-230, y), new Vector2(380, line), line * 0.7f, null,
-                TextAlignment.Right);
-            MenuWidgets.Label(help, "Does " + i, card[i].Does, new Vector2(0.5f, 1), new Vector2(215, y), new Vector2(480, line), line * 0.7f, null,
-                TextAlignment.Left);
-        }
-        help.Active = false;
-        canvas.Add<KeyHelp>(k => { k.panel = help; k.toggleKey = MachineKeys.Help; });
-        MenuWidgets.Label(canvas, "Help Hint", "F2: keys", new Vector2(0, 0), new Vector2(110, 200), new Vector2(200, 30), 22);
+        KeyCardPrefab.Build(canvas, "Key Help", cardTitle, mode.KeyCard, MachineKeys.Help);
+        MenuWidgets.Label(canvas, "Help Hint", Phrase.Of("keys.hint", KeyNames.Name(MachineKeys.Help)), new Vector2(0, 0), new Vector2(110, 200),
+            new Vector2(200, 30), 22);
 
         return new MachineHud { Canvas = canvas, Buttons = held, Values = values, Message = message };
     }

@@ -1,3 +1,5 @@
+using Tarla.Game.Help;
+using Tarla.Game.Text;
 using Tarla.Runtime.Input;
 
 namespace Tarla.Game.Machines;
@@ -25,6 +27,36 @@ public static class MachineKeys
     /// <summary>The crane's hook: latch the load under it, or let the latched one go.</summary>
     public const Key Latch = Key.T;
     public const Key Help = Key.F2;
+    /// <summary>The kit's own keys as its parts bind them: the controller's brake and horn, the paint switch, the recovery.</summary>
+    public const Key Brake = Key.Space, Horn = Key.F, Paint = Key.P, Reset = Key.R;
+    /// <summary>The camera rig's next view, as the rig binds it.</summary>
+    public const Key CameraView = Vehicles.CameraViewsPrefab.NextKey;
+
+    /// <summary>
+    /// A machine's key card: driving (<paramref name="drive"/> says how this one drives), the
+    /// machine's own keys, the camera and the paint.
+    /// </summary>
+    public static KeyGroup[] Card(Phrase drive, KeyGroup machine) =>
+    [
+        new(Phrase.Of("keys.group.driving"),
+        [
+            new(Phrase.Of("keys.drive_keys"), drive),
+            new(KeyNames.Name(Brake), Phrase.Of("keys.do.brake")),
+            new(KeyNames.Name(Horn), Phrase.Of("keys.do.horn")),
+            new(KeyNames.Name(Reset), Phrase.Of("keys.do.reset_vehicle")),
+        ]),
+        machine,
+        new(Phrase.Of("keys.group.camera"),
+        [
+            new(KeyNames.Name(CameraView), Phrase.Of("keys.do.camera_view")),
+            new(Phrase.Of("keys.right_mouse_wheel"), Phrase.Of("keys.do.camera_hold")),
+            new(KeyNames.Name(Key.RightShift), Phrase.Of("keys.do.camera_freeze")),
+        ]),
+        new(Phrase.Of("keys.group.look"), [new(KeyNames.Name(Paint), Phrase.Of("keys.do.paint_one"))]),
+    ];
+
+    /// <summary>"U / J": a pair of opposite keys.</summary>
+    public static string Pair(Key a, Key b) => KeyNames.Name(a) + " / " + KeyNames.Name(b);
 
     /// <summary>Keys fixed elsewhere that no machine may take: the controller's, the wallet's, the paint's, the vehicle recovery's, the
     /// host's.</summary>

@@ -1,4 +1,5 @@
 using Tarla.Game.Content;
+using Tarla.Game.Text;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
@@ -45,18 +46,14 @@ public sealed class ControlModeRow : Behaviour
     {
         var modes = VehicleControls.For(engine);
         ControlModeRow row = null!;
-        var first = MenuWidgets.ChoiceRow(panel, "Controls", "KONTROL", y, width, fontSize,
-            ("Keyboard", "KLAVYE", () => modes.SetMode(VehicleControls.Keyboard)),
-            ("Gamepad", "GAMEPAD", () => modes.SetMode(VehicleControls.Gamepad)),
-            ("Touch", "DOKUNMATİK", () => row.OpenTouch()));
-        var second = MenuWidgets.ChoiceRow(panel, "TouchControls", "DOKUNMATİK", y, width, fontSize,
-            ("Buttons", "BUTONLAR", buttons), ("Tilt", "EĞİM", tilt), ("Wheel", "DİREKSİYON", wheel), ("Back", "GERİ", () => row.CloseTouch()));
-        row = panel.Add<ControlModeRow>(r =>
-        {
-            r.desktop = first[0].Object.Parent!;
-            r.touch = second[0].Object.Parent!;
-            r.gamepad = first[1].Object;
-        });
+        var first = MenuWidgets.ChoiceRow(panel, "Controls", Phrase.Of("settings.controls"), y, width, fontSize,
+            ("Keyboard", Phrase.Of("settings.controls.keyboard"), () => modes.SetMode(VehicleControls.Keyboard)),
+            ("Gamepad", Phrase.Of("settings.controls.gamepad"), () => modes.SetMode(VehicleControls.Gamepad)),
+            ("Touch", Phrase.Of("settings.controls.touch"), () => row.OpenTouch()));
+        var second = MenuWidgets.ChoiceRow(panel, "TouchControls", Phrase.Of("settings.controls.touch"), y, width, fontSize,
+            ("Buttons", Phrase.Of("settings.controls.buttons"), buttons), ("Tilt", Phrase.Of("settings.controls.tilt"), tilt),
+            ("Wheel", Phrase.Of("settings.controls.wheel"), wheel), ("Back", Phrase.Of("common.back"), () => row.CloseTouch()));
+        row = panel.Add<ControlModeRow>(r => { r.desktop = first[0].Object.Parent!; r.touch = second[0].Object.Parent!; r.gamepad = first[1].Object; });
         ChoiceHighlight.For(row.desktop,
             (first[0], () => modes.Mode == VehicleControls.Keyboard), (first[1], () => modes.Mode == VehicleControls.Gamepad),
                 (first[2], () => modes.IsTouch));

@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Levels;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -35,9 +35,9 @@ public sealed class FinishMenu : Behaviour
         shownFor = 0f;
         StarsShown = 0;
         for (int i = 0; i < stars.Length; i++) { stars[i].Color = StarOff; stars[i].Transform.LocalScale = Vector3.One; }
-        if (timeLabel != null) timeLabel.Text = "Süre  " + TimeText.Format(finished.Elapsed);
-        if (bestLabel != null) bestLabel.Text = (finished.NewBest ? "Yeni rekor  " : "En iyi  ") + TimeText.Format(finished.BestTime);
-        if (coinsLabel != null) coinsLabel.Text = "+" + finished.Paid.ToString(CultureInfo.InvariantCulture) + " altın";
+        if (timeLabel != null) Localized.Set(timeLabel, Phrase.Of("finish.time", Phrase.AsIs(TimeText.Format(finished.Elapsed))));
+        if (bestLabel != null) Localized.Set(bestLabel, Phrase.Of(finished.NewBest ? "finish.new_best" : "finish.best", Phrase.AsIs(TimeText.Format(finished.BestTime))));
+        if (coinsLabel != null) Localized.Set(coinsLabel, Phrase.Of("finish.coins", finished.Paid));
     }
 
     protected override void Tick()
@@ -78,10 +78,10 @@ public sealed class FinishMenu : Behaviour
                 new Vector2(size, size));
             stars[i] = s.Add<ImageWidget>(w => { w.Sprite = KitSprites.Star; w.Color = StarOff; w.ReceivesPointer = false; });
         }
-        var time = MenuWidgets.Label(panel, "Time", "", new Vector2(0.5f, 1), new Vector2(-200, -top - 95), new Vector2(380, 44), 32);
-        var best = MenuWidgets.Label(panel, "Best", "", new Vector2(0.5f, 1), new Vector2(200, -top - 95), new Vector2(380, 44), 32,
+        var time = MenuWidgets.Label(panel, "Time", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(-200, -top - 95), new Vector2(380, 44), 32);
+        var best = MenuWidgets.Label(panel, "Best", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(200, -top - 95), new Vector2(380, 44), 32,
             Color.FromBytes(200, 220, 255));
-        var coins = MenuWidgets.Label(panel, "Coins", "", new Vector2(0.5f, 1), new Vector2(0, -top - 145), new Vector2(600, 48), 40,
+        var coins = MenuWidgets.Label(panel, "Coins", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(0, -top - 145), new Vector2(600, 48), 40,
             Color.FromBytes(255, 205, 40));
         return panel.Add<FinishMenu>(f => { f.stars = stars; f.timeLabel = time; f.bestLabel = best; f.coinsLabel = coins; });
     }

@@ -1,3 +1,4 @@
+using Tarla.Game.Text;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
@@ -12,7 +13,7 @@ namespace Tarla.Game.Menus;
 public sealed class GarageMachine
 {
     /// <summary>The caption of the mode's tab in the garage.</summary>
-    public string Mode { get; init; } = "";
+    public Phrase Mode { get; init; } = Phrase.Empty;
     public VehicleData Data { get; init; } = null!;
     public Color[] Schemes { get; init; } = [];
     /// <summary>The key of the chosen scheme's index (int): 0 until the player paints the machine.</summary>

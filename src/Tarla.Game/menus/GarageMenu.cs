@@ -1,5 +1,5 @@
-using System.Globalization;
 using Tarla.Game.Economy;
+using Tarla.Game.Text;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
@@ -176,46 +176,47 @@ public sealed class GarageMenu : Behaviour
         int engine = VehicleUpgrades.Level(Prefs, UpgradeKind.Engine, shown);
         int brakes = VehicleUpgrades.Level(Prefs, UpgradeKind.Brakes, shown);
         int grip = VehicleUpgrades.Level(Prefs, UpgradeKind.Grip, shown);
-        if (nameLabel != null) nameLabel.Text = data.Name;
-        if (priceLabel != null) priceLabel.Text = owned ? (chosen ? "SENİN ARACIN" : "ALINDI") : Coins(data.Price);
+        Say(nameLabel, data.Caption);
+        Say(priceLabel, owned ? Phrase.Of(chosen ? "garage.yours" : "garage.owned") : Coins(data.Price));
         if (speedBar != null) speedBar.FillFraction = VehicleData.Bar(data.TopSpeed * VehicleUpgrades.SpeedFactor(engine), VehicleData.BarTopSpeed);
         if (powerBar != null) powerBar.FillFraction = VehicleData.Bar(data.Power * VehicleUpgrades.PowerFactor(engine), VehicleData.BarPower);
         if (gripBar != null) gripBar.FillFraction = VehicleData.Bar(data.Grip * VehicleUpgrades.GripFactor(grip), VehicleData.BarGrip);
-        if (buyCaption != null) buyCaption.Text = !owned ? "SATIN AL " + Coins(data.Price) : chosen ? "SEÇİLDİ" : "SEÇ";
+        Say(buyCaption, !owned ? Phrase.Of("garage.buy_for", Coins(data.Price)) : Phrase.Of(chosen ? "garage.chosen" : "garage.choose"));
         if (buyButton != null) buyButton.Usable = !chosen;
         int[] levels = [engine, brakes, grip];
         for (int k = 0; k < upgradeButtons.Length && k < levels.Length; k++)
         {
             bool full = levels[k] >= VehicleUpgrades.Steps;
-            if (k < upgradeSteps.Length) upgradeSteps[k].Text = Pips(levels[k]);
+            if (k < upgradeSteps.Length) Say(upgradeSteps[k], Phrase.Of("garage.steps", levels[k], VehicleUpgrades.Steps));
             upgradeButtons[k].Usable = owned && !full;
-            if (k < upgradeCaptions.Length) upgradeCaptions[k].Text = full ? "MAKSİMUM" : !owned ? "ÖNCE SATIN AL"
-                : Coins(VehicleUpgrades.NextPrice(levels[k]));
+            if (k < upgradeCaptions.Length)
+                Say(upgradeCaptions[k],
+                    full ? Phrase.Of("garage.max") : !owned ? Phrase.Of("garage.buy_first") : Coins(VehicleUpgrades.NextPrice(levels[k])));
         }
         if (colours != null) colours.Active = chosen;
-        if (colourHint != null) colourHint.Text = chosen ? PaintCaption : "Boyamak için bu aracı seç";
+        Say(colourHint, chosen ? PaintCaption : Phrase.Of("garage.paint.choose_first"));
     }
 
     void ShowMachine(GarageMachine machine)
     {
         for (int i = 0; i < models.Length; i++) models[i].Active = false;
         var data = machine.Data;
-        if (nameLabel != null) nameLabel.Text = data.Name;
-        if (priceLabel != null) priceLabel.Text = machine.Mode + " MODUYLA GELİR";
+        Say(nameLabel, data.Caption);
+        Say(priceLabel, Phrase.Of("garage.machine.comes_with", machine.Mode));
         if (speedBar != null) speedBar.FillFraction = VehicleData.Bar(data.TopSpeed, VehicleData.BarTopSpeed);
         if (powerBar != null) powerBar.FillFraction = VehicleData.Bar(data.Power, VehicleData.BarPower);
         if (gripBar != null) gripBar.FillFraction = VehicleData.Bar(data.Grip, VehicleData.BarGrip);
         if (colours != null) colours.Active = false;
-        if (colourHint != null) colourHint.Text = PaintCaption;
-        if (machineNote != null) machineNote.Text = "Geliştirme yok: olduğu gibi çalışır.";
-        if (machinePaintNote != null) machinePaintNote.Text = machine.Mode + " bölümlerinde bu boyayla çalışır.";
+        Say(colourHint, PaintCaption);
+        Say(machineNote, Phrase.Of("garage.machine.no_upgrades"));
+        Say(machinePaintNote, Phrase.Of("garage.machine.paint_note", machine.Mode));
     }
 
+    static void Say(TextLabel? label, Phrase phrase) { if (label != null) Localized.Set(label, phrase); }
+
     /// <summary>Over the colour buttons: what a paint job costs.</summary>
-    public static readonly string PaintCaption = "BOYA: her yeni renk " + T_Money.Display(PaintShop.Price);
+    public static Phrase PaintCaption => Phrase.Of("garage.paint", Coins(PaintShop.Price));
 
-    static string Pips(int level) =>
-        level.ToString(CultureInfo.InvariantCulture) + " / " + VehicleUpgrades.Steps.ToString(CultureInfo.InvariantCulture);
-
-    public static string Coins(int amount) => T_Money.Display(amount);
+    /// <summary>A price as the wallet writes a balance, grouped in the player's language.</summary>
+    public static Phrase Coins(int amount) => Phrase.Of("wallet.balance", amount);
 }

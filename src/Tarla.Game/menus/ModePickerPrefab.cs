@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Levels;
 using Tarla.Game.Scenes;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -21,6 +22,7 @@ public static class ModePickerPrefab
     const float ColumnPitch = 350f, ColumnsWidth = 1400f;
 
     static readonly Color FreePlayColour = Color.FromBytes(40, 100, 150);
+    static Phrase Number(int n) => Phrase.AsIs(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <param name="close">What the Close button does (the menu hides its panels).</param>
     public static SceneObject Build(SceneObject canvas, LoadingScreen screen, Action close)
@@ -30,7 +32,8 @@ public static class ModePickerPrefab
         // Its foot ends above the advert banner's strip, which nothing of the menu reaches into.
         var panel = MenuWidgets.Box(canvas, ObjectName, new Vector2(0.5f, 0.5f), new Vector2(225, 0), new Vector2(1430, 820),
             MenuWidgets.OpaquePanel);
-        MenuWidgets.Label(panel, "Heading", "MOD VE BÖLÜM SEÇ", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(1000, 70), 56);
+        ModalPanel.On(panel, ModalPanel.Help);
+        MenuWidgets.Label(panel, "Heading", Phrase.Of("picker.heading"), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(1000, 70), 56);
         float pitch = MathF.Min(ColumnPitch, ColumnsWidth / modes.Count);
         for (int m = 0; m < modes.Count; m++)
         {
@@ -38,11 +41,11 @@ public static class ModePickerPrefab
             var column = MenuWidgets.Box(panel, mode.Name, new Vector2(0.5f, 1), new Vector2((m - (modes.Count - 1) * 0.5f) * pitch, -450),
                 new Vector2(330, 700), new Color(1, 1, 1, 0.06f));
             if (pitch < ColumnPitch) column.Transform.LocalScale = new Vector3(pitch / ColumnPitch, pitch / ColumnPitch, 1);
-            MenuWidgets.Box(column, "Picture", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(310, 174)).Add<ImageWidget>(i =>
-                i.Sprite = mode.Pictures[0]);
+            MenuWidgets.Box(column, "Picture", new Vector2(0.5f, 1), new Vector2(0, -100),
+                new Vector2(310, 174)).Add<ImageWidget>(i => i.Sprite = mode.Pictures[0]);
             MenuWidgets.Label(column, "Caption", mode.Caption, new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(320, 60), 44,
                 Color.FromBytes(255, 220, 90));
-            MenuWidgets.Label(column, "Levels", "BÖLÜMLER", new Vector2(0.5f, 1), new Vector2(0, -282), new Vector2(320, 40), 26,
+            MenuWidgets.Label(column, "Levels", Phrase.Of("picker.levels"), new Vector2(0.5f, 1), new Vector2(0, -282), new Vector2(320, 40), 26,
                 Color.FromBytes(200, 210, 200));
             var locks = new SceneObject[mode.Levels];
             // Three rows fit above the open button: a mode of more than nine levels puts more in a row, each narrower.
@@ -54,13 +57,14 @@ public static class ModePickerPrefab
                 var at = new Vector2(-150 + step * (i % perRow + 0.5f), -340 - 96 * (i / perRow));
                 // Free play never ends and opens nothing: it says so instead of reading as the first level.
                 bool free = i == mode.FreePlayLevel;
-                var b = MenuWidgets.Button(column, "Level " + i, free ? "SERBEST" : (i + 1).ToString(), new Vector2(0.5f, 1), at,
+                var b = MenuWidgets.Button(column, "Level " + i, free ? Phrase.Of("picker.free_play") : Number(i + 1), new Vector2(0.5f, 1), at,
                     new Vector2(width, 84), () => mode.SelectOn(screen, id), free ? FreePlayColour : MenuWidgets.ButtonColor, free ? 15 : 40);
                 // The lock hides the button whole and shows a padlock over the level's number, dimmed.
                 var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 84), LevelList.LockColour);
-                MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(36, 42)).Add<ImageWidget>(w =>
-                    w.Sprite = LevelList.Padlock());
-                MenuWidgets.Label(l, "Text", (i + 1).ToString(), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(width - 10f, 26), 22,
+                l.Add<Stacked>();
+                MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10),
+                    new Vector2(36, 42)).Add<ImageWidget>(w => w.Sprite = LevelList.Padlock());
+                MenuWidgets.Label(l, "Text", Number(i + 1), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(width - 10f, 26), 22,
                     Color.FromBytes(130, 140, 130));
                 locks[i] = l;
             }
@@ -68,7 +72,7 @@ public static class ModePickerPrefab
                 () => mode.OpenOn(screen), Color.FromBytes(220, 120, 30), 30);
             column.Add<ModeLocks>(l => { l.screen = screen; l.mode = mode; l.locks = locks; });
         }
-        MenuWidgets.Button(panel, "Close", "KAPAT", new Vector2(1, 1), new Vector2(-110, -55), new Vector2(180, 70), close,
+        MenuWidgets.Button(panel, "Close", Phrase.Of("common.close"), new Vector2(1, 1), new Vector2(-110, -55), new Vector2(180, 70), close,
             Color.FromBytes(90, 90, 90), 30);
         return panel;
     }

@@ -3,6 +3,7 @@ using System.Reflection;
 using Tarla.Game.Content;
 using Tarla.Game.Economy;
 using Tarla.Game.Scenes;
+using Tarla.Game.Text;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
@@ -67,6 +68,8 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Stops the game clock and shows the menu; the touch controls go away while it is up.</summary>
     public void Pause()
     {
+        // Never over a finish or failure panel: the level is over, its own panel has the way on.
+        if (!ModalPanel.MayOpen(Scene, ModalPanel.Pause)) return;
         IsPaused = true;
         Clock.TimeScale = 0f;
         menu.Active = true;
@@ -128,9 +131,9 @@ public sealed class PauseMenu : Behaviour
         RefreshSound();
     }
 
-    public const string SoundOn = "SES: AÇIK", SoundOff = "SES: KAPALI";
+    public static readonly Phrase SoundOn = Phrase.Of("pause.sound.on"), SoundOff = Phrase.Of("pause.sound.off");
 
-    void RefreshSound() => soundLabel?.Text = Engine.Audio.MasterVolume > 0f ? SoundOn : SoundOff;
+    void RefreshSound() { if (soundLabel != null) Localized.Set(soundLabel, Engine.Audio.MasterVolume > 0f ? SoundOn : SoundOff); }
 
     /// <summary>The reset handler of the driven vehicle's recovery, else of the first running one in the scene.</summary>
     (Behaviour?, MethodInfo?) FindReset()
@@ -159,41 +162,43 @@ public sealed class PauseMenu : Behaviour
     public static PauseMenu AddTo(Scene scene)
     {
         var root = MenuWidgets.Canvas(scene, ObjectName, 40);
-        var pause = MenuWidgets.Button(root, "Pause Button", "II", new Vector2(1, 1), new Vector2(-50, -45), new Vector2(72, 60), static () => { },
-            Color.FromBytes(30, 34, 38, 210), 30);
+        var pause = MenuWidgets.Button(root, "Pause Button", Phrase.Of("pause.button"), new Vector2(1, 1), new Vector2(-50, -45), new Vector2(72, 60),
+            static () => { }, Color.FromBytes(30, 34, 38, 210), 30);
 
         var menu = MenuWidgets.Fill(root, "Menu", Shade);
         var main = MenuWidgets.Box(menu, "Main", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 800), Panel);
-        MenuWidgets.Label(main, "Title", "DURAKLATILDI", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(560, 70), 56);
+        MenuWidgets.Label(main, "Title", Phrase.Of("pause.title"), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(560, 70), 56);
         var size = new Vector2(520, 74);
         int row = 0;
-        Button Item(string name, string caption, Color? colour = null) =>
+        Button Item(string name, Phrase caption, Color? colour = null) =>
             MenuWidgets.Button(main, name, caption, new Vector2(0.5f, 1), new Vector2(0, -145 - 88 * row++), size, static () => { }, colour, 32);
-        var resume = Item("Resume", "DEVAM ET", Color.FromBytes(220, 120, 30));
-        var restart = Item("Restart", "YENİDEN BAŞLA");
-        var reset = Item("Reset Vehicle", "ARACI DÜZELT");
-        var openSettings = Item("Settings", "AYARLAR");
-        var garage = Item("Garage", "GARAJ");
+        var resume = Item("Resume", Phrase.Of("pause.resume"), Color.FromBytes(220, 120, 30));
+        var restart = Item("Restart", Phrase.Of("pause.restart"));
+        var reset = Item("Reset Vehicle", Phrase.Of("pause.reset_vehicle"));
+        var openSettings = Item("Settings", Phrase.Of("pause.settings"));
+        var garage = Item("Garage", Phrase.Of("pause.garage"));
         var sound = Item("Sound", SoundOn, Grey);
-        var exit = Item("Exit", "MENÜYE DÖN", Color.FromBytes(150, 50, 45));
+        var exit = Item("Exit", Phrase.Of("pause.exit"), Color.FromBytes(150, 50, 45));
 
         var settings = MenuWidgets.Box(menu, "Settings", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 730), Panel);
-        MenuWidgets.Label(settings, "Title", "AYARLAR", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 52);
+        MenuWidgets.Label(settings, "Title", Phrase.Of("settings.heading"), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 52);
         var engine = scene.Engine;
-        var quality = MenuWidgets.ChoiceRow(settings, "Quality", "KALİTE", -160, 1180, 28,
-            ("Low", "DÜŞÜK", () => engine.Quality.Set(0)), ("Medium", "ORTA", () => engine.Quality.Set(1)),
-                ("High", "YÜKSEK", () => engine.Quality.Set(2)));
+        var quality = MenuWidgets.ChoiceRow(settings, "Quality", Phrase.Of("settings.quality"), -160, 1180, 28,
+            ("Low", Phrase.Of("settings.quality.low"), () => engine.Quality.Set(0)),
+            ("Medium", Phrase.Of("settings.quality.medium"), () => engine.Quality.Set(1)),
+            ("High", Phrase.Of("settings.quality.high"), () => engine.Quality.Set(2)));
         ControlModeRow.Build(settings, -270, 1180, 28, engine,
             () => VehicleControls.For(engine).SetMode(VehicleControls.TouchButtons),
             () => VehicleControls.For(engine).SetMode(VehicleControls.Tilt),
             () => VehicleControls.For(engine).SetMode(VehicleControls.SteeringWheel));
-        var ghost = MenuWidgets.ChoiceRow(settings, "Ghost", "HAYALET", -380, 1180, 28,
-            ("On", "AÇIK", () => Runs.RunGhost.SetShown(engine, true)), ("Off", "KAPALI", () => Runs.RunGhost.SetShown(engine, false)));
-        ChoiceHighlight.For(ghost[0].Object.Parent!, (ghost[0], () => Runs.RunGhost.Wanted(engine.Prefs)), (ghost[1], ()
-            => !Runs.RunGhost.Wanted(engine.Prefs)));
+        var ghost = MenuWidgets.ChoiceRow(settings, "Ghost", Phrase.Of("settings.ghost"), -380, 1180, 28,
+            ("On", Phrase.Of("common.on"), () => Runs.RunGhost.SetShown(engine, true)),
+            ("Off", Phrase.Of("common.off"), () => Runs.RunGhost.SetShown(engine, false)));
+        ChoiceHighlight.For(ghost[0].Object.Parent!, (ghost[0], () => Runs.RunGhost.Wanted(engine.Prefs)),
+            (ghost[1], () => !Runs.RunGhost.Wanted(engine.Prefs)));
         RenderScaleRow.Add(settings, engine, -490, 1180, 28);
-        var back = MenuWidgets.Button(settings, "Back", "GERİ", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80), static () => { },
-            Grey, 32);
+        var back = MenuWidgets.Button(settings, "Back", Phrase.Of("common.back"), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80),
+            static () => { }, Grey, 32);
         ChoiceHighlight.ForQuality(settings, engine, quality);
 
         var p = root.Add<PauseMenu>(m =>
@@ -210,6 +215,7 @@ public sealed class PauseMenu : Behaviour
         sound.Clicked += p.ToggleSound;
         exit.Clicked += p.Exit;
         back.Clicked += p.CloseSettings;
+        ModalPanel.On(menu, ModalPanel.Pause, p.Resume);
         menu.Active = false;
         return p;
     }

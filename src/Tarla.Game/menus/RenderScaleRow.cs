@@ -1,4 +1,5 @@
 using Tarla.Game.Content;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
 
@@ -17,11 +18,11 @@ public static class RenderScaleRow
     public static Button[] Add(SceneObject panel, Engine engine, float y, float width, float fontSize)
     {
         var prefs = engine.Prefs;
-        var row = MenuWidgets.ChoiceRow(panel, "Render Scale", "GÖRÜNTÜ", y, width, fontSize,
-            ("Full", "%100", () => prefs.WriteInt(PrefKeys.RenderScale, 100)),
-            ("Three Quarters", "%75", () => prefs.WriteInt(PrefKeys.RenderScale, 75)),
-            ("Half", "%50", () => prefs.WriteInt(PrefKeys.RenderScale, 50)),
-            ("Automatic", "OTOMATİK", () => prefs.WriteInt(PrefKeys.RenderScale, 0)));
+        var row = MenuWidgets.ChoiceRow(panel, "Render Scale", Phrase.Of("settings.view"), y, width, fontSize,
+            ("Full", Phrase.Of("settings.view.percent", 100), () => prefs.WriteInt(PrefKeys.RenderScale, 100)),
+            ("Three Quarters", Phrase.Of("settings.view.percent", 75), () => prefs.WriteInt(PrefKeys.RenderScale, 75)),
+            ("Half", Phrase.Of("settings.view.percent", 50), () => prefs.WriteInt(PrefKeys.RenderScale, 50)),
+            ("Automatic", Phrase.Of("settings.view.automatic"), () => prefs.WriteInt(PrefKeys.RenderScale, 0)));
         ChoiceHighlight.For(row[0].Object.Parent!,
             (row[0], () => Stored(prefs) == 100), (row[1], () => Stored(prefs) == 75),
             (row[2], () => Stored(prefs) == 50), (row[3], () => Stored(prefs) == 0));

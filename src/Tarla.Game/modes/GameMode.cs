@@ -1,4 +1,6 @@
+using Tarla.Game.Help;
 using Tarla.Game.Levels;
+using Tarla.Game.Text;
 using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Modes;
@@ -13,9 +15,9 @@ public sealed record GameMode
     /// <summary>The object name of its column in the mode picker ("Dozer"): scripts click through it.</summary>
     public required string Name { get; init; }
     /// <summary>Its caption: the picker's column, the loading view's title, the garage's tab, the machine's screen.</summary>
-    public required string Caption { get; init; }
+    public required Phrase Caption { get; init; }
     /// <summary>The caption of the picker's button that opens the mode without a level test.</summary>
-    public required string OpenCaption { get; init; }
+    public required Phrase OpenCaption { get; init; }
 
     /// <summary>The scene its levels are played in.</summary>
     public required ModeScene Play { get; init; }
@@ -53,8 +55,8 @@ public sealed record GameMode
 
     /// <summary>Its machine, shown under the mode's tab in the garage; null for a mode without one.</summary>
     public ModeMachine? Machine { get; init; }
-    /// <summary>The key card F2 shows in its levels.</summary>
-    public required IReadOnlyList<(string Keys, string Does)> KeyCard { get; init; }
+    /// <summary>The key card F2 shows in its levels, grouped by what the keys do; F1 lists it with the game's own keys.</summary>
+    public required IReadOnlyList<KeyGroup> KeyCard { get; init; }
 
     public required ModeLoading Loading { get; init; }
     /// <summary>Its pictures: the picker shows the first, the loading view goes round them all.</summary>
@@ -93,6 +95,7 @@ public sealed record GameMode
         SceneName = EntryScene,
         DisplayName = Caption,
         Description = Loading.Description,
+        Tips = Loading.Tips,
         SkipType = Loading.SkipType,
         LoadingType = Loading.LoadingType,
         FakeLoadingTime = Loading.FakeLoadingTime,

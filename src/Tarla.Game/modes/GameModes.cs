@@ -2,6 +2,7 @@ using System.Collections;
 using Tarla.Game.Levels;
 using Tarla.Game.Machines;
 using Tarla.Game.Scenes;
+using Tarla.Game.Text;
 using Tarla.Game.Tractor;
 
 namespace Tarla.Game.Modes;
@@ -16,7 +17,7 @@ public sealed class GameModes : IReadOnlyList<GameMode>
 {
     public static readonly GameMode Dozer = new()
     {
-        Name = "Dozer", Caption = "DOZER", OpenCaption = "BÖLÜM LİSTESİ",
+        Name = "Dozer", Caption = Phrase.Of("mode.dozer"), OpenCaption = Phrase.Of("mode.dozer.open"),
         // The loading screen opens the level list, and the list the play scene.
         List = new(LevelList.Name, LevelList.Build),
         Play = new(Leveller.Name, Leveller.Build),
@@ -27,7 +28,8 @@ public sealed class GameModes : IReadOnlyList<GameMode>
         KeyCard = DozerPrefab.KeyCard,
         Loading = new()
         {
-            Description = "Buldozerle taşları it, şantiyeyi düzle, bölümleri sırayla aç.",
+            Description = Phrase.Of("mode.dozer.about"),
+            Tips = GameLoadingCatalogue.DozerTips,
             SkipType = SkipType.Button,
             LoadingType = LoadingType.Async,
         },
@@ -37,7 +39,7 @@ public sealed class GameModes : IReadOnlyList<GameMode>
 
     public static readonly GameMode Crane = new()
     {
-        Name = "Crane", Caption = "VİNÇ", OpenCaption = "VİNCİ AÇ",
+        Name = "Crane", Caption = Phrase.Of("mode.crane"), OpenCaption = Phrase.Of("mode.crane.open"),
         Play = new(Vinc.Name, Vinc.Build),
         ProgressKey = "TruckLevelNumvinc", LevelKey = "TruckLevelIDvinc", PaintKey = "VincColor", ViewKey = "CameraViewvinc",
         Levels = Vinc.LevelCount, FreePlayLevel = Vinc.FreePlayLevel,
@@ -45,7 +47,8 @@ public sealed class GameModes : IReadOnlyList<GameMode>
         KeyCard = CranePrefab.KeyCard,
         Loading = new()
         {
-            Description = "Mobil vinçle yükleri kaldır, limanda işaretli yerlere bırak.",
+            Description = Phrase.Of("mode.crane.about"),
+            Tips = GameLoadingCatalogue.CraneTips,
             SkipType = SkipType.AnyKey,
             LoadingType = LoadingType.Fake,
             FakeLoadingTime = 3f,
@@ -56,7 +59,7 @@ public sealed class GameModes : IReadOnlyList<GameMode>
 
     public static readonly GameMode Forklift = new()
     {
-        Name = "Forklift", Caption = "FORKLİFT", OpenCaption = "FORKLİFTİ AÇ",
+        Name = "Forklift", Caption = Phrase.Of("mode.forklift"), OpenCaption = Phrase.Of("mode.forklift.open"),
         Play = new(ForkliftYard.Name, ForkliftYard.Build),
         ProgressKey = "TruckLevelNumforklift", LevelKey = "TruckLevelIDforklift", PaintKey = "ForkliftColor", ViewKey = "CameraViewforklift",
         Levels = ForkliftYard.LevelCount, FreePlayLevel = ForkliftYard.FreePlayLevel,
@@ -64,7 +67,8 @@ public sealed class GameModes : IReadOnlyList<GameMode>
         KeyCard = ForkliftPrefab.KeyCard,
         Loading = new()
         {
-            Description = "Paletleri forkliftle taşı, depoda istifle.",
+            Description = Phrase.Of("mode.forklift.about"),
+            Tips = GameLoadingCatalogue.ForkliftTips,
             SkipType = SkipType.Instant,
             LoadingType = LoadingType.Fake,
             FakeLoadingTime = 2.5f,
@@ -76,14 +80,15 @@ public sealed class GameModes : IReadOnlyList<GameMode>
     /// <summary>The farm: tractor A wears the road vehicle's colour, so the mode has no machine and no paint key of its own.</summary>
     public static readonly GameMode Tractor = new()
     {
-        Name = "Tractor", Caption = "TRAKTÖR", OpenCaption = "ÇİFTLİĞİ AÇ",
+        Name = "Tractor", Caption = Phrase.Of("mode.tractor"), OpenCaption = Phrase.Of("mode.tractor.open"),
         Play = new(Traktor.Name, Traktor.Build),
         ProgressKey = "TruckLevelNumTraktor", LevelKey = "TruckLevelIDTraktor", ViewKey = "CameraViewTraktor",
         Levels = TraktorLevels.LevelCount, FreePlayLevel = TraktorLevels.FreePlayLevel,
         KeyCard = TraktorKeys.Card,
         Loading = new()
         {
-            Description = "Çiftlikte traktörünle çalış: kepçe, römork, çapa ve daha fazlası.",
+            Description = Phrase.Of("mode.tractor.about"),
+            Tips = GameLoadingCatalogue.TractorTips,
             SkipType = SkipType.InstantComplete,
             LoadingType = LoadingType.Async,
         },

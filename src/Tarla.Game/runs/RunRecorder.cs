@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tarla.Game.Levels;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Platform;
@@ -272,16 +273,16 @@ public sealed class RunRecorder : Behaviour
     {
         var line = manager!.finishMenu?.Find("Ghost")?.Get<TextLabel>();
         if (line == null) return;
-        line.Text = result.Best is { Outcome: RunOutcome.Finished } best ? AgainstBest(seconds, best.Seconds) : "";
+        Localized.Set(line, result.Best is { Outcome: RunOutcome.Finished } best ? AgainstBest(seconds, best.Seconds) : Phrase.Empty);
     }
 
-    /// <summary>"En iyiden 2.4 sn hızlı" or "... yavaş", "En iyiyle aynı" within a tenth.</summary>
-    public static string AgainstBest(float seconds, float best)
+    /// <summary>"En iyiden 2.4 sn hızlı!" or "... yavaş", "En iyiyle aynı süre" within a tenth.</summary>
+    public static Phrase AgainstBest(float seconds, float best)
     {
         float d = MathF.Round((seconds - best) * 10f) / 10f;
-        if (d == 0f) return "En iyiyle aynı süre";
+        if (d == 0f) return Phrase.Of("ghost.same");
         string amount = MathF.Abs(d).ToString("0.0", CultureInfo.InvariantCulture);
-        return d < 0f ? $"En iyiden {amount} sn hızlı!" : $"En iyiden {amount} sn yavaş";
+        return Phrase.Of(d < 0f ? "ghost.faster" : "ghost.slower", amount);
     }
 }
 

@@ -1,5 +1,6 @@
 using Tarla.Game.Content;
 using Tarla.Game.Levels;
+using Tarla.Game.Text;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Platform;
@@ -42,16 +43,19 @@ public static class RunWatch
     public static bool Watch(Engine engine, string? path)
     {
         if (Current(engine) != null) return false;
-        if (path == null || !System.IO.File.Exists(path)) { engine.Notify("İzlenecek bir koşu yok."); return false; }
+        if (path == null || !System.IO.File.Exists(path)) { engine.Notify(Strings.For(engine).Get("notice.run.none")); return false; }
         RunFile file;
         try { file = RunFile.Load(path); }
         catch (RunFileException e)
         {
             engine.Log.Write($"run file {Path.GetFileName(path)} refused: {e.Message}", LogLevel.Warning);
-            engine.Notify("Koşu dosyası açılamadı: " + e.Message);
+            engine.Notify(Strings.For(engine).Format("notice.run.unreadable", e.Message));
             return false;
         }
-        if (!engine.Catalogue.Contains(file.Scene)) { engine.Notify($"Koşunun sahnesi '{file.Scene}' bu oyunda yok."); return false; }
+        if (!engine.Catalogue.Contains(file.Scene)) {
+            engine.Notify(Strings.For(engine).Format("notice.run.scene_missing", file.Scene));
+            return false;
+        }
         var session = new Session { Active = true, File = file, ReturnScene = engine.Scenes.ActiveSceneName };
         engine.SetService(session);
         engine.Prefs.BeginScratch();
@@ -62,7 +66,7 @@ public static class RunWatch
             return true;
         }
         session.GhostOnly = true;
-        engine.Notify($"Bu koşu başka bir sürümle ({file.Build}) kaydedildi: yalnızca hayaleti oynatılıyor.");
+        engine.Notify(Strings.For(engine).Format("notice.run.other_build", file.Build));
         engine.Prefs.WriteInt(file.LevelKey, file.LevelId);
         engine.Clock.TimeScale = 1f;
         engine.Scenes.LoadNow(file.Scene);
@@ -107,7 +111,7 @@ public static class RunWatch
         // Above the gauges at the bottom, clear of the task and the clocks at the top.
         var box = MenuWidgets.Box(canvas, "Strip", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0, 250),
             new System.Numerics.Vector2(1200, 56), new Color(0, 0, 0, 0.6f));
-        session.Banner = MenuWidgets.Label(box, "Text", "", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero,
+        session.Banner = MenuWidgets.Label(box, "Text", Phrase.Empty, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero,
             new System.Numerics.Vector2(1180, 50), 28);
         ShowBanner(scene.Engine);
     }
@@ -115,11 +119,12 @@ public static class RunWatch
     internal static void ShowBanner(Engine engine)
     {
         if (Current(engine) is not { Banner: { } label } session) return;
-        if (session.GhostOnly) { label.Text = $"İZLE: başka sürümün koşusu ({session.File!.Build}), yalnızca hayalet · Esc çık"; return; }
+        var strings = Strings.For(engine);
+        if (session.GhostOnly) { label.Text = strings.Format("watch.other_build", session.File!.Build); return; }
         // The scene may wake before the player is handed back (a load outside a frame is immediate).
-        if (session.Player is not { } p) { label.Text = "İZLE"; return; }
+        if (session.Player is not { } p) { label.Text = strings.Get("watch.title"); return; }
         string speed = p.Speed == 0.5f ? "0.5×" : p.Speed == 4f ? "4×" : "1×";
-        string state = p.Held ? "DURDU" : speed;
-        label.Text = $"İZLE {TimeText.Format(session.File!.Seconds)} · {state} · 1 2 3 hız · Boşluk dur · C görüş · Esc çık";
+        string state = p.Held ? strings.Get("watch.held") : speed;
+        label.Text = strings.Format("watch.banner", TimeText.Format(session.File!.Seconds), state);
     }
 }

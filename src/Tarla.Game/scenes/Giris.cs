@@ -5,6 +5,7 @@ using Tarla.Game.Economy;
 using Tarla.Game.Levels;
 using Tarla.Game.Menus;
 using Tarla.Game.Modes;
+using Tarla.Game.Text;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -87,14 +88,14 @@ public static class Giris
 
         // ---- the screen ----
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
-        MenuWidgets.Label(canvas, "Title", "TARLA", new Vector2(0, 1), new Vector2(250, -80), new Vector2(420, 110), 96,
+        MenuWidgets.Label(canvas, "Title", Phrase.Of("menu.title"), new Vector2(0, 1), new Vector2(250, -80), new Vector2(420, 110), 96,
             Color.FromBytes(255, 245, 210));
-        MenuWidgets.Button(canvas, "Garage", "GARAJ", new Vector2(0, 1), new Vector2(640, -80), new Vector2(300, 86), () => OpenGarage(engine),
-            Color.FromBytes(60, 90, 140), 40);
+        MenuWidgets.Button(canvas, "Garage", Phrase.Of("menu.garage"), new Vector2(0, 1), new Vector2(640, -80), new Vector2(300, 86),
+            () => OpenGarage(engine), Color.FromBytes(60, 90, 140), 40);
 
         var coins = MenuWidgets.Box(canvas, "Coins", new Vector2(1, 1), new Vector2(-230, -75), new Vector2(400, 96), MenuWidgets.PanelColor);
         MenuWidgets.Box(coins, "Coin", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(64, 64)).Add<ImageWidget>(i => i.Sprite = CoinTexture());
-        var coinLabel = MenuWidgets.Label(coins, "Amount", "0 $", new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(300, 80), 48,
+        var coinLabel = MenuWidgets.Label(coins, "Amount", Phrase.Empty, new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(300, 80), 48,
             Color.FromBytes(255, 220, 90));
         var money = MenuWallet.Add(scene, coinLabel);
 
@@ -102,16 +103,18 @@ public static class Giris
         var promotion = MenuWidgets.Box(canvas, "PromotionPanel", new Vector2(1, 0), new Vector2(-330, 330), new Vector2(600, 380),
             MenuWidgets.PanelColor);
         var icon = MenuWidgets.Box(promotion, "Icon", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(200, 200)).Add<ImageWidget>();
-        var description = MenuWidgets.Label(promotion, "Description", "", new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(580, 60), 24);
+        var description = MenuWidgets.Label(promotion, "Description", Phrase.Empty, new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(580, 60), 24);
         var promoAds = scene.Create("Promotion").Add<CustomAdsSystem>(c =>
         {
-            c.HostingURL = settings.PromotionUrl ?? PromotionServer.SharedAddress;
+            // The game's own server answers in the player's language; one given by the settings as it stands.
+            c.HostingURL = settings.PromotionUrl ?? PromotionServer.AddressFor(Strings.For(engine).Language);
             c.SystemObject = promotion;
             c.IconImage = icon;
             c.DescriptionText = description;
         });
-        MenuWidgets.Button(promotion, "Get", "İNDİR", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70), promoAds.OnClickAds,
-            Color.FromBytes(220, 120, 30), 32);
+        promoAds.Object.Add<PromotionLanguage>(p => p.promotion = promoAds);
+        MenuWidgets.Button(promotion, "Get", Phrase.Of("promo.get"), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70),
+            promoAds.OnClickAds, Color.FromBytes(220, 120, 30), 32);
 
 
         var panels = new List<SceneObject>();
@@ -124,54 +127,57 @@ public static class Giris
         var loading = LoadingViewPrefab.Build(scene, modes: modes);
         var modePicker = ModePickerPrefab.Build(canvas, loading, () => Only(null));
         panels.Add(modePicker);
-        MenuWidgets.Button(column, "Play", "OYNA", v, new Vector2(0, -50), new Vector2(400, 100), () => Only(modePicker),
+        MenuWidgets.Button(column, "Play", Phrase.Of("menu.play"), v, new Vector2(0, -50), new Vector2(400, 100), () => Only(modePicker),
             Color.FromBytes(220, 120, 30), 48);
         SceneObject settingsPanel = null!, shopPanel = null!, rewardPanel = null!;
-        MenuWidgets.Button(column, "Settings", "AYARLAR", v, new Vector2(0, -160), size, () => Only(settingsPanel));
-        MenuWidgets.Button(column, "Shop", "MAĞAZA", v, new Vector2(0, -260), size, () => Only(shopPanel));
+        MenuWidgets.Button(column, "Settings", Phrase.Of("menu.settings"), v, new Vector2(0, -160), size, () => Only(settingsPanel));
+        MenuWidgets.Button(column, "Shop", Phrase.Of("menu.shop"), v, new Vector2(0, -260), size, () => Only(shopPanel));
         var rewardOwner = scene.Create("RewardPanel");
         var reward = rewardOwner.Add<RewardManager>();
-        MenuWidgets.Button(column, "FreeCoins", "BEDAVA ALTIN", v, new Vector2(0, -360), size, () => { Only(null); reward.OpenPanel(); });
+        MenuWidgets.Button(column, "FreeCoins", Phrase.Of("menu.free_coins"), v, new Vector2(0, -360), size, () => { Only(null); reward.OpenPanel(); });
         var videoButton = scene.Create("VideoButton").Add<odullu>();
         var levelVideoButton = scene.Create("LevelVideoButton").Add<odullulevel>();
-        MenuWidgets.Button(column, "WatchVideo", "VİDEO +500", v, new Vector2(0, -460), size, videoButton.ac, Color.FromBytes(150, 60, 160));
-        MenuWidgets.Button(column, "WatchLevelVideo", "BONUS VİDEO +500", v, new Vector2(0, -560), size, levelVideoButton.ac,
+        MenuWidgets.Button(column, "WatchVideo", Phrase.Of("menu.video", T_Money.BirCoins), v, new Vector2(0, -460), size, videoButton.ac,
             Color.FromBytes(150, 60, 160));
-        MenuWidgets.Button(column, "Quit", "ÇIKIŞ", v, new Vector2(0, -660), size, giris.exitt, Color.FromBytes(150, 50, 45));
+        MenuWidgets.Button(column, "WatchLevelVideo", Phrase.Of("menu.bonus_video", T_Money.BirCoins), v, new Vector2(0, -560), size,
+            levelVideoButton.ac, Color.FromBytes(150, 60, 160));
+        MenuWidgets.Button(column, "Quit", Phrase.Of("menu.quit"), v, new Vector2(0, -660), size, giris.exitt, Color.FromBytes(150, 50, 45));
 
         // The reward panel (the wallet's video offer).
         rewardPanel = MenuWidgets.Box(canvas, "VideoPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(820, 420),
             MenuWidgets.OpaquePanel);
+        ModalPanel.On(rewardPanel, ModalPanel.Help, reward.ClosePanel);
         reward.videoPanel = rewardPanel;
-        MenuWidgets.Label(rewardPanel, "Offer", "Video izle, 1000 altın kazan", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(760, 80), 44);
-        MenuWidgets.Button(rewardPanel, "Watch", "İZLE", new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(300, 96), reward.ShowAd,
-            Color.FromBytes(150, 60, 160));
-        MenuWidgets.Button(rewardPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(300, 96), reward.ClosePanel,
-            Color.FromBytes(90, 90, 90));
+        MenuWidgets.Label(rewardPanel, "Offer", Phrase.Of("reward.offer", RewardManager.Coins), new Vector2(0.5f, 1), new Vector2(0, -110),
+            new Vector2(760, 80), 44);
+        MenuWidgets.Button(rewardPanel, "Watch", Phrase.Of("reward.watch"), new Vector2(0.5f, 0), new Vector2(-180, 90), new Vector2(300, 96),
+            reward.ShowAd, Color.FromBytes(150, 60, 160));
+        MenuWidgets.Button(rewardPanel, "Close", Phrase.Of("common.close"), new Vector2(0.5f, 0), new Vector2(180, 90), new Vector2(300, 96),
+            reward.ClosePanel, Color.FromBytes(90, 90, 90));
 
         // The shop: coin packs go through the store, which is offline unless the house store is asked
         // for; the daily bonus pays once a day. The paint job and the toll are spent where they buy
         // something: in the garage and at the farm's gate.
         shopPanel = MenuWidgets.Box(canvas, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(80, 60), new Vector2(1040, 720),
             MenuWidgets.OpaquePanel);
+        ModalPanel.On(shopPanel, ModalPanel.Help);
         panels.Add(shopPanel);
-        MenuWidgets.Label(shopPanel, "Heading", "MAĞAZA", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
-        MenuWidgets.Label(shopPanel, "PacksHeading", "ALTIN PAKETLERİ", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(800, 44), 30,
+        MenuWidgets.Label(shopPanel, "Heading", Phrase.Of("shop.heading"), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
+        MenuWidgets.Label(shopPanel, "PacksHeading", Phrase.Of("shop.packs"), new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(800, 44), 30,
             Color.FromBytes(200, 220, 200));
         var store = Store.For(engine);
         var packs = new (CoinPack pack, Action grant)[]
         {
-            (new("paketbir", "AVUÇ", 150), money.paketbir), (new("paketiki", "KESE", 350), money.paketiki),
-            (new("paketuc", "TORBA", 500), money.paketuc), (new("bir", "HEDİYE", 500), money.bir),
-            (new("paketdrt", "ÇUVAL", 750), money.paketdrt), (new("paketbes", "SANDIK", 1000), money.paketbes),
-            (new("paketalt", "KASA", 1500), money.paketalt), (new("elli", "HAZİNE", 2000), money.elli),
+            (new("paketbir", 150), money.paketbir), (new("paketiki", 350), money.paketiki),
+            (new("paketuc", 500), money.paketuc), (new("bir", 500), money.bir),
+            (new("paketdrt", 750), money.paketdrt), (new("paketbes", 1000), money.paketbes),
+            (new("paketalt", 1500), money.paketalt), (new("elli", 2000), money.elli),
         };
         for (int i = 0; i < packs.Length; i++)
         {
             var (pack, grant) = packs[i];
             int col = i % 4, row = i / 4;
-            MenuWidgets.Button(shopPanel, pack.Handler, pack.Name + "\n" + pack.Coins.ToString("N0",
-                System.Globalization.CultureInfo.InvariantCulture) + " altın",
+            MenuWidgets.Button(shopPanel, pack.Handler, Phrase.Of("shop.pack.button", pack.Name, pack.Coins),
                 new Vector2(0.5f, 1), new Vector2(-375 + 250 * col, -200 - 120 * row), new Vector2(230, 104), () => store.Offer(pack, grant),
                     MenuWidgets.ButtonColor, 28);
         }
@@ -179,69 +185,90 @@ public static class Giris
             () => { }, Color.FromBytes(40, 110, 150), 30);
         var bonus = shopPanel.Add<DailyBonus>(d => { d.wallet = money; d.button = daily; d.caption = daily.Object.Find("Text")!.Get<TextLabel>(); });
         daily.Clicked += bonus.Claim;
-        MenuWidgets.Button(shopPanel, "Garage", "ARAÇLAR, GELİŞTİRMELER, PİSTLER", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(760, 90),
+        MenuWidgets.Button(shopPanel, "Garage", Phrase.Of("shop.garage"), new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(760, 90),
             () => OpenGarage(engine), Color.FromBytes(220, 120, 30), 34);
-        MenuWidgets.Button(shopPanel, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 65), new Vector2(300, 86), () => Only(null),
-            Color.FromBytes(90, 90, 90));
+        MenuWidgets.Button(shopPanel, "Close", Phrase.Of("common.close"), new Vector2(0.5f, 0), new Vector2(0, 65), new Vector2(300, 86),
+            () => Only(null), Color.FromBytes(90, 90, 90));
 
         // The big grants are the developer's, not free buttons for players: shown only with --dev.
         var developer = MenuWidgets.Box(canvas, "DeveloperPanel", new Vector2(0.5f, 0), new Vector2(-100, 190), new Vector2(760, 110),
             Color.FromBytes(70, 20, 20, 235));
-        MenuWidgets.Label(developer, "Heading", "GELİŞTİRİCİ", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 28,
+        MenuWidgets.Label(developer, "Heading", Phrase.Of("developer.heading"), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 28,
             Color.FromBytes(255, 200, 200));
-        MenuWidgets.Button(developer, "yuz", "+100,000", new Vector2(0, 0.5f), new Vector2(355, 0), new Vector2(220, 80), money.yuz,
-            Color.FromBytes(130, 40, 40), 32);
-        MenuWidgets.Button(developer, "yuzelli", "+150,000", new Vector2(0, 0.5f), new Vector2(595, 0), new Vector2(220, 80), money.yuzelli,
-            Color.FromBytes(130, 40, 40), 32);
+        MenuWidgets.Button(developer, "yuz", Phrase.Of("developer.grant", 100000), new Vector2(0, 0.5f), new Vector2(355, 0), new Vector2(220, 80),
+            money.yuz, Color.FromBytes(130, 40, 40), 32);
+        MenuWidgets.Button(developer, "yuzelli", Phrase.Of("developer.grant", 150000), new Vector2(0, 0.5f), new Vector2(595, 0),
+            new Vector2(220, 80), money.yuzelli, Color.FromBytes(130, 40, 40), 32);
         developer.Active = engine.DeveloperMode;
 
         // Settings.
         // The panel ends above the advert banner strip at the foot of the window, so its last row stays clickable.
         settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 70), new Vector2(1200, 920),
             MenuWidgets.OpaquePanel);
+        ModalPanel.On(settingsPanel, ModalPanel.Help);
         panels.Add(settingsPanel);
-        MenuWidgets.Label(settingsPanel, "Heading", "AYARLAR", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 56);
-        var readout = MenuWidgets.Label(settingsPanel, "Current", "", new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30,
+        MenuWidgets.Label(settingsPanel, "Heading", Phrase.Of("settings.heading"), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70),
+            56);
+        var readout = MenuWidgets.Label(settingsPanel, "Current", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(0, -115), new Vector2(1180, 50), 30,
             Color.FromBytes(200, 220, 200));
         settingsPanel.Add<SettingsReadout>(r => r.label = readout);
-        var quality = Row(settingsPanel, "Quality", "KALİTE", -175, ("Low", "DÜŞÜK", ayar.low), ("Medium", "ORTA", ayar.med),
-            ("High", "YÜKSEK", ayar.hihg));
-        // Rows 84 apart, so the view's size fits below the quality with every row above the advert banner.
-        RenderScaleRow.Add(settingsPanel, engine, -259, 1100, 30);
+        // One row every RowStep units from the top, the plate's last, every row above the advert banner.
+        float y = -172;
+        var quality = Row(settingsPanel, "Quality", Phrase.Of("settings.quality"), y,
+            ("Low", Phrase.Of("settings.quality.low"), ayar.low), ("Medium", Phrase.Of("settings.quality.medium"), ayar.med),
+            ("High", Phrase.Of("settings.quality.high"), ayar.hihg));
+        RenderScaleRow.Add(settingsPanel, engine, y -= RowStep, 1100, 30);
         // The desktop's modes first; the touch modes (the settings' own handlers) behind DOKUNMATİK.
-        ControlModeRow.Build(settingsPanel, -343, 1100, 30, engine, ayar.buton, ayar.sensor, ayar.direksiyon);
-        var sound = Row(settingsPanel, "Sound", "SES", -427, ("On", "SES AÇIK", ayar.sesac), ("Off", "SES KAPALI", ayar.seskapat));
-        var sky = Row(settingsPanel, "Sky", "GÖKYÜZÜ", -511, ("Day", "GÜNDÜZ", kontrol.skydegis), ("Evening", "AKŞAM", kontrol.skydegis2),
-            ("Night", "GECE", kontrol.skydegis3));
+        ControlModeRow.Build(settingsPanel, y -= RowStep, 1100, 30, engine, ayar.buton, ayar.sensor, ayar.direksiyon);
+        var sound = Row(settingsPanel, "Sound", Phrase.Of("settings.sound"), y -= RowStep,
+            ("On", Phrase.Of("settings.sound.on"), ayar.sesac), ("Off", Phrase.Of("settings.sound.off"), ayar.seskapat));
+        var sky = Row(settingsPanel, "Sky", Phrase.Of("settings.sky"), y -= RowStep,
+            ("Day", Phrase.Of("settings.sky.day"), kontrol.skydegis), ("Evening", Phrase.Of("settings.sky.evening"), kontrol.skydegis2),
+            ("Night", Phrase.Of("settings.sky.night"), kontrol.skydegis3));
+        // DİL: the player's language, at once and kept; each language's name is written in itself.
+        var strings = Strings.For(engine);
+        var language = Row(settingsPanel, "Language", Phrase.Of("settings.language"), y -= RowStep,
+            ("Turkish", Phrase.Of("language.tr"), () => strings.Switch(Language.Turkish)),
+            ("English", Phrase.Of("language.en"), () => strings.Switch(Language.English)));
         // Every row shows the choice in force.
         ChoiceHighlight.ForQuality(quality[0].Object.Parent!, engine, quality);
         ChoiceHighlight.For(sound[0].Object.Parent!, (sound[0], () => engine.Audio.MasterVolume > 0f),
             (sound[1], () => engine.Audio.MasterVolume <= 0f));
         var skyOf = scene.FindByName("Sky")!.Get<Sky>()!;
-        ChoiceHighlight.For(sky[0].Object.Parent!, (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]),
-            (sky[2], () => skyOf.Material == skies[2]));
+        ChoiceHighlight.For(sky[0].Object.Parent!,
+            (sky[0], () => skyOf.Material == skies[0]), (sky[1], () => skyOf.Material == skies[1]), (sky[2], () => skyOf.Material == skies[2]));
+        ChoiceHighlight.For(language[0].Object.Parent!,
+            (language[0], () => strings.Language == Language.Turkish), (language[1], () => strings.Language == Language.English));
         // Adverts on or off: the "ads" flag, which the menu's own switch reads at every start. Paint
         // is bought in the garage, where a new colour is a paint job.
         var adsSwitch = menu.Add<AdsSwitch>(a => a.menu = kontrol);
-        var adsRow = Row(settingsPanel, "Adverts", "REKLAMLAR", -595, ("On", "AÇIK", adsSwitch.On), ("Off", "KAPALI", adsSwitch.Off));
+        var adsRow = Row(settingsPanel, "Adverts", Phrase.Of("settings.adverts"), y -= RowStep,
+            ("On", Phrase.Of("common.on"), adsSwitch.On), ("Off", Phrase.Of("common.off"), adsSwitch.Off));
         ChoiceHighlight.For(adsRow[0].Object.Parent!, (adsRow[0], () => !adsSwitch.AdvertsOff), (adsRow[1], () => adsSwitch.AdvertsOff));
-        var extras = Row(settingsPanel, "Extras", "EKSTRA", -679, ("Unlock", "DOZER BÖLÜMLERİNİ AÇ", kontrol.unlocklevels),
-            ("Delete", "TÜM VERİYİ SİL", ayar.delete));
+        var extras = Row(settingsPanel, "Extras", Phrase.Of("settings.extras"), y -= RowStep,
+            ("Unlock", Phrase.Of("settings.unlock_dozer"), kontrol.unlocklevels), ("Delete", Phrase.Of("settings.delete"), ayar.delete));
         // It opens the dozer's levels only, and says so: the longest caption of the row, a size smaller.
         extras[0].Object.Find("Text")!.Get<TextLabel>()!.FontSize = 22;
-        Row(settingsPanel, "Store", "MARKET", -763, ("More", "DİĞER OYUNLAR", giris.MORE), ("Rate", "PUAN VER", giris.rate),
-            ("Close", "KAPAT", () => Only(null)));
-        PlatePrefab.SettingsRow(settingsPanel, -847);
+        Row(settingsPanel, "Store", Phrase.Of("settings.store"), y -= RowStep,
+            ("More", Phrase.Of("settings.more_games"), giris.MORE), ("Rate", Phrase.Of("settings.rate"), giris.rate),
+            ("Close", Phrase.Of("common.close"), () => Only(null)));
+        PlatePrefab.SettingsRow(settingsPanel, y -= RowStep);
 
+        Help.KeyGuide.AddTo(scene, [], inPlay: false);
+        // The statistics between GARAJ and the coins, over the tractor on show.
+        StatisticsPlace.Add(scene, new Vector2(0.5f, 0), new Vector2(-150, 20), new Vector2(660, 330));
         VideoUnavailableNotice.AddTo(canvas);
         StoreDialog.AddTo(canvas);
         canvas.Add<PanelCloser>(c => c.panels = [.. panels]);
         Only(null);
     }
 
+    /// <summary>Canvas units between two rows of the settings.</summary>
+    const float RowStep = 80f;
+
     static void OpenGarage(Engine engine) => engine.Scenes.Load(Garage.Name);
 
-    static Button[] Row(SceneObject panel, string name, string caption, float y, params (string name, string caption, Action handler)[] buttons) =>
+    static Button[] Row(SceneObject panel, string name, Phrase caption, float y, params (string name, Phrase caption, Action handler)[] buttons) =>
         MenuWidgets.ChoiceRow(panel, name, caption, y, 1100, 30, buttons);
 
     static Material SkyMaterial(string name, Color top, Color bottom) =>

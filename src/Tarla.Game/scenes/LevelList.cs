@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Levels;
 using Tarla.Game.Modes;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -25,8 +26,8 @@ public static class LevelList
         scene.Create("Main Camera").Add<Camera>();
         var canvas = MenuWidgets.Canvas(scene, "Canvas", 0);
         MenuWidgets.Fill(canvas, "Background", Color.White).Get<ImageWidget>()!.Sprite = Backdrop();
-        MenuWidgets.Label(canvas, "Title", GameModes.Dozer.Caption + " BÖLÜMLERİ", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1200, 110),
-            80, Color.FromBytes(255, 245, 210));
+        MenuWidgets.Label(canvas, "Title", Phrase.Of("levels.title", GameModes.Dozer.Caption), new Vector2(0.5f, 1), new Vector2(0, -90),
+            new Vector2(1200, 110), 80, Color.FromBytes(255, 245, 210));
 
         var locks = new SceneObject[count];
         var s1 = new SceneObject[count];
@@ -46,22 +47,25 @@ public static class LevelList
             int id = i, col = i % perRow, row = i / perRow;
             int inRow = Math.Min(perRow, count - row * perRow);
             var at = new Vector2((col - (inRow - 1) * 0.5f) * pitchX, ((rows - 1) * 0.5f - row) * pitchY);
-            var b = MenuWidgets.Button(grid, "Level " + i, (i + 1).ToString(), new Vector2(0.5f, 0.5f), at, new Vector2(width, height),
+            var number = Phrase.AsIs((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var b = MenuWidgets.Button(grid, "Level " + i, number, new Vector2(0.5f, 0.5f), at, new Vector2(width, height),
                 () => select.SelectLevel(id), MenuWidgets.ButtonColor, 96);
             var card = b.Object;
             // The number between the stars along the top and the best time along the foot.
             card.Find("Text")!.Get<UiRect>()!.AnchorOffset = new Vector2(0, height >= 280f ? 30 : -10);
-            times[i] = MenuWidgets.Label(card, "BestTime", "00:00", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width - 20f, 44), 34,
+            times[i] = MenuWidgets.Label(card, "BestTime", Phrase.Empty, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width - 20f, 44), 34,
                 Color.FromBytes(230, 240, 230));
+            times[i].Text = TimeText.Format(0);
             s1[i] = Star(card, "Star1", -80);
             s2[i] = Star(card, "Star2", 0);
             s3[i] = Star(card, "Star3", 80);
             // The level's best run played again; hidden while there is none.
-            var watch = MenuWidgets.Button(card, "Watch", "İZLE", new Vector2(1, 1), new Vector2(-62, -34), new Vector2(110, 54),
+            var watch = MenuWidgets.Button(card, "Watch", Phrase.Of("watch.button"), new Vector2(1, 1), new Vector2(-62, -34), new Vector2(110, 54),
                 () => Runs.RunWatch.WatchBest(scene.Engine, LevelSelect.PlayScene, GameModes.Dozer.LevelKey, id), Color.FromBytes(40, 90, 140), 26);
             watch.Object.Add<Runs.BestRunShown>(w => w.levelId = id);
             // Opaque: the level's number and time must not show through and read as part of the lock.
             var l = MenuWidgets.Box(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), LockColour);
+            l.Add<Stacked>();
             MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(120, 140)).Add<ImageWidget>(w =>
                 w.Sprite = Padlock());
             locks[i] = l;
@@ -73,11 +77,14 @@ public static class LevelList
         select.bestTime = times;
         select.loading = loading;
         loading.MoveToLast();
-        MenuWidgets.Label(loading, "Text", "YÜKLENİYOR...", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 100), 64);
+        MenuWidgets.Label(loading, "Text", Phrase.Of("levels.loading"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 100), 64);
         loading.Active = false;
 
+        Help.KeyGuide.AddTo(scene, [], inPlay: false);
+        // The statistics in the band under the second row of levels, right of BACK.
+        StatisticsPlace.Add(scene, new Vector2(0, 1), new Vector2(380, -245), new Vector2(1150, 230));
         var menu = canvas.Add<MainMenu>();
-        MenuWidgets.Button(canvas, "Back", "GERİ", new Vector2(0, 0), new Vector2(170, 80), new Vector2(260, 96),
+        MenuWidgets.Button(canvas, "Back", Phrase.Of("common.back"), new Vector2(0, 0), new Vector2(170, 80), new Vector2(260, 96),
             () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 40);
     }
 

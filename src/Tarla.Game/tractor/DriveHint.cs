@@ -1,3 +1,4 @@
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
@@ -27,16 +28,17 @@ public sealed class DriveHint : Behaviour
     bool toldOfDrive;
     string engineLine = "", driveLine = "";
 
-    public static string EngineHint(Key key) => "Motoru çalıştırmak için " + KeyNames.Name(key);
-    public static string DriveRefused(Key key) => "Motor kapalı: önce " + KeyNames.Name(key) + " ile motoru çalıştır";
+    public static string EngineHint(Strings strings, Key key) => strings.Format("hint.engine", KeyNames.Name(key));
+    public static string DriveRefused(Strings strings, Key key) => strings.Format("hint.drive_refused", KeyNames.Name(key));
 
     /// <summary>True once the player has tried to drive with the engine off and been told.</summary>
     public bool ToldOfDrive => toldOfDrive;
 
     protected override void Begin()
     {
-        engineLine = EngineHint(tractor.startTractor);
-        driveLine = DriveRefused(tractor.startTractor);
+        var strings = Strings.For(Engine);
+        engineLine = EngineHint(strings, tractor.startTractor);
+        driveLine = DriveRefused(strings, tractor.startTractor);
         label.Text = engineLine;
         Refresh();
     }

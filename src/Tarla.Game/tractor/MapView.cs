@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Economy;
 using Tarla.Game.Levels;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Ui;
@@ -24,6 +25,8 @@ public sealed class MapView : Behaviour
     public SceneObject? marker;
     /// <summary>Metres the mark floats over the ground: over the trees, under the camera.</summary>
     public float markerHeight = 20f;
+    /// <summary>The dashboards, put away while the map has the screen: its bar takes their place at the foot.</summary>
+    public Canvas[] dashboards = [];
 
     GoalPointer? pointer;
 
@@ -35,6 +38,7 @@ public sealed class MapView : Behaviour
     {
         view.Active = true;
         mapCamera.Enabled = true;
+        foreach (var d in dashboards) d.Enabled = false;
         // The camera takes the slider's size from the first look on.
         zoom.setvolume(0f);
         // The shown level's arrow; free play has none.
@@ -46,6 +50,7 @@ public sealed class MapView : Behaviour
     {
         view.Active = false;
         mapCamera.Enabled = false;
+        foreach (var d in dashboards) d.Enabled = true;
         if (marker != null) marker.Active = false;
     }
 
@@ -80,11 +85,12 @@ public sealed class MapView : Behaviour
             c.Orthographic = true; c.OrthoHalfHeight = 60f; c.Depth = 5f; c.Near = 1f; c.Far = 400f; c.Enabled = false;
         });
         var canvas = MenuWidgets.Canvas(scene, "Map", 15);
-        var open = MenuWidgets.Button(canvas, "Map Button", "HARİTA", new Vector2(1, 1), new Vector2(-50, -112), new Vector2(88, 56),
+        var open = MenuWidgets.Button(canvas, "Map Button", Phrase.Of("map.open"), new Vector2(1, 1), new Vector2(-50, -112), new Vector2(88, 56),
             static () => { }, Color.FromBytes(30, 34, 38, 210), 21);
-        var view = MenuWidgets.Box(canvas, "Map View", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(860, 90),
+        // At the foot of the screen, where the dashboard's dials are while the map is shut.
+        var view = MenuWidgets.Box(canvas, "Map View", new Vector2(0.5f, 0), new Vector2(-120, 75), new Vector2(860, 90),
             Color.FromBytes(20, 24, 22, 230));
-        MenuWidgets.Label(view, "Caption", "YAKINLAŞTIR", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 26,
+        MenuWidgets.Label(view, "Caption", Phrase.Of("map.zoom"), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 26,
             alignment: TextAlignment.Left);
         var bar = MenuWidgets.Box(view, "Zoom", new Vector2(0, 0.5f), new Vector2(480, 0), new Vector2(380, 28), Color.FromBytes(60, 70, 66));
         var fill = bar.CreateChild("Fill");
@@ -99,10 +105,11 @@ public sealed class MapView : Behaviour
         var handle = bar.CreateChild("Handle");
         var handleRect = handle.Add<UiRect>(r => r.Size = new Vector2(22, 44));
         handle.Add<ImageWidget>(i => { i.Color = Color.White; i.ReceivesPointer = false; });
+        handle.Add<Stacked>();
         // Metres of ground from the middle to the top of the view: a close look at the yard to the whole farm.
         var slider = bar.Add<Slider>(s => { s.FillRect = fillRect; s.HandleRect = handleRect; s.MaxValue = 120f; s.MinValue = 15f; s.Value = 45f; });
-        var close = MenuWidgets.Button(view, "Close", "CLOSE", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 64), static () => { },
-            Color.FromBytes(90, 90, 90), 26);
+        var close = MenuWidgets.Button(view, "Close", Phrase.Of("map.close"), new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 64),
+            static () => { }, Color.FromBytes(90, 90, 90), 26);
         var sizer = canvas.Add<ayars>(a => { a.sesdeger = slider; a.kamera = camera; });
         slider.ValueChanged += sizer.setvolume;
         var marker = scene.Create("Map Goal");
@@ -110,7 +117,14 @@ public sealed class MapView : Behaviour
         marker.Add<Renderer>(r => { r.Mesh = Mesh.Torus(1.6f, 0.35f, 32, 6); r.Material = paint; r.CastShadows = false; });
         marker.CreateChild("Dot").Add<Renderer>(r => { r.Mesh = Mesh.Cylinder(0.6f, 0.1f, 16); r.Material = paint; r.CastShadows = false; });
         marker.Active = false;
-        var map = canvas.Add<MapView>(m => { m.mapCamera = camera; m.view = view; m.zoom = sizer; m.tractors = tractors; m.marker = marker; });
+        // Both tractors' dashboards, the one not driven waiting inactive.
+        var dashboards = new List<Canvas>();
+        foreach (var root in scene.Roots)
+            if (root.Name is "Dashboard" or "Dashboard B" && root.Get<Canvas>() is { } d) dashboards.Add(d);
+        var map = canvas.Add<MapView>(m =>
+        {
+            m.mapCamera = camera; m.view = view; m.zoom = sizer; m.tractors = tractors; m.marker = marker; m.dashboards = [.. dashboards];
+        });
         open.Clicked += map.Toggle;
         close.Clicked += map.Close;
         return map;

@@ -4,15 +4,24 @@ using Tarla.Runtime.Rendering;
 namespace Tarla.Game.Tractor;
 
 /// <summary>
-/// The three dashboard cards: a map of the farm, the keys, and how the implements go on. Each is
+/// The pictures of the three dashboard cards: a map of the farm for the map card's large face, and
+/// an icon for each card at rest. They carry no writing: every word on a card is a label. Each is
 /// painted once and shared by every load (<see cref="ContentCache"/>).
 /// </summary>
 public static class PanelCards
 {
     static readonly Color Paper = new(0.93f, 0.91f, 0.84f);
     static readonly Color InkDark = new(0.12f, 0.12f, 0.14f);
+    static readonly Color Face = new(0.1f, 0.12f, 0.14f, 0.92f);
 
     public static Texture FieldMap() => ContentCache.Get("field map card", static _ => PaintFieldMap());
+
+    /// <summary>The large faces of the keys and implements cards: paper with a dark edge.</summary>
+    public static Texture CardPaper() => ContentCache.Get("card paper", static _ => PaintPaper());
+
+    public static Texture MapIcon() => ContentCache.Get("map icon", static _ => PaintIcon(MapGlyph));
+    public static Texture KeysIcon() => ContentCache.Get("keys icon", static _ => PaintIcon(KeysGlyph));
+    public static Texture ImplementsIcon() => ContentCache.Get("implements icon", static _ => PaintIcon(ImplementsGlyph));
 
     static Texture PaintFieldMap()
     {
@@ -34,54 +43,66 @@ public static class PanelCards
                 float sx = x - TraktorLayout.Start.X, sz = z - TraktorLayout.Start.Z;
                 if (sx * sx + sz * sz < 9f) t.SetPixel(px, py, new Color(0.9f, 0.2f, 0.15f));
             }
-        PixelFont.Write(t, "FARM", 8, 8, 2, InkDark);
-        PixelFont.Write(t, "N", n - 20, 8, 2, InkDark);
         return t;
     }
 
-    public static Texture Keys()
+    static Texture PaintPaper()
     {
-        var lines = new List<string> { "KEYS" };
-        foreach (var (keys, does) in TraktorKeys.Card) lines.Add(keys + ": " + does);
-        return Text("keys card", lines);
-    }
-
-    public static Texture Implements() => Text("implements card",
-    [
-        "IMPLEMENTS",
-        "ENGINE ON, THEN IMPLEMENTS BUTTON",
-        "FRONT: ONE OF LOADER, FRONT LIFT,",
-        "  SHOVEL",
-        "LOADER: TOUCH A TOOL, PRESS G",
-        "  BUCKET, PALLET FORKS, LOADER FORKS",
-        "REAR: BACKHOE, OR ONE TRAILER",
-        "  (NO TRAILER WITH THE BACKHOE)",
-        "K: FRONT OR REAR HAS THE CONTROLS",
-        "L: LIFT AT THAT END",
-        "NUMBER + Z / X: MOVE A JOINT",
-    ]);
-
-    /// <summary>A card of lines, shared by every card of the same name and lines.</summary>
-    static Texture Text(string name, IReadOnlyList<string> lines) =>
-        ContentCache.Get((name, string.Join('\n', lines)), static k => PaintText(k.Item1, k.Item2.Split('\n')));
-
-    static Texture PaintText(string name, IReadOnlyList<string> lines)
-    {
-        const int n = 512;
-        var t = new Texture(n, n) { Name = name };
+        const int n = 64;
+        var t = new Texture(n, n) { Name = "card paper", Repeat = false };
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
-                t.SetPixel(x, y, x < 4 || y < 4 || x >= n - 4 || y >= n - 4 ? InkDark : Paper);
-        int lineHeight = Math.Min(24, (n - 24) / Math.Max(1, lines.Count));
-        int scale = lineHeight >= 20 ? 2 : 1;
-        for (int i = 0; i < lines.Count; i++)
-        {
-            string s = lines[i];
-            int max = (n - 24) / (6 * scale);
-            if (s.Length > max) s = s[..max];
-            PixelFont.Write(t, s, 12, 12 + i * lineHeight, i == 0 ? scale + 1 : scale, InkDark);
-        }
+                t.SetPixel(x, y, x < 2 || y < 2 || x >= n - 2 || y >= n - 2 ? InkDark : Paper);
         return t;
+    }
+
+    /// <summary>A dark rounded tile with a light glyph drawn by <paramref name="glyph"/> (u, v in 0..1, v down).</summary>
+    static Texture PaintIcon(Func<float, float, bool> glyph)
+    {
+        const int n = 96;
+        var t = new Texture(n, n) { Name = "card icon", Repeat = false };
+        var ink = new Color(0.95f, 0.86f, 0.45f);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+                // Rounded corners: outside them the tile is clear.
+                float cx = MathF.Max(0f, MathF.Abs(u - 0.5f) - 0.38f), cy = MathF.Max(0f, MathF.Abs(v - 0.5f) - 0.38f);
+                if (cx * cx + cy * cy > 0.12f * 0.12f) { t.SetPixel(x, y, Color.Clear); continue; }
+                t.SetPixel(x, y, glyph(u, v) ? ink : Face);
+            }
+        return t;
+    }
+
+    /// <summary>A folded map with a pin.</summary>
+    static bool MapGlyph(float u, float v)
+    {
+        bool frame = u > 0.2f && u < 0.8f && v > 0.25f && v < 0.75f && (u < 0.24f || u > 0.76f || v < 0.29f || v > 0.71f);
+        bool folds = v > 0.25f && v < 0.75f && (MathF.Abs(u - 0.4f) < 0.015f || MathF.Abs(u - 0.6f) < 0.015f);
+        float dx = u - 0.5f, dy = v - 0.45f;
+        bool pin = dx * dx + dy * dy < 0.01f || (MathF.Abs(dx) < 0.02f && dy > 0 && dy < 0.15f);
+        return frame || folds || pin;
+    }
+
+    /// <summary>Two keyboard keys.</summary>
+    static bool KeysGlyph(float u, float v)
+    {
+        static bool Key(float u, float v, float x0, float y0, float s)
+        {
+            bool inside = u > x0 && u < x0 + s && v > y0 && v < y0 + s;
+            bool rim = inside && (u < x0 + 0.04f || u > x0 + s - 0.04f || v < y0 + 0.04f || v > y0 + s - 0.04f);
+            return rim;
+        }
+        return Key(u, v, 0.16f, 0.3f, 0.32f) || Key(u, v, 0.52f, 0.3f, 0.32f) || (v > 0.7f && v < 0.74f && u > 0.16f && u < 0.84f);
+    }
+
+    /// <summary>A loader's bucket on its arm.</summary>
+    static bool ImplementsGlyph(float u, float v)
+    {
+        bool arm = MathF.Abs((v - 0.3f) - (u - 0.2f) * 0.6f) < 0.035f && u > 0.2f && u < 0.6f;
+        bool bucket = u > 0.55f && u < 0.82f && v > 0.5f && v < 0.72f && (v > 0.68f || u < 0.59f || u > 0.78f);
+        bool wheel = ((u - 0.3f) * (u - 0.3f) + (v - 0.68f) * (v - 0.68f)) is > 0.006f and < 0.012f;
+        return arm || bucket || wheel;
     }
 
     static bool Inside(float x, float z, float minX, float maxX, float minZ, float maxZ) => FarmGround.Inside(x, z, minX, maxX, minZ, maxZ);

@@ -1,3 +1,4 @@
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Ui;
@@ -24,7 +25,8 @@ public sealed class SpeedReadout : Behaviour
     {
         int top = Math.Clamp(highestKmh, 0, MostKmh);
         texts = new string[top + 1];
-        for (int i = 0; i <= top; i++) texts[i] = i + " km/h";
+        var strings = Strings.For(Engine);
+        for (int i = 0; i <= top; i++) texts[i] = strings.Format("tractor.speed", i);
     }
 
     protected override void Tick()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Scenes;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
@@ -46,25 +47,18 @@ public static class TollGatePrefab
         Render(hinge.CreateChild("Stripes"), boom.Build("toll boom"), new Material("toll boom", Color.FromBytes(220, 40, 30)));
         var barrier = gate.CreateChild("Barrier", new Vector3(-1.1f, 0.9f, 0)).Add<BoxCollider>(c => c.Size = new Vector3(0.4f, 2.6f, 2f * half));
 
-        // The prompt, at the right of the screen, with the farm's wallet.
+        // The prompt, in the middle of the screen beside the first-time hint, with the farm's wallet.
         var canvas = MenuWidgets.Canvas(scene, "Toll", 16);
-        var prompt = MenuWidgets.Box(canvas, "Prompt", new Vector2(1, 0.5f), new Vector2(-330, 60), new Vector2(580, 300), MenuWidgets.PanelColor);
-        MenuWidgets.Label(prompt, "Heading", "BONUS BAHÇESİ KAPISI", new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(540, 56), 36,
+        var prompt = MenuWidgets.Box(canvas, "Prompt", new Vector2(0.5f, 0.5f), new Vector2(55, 0), new Vector2(500, 300), MenuWidgets.PanelColor);
+        MenuWidgets.Label(prompt, "Heading", Phrase.Of("toll.heading"), new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(470, 56), 32,
             Color.FromBytes(255, 220, 90));
-        MenuWidgets.Label(prompt, "Text", "Geçiş ücreti " + Economy.T_Money.Display(TollGate.Price), new Vector2(0.5f, 1), new Vector2(0, -100),
-            new Vector2(540, 44), 30);
-        var coins = MenuWidgets.Label(prompt, "Coins", "", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(540, 44), 30,
+        MenuWidgets.Label(prompt, "Text", Phrase.Of("toll.fee", Menus.GarageMenu.Coins(TollGate.Price)), new Vector2(0.5f, 1), new Vector2(0, -100),
+            new Vector2(470, 44), 30);
+        var coins = MenuWidgets.Label(prompt, "Coins", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(470, 44), 30,
             Color.FromBytes(255, 220, 90));
         var wallet = MenuWallet.Add(scene, coins);
-        var toll = gate.Add<TollGate>(t =>
-        {
-            t.wallet = wallet;
-            t.boom = hinge.Transform;
-            t.barrier = barrier;
-            t.prompt = prompt;
-            t.vehicles = vehicles;
-        });
-        MenuWidgets.Button(prompt, "Pay", "ÖDE  " + Economy.T_Money.Display(TollGate.Price), new Vector2(0.5f, 0), new Vector2(0, 60),
+        var toll = gate.Add<TollGate>(t => { t.wallet = wallet; t.boom = hinge.Transform; t.barrier = barrier; t.prompt = prompt; t.vehicles = vehicles; });
+        MenuWidgets.Button(prompt, "Pay", Phrase.Of("toll.pay", Menus.GarageMenu.Coins(TollGate.Price)), new Vector2(0.5f, 0), new Vector2(0, 60),
             new Vector2(320, 84), toll.Pay, Color.FromBytes(220, 120, 30), 34);
         return toll;
     }

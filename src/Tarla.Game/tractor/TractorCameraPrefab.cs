@@ -46,7 +46,7 @@ public static class TractorCameraPrefab
         var front = other.Add<WorkView>(w =>
         {
             w.key = FrontWork;
-            w.caption = CameraViewsPrefab.Work + ": ön";
+            w.caption = CameraViewsPrefab.FrontWork;
             w.frame = rig.Root.Transform;
             // The loader's tool plate, else the shovel's blade or the front lift, else the nose.
             var nose = rig.Root.CreateChild("Front Work Point", new Vector3(0, 1.0f, 2.4f)).Transform;
@@ -56,7 +56,7 @@ public static class TractorCameraPrefab
         var rear = other.Add<WorkView>(w =>
         {
             w.key = RearWork;
-            w.caption = CameraViewsPrefab.Work + ": arka";
+            w.caption = CameraViewsPrefab.RearWork;
             w.frame = rig.Root.Transform;
             // The backhoe's grab, else the hitched implement or trailer, else the rear lift.
             w.tools = [rig.Backhoe.Arrow_3FL, trailers.MultiArm.Arrow_Rotate_4, trailers.Tipper1.Arrow_Rotate, trailers.Tipper2.Arrow_Rotate,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Help;
 using Tarla.Game.Implements;
 using Tarla.Game.Menus;
 using Tarla.Game.Modes;
@@ -61,15 +62,17 @@ public static class Traktor
 
         // The gamepad: the left stick drives; the buttons start the engine, brake, boost, change
         // tractor, work the lift at the end that has the controls and hand the controls over.
-        GamepadButtons.Add(scene.Create("Gamepad"),
-            (Key.PadA, TraktorKeys.Engine, "motoru çalıştır / durdur"),
-            (Key.PadB, TraktorKeys.Brake, "fren"),
-            (Key.PadX, TraktorKeys.Boost, "güç artırımı"),
-            (Key.PadY, TraktorKeys.SwitchTractor, "traktör değiştir"),
-            (Key.PadRightBumper, TraktorKeys.Lift, "kaldırıcıyı indir / kaldır"),
-            (Key.PadLeftBumper, TraktorKeys.ControlEnd, "kumandayı öne / arkaya ver"),
-            (Key.PadBack, TraktorKeys.Help, "tuş kartı"),
-            (Key.PadStart, Key.Escape, "duraklatma menüsü"));
+        var pad = GamepadButtons.Add(scene.Create("Gamepad"),
+            (Key.PadA, TraktorKeys.Engine, "keys.do.engine"),
+            (Key.PadB, TraktorKeys.Brake, "keys.do.brake"),
+            (Key.PadX, TraktorKeys.Boost, "keys.do.boost"),
+            (Key.PadY, TraktorKeys.SwitchTractor, "keys.do.switch_tractor"),
+            (Key.PadRightBumper, TraktorKeys.Lift, "keys.do.lift"),
+            (Key.PadLeftBumper, TraktorKeys.ControlEnd, "keys.do.control_end"),
+            (Key.PadBack, TraktorKeys.Help, "keys.do.key_card"),
+            (Key.PadStart, Key.Escape, "keys.do.pause"));
+        // F1: the tractor's keys by what they do, the game's own, and the pad's while one is connected.
+        KeyGuide.AddTo(scene, TraktorKeys.Card, inPlay: true, pad.Guide());
 
         // The time of day chosen in the menu: sky, sun, ambient light and fog, head lamps at night.
         var sky = scene.FindByName("Sky")!.Get<Sky>()!;

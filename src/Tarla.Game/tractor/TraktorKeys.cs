@@ -1,4 +1,6 @@
+using Tarla.Game.Help;
 using Tarla.Game.Implements;
+using Tarla.Game.Text;
 using Tarla.Runtime.Input;
 
 namespace Tarla.Game.Tractor;
@@ -27,7 +29,7 @@ public static class TraktorKeys
     public const Key AttachTool = Key.G;
     /// <summary>Puts the driven tractor back on its wheels at the nearest open spot.</summary>
     public const Key ResetVehicle = Key.R;
-    // F1 is the desktop's own list of bound keys; this card explains them.
+    // F1 lists every key of the scene; this card is the tractor's.
     public const Key Help = Key.F2;
 
     // The two direction keys shared by every jointed part.
@@ -68,35 +70,75 @@ public static class TraktorKeys
     /// <summary>Keys the wallet already answers to (H and E, its developer keys), so no tractor scene may bind them.</summary>
     public static readonly Key[] Reserved = [Key.H, Key.E];
 
-    /// <summary>The scheme as the help card and the README show it: key, what it does.</summary>
-    public static readonly (string Keys, string Does)[] Card =
+    /// <summary>The scheme as the key card shows it, grouped by what the keys do: key names, the player's words.</summary>
+    public static readonly KeyGroup[] Card =
     [
-        ("W A S D / arrows", "drive and steer"),
-        ("I", "start / stop the engine"),
-        ("B", "power boost (engine running)"),
-        ("Left Shift", "brake"),
-        ("L", "raise / lower the lift at the end that has the controls"),
-        ("K", "give the controls to the front tool or the rear"),
-        ("G", "attach the loader tool in reach / put the attached one down"),
-        ("1 + Z / X", "loader arm: lower / raise"),
-        ("2 + Z / X", "loader tool plate: tip / curl"),
-        ("3 + Z / X", "loader forks rotator"),
-        ("4, 5 + Z / X", "backhoe left, right paw"),
-        ("6 + Z / X", "backhoe swing"),
-        ("7, 8 + Z / X", "backhoe boom, stick"),
-        ("9 + Z / X", "backhoe grab: open / close"),
-        ("0 + Z / X", "shovel"),
-        ("T + Z / X", "tipping trailer body"),
-        ("Y", "tipping trailer tail gate"),
-        ("F V N M + Z / X", "multi-arm column, boom, jib, telescope"),
-        ("J U Q + Z / X", "multi-arm head tilt, grab, rotator"),
-        ("[ ] ; ' + Z / X", "multi-arm outriggers, feet"),
-        ("Tab", "change tractor (engine running)"),
-        ("R", "put the tractor back on its wheels"),
-        ("O, P", "paint schemes"),
-        ("C", "camera: chase / orbit / cab / front tool / rear"),
-        ("Mouse, wheel", "orbit and zoom (chase, cab, tools: right button held)"),
-        ("Right Shift", "hold to freeze the camera orbit"),
-        ("F2", "show / hide this card (F1: every bound key)"),
+        new(Phrase.Of("keys.group.driving"),
+        [
+            new(Phrase.Of("keys.drive_keys"), Phrase.Of("keys.do.drive")),
+            new(N(Engine), Phrase.Of("keys.do.engine")),
+            new(N(Boost), Phrase.Of("keys.do.boost")),
+            new(N(Brake), Phrase.Of("keys.do.brake")),
+            new(N(SwitchTractor), Phrase.Of("keys.do.switch_tractor")),
+            new(N(ResetVehicle), Phrase.Of("keys.do.reset_tractor")),
+        ]),
+        new(Phrase.Of("keys.group.loader"),
+        [
+            new(N(ControlEnd), Phrase.Of("keys.do.control_end")),
+            new(N(Lift), Phrase.Of("keys.do.lift")),
+            new(N(AttachTool), Phrase.Of("keys.do.attach_tool")),
+            new(With(LoaderArm), Phrase.Of("keys.do.loader_arm")),
+            new(With(LoaderPlate), Phrase.Of("keys.do.tool_plate")),
+            new(With(ForksRotator), Phrase.Of("keys.do.forks_rotator")),
+        ]),
+        new(Phrase.Of("keys.group.backhoe"),
+        [
+            new(With(PawLeft, PawRight), Phrase.Of("keys.do.backhoe_paws")),
+            new(With(Swing), Phrase.Of("keys.do.backhoe_swing")),
+            new(With(Boom, Stick), Phrase.Of("keys.do.backhoe_boom")),
+            new(With(Grab), Phrase.Of("keys.do.backhoe_grab")),
+            new(With(Shovel), Phrase.Of("keys.do.shovel")),
+        ]),
+        new(Phrase.Of("keys.group.trailer"),
+        [
+            new(With(TrailerTip), Phrase.Of("keys.do.tipper")),
+            new(N(TailGate), Phrase.Of("keys.do.tail_gate")),
+        ]),
+        new(Phrase.Of("keys.group.multiarm"),
+        [
+            new(WithAll(" ", CraneColumn, CraneBoom, CraneJib, CraneTelescope), Phrase.Of("keys.do.multiarm_arms")),
+            new(WithAll(" ", CraneHead, CraneGrab, CraneRotator), Phrase.Of("keys.do.multiarm_head")),
+            new(WithAll(" ", OutriggerLeft, OutriggerRight, FootLeft, FootRight), Phrase.Of("keys.do.multiarm_legs")),
+        ]),
+        new(Phrase.Of("keys.group.camera"),
+        [
+            new(N(CameraView), Phrase.Of("keys.do.camera_tractor")),
+            new(Phrase.Of("keys.mouse_wheel"), Phrase.Of("keys.do.camera")),
+            new(N(CameraFreeze), Phrase.Of("keys.do.camera_freeze")),
+        ]),
+        new(Phrase.Of("keys.group.look"),
+        [
+            new(N(PaintA) + ", " + N(PaintB), Phrase.Of("keys.do.paint")),
+        ]),
     ];
+
+    /// <summary>A key as the card writes it: its name, or the sign printed on it for the punctuation keys.</summary>
+    static string N(Key key) => key switch
+    {
+        Key.LeftBracket => "[",
+        Key.RightBracket => "]",
+        Key.Semicolon => ";",
+        Key.Quote => "'",
+        _ => KeyNames.Name(key),
+    };
+
+    /// <summary>"1, 2 + Z / X": selector keys held with the two direction keys.</summary>
+    static string With(params Key[] selectors) => WithAll(", ", selectors);
+
+    static string WithAll(string between, params Key[] selectors)
+    {
+        var names = new string[selectors.Length];
+        for (int i = 0; i < selectors.Length; i++) names[i] = N(selectors[i]);
+        return string.Join(between, names) + " + " + N(DirectionA) + " / " + N(DirectionB);
+    }
 }

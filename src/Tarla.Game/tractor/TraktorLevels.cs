@@ -70,7 +70,7 @@ public static class TraktorLevels
     }
 
     /// <summary>The clocks sit below the dashboard's row of implement buttons and its hint line.</summary>
-    const float ClockTop = 232;
+    const float ClockTop = Content.HudLayout.ClockTop;
 
     /// <summary>What every level of the farm shares: tractor A and the trailers that move with it.</summary>
     sealed record Farm(TractorRig Tractor, Transform[] Trailers)

@@ -13,7 +13,7 @@ public abstract class CameraView : Behaviour
 {
     /// <summary>The name scripts and the saved choice use; the kind's name when left empty.</summary>
     public string key = "";
-    /// <summary>What the screen shows for a moment when the view is chosen.</summary>
+    /// <summary>What the screen shows for a moment when the view is chosen: a key of the string table.</summary>
     public string caption = "";
 
     public abstract CameraViewKind Kind { get; }

@@ -37,7 +37,7 @@ public sealed class CameraViews : Behaviour
     public float captionSeconds = 1.6f;
 
     [KeyUse("kamera görünümünü değiştir")]
-    public Key nextKey = Key.C;
+    public Key nextKey = CameraViewsPrefab.NextKey;
     [KeyUse("kamera görünümünü değiştir")]
     public Key padKey = Key.PadLeftTrigger;
     [KeyUse("basılı tut: kamerayı çevir")]
@@ -266,7 +266,8 @@ public sealed class CameraViews : Behaviour
     void ShowCaption()
     {
         if (captionBox is null || captionLabel is null || current < 0) return;
-        captionLabel.Text = views[current].caption;
+        // The view's name is a key of the string table.
+        captionLabel.Text = Text.Strings.For(Engine).Get(views[current].caption);
         captionBox.Active = true;
         captionLeft = captionSeconds;
     }

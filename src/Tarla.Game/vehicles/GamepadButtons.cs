@@ -1,3 +1,4 @@
+using Tarla.Game.Help;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 
@@ -6,7 +7,7 @@ namespace Tarla.Game.Vehicles;
 /// <summary>
 /// A scene's gamepad layout: each button presses one of the scene's keys while the scene runs (the
 /// left stick already drives through the "Horizontal" and "Vertical" axes). The key list (F1) shows
-/// the layout when a pad is connected.
+/// the layout when a pad is connected; each button's use is a key of the string table.
 /// </summary>
 public sealed class GamepadButtons : Behaviour
 {
@@ -32,7 +33,15 @@ public sealed class GamepadButtons : Behaviour
         added.Clear();
     }
 
-    /// <summary>Adds a layout to <paramref name="owner"/>: (button, key, what it does) per button.</summary>
+    /// <summary>The layout as the key list's group.</summary>
+    public KeyGroup Guide()
+    {
+        var lines = new (Key, string)[Math.Min(buttons.Length, uses.Length)];
+        for (int i = 0; i < lines.Length; i++) lines[i] = (buttons[i], uses[i]);
+        return KeyGuide.Gamepad(lines);
+    }
+
+    /// <summary>Adds a layout to <paramref name="owner"/>: (button, key, what it does: a key of the string table) per button.</summary>
     public static GamepadButtons Add(SceneObject owner, params (Key button, Key key, string use)[] layout) =>
         owner.Add<GamepadButtons>(g =>
         {

@@ -2,9 +2,11 @@ using System.Numerics;
 using Tarla.Game.Content;
 using Tarla.Game.Sandbox;
 using Tarla.Game.Scenes;
+using Tarla.Game.Text;
 using Tarla.Game.Tractor;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Storage;
@@ -23,10 +25,10 @@ public static class KitVehicles
     /// <summary>The vehicles of the garage; the index is the one stored under "TruckID".</summary>
     public static readonly VehicleData[] Garage =
     [
-        new() { Name = "Çiftlik Kamyoneti", Price = 0, TopSpeed = 95f, Power = 3600f, Grip = 1.0f, Brake = 900f, Mass = 1500f },
-        new() { Name = "Tarla Koşucusu", Price = 9000, TopSpeed = 85f, Power = 4400f, Grip = 1.3f, Brake = 1400f, Mass = 1650f },
-        new() { Name = "Saman Kamyonu", Price = 13500, TopSpeed = 75f, Power = 6000f, Grip = 1.15f, Brake = 1900f, Mass = 2400f },
-        new() { Name = "Ralli Kamyoneti", Price = 17000, TopSpeed = 125f, Power = 5200f, Grip = 1.4f, Brake = 1300f, Mass = 1450f },
+        new() { Name = "Çiftlik Kamyoneti", Caption = Phrase.Of("vehicle.farm_pickup"), Price = 0, TopSpeed = 95f, Power = 3600f, Grip = 1.0f, Brake = 900f, Mass = 1500f },
+        new() { Name = "Tarla Koşucusu", Caption = Phrase.Of("vehicle.field_runner"), Price = 9000, TopSpeed = 85f, Power = 4400f, Grip = 1.3f, Brake = 1400f, Mass = 1650f },
+        new() { Name = "Saman Kamyonu", Caption = Phrase.Of("vehicle.hay_truck"), Price = 13500, TopSpeed = 75f, Power = 6000f, Grip = 1.15f, Brake = 1900f, Mass = 2400f },
+        new() { Name = "Ralli Kamyoneti", Caption = Phrase.Of("vehicle.rally_pickup"), Price = 17000, TopSpeed = 125f, Power = 5200f, Grip = 1.4f, Brake = 1300f, Mass = 1450f },
     ];
 
     /// <summary>Model and running gear proportions, by garage index.</summary>
@@ -62,6 +64,11 @@ public static class KitVehicles
     {
         var rig = Build(scene, Selected(scene.Engine.Prefs), position, yaw);
         Equip(scene, rig, viewKey);
+        // The road vehicle's key card on F2, with its line at the bottom left as the machines have it.
+        var hud = rig.Gauge!.Object.Parent!;
+        Help.KeyCardPrefab.Build(hud, "Key Help", Phrase.Of("keys.card.vehicle"), KeyCard, Machines.MachineKeys.Help);
+        MenuWidgets.Label(hud, "Help Hint", Phrase.Of("keys.hint", KeyNames.Name(Machines.MachineKeys.Help)), new Vector2(0, 0), new Vector2(110, 200),
+            new Vector2(200, 30), 22);
         if (parent != null)
         {
             rig.Root.Transform.AttachTo(parent.Transform);
@@ -71,6 +78,24 @@ public static class KitVehicles
         }
         return rig;
     }
+
+    /// <summary>What F2 shows while a road vehicle is driven: the kit's driving keys and the camera.</summary>
+    public static readonly Help.KeyGroup[] KeyCard =
+    [
+        new(Phrase.Of("keys.group.driving"),
+        [
+            new(Phrase.Of("keys.drive_keys"), Phrase.Of("keys.do.drive")),
+            new(KeyNames.Name(Machines.MachineKeys.Brake), Phrase.Of("keys.do.brake")),
+            new(KeyNames.Name(Machines.MachineKeys.Horn), Phrase.Of("keys.do.horn")),
+            new(KeyNames.Name(Machines.MachineKeys.Reset), Phrase.Of("keys.do.reset_vehicle")),
+        ]),
+        new(Phrase.Of("keys.group.camera"),
+        [
+            new(KeyNames.Name(CameraViewsPrefab.NextKey), Phrase.Of("keys.do.camera_view")),
+            new(Phrase.Of("keys.right_mouse_wheel"), Phrase.Of("keys.do.camera_hold")),
+            new(KeyNames.Name(Key.RightShift), Phrase.Of("keys.do.camera_freeze")),
+        ]),
+    ];
 
     /// <summary>Builds garage vehicle <paramref name="index"/> as object "Vehicle", tagged "Player", without camera or controls.</summary>
     public static VehicleRig Build(Scene scene, int index, Vector3 position, float yaw)
@@ -250,11 +275,15 @@ public static class KitVehicles
             i.Color = new Color(0.95f, 0.35f, 0.1f);
             i.ReceivesPointer = false;
         });
-        var readout = MenuWidgets.Label(dial, "Speed", "0", new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(120, 40), 34);
-        MenuWidgets.Label(dial, "Unit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(0, -74), new Vector2(120, 24), 20, new Color(0.8f, 0.8f, 0.8f));
+        // It sweeps over the readout under it.
+        needle.Add<Stacked>();
+        var readout = MenuWidgets.Label(dial, "Speed", Phrase.Empty, new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(120, 40), 34);
+        readout.Text = "0";
+        MenuWidgets.Label(dial, "Unit", Phrase.Of("kit.kmh"), new Vector2(0.5f, 0.5f), new Vector2(0, -74), new Vector2(120, 24), 20,
+            new Color(0.8f, 0.8f, 0.8f));
         rig.Gauge = dial.Add<SpeedGauge>(g => { g.vehicle = rig.Controller; g.needle = needle.Transform; g.readout = readout; });
         var controller = rig.Controller;
-        MenuWidgets.Button(hud, "Horn", "KORNA", new Vector2(0.5f, 0), new Vector2(190, 60), new Vector2(120, 70), controller.Horn,
+        MenuWidgets.Button(hud, "Horn", Phrase.Of("kit.horn"), new Vector2(0.5f, 0), new Vector2(190, 60), new Vector2(120, 70), controller.Horn,
             Color.FromBytes(60, 60, 70, 210), 26);
         rig.Views = CameraViewsPrefab.Rig(camera, rig.Root.Transform, [rig.Root.Get<Body>()], viewKey, hud, rig.Follow, orbit, cab);
         rig.Controls = MobileControls.AddTo(scene);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
@@ -41,25 +42,26 @@ public sealed class MobileControls : Behaviour
     protected override void Prepare()
     {
         var pedals = pedalSet = MenuWidgets.Box(Object, "Pedals", new Vector2(1, 0.5f), new Vector2(-230, 200), new Vector2(400, 240));
-        gas = MenuWidgets.Button(pedals, "Gas", "GAS", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(170, 230), static () => { },
+        gas = MenuWidgets.Button(pedals, "Gas", Phrase.Of("touch.gas"), new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(170, 230), static () => { },
             Color.FromBytes(60, 150, 60, 200), 36);
-        brake = MenuWidgets.Button(pedals, "Brake", "BRAKE", new Vector2(0, 0.5f), new Vector2(90, -30), new Vector2(170, 170), static () => { },
+        brake = MenuWidgets.Button(pedals, "Brake", Phrase.Of("touch.brake"), new Vector2(0, 0.5f), new Vector2(90, -30), new Vector2(170, 170), static () => { },
             Color.FromBytes(170, 50, 45, 200), 32);
 
-        arrows = MenuWidgets.Box(Object, "Arrows", new Vector2(0, 0.5f), new Vector2(250, 150), new Vector2(440, 200));
-        left = MenuWidgets.Button(arrows, "Left", "<", new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(190, 180), static () => { },
+        // On the left over the dashboard's control-end line, under the implement row.
+        arrows = MenuWidgets.Box(Object, "Arrows", new Vector2(0, 0.5f), new Vector2(250, 10), new Vector2(440, 200));
+        left = MenuWidgets.Button(arrows, "Left", Phrase.Of("touch.left"), new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(190, 180), static () => { },
             Color.FromBytes(40, 40, 40, 170), 80);
-        right = MenuWidgets.Button(arrows, "Right", ">", new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(190, 180), static () => { },
+        right = MenuWidgets.Button(arrows, "Right", Phrase.Of("touch.right"), new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(190, 180), static () => { },
             Color.FromBytes(40, 40, 40, 170), 80);
 
-        tilt = MenuWidgets.Box(Object, "Tilt", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(700, 40), Color.FromBytes(30, 30, 30, 150));
+        // Under the implement row, clear of the level's clocks and hint line.
+        tilt = MenuWidgets.Box(Object, "Tilt", new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(700, 40), Color.FromBytes(30, 30, 30, 150));
         tiltMarker = MenuWidgets.Box(tilt, "Marker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 56),
             Color.FromBytes(250, 200, 40)).Get<UiRect>()!;
-        MenuWidgets.Label(tilt, "Hint", "hold the left button and move the mouse to tilt", new Vector2(0.5f, 0), new Vector2(0, -30),
-            new Vector2(700, 36), 24);
+        MenuWidgets.Label(tilt, "Hint", Phrase.Of("touch.tilt"), new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(700, 36), 24);
 
-        wheelSet = MenuWidgets.Box(Object, "Wheel", new Vector2(0, 0.5f), new Vector2(230, 150), new Vector2(360, 360), Color.Clear);
-        var picture = MenuWidgets.Box(wheelSet, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 340));
+        wheelSet = MenuWidgets.Box(Object, "Wheel", new Vector2(0, 0.5f), new Vector2(230, 55), new Vector2(300, 300), Color.Clear);
+        var picture = MenuWidgets.Box(wheelSet, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 290));
         picture.Add<ImageWidget>(i => { i.Sprite = WheelTexture(); i.ReceivesPointer = false; });
         wheel = wheelSet.Add<SteeringWheel>(w => w.rim = picture);
         // Only the current mode's set, from the first drawn frame on.

@@ -1,3 +1,5 @@
+using Tarla.Game.Text;
+
 namespace Tarla.Game.Vehicles;
 
 /// <summary>
@@ -6,8 +8,11 @@ namespace Tarla.Game.Vehicles;
 /// </summary>
 public sealed class VehicleData
 {
-    /// <summary>Shown in the garage.</summary>
+    /// <summary>Its name in the log.</summary>
     public string Name { get; init; } = "";
+    /// <summary>Its name in the garage, in the player's language; its <see cref="Name"/> as it stands when unset.</summary>
+    public Phrase Caption { get => caption.IsEmpty ? Phrase.AsIs(Name) : caption; init => caption = value; }
+    readonly Phrase caption;
     /// <summary>Coins to buy it in the garage; 0 means it is owned from the start.</summary>
     public int Price { get; init; }
     /// <summary>Top speed forward, km/h; reverse is held to a third of it.</summary>

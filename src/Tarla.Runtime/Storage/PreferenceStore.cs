@@ -27,6 +27,10 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public const int MaxTextLength = 64 * 1024;
     public const int MaxKeyLength = 1024;
+    /// <summary>How the notice that held writes have landed begins: every other notice of the store tells of a save that did not go through.</summary>
+    public const string SavedAgainNotice = "preferences are being saved again";
+    /// <summary>How every notice of the store begins, so that a screen can tell them from others.</summary>
+    public const string NoticeStart = "preferences ";
 
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     /// <summary>Changes not yet on the disk, by key; null removes the key. With <see cref="clearHeld"/> every row goes first.</summary>
@@ -500,7 +504,7 @@ public sealed class PreferenceStore : IDisposable
         if (waiting)
         {
             waiting = false;
-            string line = $"preferences are being saved again: the {landed} held change{(landed == 1 ? "" : "s")} reached {FilePath}";
+            string line = $"{SavedAgainNotice}: the {landed} held change{(landed == 1 ? "" : "s")} reached {FilePath}";
             log.Write(line);
             notify?.Invoke(line);
         }

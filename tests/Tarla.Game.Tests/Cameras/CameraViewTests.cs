@@ -43,7 +43,7 @@ public sealed class CameraViewTests
         Assert.Same(g.Views.Current.Camera, g.Camera);
         // The name of the view shows for a moment, then goes.
         Assert.True(g.Views.captionBox!.ActiveInScene);
-        Assert.Equal(g.Views.Current.caption, g.Views.captionLabel!.Text);
+        Assert.Equal(Tarla.Game.Text.Strings.For(g.Game.Engine).Get(g.Views.Current.caption), g.Views.captionLabel!.Text);
         g.Run(2.0);
         Assert.False(g.Views.captionBox.ActiveInScene);
     }
@@ -67,7 +67,7 @@ public sealed class CameraViewTests
             seen.Add(view.Key);
             Assert.Same(view.Camera, g.Camera);
             Assert.True(g.Views.captionBox!.ActiveInScene);
-            Assert.Equal(view.caption, g.Views.captionLabel!.Text);
+            Assert.Equal(Tarla.Game.Text.Strings.For(g.Game.Engine).Get(view.caption), g.Views.captionLabel!.Text);
             captions.Add(view.caption);
         }
         Assert.Equal([.. expected, expected[0]], seen);
@@ -137,9 +137,10 @@ public sealed class CameraViewTests
                     if (f.FieldType == typeof(Key)) Assert.True((Key)f.GetValue(b)! != Key.C, $"{b.GetType().Name}.{f.Name} in {mode} takes C");
             }
         }
-        Assert.Contains(TraktorKeys.Card, l => l.Keys == "C");
-        foreach (var card in new[] { Machines.DozerPrefab.KeyCard, Machines.CranePrefab.KeyCard, Machines.ForkliftPrefab.KeyCard })
-            Assert.Contains(card, l => l.Keys == "C");
+        static bool NamesC(IEnumerable<Tarla.Game.Help.KeyGroup> card) => card.Any(g => g.Lines.Any(l => l.Keys == Tarla.Game.Text.Phrase.AsIs("C")));
+        Assert.True(NamesC(TraktorKeys.Card));
+        foreach (var card in new[] { Machines.DozerPrefab.KeyCard, Machines.CranePrefab.KeyCard, Machines.ForkliftPrefab.KeyCard, KitVehicles.KeyCard })
+            Assert.True(NamesC(card));
         Assert.Contains(Key.C, Machines.MachineKeys.Taken);
     }
 

@@ -42,7 +42,7 @@ public class EntryMenuTests
         Assert.Equal("Ödüle 1 sn", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
         game.RunSeconds(1.1);
         Assert.Equal("Ödül kazanıldı", game.Get<TextLabel>("AdNetwork/Video/Countdown").Text);
-        Assert.Equal("1,000 $", game.CoinText());
+        Assert.Equal("1.000 $", game.CoinText());
         Assert.False(game.Find("Canvas/VideoPanel").Active);
         game.Click("AdNetwork/Video/Close");
         game.Step();
@@ -51,7 +51,7 @@ public class EntryMenuTests
         game.RunSeconds(1); // the next video loads
         game.Click("Canvas/MainButtons/WatchVideo");
         game.RunSeconds(2.2);
-        Assert.Equal("1,500 $", game.CoinText());
+        Assert.Equal("1.500 $", game.CoinText());
         Assert.Equal(0, game.Engine.Prefs.ReadInt("reklam3"));
     }
 

@@ -162,6 +162,19 @@ public class PromotionTests
         Assert.Equal(PromotionServer.Bundled.Link, game.Engine.App.OpenedAddresses.Single().AbsoluteUri);
     }
 
+    [Fact]
+    public void The_games_own_promotion_speaks_the_players_language_and_follows_a_switch_at_once()
+    {
+        using var game = new HeadlessGame(GameCatalogue.Create(), "giris");
+        Settle(game);
+        var description = game.Get<TextLabel>("Canvas/PromotionPanel/Description");
+        Assert.Equal(PromotionServer.Bundled.Description, description.Text);
+        Tarla.Game.Text.Strings.For(game.Engine).Switch(Tarla.Game.Text.Language.English);
+        Settle(game);
+        Assert.Equal(PromotionServer.BundledEnglish.Description, description.Text);
+        Assert.NotEqual(PromotionServer.Bundled.Description, PromotionServer.BundledEnglish.Description);
+    }
+
     [Theory]
     [InlineData("ikon/çiftçi 2.png", "ikon/ifti 2.png")]
     [InlineData("plain/path.png", "plain/path.png")]

@@ -54,7 +54,7 @@ public class RewardTests
         Assert.False(game.Find("VideoPanel").Active);
         Assert.Equal(3500, game.Get<Tarla.Game.Economy.RewardManager>("Reward").totalMoney);
         game.Step();
-        Assert.Equal("3,500 $", game.CoinText());
+        Assert.Equal("3.500 $", game.CoinText());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Tarla.Game.Economy;
 using Tarla.Game.Menus;
+using Tarla.Game.Text;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
 
@@ -36,9 +37,9 @@ public class StoreTests
         game.Step(2);
         Assert.Equal(1000, game.Coins());
         Assert.True(game.Find("Canvas/StoreNotice").Active);
-        Assert.Equal(StoreDialog.UnavailableText, game.Get<TextLabel>("Canvas/StoreNotice/Text").Text);
+        Assert.Equal(Strings.For(game.Engine).Get(StoreDialog.UnavailableText), game.Get<TextLabel>("Canvas/StoreNotice/Text").Text);
         Assert.False(game.Find("Canvas/StoreConfirm").Active);
-        Assert.Contains(coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " altın",
+        Assert.Contains(coins.ToString("#,0", Strings.For(game.Engine).Numbers) + " altın",
             game.Get<TextLabel>("Canvas/ShopPanel/" + pack + "/Text").Text);
         game.RunSeconds(2.1);
         Assert.False(game.Find("Canvas/StoreNotice").Active);
@@ -54,7 +55,7 @@ public class StoreTests
         game.Step();
         Assert.True(game.Find("Canvas/StoreConfirm").Active);
         Assert.Equal(1000, game.Coins());
-        Assert.Contains(coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " altın alınsın mı?",
+        Assert.Contains(coins.ToString("#,0", Strings.For(game.Engine).Numbers) + " altın alınsın mı?",
             game.Get<TextLabel>("Canvas/StoreConfirm/Question").Text);
         game.Click("Canvas/StoreConfirm/Confirm");
         game.Step();
@@ -89,7 +90,7 @@ public class StoreTests
     {
         using var game = Menu(StoreMode.Offline, now: new DateTime(2025, 3, 10, 21, 30, 0));
         var caption = game.Get<TextLabel>("Canvas/ShopPanel/gunluk/Text");
-        Assert.Equal(DailyBonus.ReadyText, caption.Text);
+        Assert.Equal(Strings.For(game.Engine).Get(DailyBonus.ReadyText), caption.Text);
         game.Click("Canvas/ShopPanel/gunluk");
         game.Step();
         Assert.Equal(1500, game.Coins());
@@ -114,7 +115,7 @@ public class StoreTests
 
         // Past midnight the bonus is back, on the same screen.
         game.RunSeconds(61);
-        Assert.Equal(DailyBonus.ReadyText, game.Get<TextLabel>("Canvas/ShopPanel/gunluk/Text").Text);
+        Assert.Equal(Strings.For(game.Engine).Get(DailyBonus.ReadyText), game.Get<TextLabel>("Canvas/ShopPanel/gunluk/Text").Text);
         game.Click("Canvas/ShopPanel/gunluk");
         game.Step();
         Assert.Equal(2000, game.Coins());

@@ -1,26 +1,42 @@
-using System.Globalization;
 using Tarla.Game.Economy;
+using Tarla.Game.Text;
 using Tarla.Runtime.Input;
 
 namespace Tarla.Game.Tests.Economy;
 
 public class WalletTests
 {
+    static string Shown(Tarla.Runtime.Headless.HeadlessGame game, int coins) => T_Money.Display(coins, Strings.For(game.Engine).Numbers);
+
     [Theory]
-    [InlineData(50, "50 $")]
-    [InlineData(51, "51 $")]
-    [InlineData(0, "0 $")]
-    [InlineData(-20, "-20 $")]
-    [InlineData(1500, "1,500 $")]
-    [InlineData(1234567, "1,234,567 $")]
-    [InlineData(2000000, "2,000,000 $")]
-    public void Display_rule_in_the_invariant_culture(int coins, string shown)
+    [InlineData(50, "50 $", "50 $")]
+    [InlineData(51, "51 $", "51 $")]
+    [InlineData(0, "0 $", "0 $")]
+    [InlineData(-20, "-20 $", "-20 $")]
+    [InlineData(1500, "1.500 $", "1,500 $")]
+    [InlineData(1234567, "1.234.567 $", "1,234,567 $")]
+    [InlineData(2000000, "2.000.000 $", "2,000,000 $")]
+    public void Display_rule_groups_with_the_mark_of_the_players_language(int coins, string turkish, string english)
     {
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        Assert.Equal(shown, T_Money.Display(coins));
-        using var game = TestScenes.Start("wallet", p => p.Int("Coins", coins));
+        // The invariant culture's comma is the English one.
+        Assert.Equal(english, T_Money.Display(coins));
+        foreach (var (language, shown) in new[] { (Language.Turkish, turkish), (Language.English, english) })
+        {
+            using var game = TestScenes.Start("wallet", p => { p.Int("Coins", coins); p.Game.Engine.Prefs.WriteText(Strings.LanguageKey, Strings.Codes[(int)language]); });
+            game.Step();
+            Assert.Equal(shown, game.CoinText());
+        }
+    }
+
+    [Fact]
+    public void The_balance_is_regrouped_at_once_when_the_player_switches_language()
+    {
+        using var game = TestScenes.Start("wallet", p => p.Int("Coins", 2500));
         game.Step();
-        Assert.Equal(shown, game.CoinText());
+        Assert.Equal("2.500 $", game.CoinText());
+        Strings.For(game.Engine).Switch(Language.English);
+        game.Step();
+        Assert.Equal("2,500 $", game.CoinText());
     }
 
     [Theory]
@@ -48,9 +64,9 @@ public class WalletTests
         game.Call("Wallet", "T_Money." + handler);
         Assert.Equal(after, game.Coins());
         // The label shows the in-memory balance, still the old one, until the next tick re-reads the store.
-        Assert.Equal(refreshesLabel ? T_Money.Display(before) : "marker", label.Text);
+        Assert.Equal(refreshesLabel ? Shown(game, before) : "marker", label.Text);
         game.Step();
-        Assert.Equal(T_Money.Display(after), label.Text);
+        Assert.Equal(Shown(game, after), label.Text);
     }
 
     [Fact]
@@ -86,7 +102,7 @@ public class WalletTests
         Assert.Equal(1000025, game.Coins());
         Assert.Equal("25 $", game.CoinText());
         game.Step();
-        Assert.Equal("1,000,025 $", game.CoinText());
+        Assert.Equal("1.000.025 $", game.CoinText());
 
         game.Tap(Key.H);
         game.Step();

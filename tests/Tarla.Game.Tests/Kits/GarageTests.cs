@@ -2,6 +2,7 @@ using Tarla.Game.Economy;
 using Tarla.Game.Menus;
 using Tarla.Game.Scenes;
 using Tarla.Game.Tractor;
+using Tarla.Game.Text;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Storage;
@@ -11,6 +12,9 @@ namespace Tarla.Game.Tests.Kits;
 
 public class GarageTests
 {
+    /// <summary>A price or a balance as the garage shows it, grouped in the player's language.</summary>
+    static string Shown(HeadlessGame g, int coins) => T_Money.Display(coins, Strings.For(g.Engine).Numbers);
+
     const string Panel = "Canvas/VehiclePanel";
 
     static HeadlessGame Garage(int coins, Action<PreferenceStore>? more = null)
@@ -54,7 +58,7 @@ public class GarageTests
         Assert.Equal(4, seen.Count);
         g.Click("Canvas/Select/Previous");
         Assert.Equal(1, m.Shown);
-        Assert.Equal(T_Money.Display(KitVehicles.Garage[1].Price), Text(g, "Canvas/Select/Price"));
+        Assert.Equal(Shown(g, KitVehicles.Garage[1].Price), Text(g, "Canvas/Select/Price"));
     }
 
     [Theory]
@@ -78,8 +82,8 @@ public class GarageTests
         Assert.Equal(bought ? vehicle : 0, p.ReadInt("TruckID"));
         Assert.Equal(!bought, OfferShown(g));
         Assert.Equal(voices + 1, g.Engine.Audio.ActiveVoices);   // the buy or the error sound
-        Assert.Equal(T_Money.Display(p.ReadInt("Coins")), Text(g, "Canvas/Coins/Amount"));
-        Assert.Equal(bought ? "SEÇİLDİ" : "SATIN AL " + T_Money.Display(price), Text(g, Panel + "/Buy/Text"));
+        Assert.Equal(Shown(g, p.ReadInt("Coins")), Text(g, "Canvas/Coins/Amount"));
+        Assert.Equal(bought ? "SEÇİLDİ" : "SATIN AL " + Shown(g, price), Text(g, Panel + "/Buy/Text"));
         if (!bought)
         {
             g.Click("Offer/OfferWindow/Card/Close");
@@ -117,7 +121,7 @@ public class GarageTests
         Assert.Equal(after + " / 3", Text(g, Panel + "/Brakes/Steps"));
         bool shortOfCoins = steps < 3 && coins < VehicleUpgrades.NextPrice(steps);
         Assert.Equal(shortOfCoins, OfferShown(g));
-        Assert.Equal(after == 3 ? "MAKSİMUM" : T_Money.Display(VehicleUpgrades.NextPrice(after)), Text(g, Panel + "/Brakes/Buy/Text"));
+        Assert.Equal(after == 3 ? "MAKSİMUM" : Shown(g, VehicleUpgrades.NextPrice(after)), Text(g, Panel + "/Brakes/Buy/Text"));
     }
 
     [Fact]

@@ -142,7 +142,9 @@ public class LevelManagerTests
         m.failureMenu.Active = false;
         var label = g.Find("Levels/Level 0/Screen/Clock/Text").Get<TextLabel>()!;
         g.RunSeconds(65.5);
-        Assert.Equal("01:05", label.Text);
+        // The clock under the task is the design's timer, as in every level of every mode.
+        Assert.Null(m.timerLabel);
+        Assert.Matches(@"^01 : 0[56] : \d\d$", label.Text);
         g.Engine.Clock.TimeScale = 0f;
         float at = m.Elapsed;
         g.RunSeconds(3);
@@ -152,6 +154,31 @@ public class LevelManagerTests
         g.RunSeconds(3);
         Assert.Equal(at, m.Elapsed);
         Assert.True(m.IsFailed);
+    }
+
+    [Theory]
+    [InlineData("leveller", 1)]
+    [InlineData("vinc", 0)]
+    [InlineData("forklift", 2)]
+    [InlineData("traktor", 0)]
+    [InlineData("traktor", 1)]
+    public void Every_levels_running_clock_reads_alike_and_stands_at_the_winning_time(string scene, int level)
+    {
+        using var g = new Tarla.Runtime.Headless.HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }));
+        foreach (var mode in Tarla.Game.Modes.GameModes.All)
+        {
+            g.Engine.Prefs.WriteInt(mode.ProgressKey, mode.Levels);
+            if (mode.Play.Name == scene) g.Engine.Prefs.WriteInt(mode.LevelKey, level);
+        }
+        g.Load(scene);
+        g.RunSeconds(2.5);
+        var label = g.Get<TextLabel>($"Levels/Level {level}/Screen/Clock/Text");
+        Assert.Matches(@"^00 : 0[23] : \d\d$", label.Text);
+        g.Get<LevelManager>($"Levels/Level {level}/Manager").CompleteLevel();
+        g.Step();
+        string won = label.Text;
+        g.RunSeconds(2);
+        Assert.Equal(won, label.Text);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Tarla.Game.Economy;
 using Tarla.Game.Menus;
 using Tarla.Game.Scenes;
+using Tarla.Game.Text;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -190,9 +191,9 @@ public class PauseMenuTests
         game.Click("PauseMenu/Pause Button");
         game.Click(Menu + "/Main/Sound");
         Assert.Equal(0f, game.Engine.Audio.MasterVolume);
-        Assert.Equal(PauseMenu.SoundOff, game.Get<TextLabel>(Menu + "/Main/Sound/Text").Text);
+        Assert.Equal(Strings.For(game.Engine).Get(PauseMenu.SoundOff), game.Get<TextLabel>(Menu + "/Main/Sound/Text").Text);
         game.Click(Menu + "/Main/Sound");
         Assert.Equal(1f, game.Engine.Audio.MasterVolume);
-        Assert.Equal(PauseMenu.SoundOn, game.Get<TextLabel>(Menu + "/Main/Sound/Text").Text);
+        Assert.Equal(Strings.For(game.Engine).Get(PauseMenu.SoundOn), game.Get<TextLabel>(Menu + "/Main/Sound/Text").Text);
     }
 }

@@ -9,7 +9,7 @@ namespace Tarla.Game.Tests.Kits;
 public sealed class PromotionServerTests : IDisposable
 {
     // the whole exchange, from the connection on: room for a loaded machine
-    readonly PromotionServer server = new(PromotionServer.Bundled, PromotionIcon.Png(), TimeSpan.FromSeconds(1));
+    readonly PromotionServer server = new(PromotionServer.Bundled, PromotionIcon.Png(), TimeSpan.FromSeconds(1), PromotionServer.BundledEnglish);
 
     static WebRequest Finish(WebRequest r)
     {
@@ -19,14 +19,23 @@ public sealed class PromotionServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("com.tarla.game",
+    [InlineData("com.tarla.game", "",
+        "ikon/tarla-hasat.png%Tarla Hasat: buğdayı yağmur yağmadan topla!%https://play.google.com/store/apps/details?id=com.tarla.hasat")]
+    [InlineData("com.tarla.game", PromotionServer.EnglishPath,
         "ikon/tarla-hasat.png%Tarla Hasat: bring the wheat in before the rain!%https://play.google.com/store/apps/details?id=com.tarla.hasat")]
-    [InlineData("", "unknown")]
-    [InlineData("   ", "unknown")]
-    public void The_info_answer_names_the_promotion_for_any_game(string appId, string answer)
+    [InlineData("", "", "unknown")]
+    [InlineData("   ", PromotionServer.EnglishPath, "unknown")]
+    public void The_info_answer_names_the_promotion_for_any_game_in_the_language_of_its_address(string appId, string under, string answer)
     {
-        var r = Finish(WebRequest.PostForm(server.BaseAddress, [new("app_id", appId)]));
+        var r = Finish(WebRequest.PostForm(server.BaseAddress + under, [new("app_id", appId)]));
         Assert.Equal(("", answer), (r.Error, r.Text));
+    }
+
+    [Fact]
+    public void The_icon_is_there_under_the_english_address_too_and_nothing_else_is()
+    {
+        Assert.Equal(200, Finish(WebRequest.Get(server.BaseAddress + PromotionServer.EnglishPath + PromotionServer.Bundled.IconPath)).StatusCode);
+        Assert.Equal(404, Finish(WebRequest.Get(server.BaseAddress + "de/" + PromotionServer.Bundled.IconPath)).StatusCode);
     }
 
     [Fact]

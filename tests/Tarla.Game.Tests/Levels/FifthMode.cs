@@ -3,6 +3,7 @@ using Tarla.Game.Levels;
 using Tarla.Game.Machines;
 using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
+using Tarla.Game.Text;
 using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Tests.Levels;
@@ -27,7 +28,7 @@ internal static class FifthMode
         GameMode? row = null;
         row = new GameMode
         {
-            Name = "Loader", Caption = "YÜKLEYİCİ", OpenCaption = "DEPOYU AÇ",
+            Name = "Loader", Caption = Phrase.AsIs("YÜKLEYİCİ"), OpenCaption = Phrase.AsIs("DEPOYU AÇ"),
             Play = new(Scene, s => PlayScene.Build(s, row!, PlaySceneLook.Depot, continues: false, levels)),
             ProgressKey = "TruckLevelNumyukleyici", LevelKey = "TruckLevelIDyukleyici", PaintKey = "YukleyiciColor", ViewKey = "CameraViewyukleyici",
             Levels = levels.Length, FreePlayLevel = levels.Length - 1,
@@ -43,7 +44,7 @@ internal static class FifthMode
                 },
             },
             KeyCard = ForkliftPrefab.KeyCard,
-            Loading = new() { Description = "Yükleyiciyle depoda çalış.", SkipType = SkipType.Instant, LoadingType = LoadingType.Fake,
+            Loading = new() { Description = Phrase.AsIs("Yükleyiciyle depoda çalış."), SkipType = SkipType.Instant, LoadingType = LoadingType.Fake,
                 FakeLoadingTime = 0.5f },
             Pictures = LoadingRig.Pictures,
         };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Game.Levels;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Ui;
@@ -315,7 +316,7 @@ public class GoalTests
         game.Step();
         int paid = prefs.ReadInt(PrefKeys.Coins) - 250;
         Assert.True(paid > 0);
-        Assert.Equal("+" + paid + " altın", game.Get<TextLabel>($"Levels/Level {id}/Screen/Finish/Coins").Text);
+        Assert.Equal("+" + paid.ToString("#,0", Strings.For(game.Engine).Numbers) + " altın", game.Get<TextLabel>($"Levels/Level {id}/Screen/Finish/Coins").Text);
 
         string message = game.Get<TextLabel>($"Levels/Level {id}/Screen/Finish/Message").Text;
         if (game.Scene.Find($"Levels/Level {id}/Screen/Finish/Continue") is null || scene != "leveller")
@@ -325,7 +326,7 @@ public class GoalTests
         }
         int before = prefs.ReadInt(PrefKeys.Coins);
         game.Click($"Levels/Level {id}/Screen/Finish/Continue");
-        Assert.Contains("+" + (prefs.ReadInt(PrefKeys.Coins) - before) + " altın", message);
+        Assert.Contains("+" + (prefs.ReadInt(PrefKeys.Coins) - before).ToString("#,0", Strings.For(game.Engine).Numbers) + " altın", message);
     }
 
     [Fact]

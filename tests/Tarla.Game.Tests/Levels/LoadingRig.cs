@@ -1,4 +1,5 @@
 using Tarla.Game.Levels;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Rendering;
@@ -37,7 +38,7 @@ internal sealed class LoadingRig : IDisposable
         Game = new HeadlessGame(scenes, seed: seed);
         if (withCatalogue)
         {
-            Catalogue = new LoadingCatalogue { Tips = tips is null ? [.. TipTexts] : [.. tips] };
+            Catalogue = new LoadingCatalogue { Tips = [.. Array.ConvertAll(tips ?? TipTexts, Phrase.AsIs)] };
             foreach (var e in entryList) Catalogue.Add(e);
             Catalogue.Install(Game.Engine);
         }
@@ -48,7 +49,7 @@ internal sealed class LoadingRig : IDisposable
     public static SceneEntry Entry(string scene, SkipType skip = SkipType.Button, LoadingType loading = LoadingType.Async, float fake = 2f,
         int pictures = 0) => new()
     {
-        SceneName = scene, DisplayName = "Name of " + scene, Description = "About " + scene,
+        SceneName = scene, DisplayName = Phrase.AsIs("Name of " + scene), Description = Phrase.AsIs("About " + scene),
         SkipType = skip, LoadingType = loading, FakeLoadingTime = fake, Backgrounds = Pictures[..pictures],
     };
 

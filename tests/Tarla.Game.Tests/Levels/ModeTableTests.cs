@@ -1,6 +1,7 @@
 using Tarla.Game.Levels;
 using Tarla.Game.Machines;
 using Tarla.Game.Modes;
+using Tarla.Game.Text;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Storage;
@@ -52,7 +53,7 @@ public class ModeTableTests
         var entries = GameLoadingCatalogue.Create(FifthMode.Table).Entries;
         Assert.Equal(["level", "vinc", "forklift", "traktor", FifthMode.Scene], entries.Select(e => e.SceneName));
         var entry = entries[^1];
-        Assert.Equal(("YÜKLEYİCİ", "Yükleyiciyle depoda çalış.", SkipType.Instant, LoadingType.Fake, 0.5f),
+        Assert.Equal((Phrase.AsIs("YÜKLEYİCİ"), Phrase.AsIs("Yükleyiciyle depoda çalış."), SkipType.Instant, LoadingType.Fake, 0.5f),
             (entry.DisplayName, entry.Description, entry.SkipType, entry.LoadingType, entry.FakeLoadingTime));
         Assert.Same(FifthMode.Row.Pictures, entry.Backgrounds);
     }

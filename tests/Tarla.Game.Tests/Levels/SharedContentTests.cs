@@ -48,7 +48,7 @@ public class SharedContentTests
 
         Assert.Contains(FarmGround.Ground, shared);
         Assert.Contains(shared, c => c is Texture { Name: "dial" });
-        Assert.Contains(shared, c => c is Texture { Name: "keys card" });
+        Assert.Contains(shared, c => c is Texture { Name: "card icon" });
         foreach (var c in shared) Assert.Equal(made[c], again[c]);
     }
 

@@ -1,4 +1,5 @@
 using Tarla.Game.Runs;
+using Tarla.Game.Text;
 using Tarla.Runtime.Platform;
 using Tarla.Runtime.Runs;
 
@@ -66,9 +67,12 @@ public sealed class RunStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(20.04f, 20f, "En iyiyle aynı süre")]
-    [InlineData(17.6f, 20f, "En iyiden 2.4 sn hızlı!")]
-    [InlineData(21.1f, 20f, "En iyiden 1.1 sn yavaş")]
-    public void The_finish_panel_says_by_how_much_the_best_was_beaten_or_missed(float seconds, float best, string text) =>
-        Assert.Equal(text, RunRecorder.AgainstBest(seconds, best));
+    [InlineData(20.04f, 20f, "En iyiyle aynı süre", "The same time as the best")]
+    [InlineData(17.6f, 20f, "En iyiden 2.4 sn hızlı!", "2.4 s faster than the best!")]
+    [InlineData(21.1f, 20f, "En iyiden 1.1 sn yavaş", "1.1 s slower than the best")]
+    public void The_finish_panel_says_by_how_much_the_best_was_beaten_or_missed(float seconds, float best, string turkish, string english)
+    {
+        Assert.Equal(turkish, Strings.Detached(Language.Turkish).Get(RunRecorder.AgainstBest(seconds, best)));
+        Assert.Equal(english, Strings.Detached(Language.English).Get(RunRecorder.AgainstBest(seconds, best)));
+    }
 }

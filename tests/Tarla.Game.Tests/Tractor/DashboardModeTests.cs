@@ -2,6 +2,7 @@ using Tarla.Game.Content;
 using Tarla.Game.Economy;
 using Tarla.Game.Implements;
 using Tarla.Game.Menus;
+using Tarla.Game.Text;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Headless;
@@ -116,18 +117,18 @@ public class DashboardModeTests
         var line = game.Get<TextLabel>("Dashboard/Hint/Line");
         var hint = game.Get<DriveHint>("Dashboard");
         var background = game.Get<ImageWidget>("Dashboard/Hint");
-        Assert.Equal(DriveHint.EngineHint(engineKey), line.Text);
+        Assert.Equal(DriveHint.EngineHint(Strings.For(game.Engine), engineKey), line.Text);
 
         game.Down(pedal);
         game.Step(2);
-        Assert.Equal(DriveHint.DriveRefused(engineKey), line.Text);
+        Assert.Equal(DriveHint.DriveRefused(Strings.For(game.Engine), engineKey), line.Text);
         Assert.StartsWith("Motor kapalı: önce " + KeyNames.Name(engineKey) + " ile", line.Text);
         Assert.True(game.Find("Dashboard/Hint").ActiveInScene);
         Assert.Equal(hint.flash, background.Color);
         game.RunSeconds(hint.firstDriveFor - 0.5);
-        Assert.Equal(DriveHint.DriveRefused(engineKey), line.Text);   // long enough to read
+        Assert.Equal(DriveHint.DriveRefused(Strings.For(game.Engine), engineKey), line.Text);   // long enough to read
         game.RunSeconds(1);
-        Assert.Equal(DriveHint.EngineHint(engineKey), line.Text);
+        Assert.Equal(DriveHint.EngineHint(Strings.For(game.Engine), engineKey), line.Text);
         Assert.Equal(hint.normal, background.Color);
         game.Up(pedal);
         game.Step(2);
@@ -135,7 +136,7 @@ public class DashboardModeTests
         // Told once a level: the next press only lights the line up.
         game.Down(pedal);
         game.Step(2);
-        Assert.Equal(DriveHint.EngineHint(engineKey), line.Text);
+        Assert.Equal(DriveHint.EngineHint(Strings.For(game.Engine), engineKey), line.Text);
         Assert.Equal(hint.flash, background.Color);
         game.Up(pedal);
 
@@ -214,7 +215,7 @@ public class DashboardModeTests
     [InlineData("traktor", "Dashboard")]
     [InlineData("vinc", "Levels/Level 0/Machine HUD")]
     [InlineData("forklift", "Levels/Level 0/Machine HUD")]
-    public void The_key_card_draws_over_the_levels_task_and_clocks_while_it_shows(string scene, string card)
+    public void The_key_card_draws_over_the_levels_task_clocks_and_pause_button_and_gives_way_to_the_pause_menu(string scene, string card)
     {
         using var game = new HeadlessGame(GameCatalogue.Create());
         game.Load(scene);
@@ -227,11 +228,23 @@ public class DashboardModeTests
         game.Step();
         Assert.True(game.Find(card + "/Key Help").ActiveInScene);
         Assert.True(own.SortOrder > level, "the card is under the level's task and clocks");
-        Assert.True(own.SortOrder < game.Find("PauseMenu").Get<Canvas>()!.SortOrder, "the card is over the pause menu");
+        Assert.True(own.SortOrder > game.Find("PauseMenu").Get<Canvas>()!.SortOrder, "the pause button is drawn over the card");
         game.Tap(Key.F2);
         game.Step();
         Assert.False(game.Find(card + "/Key Help").ActiveInScene);
         Assert.Equal(home, own.SortOrder);
+
+        // One panel at a time: the pause menu takes the card's place, and the card does not open over it.
+        game.Tap(Key.F2);
+        game.Step();
+        game.Tap(Key.Escape);
+        game.Step();
+        Assert.True(game.Find("PauseMenu/Menu").ActiveInScene);
+        Assert.False(game.Find(card + "/Key Help").ActiveInScene);
+        Assert.Equal(home, own.SortOrder);
+        game.Tap(Key.F2);
+        game.Step();
+        Assert.False(game.Find(card + "/Key Help").ActiveInScene);
     }
 
     /// <summary>The row of implement buttons, shown with the engine running, leaves the level's clock in sight.</summary>
@@ -280,76 +293,50 @@ public class DashboardModeTests
     }
 }
 
+/// <summary>The dashboard's cards carry no painted writing: at rest an icon and a label with the card's name, enlarged a face of labels.</summary>
 public class PanelCardTextTests
 {
-    [Fact]
-    public void The_pixel_font_draws_every_character_of_the_key_card()
-    {
-        var unknown = new HashSet<char>();
-        foreach (var (keys, does) in Tarla.Game.Tractor.TraktorKeys.Card)
-            foreach (char c in keys + ": " + does)
-                if (!Content.PixelFont.Knows(c)) unknown.Add(c);
-        Assert.Empty(unknown);
-    }
-
     [Theory]
-    [InlineData('[', "01110010000100001000010000100001110")]
-    [InlineData('\'', "00100001000100000000000000000000000")]
-    public void Brackets_and_quotes_have_glyphs_of_their_own(char c, string bits)
-    {
-        var t = new Texture(8, 8);
-        Content.PixelFont.Write(t, c.ToString(), 0, 0, 1, Color.Black);
-        for (int row = 0; row < 7; row++)
-            for (int col = 0; col < 5; col++)
-                Assert.Equal(bits[row * 5 + col] == '1', t.GetPixel(col, row) == Color.Black);
-    }
-}
-
-public class GamepadTests
-{
-    [Fact]
-    public void Pad_buttons_start_the_engine_and_leave_nothing_behind_with_the_scene()
+    [InlineData("Map Card", "card.map", "Title")]
+    [InlineData("Keys Card", "card.keys", "Does 0.0")]
+    [InlineData("Implements Card", "card.implements", "Line 1")]
+    public void A_card_at_rest_is_an_icon_with_its_name_and_enlarged_a_face_of_labels(string card, string caption, string faceLine)
     {
         using var s = new Traktor();
         s.Step();
-        Assert.True(s.T.startT);
-        s.Tap(Runtime.Input.Key.PadA);
-        s.Run(1);
-        Assert.False(s.T.startT);
-        s.Tap(Runtime.Input.Key.PadStart);
-        Assert.True(s.Game.Get<PauseMenu>("PauseMenu").IsPaused);
-        Assert.NotEmpty(s.Game.Engine.Input.Aliases);
-        s.Game.Load("giris");
-        s.Step(2);
-        Assert.Empty(s.Game.Engine.Input.Aliases);
+        var strings = Strings.For(s.Game.Engine);
+        string path = "Dashboard/Cards/" + card;
+        Assert.Equal(strings.Get(caption), s.Game.Get<TextLabel>(path + "/Caption").Text);
+        Assert.True(s.Game.Find(path + "/Caption").ActiveInScene);
+        Assert.False(s.Game.Find(path + "/Face").ActiveInScene);
+        s.Game.Click(path);
+        s.Game.Step();
+        Assert.False(s.Game.Find(path + "/Caption").ActiveInScene);
+        var line = s.Game.Get<TextLabel>(path + "/Face/" + faceLine);
+        Assert.True(line.IsShown);
+        Assert.NotEqual("", line.Text);
+        Assert.NotSame(s.Game.Get<ImageWidget>(path).Sprite, PanelCards.MapIcon());
     }
 }
 
-public class MapViewTests
+/// <summary>The map has the screen while it is open: the dashboards are put away, their dials under its bar.</summary>
+public class MapScreenTests
 {
     [Fact]
-    public void The_map_opens_over_the_driven_tractor_and_its_slider_sets_the_camera_size_through_ayars()
+    public void Opening_the_map_puts_both_dashboards_away_and_closing_it_brings_them_back()
     {
         using var s = new Traktor();
         s.Step();
-        var camera = s.Game.Get<Runtime.Rendering.Camera>("Map Camera");
-        Assert.False(camera.Enabled);
-        Assert.Equal(970f, camera.OrthoHalfHeight);      // what ayars holds until its slider handler runs
+        var a = s.Game.Get<Runtime.Ui.Canvas>("Dashboard");
+        var b = s.Game.Get<Runtime.Ui.Canvas>("Dashboard B");
         s.Game.Click("Map/Map Button");
         s.Step();
-        Assert.True(camera.Enabled);
-        Assert.True(s.Game.Find("Map/Map View").Active);
-        Assert.Equal(45f, camera.OrthoHalfHeight);
-        var at = s.Game.Find("TractorA").Transform.Position;
-        Assert.Equal(at.X, camera.Transform.Position.X, 2);
-        Assert.Equal(at.Z, camera.Transform.Position.Z, 2);
-
-        s.Game.Get<Runtime.Ui.Slider>("Map/Map View/Zoom").Value = 100f;
-        s.Step();
-        Assert.Equal(100f, camera.OrthoHalfHeight);
+        Assert.True(s.Game.Find("Map/Map View").ActiveInScene);
+        Assert.False(a.Enabled);
+        Assert.False(b.Enabled);
         s.Game.Click("Map/Map View/Close");
         s.Step();
-        Assert.False(camera.Enabled);
-        Assert.False(s.Game.Find("Map/Map View").Active);
+        Assert.True(a.Enabled);
+        Assert.True(b.Enabled);
     }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Help;
 using Tarla.Game.Modes;
+using Tarla.Game.Text;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
@@ -25,7 +28,8 @@ public static class CranePrefab
 
     public static readonly VehicleData Data = new()
     {
-        Name = "Mobil Vinç", TopSpeed = 40f, Power = 26000f, Grip = 1.1f, Brake = 9000f, Mass = 22000f,
+        Name = "Mobil Vinç", Caption = Phrase.Of("vehicle.mobile_crane"), TopSpeed = 40f, Power = 26000f, Grip = 1.1f, Brake = 9000f,
+        Mass = 22000f,
     };
 
     /// <summary>The two paint schemes of the paint holder: crane yellow and signal red.</summary>
@@ -36,23 +40,15 @@ public static class CranePrefab
     static readonly Vector3[] Outriggers = [new(-1.05f, 1.05f, 2.15f), new(1.05f, 1.05f, 2.15f), new(-1.05f, 1.05f, -4.1f), new(1.05f, 1.05f, -4.1f)];
 
     /// <summary>What F2 shows in its levels: the kit's driving keys and the machine's own.</summary>
-    public static readonly (string Keys, string Does)[] KeyCard =
+    public static readonly KeyGroup[] KeyCard = MachineKeys.Card(Phrase.Of("keys.do.crane_drive"), new(Phrase.Of("keys.group.crane"),
     [
-        ("W A S D / arrows", "drive (outriggers up)"),
-        ("Space", "brake"),
-        ("G", "outriggers: out and down / up and in"),
-        ("Y / I", "boom: slew left / right"),
-        ("U / J", "boom: luff up / down"),
-        ("K / L", "boom: telescope in / out"),
-        ("N / M", "winch: lower / raise the hook"),
-        ("T", "latch the load under the hook / set it free"),
-        ("F", "horn"),
-        ("P", "paint scheme"),
-        ("C", "camera: chase / orbit / cab / work view"),
-        ("Right mouse, wheel", "orbit and zoom the camera"),
-        ("Right Shift", "hold the camera still"),
-        ("F2", "show / hide this card (F1: every bound key)"),
-    ];
+        new(KeyNames.Name(MachineKeys.Outriggers), Phrase.Of("keys.do.outriggers")),
+        new(MachineKeys.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight), Phrase.Of("keys.do.slew")),
+        new(MachineKeys.Pair(MachineKeys.Up, MachineKeys.Down), Phrase.Of("keys.do.luff")),
+        new(MachineKeys.Pair(MachineKeys.In, MachineKeys.Out), Phrase.Of("keys.do.telescope")),
+        new(MachineKeys.Pair(MachineKeys.Lower, MachineKeys.Raise), Phrase.Of("keys.do.winch")),
+        new(KeyNames.Name(MachineKeys.Latch), Phrase.Of("keys.do.latch")),
+    ]));
 
     public static VehicleRig Place(Scene scene, SceneObject? parent, Vector3 position, float yaw)
     {
@@ -72,15 +68,18 @@ public static class CranePrefab
             w.pivotOffset = new Vector3(-2.6f, 3.2f, 0f);
             w.yaw = 10f; w.pitch = 22f; w.distance = 3f; w.minDistance = 1f;
         }, c.hook);
-        var hud = MachineHud.Build(scene, GameModes.Crane, "CRANE KEYS",
+        var hud = MachineHud.Build(scene, GameModes.Crane, Phrase.Of("keys.card.crane"),
             [
-                ("Outriggers", "AYAKLAR"), ("Latch", "BAĞLA"), ("Slew Left", "SOLA DÖN"), ("Slew Right", "SAĞA DÖN"),
-                ("Boom Up", "BOM YUKARI"), ("Boom Down", "BOM AŞAĞI"), ("Telescope In", "BOM İÇERİ"), ("Telescope Out", "BOM DIŞARI"),
-                ("Hook Down", "KANCA AŞAĞI"), ("Hook Up", "KANCA YUKARI"),
+                ("Outriggers", Phrase.Of("machine.crane.outriggers")), ("Latch", Phrase.Of("machine.crane.latch")),
+                ("Slew Left", Phrase.Of("machine.crane.slew_left")), ("Slew Right", Phrase.Of("machine.crane.slew_right")),
+                ("Boom Up", Phrase.Of("machine.crane.boom_up")), ("Boom Down", Phrase.Of("machine.crane.boom_down")),
+                ("Telescope In", Phrase.Of("machine.crane.telescope_in")), ("Telescope Out", Phrase.Of("machine.crane.telescope_out")),
+                ("Hook Down", Phrase.Of("machine.crane.hook_down")), ("Hook Up", Phrase.Of("machine.crane.hook_up")),
             ],
             [
-                ("Boom (°)", "Bom (°)"), ("Reach (m)", "Erişim (m)"), ("Hook (m)", "Kanca (m)"), ("Load (kg)", "Yük (kg)"),
-                ("Outriggers", "Ayaklar"), ("Rated", "Kapasite (t)"),
+                ("Boom (°)", Phrase.Of("machine.crane.gauge.boom")), ("Reach (m)", Phrase.Of("machine.crane.gauge.reach")),
+                ("Hook (m)", Phrase.Of("machine.crane.gauge.hook")), ("Load (kg)", Phrase.Of("machine.crane.gauge.load")),
+                ("Outriggers", Phrase.Of("machine.crane.gauge.outriggers")), ("Rated", Phrase.Of("machine.crane.gauge.rated")),
             ]);
         c.outriggersButton = hud.Button("Outriggers");
         c.latchButton = hud.Button("Latch");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Game.Text;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Audio;
 using Tarla.Runtime.Core;
@@ -179,7 +180,7 @@ public sealed class MobileCrane : Behaviour
         if (w < 0f && Load != null && !OutriggersSet && rope.IsTaut)
         {
             // Lifting on the tyres is what tips a crane: the winch holds until the outriggers are set.
-            if (Refusals == 0 || messageTime <= 0f) Say("Önce destek ayaklarını aç (G)");
+            if (Refusals == 0 || messageTime <= 0f) Say(Strings.For(Engine).Format("crane.outriggers_first", KeyNames.Name(outriggersKey)));
             Refusals++;
             w = 0f;
         }
@@ -226,7 +227,7 @@ public sealed class MobileCrane : Behaviour
             float d = Vector3.Distance(load.eye.Position, at);
             if (d <= nearest) { nearest = d; best = load; }
         }
-        if (best is null) { Say("Kancada yük yok: kancayı bir kaldırma halkasına indir"); return; }
+        if (best is null) { Say(Strings.For(Engine).Get("crane.no_load")); return; }
         var eyeLocal = best.body.Transform.PointToLocal(best.eye.Position);
         // The joint keeps the eye where it is against the hook: a short sling, with no jolt to take it up.
         best.Latch = best.body.Object.Add<BallJoint>(j => { j.LinkedBody = hook; j.Anchor = eyeLocal; });
@@ -289,7 +290,13 @@ public sealed class MobileCrane : Behaviour
         if (gauges.Length > 1) gauges[1].Text = NumberText.Tenths(Reach);
         if (gauges.Length > 2) gauges[2].Text = NumberText.Tenths(hook.Transform.Position.Y - Transform.Position.Y);
         if (gauges.Length > 3) gauges[3].Text = Load is null ? "-" : NumberText.Whole(Load.Mass);
-        if (gauges.Length > 4) gauges[4].Text = OutriggersSet ? "AÇIK" : OutriggersStowed ? "KAPALI" : Deploying ? "AÇILIYOR" : "KAPANIYOR";
+        if (gauges.Length > 4)
+        {
+            // Looked up every frame: the table's texts are made once, so nothing new is written.
+            var words = Strings.For(Engine);
+            gauges[4].Text = words.Get(OutriggersSet ? "crane.outriggers.set" : OutriggersStowed ? "crane.outriggers.stowed"
+                : Deploying ? "crane.outriggers.deploying" : "crane.outriggers.stowing");
+        }
         if (gauges.Length > 5) gauges[5].Text = NumberText.Tenths(MathF.Floor(RatedLoad / 100f) / 10f);
     }
 }

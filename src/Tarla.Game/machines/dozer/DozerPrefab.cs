@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Help;
 using Tarla.Game.Modes;
+using Tarla.Game.Text;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -18,7 +20,7 @@ public static class DozerPrefab
 {
     public const string Name = "Dozer";
 
-    public static readonly VehicleData Data = new() { Name = "Dozer", TopSpeed = 11f, Power = 26000f, Grip = 1.2f, Brake = 9000f, Mass = 14000f };
+    public static readonly VehicleData Data = new() { Name = "Dozer", Caption = Phrase.Of("vehicle.dozer"), TopSpeed = 11f, Power = 26000f, Grip = 1.2f, Brake = 9000f, Mass = 14000f };
 
     /// <summary>The two paint schemes of the paint holder: construction yellow, and orange.</summary>
     public static readonly Color[] Paint = [Color.FromBytes(236, 178, 22), Color.FromBytes(214, 92, 26)];
@@ -27,20 +29,12 @@ public static class DozerPrefab
     static readonly float[] RoadWheels = [-1.35f, -0.45f, 0.45f, 1.35f];
 
     /// <summary>What F2 shows in its levels: the kit's driving keys and the machine's own.</summary>
-    public static readonly (string Keys, string Does)[] KeyCard =
+    public static readonly KeyGroup[] KeyCard = MachineKeys.Card(Phrase.Of("keys.do.dozer_drive"), new(Phrase.Of("keys.group.blade"),
     [
-        ("W A S D / arrows", "drive; A / D alone turn on the spot"),
-        ("Space", "brake"),
-        ("U / J", "blade: raise / lower"),
-        ("Y / I", "blade: tilt left / right"),
-        ("N / M", "ripper: lower / raise"),
-        ("F", "horn"),
-        ("P", "paint scheme"),
-        ("C", "camera: chase / orbit / cab / work view"),
-        ("Right mouse, wheel", "orbit and zoom the camera"),
-        ("Right Shift", "hold the camera still"),
-        ("F2", "show / hide this card (F1: every bound key)"),
-    ];
+        new(MachineKeys.Pair(MachineKeys.Up, MachineKeys.Down), Phrase.Of("keys.do.blade_lift")),
+        new(MachineKeys.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight), Phrase.Of("keys.do.blade_tilt")),
+        new(MachineKeys.Pair(MachineKeys.Lower, MachineKeys.Raise), Phrase.Of("keys.do.ripper")),
+    ]));
 
     /// <summary>Builds the dozer, driven, with its camera, gauges and buttons, under <paramref name="parent"/> (a level root) when given.</summary>
     public static VehicleRig Place(Scene scene, SceneObject? parent, Vector3 position, float yaw)
@@ -57,10 +51,14 @@ public static class DozerPrefab
             w.lookOffset = new Vector3(0, 0, 1.0f);
             w.yaw = 140f; w.pitch = 32f; w.distance = 7.5f;
         });
-        var hud = MachineHud.Build(scene, GameModes.Dozer, "DOZER KEYS",
-            [("Blade Up", "BIÇAK YUKARI"), ("Blade Down", "BIÇAK AŞAĞI"), ("Tilt Left", "SOLA EĞ"), ("Tilt Right", "SAĞA EĞ"),
-                ("Ripper Down", "RİPER AŞAĞI"), ("Ripper Up", "RİPER YUKARI")],
-            [("Blade (°)", "Bıçak (°)"), ("Tilt (°)", "Eğim (°)"), ("Ripper (°)", "Riper (°)")]);
+        var hud = MachineHud.Build(scene, GameModes.Dozer, Phrase.Of("keys.card.dozer"),
+            [
+                ("Blade Up", Phrase.Of("machine.dozer.blade_up")), ("Blade Down", Phrase.Of("machine.dozer.blade_down")),
+                ("Tilt Left", Phrase.Of("machine.dozer.tilt_left")), ("Tilt Right", Phrase.Of("machine.dozer.tilt_right")),
+                ("Ripper Down", Phrase.Of("machine.dozer.ripper_down")), ("Ripper Up", Phrase.Of("machine.dozer.ripper_up")),
+            ],
+            [("Blade (°)", Phrase.Of("machine.dozer.gauge.blade")), ("Tilt (°)", Phrase.Of("machine.dozer.gauge.tilt")),
+                ("Ripper (°)", Phrase.Of("machine.dozer.gauge.ripper"))]);
         dozer.raiseButton = hud.Button("Blade Up");
         dozer.lowerButton = hud.Button("Blade Down");
         dozer.tiltLeftButton = hud.Button("Tilt Left");

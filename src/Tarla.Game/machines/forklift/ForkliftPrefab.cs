@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarla.Game.Content;
+using Tarla.Game.Help;
 using Tarla.Game.Modes;
+using Tarla.Game.Text;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -18,7 +20,7 @@ public static class ForkliftPrefab
 {
     public const string Name = "Forklift";
 
-    public static readonly VehicleData Data = new() { Name = "Forklift", TopSpeed = 16f, Power = 2600f, Grip = 1.1f, Brake = 1400f, Mass = 3600f };
+    public static readonly VehicleData Data = new() { Name = "Forklift", Caption = Phrase.Of("vehicle.forklift"), TopSpeed = 16f, Power = 2600f, Grip = 1.1f, Brake = 1400f, Mass = 3600f };
 
     /// <summary>The two paint schemes of the paint holder: warehouse orange and yard green.</summary>
     public static readonly Color[] Paint = [Color.FromBytes(232, 120, 24), Color.FromBytes(40, 128, 70)];
@@ -31,20 +33,12 @@ public static class ForkliftPrefab
     static readonly Vector3 CentreOfMass = new(0, 0.55f, -0.35f);
 
     /// <summary>What F2 shows in its levels: the kit's driving keys and the machine's own.</summary>
-    public static readonly (string Keys, string Does)[] KeyCard =
+    public static readonly KeyGroup[] KeyCard = MachineKeys.Card(Phrase.Of("keys.do.forklift_drive"), new(Phrase.Of("keys.group.forks"),
     [
-        ("W A S D / arrows", "drive (the rear wheels steer)"),
-        ("Space", "brake"),
-        ("U / J", "forks: lift / lower"),
-        ("Y / I", "mast: tilt back / forward"),
-        ("K / L", "forks: side-shift left / right"),
-        ("F", "horn"),
-        ("P", "paint scheme"),
-        ("C", "camera: chase / orbit / cab / work view"),
-        ("Right mouse, wheel", "orbit and zoom the camera"),
-        ("Right Shift", "hold the camera still"),
-        ("F2", "show / hide this card (F1: every bound key)"),
-    ];
+        new(MachineKeys.Pair(MachineKeys.Up, MachineKeys.Down), Phrase.Of("keys.do.forks_lift")),
+        new(MachineKeys.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight), Phrase.Of("keys.do.mast_tilt")),
+        new(MachineKeys.Pair(MachineKeys.In, MachineKeys.Out), Phrase.Of("keys.do.side_shift")),
+    ]));
 
     public static VehicleRig Place(Scene scene, SceneObject? parent, Vector3 position, float yaw)
     {
@@ -58,10 +52,14 @@ public static class ForkliftPrefab
             w.toolPoint = new Vector3(0, 0.1f, 0.6f);
             w.yaw = -115f; w.pitch = 22f; w.distance = 4.5f;
         }, f.carriage.Object.Get<Body>()!);
-        var hud = MachineHud.Build(scene, GameModes.Forklift, "FORKLIFT KEYS",
-            [("Lift Up", "KALDIR"), ("Lift Down", "İNDİR"), ("Tilt Back", "GERİ YATIR"), ("Tilt Forward", "İLERİ YATIR"),
-                ("Shift Left", "SOLA KAYDIR"), ("Shift Right", "SAĞA KAYDIR")],
-            [("Forks (m)", "Çatal (m)"), ("Tilt (°)", "Eğim (°)"), ("Shift (cm)", "Kayma (cm)")]);
+        var hud = MachineHud.Build(scene, GameModes.Forklift, Phrase.Of("keys.card.forklift"),
+            [
+                ("Lift Up", Phrase.Of("machine.forklift.lift_up")), ("Lift Down", Phrase.Of("machine.forklift.lift_down")),
+                ("Tilt Back", Phrase.Of("machine.forklift.tilt_back")), ("Tilt Forward", Phrase.Of("machine.forklift.tilt_forward")),
+                ("Shift Left", Phrase.Of("machine.forklift.shift_left")), ("Shift Right", Phrase.Of("machine.forklift.shift_right")),
+            ],
+            [("Forks (m)", Phrase.Of("machine.forklift.gauge.forks")), ("Tilt (°)", Phrase.Of("machine.forklift.gauge.tilt")),
+                ("Shift (cm)", Phrase.Of("machine.forklift.gauge.shift"))]);
         f.upButton = hud.Button("Lift Up");
         f.downButton = hud.Button("Lift Down");
         f.backButton = hud.Button("Tilt Back");

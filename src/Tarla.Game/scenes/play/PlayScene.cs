@@ -3,6 +3,7 @@ using Tarla.Game.Content;
 using Tarla.Game.Levels;
 using Tarla.Game.Menus;
 using Tarla.Game.Modes;
+using Tarla.Game.Text;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
@@ -79,7 +80,7 @@ public sealed class PlayScene
         Hud = MenuWidgets.Canvas(scene, "Hud", 20);
         var menu = Hud.Add<MainMenu>();
         PauseMenu.AddTo(scene);
-        MenuWidgets.Button(Hud, "Menu", "MENÜ", new Vector2(1, 1), new Vector2(-230, -50), new Vector2(180, 70),
+        MenuWidgets.Button(Hud, "Menu", Phrase.Of("play.menu"), new Vector2(1, 1), new Vector2(-230, -50), new Vector2(180, 70),
             () => menu.LoadLevel(Success.EntryScene), Color.FromBytes(90, 90, 90), 30);
     }
 
@@ -132,8 +133,13 @@ public sealed class PlayScene
     /// panels.</summary>
     /// <param name="hint">The mode's first-time hint lines (<see cref="Hint"/>).</param>
     public static PlayScene Build(Scene scene, GameMode mode, PlaySceneLook look, bool continues, IReadOnlyList<Action<PlayScene>> levels,
-        string[]? hint = null) =>
-        Build(scene, look, mode.LevelKey, mode.ProgressKey, continues, levels, hint);
+        string[]? hint = null)
+    {
+        var play = Build(scene, look, mode.LevelKey, mode.ProgressKey, continues, levels, hint);
+        // F1: the mode's keys by what they do, then the game's own.
+        Help.KeyGuide.AddTo(scene, mode.KeyCard, inPlay: true);
+        return play;
+    }
 
     /// <summary>The whole scene: the shared parts, then each level method in id order, then the finish panels.</summary>
     /// <param name="hint">The mode's first-time hint lines (<see cref="Hint"/>).</param>
@@ -150,8 +156,15 @@ public sealed class PlayScene
     /// <summary>
     /// Adds the root of the next level id, "Levels/Level N", with its level manager (tagged "Manager"),
     /// its helper arrow above <paramref name="goalAt"/> (none without a goal), and its task line at the top of the screen.
+    /// The line is shown as the builder spells it; a level whose line is in the string table passes its phrase instead.
     /// </summary>
-    public SceneObject AddLevel(string task, Vector3? goalAt)
+    public SceneObject AddLevel(string task, Vector3? goalAt) => AddLevel(Phrase.AsIs(task), goalAt);
+
+    /// <summary>
+    /// As <see cref="AddLevel(string, Vector3?)"/>, with the task line said in the player's language:
+    /// <c>play.AddLevel(Phrase.Of("level.crane.3.task"), at)</c>.
+    /// </summary>
+    public SceneObject AddLevel(Phrase task, Vector3? goalAt)
     {
         int id = roots.Count;
         var root = Levels.CreateChild("Level " + id);
@@ -186,14 +199,17 @@ public sealed class PlayScene
         var clock = MenuWidgets.Box(screen, "Clock", new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(150, 50),
             new Color(0.05f, 0.07f, 0.06f, 0.7f));
         clock.Get<ImageWidget>()!.ReceivesPointer = false;
-        manager.timerLabel = MenuWidgets.Label(clock, "Text", "00:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 50), 36);
+        manager.timerLabel = MenuWidgets.Label(clock, "Text", Phrase.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 50), 36);
+        manager.timerLabel.Text = TimeText.Format(0);
         // The goal's counter rides on the clock's right, wherever a scene puts the clock.
         var count = MenuWidgets.Box(clock, "Count", new Vector2(1, 0.5f), new Vector2(12, 0), new Vector2(340, 50), CountColor, new Vector2(0, 0.5f));
         var countBack = count.Get<ImageWidget>()!;
         countBack.ReceivesPointer = false;
-        var countText = MenuWidgets.Label(count, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 50), 30,
+        var countText = MenuWidgets.Label(count, "Text", Phrase.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 50), 30,
             Color.FromBytes(255, 235, 160));
         count.Add<GoalCounter>(c => { c.level = root; c.label = countText; c.background = countBack; c.normal = CountColor; });
+        // The running clock is the design's timer in every level of every mode, so all read alike.
+        LevelParts.TimerLabel(root);
         return root;
     }
 
@@ -268,13 +284,15 @@ public sealed class PlayScene
         var box = MenuWidgets.Box(screen, "Hint", Vector2.Zero, new Vector2(20, HintBottom), new Vector2(700, height),
             new Color(0.05f, 0.07f, 0.06f, 0.82f), Vector2.Zero);
         box.Get<ImageWidget>()!.ReceivesPointer = false;
-        MenuWidgets.Label(box, "Title", "İPUCU", new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(300, 40), 30, Color.FromBytes(255, 205, 40));
+        MenuWidgets.Label(box, "Title", Phrase.Of("hint.title"), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(300, 40), 30, Color.FromBytes(255, 205, 40));
         for (int i = 0; i < lines.Count; i++)
-            MenuWidgets.Label(box, "Line " + (i + 1), lines[i], new Vector2(0, 1), new Vector2(350, -66 - i * HintLine), new Vector2(660, HintLine),
-                27,
+            MenuWidgets.Label(box, "Line " + (i + 1), Phrase.AsIs(lines[i]), new Vector2(0, 1), new Vector2(350, -66 - i * HintLine),
+                new Vector2(660, HintLine), 27,
                 alignment: TextAlignment.Left);
         var hint = screen.Add<GoalHint>(h => { h.box = box; h.seenKey = GoalHint.SeenKey(Loader.levelKey); h.manager = manager; });
-        MenuWidgets.Button(box, "Close", "TAMAM", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(180, 52), hint.Close, fontSize: 26);
+        // A box with its own TAMAM that waits for the player: a key card or the pause menu takes its place.
+        ModalPanel.On(box, ModalPanel.Help);
+        MenuWidgets.Button(box, "Close", Phrase.Of("common.ok"), new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(180, 52), hint.Close, fontSize: 26);
     }
 
     const float HintLine = 38f;
@@ -285,29 +303,33 @@ public sealed class PlayScene
     /// What the finish panel's "?" shows over the panel: the task, what the goal counts, what the
     /// arrow marks, and the mode's keys; KAPAT closes it.
     /// </summary>
-    SceneObject TaskHelp(SceneObject panel, SceneObject level, string task)
+    SceneObject TaskHelp(SceneObject panel, SceneObject level, Phrase task)
     {
         var help = MenuWidgets.Box(panel, "Task Help", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), MenuWidgets.OpaquePanel);
-        MenuWidgets.Label(help, "Heading", "GÖREV", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 50,
+        ModalPanel.On(help, ModalPanel.Result, owner: panel.Get<ModalPanel>());
+        MenuWidgets.Label(help, "Heading", Phrase.Of("task.heading"), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 50,
             Color.FromBytes(255, 220, 90));
-        var lines = new List<string>(Wrap(task, 50));
+        var strings = Strings.For(Scene.Engine);
+        var lines = new List<Phrase>();
+        foreach (var line in Wrap(task.Resolve(strings), 50)) lines.Add(Phrase.AsIs(line));
         var goal = GoalWords(level);
-        if (goal.Length > 0) lines.Add("Hedef: " + goal);
-        lines.Add("Sarı ok sıradaki işi gösterir, sayaç yapılanı sayar.");
+        if (goal.Length > 0) lines.Add(Phrase.Of("task.goal", Phrase.AsIs(goal)));
+        lines.Add(Phrase.Of("task.arrow"));
         int keys = lines.Count;
-        lines.AddRange(Hint);
+        foreach (var line in Hint) lines.Add(Phrase.AsIs(line));
         for (int i = 0; i < lines.Count; i++)
             MenuWidgets.Label(help, "Line " + (i + 1), lines[i], new Vector2(0.5f, 1), new Vector2(0, -125 - i * 44), new Vector2(860, 44), 27,
                 i < keys ? Color.White : Color.FromBytes(200, 225, 255));
-        MenuWidgets.Button(help, "Close", "KAPAT", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(250, 90), () => help.Active = false,
+        MenuWidgets.Button(help, "Close", Phrase.Of("common.close"), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(250, 90), () => help.Active = false,
             Color.FromBytes(90, 90, 90), 34);
         help.Active = false;
         return help;
     }
 
     /// <summary>Each word of the level's counter with what it needs in all: "Kaya 4", "Bayrak 1, Park 1".</summary>
-    static string GoalWords(SceneObject level)
+    string GoalWords(SceneObject level)
     {
+        var strings = Strings.For(Scene.Engine);
         var words = new List<string>();
         var needed = new List<int>();
         foreach (var stage in level.FindAllInChildren<GoalStage>(includeInactive: true))
@@ -317,7 +339,7 @@ public sealed class PlayScene
             else needed[i] += stage.Needed;
         }
         var parts = new string[words.Count];
-        for (int i = 0; i < parts.Length; i++) parts[i] = words[i] + " " + needed[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < parts.Length; i++) parts[i] = strings.Get(GoalCounter.Word(words[i])) + " " + needed[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
         return string.Join(", ", parts);
     }
 
@@ -338,33 +360,34 @@ public sealed class PlayScene
     {
         var screen = level.Find("Screen")!;
         var panel = MenuWidgets.Box(screen, "Finish", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), MenuWidgets.PanelColor);
+        ModalPanel.On(panel, ModalPanel.Result);
         var success = panel.Add<Success>(s => s.totalMoneyKey = PrefKeys.Coins);
-        MenuWidgets.Label(panel, "Heading", "TEBRİKLER!", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90), 64,
+        MenuWidgets.Label(panel, "Heading", Phrase.Of("finish.heading"), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90), 64,
             Color.FromBytes(255, 220, 90));
         // What DEVAM pays is named from the handler's own figure, so the text and the payment cannot part.
-        string message = canContinue && Continues
-            ? "DEVAM ile sonraki bölüm ve +" + Success.ContinueBonus.ToString(System.Globalization.CultureInfo.InvariantCulture) + " altın."
-            : "Bölüm tamamlandı.";
+        var message = canContinue && Continues ? Phrase.Of("finish.continue_bonus", Success.ContinueBonus) : Phrase.Of("finish.done");
         MenuWidgets.Label(panel, "Message", message, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(840, 60), 32);
         var results = FinishMenu.AddTo(panel, 250);
         // Filled by the run recorder when a best run was kept before this one.
-        MenuWidgets.Label(panel, "Ghost", "", new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(840, 40), 28, Color.FromBytes(170, 225, 255));
+        MenuWidgets.Label(panel, "Ghost", Phrase.Empty, new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(840, 40), 28,
+            Color.FromBytes(170, 225, 255));
         var scene = Scene;
-        MenuWidgets.Button(panel, "Watch", "İZLE", new Vector2(0, 1), new Vector2(95, -60), new Vector2(150, 70), ()
-            => Runs.RunWatch.WatchLast(scene), Color.FromBytes(40, 90, 140), 32);
+        MenuWidgets.Button(panel, "Watch", Phrase.Of("watch.button"), new Vector2(0, 1), new Vector2(95, -60), new Vector2(150, 70),
+            () => Runs.RunWatch.WatchLast(scene), Color.FromBytes(40, 90, 140), 32);
         float x = canContinue ? -280 : -140;
         if (canContinue)
         {
-            MenuWidgets.Button(panel, "Continue", "DEVAM", new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96),
+            MenuWidgets.Button(panel, "Continue", Phrase.Of("finish.continue"), new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96),
                 Continues ? success.Continue : results.Continue, Color.FromBytes(220, 120, 30), 36);
             x += 280;
         }
-        MenuWidgets.Button(panel, "Retry", "TEKRAR", new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96), success.Retry, fontSize: 36);
-        MenuWidgets.Button(panel, "Exit", "ÇIKIŞ", new Vector2(0.5f, 0), new Vector2(x + 280, 90), new Vector2(250, 96), success.Exit,
-            Color.FromBytes(150, 50, 45), 36);
-        var taskHelp = TaskHelp(panel, level, level.Find("Screen/Task/Text")!.Get<TextLabel>()!.Text);
+        MenuWidgets.Button(panel, "Retry", Phrase.Of("finish.retry"), new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(250, 96), success.Retry,
+            fontSize: 36);
+        MenuWidgets.Button(panel, "Exit", Phrase.Of("finish.exit"), new Vector2(0.5f, 0), new Vector2(x + 280, 90), new Vector2(250, 96),
+            success.Exit, Color.FromBytes(150, 50, 45), 36);
+        var taskHelp = TaskHelp(panel, level, level.Find("Screen/Task/Text")!.Get<Localized>()!.Phrase);
         // The design's helper toggle stays on the button; the task's explanation opens with it.
-        MenuWidgets.Button(panel, "Helper", "?", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(70, 70), () =>
+        MenuWidgets.Button(panel, "Helper", Phrase.Of("finish.helper"), new Vector2(1, 1), new Vector2(-60, -60), new Vector2(70, 70), () =>
         {
             success.ActiveHelper();
             taskHelp.Active = !taskHelp.Active;
