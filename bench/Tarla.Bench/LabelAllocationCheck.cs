@@ -79,7 +79,8 @@ public static class LabelAllocationCheck
         game.Step(frames);
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{screen.Name}: {ui.DrawnWidgets} widgets, {bytes} bytes over {frames} frames, of which drawing the widgets and overlays {widgetBytes}; " +
+        Console.WriteLine($"{screen.Name}: {ui.DrawnWidgets} widgets, {bytes} bytes over {frames} frames, " +
+            $"of which drawing the widgets and overlays {widgetBytes}; " +
             $"{clock.Elapsed.TotalMilliseconds / frames:0.00} ms a frame");
         renderer.Dispose();
         fonts.Dispose();

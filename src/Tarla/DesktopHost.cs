@@ -21,7 +21,8 @@ public static class DesktopHost
     {
         public required SceneCatalogue Catalogue { get; init; }
         public required string Scene { get; init; }
-        /// <summary>The window's size asked for (1280 or 720 for the one not given); when both are null the window opens as <see cref="WindowPlacement"/> says.</summary>
+        /// <summary>The window's size asked for (1280 or 720 for the one not given); when both are null the window opens as
+        /// <see cref="WindowPlacement"/> says.</summary>
         public int? Width { get; init; }
         public int? Height { get; init; }
         public bool Fullscreen { get; init; }

@@ -32,8 +32,14 @@ public static class Program
         var state = new Option<FileInfo?>("--state") { Description = "Headless: write the final state as JSON to this file" };
         var trace = new Option<bool>("--trace") { Description = "Print each debug log line as it is written" };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the scenes and exit" };
-        var width = new Option<int?>("--width") { Description = "Window width (default: as the window last was, else 1280 or three quarters of the screen)" };
-        var height = new Option<int?>("--height") { Description = "Window height (default: as the window last was, else 720 or three quarters of the screen)" };
+        var width = new Option<int?>("--width")
+        {
+            Description = "Window width (default: as the window last was, else 1280 or three quarters of the screen)",
+        };
+        var height = new Option<int?>("--height")
+        {
+            Description = "Window height (default: as the window last was, else 720 or three quarters of the screen)",
+        };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 to 5" };
         var renderScale = new Option<string?>("--render-scale")
@@ -103,7 +109,8 @@ public static class Program
                 return 2;
             }
             if (!parse.GetValue(headless)
-                && WindowSizeProblem(parse.GetValue(width) ?? WindowPlacement.BaseWidth, parse.GetValue(height) ?? WindowPlacement.BaseHeight) is { } sizeProblem)
+                && WindowSizeProblem(parse.GetValue(width) ?? WindowPlacement.BaseWidth,
+                    parse.GetValue(height) ?? WindowPlacement.BaseHeight) is { } sizeProblem)
             {
                 Console.Error.WriteLine($"tarla: {sizeProblem}");
                 return 2;

@@ -21,7 +21,10 @@ internal static class WindowPlacement
     /// <summary>Pixels of the window's top edge that must lie on a screen for the window to be reached and moved.</summary>
     const int Reachable = 60, TitleRoom = 40;
 
-    /// <summary>The first size on a screen of <paramref name="screenWidth"/> by <paramref name="screenHeight"/>: three quarters of it when that is larger than 1280 × 720 both ways.</summary>
+    /// <summary>
+    /// The first size on a screen of <paramref name="screenWidth"/> by <paramref name="screenHeight"/>: three quarters of it when that
+    /// is larger than 1280 × 720 both ways.
+    /// </summary>
     public static (int Width, int Height) FirstSize(int screenWidth, int screenHeight)
     {
         int w = screenWidth * 3 / 4, h = screenHeight * 3 / 4;

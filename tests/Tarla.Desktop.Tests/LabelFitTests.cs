@@ -42,7 +42,8 @@ public sealed class LabelFitTests
                 float s = canvas.ScaleFor(screen);
                 Walk(canvas.Object, new RectF(0, 0, screen.X / s, screen.Y / s), Vector2.One, s, screen, problems);
             }
-        Assert.True(problems.Count == 0, $"{problems.Count} labels do not fit in '{scene}' in {language}:\n" + string.Join("\n", problems.Distinct()));
+        Assert.True(problems.Count == 0,
+            $"{problems.Count} labels do not fit in '{scene}' in {language}:\n" + string.Join("\n", problems.Distinct()));
     }
 
     static void Walk(SceneObject o, RectF parent, Vector2 scale, float pixels, Vector2 screen, List<string> problems)

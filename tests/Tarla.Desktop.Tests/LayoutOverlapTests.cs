@@ -19,7 +19,9 @@ public sealed class LayoutOverlapTests
         foreach (var language in new[] { Language.Turkish, Language.English })
             foreach (var mode in GameModes.All)
             {
-                int levels = mode == GameModes.Tractor ? Tarla.Game.Tractor.TraktorLevels.TrackLevel(Tarla.Game.Tractor.TraktorLevels.TrackNames.Length) : mode.Levels;
+                int levels = mode == GameModes.Tractor
+                    ? Tarla.Game.Tractor.TraktorLevels.TrackLevel(Tarla.Game.Tractor.TraktorLevels.TrackNames.Length)
+                    : mode.Levels;
                 for (int level = 0; level < levels; level++) data.Add(mode.Play.Name, level, language);
             }
         return data;

@@ -65,7 +65,8 @@ public sealed class WindowOpeningTests : IDisposable
         string log = File.ReadAllText(Path.Combine(data, "tarla.log"));
         Assert.Contains("the window opens at 1440 by 810 at 240, 135", log);
 
-        (status, output) = Display.RunTarlaOnScreen("1920x1080", dir, TimeSpan.FromSeconds(90), "--scene", "sandbox", "--quit-after", "1.5", "--data-dir", data);
+        (status, output) = Display.RunTarlaOnScreen("1920x1080", dir, TimeSpan.FromSeconds(90),
+            "--scene", "sandbox", "--quit-after", "1.5", "--data-dir", data);
         Assert.True(status == 0, output);
         Assert.Contains("the window opens at 1440 by 810 at 240, 135, as it last was", File.ReadAllText(Path.Combine(data, "tarla.log")));
 

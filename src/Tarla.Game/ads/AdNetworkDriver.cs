@@ -35,26 +35,35 @@ public sealed class AdNetworkDriver : Behaviour
         bannerRect = banner.Get<UiRect>()!;
         banner.Add<Button>().Clicked += () => network.ClickBanner();
         MenuWidgets.Box(banner, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100)).Add<ImageWidget>(i => i.Sprite = icon);
-        MenuWidgets.Label(banner, "Text", Phrase.Of("ads.banner"), new Vector2(0.5f, 0.5f), new Vector2(60, 12), new Vector2(800, 50), 34, Color.FromBytes(40, 40, 40));
-        MenuWidgets.Label(banner, "Tag", Phrase.Of("ads.tag"), new Vector2(1, 0), new Vector2(-50, 16), new Vector2(90, 24), 20, Color.FromBytes(120, 120, 120));
+        MenuWidgets.Label(banner, "Text", Phrase.Of("ads.banner"), new Vector2(0.5f, 0.5f), new Vector2(60, 12), new Vector2(800, 50), 34,
+            Color.FromBytes(40, 40, 40));
+        MenuWidgets.Label(banner, "Tag", Phrase.Of("ads.tag"), new Vector2(1, 0), new Vector2(-50, 16), new Vector2(90, 24), 20,
+            Color.FromBytes(120, 120, 120));
 
         bannerScreen = MenuWidgets.Fill(Object, "BannerScreen", Color.FromBytes(10, 14, 12, 235));
         var page = MenuWidgets.Box(bannerScreen, "Page", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640),
             Color.FromBytes(250, 246, 230));
         MenuWidgets.Box(page, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(280, 280)).Add<ImageWidget>(i => i.Sprite = icon);
-        MenuWidgets.Label(page, "Title", Phrase.Of("ads.title"), new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(800, 70), 60, Color.FromBytes(40, 40, 40));
-        MenuWidgets.Label(page, "Text", Phrase.Of("ads.text"), new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(800, 50), 36, Color.FromBytes(70, 70, 70));
-        MenuWidgets.Button(page, "Get", Phrase.Of("ads.get"), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90), () => network.LeaveForAdvertiser(), Color.FromBytes(220, 120, 30), 40);
-        MenuWidgets.Button(bannerScreen, "Close", Phrase.Of("ads.close"), new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), () => network.DismissBannerScreen(), Color.FromBytes(60, 60, 60), 48);
+        MenuWidgets.Label(page, "Title", Phrase.Of("ads.title"), new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(800, 70), 60,
+            Color.FromBytes(40, 40, 40));
+        MenuWidgets.Label(page, "Text", Phrase.Of("ads.text"), new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(800, 50), 36,
+            Color.FromBytes(70, 70, 70));
+        MenuWidgets.Button(page, "Get", Phrase.Of("ads.get"), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 90),
+            () => network.LeaveForAdvertiser(), Color.FromBytes(220, 120, 30), 40);
+        MenuWidgets.Button(bannerScreen, "Close", Phrase.Of("ads.close"), new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90),
+            () => network.DismissBannerScreen(), Color.FromBytes(60, 60, 60), 48);
 
         interstitial = MenuWidgets.Fill(Object, "Interstitial", Color.FromBytes(10, 14, 12, 235));
         var card = MenuWidgets.Box(interstitial, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640),
             Color.FromBytes(250, 246, 230));
         card.Add<Button>().Clicked += () => network.ClickInterstitial();
         MenuWidgets.Box(card, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(320, 320)).Add<ImageWidget>(i => i.Sprite = icon);
-        MenuWidgets.Label(card, "Title", Phrase.Of("ads.title"), new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(800, 70), 60, Color.FromBytes(40, 40, 40));
-        MenuWidgets.Label(card, "Text", Phrase.Of("ads.text"), new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(800, 50), 36, Color.FromBytes(70, 70, 70));
-        MenuWidgets.Button(interstitial, "Close", Phrase.Of("ads.close"), new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), () => network.CloseInterstitial(), Color.FromBytes(60, 60, 60), 48);
+        MenuWidgets.Label(card, "Title", Phrase.Of("ads.title"), new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(800, 70), 60,
+            Color.FromBytes(40, 40, 40));
+        MenuWidgets.Label(card, "Text", Phrase.Of("ads.text"), new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(800, 50), 36,
+            Color.FromBytes(70, 70, 70));
+        MenuWidgets.Button(interstitial, "Close", Phrase.Of("ads.close"), new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90),
+            () => network.CloseInterstitial(), Color.FromBytes(60, 60, 60), 48);
 
         video = MenuWidgets.Fill(Object, "Video", Color.FromBytes(0, 0, 0));
         video.Add<Button>().Clicked += () => network.ClickVideo();
@@ -65,8 +74,10 @@ public sealed class AdNetworkDriver : Behaviour
         progress = MenuWidgets.Fill(bar, "Progress", Color.FromBytes(250, 200, 40)).Get<ImageWidget>()!;
         progress.FillShape = FillShape.Horizontal;
         progress.FillFraction = 0f;
-        countdown = MenuWidgets.Label(video, "Countdown", Phrase.Empty, new Vector2(0, 1), new Vector2(220, -60), new Vector2(400, 60), 34, alignment: TextAlignment.Left);
-        videoClose = MenuWidgets.Button(video, "Close", Phrase.Of("ads.close"), new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90), () => network.CloseVideo(), Color.FromBytes(60, 60, 60), 48).Object;
+        countdown = MenuWidgets.Label(video, "Countdown", Phrase.Empty, new Vector2(0, 1), new Vector2(220, -60), new Vector2(400, 60), 34,
+            alignment: TextAlignment.Left);
+        videoClose = MenuWidgets.Button(video, "Close", Phrase.Of("ads.close"), new Vector2(1, 1), new Vector2(-70, -70), new Vector2(90, 90),
+            () => network.CloseVideo(), Color.FromBytes(60, 60, 60), 48).Object;
         Show();
     }
 

@@ -14,7 +14,10 @@ public static class KeyGuide
     public const string ObjectName = "Key Guide";
     public const Key Toggle = Key.F1;
 
-    /// <summary>Adds the list to <paramref name="scene"/> on a canvas of its own; <paramref name="inPlay"/> for a play scene (Esc pauses, F2 has a card).</summary>
+    /// <summary>
+    /// Adds the list to <paramref name="scene"/> on a canvas of its own; <paramref name="inPlay"/> for a play scene (Esc pauses, F2 has
+    /// a card).
+    /// </summary>
     public static KeyHelp AddTo(Scene scene, IReadOnlyList<KeyGroup> vehicle, bool inPlay, KeyGroup? gamepad = null)
     {
         var canvas = MenuWidgets.Canvas(scene, ObjectName, 35);

@@ -11,7 +11,8 @@ public sealed class KeyHelp : Behaviour
     public SceneObject panel = null!;
     [KeyUse("tuş kartını göster / gizle")]
     public Key toggleKey;
-    /// <summary>While the card shows, its canvas draws at least at this order: above the level's task, clocks and hint, and the pause button.</summary>
+    /// <summary>While the card shows, its canvas draws at least at this order: above the level's task, clocks and hint, and the pause
+    /// button.</summary>
     public int shownSortOrder = 45;
     /// <summary>The gamepad's group of the card, shown only while a pad is connected; optional.</summary>
     public SceneObject? padGroup;

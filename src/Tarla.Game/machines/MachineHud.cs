@@ -75,8 +75,8 @@ public sealed class MachineHud
         canvas.Add<TouchOnly>(t => t.objects = heldObjects);
 
         KeyCardPrefab.Build(canvas, "Key Help", cardTitle, mode.KeyCard, MachineKeys.Help);
-        MenuWidgets.Label(canvas, "Help Hint", Phrase.Of("keys.hint", KeyNames.Name(MachineKeys.Help)), new Vector2(0, 0), new Vector2(110, 200),
-            new Vector2(200, 30), 22);
+        MenuWidgets.Label(canvas, "Help Hint", Phrase.Of("keys.hint", KeyNames.Name(MachineKeys.Help)), new Vector2(0, 0),
+            new Vector2(110, 200), new Vector2(200, 30), 22);
 
         return new MachineHud { Canvas = canvas, Buttons = held, Values = values, Message = message };
     }

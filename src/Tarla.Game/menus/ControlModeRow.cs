@@ -53,7 +53,10 @@ public sealed class ControlModeRow : Behaviour
         var second = MenuWidgets.ChoiceRow(panel, "TouchControls", Phrase.Of("settings.controls.touch"), y, width, fontSize,
             ("Buttons", Phrase.Of("settings.controls.buttons"), buttons), ("Tilt", Phrase.Of("settings.controls.tilt"), tilt),
             ("Wheel", Phrase.Of("settings.controls.wheel"), wheel), ("Back", Phrase.Of("common.back"), () => row.CloseTouch()));
-        row = panel.Add<ControlModeRow>(r => { r.desktop = first[0].Object.Parent!; r.touch = second[0].Object.Parent!; r.gamepad = first[1].Object; });
+        row = panel.Add<ControlModeRow>(r =>
+        {
+            r.desktop = first[0].Object.Parent!; r.touch = second[0].Object.Parent!; r.gamepad = first[1].Object;
+        });
         ChoiceHighlight.For(row.desktop,
             (first[0], () => modes.Mode == VehicleControls.Keyboard), (first[1], () => modes.Mode == VehicleControls.Gamepad),
                 (first[2], () => modes.IsTouch));

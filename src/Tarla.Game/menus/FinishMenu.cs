@@ -36,7 +36,8 @@ public sealed class FinishMenu : Behaviour
         StarsShown = 0;
         for (int i = 0; i < stars.Length; i++) { stars[i].Color = StarOff; stars[i].Transform.LocalScale = Vector3.One; }
         if (timeLabel != null) Localized.Set(timeLabel, Phrase.Of("finish.time", Phrase.AsIs(TimeText.Format(finished.Elapsed))));
-        if (bestLabel != null) Localized.Set(bestLabel, Phrase.Of(finished.NewBest ? "finish.new_best" : "finish.best", Phrase.AsIs(TimeText.Format(finished.BestTime))));
+        if (bestLabel != null) Localized.Set(bestLabel,
+            Phrase.Of(finished.NewBest ? "finish.new_best" : "finish.best", Phrase.AsIs(TimeText.Format(finished.BestTime))));
         if (coinsLabel != null) Localized.Set(coinsLabel, Phrase.Of("finish.coins", finished.Paid));
     }
 

@@ -63,7 +63,8 @@ public sealed class ModalPanel : Behaviour
         return false;
     }
 
-    /// <summary>False while a panel of a higher rank than <paramref name="rank"/> shows in <paramref name="scene"/>: a panel of that rank must not open.</summary>
+    /// <summary>False while a panel of a higher rank than <paramref name="rank"/> shows in <paramref name="scene"/>: a panel of that rank
+    /// must not open.</summary>
     public static bool MayOpen(Scene scene, int rank)
     {
         var all = scene.All<ModalPanel>();

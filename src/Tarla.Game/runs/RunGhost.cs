@@ -49,7 +49,8 @@ public sealed class RunGhost : Behaviour
         Mirror(vehicle.Object, body, materials);
         body.Transform.SetPose(vehicle.Position, vehicle.Rotation);
         var tag = body.CreateChild("Tag", new Vector3(0, 4.2f, 0));
-        tag.Add<WorldText>(w => { w.Text = Strings.For(scene.Engine).Format("ghost.best", TimeText.Format(best.Seconds)); w.Size = 0.55f; w.Color = new Color(0.8f, 0.95f, 1f); });
+        string text = Strings.For(scene.Engine).Format("ghost.best", TimeText.Format(best.Seconds));
+        tag.Add<WorldText>(w => { w.Text = text; w.Size = 0.55f; w.Color = new Color(0.8f, 0.95f, 1f); });
         var poses = best.Poses;
         var partList = new Transform[poses.Parts.Count];
         for (int i = 0; i < partList.Length; i++) partList[i] = body.Find(poses.Parts[i])?.Transform ?? body.Transform;

@@ -103,7 +103,8 @@ public static class Giris
         var promotion = MenuWidgets.Box(canvas, "PromotionPanel", new Vector2(1, 0), new Vector2(-330, 330), new Vector2(600, 380),
             MenuWidgets.PanelColor);
         var icon = MenuWidgets.Box(promotion, "Icon", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(200, 200)).Add<ImageWidget>();
-        var description = MenuWidgets.Label(promotion, "Description", Phrase.Empty, new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(580, 60), 24);
+        var description = MenuWidgets.Label(promotion, "Description", Phrase.Empty, new Vector2(0.5f, 0), new Vector2(0, 125), new Vector2(580, 60),
+            24);
         var promoAds = scene.Create("Promotion").Add<CustomAdsSystem>(c =>
         {
             // The game's own server answers in the player's language; one given by the settings as it stands.
@@ -134,7 +135,8 @@ public static class Giris
         MenuWidgets.Button(column, "Shop", Phrase.Of("menu.shop"), v, new Vector2(0, -260), size, () => Only(shopPanel));
         var rewardOwner = scene.Create("RewardPanel");
         var reward = rewardOwner.Add<RewardManager>();
-        MenuWidgets.Button(column, "FreeCoins", Phrase.Of("menu.free_coins"), v, new Vector2(0, -360), size, () => { Only(null); reward.OpenPanel(); });
+        MenuWidgets.Button(column, "FreeCoins", Phrase.Of("menu.free_coins"), v, new Vector2(0, -360), size,
+            () => { Only(null); reward.OpenPanel(); });
         var videoButton = scene.Create("VideoButton").Add<odullu>();
         var levelVideoButton = scene.Create("LevelVideoButton").Add<odullulevel>();
         MenuWidgets.Button(column, "WatchVideo", Phrase.Of("menu.video", T_Money.BirCoins), v, new Vector2(0, -460), size, videoButton.ac,

@@ -25,7 +25,8 @@ public sealed class Localized : Component
         if (Object.Get<TextLabel>() is { } label) label.Text = phrase.Resolve(strings);
     }
 
-    /// <summary>Every phrase of <paramref name="scene"/>, shown or waiting in a hidden panel, in the language of <paramref name="strings"/>.</summary>
+    /// <summary>Every phrase of <paramref name="scene"/>, shown or waiting in a hidden panel, in the language of
+    /// <paramref name="strings"/>.</summary>
     public static void ApplyAll(Scene scene, Strings strings)
     {
         var all = scene.All<Localized>();

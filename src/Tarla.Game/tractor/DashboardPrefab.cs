@@ -79,7 +79,8 @@ public static class DashboardPrefab
         t.startDV = Lamp("Engine Lamp", new Vector2(125, 350), Phrase.Of("tractor.lamp.engine"), new Color(0.15f, 0.6f, 0.2f, 0.95f), false);
         t.Brake_Tractor = Lamp("Brake Lamp", new Vector2(305, 350), Phrase.Of("tractor.lamp.brake"), new Color(0.75f, 0.12f, 0.1f, 0.95f), false);
         t.Power_increase_IM = Lamp("Boost Lamp", new Vector2(485, 350), Phrase.Of("tractor.lamp.boost"), new Color(0.9f, 0.5f, 0.05f, 0.95f), false);
-        t.OnTriggerLoader = Lamp("Tool Lamp", new Vector2(700, 350), Phrase.Of("tractor.lamp.tool", KeyNames.Name(TraktorKeys.AttachTool)), new Color(0.1f, 0.45f, 0.8f, 0.95f), false);
+        t.OnTriggerLoader = Lamp("Tool Lamp", new Vector2(700, 350), Phrase.Of("tractor.lamp.tool", KeyNames.Name(TraktorKeys.AttachTool)),
+            new Color(0.1f, 0.45f, 0.8f, 0.95f), false);
         t.OnTriggerLoader.Rect!.Size = new Vector2(240, 46);
         t.OnTriggerLoader.Object.Find("Text")!.Get<UiRect>()!.Size = new Vector2(240, 46);
 
@@ -129,12 +130,14 @@ public static class DashboardPrefab
         ImageWidget Side(SceneObject parent, string n, Phrase text, Action click, int at) =>
             ButtonAt(parent, n, Corner.BottomRight, new Vector2(-100, 60 + at * 64), new Vector2(180, 56), text, click, panelTex);
         // The on-screen engine button does what the engine key does: flip the flag, then start or stop.
-        var engineButton = Side(canvas, "Engine Button", Phrase.Of("tractor.side.engine", KeyNames.Name(t.startTractor)), () => { t.startT = !t.startT; t.StartStop_Tractor(); }, right++);
+        var engineButton = Side(canvas, "Engine Button", Phrase.Of("tractor.side.engine", KeyNames.Name(t.startTractor)),
+            () => { t.startT = !t.startT; t.StartStop_Tractor(); }, right++);
         var boostButton = Side(canvas, "Boost Button", Phrase.Of("tractor.side.boost"), t.Pow_increase, right++);
         var rearLiftButton = Side(canvas, "Rear Lift Button", Phrase.Of("tractor.side.rear_lift"), t.LiftBackControl, right++);
         var frontArmsButton = Side(canvas, "Front Lift Arms Button", Phrase.Of("tractor.side.front_arms"), t.LiftForwordControl, right++);
         DriveHint hintLine = null!;
-        var implementsButton = Side(canvas, "Implements Button", Phrase.Of("tractor.side.implements"), () => { hintLine.Refused(); t.PanelONCapture(); }, right++);
+        var implementsButton = Side(canvas, "Implements Button", Phrase.Of("tractor.side.implements"),
+            () => { hintLine.Refused(); t.PanelONCapture(); }, right++);
 
         // The tool and joint buttons wait behind MORE: a keyboard player needs none of them, and
         // every widget shown costs a draw.
@@ -169,7 +172,8 @@ public static class DashboardPrefab
         cards.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
         var c1 = Card(cards, "Map Card", new Vector2(40.9f, -41.6f), PanelCards.MapIcon(), PanelCards.FieldMap(), Phrase.Of("card.map"), MapFace);
         var c2 = Card(cards, "Keys Card", new Vector2(122f, -41.6f), PanelCards.KeysIcon(), PanelCards.CardPaper(), Phrase.Of("card.keys"), KeysFace);
-        var c3 = Card(cards, "Implements Card", new Vector2(204.08f, -41.6f), PanelCards.ImplementsIcon(), PanelCards.CardPaper(), Phrase.Of("card.implements"),
+        var c3 = Card(cards, "Implements Card", new Vector2(204.08f, -41.6f), PanelCards.ImplementsIcon(), PanelCards.CardPaper(),
+            Phrase.Of("card.implements"),
             ImplementsFace);
         var panel = cards.Add<ControlPanel>(p => { p.con_1 = c1; p.con_2 = c2; p.con_3 = c3; });
         // An enlarged card is a panel over the screen: it takes the place of a key card, and a
@@ -185,7 +189,8 @@ public static class DashboardPrefab
         hr.AnchorLow = hr.AnchorHigh = new Vector2(0.5f, 0f);
 
         // ---- the hint line and the buttons by control mode ----
-        var hintBox = Image(canvas, "Hint", Corner.Top, new Vector2(0, -Content.HudLayout.HintTop), new Vector2(640, 54), panelTex, new Color(0.05f, 0.06f, 0.07f, 0.8f));
+        var hintBox = Image(canvas, "Hint", Corner.Top, new Vector2(0, -Content.HudLayout.HintTop), new Vector2(640, 54), panelTex,
+            new Color(0.05f, 0.06f, 0.07f, 0.8f));
         var hintText = Label(hintBox, "Line", Vector2.Zero, new Vector2(620, 54), Phrase.Empty, 28);
         hintLine = canvas.Add<DriveHint>(h => { h.tractor = t; h.box = hintBox.Object; h.label = hintText; h.background = hintBox; });
         canvas.Add<ControlBar>(b =>
@@ -291,7 +296,10 @@ public static class DashboardPrefab
         var img = o.Add<ImageWidget>(i => { i.Sprite = icon; i.Color = Color.White; });
         o.Add<Button>();
         var under = o.CreateChild("Caption");
-        under.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0.5f, 0); r.AnchorOffset = new Vector2(0, -15); r.Size = new Vector2(82, 26); });
+        under.Add<UiRect>(r =>
+        {
+            r.AnchorLow = r.AnchorHigh = new Vector2(0.5f, 0); r.AnchorOffset = new Vector2(0, -15); r.Size = new Vector2(82, 26);
+        });
         Localized.Set(under.Add<TextLabel>(l => { l.FontSize = 18; l.Color = Ink; }), caption);
         var content = o.CreateChild("Face");
         content.Add<UiRect>(r => { r.AnchorLow = Vector2.Zero; r.AnchorHigh = Vector2.One; r.Size = Vector2.Zero; });
@@ -304,10 +312,15 @@ public static class DashboardPrefab
     static readonly Color CardInk = new(0.12f, 0.12f, 0.14f);
 
     /// <summary>A label on a large card, placed from the card's top-left corner.</summary>
-    static TextLabel FaceLine(SceneObject face, string name, Phrase text, float x, float y, float width, float height, float size, TextAlignment alignment)
+    static TextLabel FaceLine(SceneObject face, string name, Phrase text, float x, float y, float width, float height, float size,
+        TextAlignment alignment)
     {
         var o = face.CreateChild(name);
-        o.Add<UiRect>(r => { r.AnchorLow = r.AnchorHigh = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = new Vector2(x, -y); r.Size = new Vector2(width, height); });
+        o.Add<UiRect>(r =>
+        {
+            r.AnchorLow = r.AnchorHigh = new Vector2(0, 1); r.Pivot = new Vector2(0, 1); r.AnchorOffset = new Vector2(x, -y);
+            r.Size = new Vector2(width, height);
+        });
         var label = o.Add<TextLabel>(l => { l.FontSize = size; l.Color = CardInk; l.Alignment = alignment; });
         return Localized.Set(label, text);
     }
@@ -338,7 +351,8 @@ public static class DashboardPrefab
             }
             y += 8;
         }
-        FaceLine(face, "More", Phrase.Of("tip.keys", KeyNames.Name(Key.F1), KeyNames.Name(TraktorKeys.Help)), 30, 600, 590, 34, 20, TextAlignment.Left);
+        FaceLine(face, "More", Phrase.Of("tip.keys", KeyNames.Name(Key.F1), KeyNames.Name(TraktorKeys.Help)), 30, 600, 590, 34, 20,
+            TextAlignment.Left);
     }
 
     /// <summary>The implements card's large face: how the implements go on and which keys work them.</summary>

@@ -57,7 +57,10 @@ public static class TollGatePrefab
         var coins = MenuWidgets.Label(prompt, "Coins", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(470, 44), 30,
             Color.FromBytes(255, 220, 90));
         var wallet = MenuWallet.Add(scene, coins);
-        var toll = gate.Add<TollGate>(t => { t.wallet = wallet; t.boom = hinge.Transform; t.barrier = barrier; t.prompt = prompt; t.vehicles = vehicles; });
+        var toll = gate.Add<TollGate>(t =>
+        {
+            t.wallet = wallet; t.boom = hinge.Transform; t.barrier = barrier; t.prompt = prompt; t.vehicles = vehicles;
+        });
         MenuWidgets.Button(prompt, "Pay", Phrase.Of("toll.pay", Menus.GarageMenu.Coins(TollGate.Price)), new Vector2(0.5f, 0), new Vector2(0, 60),
             new Vector2(320, 84), toll.Pay, Color.FromBytes(220, 120, 30), 34);
         return toll;

@@ -36,8 +36,8 @@ public static class CameraViewsPrefab
     public static CameraViews Rig(SceneObject cameraObject, Transform vehicle, Body?[] bodies, string prefKey, SceneObject canvas,
         params CameraView[] views)
     {
-        var button = MenuWidgets.Button(canvas, ButtonName, Phrase.Of("camera.button", KeyNames.Name(NextKey)), new Vector2(0.5f, 0), ButtonAt, ButtonSize,
-            static () => { }, Color.FromBytes(30, 34, 38, 210), 22);
+        var button = MenuWidgets.Button(canvas, ButtonName, Phrase.Of("camera.button", KeyNames.Name(NextKey)), new Vector2(0.5f, 0), ButtonAt,
+            ButtonSize, static () => { }, Color.FromBytes(30, 34, 38, 210), 22);
         // Under the middle of the picture, over the dials' line and under the toll's prompt: where no widget of any mode sits.
         var box = MenuWidgets.Box(canvas, CaptionName, new Vector2(0.5f, 0.5f), new Vector2(120, -200), new Vector2(440, 56),
             Color.FromBytes(12, 15, 18, 200));

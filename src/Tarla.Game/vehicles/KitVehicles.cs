@@ -25,10 +25,14 @@ public static class KitVehicles
     /// <summary>The vehicles of the garage; the index is the one stored under "TruckID".</summary>
     public static readonly VehicleData[] Garage =
     [
-        new() { Name = "Çiftlik Kamyoneti", Caption = Phrase.Of("vehicle.farm_pickup"), Price = 0, TopSpeed = 95f, Power = 3600f, Grip = 1.0f, Brake = 900f, Mass = 1500f },
-        new() { Name = "Tarla Koşucusu", Caption = Phrase.Of("vehicle.field_runner"), Price = 9000, TopSpeed = 85f, Power = 4400f, Grip = 1.3f, Brake = 1400f, Mass = 1650f },
-        new() { Name = "Saman Kamyonu", Caption = Phrase.Of("vehicle.hay_truck"), Price = 13500, TopSpeed = 75f, Power = 6000f, Grip = 1.15f, Brake = 1900f, Mass = 2400f },
-        new() { Name = "Ralli Kamyoneti", Caption = Phrase.Of("vehicle.rally_pickup"), Price = 17000, TopSpeed = 125f, Power = 5200f, Grip = 1.4f, Brake = 1300f, Mass = 1450f },
+        new() { Name = "Çiftlik Kamyoneti", Caption = Phrase.Of("vehicle.farm_pickup"), Price = 0, TopSpeed = 95f, Power = 3600f, Grip = 1.0f,
+            Brake = 900f, Mass = 1500f },
+        new() { Name = "Tarla Koşucusu", Caption = Phrase.Of("vehicle.field_runner"), Price = 9000, TopSpeed = 85f, Power = 4400f, Grip = 1.3f,
+            Brake = 1400f, Mass = 1650f },
+        new() { Name = "Saman Kamyonu", Caption = Phrase.Of("vehicle.hay_truck"), Price = 13500, TopSpeed = 75f, Power = 6000f, Grip = 1.15f,
+            Brake = 1900f, Mass = 2400f },
+        new() { Name = "Ralli Kamyoneti", Caption = Phrase.Of("vehicle.rally_pickup"), Price = 17000, TopSpeed = 125f, Power = 5200f, Grip = 1.4f,
+            Brake = 1300f, Mass = 1450f },
     ];
 
     /// <summary>Model and running gear proportions, by garage index.</summary>
@@ -67,7 +71,8 @@ public static class KitVehicles
         // The road vehicle's key card on F2, with its line at the bottom left as the machines have it.
         var hud = rig.Gauge!.Object.Parent!;
         Help.KeyCardPrefab.Build(hud, "Key Help", Phrase.Of("keys.card.vehicle"), KeyCard, Machines.MachineKeys.Help);
-        MenuWidgets.Label(hud, "Help Hint", Phrase.Of("keys.hint", KeyNames.Name(Machines.MachineKeys.Help)), new Vector2(0, 0), new Vector2(110, 200),
+        MenuWidgets.Label(hud, "Help Hint", Phrase.Of("keys.hint", KeyNames.Name(Machines.MachineKeys.Help)), new Vector2(0, 0),
+            new Vector2(110, 200),
             new Vector2(200, 30), 22);
         if (parent != null)
         {

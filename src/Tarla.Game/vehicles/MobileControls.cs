@@ -42,17 +42,17 @@ public sealed class MobileControls : Behaviour
     protected override void Prepare()
     {
         var pedals = pedalSet = MenuWidgets.Box(Object, "Pedals", new Vector2(1, 0.5f), new Vector2(-230, 200), new Vector2(400, 240));
-        gas = MenuWidgets.Button(pedals, "Gas", Phrase.Of("touch.gas"), new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(170, 230), static () => { },
-            Color.FromBytes(60, 150, 60, 200), 36);
-        brake = MenuWidgets.Button(pedals, "Brake", Phrase.Of("touch.brake"), new Vector2(0, 0.5f), new Vector2(90, -30), new Vector2(170, 170), static () => { },
-            Color.FromBytes(170, 50, 45, 200), 32);
+        gas = MenuWidgets.Button(pedals, "Gas", Phrase.Of("touch.gas"), new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(170, 230),
+            static () => { }, Color.FromBytes(60, 150, 60, 200), 36);
+        brake = MenuWidgets.Button(pedals, "Brake", Phrase.Of("touch.brake"), new Vector2(0, 0.5f), new Vector2(90, -30), new Vector2(170, 170),
+            static () => { }, Color.FromBytes(170, 50, 45, 200), 32);
 
         // On the left over the dashboard's control-end line, under the implement row.
         arrows = MenuWidgets.Box(Object, "Arrows", new Vector2(0, 0.5f), new Vector2(250, 10), new Vector2(440, 200));
-        left = MenuWidgets.Button(arrows, "Left", Phrase.Of("touch.left"), new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(190, 180), static () => { },
-            Color.FromBytes(40, 40, 40, 170), 80);
-        right = MenuWidgets.Button(arrows, "Right", Phrase.Of("touch.right"), new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(190, 180), static () => { },
-            Color.FromBytes(40, 40, 40, 170), 80);
+        left = MenuWidgets.Button(arrows, "Left", Phrase.Of("touch.left"), new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(190, 180),
+            static () => { }, Color.FromBytes(40, 40, 40, 170), 80);
+        right = MenuWidgets.Button(arrows, "Right", Phrase.Of("touch.right"), new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(190, 180),
+            static () => { }, Color.FromBytes(40, 40, 40, 170), 80);
 
         // Under the implement row, clear of the level's clocks and hint line.
         tilt = MenuWidgets.Box(Object, "Tilt", new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(700, 40), Color.FromBytes(30, 30, 30, 150));

@@ -27,7 +27,8 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public const int MaxTextLength = 64 * 1024;
     public const int MaxKeyLength = 1024;
-    /// <summary>How the notice that held writes have landed begins: every other notice of the store tells of a save that did not go through.</summary>
+    /// <summary>How the notice that held writes have landed begins: every other notice of the store tells of a save that did not go
+    /// through.</summary>
     public const string SavedAgainNotice = "preferences are being saved again";
     /// <summary>How every notice of the store begins, so that a screen can tell them from others.</summary>
     public const string NoticeStart = "preferences ";

@@ -51,7 +51,8 @@ internal sealed class HudStates(Action<HeadlessGame, string, bool> check)
     {
         game.Tap(key); game.Step();
         var open = Shown(game);
-        Assert.True(open.Exists(m => m.Object.Get<Tarla.Game.Help.KeyHelp>() is null && m.rank == ModalPanel.Help), $"{state}: {key} opened no key card");
+        Assert.True(open.Exists(m => m.Object.Get<Tarla.Game.Help.KeyHelp>() is null && m.rank == ModalPanel.Help),
+            $"{state}: {key} opened no key card");
         Check(game, state);
         game.Tap(key); game.Step();
     }

@@ -62,7 +62,8 @@ internal static class OverlapCheck
         return false;
     }
 
-    /// <summary>Whether <paramref name="o"/> lies in a subtree marked to stack over the box of a parent that holds <paramref name="other"/>.</summary>
+    /// <summary>Whether <paramref name="o"/> lies in a subtree marked to stack over the box of a parent that holds
+    /// <paramref name="other"/>.</summary>
     static bool StackedOver(SceneObject o, SceneObject other)
     {
         for (var p = o; p != null; p = p.Parent)

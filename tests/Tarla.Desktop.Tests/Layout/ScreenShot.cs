@@ -45,7 +45,8 @@ internal sealed class ScreenShot
             };
             if (box is not { Width: > 0.5f, Height: > 0.5f } b) continue;
             bool covers = it.Widget is ImageWidget && tint.A * it.Alpha >= 0.5f && b.Width >= screen.X - 1 && b.Height >= screen.Y - 1;
-            shot.Items.Add(new Item(it.Widget.Object.Path, it.Widget, b, i, covers, it.Widget.Object.FindInParents<ModalPanel>() is { IsShown: true } m ? m : null));
+            var modal = it.Widget.Object.FindInParents<ModalPanel>() is { IsShown: true } m ? m : null;
+            shot.Items.Add(new Item(it.Widget.Object.Path, it.Widget, b, i, covers, modal));
         }
         return shot;
     }

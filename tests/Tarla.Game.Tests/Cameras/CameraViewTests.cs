@@ -139,7 +139,8 @@ public sealed class CameraViewTests
         }
         static bool NamesC(IEnumerable<Tarla.Game.Help.KeyGroup> card) => card.Any(g => g.Lines.Any(l => l.Keys == Tarla.Game.Text.Phrase.AsIs("C")));
         Assert.True(NamesC(TraktorKeys.Card));
-        foreach (var card in new[] { Machines.DozerPrefab.KeyCard, Machines.CranePrefab.KeyCard, Machines.ForkliftPrefab.KeyCard, KitVehicles.KeyCard })
+        foreach (var card in new[] { Machines.DozerPrefab.KeyCard, Machines.CranePrefab.KeyCard, Machines.ForkliftPrefab.KeyCard,
+            KitVehicles.KeyCard })
             Assert.True(NamesC(card));
         Assert.Contains(Key.C, Machines.MachineKeys.Taken);
     }

@@ -22,7 +22,8 @@ public class WalletTests
         Assert.Equal(english, T_Money.Display(coins));
         foreach (var (language, shown) in new[] { (Language.Turkish, turkish), (Language.English, english) })
         {
-            using var game = TestScenes.Start("wallet", p => { p.Int("Coins", coins); p.Game.Engine.Prefs.WriteText(Strings.LanguageKey, Strings.Codes[(int)language]); });
+            using var game = TestScenes.Start("wallet",
+                p => { p.Int("Coins", coins); p.Game.Engine.Prefs.WriteText(Strings.LanguageKey, Strings.Codes[(int)language]); });
             game.Step();
             Assert.Equal(shown, game.CoinText());
         }

@@ -69,7 +69,8 @@ public class KeyGuideTests
             foreach (var f in b.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
             {
                 if (f.FieldType != typeof(Key) || (Key)f.GetValue(b)! is var k && (k == Key.None || Covered(k))) continue;
-                if (!listed.Contains(KeyNames.Name((Key)f.GetValue(b)!))) missing.Add($"{b.GetType().Name}.{f.Name} ({KeyNames.Name((Key)f.GetValue(b)!)})");
+                if (!listed.Contains(KeyNames.Name((Key)f.GetValue(b)!)))
+                    missing.Add($"{b.GetType().Name}.{f.Name} ({KeyNames.Name((Key)f.GetValue(b)!)})");
             }
         }
         Assert.True(missing.Count == 0, "keys bound but not on F1: " + string.Join(", ", missing.Distinct()));

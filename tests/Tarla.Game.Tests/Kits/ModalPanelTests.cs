@@ -101,7 +101,8 @@ public class ModalPanelTests
     [Fact]
     public void In_the_menu_F1_takes_the_open_panels_place_and_Esc_closes_it_and_the_stores_question_keeps_its_shop_open()
     {
-        using var game = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/", Store = Tarla.Game.Economy.StoreMode.House }));
+        var settings = new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/", Store = Tarla.Game.Economy.StoreMode.House };
+        using var game = new HeadlessGame(GameCatalogue.Create(settings));
         game.Engine.Prefs.WriteInt(MenuInitialiser.MarkerKey, 1);
         game.Load(GameCatalogue.FirstScene);
         game.Step(2);

@@ -44,8 +44,11 @@ internal static class FifthMode
                 },
             },
             KeyCard = ForkliftPrefab.KeyCard,
-            Loading = new() { Description = Phrase.AsIs("Yükleyiciyle depoda çalış."), SkipType = SkipType.Instant, LoadingType = LoadingType.Fake,
-                FakeLoadingTime = 0.5f },
+            Loading = new()
+            {
+                Description = Phrase.AsIs("Yükleyiciyle depoda çalış."), SkipType = SkipType.Instant, LoadingType = LoadingType.Fake,
+                FakeLoadingTime = 0.5f,
+            },
             Pictures = LoadingRig.Pictures,
         };
         return row;

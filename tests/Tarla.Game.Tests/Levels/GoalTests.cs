@@ -316,7 +316,8 @@ public class GoalTests
         game.Step();
         int paid = prefs.ReadInt(PrefKeys.Coins) - 250;
         Assert.True(paid > 0);
-        Assert.Equal("+" + paid.ToString("#,0", Strings.For(game.Engine).Numbers) + " altın", game.Get<TextLabel>($"Levels/Level {id}/Screen/Finish/Coins").Text);
+        Assert.Equal("+" + paid.ToString("#,0", Strings.For(game.Engine).Numbers) + " altın",
+            game.Get<TextLabel>($"Levels/Level {id}/Screen/Finish/Coins").Text);
 
         string message = game.Get<TextLabel>($"Levels/Level {id}/Screen/Finish/Message").Text;
         if (game.Scene.Find($"Levels/Level {id}/Screen/Finish/Continue") is null || scene != "leveller")

@@ -32,7 +32,8 @@ public class StringTableTests
             string english = StringTable.Find(Language.English, key) ?? "";
             if (turkish.Trim().Length == 0 || english.Trim().Length == 0) problems.Add($"'{key}' is empty");
             if (!Placeholders(turkish).SetEquals(Placeholders(english)))
-                problems.Add($"'{key}' takes {string.Join(",", Placeholders(turkish))} in Turkish but {string.Join(",", Placeholders(english))} in English");
+                problems.Add($"'{key}' takes {string.Join(",", Placeholders(turkish))} in Turkish " +
+                    $"but {string.Join(",", Placeholders(english))} in English");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

@@ -20,7 +20,8 @@ public static class DozerPrefab
 {
     public const string Name = "Dozer";
 
-    public static readonly VehicleData Data = new() { Name = "Dozer", Caption = Phrase.Of("vehicle.dozer"), TopSpeed = 11f, Power = 26000f, Grip = 1.2f, Brake = 9000f, Mass = 14000f };
+    public static readonly VehicleData Data = new() { Name = "Dozer", Caption = Phrase.Of("vehicle.dozer"), TopSpeed = 11f, Power = 26000f,
+        Grip = 1.2f, Brake = 9000f, Mass = 14000f };
 
     /// <summary>The two paint schemes of the paint holder: construction yellow, and orange.</summary>
     public static readonly Color[] Paint = [Color.FromBytes(236, 178, 22), Color.FromBytes(214, 92, 26)];

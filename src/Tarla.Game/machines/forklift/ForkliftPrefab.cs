@@ -20,7 +20,8 @@ public static class ForkliftPrefab
 {
     public const string Name = "Forklift";
 
-    public static readonly VehicleData Data = new() { Name = "Forklift", Caption = Phrase.Of("vehicle.forklift"), TopSpeed = 16f, Power = 2600f, Grip = 1.1f, Brake = 1400f, Mass = 3600f };
+    public static readonly VehicleData Data = new() { Name = "Forklift", Caption = Phrase.Of("vehicle.forklift"), TopSpeed = 16f, Power = 2600f,
+        Grip = 1.1f, Brake = 1400f, Mass = 3600f };
 
     /// <summary>The two paint schemes of the paint holder: warehouse orange and yard green.</summary>
     public static readonly Color[] Paint = [Color.FromBytes(232, 120, 24), Color.FromBytes(40, 128, 70)];

@@ -284,7 +284,8 @@ public sealed class PlayScene
         var box = MenuWidgets.Box(screen, "Hint", Vector2.Zero, new Vector2(20, HintBottom), new Vector2(700, height),
             new Color(0.05f, 0.07f, 0.06f, 0.82f), Vector2.Zero);
         box.Get<ImageWidget>()!.ReceivesPointer = false;
-        MenuWidgets.Label(box, "Title", Phrase.Of("hint.title"), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(300, 40), 30, Color.FromBytes(255, 205, 40));
+        MenuWidgets.Label(box, "Title", Phrase.Of("hint.title"), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(300, 40), 30,
+            Color.FromBytes(255, 205, 40));
         for (int i = 0; i < lines.Count; i++)
             MenuWidgets.Label(box, "Line " + (i + 1), Phrase.AsIs(lines[i]), new Vector2(0, 1), new Vector2(350, -66 - i * HintLine),
                 new Vector2(660, HintLine), 27,
@@ -292,7 +293,8 @@ public sealed class PlayScene
         var hint = screen.Add<GoalHint>(h => { h.box = box; h.seenKey = GoalHint.SeenKey(Loader.levelKey); h.manager = manager; });
         // A box with its own TAMAM that waits for the player: a key card or the pause menu takes its place.
         ModalPanel.On(box, ModalPanel.Help);
-        MenuWidgets.Button(box, "Close", Phrase.Of("common.ok"), new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(180, 52), hint.Close, fontSize: 26);
+        MenuWidgets.Button(box, "Close", Phrase.Of("common.ok"), new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(180, 52), hint.Close,
+            fontSize: 26);
     }
 
     const float HintLine = 38f;
@@ -320,7 +322,8 @@ public sealed class PlayScene
         for (int i = 0; i < lines.Count; i++)
             MenuWidgets.Label(help, "Line " + (i + 1), lines[i], new Vector2(0.5f, 1), new Vector2(0, -125 - i * 44), new Vector2(860, 44), 27,
                 i < keys ? Color.White : Color.FromBytes(200, 225, 255));
-        MenuWidgets.Button(help, "Close", Phrase.Of("common.close"), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(250, 90), () => help.Active = false,
+        MenuWidgets.Button(help, "Close", Phrase.Of("common.close"), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(250, 90),
+            () => help.Active = false,
             Color.FromBytes(90, 90, 90), 34);
         help.Active = false;
         return help;
@@ -339,7 +342,8 @@ public sealed class PlayScene
             else needed[i] += stage.Needed;
         }
         var parts = new string[words.Count];
-        for (int i = 0; i < parts.Length; i++) parts[i] = strings.Get(GoalCounter.Word(words[i])) + " " + needed[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = strings.Get(GoalCounter.Word(words[i])) + " " + needed[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
         return string.Join(", ", parts);
     }
 
