@@ -143,7 +143,6 @@ internal sealed class Overlays(FontSet fonts)
             }
         }
         var box = HudLayout.StatisticsBox(new Vector2(width, height), engine.Scene);
-        Raylib.DrawRectangle((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, new Raylib_cs.Color(0, 0, 0, 170));
         float pad = MathF.Min(box.Width, box.Height) * 0.03f;
         // The engine's stages with the drawing's under the draw stage, the sum last.
         int rows = stageTable.Rows + (stageNames.Length == stageTable.Rows ? RenderTable.StageRows : 0);
@@ -158,6 +157,9 @@ internal sealed class Overlays(FontSet fonts)
             float s = Fit(box.Height - 2 * pad, box.Width - 2 * pad, w, per, pad);
             if (s > size) { size = s; perColumn = per; column = w; }
         }
+        // The shade as tall as what it holds, inside the place.
+        float used = 2 * pad + ((HeadLines + CountLines) * 1.25f + 0.25f + perColumn * 1.2f) * size;
+        Raylib.DrawRectangle((int)box.X, (int)box.Y, (int)box.Width, (int)MathF.Min(box.Height, used), new Raylib_cs.Color(0, 0, 0, 170));
         var figures = new Raylib_cs.Color(170, 255, 170, 255);
         var names = new Raylib_cs.Color(200, 220, 200, 255);
         var parts = new Raylib_cs.Color(150, 200, 150, 255);

@@ -24,6 +24,8 @@ public static class HudLayout
     /// </summary>
     public static readonly Vector2 StatisticsFromTopRight = new(12f, 142f);
     public static readonly Vector2 StatisticsSize = new(606f, 326f);
+    /// <summary>The machines' screens keep the right side free down to the camera button's line: the statistics reach further down.</summary>
+    public static readonly Vector2 MachineStatisticsSize = new(606f, 720f);
 
     static readonly Canvas Reference = new();
 

@@ -39,6 +39,9 @@ public sealed class MachineHud
         (string Name, Phrase Caption)[] rows)
     {
         var canvas = MenuWidgets.Canvas(scene, "Machine HUD", 6);
+        StatisticsPlace.Add(scene, new Vector2(1, 0),
+            new Vector2(-HudLayout.StatisticsFromTopRight.X - HudLayout.MachineStatisticsSize.X, HudLayout.StatisticsFromTopRight.Y),
+            HudLayout.MachineStatisticsSize);
 
         float rowHeight = 34f;
         var panel = MenuWidgets.Box(canvas, "Gauges", new Vector2(0, 1), new Vector2(170, -40 - rows.Length * rowHeight * 0.5f),
