@@ -48,6 +48,24 @@ public class ModalPanelTests
     }
 
     [Fact]
+    public void The_cranes_line_under_the_clocks_goes_when_a_finish_panel_opens_and_none_comes_under_it()
+    {
+        using var game = Play(Tarla.Game.Modes.GameModes.Crane, 2);
+        var message = game.Get<Tarla.Runtime.Ui.TextLabel>("Levels/Level 2/Machine HUD/Message");
+        // No load under the hook: the latch key is refused with a line under the clocks while the level runs.
+        game.Step(60);
+        Assert.Equal(1, Shown(game));
+        game.Tap(Key.T); game.Step(2);
+        Assert.NotEqual("", message.Text);
+        // The level won while the line shows: the finish panel has the screen, the line goes.
+        game.Get<LevelManager>("Levels/Level 2/Manager").CompleteLevel();
+        game.Step(2);
+        Assert.Equal("", message.Text);
+        game.Tap(Key.T); game.Step(2);
+        Assert.Equal("", message.Text);
+    }
+
+    [Fact]
     public void The_pause_menu_never_opens_over_a_failure_panel()
     {
         var mode = Tarla.Game.Modes.GameModes.Dozer;

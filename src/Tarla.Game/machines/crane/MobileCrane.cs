@@ -127,16 +127,21 @@ public sealed class MobileCrane : Behaviour
 
     protected override void Tick()
     {
+        if (messageTime > 0f)
+        {
+            messageTime -= Clock.DeltaTime;
+            // A finish, failure or pause panel takes the screen: the line goes at once.
+            if (messageTime <= 0f || !Menus.ModalPanel.MayOpen(Scene, Menus.ModalPanel.Help))
+            {
+                messageTime = 0f;
+                if (message != null) message.Text = "";
+            }
+        }
         if (Clock.TimeScale <= 0f) return;
         if (Input.WasPressed(outriggersKey) || outriggersButton is { IsHeld: true } && !holdingOutriggers) ToggleOutriggers();
         holdingOutriggers = outriggersButton is { IsHeld: true };
         if (Input.WasPressed(latchKey) || latchButton is { IsHeld: true } && !holdingLatch) latchPressed = true;
         holdingLatch = latchButton is { IsHeld: true };
-        if (messageTime > 0f)
-        {
-            messageTime -= Clock.DeltaTime;
-            if (messageTime <= 0f && message != null) message.Text = "";
-        }
     }
 
     bool holdingOutriggers, holdingLatch;
@@ -169,7 +174,8 @@ public sealed class MobileCrane : Behaviour
         if (limit && (l < 0f || e > 0f || w < 0f))
         {
             // Lowering the boom or running it out reaches further; lifting takes the load's weight: past the rating, none of them.
-            if (Overloads == 0 || messageTime <= 0f) Say("Aşırı yük: bomu kısalt (K) ya da kaldır (U)");
+            if (Overloads == 0 || messageTime <= 0f)
+                Say(Strings.For(Engine).Format("crane.overload", KeyNames.Name(telescopeInKey), KeyNames.Name(boomUpKey)));
             Overloads++;
             if (l < 0f) l = 0f;
             if (e > 0f) e = 0f;
@@ -235,8 +241,11 @@ public sealed class MobileCrane : Behaviour
         clank?.PlayOnce(clank.Clip);
     }
 
+    /// <summary>Says <paramref name="text"/> under the clocks for a while; not under a finish, failure or pause panel, which has the
+    /// screen.</summary>
     void Say(string text)
     {
+        if (!Menus.ModalPanel.MayOpen(Scene, Menus.ModalPanel.Help)) return;
         if (message != null) message.Text = text;
         messageTime = 3f;
     }
