@@ -57,14 +57,15 @@ public static class ModePickerPrefab
                 var at = new Vector2(-150 + step * (i % perRow + 0.5f), -340 - 96 * (i / perRow));
                 // Free play never ends and opens nothing: it says so instead of reading as the first level.
                 bool free = i == mode.FreePlayLevel;
-                var b = MenuWidgets.Button(column, "Level " + i, free ? Phrase.Of("picker.free_play") : Number(i + 1), new Vector2(0.5f, 1), at,
+                var name = free ? Phrase.Of("picker.free_play") : Number(mode.LevelNumber(i));
+                var b = MenuWidgets.Button(column, "Level " + i, name, new Vector2(0.5f, 1), at,
                     new Vector2(width, 84), () => mode.SelectOn(screen, id), free ? FreePlayColour : MenuWidgets.ButtonColor, free ? 15 : 40);
                 // The lock hides the button whole and shows a padlock over the level's number, dimmed.
                 var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 84), LevelList.LockColour);
                 l.Add<Stacked>();
                 MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10),
                     new Vector2(36, 42)).Add<ImageWidget>(w => w.Sprite = LevelList.Padlock());
-                MenuWidgets.Label(l, "Text", Number(i + 1), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(width - 10f, 26), 22,
+                MenuWidgets.Label(l, "Text", name, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(width - 10f, 26), free ? 13 : 22,
                     Color.FromBytes(130, 140, 130));
                 locks[i] = l;
             }

@@ -53,6 +53,13 @@ public sealed record GameMode
     /// </summary>
     public static bool IsOpen(int levelId, int progress) => levelId < progress;
 
+    /// <summary>
+    /// The number a player reads on level <paramref name="levelId"/>'s button: the campaign counted
+    /// from 1 without the free play, so the farm's first level reads 1 although its id is 1 and the
+    /// dozer's free play after its ten levels takes no number; 0 for the free play itself.
+    /// </summary>
+    public int LevelNumber(int levelId) => levelId == FreePlayLevel ? 0 : levelId < FreePlayLevel ? levelId + 1 : levelId;
+
     /// <summary>Its machine, shown under the mode's tab in the garage; null for a mode without one.</summary>
     public ModeMachine? Machine { get; init; }
     /// <summary>The key card F2 shows in its levels, grouped by what the keys do; F1 lists it with the game's own keys.</summary>

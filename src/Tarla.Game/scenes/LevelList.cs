@@ -47,9 +47,11 @@ public static class LevelList
             int id = i, col = i % perRow, row = i / perRow;
             int inRow = Math.Min(perRow, count - row * perRow);
             var at = new Vector2((col - (inRow - 1) * 0.5f) * pitchX, ((rows - 1) * 0.5f - row) * pitchY);
-            var number = Phrase.AsIs((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            bool free = i == GameModes.Dozer.FreePlayLevel;
+            var number = free ? Phrase.Of("picker.free_play")
+                : Phrase.AsIs(GameModes.Dozer.LevelNumber(i).ToString(System.Globalization.CultureInfo.InvariantCulture));
             var b = MenuWidgets.Button(grid, "Level " + i, number, new Vector2(0.5f, 0.5f), at, new Vector2(width, height),
-                () => select.SelectLevel(id), MenuWidgets.ButtonColor, 96);
+                () => select.SelectLevel(id), MenuWidgets.ButtonColor, free ? 40 : 96);
             var card = b.Object;
             // The number between the stars along the top and the best time along the foot.
             card.Find("Text")!.Get<UiRect>()!.AnchorOffset = new Vector2(0, height >= 280f ? 30 : -10);

@@ -156,6 +156,27 @@ public class ModeTableTests
         }
     }
 
+    /// <summary>
+    /// The picker numbers each mode's campaign from 1 and names its free play: the farm's free play
+    /// comes first (id 0), so its first level (id 1) must read 1, not 2; the machines' free play
+    /// comes last and takes no number. The lock over a button reads the same as the button.
+    /// </summary>
+    [Theory]
+    [InlineData("Dozer", "1 2 3 4 5 6 7 8 9 10 SERBEST")]
+    [InlineData("Crane", "1 2 3 4 5 6 7 8 9 10 11 SERBEST")]
+    [InlineData("Forklift", "1 2 3 4 5 6 7 8 9 10 SERBEST")]
+    [InlineData("Tractor", "SERBEST 1 2 3 4 5 6 7 8 9 10")]
+    public void The_picker_numbers_the_campaign_from_one_and_names_the_free_play(string name, string expected)
+    {
+        using var g = Picker(GameModes.All);
+        var mode = GameModes.All.Single(m => m.Name == name);
+        string column = "Canvas/ModePicker/" + name;
+        var buttons = Enumerable.Range(0, mode.Levels).Select(i => g.Get<TextLabel>($"{column}/Level {i}/Text").Text);
+        var locks = Enumerable.Range(0, mode.Levels).Select(i => g.Get<TextLabel>($"{column}/Level {i}/Lock/Text").Text);
+        Assert.Equal(expected, string.Join(' ', buttons));
+        Assert.Equal(expected, string.Join(' ', locks));
+    }
+
     /// <summary>Each of the game's rows says what its play scene holds: its keys, its number of levels and which of them is free play.</summary>
     [Theory]
     [InlineData("Dozer")]
