@@ -10,7 +10,7 @@ namespace Tarla.Game.Menus;
 
 /// <summary>
 /// The kit's part of a level's finish panel: the stars won, popping in one after another, the
-/// time, the best time and the coins paid. It also offers Continue for a mode whose panel has no
+/// time, the best time, the coins paid and, short of three stars, the time the next star needs. It also offers Continue for a mode whose panel has no
 /// handler of its own for it: the mode's selected level moves on by one and the scene plays again.
 /// </summary>
 public sealed class FinishMenu : Behaviour
@@ -21,7 +21,7 @@ public sealed class FinishMenu : Behaviour
 
     /// <summary>The three star images, left to right; a star not won stays dimmed.</summary>
     public ImageWidget[] stars = [];
-    public TextLabel? timeLabel, bestLabel, coinsLabel;
+    public TextLabel? timeLabel, bestLabel, coinsLabel, nextStarLabel;
 
     LevelManager? manager;
     float shownFor;
@@ -39,6 +39,19 @@ public sealed class FinishMenu : Behaviour
         if (bestLabel != null) Localized.Set(bestLabel,
             Phrase.Of(finished.NewBest ? "finish.new_best" : "finish.best", Phrase.AsIs(TimeText.Format(finished.BestTime))));
         if (coinsLabel != null) Localized.Set(coinsLabel, Phrase.Of("finish.coins", finished.Paid));
+        if (nextStarLabel != null) Localized.Set(nextStarLabel, NextStar(finished.Stars, finished.starTimes));
+    }
+
+    /// <summary>
+    /// What a player needs for one star more: the time limit of the next star up, or nothing once
+    /// all three are won (or the level sets no limit for it).
+    /// </summary>
+    public static Phrase NextStar(int stars, float[] starTimes)
+    {
+        // starTimes[0] is the three-star limit, starTimes[1] the two-star one.
+        int next = stars + 1, limit = 3 - next;
+        if (next > 3 || limit >= starTimes.Length) return Phrase.Empty;
+        return Phrase.Of("finish.next_star", next, Phrase.AsIs(TimeText.Format(starTimes[limit])));
     }
 
     protected override void Tick()
@@ -84,6 +97,11 @@ public sealed class FinishMenu : Behaviour
             Color.FromBytes(200, 220, 255));
         var coins = MenuWidgets.Label(panel, "Coins", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(0, -top - 145), new Vector2(600, 48), 40,
             Color.FromBytes(255, 205, 40));
-        return panel.Add<FinishMenu>(f => { f.stars = stars; f.timeLabel = time; f.bestLabel = best; f.coinsLabel = coins; });
+        var next = MenuWidgets.Label(panel, "NextStar", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(0, -top - 195), new Vector2(800, 38), 28,
+            Color.FromBytes(220, 225, 200));
+        return panel.Add<FinishMenu>(f =>
+        {
+            f.stars = stars; f.timeLabel = time; f.bestLabel = best; f.coinsLabel = coins; f.nextStarLabel = next;
+        });
     }
 }

@@ -21,6 +21,30 @@ public class FinishPanelTests
         return game;
     }
 
+    /// <summary>
+    /// Short of three stars the panel names the next star's limit; the limits are set around the
+    /// run's own time, so one case of each count is won: 3 (nothing to say), 2 (the three-star
+    /// limit), 1 (the two-star limit, not the three-star one).
+    /// </summary>
+    [Theory]
+    [InlineData(60f, 120f, 3, "")]
+    [InlineData(-2f, 120f, 2, "3 yıldız için {0} içinde bitir")]
+    [InlineData(-20f, -2f, 1, "2 yıldız için {1} içinde bitir")]
+    public void The_finish_panel_names_the_time_the_next_star_needs(float three, float two, int stars, string expected)
+    {
+        using var game = Leveller(0, 1, 0);
+        game.RunSeconds(30);
+        var manager = game.Get<LevelManager>("Levels/Level 0/Manager");
+        float t = manager.Elapsed;
+        manager.starTimes = [t + three, t + two];
+        manager.CompleteLevel();
+        game.Step();
+        Assert.Equal(stars, manager.Stars);
+        string text = game.Get<Tarla.Runtime.Ui.TextLabel>("Levels/Level 0/Screen/Finish/NextStar").Text;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected,
+            TimeText.Format(t + three), TimeText.Format(t + two)), text);
+    }
+
     [Fact]
     public void Continue_moves_the_level_on_opens_nothing_beyond_it_pays_1000_reloads_and_logs_the_progress()
     {

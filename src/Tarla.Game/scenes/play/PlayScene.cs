@@ -363,7 +363,7 @@ public sealed class PlayScene
     void FinishPanel(SceneObject level, LevelManager manager, bool canContinue)
     {
         var screen = level.Find("Screen")!;
-        var panel = MenuWidgets.Box(screen, "Finish", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), MenuWidgets.PanelColor);
+        var panel = MenuWidgets.Box(screen, "Finish", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 690), MenuWidgets.PanelColor);
         ModalPanel.On(panel, ModalPanel.Result);
         var success = panel.Add<Success>(s => s.totalMoneyKey = PrefKeys.Coins);
         MenuWidgets.Label(panel, "Heading", Phrase.Of("finish.heading"), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 90), 64,
