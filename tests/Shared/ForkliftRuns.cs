@@ -1,12 +1,72 @@
 namespace Tarla.Tests.Shared;
 
 /// <summary>
-/// The scripts of the forklift levels that wind about the yard: recorded from a driver who steered
-/// along the way a quarter of a second at a time (axis values in tenths) and worked the mast as a
-/// player does, so each plays back the same run through the real scene.
+/// The scripts of the forklift levels: the straight runs up the yard written out by hand, and those that
+/// wind about it recorded from a driver who steered along the way a quarter of a second at a time (axis
+/// values in tenths) and worked the mast as a player does, so each plays back the same run through the
+/// real scene.
 /// </summary>
 internal static class ForkliftRuns
 {
+    /// <summary>
+    /// The forklift creeps in under the pallet ahead, brakes, tilts the mast back, lifts for
+    /// <paramref name="seconds"/> (side-shifting right for <paramref name="shift"/> seconds as it goes)
+    /// and carries the load on at an easy pace.
+    /// </summary>
+    public static string Lift(double seconds, double shift = 0) => System.FormattableString.Invariant($"""
+        at 0.5 axis Vertical 0.35
+        at 3.4 axis Vertical 0
+        at 3.4 down Space
+        at 4.4 up Space
+        at 4.4 down Y
+        at 5.6 up Y
+        at 5.6 down U
+        at {5.6 + seconds:0.0} up U
+        at {6.0 + seconds:0.0} axis Vertical 0.5
+
+        """) + (shift > 0 ? System.FormattableString.Invariant($"at 5.6 down L\nat {5.6 + shift:0.0} up L\n") : "");
+
+    /// <summary>
+    /// After <see cref="Lift"/>: a light brake from <paramref name="brake"/> (then a creep from
+    /// <paramref name="creep"/> up to a dock, a lorry's side or a rack's kerb), stopped at
+    /// <paramref name="stop"/>, the mast tilted level and the forks let down until the pallet rests.
+    /// </summary>
+    public static string LetDown(double brake, double stop, double? creep = null) => System.FormattableString.Invariant($"""
+        at {brake:0.0} axis Vertical -0.15
+
+        """) + (creep is { } c ? System.FormattableString.Invariant($"at {c:0.0} axis Vertical 0.15\n") : "")
+        + System.FormattableString.Invariant($"""
+        at {stop:0.0} axis Vertical 0
+        at {stop:0.0} down I
+        at {stop + 1.2:0.0} up I
+        at {stop + 0.5:0.0} down J
+        at {stop + 2.0:0.0} up J
+        """);
+
+    /// <summary>
+    /// The high shelf: forks raised to the shelf on the way up the yard, the truck stopped at the rack's
+    /// kerb with the tines in under the pallet, a little lift to take it off, backed out down the yard and
+    /// let all the way down onto the square.
+    /// </summary>
+    public const string FromTheShelf = """
+        at 0.5 axis Vertical 0.5
+        at 0.5 down U
+        at 6.25 up U
+        at 7.5 axis Vertical -0.15
+        at 9.0 axis Vertical 0.15
+        at 12.0 axis Vertical 0
+        at 12.0 down U
+        at 12.4 up U
+        at 12.6 axis Vertical -0.4
+        at 18.8 axis Vertical 0.15
+        at 20.0 axis Vertical 0
+        at 20.0 down J
+        at 26.4 up J
+        """;
+
+    /// <summary>The narrow slot: the pallet lifted to the shelf and shifted over on the way, let down on the shelf at the rack's kerb.</summary>
+    public static string TightSlot => Lift(3.5, shift: 1.0) + LetDown(13.8, 19.5, creep: 15.3);
+
     /// <summary>Red pallet up the left to the red bay, back down, blue pallet up the right to the blue bay.</summary>
     public const string SortThem = """
         at 0.000 axis Vertical 0.5

@@ -24,6 +24,12 @@ public sealed class WorkView : CameraView
     /// <summary>When true, the camera stands off <see cref="pivotOffset"/> of the frame instead of the tool.</summary>
     public bool pivotOnFrame;
     public Vector3 pivotOffset;
+    /// <summary>
+    /// Where the ray that keeps the camera out of the world starts, when not at the pivot: a point of the
+    /// vehicle that no load covers (a forklift's seat, behind what its forks carry). From a pivot inside
+    /// the load the ray would meet the load at once and bring the camera in against it.
+    /// </summary>
+    public Transform? clearFrom;
     /// <summary>Where the camera stands, degrees round from behind the frame's heading and down.</summary>
     public float yaw = 140f, pitch = 25f;
     public float distance = 6f, minDistance = 2f, maxDistance = 24f;
@@ -67,7 +73,7 @@ public sealed class WorkView : CameraView
         distance = Interp.Clamp(distance + rig.Zoom, minDistance, maxDistance);
         var rotation = Euler.ToRotation(pitch + turnedPitch, Heading(frame) + yaw + turnedYaw, 0f);
         var wanted = pivot + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
-        var position = rig.Clear(pivot, wanted, dt);
+        var position = rig.Clear(clearFrom != null ? clearFrom.Position : pivot, wanted, dt);
         Transform.Position = position;
         var toward = look - position;
         if (toward.LengthSquared() > 1e-6f) Transform.Rotation = Rotations.Facing(toward);

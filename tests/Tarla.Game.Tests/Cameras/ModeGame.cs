@@ -14,7 +14,8 @@ namespace Tarla.Game.Tests.Cameras;
 /// <summary>
 /// One mode's play scene run headless at a level with its vehicle, and short ways to the vehicle and its
 /// camera rig: "traktor" (tractor A on the farm), "leveller" (the dozer, level 1), "vinc" (the crane,
-/// level 0), "forklift" (level 0), "car" (the garage's vehicle in the kit's test level, on the dozer's keys).
+/// level 0), "forklift" (level 0), "car" (the garage's vehicle in the kit's test level, on the dozer's keys);
+/// or another level of the mode's scene.
 /// </summary>
 internal sealed class ModeGame : IDisposable
 {
@@ -24,22 +25,32 @@ internal sealed class ModeGame : IDisposable
     public readonly string Mode;
     readonly string vehicle, rig;
 
-    public ModeGame(string mode, int? controls = null, Action<HeadlessGame>? before = null)
+    public ModeGame(string mode, int? controls = null, Action<HeadlessGame>? before = null, int? level = null)
     {
         Mode = mode;
-        (string scene, string key, int level, vehicle, rig) = mode switch
+        (string scene, string key, int first) = mode switch
         {
-            "traktor" => (Traktor.Name, Traktor.LevelKey, 0, "TractorA", "Main Camera"),
-            "leveller" => (Leveller.Name, Leveller.LevelKey, 1, "Levels/Level 1/" + DozerPrefab.Name, "Levels/Level 1/Main Camera"),
-            "car" => (Kits.KitLevels.GameScene, Leveller.LevelKey, 0, "Levels/Level 0/" + KitVehicles.VehicleName, "Levels/Level 0/Main Camera"),
-            "vinc" => (Vinc.Name, Vinc.LevelKey, 0, "Levels/Level 0/" + CranePrefab.Name, "Levels/Level 0/Main Camera"),
-            "forklift" => (ForkliftYard.Name, ForkliftYard.LevelKey, 0, "Levels/Level 0/" + ForkliftPrefab.Name, "Levels/Level 0/Main Camera"),
+            "traktor" => (Traktor.Name, Traktor.LevelKey, 0),
+            "leveller" => (Leveller.Name, Leveller.LevelKey, 1),
+            "car" => (Kits.KitLevels.GameScene, Leveller.LevelKey, 0),
+            "vinc" => (Vinc.Name, Vinc.LevelKey, 0),
+            "forklift" => (ForkliftYard.Name, ForkliftYard.LevelKey, 0),
             _ => throw new ArgumentException(mode),
+        };
+        int played = level ?? first;
+        string root = $"Levels/Level {played}/";
+        (vehicle, rig) = mode switch
+        {
+            "traktor" => ("TractorA", "Main Camera"),
+            "leveller" => (root + DozerPrefab.Name, root + "Main Camera"),
+            "car" => (root + KitVehicles.VehicleName, root + "Main Camera"),
+            "vinc" => (root + CranePrefab.Name, root + "Main Camera"),
+            _ => (root + ForkliftPrefab.Name, root + "Main Camera"),
         };
         Game = new HeadlessGame(mode == "car" ? Kits.KitLevels.WithGame() : GameCatalogue.Create());
         Game.Engine.Ui.ScreenSize = Screen;
         if (controls is { } c) VehicleControls.For(Game.Engine).SetMode(c);
-        Game.Engine.Prefs.WriteInt(key, level);
+        Game.Engine.Prefs.WriteInt(key, played);
         before?.Invoke(Game);
         Game.Load(scene);
         Game.Step();

@@ -2,7 +2,9 @@ using System.Numerics;
 using Tarla.Game.Machines;
 using Tarla.Game.Tractor;
 using Tarla.Game.Vehicles;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
+using Tarla.Tests.Shared;
 
 namespace Tarla.Game.Tests.Cameras;
 
@@ -103,6 +105,62 @@ public sealed class WorkViewTests
         Travel(g, view, "forks down", () => f.lift.AtMin, MachineKeys.Down);
         var local = g.Vehicle.Transform.PointToLocal(g.Camera.Transform.Position);
         Assert.True(MathF.Abs(local.X) > 3f, $"the camera stands at {local} in the forklift's frame, not at its side");
+    }
+
+    public static TheoryData<int, string, double> PalletRuns => new()
+    {
+        // level, the script that takes its pallet up, seconds into it with the pallet carried clear of the rack
+        { 1, ForkliftRuns.Lift(1.0), 8.0 },
+        { 7, ForkliftRuns.FromTheShelf, 16.0 },
+        { 8, ForkliftRuns.TightSlot, 10.0 },
+    };
+
+    /// <summary>
+    /// The view comes to the forks as the level's own run goes in under its pallet, takes it up and then
+    /// lifts it all the way and lets it down again: the forks and the pallet stay in the picture, seen from
+    /// metres off, never from against the pallet's face.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PalletRuns))]
+    public void The_forklifts_work_view_keeps_a_pallet_on_the_forks_in_the_picture_from_afar(int level, string run, double carriedAt)
+    {
+        using var g = new ModeGame("forklift", level: level);
+        var view = Work(g);
+        var f = g.Vehicle.Get<Forklift>()!;
+        var pallet = g.Game.Get<PalletLoad>($"Levels/Level {level}/Pallet 1");
+        var script = ScenarioScript.Parse(run);
+        int next = 0;
+        void Check(string what)
+        {
+            var forks = view.Tool!.PointToWorld(view.toolPoint);
+            var middle = pallet.Transform.PointToWorld(new Vector3(0, 0.5f, 0));
+            float off = Vector3.Distance(g.Camera.Transform.Position, middle);
+            Assert.True(off > 2.5f, $"level {level} {what} at {g.Time:0.00} s: the camera is {off:0.00} m from the pallet's middle");
+            Assert.True(g.InView(forks), $"level {level} {what} at {g.Time:0.00} s: the forks at {forks} are out of the picture");
+            Assert.True(g.InView(middle), $"level {level} {what} at {g.Time:0.00} s: the pallet at {middle} is out of the picture");
+        }
+        while (g.Game.Elapsed < carriedAt)
+        {
+            while (next < script.Actions.Count && script.Actions[next].Time <= g.Game.Elapsed + 1e-9) ScenarioRunner.Apply(g.Game, script.Actions[next++]);
+            g.Step();
+            if (pallet.Carried) Check("on the way");
+        }
+        Assert.True(pallet.Carried, $"level {level}: the run has not taken the pallet up by {carriedAt} s");
+        foreach (var k in (Key[])[MachineKeys.Up, MachineKeys.Down, MachineKeys.TurnLeft, MachineKeys.TurnRight, MachineKeys.In, MachineKeys.Out])
+            g.Release(k);
+        g.Game.SetAxis("Vertical", 0f);
+        g.Game.SetAxis("Horizontal", 0f);
+        g.Hold(Key.Space);
+        g.Run(1.5);
+        g.Release(Key.Space);
+        g.Hold(MachineKeys.Up);
+        for (int i = 0; i < 60 * 20 && !f.lift.AtMax; i++) { g.Step(); Check("lifting"); }
+        g.Release(MachineKeys.Up);
+        Assert.True(f.lift.AtMax && pallet.Carried, $"level {level}: the pallet did not go up to the top on the forks");
+        g.Hold(MachineKeys.Down);
+        for (int i = 0; i < 60 * 20 && !f.lift.AtMin; i++) { g.Step(); Check("letting down"); }
+        g.Release(MachineKeys.Down);
+        Assert.True(f.lift.AtMin, $"level {level}: the forks did not come down");
     }
 
     [Fact]

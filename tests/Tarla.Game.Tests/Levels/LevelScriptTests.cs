@@ -34,62 +34,6 @@ public class LevelScriptTests
         """;
 
     /// <summary>
-    /// The forklift creeps in under the pallet ahead, brakes, tilts the mast back, lifts for
-    /// <paramref name="seconds"/> (side-shifting right for <paramref name="shift"/> seconds as it goes)
-    /// and carries the load on at an easy pace.
-    /// </summary>
-    static string Lift(double seconds, double shift = 0) => System.FormattableString.Invariant($"""
-        at 0.5 axis Vertical 0.35
-        at 3.4 axis Vertical 0
-        at 3.4 down Space
-        at 4.4 up Space
-        at 4.4 down Y
-        at 5.6 up Y
-        at 5.6 down U
-        at {5.6 + seconds:0.0} up U
-        at {6.0 + seconds:0.0} axis Vertical 0.5
-
-        """) + (shift > 0 ? System.FormattableString.Invariant($"at 5.6 down L\nat {5.6 + shift:0.0} up L\n") : "");
-
-    /// <summary>
-    /// After <see cref="Lift"/>: a light brake from <paramref name="brake"/> (then a creep from
-    /// <paramref name="creep"/> up to a dock, a lorry's side or a rack's kerb), stopped at
-    /// <paramref name="stop"/>, the mast tilted level and the forks let down until the pallet rests.
-    /// </summary>
-    static string LetDown(double brake, double stop, double? creep = null) => System.FormattableString.Invariant($"""
-        at {brake:0.0} axis Vertical -0.15
-
-        """) + (creep is { } c ? System.FormattableString.Invariant($"at {c:0.0} axis Vertical 0.15\n") : "")
-        + System.FormattableString.Invariant($"""
-        at {stop:0.0} axis Vertical 0
-        at {stop:0.0} down I
-        at {stop + 1.2:0.0} up I
-        at {stop + 0.5:0.0} down J
-        at {stop + 2.0:0.0} up J
-        """);
-
-    /// <summary>
-    /// The high shelf: forks raised to the shelf on the way up the yard, the truck stopped at the rack's
-    /// kerb with the tines in under the pallet, a little lift to take it off, backed out down the yard and
-    /// let all the way down onto the square.
-    /// </summary>
-    const string FromTheShelf = """
-        at 0.5 axis Vertical 0.5
-        at 0.5 down U
-        at 6.25 up U
-        at 7.5 axis Vertical -0.15
-        at 9.0 axis Vertical 0.15
-        at 12.0 axis Vertical 0
-        at 12.0 down U
-        at 12.4 up U
-        at 12.6 axis Vertical -0.4
-        at 18.8 axis Vertical 0.15
-        at 20.0 axis Vertical 0
-        at 20.0 down J
-        at 26.4 up J
-        """;
-
-    /// <summary>
     /// The crane sets its outriggers, luffs the boom up and runs it out over the load, lets the hook
     /// down onto the load's eye and latches it, winches it up three metres, slews right until
     /// <paramref name="slewUntil"/> and, once the swing has settled, lowers it onto its square.
@@ -267,7 +211,7 @@ public class LevelScriptTests
         """;
 
     /// <summary>
-    /// After <see cref="Lift"/>: off the throttle at <paramref name="coast"/> to roll to a stop with the
+    /// After <see cref="ForkliftRuns.Lift"/>: off the throttle at <paramref name="coast"/> to roll to a stop with the
     /// load over its place, the mast tilted level from <paramref name="level"/>, then the forks let down
     /// from <paramref name="lower"/> for <paramref name="seconds"/>.
     /// </summary>
@@ -312,14 +256,14 @@ public class LevelScriptTests
         { "leveller", 8, Recorded("leveller-8.txt") },
         { "leveller", 9, Recorded("leveller-9.txt") },
         { "forklift", 0, Push },
-        { "forklift", 1, Lift(1.0) + LetDown(12.0, 14.0) },
-        { "forklift", 2, Lift(3.0) + LetDown(13.5, 18.0, creep: 15.0) },
-        { "forklift", 3, Lift(3.4) + LetDown(14.0, 19.0, creep: 15.5) },
+        { "forklift", 1, ForkliftRuns.Lift(1.0) + ForkliftRuns.LetDown(12.0, 14.0) },
+        { "forklift", 2, ForkliftRuns.Lift(3.0) + ForkliftRuns.LetDown(13.5, 18.0, creep: 15.0) },
+        { "forklift", 3, ForkliftRuns.Lift(3.4) + ForkliftRuns.LetDown(14.0, 19.0, creep: 15.5) },
         { "forklift", 4, ForkliftRuns.SortThem },
         { "forklift", 5, ForkliftRuns.ConeSlalom },
-        { "forklift", 6, Lift(3.0) + SetDown(12.8, 18.3, 1.7, level: 17.0) },
-        { "forklift", 7, FromTheShelf },
-        { "forklift", 8, Lift(3.5, shift: 1.0) + LetDown(13.8, 19.5, creep: 15.3) },
+        { "forklift", 6, ForkliftRuns.Lift(3.0) + SetDown(12.8, 18.3, 1.7, level: 17.0) },
+        { "forklift", 7, ForkliftRuns.FromTheShelf },
+        { "forklift", 8, ForkliftRuns.TightSlot },
         { "forklift", 9, ForkliftRuns.LorryTwice },
         { "vinc", 0, Push },
         { "vinc", 1, CraneLift(27.70) },
