@@ -60,7 +60,14 @@ public static class MachineParts
         var orbit = camera.Get<FreeOrbitView>()!;
         orbit.distance = distance;
         orbit.maxDistance = maxDistance;
-        var view = camera.Add<WorkView>(w => { w.frame = rig.Root.Transform; w.caption = CameraViewsPrefab.Work; work(w); });
+        var view = camera.Add<WorkView>(w =>
+        {
+            w.frame = rig.Root.Transform;
+            w.caption = CameraViewsPrefab.Work;
+            work(w);
+            // A tool's point is often inside what it works (a pallet on the forks, a rock at the blade): the driver's seat is clear.
+            if (!w.pivotOnFrame) w.clearFrom ??= rig.Seat;
+        });
         var views = rig.Views!;
         views.views = [.. views.views, view];
         views.vehicleBodies = [.. views.vehicleBodies, .. ownBodies];

@@ -52,6 +52,7 @@ public static class TractorCameraPrefab
             var nose = rig.Root.CreateChild("Front Work Point", new Vector3(0, 1.0f, 2.4f)).Transform;
             w.tools = [t.plate, rig.Shovel.Arrow_Rotate, t.my_object_For, nose];
             w.yaw = 140f; w.pitch = 22f; w.distance = 6.5f;
+            w.clearFrom = rig.DriverEye;
         });
         var rear = other.Add<WorkView>(w =>
         {
@@ -62,6 +63,7 @@ public static class TractorCameraPrefab
             w.tools = [rig.Backhoe.Arrow_3FL, trailers.MultiArm.Arrow_Rotate_4, trailers.Tipper1.Arrow_Rotate, trailers.Tipper2.Arrow_Rotate,
                 trailers.Plain.Transform, t.my_object2];
             w.yaw = 30f; w.pitch = 28f; w.distance = 8f;
+            w.clearFrom = rig.DriverEye;
         });
 
         var views = CameraViewsPrefab.Rig(main, rig.Root.Transform, [rig.Body], GameModes.Tractor.ViewKey, dashboard,

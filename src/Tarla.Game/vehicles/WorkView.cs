@@ -26,8 +26,9 @@ public sealed class WorkView : CameraView
     public Vector3 pivotOffset;
     /// <summary>
     /// Where the ray that keeps the camera out of the world starts, when not at the pivot: a point of the
-    /// vehicle that no load covers (a forklift's seat, behind what its forks carry). From a pivot inside
-    /// the load the ray would meet the load at once and bring the camera in against it.
+    /// vehicle that no load covers (the driver's seat, behind what a forklift's forks carry, a blade's
+    /// rock, a bucket in the ground). From a pivot inside the load the ray would meet the load at once
+    /// and bring the camera in against it.
     /// </summary>
     public Transform? clearFrom;
     /// <summary>Where the camera stands, degrees round from behind the frame's heading and down.</summary>

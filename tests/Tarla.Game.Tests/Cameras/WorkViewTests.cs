@@ -163,6 +163,46 @@ public sealed class WorkViewTests
         Assert.True(f.lift.AtMin, $"level {level}: the forks did not come down");
     }
 
+    public static TheoryData<string, int, string, string> WorkedRuns => new()
+    {
+        // mode, level, its winning run (Levels/Scripts), the view
+        { "leveller", 2, "leveller-2.txt", "Work" },       // rocks pushed home before the blade
+        { "leveller", 5, "leveller-5.txt", "Work" },
+        { "traktor", 7, "traktor-7.txt", TractorCameraPrefab.FrontWork },
+        { "traktor", 6, "traktor-6.txt", TractorCameraPrefab.RearWork },
+    };
+
+    /// <summary>
+    /// A tool's point is often inside what it works (a rock at the blade, a bucket in the ground): over a
+    /// level's winning run, in the open, the work view keeps its distance instead of closing in on it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WorkedRuns))]
+    public void A_work_view_keeps_its_distance_while_the_tool_works_through_a_levels_run(string mode, int level, string file, string key)
+    {
+        using var g = new ModeGame(mode, level: level);
+        var script = ScenarioScript.Parse(Tarla.Game.Tests.Levels.LevelScriptTests.Recorded(file));
+        var manager = g.Game.Get<Tarla.Game.Levels.LevelManager>($"Levels/Level {level}/Manager");
+        int next = 0, watched = 0;
+        while (!manager.Completed && g.Game.Elapsed < 240)
+        {
+            while (next < script.Actions.Count && script.Actions[next].Time <= g.Game.Elapsed + 1e-9) ScenarioRunner.Apply(g.Game, script.Actions[next++]);
+            g.Step();
+            if (!g.Views.IsLive) continue;
+            // The farm's scripts switch the tractor's views themselves, as a player might; the view is put back.
+            if (g.Views.Current is not WorkView view || view.Key != key)
+            {
+                g.Game.Call(g.Views.Object.Path, "CameraViews.Select", key);
+                continue;
+            }
+            watched++;
+            float off = Vector3.Distance(g.Camera.Transform.Position, view.LookPoint);
+            Assert.True(off > 0.6f * view.distance, $"{mode} {level} at {g.Game.Elapsed:0.00} s: the camera came in to {off:0.00} m of the tool");
+        }
+        Assert.True(manager.Completed, $"{mode} {level}: the run did not win the level");
+        Assert.True(watched > 600, $"{mode} {level}: the work view was on for {watched} frames only");
+    }
+
     [Fact]
     public void The_tractors_front_work_view_follows_the_loader_arm_and_tool_plate_through_their_travel()
     {
