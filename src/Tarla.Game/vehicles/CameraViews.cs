@@ -49,7 +49,8 @@ public sealed class CameraViews : Behaviour
     public float drivingSpeed = 0.6f;
 
     int current = -1;
-    bool live;
+    bool live, dragging;
+    VehicleControls controls = null!;
     float captionLeft;
     Vector3 lastAt;
     float lastHeading;
@@ -68,8 +69,10 @@ public sealed class CameraViews : Behaviour
     public float Driven { get; private set; }
     /// <summary>Right Shift held: the view stays as it is, the mouse turns nothing.</summary>
     public bool Holding => Input.IsHeld(holdKey);
-    /// <summary>The right mouse button held (and not held still): the mouse turns the view.</summary>
-    public bool Orbiting => !Holding && Input.IsHeld(orbitKey);
+    /// <summary>The right mouse button held, or a touch drag on the free screen (and not held still): the pointer turns the view.</summary>
+    public bool Orbiting => !Holding && (Input.IsHeld(orbitKey) || dragging);
+    /// <summary>A touch held since it went down on the free part of the screen, off every button.</summary>
+    public bool Dragging => dragging;
     public float MouseX => Input.AxisValue(InputState.MouseX);
     public float MouseY => Input.AxisValue(InputState.MouseY);
     /// <summary>One step of the wheel this frame: −1 in, +1 out, 0 none.</summary>
@@ -88,6 +91,7 @@ public sealed class CameraViews : Behaviour
 
     protected override void Prepare()
     {
+        controls = VehicleControls.For(Engine);
         passThrough = new Body?[vehicleBodies.Length + 1];
         vehicleBodies.CopyTo(passThrough, 0);
         var boxes = vehicle.Object.FindAllInChildren<BoxCollider>(includeInactive: true);
@@ -121,6 +125,7 @@ public sealed class CameraViews : Behaviour
 
     protected override void LateTick()
     {
+        Drag();
         if (SwitchedOn != live)
         {
             live = !live;
@@ -138,6 +143,18 @@ public sealed class CameraViews : Behaviour
         if (Measure(dt)) Restart();
         passThrough[^1] = Towed?.Get<Body>();
         views[current].Place(this, dt);
+    }
+
+    /// <summary>
+    /// A touch is the pointer's main button. With the touch buttons or the steering wheel, a touch that
+    /// goes down off every widget drags the view round for as long as it is held (a press on a widget is
+    /// the widget's: the input holds it back). In the tilt mode such a touch steers, so it leaves the view be.
+    /// </summary>
+    void Drag()
+    {
+        bool drags = live && controls.Mode is VehicleControls.TouchButtons or VehicleControls.SteeringWheel;
+        if (!drags || !Input.IsHeld(Key.Mouse0)) dragging = false;
+        else if (Input.WasPressed(Key.Mouse0)) dragging = true;
     }
 
     /// <summary>Goes on to the next view that has something to show (the KAMERA button, C).</summary>

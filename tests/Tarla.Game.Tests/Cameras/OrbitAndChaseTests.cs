@@ -226,4 +226,86 @@ public sealed class OrbitAndChaseTests
         g.Run(3.0);
         Assert.Equal(alone, Vector3.Distance(g.Camera.Transform.Position, target.Position), 0);
     }
+
+    public static TheoryData<string, int, string, bool> Drags => new()
+    {
+        // mode, control mode, view, whether a touch dragged on the free screen turns it
+        { "leveller", VehicleControls.TouchButtons, "Orbit", true },
+        { "vinc", VehicleControls.SteeringWheel, "Orbit", true },
+        { "forklift", VehicleControls.TouchButtons, "Work", true },
+        { "forklift", VehicleControls.SteeringWheel, "Chase", true },
+        { "car", VehicleControls.TouchButtons, "Orbit", true },
+        { "traktor", VehicleControls.TouchButtons, "Chase", true },
+        { "traktor", VehicleControls.SteeringWheel, "Cab", true },
+        // In the tilt mode a touch off the pedals steers; on the keyboard the right button turns the view, the left none.
+        { "leveller", VehicleControls.Tilt, "Orbit", false },
+        { "forklift", VehicleControls.Keyboard, "Orbit", false },
+    };
+
+    /// <summary>
+    /// Where the drawing camera stands and what it looks at (the point 5 m ahead of it), in the vehicle's
+    /// frame, before and after the pointer went <paramref name="down"/> at <paramref name="at"/> and moved right.
+    /// </summary>
+    static ((Vector3, Vector3) Before, (Vector3, Vector3) After) Turn(string mode, int controls, string view, Key down, Vector2 at)
+    {
+        using var g = new ModeGame(mode, controls);
+        g.Game.Call(g.Views.Object.Path, "CameraViews.Select", view);
+        g.Run(0.5);
+        Assert.Null(g.Game.Engine.Ui.HitTest(at));
+        g.Game.Engine.Input.MousePosition = at;
+        g.Step();
+        (Vector3, Vector3) Pose()
+        {
+            var t = g.Camera.Transform;
+            return (g.Vehicle.Transform.PointToLocal(t.Position), g.Vehicle.Transform.PointToLocal(t.Position + t.Forward * 5f));
+        }
+        var before = Pose();
+        g.Hold(down);
+        g.Game.SetAxis("Mouse X", 1f);
+        g.Step(10);
+        g.Game.SetAxis("Mouse X", 0f);
+        g.Release(down);
+        g.Step();
+        return (before, Pose());
+    }
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void A_touch_dragged_on_the_free_screen_turns_the_view_as_the_right_mouse_does(string mode, int controls, string view, bool turns)
+    {
+        var free = new Vector2(640, 300);
+        var (before, touched) = Turn(mode, controls, view, Key.Mouse0, free);
+        var (_, right) = Turn(mode, controls, view, Key.Mouse1, free);
+        static float Apart((Vector3 At, Vector3 Ahead) a, (Vector3 At, Vector3 Ahead) b) => Vector3.Distance(a.At, b.At) + Vector3.Distance(a.Ahead, b.Ahead);
+        Assert.True(Apart(before, right) > 0.5f, $"{mode} {view}: the right mouse did not turn the view ({before} to {right})");
+        var expected = turns ? right : before;
+        Assert.True(Apart(expected, touched) < 0.05f, $"{mode} {view} in control mode {controls}: the drag left the camera at {touched}, "
+            + $"not at {expected} ({(turns ? "as the right mouse turned it" : "where it stood")})");
+    }
+
+    [Fact]
+    public void A_touch_that_goes_down_on_the_gas_pedal_drives_and_leaves_the_view_as_it_was()
+    {
+        using var g = new ModeGame("leveller", VehicleControls.TouchButtons);
+        g.Game.Call(g.Views.Object.Path, "CameraViews.Select", "Orbit");
+        g.Run(0.5);
+        var gas = g.Vehicle.Parent!.FindAllInChildren<MobileControls>(includeInactive: false)[0].gas.Object.Get<Tarla.Runtime.Ui.UiRect>()!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        gas.GetScreenCorners(corners);
+        var on = (corners[0] + corners[2]) * 0.5f;
+        Assert.NotNull(g.Game.Engine.Ui.HitTest(on));
+        g.Game.Engine.Input.MousePosition = on;
+        g.Step();
+        float heading = ModeGame.Heading(g.Camera.Transform.Forward);
+        var from = g.Vehicle.Transform.Position;
+        g.Hold(Key.Mouse0);
+        g.Game.SetAxis("Mouse X", 1f);
+        g.Run(1.5);
+        g.Game.SetAxis("Mouse X", 0f);
+        g.Release(Key.Mouse0);
+        g.Step();
+        Assert.True(Vector3.Distance(from, g.Vehicle.Transform.Position) > 0.5f, "the gas pedal did not drive the dozer");
+        float turned = MathF.Abs(Interp.ShortestTurn(heading, ModeGame.Heading(g.Camera.Transform.Forward)));
+        Assert.True(turned < 2f, $"the view turned {turned:0.0}° with a touch on the pedal");
+    }
 }
