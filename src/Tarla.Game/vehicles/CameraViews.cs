@@ -186,6 +186,34 @@ public sealed class CameraViews : Behaviour
         clearance.Resolve(Scene.Physics, from, wanted, passThrough, own, vehicle.Position, ownReach, dt);
 
     /// <summary>
+    /// True when something of the world that stays put (a wall, a rack and its stock, the ground) stands on
+    /// the line from <paramref name="from"/> to <paramref name="to"/> short of its last <paramref name="spare"/>
+    /// metres. The vehicle is seen through, and so is a loose body (a pallet, a rock): it moves with the work.
+    /// </summary>
+    public bool Hidden(Vector3 from, Vector3 to, float spare)
+    {
+        var line = to - from;
+        float reach = line.Length() - spare;
+        if (!(reach > 0f)) return false;
+        var direction = Vector3.Normalize(line);
+        var at = from;
+        for (int round = 0; round < LooseBodiesPassed; round++)
+        {
+            if (!Scene.Physics.CastSolidRay(at, direction, out var hit, reach, passThrough)) return false;
+            if (hit.Body is not { IsKinematic: false }) return true;
+            // On from just inside the loose body: a ray that starts in a collider does not meet it.
+            float step = hit.Distance + 0.02f;
+            at += direction * step;
+            reach -= step;
+            if (reach <= 0f) return false;
+        }
+        return false;
+    }
+
+    /// <summary>How many colliders of loose bodies the sight line goes through before it gives up and counts itself clear.</summary>
+    const int LooseBodiesPassed = 6;
+
+    /// <summary>
     /// How far behind <paramref name="from"/> the hitched trailer reaches over the ground, its far end
     /// counted: 0 with nothing hitched.
     /// </summary>

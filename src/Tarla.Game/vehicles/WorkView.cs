@@ -9,7 +9,7 @@ namespace Tarla.Game.Vehicles;
 /// <see cref="distance"/> from the tool (or from a point of its <see cref="frame"/>, a crane's cab)
 /// in the frame's heading, and always looks at the tool, so the tool stays in the picture however
 /// far it travels. The mouse with the right button held and the wheel move the view, which then
-/// stays where it was put.
+/// stays where it was put; while a wall or a rack hides the tool it rises to see over it.
 /// </summary>
 public sealed class WorkView : CameraView
 {
@@ -36,8 +36,18 @@ public sealed class WorkView : CameraView
     public float distance = 6f, minDistance = 2f, maxDistance = 24f;
     public float orbitSpeed = 5f;
     public float minPitch = -10f, maxPitch = 85f;
+    /// <summary>
+    /// Degrees the view may rise above where it stands to see the tool over what hides it (the stocked bays
+    /// either side of a narrow slot), and how fast it rises and comes down again, degrees a second.
+    /// </summary>
+    public float sightRise = 35f, riseSpeed = 60f;
 
-    float turnedYaw, turnedPitch;
+    float turnedYaw, turnedPitch, risen;
+
+    /// <summary>Degrees the view has risen over what hides the tool.</summary>
+    public float Risen => risen;
+    /// <summary>The end of the line to the point looked at that the tool and its load fill, which hides nothing.</summary>
+    const float SightSpare = 0.5f;
 
     public override CameraViewKind Kind => CameraViewKind.Work;
 
@@ -57,6 +67,11 @@ public sealed class WorkView : CameraView
     /// <summary>The point the view looks at now.</summary>
     public Vector3 LookPoint => Tool is { } t && frame != null ? t.PointToWorld(toolPoint) + frame.DirectionToWorld(lookOffset) : Transform.Position;
 
+    protected internal override void Enter(CameraViews rig, Vector3 fromPosition, Quaternion fromRotation, bool cut)
+    {
+        if (cut) risen = 0f;
+    }
+
     protected internal override void Place(CameraViews rig, float dt)
     {
         var tool = Tool;
@@ -72,11 +87,24 @@ public sealed class WorkView : CameraView
             if (!float.IsFinite(turnedPitch)) turnedPitch = 0f;
         }
         distance = Interp.Clamp(distance + rig.Zoom, minDistance, maxDistance);
-        var rotation = Euler.ToRotation(pitch + turnedPitch, Heading(frame) + yaw + turnedYaw, 0f);
-        var wanted = pivot + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        float heading = Heading(frame) + yaw + turnedYaw, stands = pitch + turnedPitch;
+        var wanted = Place(pivot, stands + risen, heading);
         var position = rig.Clear(clearFrom != null ? clearFrom.Position : pivot, wanted, dt);
         Transform.Position = position;
         var toward = look - position;
         if (toward.LengthSquared() > 1e-6f) Transform.Rotation = Rotations.Facing(toward);
+
+        // Up while the tool is hidden from here; down again while a lower place sees it.
+        float step = riseSpeed * dt, most = MathF.Max(0f, MathF.Min(sightRise, maxPitch - stands));
+        if (rig.Hidden(position, look, SightSpare)) risen = MathF.Min(risen + step, most);
+        else if (risen > 0f)
+        {
+            float lower = MathF.Max(0f, risen - step);
+            if (!rig.Hidden(Place(pivot, stands + lower, heading), look, SightSpare)) risen = lower;
+        }
+        risen = MathF.Min(risen, most);
     }
+
+    Vector3 Place(Vector3 pivot, float down, float heading) =>
+        pivot + Vector3.Transform(new Vector3(0f, 0f, -distance), Euler.ToRotation(MathF.Min(down, maxPitch), heading, 0f));
 }

@@ -92,7 +92,7 @@ public sealed class WorkViewTests
     }
 
     [Fact]
-    public void The_forklifts_work_view_follows_the_forks_up_down_tilted_and_shifted_from_the_side()
+    public void The_forklifts_work_view_follows_the_forks_up_down_tilted_and_shifted_from_the_side_behind_the_mast()
     {
         using var g = new ModeGame("forklift");
         var view = Work(g);
@@ -103,8 +103,9 @@ public sealed class WorkViewTests
         Travel(g, view, "shifted left", () => f.shift.AtMin, MachineKeys.In);
         Travel(g, view, "shifted right", () => f.shift.AtMax, MachineKeys.Out);
         Travel(g, view, "forks down", () => f.lift.AtMin, MachineKeys.Down);
+        // Out at the side and behind the mast, so that a rack the forks go into stays ahead of the camera.
         var local = g.Vehicle.Transform.PointToLocal(g.Camera.Transform.Position);
-        Assert.True(MathF.Abs(local.X) > 3f, $"the camera stands at {local} in the forklift's frame, not at its side");
+        Assert.True(MathF.Abs(local.X) > 2f && local.Z < 0f, $"the camera stands at {local} in the forklift's frame, not at its side behind the mast");
     }
 
     public static TheoryData<int, string, double> PalletRuns => new()
@@ -161,6 +162,64 @@ public sealed class WorkViewTests
         for (int i = 0; i < 60 * 20 && !f.lift.AtMin; i++) { g.Step(); Check("letting down"); }
         g.Release(MachineKeys.Down);
         Assert.True(f.lift.AtMin, $"level {level}: the forks did not come down");
+    }
+
+    /// <summary>
+    /// The narrow slot has stocked bays either side: as the level's run takes the pallet in and sets it on
+    /// the shelf, nothing of the rack stands between the camera and the forks while they carry it.
+    /// </summary>
+    [Fact]
+    public void The_forklifts_work_view_sees_the_forks_in_the_narrow_slot_between_its_stocked_bays()
+    {
+        using var g = new ModeGame("forklift", level: 8);
+        var view = Work(g);
+        var pallet = g.Game.Get<PalletLoad>("Levels/Level 8/Pallet 1");
+        var manager = g.Game.Get<Tarla.Game.Levels.LevelManager>("Levels/Level 8/Manager");
+        var rack = g.Game.Find("Levels/Level 8/Rack").Transform;
+        var script = ScenarioScript.Parse(ForkliftRuns.TightSlot);
+        int next = 0, inRack = 0;
+        while (!manager.Completed && g.Game.Elapsed < 40)
+        {
+            while (next < script.Actions.Count && script.Actions[next].Time <= g.Game.Elapsed + 1e-9) ScenarioRunner.Apply(g.Game, script.Actions[next++]);
+            g.Step();
+            if (!pallet.Carried) continue;
+            if (MathF.Abs(rack.PointToLocal(pallet.Transform.Position).Z) < 1f) inRack++;
+            Assert.False(g.Views.Hidden(g.Camera.Transform.Position, view.LookPoint, 0.5f),
+                $"at {g.Game.Elapsed:0.00} s the rack hides the forks from the camera at {g.Vehicle.Transform.PointToLocal(g.Camera.Transform.Position)}");
+            Assert.True(g.InView(view.LookPoint), $"at {g.Game.Elapsed:0.00} s the forks are out of the picture");
+        }
+        Assert.True(manager.Completed, "the run did not set the pallet in the slot");
+        Assert.True(inRack > 20, $"the pallet was carried inside the rack for {inRack} frames only");
+    }
+
+    /// <summary>A wall put up between the dozer's work view and its blade: the view rises until it sees the blade, and comes down once the wall goes.</summary>
+    [Fact]
+    public void A_work_view_rises_over_a_wall_that_hides_the_tool_and_comes_down_once_it_is_gone()
+    {
+        using var g = new ModeGame("leveller");
+        var view = Work(g);
+        g.Run(0.5);
+        Assert.Equal(0f, view.Risen);
+        var camera = g.Camera.Transform.Position;
+        var look = view.LookPoint;
+        var across = camera - look;
+        var flat = Vector3.Normalize(new Vector3(across.X, 0f, across.Z));
+        // A third of the way from the ground before the blade to the camera, standing a little over the line of sight.
+        var at = look + across * 0.35f;
+        float top = at.Y + 0.6f;
+        var wall = g.Game.Scene.Create("Test Wall", new Vector3(at.X, top * 0.5f, at.Z));
+        wall.Transform.Rotation = Tarla.Runtime.Maths.Rotations.Facing(flat);
+        wall.Add<Tarla.Runtime.Physics.BoxCollider>(c => c.Size = new Vector3(5f, top, 0.3f));
+        g.Step();
+        Assert.True(g.Views.Hidden(g.Camera.Transform.Position, look, 0.5f), "the wall does not hide the blade");
+        Assert.True(g.Views.Clearance.Pull < 0.01f, "the wall stands in the camera's own way, not only in its sight");
+        g.Run(1.5);
+        Assert.True(view.Risen > 0f && view.Risen < view.sightRise, $"the view rose {view.Risen:0.0}°");
+        Assert.False(g.Views.Hidden(g.Camera.Transform.Position, view.LookPoint, 0.5f), $"risen {view.Risen:0.0}°, the wall still hides the blade");
+        Assert.True(g.InView(view.LookPoint));
+        wall.Active = false;
+        g.Run(1.5);
+        Assert.Equal(0f, view.Risen);
     }
 
     public static TheoryData<string, int, string, string> WorkedRuns => new()
