@@ -58,6 +58,9 @@ public static partial class TractorPrefab
         chrome.Cyl(new Vector3(0.72f, 2.05f, 0.1f), 0.02f, 0.3f, 0);
         chrome.Box(new Vector3(-0.88f, 2.05f, 0.1f), new Vector3(0.03f, 0.2f, 0.12f));
         chrome.Box(new Vector3(0.88f, 2.05f, 0.1f), new Vector3(0.03f, 0.2f, 0.12f));
+        // The roof's work lamps glow ahead only: from the seat the driver sees their dark housings.
+        chrome.Box(new Vector3(-0.45f, 2.58f, 0.125f), new Vector3(0.18f, 0.1f, 0.07f));
+        chrome.Box(new Vector3(0.45f, 2.58f, 0.125f), new Vector3(0.18f, 0.1f, 0.07f));
         Part(root, "Chassis", Vector3.Zero, dark.Build("chassis"), m.Dark);
 
         var glass = new ModelParts();
@@ -71,8 +74,8 @@ public static partial class TractorPrefab
         var lamps = new ModelParts();
         lamps.Cyl(new Vector3(-0.3f, 1.42f, 1.93f), 0.075f, 0.05f, 2, 12);
         lamps.Cyl(new Vector3(0.3f, 1.42f, 1.93f), 0.075f, 0.05f, 2, 12);
-        lamps.Box(new Vector3(-0.45f, 2.58f, 0.13f), new Vector3(0.16f, 0.08f, 0.04f));
-        lamps.Box(new Vector3(0.45f, 2.58f, 0.13f), new Vector3(0.16f, 0.08f, 0.04f));
+        lamps.Box(new Vector3(-0.45f, 2.58f, 0.157f), new Vector3(0.16f, 0.08f, 0.01f));
+        lamps.Box(new Vector3(0.45f, 2.58f, 0.157f), new Vector3(0.16f, 0.08f, 0.01f));
         Part(root, "Lamps", Vector3.Zero, lamps.Build("lamps"), m.Lamp).Get<Renderer>()!.CastShadows = false;
         var tail = new ModelParts();
         tail.Box(new Vector3(-0.7f, 1.45f, -1.42f), new Vector3(0.1f, 0.14f, 0.04f));

@@ -114,8 +114,12 @@ public static class ForkliftPrefab
             kit.Box(paint, new Vector3(sx * 0.57f, 0.55f, 0.7f), new Vector3(0.08f, 0.35f, 0.8f)); // front mudguards
         }
         for (int i = 0; i < 6; i++) kit.Box(dark, new Vector3(0, 2.12f, 0.2f - i * 0.22f), new Vector3(1.0f, 0.05f, 0.05f)); // guard slats
-        kit.Box(lamp, new Vector3(-0.45f, 2.0f, 0.36f), new Vector3(0.12f, 0.1f, 0.05f));
-        kit.Box(lamp, new Vector3(0.45f, 2.0f, 0.36f), new Vector3(0.12f, 0.1f, 0.05f));
+        for (int sx = -1; sx <= 1; sx += 2)
+        {
+            // The lamps glow ahead only: from the seat the driver sees their dark housings.
+            kit.Box(dark, new Vector3(sx * 0.45f, 2.0f, 0.355f), new Vector3(0.14f, 0.12f, 0.07f));
+            kit.Box(lamp, new Vector3(sx * 0.45f, 2.0f, 0.39f), new Vector3(0.12f, 0.1f, 0.008f));
+        }
         kit.Add(beacon, Mesh.Cylinder(0.07f, 0.1f, 10, 1), new Vector3(0.35f, 2.2f, -0.9f));
         kit.ApplyTo(root.CreateChild("Model"));
 
@@ -198,6 +202,6 @@ public static class ForkliftPrefab
             f.forks = forks.Transform;
             f.sounds = sounds;
         });
-        return MachineParts.Rig(controller, paint, Paint, GameModes.Forklift.PaintKey!, new Vector3(0, 1.6f, 0.3f), new Vector3(0, 1.95f, -0.45f));
+        return MachineParts.Rig(controller, paint, Paint, GameModes.Forklift.PaintKey!, new Vector3(0, 1.6f, 0.3f), new Vector3(0, 1.82f, -0.45f));
     }
 }
