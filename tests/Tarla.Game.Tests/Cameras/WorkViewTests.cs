@@ -92,7 +92,7 @@ public sealed class WorkViewTests
     }
 
     [Fact]
-    public void The_forklifts_work_view_follows_the_forks_up_down_tilted_and_shifted_from_the_side_behind_the_mast()
+    public void The_forklifts_work_view_follows_the_forks_up_down_tilted_and_shifted_from_the_side()
     {
         using var g = new ModeGame("forklift");
         var view = Work(g);
@@ -103,9 +103,8 @@ public sealed class WorkViewTests
         Travel(g, view, "shifted left", () => f.shift.AtMin, MachineKeys.In);
         Travel(g, view, "shifted right", () => f.shift.AtMax, MachineKeys.Out);
         Travel(g, view, "forks down", () => f.lift.AtMin, MachineKeys.Down);
-        // Out at the side and behind the mast, so that a rack the forks go into stays ahead of the camera.
         var local = g.Vehicle.Transform.PointToLocal(g.Camera.Transform.Position);
-        Assert.True(MathF.Abs(local.X) > 2f && local.Z < 0f, $"the camera stands at {local} in the forklift's frame, not at its side behind the mast");
+        Assert.True(MathF.Abs(local.X) > 3f, $"the camera stands at {local} in the forklift's frame, not at its side");
     }
 
     public static TheoryData<int, string, double> PalletRuns => new()
@@ -165,11 +164,12 @@ public sealed class WorkViewTests
     }
 
     /// <summary>
-    /// The narrow slot has stocked bays either side: as the level's run takes the pallet in and sets it on
-    /// the shelf, nothing of the rack stands between the camera and the forks while they carry it.
+    /// The narrow slot has stocked bays either side, which hide the slot from the side: as the level's run
+    /// takes the pallet in and sets it on the shelf, the view rises over the stock, keeps the forks and
+    /// the pallet in the picture and is never brought in against the rack.
     /// </summary>
     [Fact]
-    public void The_forklifts_work_view_sees_the_forks_in_the_narrow_slot_between_its_stocked_bays()
+    public void The_forklifts_work_view_rises_over_the_stock_beside_the_narrow_slot_and_keeps_the_pallet_in_the_picture()
     {
         using var g = new ModeGame("forklift", level: 8);
         var view = Work(g);
@@ -178,18 +178,23 @@ public sealed class WorkViewTests
         var rack = g.Game.Find("Levels/Level 8/Rack").Transform;
         var script = ScenarioScript.Parse(ForkliftRuns.TightSlot);
         int next = 0, inRack = 0;
+        float risen = 0f;
         while (!manager.Completed && g.Game.Elapsed < 40)
         {
             while (next < script.Actions.Count && script.Actions[next].Time <= g.Game.Elapsed + 1e-9) ScenarioRunner.Apply(g.Game, script.Actions[next++]);
             g.Step();
             if (!pallet.Carried) continue;
-            if (MathF.Abs(rack.PointToLocal(pallet.Transform.Position).Z) < 1f) inRack++;
-            Assert.False(g.Views.Hidden(g.Camera.Transform.Position, view.LookPoint, 0.5f),
-                $"at {g.Game.Elapsed:0.00} s the rack hides the forks from the camera at {g.Vehicle.Transform.PointToLocal(g.Camera.Transform.Position)}");
+            if (MathF.Abs(rack.PointToLocal(pallet.Transform.Position).Z) < 1f) { inRack++; risen = MathF.Max(risen, view.Risen); }
+            var camera = g.Camera.Transform.Position;
+            float off = Vector3.Distance(camera, view.LookPoint);
+            Assert.True(off > 0.8f * view.distance, $"at {g.Game.Elapsed:0.00} s the camera came in to {off:0.00} m of the forks");
+            Assert.Null(g.Game.Scene.Physics.SolidAt(camera));
             Assert.True(g.InView(view.LookPoint), $"at {g.Game.Elapsed:0.00} s the forks are out of the picture");
+            Assert.True(g.InView(pallet.Transform.PointToWorld(new Vector3(0, 0.5f, 0))), $"at {g.Game.Elapsed:0.00} s the pallet is out of the picture");
         }
         Assert.True(manager.Completed, "the run did not set the pallet in the slot");
         Assert.True(inRack > 20, $"the pallet was carried inside the rack for {inRack} frames only");
+        Assert.True(risen > 10f, $"the view rose only {risen:0.0}° over the stock beside the slot");
     }
 
     /// <summary>A wall put up between the dozer's work view and its blade: the view rises until it sees the blade, and comes down once the wall goes.</summary>

@@ -51,7 +51,7 @@ public static class ForkliftPrefab
         {
             w.tools = [f.forks];
             w.toolPoint = new Vector3(0, 0.1f, 0.6f);
-            w.yaw = -40f; w.pitch = 24f; w.distance = 4.5f;
+            w.yaw = -75f; w.pitch = 22f; w.distance = 4.5f;
         }, f.carriage.Object.Get<Body>()!);
         var hud = MachineHud.Build(scene, GameModes.Forklift, Phrase.Of("keys.card.forklift"),
             [
