@@ -10,7 +10,8 @@ namespace Tarla.Bench;
 /// `-- cameras`: what the camera rigs cost a frame in each mode's heaviest level at work. Two copies of
 /// the level run in lockstep, one with its camera rig and the goal arrow's shrinking switched off;
 /// the game is deterministic and the camera moves nothing else, so both do the same work but the
-/// camera's, and the frames taken in turn share whatever load the machine has. The goal: under 5 %.
+/// camera's, and the frames taken in turn share whatever load the machine has. The goal: under 5 %,
+/// in the view a new player starts in and in the work view, which casts the most rays.
 /// </summary>
 public static class CameraBenchmarks
 {
@@ -18,6 +19,7 @@ public static class CameraBenchmarks
     {
         int status = 0;
         foreach (var scene in new[] { "traktor", "leveller", "vinc", "forklift" })
+        foreach (var view in new[] { "", "Work" })
         {
             using (var warm = LevelBenchmarks.AtWork(scene)) warm.Step(2400);
             // The level at work, as `-- levels` times it: 600 frames after the script, five times over.
@@ -28,6 +30,7 @@ public static class CameraBenchmarks
                 using var with = LevelBenchmarks.AtWork(scene);
                 using var without = LevelBenchmarks.AtWork(scene);
                 foreach (var part in CameraParts(without)) part.Enabled = false;
+                if (view.Length > 0) foreach (var rig in with.Scene.All<CameraViews>()) rig.Select(view);
                 with.Step(30);
                 without.Step(30);
                 for (int i = 0; i < frames; i++)
@@ -39,7 +42,7 @@ public static class CameraBenchmarks
             }
             double us = 1e6 / Stopwatch.Frequency / (rounds * frames);
             double on = a * us, off = b * us, share = (on - off) / off;
-            Console.WriteLine($"{scene}: {on:0.0} µs a frame with the camera rig, {off:0.0} µs without: {on - off:0.00} µs, {share:P1}");
+            Console.WriteLine($"{scene}{(view.Length > 0 ? " (" + view + ")" : "")}: {on:0.0} µs a frame with the camera rig, {off:0.0} µs without: {on - off:0.00} µs, {share:P1}");
             if (share > 0.05) status = 1;
         }
         return status;
