@@ -64,8 +64,9 @@ public static class CranePrefab
             w.lookOffset = new Vector3(0, -0.6f, 0);
             w.frame = c.turret;
             w.pivotOnFrame = true;
-            // Out over the side and above the operator's cab, so the cab does not hide the hook.
-            w.pivotOffset = new Vector3(-2.6f, 3.2f, 0f);
+            // Out over the side and above the operator's cab, so the cab does not hide the hook, and high enough
+            // to see a load on the ground before the carrier over the carrier's own cab.
+            w.pivotOffset = new Vector3(-2.6f, 4.6f, 0f);
             w.yaw = 10f; w.pitch = 22f; w.distance = 3f; w.minDistance = 1f;
         }, c.hook);
         var hud = MachineHud.Build(scene, GameModes.Crane, Phrase.Of("keys.card.crane"),
