@@ -30,9 +30,10 @@ public sealed class CameraClearance
     /// <summary>Where the camera may stand on its way from <paramref name="from"/> to <paramref name="wanted"/>.</summary>
     /// <param name="passThrough">The vehicle's bodies, which the ray does not see.</param>
     /// <param name="own">The vehicle's boxes, which the camera must not end inside.</param>
+    /// <param name="ownRadius">Each box's half diagonal: no point of it is further from its middle.</param>
     /// <param name="ownCentre">A point of the vehicle no box of it goes further from than <paramref name="ownReach"/>.</param>
-    public Vector3 Resolve(PhysicsWorld physics, Vector3 from, Vector3 wanted, Body?[] passThrough, BoxCollider[] own, Vector3 ownCentre,
-        float ownReach, float dt)
+    public Vector3 Resolve(PhysicsWorld physics, Vector3 from, Vector3 wanted, Body?[] passThrough, BoxCollider[] own, float[] ownRadius,
+        Vector3 ownCentre, float ownReach, float dt)
     {
         var offset = wanted - from;
         float want = offset.Length();
@@ -44,7 +45,7 @@ public sealed class CameraClearance
         // Not closer than the nearest point, unless a wall stands closer still.
         float at = MathF.Min(MathF.Max(want - MathF.Max(want - free, pull - release * dt), MathF.Min(nearest, want)), free);
         // A camera out of the vehicle's reach is in none of its boxes: the common case costs one distance.
-        float stop = Vector3.DistanceSquared(from + direction * at, ownCentre) < ownReach * ownReach ? OutOfOwn(from, direction, at, free, own) : at;
+        float stop = Vector3.DistanceSquared(from + direction * at, ownCentre) < ownReach * ownReach ? OutOfOwn(from, direction, at, free, own, ownRadius) : at;
         pull = MathF.Max(0f, want - stop);
         return from + direction * stop;
     }
@@ -54,7 +55,7 @@ public sealed class CameraClearance
     /// before a box the ray runs into, or past one the ray starts in (a tool looked at from close up)
     /// when the way out is clear to <paramref name="free"/>.
     /// </summary>
-    float OutOfOwn(Vector3 from, Vector3 direction, float at, float free, BoxCollider[] own)
+    float OutOfOwn(Vector3 from, Vector3 direction, float at, float free, BoxCollider[] own, float[] ownRadius)
     {
         // A box moved in front of may put the point in another: a few rounds settle it.
         for (int round = 0; round < 3; round++)
@@ -64,6 +65,11 @@ public sealed class CameraClearance
             {
                 var box = own[i];
                 if (!box.Enabled || box.IsTrigger || !box.Object.ActiveInScene) continue;
+                // A box whose grown shape holds neither the point looked out from nor the camera changes nothing: most are far from both.
+                var middle = box.Transform.PointToWorld(box.Center);
+                float reach = ownRadius[i] + margin * 1.75f;
+                if (Vector3.DistanceSquared(middle, from) > reach * reach && Vector3.DistanceSquared(middle, from + direction * at) > reach * reach)
+                    continue;
                 if (!Crossing(box, from, direction, margin, out float enter, out float exit)) continue;
                 if (enter <= 0f)
                 {

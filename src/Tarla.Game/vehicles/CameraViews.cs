@@ -57,6 +57,7 @@ public sealed class CameraViews : Behaviour
     bool measured;
     Body?[] passThrough = [];
     BoxCollider[] own = [];
+    float[] ownRadius = [];
     float ownReach;
     /// <summary>How far a vehicle's moving parts (forks up the mast, a crane's outriggers out) go from where they were built.</summary>
     const float PartsTravel = 4f;
@@ -98,10 +99,13 @@ public sealed class CameraViews : Behaviour
         foreach (var b in vehicleBodies)
             if (b != null && !b.Object.IsUnder(vehicle.Object)) boxes.AddRange(b.Object.FindAllInChildren<BoxCollider>(includeInactive: true));
         own = [.. boxes];
+        ownRadius = new float[own.Length];
         ownReach = 0f;
-        foreach (var b in own)
+        for (int i = 0; i < own.Length; i++)
         {
+            var b = own[i];
             float half = (b.Size * Vector3.Abs(b.Transform.WorldScale)).Length() * 0.5f;
+            ownRadius[i] = half;
             ownReach = MathF.Max(ownReach, Vector3.Distance(b.Transform.PointToWorld(b.Center), vehicle.Position) + half);
         }
         ownReach += PartsTravel;
@@ -183,7 +187,7 @@ public sealed class CameraViews : Behaviour
     /// but the vehicle.
     /// </summary>
     public Vector3 Clear(Vector3 from, Vector3 wanted, float dt) =>
-        clearance.Resolve(Scene.Physics, from, wanted, passThrough, own, vehicle.Position, ownReach, dt);
+        clearance.Resolve(Scene.Physics, from, wanted, passThrough, own, ownRadius, vehicle.Position, ownReach, dt);
 
     /// <summary>
     /// True when something of the world that stays put (a wall, a rack and its stock, the ground) stands on

@@ -42,7 +42,11 @@ public sealed class WorkView : CameraView
     /// </summary>
     public float sightRise = 35f, riseSpeed = 60f;
 
-    float turnedYaw, turnedPitch, risen;
+    float turnedYaw, turnedPitch, risen, sightClock;
+    /// <summary>Which way the view is moving over what hides the tool: +1 up, −1 down, 0 staying.</summary>
+    int rising;
+    /// <summary>Seconds between looks along the line of sight: the view moves smoothly between them.</summary>
+    const float SightEvery = 1f / 15f;
 
     /// <summary>Degrees the view has risen over what hides the tool.</summary>
     public float Risen => risen;
@@ -69,7 +73,7 @@ public sealed class WorkView : CameraView
 
     protected internal override void Enter(CameraViews rig, Vector3 fromPosition, Quaternion fromRotation, bool cut)
     {
-        if (cut) risen = 0f;
+        if (cut) { risen = 0f; rising = 0; sightClock = 0f; }
     }
 
     protected internal override void Place(CameraViews rig, float dt)
@@ -95,14 +99,17 @@ public sealed class WorkView : CameraView
         if (toward.LengthSquared() > 1e-6f) Transform.Rotation = Rotations.Facing(toward);
 
         // Up while the tool is hidden from here; down again while a lower place sees it.
-        float step = riseSpeed * dt, most = MathF.Max(0f, MathF.Min(sightRise, maxPitch - stands));
-        if (rig.Hidden(position, look, SightSpare)) risen = MathF.Min(risen + step, most);
-        else if (risen > 0f)
+        float most = MathF.Max(0f, MathF.Min(sightRise, maxPitch - stands));
+        sightClock += dt;
+        if (sightClock >= SightEvery)
         {
-            float lower = MathF.Max(0f, risen - step);
-            if (!rig.Hidden(Place(pivot, stands + lower, heading), look, SightSpare)) risen = lower;
+            sightClock = 0f;
+            if (rig.Hidden(position, look, SightSpare)) rising = 1;
+            else if (risen > 0f && !rig.Hidden(Place(pivot, stands + MathF.Max(0f, risen - riseSpeed * SightEvery), heading), look, SightSpare))
+                rising = -1;
+            else rising = 0;
         }
-        risen = MathF.Min(risen, most);
+        risen = Interp.Clamp(risen + rising * riseSpeed * dt, 0f, most);
     }
 
     Vector3 Place(Vector3 pivot, float down, float heading) =>
