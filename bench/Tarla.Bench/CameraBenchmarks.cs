@@ -24,7 +24,7 @@ public static class CameraBenchmarks
             using (var warm = LevelBenchmarks.AtWork(scene)) warm.Step(2400);
             // The level at work, as `-- levels` times it: 600 frames after the script, five times over.
             const int rounds = 5, frames = 600;
-            long a = 0, b = 0;
+            long a = 0, b = 0, bytesWith = 0, bytesWithout = 0;
             for (int round = 0; round < rounds; round++)
             {
                 using var with = LevelBenchmarks.AtWork(scene);
@@ -36,23 +36,27 @@ public static class CameraBenchmarks
                 for (int i = 0; i < frames; i++)
                 {
                     // Which copy goes first changes every frame, so neither always finds the caches warm.
-                    if (i % 2 == 0) { a += Time(with); b += Time(without); }
-                    else { b += Time(without); a += Time(with); }
+                    if (i % 2 == 0) { a += Time(with, ref bytesWith); b += Time(without, ref bytesWithout); }
+                    else { b += Time(without, ref bytesWithout); a += Time(with, ref bytesWith); }
                 }
             }
             double us = 1e6 / Stopwatch.Frequency / (rounds * frames);
             double on = a * us, off = b * us, share = (on - off) / off;
-            Console.WriteLine($"{scene}{(view.Length > 0 ? " (" + view + ")" : "")}: {on:0.0} µs a frame with the camera rig, {off:0.0} µs without: {on - off:0.00} µs, {share:P1}");
+            Console.WriteLine($"{scene}{(view.Length > 0 ? " (" + view + ")" : "")}: {on:0.0} µs a frame with the camera rig, {off:0.0} µs without: {on - off:0.00} µs, {share:P1}; "
+                + $"{bytesWith} B over {rounds * frames} frames with it, {bytesWithout} B without (the level's own events)");
             if (share > 0.05) status = 1;
         }
         return status;
     }
 
-    static long Time(HeadlessGame game)
+    static long Time(HeadlessGame game, ref long bytes)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         game.Step();
-        return Stopwatch.GetTimestamp() - start;
+        long took = Stopwatch.GetTimestamp() - start;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return took;
     }
 
     static List<Behaviour> CameraParts(HeadlessGame game)
