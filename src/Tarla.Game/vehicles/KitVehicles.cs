@@ -255,6 +255,7 @@ public static class KitVehicles
         var start = rig.CameraTarget.Position;
         var camera = scene.Create("Main Camera", start + new Vector3(0, 2f, -8f));
         rig.Camera = CameraViewsPrefab.Camera(camera);
+        HeadLamp.Add(rig.Root, rig.Camera);
         rig.Follow = camera.Add<VehicleCamera>(c => { c.target = rig.CameraTarget; c.caption = CameraViewsPrefab.Chase; });
         var orbit = camera.Add<FreeOrbitView>(c => { c.target = rig.CameraTarget; c.caption = CameraViewsPrefab.Orbit; });
         var cab = camera.Add<CabView>(c => { c.seat = rig.Seat; c.caption = CameraViewsPrefab.Cab; });

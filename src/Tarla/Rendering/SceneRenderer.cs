@@ -68,6 +68,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Scene? lastScene, preparedScene;
     Material? boundMaterial;
     uint boundTexture;
+    /// <summary>This frame's quality level, and whether the driven vehicle's head lamps light it.</summary>
+    int quality;
+    bool lampOn;
 
     /// <summary>Stage times and counts of the frames drawn; the host laps the widgets and the swap into it too.</summary>
     public RenderStats Stats { get; } = new();
@@ -219,6 +222,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShadowsOn = shadows;
 
         programs.SetLight(sunDir, Rgb(sunColor), Rgb(ambientColor), Rgb(fog));
+        quality = engine.Quality.Level;
+        // The lamps light the ground from Medium up: Low works its light out at the vertices, too far
+        // apart on the ground for a pool of light.
+        var lamp = quality >= 1 ? Light.Find(scene, LightKind.Lamp) : null;
+        lampOn = lamp != null;
+        if (lamp != null)
+        {
+            var lampTransform = lamp.Transform;
+            programs.SetLamp(DeviceSpace.Point(lampTransform.Position), DeviceSpace.Direction(lampTransform.Forward),
+                Rgb(lamp.Color * lamp.Intensity), lamp.ConeDegrees, lamp.Reach);
+        }
+        programs.SetSkyTop(Rgb(SkyTop(sky, fog)));
 
         if (shadows) ShadowPass(cam, sun!, width, height, framebuffer, ref counts);
         // The view is cleared after the shadow map is drawn, not before: cleared first, the cleared picture
@@ -229,6 +244,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowDepth : default;
         CameraPass(engine, cam, sky, aspect, near, far, frustum, ref counts);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+    }
+
+    /// <summary>The top of the sky's gradient (its texture's first row, tinted), which water reflects looking up; the fog's colour without one.</summary>
+    static Color SkyTop(Sky? sky, Color fog)
+    {
+        if (sky?.Material is not { } m) return fog;
+        var top = m.Texture is { Width: > 0, Height: > 0 } t ? t.GetPixel(0, 0) : Color.White;
+        return new Color(top.R * m.Color.R, top.G * m.Color.G, top.B * m.Color.B);
+    }
+
+    /// <summary>
+    /// The program a material is drawn with at this frame's quality: Low lights every surface at its
+    /// vertices; water has its waves at High only; the head lamps have programs of their own, so a day
+    /// pays nothing for them.
+    /// </summary>
+    internal static Surface KindFor(Material m, int quality, bool shadows, bool lamp)
+    {
+        if (m.Unlit) return Surface.Unlit;
+        if (quality <= 0) return Surface.Plain;
+        if (m.Water) return quality >= 2 ? Surface.Water : Surface.CalmWater;
+        if (shadows) return lamp ? Surface.ShadowedLamp : Surface.Shadowed;
+        return lamp ? Surface.LitLamp : Surface.Lit;
     }
 
     void Collect(Scene scene)
@@ -336,7 +373,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
         else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        programs.Shadowed?.SetShadow(lightVP, 1f / shadowSize);
+        programs.SetShadow(lightVP, 1f / shadowSize);
     }
 
     void CameraPass(Engine engine, Camera cam, Sky? sky, float aspect, float near, float far, in Frustum frustum, ref RenderCounts counts)
@@ -376,14 +413,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float r = far * 0.5f;
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye));
             SetFog(new Vector2(1e9f, 2e9f));
-            BindMaterial(skyMat, programs.Sky, ref counts);
-            programs.Sky.SetAtFar(true);
+            // Low draws the sky's gradient alone, without the sun's disc and glow.
+            var skyProgram = quality <= 0 ? programs.Unlit : programs.Sky;
+            BindMaterial(skyMat, skyProgram, ref counts);
+            skyProgram.SetAtFar(true);
             Raylib.DrawMesh(skyMesh.Parts[0], litMaterial, model);
             counts.DrawCalls++;
             counts.Triangles += skyMesh.Triangles;
             boundMaterial = null;
             Rlgl.DrawRenderBatchActive();
-            programs.Sky.SetAtFar(false);
+            skyProgram.SetAtFar(false);
             SetFog(sceneFog);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
@@ -427,7 +466,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ReferenceEquals(m, boundMaterial)) return;
         boundMaterial = m;
         counts.MaterialSwitches++;
-        var program = only ?? programs.For(m.Unlit, ShadowsOn);
+        var program = only ?? programs.Of(KindFor(m, quality, ShadowsOn, lampOn));
         if (program != boundProgram) { boundProgram = program; litMaterial.Shader = program.Shader; }
         ref var map = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = TextureOf(m.Texture);

@@ -35,7 +35,7 @@ public static class CranePort
     static Material Line => line ??= new Material("quay line", Color.FromBytes(250, 205, 40)) { Unlit = true };
     static Material Water => water ??= new Material("harbour water", Color.White, Texture.Noise(128, 21, Color.FromBytes(34, 96, 106),
         Color.FromBytes(70, 140, 150), 4, 2))
-    { TextureScale = new Vector2(10, 24) };
+    { TextureScale = new Vector2(10, 24), Water = true };
     static Material Hull => hull ??= new Material("barge hull", Color.FromBytes(120, 52, 38));
     static Material BargeDeckPaint => bargeDeck ??= new Material("barge deck", Color.FromBytes(92, 90, 84));
     static Material Barge => barge ??= new Material("barge coaming", Color.FromBytes(196, 150, 40));
