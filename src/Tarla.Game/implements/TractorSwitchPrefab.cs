@@ -18,7 +18,7 @@ public static class TractorSwitchPrefab
 
     public static ChangeofTractor Build(Scene scene, Side a, Side b, string name = "TractorSwitch")
     {
-        // Each tractor's lamps light the ground while its camera is the one seen: the one driven.
+        // Each tractor's lamps light the ground while it is the one driven: the switch keeps one tractor's camera on.
         HeadLamp.Add(a.Rig.Root, a.Camera, TractorLampAt);
         HeadLamp.Add(b.Rig.Root, b.Camera, TractorLampAt);
         b.Rig.Tractor.Enabled = false;

@@ -7,13 +7,14 @@ namespace Tarla.Game.Vehicles;
 
 /// <summary>
 /// A vehicle's head lamps as one light: a cone ahead of its nose, lit at night while the vehicle is
-/// the one driven, that is while <see cref="view"/> is the camera the player sees through (a scene
-/// with one vehicle gives none). The renderer lights the ground with the first lit lamp it finds,
-/// so there is never more than one.
+/// the one driven, that is while its camera, <see cref="view"/>, is on (a scene switches off the
+/// camera of a vehicle it has put aside, as the tractor switch does; a scene's only vehicle needs
+/// none). The renderer lights the ground with the first lit lamp it finds, so there is never more
+/// than one.
 /// </summary>
 public sealed class HeadLamp : Behaviour
 {
-    /// <summary>The camera that follows this vehicle; null where it is the scene's only vehicle.</summary>
+    /// <summary>The camera that follows this vehicle, on only while it is driven; null where it is the scene's only vehicle.</summary>
     public Camera? view;
     Light? lamp;
 
@@ -22,13 +23,14 @@ public sealed class HeadLamp : Behaviour
     protected override void Begin()
     {
         lamp = Object.Get<Light>();
-        Tick();
+        LateTick();
     }
 
-    protected override void Tick()
+    // After the frame's ticks, so a tractor switched to this frame has its lamps lit in this frame's picture.
+    protected override void LateTick()
     {
         if (lamp is null) return;
-        lamp.Enabled = TimeOfDay.For(Engine).Current == TimeOfDay.Night && (view is null || ReferenceEquals(Camera.FindMain(Scene), view));
+        lamp.Enabled = TimeOfDay.For(Engine).Current == TimeOfDay.Night && (view is null || view.IsActive);
     }
 
     /// <summary>The lamps' warm light, the intensity as displayed: about the moonlit night's sun three times over near the nose.</summary>

@@ -124,7 +124,7 @@ public static class CranePrefab
         controller.minPitch = 0.8f; controller.maxPitch = 1.9f;
         var root = controller.Object;
         var body = root.Get<Body>()!;
-        var paint = new Material("crane paint", Paint[0]);
+        var paint = new Material("crane paint", Paint[0], SurfaceTextures.WornPaint);
         var dark = new Material("crane chassis", Color.FromBytes(42, 42, 46));
         var steel = new Material("crane steel", Color.FromBytes(150, 152, 158));
         var glass = new Material("crane glass", Color.FromBytes(70, 92, 108));
@@ -153,8 +153,8 @@ public static class CranePrefab
         kit.ApplyTo(root.CreateChild("Model"));
 
         // ---- wheels: three axles, the front one steered, the rear two driven ----
-        var tyre = new Material("crane tyre", Color.FromBytes(26, 26, 26));
-        var rim = new Material("crane rim", Color.FromBytes(200, 200, 205));
+        var tyre = new Material("crane tyre", KitVehicles.TyreRubber, SurfaceTextures.Tread);
+        var rim = new Material("crane rim", Color.FromBytes(200, 200, 205), SurfaceTextures.Rim);
         var tyreMesh = TractorModel.Tyre(0.58f, 0.45f, 18, 0.03f);
         float load = Data.Mass * 9.81f / 6f;
         var wheels = new PhysicsWheel[6];
