@@ -115,6 +115,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Low draws no shadows; Medium coarse ones, High the default map, the levels above a finer one.</summary>
     internal static int ShadowMapSize(int quality) => quality switch { <= 0 => 0, 1 => 512, 2 => 1024, _ => 2048 };
 
+    /// <summary>
+    /// Half the width of the ground the shadow map covers, in metres: Medium shadows only what stands
+    /// near the view (fewer casters drawn, and the farther pixels skip the map), High the whole near scene.
+    /// </summary>
+    internal static float ShadowReach(int quality) => quality <= 1 ? 22f : 45f;
+
     void EnsureShadowMap(int size)
     {
         if (shadowSize == size) return;
@@ -329,9 +335,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void ShadowPass(Camera main, Light sun, int width, int height, uint framebuffer, ref RenderCounts counts)
     {
         var fwd = main.Transform.Forward;
-        var focus = main.Transform.Position + new Vector3(fwd.X, 0, fwd.Z) * 20f;
+        float half = ShadowReach(quality);
+        const float back = 120f;
+        var focus = main.Transform.Position + new Vector3(fwd.X, 0, fwd.Z) * (half * 0.45f);
         var dir = sun.Transform.Forward;
-        const float half = 45f, back = 120f;
         var up = MathF.Abs(Vector3.Dot(dir, Vectors.Up)) > 0.99f ? Vectors.Forward : Vectors.Up;
         var rot = Rotations.Facing(dir, up);
         var view = DeviceSpace.View(focus - dir * back, rot);
