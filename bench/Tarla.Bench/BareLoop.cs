@@ -141,7 +141,7 @@ internal sealed unsafe class BareLoop : IDisposable
             var up = MathF.Abs(Vector3.Dot(dir, Vectors.Up)) > 0.99f ? Vectors.Forward : Vectors.Up;
             lightView = DeviceSpace.View(focus - dir * 120f, Rotations.Facing(dir, up));
             lightProjection = DeviceSpace.Orthographic(reach, 1f, 1f, 240f);
-            if (programs.CompareSampler) DeviceSync.MakeShadowCompare(shadowDepth.Id);
+            if (programs.CompareSampler) DeviceSync.MakeShadowCompare(shadowDepth.Id, SceneRenderer.ShadowFiltered(quality));
             programs.Shadowed?.SetShadow(DeviceSpace.Then(lightView, lightProjection), 1f / shadowSize);
         }
 

@@ -6,7 +6,8 @@ namespace Tarla.Desktop.Tests;
 
 /// <summary>
 /// What each quality level draws a surface with: Low lights at the vertices, without shadows, lamps
-/// or waves; Medium lights each pixel, water calm; High has the waves. The head lamps and the
+/// or waves; Medium lights each pixel, its shadows near the view and hard-edged, water calm and the
+/// sky a plain gradient; High has the waves, the sun in the sky and soft shadows further out. The head lamps and the
 /// shadows switch programs rather than uniforms, so a day or a Low frame pays nothing for them.
 /// </summary>
 public sealed class QualityProgramTests
@@ -41,6 +42,17 @@ public sealed class QualityProgramTests
     [InlineData(QualityLevels.High, 1024)]
     public void Low_draws_no_shadow_map_and_Medium_a_coarser_one_than_High(int quality, int size) =>
         Assert.Equal(size, SceneRenderer.ShadowMapSize(quality));
+
+    [Theory]
+    [InlineData(QualityLevels.Medium, false, false, 22f)]
+    [InlineData(QualityLevels.High, true, true, 45f)]
+    [InlineData(5, true, true, 45f)]
+    public void Medium_shadows_less_ground_with_hard_edges_under_a_plain_sky(int quality, bool filtered, bool sunInSky, float reach)
+    {
+        Assert.Equal(filtered, SceneRenderer.ShadowFiltered(quality));
+        Assert.Equal(sunInSky, SceneRenderer.SkyLit(quality));
+        Assert.Equal(reach, SceneRenderer.ShadowReach(quality));
+    }
 
     [Theory]
     [InlineData("Shadowed", "SHADOWED")]

@@ -52,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly uint[] shadowFbos = new uint[2];
     readonly Texture2D[] shadowDepths = new Texture2D[2], shadowColors = new Texture2D[2];
     int shadowSize, shadowTurn;
+    bool shadowFiltered;
     uint shadowFbo;
     Texture2D shadowDepth;
     readonly GpuMesh skyMesh;
@@ -121,10 +122,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal static float ShadowReach(int quality) => quality <= 1 ? 22f : 45f;
 
-    void EnsureShadowMap(int size)
+    /// <summary>High and up blend each shadow read over the four nearest texels; Medium reads one, a hard edge at a quarter of the reads.</summary>
+    internal static bool ShadowFiltered(int quality) => quality >= 2;
+
+    void EnsureShadowMap(int size, bool filtered)
     {
-        if (shadowSize == size) return;
+        if (shadowSize == size && shadowFiltered == filtered) return;
         FreeShadowMap();
+        shadowFiltered = filtered;
         bool ok = true;
         for (int i = 0; i < 2; i++)
         {
@@ -140,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableFramebuffer();
             Raylib.SetTextureFilter(shadowDepths[i], TextureFilter.Point);
             Raylib.SetTextureWrap(shadowDepths[i], TextureWrap.Clamp);
-            if (CompareSampler) DeviceSync.MakeShadowCompare(shadowDepths[i].Id);
+            if (CompareSampler) DeviceSync.MakeShadowCompare(shadowDepths[i].Id, filtered);
         }
         shadowSize = ok ? size : -1;
         if (!ok) FreeShadowMap();
@@ -223,7 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Color ambientColor = ambient != null ? ambient.Color * ambient.Intensity : new Color(0.35f, 0.38f, 0.42f);
 
         bool shadows = modern && sun is { CastShadows: true } && engine.Quality.Level >= 1;
-        if (shadows) EnsureShadowMap(ShadowMapSize(engine.Quality.Level));
+        if (shadows) EnsureShadowMap(ShadowMapSize(engine.Quality.Level), ShadowFiltered(engine.Quality.Level));
         shadows &= shadowSize > 0;
         ShadowsOn = shadows;
 
@@ -259,6 +264,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var top = m.Texture is { Width: > 0, Height: > 0 } t ? t.GetPixel(0, 0) : Color.White;
         return new Color(top.R * m.Color.R, top.G * m.Color.G, top.B * m.Color.B);
     }
+
+    /// <summary>The sun's disc and glow and the horizon's haze are drawn from High up.</summary>
+    internal static bool SkyLit(int quality) => quality >= 2;
 
     /// <summary>
     /// The program a material is drawn with at this frame's quality: Low lights every surface at its
@@ -420,8 +428,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float r = far * 0.5f;
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye));
             SetFog(new Vector2(1e9f, 2e9f));
-            // Low draws the sky's gradient alone, without the sun's disc and glow.
-            var skyProgram = quality <= 0 ? programs.Unlit : programs.Sky;
+            // Low and Medium draw the sky's gradient alone, without the sun's disc and glow.
+            var skyProgram = SkyLit(quality) ? programs.Sky : programs.Unlit;
             BindMaterial(skyMat, skyProgram, ref counts);
             skyProgram.SetAtFar(true);
             Raylib.DrawMesh(skyMesh.Parts[0], litMaterial, model);
