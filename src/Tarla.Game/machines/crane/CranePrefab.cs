@@ -137,7 +137,7 @@ public static class CranePrefab
         var kit = new ModelKit();
         kit.Box(dark, new Vector3(0, 0.95f, -0.5f), new Vector3(1.2f, 0.35f, 8.6f));                 // frame rails
         kit.Box(paint, new Vector3(0, 1.35f, -0.6f), new Vector3(2.45f, 0.45f, 8.2f));               // deck
-        kit.Box(stripe, new Vector3(0, 1.35f, -4.68f), new Vector3(2.46f, 0.12f, 0.04f));              // rear edge mark
+        kit.Box(stripe, new Vector3(0, 1.35f, -4.69f), new Vector3(2.46f, 0.12f, 0.04f));              // rear edge mark, proud of the deck
         kit.Box(paint, new Vector3(0, 2.05f, 3.45f), new Vector3(2.45f, 1.5f, 1.5f));                 // cab
         kit.Box(glass, new Vector3(0, 2.35f, 4.21f), new Vector3(2.2f, 0.7f, 0.04f));                 // windscreen
         kit.Box(glass, new Vector3(-1.23f, 2.35f, 3.5f), new Vector3(0.04f, 0.65f, 1.1f));
