@@ -8,7 +8,8 @@ namespace Tarla.Bench;
 /// `-- alloc scenes` the same over every scene of the game; `-- play SCENE SCRIPT OUTDIR [SECONDS]` plays a
 /// script in a window with screenshots and prints the frame rate drawn; `-- traktor` times
 /// the driving tractor, `-- switch` the two tractors with trailers;
-/// `-- render [W H [FRAMES [QUALITY [VIEW|all [TIME OF DAY 0-2]]]]]` draws each play scene's start view offscreen beside a bare raylib loop of the same meshes and prints
+/// `-- render [W H [FRAMES [QUALITY [VIEW|all [TIME OF DAY 0-2]]]]]` draws each play scene's start view offscreen beside a bare
+/// raylib loop of the same meshes and prints
 /// each drawing stage, the counts and the ratio;
 /// `-- quality-ratio [W H [ROUNDS [TIME OF DAY]]]` times each view at High, Medium and Low in turns and prints how much faster the lower levels draw;
 /// `-- bare VIEW W H SECONDS [QUALITY]` the bare loop of one view in a window, for its frame rate; `-- window W H` a bare window's start;

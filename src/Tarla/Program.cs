@@ -42,7 +42,10 @@ public static class Program
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 to 5" };
-        var sky = new Option<string?>("--sky") { Description = "The time of day to start at, as the settings' sky buttons choose it: day, evening or night" };
+        var sky = new Option<string?>("--sky")
+        {
+            Description = "The time of day to start at, as the settings' sky buttons choose it: day, evening or night",
+        };
         var renderScale = new Option<string?>("--render-scale")
         {
             Description = "Size of the 3D view in percent of the window: 100, 75, 50 or auto (default: the stored setting)",

@@ -24,7 +24,7 @@ public static class SurfaceTextures
     public static Texture Corrugated => corrugated.Value;
     /// <summary>Paint on steel: a little mottled, worn through at the edges and scratched, dirtier low down.</summary>
     public static Texture WornPaint => wornPaint.Value;
-    /// <summary>A tyre's rubber: tread blocks between grooves across its face, and the raised band of the wall's lettering round its middle.</summary>
+    /// <summary>A tyre's rubber: tread blocks between grooves across its face, the raised band of the wall's lettering round its middle.</summary>
     public static Texture Tread => tread.Value;
     /// <summary>A wheel's disc as its face is mapped (the tile's middle is the hub): nuts, the holes between spokes and the rim's lip.</summary>
     public static Texture Rim => rim.Value;

@@ -392,7 +392,11 @@ public static class LevelParts
             trunks.Cyl(new Vector3(tx, h * 0.3f, tz), 0.25f, h * 0.6f, 1, 8);
             crowns.Add(Mesh.Cone(1.8f + (float)rng.NextDouble(), h, 10), Matrix4x4.CreateTranslation(tx, h * 0.35f, tz));
         }
-        place.Add<Renderer>(r => { r.Mesh = wood.Build("site fence"); r.Material = new Material("fence wood", Color.FromBytes(140, 104, 70), SurfaceTextures.Wood); });
+        place.Add<Renderer>(r =>
+        {
+            r.Mesh = wood.Build("site fence");
+            r.Material = new Material("fence wood", Color.FromBytes(140, 104, 70), SurfaceTextures.Wood);
+        });
         place.CreateChild("Buildings").Add<Renderer>(r => { r.Mesh = walls.Build("site walls"); r.Material = new Material("cabin", cabin); });
         place.CreateChild("Roofs").Add<Renderer>(r =>
         {

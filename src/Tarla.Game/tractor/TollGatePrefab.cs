@@ -98,7 +98,8 @@ public static class TollGatePrefab
         var centre = top + new Vector3(0, h * 0.5f - 0.15f, 0);
         var euler = new Vector3(-angle, -90, 0);
         var mesh = new ModelParts().Box(centre, new Vector3(w, 0.3f, slant), euler);
-        Render(paddock.CreateChild("Ramp"), mesh.Build("paddock ramp"), new Material("ramp planks", Color.FromBytes(170, 130, 80), SurfaceTextures.Wood));
+        Render(paddock.CreateChild("Ramp"), mesh.Build("paddock ramp"),
+            new Material("ramp planks", Color.FromBytes(170, 130, 80), SurfaceTextures.Wood));
         paddock.CreateChild("Ramp Collider", centre, euler).Add<BoxCollider>(c => c.Size = new Vector3(w, 0.3f, slant));
     }
 }

@@ -257,7 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
     }
 
-    /// <summary>The top of the sky's gradient (its texture's first row, tinted), which water reflects looking up; the fog's colour without one.</summary>
+    /// <summary>The top of the sky's gradient (its texture's first row, tinted), which water mirrors looking up; no sky: the fog's.</summary>
     static Color SkyTop(Sky? sky, Color fog)
     {
         if (sky?.Material is not { } m) return fog;

@@ -19,7 +19,8 @@ internal static class Shaders
 
     /// <summary>The fragment program of a surface kind in GLSL 100, which has no shadows: a shadowed surface is drawn lit.</summary>
     public static string Fragment100(Surface kind) =>
-        "#version 100\nprecision mediump float;\n" + Defines(Without100(kind)) + "#define VARYING varying\n#define TEX texture2D\n#define FRAG_COLOR gl_FragColor\n"
+        "#version 100\nprecision mediump float;\n" + Defines(Without100(kind))
+        + "#define VARYING varying\n#define TEX texture2D\n#define FRAG_COLOR gl_FragColor\n"
         + FragmentInputs + Lighting + FragmentMain;
 
     /// <summary>The vertex program of a surface kind: the light's own only at Low, where the vertices carry the light.</summary>

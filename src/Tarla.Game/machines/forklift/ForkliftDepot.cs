@@ -29,7 +29,8 @@ internal static class ForkliftDepot
     public static Material LineWhite => lineWhite ??= new Material("floor paint", Color.FromBytes(232, 232, 226)) { Unlit = true };
     public static Material Wood => wood ??= new Material("rack wood", Color.FromBytes(178, 140, 90), SurfaceTextures.Wood);
     public static Material Cardboard => cardboard ??= new Material("boxes", Color.FromBytes(196, 160, 110));
-    static Material Hall => hall ??= new Material("hall walls", Color.FromBytes(200, 206, 212), SurfaceTextures.Corrugated) { TextureScale = new(4, 1) };
+    static Material Hall => hall ??= new Material("hall walls", Color.FromBytes(200, 206, 212), SurfaceTextures.Corrugated)
+    { TextureScale = new(4, 1) };
     static Material HallRoof => hallRoof ??= new Material("hall roof", Color.FromBytes(86, 92, 104), SurfaceTextures.Corrugated);
     /// <summary>The dock, and the lorries' bare steel (rims, rails, guards): one grey, one draw.</summary>
     static Material Concrete => concrete ??= new Material("dock concrete", Color.FromBytes(170, 168, 160));
