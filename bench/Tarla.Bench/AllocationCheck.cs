@@ -19,22 +19,29 @@ public static class AllocationCheck
         return status;
     }
 
-    /// <summary>The same count over every scene of the game (after 10 s of settling), to find what allocates there.</summary>
+    /// <summary>
+    /// The same count over every scene of the game (after 10 s of settling), by day and by night (the
+    /// head lamps at work), to find what allocates there.
+    /// </summary>
     public static int RunGameScenes()
     {
         var catalogue = Tarla.Game.GameCatalogue.Create();
         int status = 0;
-        foreach (var name in catalogue.Names)
-        {
-            using var game = new HeadlessGame(catalogue, name) { ThrowOnHookFailure = false };
-            game.Step(600);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.Step(600);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            string failures = game.Failures.Count > 0 ? $" ({game.Failures.Count} hook failures)" : "";
-            Console.WriteLine($"scene {name}: {bytes / 600.0:0.#} bytes a frame over 600 frames{failures}");
-            if (bytes != 0) status = 1;
-        }
+        foreach (int timeOfDay in new[] { Tarla.Game.Menus.TimeOfDay.Day, Tarla.Game.Menus.TimeOfDay.Night })
+            foreach (var name in catalogue.Names)
+            {
+                using var game = new HeadlessGame(catalogue) { ThrowOnHookFailure = false };
+                Tarla.Game.Menus.TimeOfDay.For(game.Engine).Current = timeOfDay;
+                game.Load(name);
+                game.Step(600);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                game.Step(600);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                string failures = game.Failures.Count > 0 ? $" ({game.Failures.Count} hook failures)" : "";
+                string when = timeOfDay == Tarla.Game.Menus.TimeOfDay.Night ? "night" : "day";
+                Console.WriteLine($"scene {name}, {when}: {bytes / 600.0:0.#} bytes a frame over 600 frames{failures}");
+                if (bytes != 0) status = 1;
+            }
         return status;
     }
 

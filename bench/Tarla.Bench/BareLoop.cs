@@ -43,6 +43,8 @@ internal sealed unsafe class BareLoop : IDisposable
     uint shadowFbo;
     Texture2D shadowDepth, shadowColor;
     readonly int shadowSize;
+    /// <summary>Low: every lit surface through the vertex-lit program, as the game draws it.</summary>
+    readonly bool plain;
     Matrix4x4 view, projection, lightView, lightProjection;
     Vector3 eye;
     readonly Raylib_cs.Color clearColor;
@@ -56,6 +58,7 @@ internal sealed unsafe class BareLoop : IDisposable
     public BareLoop(Scene scene, UiSystem ui, int width, int height, int quality)
     {
         programs = new SurfacePrograms();
+        plain = quality <= 0;
         depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex330, Shaders.DepthFragment330);
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = programs.Lit.Shader;
@@ -132,12 +135,13 @@ internal sealed unsafe class BareLoop : IDisposable
             Raylib.SetTextureFilter(shadowDepth, TextureFilter.Point);
             Raylib.SetTextureWrap(shadowDepth, TextureWrap.Clamp);
             var fwd = cam.Transform.Forward;
-            var focus = cam.Transform.Position + new Vector3(fwd.X, 0, fwd.Z) * 20f;
+            float reach = SceneRenderer.ShadowReach(quality);
+            var focus = cam.Transform.Position + new Vector3(fwd.X, 0, fwd.Z) * (reach * 0.45f);
             var dir = sun!.Transform.Forward;
             var up = MathF.Abs(Vector3.Dot(dir, Vectors.Up)) > 0.99f ? Vectors.Forward : Vectors.Up;
             lightView = DeviceSpace.View(focus - dir * 120f, Rotations.Facing(dir, up));
-            lightProjection = DeviceSpace.Orthographic(45f, 1f, 1f, 240f);
-            if (programs.CompareSampler) DeviceSync.MakeShadowCompare(shadowDepth.Id);
+            lightProjection = DeviceSpace.Orthographic(reach, 1f, 1f, 240f);
+            if (programs.CompareSampler) DeviceSync.MakeShadowCompare(shadowDepth.Id, SceneRenderer.ShadowFiltered(quality));
             programs.Shadowed?.SetShadow(DeviceSpace.Then(lightView, lightProjection), 1f / shadowSize);
         }
 
@@ -224,7 +228,7 @@ internal sealed unsafe class BareLoop : IDisposable
 
     void DrawItem(in Item it, bool sky = false)
     {
-        var program = programs.For(it.Unlit, shadowSize > 0);
+        var program = plain && !it.Unlit ? programs.Of(Surface.Plain) : programs.For(it.Unlit, shadowSize > 0);
         program.Forget();
         litMaterial.Shader = program.Shader;
         litMaterial.Maps[0].Texture = it.Texture;

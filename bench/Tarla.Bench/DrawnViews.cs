@@ -36,16 +36,17 @@ public static class DrawnViews
     ];
 
     /// <summary>The view's scene at its start: loaded with its level chosen and run a second, so the cameras have settled.</summary>
-    public static HeadlessGame Open(View view, int quality)
+    public static HeadlessGame Open(View view, int quality, int timeOfDay = Tarla.Game.Menus.TimeOfDay.Day)
     {
         var game = new HeadlessGame(GameCatalogue.Create(), quality: quality) { ThrowOnHookFailure = false };
+        Tarla.Game.Menus.TimeOfDay.For(game.Engine).Current = timeOfDay;
         if (view.LevelKey is { } key) game.Engine.Prefs.WriteInt(key, view.Level);
         game.Load(view.Scene);
         game.Step(60);
         return game;
     }
 
-    public static int Render(int width, int height, int frames, int quality, string? only = null)
+    public static int Render(int width, int height, int frames, int quality, string? only = null, int timeOfDay = Tarla.Game.Menus.TimeOfDay.Day)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -55,12 +56,12 @@ public static class DrawnViews
         var target = Raylib.LoadRenderTexture(width, height);
         int status = 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{width} × {height}, quality {quality}, {frames} frames a view, waiting for the device after each stage"));
+            $"{width} × {height}, quality {quality}, time of day {timeOfDay}, {frames} frames a view, waiting for the device after each stage"));
         Console.WriteLine($"{"view",-10} {"game ms",8} {"bare ms",8} {"ratio",6}   stages (ms)   counts   bytes");
         foreach (var view in All)
         {
-            if (only != null && view.Name != only) continue;
-            using var game = Open(view, quality);
+            if (only != null && only != "all" && view.Name != only) continue;
+            using var game = Open(view, quality, timeOfDay);
             var renderer = new SceneRenderer();
             var fonts = new FontSet(game.Engine.Log);
             var ui = new UiRenderer(fonts, renderer);

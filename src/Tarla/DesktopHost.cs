@@ -29,6 +29,8 @@ public static class DesktopHost
         public required string DataDirectory { get; init; }
         public int Seed { get; init; }
         public int Quality { get; init; } = Tarla.Runtime.Platform.QualityLevels.Default;
+        /// <summary>The time of day to start at (<see cref="Tarla.Game.Menus.TimeOfDay"/>); null starts at day, as the game does.</summary>
+        public int? TimeOfDay { get; init; }
         public double? ScreenshotAt { get; init; }
         public string? ScreenshotFile { get; init; }
         public double? QuitAfter { get; init; }
@@ -64,6 +66,7 @@ public static class DesktopHost
                 DeveloperMode = o.DeveloperMode,
                 UrlOpener = Tarla.Runtime.Platform.AppServices.OpenWithDesktop,
             });
+            if (o.TimeOfDay is { } chosen) Tarla.Game.Menus.TimeOfDay.For(made).Current = chosen;
             try { return (Engine: made, First: made.Scenes.BuildApart(o.Scene)); }
             catch { made.Dispose(); throw; }
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);

@@ -42,6 +42,10 @@ public static class Program
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 to 5" };
+        var sky = new Option<string?>("--sky")
+        {
+            Description = "The time of day to start at, as the settings' sky buttons choose it: day, evening or night",
+        };
         var renderScale = new Option<string?>("--render-scale")
         {
             Description = "Size of the 3D view in percent of the window: 100, 75, 50 or auto (default: the stored setting)",
@@ -74,7 +78,7 @@ public static class Program
         var root = new RootCommand("Tarla: drive a farm tractor, work its loader and implements, and play its missions.")
         {
             headless, scene, seconds, frames, dt, input, dataDir, seed, state, replay, trace, listScenes,
-            width, height, fullscreen, quality, renderScale, screenshotAt, quitAfter, ads, store, today, dev, installDesktop,
+            width, height, fullscreen, quality, sky, renderScale, screenshotAt, quitAfter, ads, store, today, dev, installDesktop,
         };
 
         root.SetAction(parse =>
@@ -166,6 +170,16 @@ public static class Program
                     DeveloperMode = parse.GetValue(dev),
                 });
             }
+            int? skyChoice = null;
+            if (parse.GetValue(sky) is { } skyText)
+            {
+                skyChoice = Array.IndexOf(SkyNames, skyText.ToLowerInvariant());
+                if (skyChoice < 0)
+                {
+                    Console.Error.WriteLine($"tarla: --sky needs day, evening or night, not '{skyText}'");
+                    return 2;
+                }
+            }
             double? shotAt = null; string? shotFile = null;
             var shot = parse.GetValue(screenshotAt);
             if (shot is { Length: 2 })
@@ -212,6 +226,7 @@ public static class Program
                 DataDirectory = data,
                 Seed = parse.GetValue(seed) ?? Environment.TickCount,
                 Quality = q ?? Tarla.Runtime.Platform.QualityLevels.Default,
+                TimeOfDay = skyChoice,
                 ScreenshotAt = shotAt,
                 ScreenshotFile = shotFile,
                 QuitAfter = parse.GetValue(quitAfter),
@@ -235,6 +250,9 @@ public static class Program
         }
         return parsed.Invoke();
     }
+
+    /// <summary>--sky's words, in the order of the game's times of day.</summary>
+    static readonly string[] SkyNames = ["day", "evening", "night"];
 
     /// <summary>The parser's message without the .NET type names it carries: what the option wants, in words.</summary>
     internal static string PlainWords(string message)

@@ -24,13 +24,7 @@ public static class GroundTextures
     /// <summary>A depot's smoother concrete poured in eight-metre bays, oil-stained.</summary>
     public static Texture Depot => depot.Value;
 
-    static Texture Paint(string name, Func<int, int, Color> at)
-    {
-        var t = new Texture(Size, Size) { Name = name };
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++) t.SetPixel(x, y, at(x, y));
-        return t;
-    }
+    static Texture Paint(string name, Func<int, int, Color> at) => TileNoise.Paint(name, Size, Size, at);
 
     static Color DirtAt(int x, int y)
     {
@@ -78,26 +72,9 @@ public static class GroundTextures
         return Math.Min(d, Size - d);
     }
 
-    /// <summary>Value noise with cells of <paramref name="cell"/> pixels that wraps with the tile.</summary>
-    static float Smooth(int x, int y, int cell)
-    {
-        int cells = Size / cell;
-        int ix = x / cell, iy = y / cell;
-        float fx = (x % cell + 0.5f) / cell, fy = (y % cell + 0.5f) / cell;
-        fx = fx * fx * (3 - 2 * fx); fy = fy * fy * (3 - 2 * fy);
-        float a = Hash(ix % cells, iy % cells), b = Hash((ix + 1) % cells, iy % cells);
-        float c = Hash(ix % cells, (iy + 1) % cells), d = Hash((ix + 1) % cells, (iy + 1) % cells);
-        float top = a + (b - a) * fx, bottom = c + (d - c) * fx;
-        return top + (bottom - top) * fy;
-    }
+    static float Smooth(int x, int y, int cell) => TileNoise.Smooth(x, y, cell, Size);
 
-    static float Hash(int x, int y)
-    {
-        x = ((x % Size) + Size) % Size; y = ((y % Size) + Size) % Size;
-        uint h = (uint)(x * 374761393 + y * 668265263);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        return (h ^ (h >> 16)) / (float)uint.MaxValue;
-    }
+    static float Hash(int x, int y) => TileNoise.Hash(x, y, Size);
 
-    static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
+    static Color Mix(Color a, Color b, float t) => TileNoise.Mix(a, b, t);
 }

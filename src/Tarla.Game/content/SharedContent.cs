@@ -32,6 +32,7 @@ public static class SharedContent
         _ = GroundTextures.Dirt;
         _ = GroundTextures.Quay;
         _ = GroundTextures.Depot;
+        SurfaceTextures.PaintAll();
     }
 
     static void PaintCards()

@@ -1,4 +1,5 @@
 using Tarla.Game.Tractor;
+using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Rendering;
 
@@ -12,8 +13,14 @@ public static class TractorSwitchPrefab
 {
     public sealed record Side(TractorRig Rig, Camera Camera, SceneObject Controls, TractorTrailers.Set Trailers);
 
+    /// <summary>Between the tractor's two lamps, above its front weights.</summary>
+    static readonly System.Numerics.Vector3 TractorLampAt = new(0, 1.42f, 2.1f);
+
     public static ChangeofTractor Build(Scene scene, Side a, Side b, string name = "TractorSwitch")
     {
+        // Each tractor's lamps light the ground while it is the one driven: the switch keeps one tractor's camera on.
+        HeadLamp.Add(a.Rig.Root, a.Camera, TractorLampAt);
+        HeadLamp.Add(b.Rig.Root, b.Camera, TractorLampAt);
         b.Rig.Tractor.Enabled = false;
         b.Camera.Enabled = false;
         b.Controls.Active = false;

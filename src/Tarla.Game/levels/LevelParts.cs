@@ -331,8 +331,8 @@ public static class LevelParts
     {
         var spot = level.CreateChild("Props", at, new Vector3(0, yaw, 0));
         var straw = new Material("straw", Color.FromBytes(214, 186, 100));
-        var wood = new Material("crate wood", Color.FromBytes(150, 108, 64));
-        var metal = new Material("barrel", Color.FromBytes(60, 96, 150));
+        var wood = new Material("crate wood", Color.FromBytes(150, 108, 64), SurfaceTextures.Wood);
+        var metal = new Material("barrel", Color.FromBytes(60, 96, 150), SurfaceTextures.WornPaint);
         var bale = Mesh.Cylinder(0.7f, 1.2f, 18, 0);
 
         var bales = spot.CreateChild("Bales");
@@ -392,12 +392,16 @@ public static class LevelParts
             trunks.Cyl(new Vector3(tx, h * 0.3f, tz), 0.25f, h * 0.6f, 1, 8);
             crowns.Add(Mesh.Cone(1.8f + (float)rng.NextDouble(), h, 10), Matrix4x4.CreateTranslation(tx, h * 0.35f, tz));
         }
-        place.Add<Renderer>(r => { r.Mesh = wood.Build("site fence"); r.Material = new Material("fence wood", Color.FromBytes(140, 104, 70)); });
+        place.Add<Renderer>(r =>
+        {
+            r.Mesh = wood.Build("site fence");
+            r.Material = new Material("fence wood", Color.FromBytes(140, 104, 70), SurfaceTextures.Wood);
+        });
         place.CreateChild("Buildings").Add<Renderer>(r => { r.Mesh = walls.Build("site walls"); r.Material = new Material("cabin", cabin); });
         place.CreateChild("Roofs").Add<Renderer>(r =>
         {
             r.Mesh = roofs.Build("site roofs");
-            r.Material = new Material("roof", Color.FromBytes(92, 96, 104));
+            r.Material = new Material("roof", Color.FromBytes(92, 96, 104), SurfaceTextures.Corrugated);
         });
         place.CreateChild("Tree Trunks").Add<Renderer>(r =>
         {

@@ -16,12 +16,12 @@ public static class YardProps
     static Material? stone, wood, crate, steel, mark, load;
     static Material Stone => stone ??= new Material("stone", Color.White, Texture.Noise(64, 12, Color.FromBytes(128, 124, 118),
         Color.FromBytes(96, 94, 90)));
-    static Material Wood => wood ??= new Material("pallet wood", Color.FromBytes(178, 140, 90));
-    static Material Crate => crate ??= new Material("crate", Color.FromBytes(150, 112, 64));
+    static Material Wood => wood ??= new Material("pallet wood", Color.FromBytes(178, 140, 90), SurfaceTextures.Wood);
+    static Material Crate => crate ??= new Material("crate", Color.FromBytes(150, 112, 64), SurfaceTextures.Wood);
     static Material Steel => steel ??= new Material("lifting steel", Color.FromBytes(60, 60, 64));
     static Material Mark => mark ??= new Material("ground mark", Color.FromBytes(250, 220, 40)) { Unlit = true };
     /// <summary>A crane load is painted, so it stands out on the grey quay it waits on.</summary>
-    static Material LoadPaint => load ??= new Material("crane load", Color.FromBytes(206, 96, 36));
+    static Material LoadPaint => load ??= new Material("crane load", Color.FromBytes(206, 96, 36), SurfaceTextures.WornPaint);
 
     /// <summary>Friction of a pallet's boards: dry wood on steel forks.</summary>
     public const float PalletFriction = 0.12f;

@@ -55,9 +55,20 @@ public static class FarmGround
         if (Inside(x, z, TraktorLayout.FieldMinX, TraktorLayout.FieldMaxX, TraktorLayout.FieldMinZ, TraktorLayout.FieldMaxZ))
         {
             float row = (x - TraktorLayout.FieldMinX) / 2.5f;
-            bool soil = row - MathF.Floor(row) < 0.5f;
-            return soil ? Mix(new Color(0.45f, 0.33f, 0.22f), new Color(0.38f, 0.28f, 0.19f), n)
-                        : Mix(new Color(0.36f, 0.58f, 0.2f), new Color(0.3f, 0.5f, 0.17f), n);
+            float t = (row - MathF.Floor(row)) * 2f;
+            if (t < 1f)
+            {
+                // A ridge of ploughed soil: its crest catches the light, the furrows either side lie dark.
+                var soil = Mix(new Color(0.45f, 0.33f, 0.22f), new Color(0.38f, 0.28f, 0.19f), n);
+                float crest = MathF.Sin(t * MathF.PI);
+                float k = 0.78f + 0.3f * crest;
+                return new Color(soil.R * k, soil.G * k, soil.B * k);
+            }
+            // The crop in its row, plant after plant along it with soil showing between.
+            var crop = Mix(new Color(0.36f, 0.58f, 0.2f), new Color(0.3f, 0.5f, 0.17f), n);
+            float along = z / 0.55f;
+            float plant = MathF.Sin((t - 1f) * MathF.PI) * (0.6f + 0.4f * MathF.Cos((along - MathF.Floor(along)) * MathF.Tau));
+            return Mix(new Color(0.36f, 0.27f, 0.18f), crop, Math.Clamp(plant * 1.6f, 0f, 1f));
         }
         float h = TraktorLayout.Height(x, z);
         var grass = Mix(new Color(0.34f, 0.52f, 0.23f), new Color(0.45f, 0.62f, 0.27f), n);

@@ -19,10 +19,10 @@ public static class FarmLevelParts
     static Mesh? palletMesh, sacksMesh, moundMesh, dugMesh, flagMesh;
     static Material Concrete => concrete ??= new Material("bunker concrete", Color.White,
         Texture.Noise(64, 5, Color.FromBytes(176, 174, 166), Color.FromBytes(146, 144, 138)));
-    static Material Wood => wood ??= new Material("pallet wood", Color.FromBytes(178, 140, 90));
+    static Material Wood => wood ??= new Material("pallet wood", Color.FromBytes(178, 140, 90), SurfaceTextures.Wood);
     static Material Sack => sack ??= new Material("feed sacks", Color.FromBytes(222, 214, 186));
     static Material Soil => soil ??= new Material("dug soil", Color.FromBytes(110, 80, 54));
-    static Material FenceWood => fence ??= new Material("plot fence", Color.FromBytes(140, 104, 70));
+    static Material FenceWood => fence ??= new Material("plot fence", Color.FromBytes(140, 104, 70), SurfaceTextures.Wood);
 
     const float PalletGrip = 0.6f;
     /// <summary>Height of a pallet's deck top: the forks go in under it.</summary>

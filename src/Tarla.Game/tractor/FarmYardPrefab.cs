@@ -120,8 +120,8 @@ public static class FarmYardPrefab
         for (int sgn = -1; sgn <= 1; sgn += 2)
             trim.Beam(new Vector3(hx + 0.15f, 0.2f, sgn * (door * 0.5f + 0.4f)),
                 new Vector3(hx + 0.15f, wallH - 0.4f, sgn * (hz - 0.4f)), 0.1f, 0.15f);
-        Render(barn.CreateChild("Walls"), walls.Build("barn-walls"), new Material("barn red", Color.FromBytes(150, 40, 32)));
-        Render(barn.CreateChild("Roof"), roof.Build("barn-roof"), new Material("barn roof", Color.FromBytes(70, 72, 78)));
+        Render(barn.CreateChild("Walls"), walls.Build("barn-walls"), new Material("barn red", Color.FromBytes(150, 40, 32), SurfaceTextures.Wood));
+        Render(barn.CreateChild("Roof"), roof.Build("barn-roof"), new Material("barn roof", Color.FromBytes(70, 72, 78), SurfaceTextures.Corrugated));
         Render(barn.CreateChild("Trim"), trim.Build("barn-trim"), new Material("barn trim", Color.FromBytes(235, 232, 222)));
         Wall(barn, new Vector3(-hx, wallH * 0.5f, 0), new Vector3(t, wallH, s.Z));
         Wall(barn, new Vector3(0, wallH * 0.5f, -hz), new Vector3(s.X, wallH, t));
@@ -168,7 +168,7 @@ public static class FarmYardPrefab
         // The two gates stand open: a stout post each side and a five-bar leaf swung back along the fence outside.
         Gate(wood, fences, new Vector3(-6, 0, z1), new Vector3(1, 0, 0), new Vector3(0, 0, 1));
         Gate(wood, fences, new Vector3(x1, 0, -6), new Vector3(0, 0, 1), new Vector3(1, 0, 0));
-        Render(fences, wood.Build("fences"), new Material("fence wood", Color.FromBytes(128, 96, 62)));
+        Render(fences, wood.Build("fences"), new Material("fence wood", Color.FromBytes(128, 96, 62), SurfaceTextures.Wood));
     }
 
     /// <param name="post">The first post of the 12 m opening; the other stands <paramref name="along"/> × 12 from it.</param>
@@ -256,7 +256,7 @@ public static class FarmYardPrefab
         for (int i = 1; i < 6; i++) steel.Cyl(new Vector3(0, i * h / 6f, 0), r + 0.06f, 0.12f, 1, 20);
         steel.Box(new Vector3(r + 0.25f, h * 0.5f, 0), new Vector3(0.08f, h, 0.5f));
         var silo = world.CreateChild("Silo", at);
-        Render(silo, steel.Build("silo"), new Material("silo steel", Color.FromBytes(178, 184, 188)));
+        Render(silo, steel.Build("silo"), new Material("silo steel", Color.FromBytes(178, 184, 188), SurfaceTextures.Corrugated));
         silo.CreateChild("Collider", new Vector3(0, h * 0.5f, 0)).Add<CylinderCollider>(c => { c.Radius = r; c.Height = h; c.Axis = ShapeAxis.Y; });
     }
 

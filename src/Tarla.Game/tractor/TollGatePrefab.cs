@@ -30,7 +30,7 @@ public static class TollGatePrefab
         Fence(paddock, wood, new Vector2(MinX, MaxZ), new Vector2(MaxX, MaxZ));
         Fence(paddock, wood, new Vector2(MaxX, MaxZ), new Vector2(MaxX, GateMaxZ));
         Fence(paddock, wood, new Vector2(MaxX, GateMinZ), new Vector2(MaxX, MinZ));
-        Render(paddock, wood.Build("paddock fence"), new Material("paddock wood", Color.FromBytes(128, 96, 62)));
+        Render(paddock, wood.Build("paddock fence"), new Material("paddock wood", Color.FromBytes(128, 96, 62), SurfaceTextures.Wood));
         Ramp(paddock);
 
         // The booth and the boom, hinged at the gate's south post.
@@ -98,7 +98,8 @@ public static class TollGatePrefab
         var centre = top + new Vector3(0, h * 0.5f - 0.15f, 0);
         var euler = new Vector3(-angle, -90, 0);
         var mesh = new ModelParts().Box(centre, new Vector3(w, 0.3f, slant), euler);
-        Render(paddock.CreateChild("Ramp"), mesh.Build("paddock ramp"), new Material("ramp planks", Color.FromBytes(170, 130, 80)));
+        Render(paddock.CreateChild("Ramp"), mesh.Build("paddock ramp"),
+            new Material("ramp planks", Color.FromBytes(170, 130, 80), SurfaceTextures.Wood));
         paddock.CreateChild("Ramp Collider", centre, euler).Add<BoxCollider>(c => c.Size = new Vector3(w, 0.3f, slant));
     }
 }

@@ -22,6 +22,9 @@ namespace Tarla.Game.Vehicles;
 /// </summary>
 public static class KitVehicles
 {
+    /// <summary>Tyres' rubber under <see cref="SurfaceTextures.Tread"/>, which darkens it to the black of the plain tyres in its grooves.</summary>
+    public static readonly Color TyreRubber = Color.FromBytes(62, 62, 64);
+
     /// <summary>The vehicles of the garage; the index is the one stored under "TruckID".</summary>
     public static readonly VehicleData[] Garage =
     [
@@ -133,8 +136,8 @@ public static class KitVehicles
         var paint = model.Add<PaintHolder>(p => { p.paint = paintMaterial; p.colors = KitPalette.Colors; p.truck = index; });
 
         var tyreMesh = TractorModel.Tyre(shape.WheelRadius, shape.WheelWidth, 16, 0.03f);
-        var tyre = new Material("vehicle tyre", Color.FromBytes(28, 28, 28));
-        var rim = new Material("vehicle rim", Color.FromBytes(190, 190, 195));
+        var tyre = new Material("vehicle tyre", TyreRubber, SurfaceTextures.Tread);
+        var rim = new Material("vehicle rim", Color.FromBytes(190, 190, 195), SurfaceTextures.Rim);
         float load = data.Mass * 9.81f / 4f;
         var wheels = new PhysicsWheel[4];
         string[] names = ["FL", "FR", "RL", "RR"];
@@ -255,6 +258,7 @@ public static class KitVehicles
         var start = rig.CameraTarget.Position;
         var camera = scene.Create("Main Camera", start + new Vector3(0, 2f, -8f));
         rig.Camera = CameraViewsPrefab.Camera(camera);
+        HeadLamp.Add(rig.Root, rig.Camera);
         rig.Follow = camera.Add<VehicleCamera>(c => { c.target = rig.CameraTarget; c.caption = CameraViewsPrefab.Chase; });
         var orbit = camera.Add<FreeOrbitView>(c => { c.target = rig.CameraTarget; c.caption = CameraViewsPrefab.Orbit; });
         var cab = camera.Add<CabView>(c => { c.seat = rig.Seat; c.caption = CameraViewsPrefab.Cab; });

@@ -3,8 +3,8 @@ using Tarla.Runtime.Core;
 namespace Tarla.Runtime.Rendering;
 
 /// <summary>
-/// The scene's light: one sun shining along its object's forward axis, and an ambient fill.
-/// The first enabled light of each kind counts.
+/// The scene's light: one sun shining along its object's forward axis, an ambient fill, and the
+/// head lamps of the vehicle driven. The first enabled light of each kind counts.
 /// </summary>
 public sealed class Light : Component
 {
@@ -13,6 +13,10 @@ public sealed class Light : Component
     public float Intensity { get; set; } = 1f;
     public bool Enabled { get; set; } = true;
     public bool CastShadows { get; set; } = true;
+    /// <summary>A lamp's cone, edge to edge, in degrees.</summary>
+    public float ConeDegrees { get; set; } = 60f;
+    /// <summary>How far a lamp's light reaches, in metres; it fades to nothing there.</summary>
+    public float Reach { get; set; } = 25f;
 
     public bool IsLit => Enabled && !Destroyed && Object.ActiveInScene;
 

@@ -15,6 +15,8 @@ public sealed class Material
     public bool Unlit { get; set; }
     /// <summary>Blended by its alpha and drawn after the solid surfaces.</summary>
     public bool Transparent { get; set; }
+    /// <summary>Open water: its texture's drift moves waves over it, and it mirrors the sky by the view's angle.</summary>
+    public bool Water { get; set; }
 
     static int nextId;
     /// <summary>A number of its own, fixed for its life: a drawing order key that keeps a material's surfaces together.</summary>
@@ -32,5 +34,6 @@ public sealed class Material
         TextureScale = TextureScale,
         Unlit = Unlit,
         Transparent = Transparent,
+        Water = Water,
     };
 }

@@ -11,7 +11,7 @@ namespace Tarla.Desktop.Rendering;
 internal static unsafe class DeviceSync
 {
     const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
-    const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
+    const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, Nearest = 0x2600;
 
     static readonly delegate* unmanaged<void> finish;
     static readonly delegate* unmanaged<int, uint, void> bindTexture;
@@ -42,17 +42,18 @@ internal static unsafe class DeviceSync
     }
 
     /// <summary>
-    /// Makes a depth texture answer a shadow sampler: each read compares against the stored depth and
-    /// the device blends the four nearest results, a filtered shadow edge for one read.
+    /// Makes a depth texture answer a shadow sampler: each read compares against the stored depth and,
+    /// <paramref name="filtered"/>, the device blends the four nearest results, a filtered shadow edge for
+    /// one read; unfiltered, one compare a read and a hard edge.
     /// </summary>
-    public static bool MakeShadowCompare(uint texture)
+    public static bool MakeShadowCompare(uint texture, bool filtered = true)
     {
         if (!CanCompare) return false;
         bindTexture(Texture2D, texture);
         texParameter(Texture2D, CompareMode, CompareRefToTexture);
         texParameter(Texture2D, CompareFunc, LessOrEqual);
-        texParameter(Texture2D, MinFilter, Linear);
-        texParameter(Texture2D, MagFilter, Linear);
+        texParameter(Texture2D, MinFilter, filtered ? Linear : Nearest);
+        texParameter(Texture2D, MagFilter, filtered ? Linear : Nearest);
         bindTexture(Texture2D, 0);
         return true;
     }

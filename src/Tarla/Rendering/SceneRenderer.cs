@@ -52,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly uint[] shadowFbos = new uint[2];
     readonly Texture2D[] shadowDepths = new Texture2D[2], shadowColors = new Texture2D[2];
     int shadowSize, shadowTurn;
+    bool shadowFiltered;
     uint shadowFbo;
     Texture2D shadowDepth;
     readonly GpuMesh skyMesh;
@@ -68,6 +69,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Scene? lastScene, preparedScene;
     Material? boundMaterial;
     uint boundTexture;
+    /// <summary>This frame's quality level, and whether the driven vehicle's head lamps light it.</summary>
+    int quality;
+    bool lampOn;
 
     /// <summary>Stage times and counts of the frames drawn; the host laps the widgets and the swap into it too.</summary>
     public RenderStats Stats { get; } = new();
@@ -112,10 +116,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Low draws no shadows; Medium coarse ones, High the default map, the levels above a finer one.</summary>
     internal static int ShadowMapSize(int quality) => quality switch { <= 0 => 0, 1 => 512, 2 => 1024, _ => 2048 };
 
-    void EnsureShadowMap(int size)
+    /// <summary>
+    /// Half the width of the ground the shadow map covers, in metres: Medium shadows only what stands
+    /// near the view (fewer casters drawn, and the farther pixels skip the map), High the whole near scene.
+    /// </summary>
+    internal static float ShadowReach(int quality) => quality <= 1 ? 22f : 45f;
+
+    /// <summary>High and up blend each shadow read over the four nearest texels; Medium reads one, a hard edge at a quarter of the reads.</summary>
+    internal static bool ShadowFiltered(int quality) => quality >= 2;
+
+    void EnsureShadowMap(int size, bool filtered)
     {
-        if (shadowSize == size) return;
+        if (shadowSize == size && shadowFiltered == filtered) return;
         FreeShadowMap();
+        shadowFiltered = filtered;
         bool ok = true;
         for (int i = 0; i < 2; i++)
         {
@@ -131,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableFramebuffer();
             Raylib.SetTextureFilter(shadowDepths[i], TextureFilter.Point);
             Raylib.SetTextureWrap(shadowDepths[i], TextureWrap.Clamp);
-            if (CompareSampler) DeviceSync.MakeShadowCompare(shadowDepths[i].Id);
+            if (CompareSampler) DeviceSync.MakeShadowCompare(shadowDepths[i].Id, filtered);
         }
         shadowSize = ok ? size : -1;
         if (!ok) FreeShadowMap();
@@ -214,11 +228,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Color ambientColor = ambient != null ? ambient.Color * ambient.Intensity : new Color(0.35f, 0.38f, 0.42f);
 
         bool shadows = modern && sun is { CastShadows: true } && engine.Quality.Level >= 1;
-        if (shadows) EnsureShadowMap(ShadowMapSize(engine.Quality.Level));
+        if (shadows) EnsureShadowMap(ShadowMapSize(engine.Quality.Level), ShadowFiltered(engine.Quality.Level));
         shadows &= shadowSize > 0;
         ShadowsOn = shadows;
 
         programs.SetLight(sunDir, Rgb(sunColor), Rgb(ambientColor), Rgb(fog));
+        quality = engine.Quality.Level;
+        // The lamps light the ground from Medium up: Low works its light out at the vertices, too far
+        // apart on the ground for a pool of light.
+        var lamp = quality >= 1 ? Light.Find(scene, LightKind.Lamp) : null;
+        lampOn = lamp != null;
+        if (lamp != null)
+        {
+            var lampTransform = lamp.Transform;
+            programs.SetLamp(DeviceSpace.Point(lampTransform.Position), DeviceSpace.Direction(lampTransform.Forward),
+                Rgb(lamp.Color * lamp.Intensity), lamp.ConeDegrees, lamp.Reach);
+        }
+        programs.SetSkyTop(Rgb(SkyTop(sky, fog)));
 
         if (shadows) ShadowPass(cam, sun!, width, height, framebuffer, ref counts);
         // The view is cleared after the shadow map is drawn, not before: cleared first, the cleared picture
@@ -229,6 +255,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowDepth : default;
         CameraPass(engine, cam, sky, aspect, near, far, frustum, ref counts);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+    }
+
+    /// <summary>The top of the sky's gradient (its texture's first row, tinted), which water mirrors looking up; no sky: the fog's.</summary>
+    static Color SkyTop(Sky? sky, Color fog)
+    {
+        if (sky?.Material is not { } m) return fog;
+        var top = m.Texture is { Width: > 0, Height: > 0 } t ? t.GetPixel(0, 0) : Color.White;
+        return new Color(top.R * m.Color.R, top.G * m.Color.G, top.B * m.Color.B);
+    }
+
+    /// <summary>The sun's disc and glow and the horizon's haze are drawn from High up.</summary>
+    internal static bool SkyLit(int quality) => quality >= 2;
+
+    /// <summary>
+    /// The program a material is drawn with at this frame's quality: Low lights every surface at its
+    /// vertices; water has its waves at High only; the head lamps have programs of their own, so a day
+    /// pays nothing for them.
+    /// </summary>
+    internal static Surface KindFor(Material m, int quality, bool shadows, bool lamp)
+    {
+        if (m.Unlit) return Surface.Unlit;
+        if (quality <= 0) return Surface.Plain;
+        if (m.Water) return quality >= 2 ? Surface.Water : Surface.CalmWater;
+        if (shadows) return lamp ? Surface.ShadowedLamp : Surface.Shadowed;
+        return lamp ? Surface.LitLamp : Surface.Lit;
     }
 
     void Collect(Scene scene)
@@ -292,9 +343,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void ShadowPass(Camera main, Light sun, int width, int height, uint framebuffer, ref RenderCounts counts)
     {
         var fwd = main.Transform.Forward;
-        var focus = main.Transform.Position + new Vector3(fwd.X, 0, fwd.Z) * 20f;
+        float half = ShadowReach(quality);
+        const float back = 120f;
+        var focus = main.Transform.Position + new Vector3(fwd.X, 0, fwd.Z) * (half * 0.45f);
         var dir = sun.Transform.Forward;
-        const float half = 45f, back = 120f;
         var up = MathF.Abs(Vector3.Dot(dir, Vectors.Up)) > 0.99f ? Vectors.Forward : Vectors.Up;
         var rot = Rotations.Facing(dir, up);
         var view = DeviceSpace.View(focus - dir * back, rot);
@@ -336,7 +388,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
         else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        programs.Shadowed?.SetShadow(lightVP, 1f / shadowSize);
+        programs.SetShadow(lightVP, 1f / shadowSize);
     }
 
     void CameraPass(Engine engine, Camera cam, Sky? sky, float aspect, float near, float far, in Frustum frustum, ref RenderCounts counts)
@@ -376,14 +428,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float r = far * 0.5f;
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(eye));
             SetFog(new Vector2(1e9f, 2e9f));
-            BindMaterial(skyMat, programs.Sky, ref counts);
-            programs.Sky.SetAtFar(true);
+            // Low and Medium draw the sky's gradient alone, without the sun's disc and glow.
+            var skyProgram = SkyLit(quality) ? programs.Sky : programs.Unlit;
+            BindMaterial(skyMat, skyProgram, ref counts);
+            skyProgram.SetAtFar(true);
             Raylib.DrawMesh(skyMesh.Parts[0], litMaterial, model);
             counts.DrawCalls++;
             counts.Triangles += skyMesh.Triangles;
             boundMaterial = null;
             Rlgl.DrawRenderBatchActive();
-            programs.Sky.SetAtFar(false);
+            skyProgram.SetAtFar(false);
             SetFog(sceneFog);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
@@ -427,7 +481,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ReferenceEquals(m, boundMaterial)) return;
         boundMaterial = m;
         counts.MaterialSwitches++;
-        var program = only ?? programs.For(m.Unlit, ShadowsOn);
+        var program = only ?? programs.Of(KindFor(m, quality, ShadowsOn, lampOn));
         if (program != boundProgram) { boundProgram = program; litMaterial.Shader = program.Shader; }
         ref var map = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = TextureOf(m.Texture);

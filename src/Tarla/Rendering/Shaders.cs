@@ -2,39 +2,66 @@ namespace Tarla.Desktop.Rendering;
 
 /// <summary>
 /// The surface shaders: per-pixel sun and ambient light, the sun's shadow map filtered over four
-/// texels (by the device's compare sampler where it has one), and linear distance fog. Each kind of
-/// surface has a program of its own (<see cref="Surface"/>) rather than one program switching on
-/// uniforms: a software rasteriser runs both sides of a branch for every pixel, so a switched-off
-/// shadow or light still cost its reads. The GLSL 330 versions are used where the driver offers them,
-/// the GLSL 100 ones (no shadows) everywhere else.
+/// texels (by the device's compare sampler where it has one), the driven vehicle's head lamps at
+/// night, water that reflects the sky, and distance fog; at Low the light is worked out at the
+/// vertices. Each kind of surface has a program of its own (<see cref="Surface"/>) rather than one
+/// program switching on uniforms: a software rasteriser runs both sides of a branch for every pixel,
+/// so a switched-off shadow or lamp still cost its reads. The GLSL 330 versions are used where the
+/// driver offers them, the GLSL 100 ones (no shadows) everywhere else.
 /// </summary>
 internal static class Shaders
 {
     /// <summary>The fragment program of a surface kind, in GLSL 330; <paramref name="compare"/> reads the shadow map through a compare
     /// sampler.</summary>
     public static string Fragment330(Surface kind, bool compare) =>
-        "#version 330\n" + Defines(kind) + FragmentInputs330
-        + (kind == Surface.Shadowed ? (compare ? ShadowCompareLookup : ShadowTapLookup) : "") + Lighting + Main330;
+        "#version 330\n" + Defines(kind) + "#define VARYING in\n#define TEX texture\n#define FRAG_COLOR finalColor\nout vec4 finalColor;\n"
+        + FragmentInputs + (Shadowed(kind) ? (compare ? ShadowCompareLookup : ShadowTapLookup) : "") + Lighting + FragmentMain;
 
     /// <summary>The fragment program of a surface kind in GLSL 100, which has no shadows: a shadowed surface is drawn lit.</summary>
     public static string Fragment100(Surface kind) =>
-        "#version 100\nprecision mediump float;\n" + Defines(kind == Surface.Shadowed ? Surface.Lit : kind) + FragmentInputs100 + Lighting + Main100;
+        "#version 100\nprecision mediump float;\n" + Defines(Without100(kind))
+        + "#define VARYING varying\n#define TEX texture2D\n#define FRAG_COLOR gl_FragColor\n"
+        + FragmentInputs + Lighting + FragmentMain;
+
+    /// <summary>The vertex program of a surface kind: the light's own only at Low, where the vertices carry the light.</summary>
+    public static string Vertex330(Surface kind) =>
+        "#version 330\n" + Defines(kind) + "#define ATTRIBUTE in\n#define VARYING out\n" + VertexBody;
+
+    public static string Vertex100(Surface kind) =>
+        "#version 100\n" + Defines(Without100(kind)) + "#define ATTRIBUTE attribute\n#define VARYING varying\n" + VertexBody;
+
+    static bool Shadowed(Surface kind) => kind is Surface.Shadowed or Surface.ShadowedLamp;
+
+    static Surface Without100(Surface kind) => kind switch { Surface.Shadowed => Surface.Lit, Surface.ShadowedLamp => Surface.LitLamp, _ => kind };
 
     static string Defines(Surface kind) => kind switch
     {
         Surface.Shadowed => "#define SHADOWED\n",
+        Surface.ShadowedLamp => "#define SHADOWED\n#define LAMP\n",
+        Surface.LitLamp => "#define LAMP\n",
         Surface.Unlit => "#define UNLIT\n",
         Surface.Sky => "#define UNLIT\n#define SKY\n",
+        Surface.Water => "#define WATER\n#define WAVES\n",
+        Surface.CalmWater => "#define WATER\n",
+        Surface.Plain => "#define PLAIN\n",
         _ => "",
     };
 
-    const string FragmentInputs330 = """
-        in vec3 fragPos;
-        in vec2 fragUv;
-        in vec3 fragNormal;
-        in vec4 fragLight;
+    // At Low the fragment program declares none of the light's uniforms: the vertex program reads them,
+    // and GLSL 100 would refuse one uniform at two precisions.
+    const string FragmentInputs = """
+        VARYING vec3 fragPos;
+        VARYING vec2 fragUv;
+        VARYING vec3 fragNormal;
+        #ifdef SHADOWED
+        VARYING vec4 fragLight;
+        #endif
+        #ifdef PLAIN
+        VARYING vec3 fragShade;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        #ifndef PLAIN
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -42,24 +69,19 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        #endif
+        #ifdef SHADOWED
         uniform float shadowTexel;
-        out vec4 finalColor;
-
-        """;
-
-    const string FragmentInputs100 = """
-        varying vec3 fragPos;
-        varying vec2 fragUv;
-        varying vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 groundColor;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        #endif
+        #ifdef LAMP
+        uniform vec3 lampPos;
+        uniform vec3 lampDir;
+        uniform vec3 lampColor;
+        uniform vec3 lampCone;
+        #endif
+        #ifdef WATER
+        uniform vec3 skyTop;
+        #endif
 
         """;
 
@@ -99,7 +121,16 @@ internal static class Shaders
     // rolls off instead of clipping.
     // The ambient is a hemisphere: the sky's colour from above, the ground's bounce from below. Fog
     // is folded in last, over the displayed colour, so that far surfaces meet the sky's horizon.
+    // The head lamps are one cone from the front of the driven vehicle (both lamps' light as one):
+    // lampCone holds the cosine of its edge, one over the width of its soft rim in cosine, and one
+    // over its reach squared.
     const string Lighting = """
+        vec3 toneMapped(vec3 x)
+        {
+            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+        }
+
+        #ifndef PLAIN
         float sunThrough(float diffuse)
         {
         #ifdef SHADOWED
@@ -120,7 +151,16 @@ internal static class Shaders
         vec3 surfaceLight(vec3 n)
         {
             float diffuse = max(dot(n, -sunDir), 0.0);
-            return ambientLight(n) + sunColor * (diffuse * sunThrough(diffuse));
+            vec3 light = ambientLight(n) + sunColor * (diffuse * sunThrough(diffuse));
+        #ifdef LAMP
+            vec3 toLamp = lampPos - fragPos;
+            float d2 = dot(toLamp, toLamp);
+            vec3 l = toLamp * inversesqrt(max(d2, 0.0001));
+            float cone = clamp((dot(-l, lampDir) - lampCone.x) * lampCone.y, 0.0, 1.0);
+            float reach = clamp(1.0 - d2 * lampCone.z, 0.0, 1.0);
+            light += lampColor * (cone * cone * reach * reach * max(dot(n, l), 0.0));
+        #endif
+            return light;
         }
 
         float fogAmount()
@@ -128,11 +168,6 @@ internal static class Shaders
             float d = length(fragPos - viewPos);
             float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             return f * (2.0 - f);
-        }
-
-        vec3 toneMapped(vec3 x)
-        {
-            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
         }
 
         vec3 shade(vec3 albedo)
@@ -150,80 +185,88 @@ internal static class Shaders
             return c + sqrt(sunColor) * (0.3 * s8 * s4 + 1.2 * disc);
         #elif defined(UNLIT)
             return albedo;
+        #elif defined(WATER)
+            // Waves as slopes of three trains whose wavelengths divide the texture's repeat, so the
+            // drift's wrap back into one repeat leaves them whole; the sky is reflected by the Fresnel
+            // share of the view's angle, the sun as a glint.
+            vec3 n = vec3(0.0, 1.0, 0.0);
+        #ifdef WAVES
+            vec2 p = fragUv * 6.2831853;
+            vec2 g = vec2(2.0, 1.0) * (0.045 * cos(dot(p, vec2(2.0, 1.0))))
+                   + vec2(-1.0, 3.0) * (0.03 * cos(dot(p, vec2(-1.0, 3.0)) + 1.7))
+                   + vec2(5.0, -4.0) * (0.012 * cos(dot(p, vec2(5.0, -4.0)) + 0.6));
+            n = normalize(vec3(g.x, 1.0, g.y));
+        #endif
+            vec3 v = normalize(viewPos - fragPos);
+            float f = 1.0 - max(dot(n, v), 0.0);
+            float f2 = f * f;
+            float fresnel = 0.02 + 0.98 * f2 * f2 * f;
+            vec3 r = reflect(-v, n);
+            vec3 sky = mix(fogColor, skyTop, clamp(r.y * 2.5, 0.0, 1.0));
+            float s = max(dot(r, -sunDir), 0.0);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+            vec3 c = mix(albedo * albedo * surfaceLight(n), sky * sky, fresnel) + sunColor * (s16 * s16 * 1.5);
+            return sqrt(toneMapped(c));
         #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             return sqrt(toneMapped(albedo * albedo * surfaceLight(n)));
         #endif
         }
+        #endif
 
         """;
 
-    const string Main330 = """
+    // Low: no fog, the light the vertices carry, tone-mapped here so a colour keeps its tone.
+    const string FragmentMain = """
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse;
-            finalColor = vec4(mix(shade(base.rgb), fogColor, fogAmount()), base.a);
+            vec4 base = TEX(texture0, fragUv) * colDiffuse;
+        #ifdef PLAIN
+            FRAG_COLOR = vec4(sqrt(toneMapped(base.rgb * base.rgb * fragShade)), base.a);
+        #else
+            FRAG_COLOR = vec4(mix(shade(base.rgb), fogColor, fogAmount()), base.a);
+        #endif
         }
         """;
 
-    const string Main100 = """
-        void main()
-        {
-            vec4 base = texture2D(texture0, fragUv) * colDiffuse;
-            gl_FragColor = vec4(mix(shade(base.rgb), fogColor, fogAmount()), base.a);
-        }
-        """;
-
-    public const string LitVertex330 = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
+    const string VertexBody = """
+        ATTRIBUTE vec3 vertexPosition;
+        ATTRIBUTE vec2 vertexTexCoord;
+        ATTRIBUTE vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec2 texOffset;
+        uniform vec2 texScale;
+        uniform float atFar;
+        VARYING vec3 fragPos;
+        VARYING vec2 fragUv;
+        VARYING vec3 fragNormal;
+        #ifdef SHADOWED
         uniform mat4 lightVP;
-        uniform vec2 texOffset;
-        uniform vec2 texScale;
-        uniform float atFar;
-        out vec3 fragPos;
-        out vec2 fragUv;
-        out vec3 fragNormal;
-        out vec4 fragLight;
+        VARYING vec4 fragLight;
+        #endif
+        #ifdef PLAIN
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 groundColor;
+        VARYING vec3 fragShade;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragUv = vertexTexCoord * texScale + texOffset;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+        #ifdef SHADOWED
             fragLight = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            // The sky sits on the far plane, drawn after the solid surfaces only where none is.
-            if (atFar > 0.5) gl_Position.z = gl_Position.w;
-        }
-        """;
-
-    public const string LitVertex100 = """
-        #version 100
-        attribute vec3 vertexPosition;
-        attribute vec2 vertexTexCoord;
-        attribute vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec2 texOffset;
-        uniform vec2 texScale;
-        uniform float atFar;
-        varying vec3 fragPos;
-        varying vec2 fragUv;
-        varying vec3 fragNormal;
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragUv = vertexTexCoord * texScale + texOffset;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+        #endif
+        #ifdef PLAIN
+            vec3 n = normalize(fragNormal);
+            fragShade = mix(groundColor, ambientColor, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // The sky sits on the far plane, drawn after the solid surfaces only where none is.
             if (atFar > 0.5) gl_Position.z = gl_Position.w;

@@ -12,6 +12,7 @@ internal sealed unsafe class SurfaceProgram
     public Shader Shader;
     public readonly Surface Kind;
     readonly int sunDir, sunColor, ambient, ground, viewPos, fogColor, fogRange, shadowTexel, lightVP, texOffset, texScale, atFar;
+    readonly int lampPos, lampDir, lampColor, lampCone, skyTop;
     Vector2 offset, scale, fog;
     float far;
 
@@ -31,6 +32,11 @@ internal sealed unsafe class SurfaceProgram
         texOffset = Raylib.GetShaderLocation(shader, "texOffset");
         texScale = Raylib.GetShaderLocation(shader, "texScale");
         atFar = Raylib.GetShaderLocation(shader, "atFar");
+        lampPos = Raylib.GetShaderLocation(shader, "lampPos");
+        lampDir = Raylib.GetShaderLocation(shader, "lampDir");
+        lampColor = Raylib.GetShaderLocation(shader, "lampColor");
+        lampCone = Raylib.GetShaderLocation(shader, "lampCone");
+        skyTop = Raylib.GetShaderLocation(shader, "skyTop");
         // The shadow map rides in the material's second map slot, so the device binds it with the albedo,
         // on a unit of its own from the start: a compare sampler may never share one with a plain sampler.
         int map = Raylib.GetShaderLocation(shader, "shadowMap");
@@ -47,6 +53,21 @@ internal sealed unsafe class SurfaceProgram
         Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambient, ambientColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, fogColour, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The head lamps: where they are, where they point, their light in linear terms and their cone's terms.</summary>
+    public void SetLamp(Vector3 position, Vector3 direction, Vector3 light, Vector3 cone)
+    {
+        if (lampPos < 0) return;
+        Raylib.SetShaderValue(Shader, lampPos, position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lampDir, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lampColor, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lampCone, cone, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetSkyTop(Vector3 top)
+    {
+        if (skyTop >= 0) Raylib.SetShaderValue(Shader, skyTop, top, ShaderUniformDataType.Vec3);
     }
 
     public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);

@@ -4,50 +4,59 @@ using Raylib_cs;
 namespace Tarla.Desktop.Rendering;
 
 /// <summary>
-/// The four surface programs (<see cref="Surface"/>): GLSL 330 where the driver offers it, with the
+/// The surface programs, one a <see cref="Surface"/>: GLSL 330 where the driver offers it, with the
 /// shadow map read through a compare sampler where the device can; GLSL 100 without shadows elsewhere.
 /// </summary>
 internal sealed class SurfacePrograms : IDisposable
 {
+    static readonly Surface[] Kinds = Enum.GetValues<Surface>();
+    readonly SurfaceProgram?[] all = new SurfaceProgram?[Kinds.Length];
+
     public SurfacePrograms()
     {
         Modern = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
         if (Modern)
         {
+            var loaded = new Shader[Kinds.Length];
             var shadowed = Load330(Surface.Shadowed, DeviceSync.CanCompare);
             CompareSampler = DeviceSync.CanCompare && Raylib.IsShaderValid(shadowed);
             if (!CompareSampler) { Raylib.UnloadShader(shadowed); shadowed = Load330(Surface.Shadowed, false); }
-            var lit = Load330(Surface.Lit, false);
-            var unlit = Load330(Surface.Unlit, false);
-            var sky = Load330(Surface.Sky, false);
-            if (Raylib.IsShaderValid(shadowed) && Raylib.IsShaderValid(lit) && Raylib.IsShaderValid(unlit) && Raylib.IsShaderValid(sky))
+            bool valid = true;
+            foreach (var kind in Kinds)
             {
-                Shadowed = new SurfaceProgram(Surface.Shadowed, shadowed);
-                Lit = new SurfaceProgram(Surface.Lit, lit);
-                Unlit = new SurfaceProgram(Surface.Unlit, unlit);
-                Sky = new SurfaceProgram(Surface.Sky, sky);
+                loaded[(int)kind] = kind == Surface.Shadowed ? shadowed : Load330(kind, CompareSampler);
+                valid &= Raylib.IsShaderValid(loaded[(int)kind]);
+            }
+            if (valid)
+            {
+                foreach (var kind in Kinds) all[(int)kind] = new SurfaceProgram(kind, loaded[(int)kind]);
                 return;
             }
-            Raylib.UnloadShader(shadowed); Raylib.UnloadShader(lit); Raylib.UnloadShader(unlit); Raylib.UnloadShader(sky);
+            foreach (var shader in loaded) Raylib.UnloadShader(shader);
             Modern = false;
             CompareSampler = false;
         }
-        Lit = new SurfaceProgram(Surface.Lit, Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.Fragment100(Surface.Lit)));
-        Unlit = new SurfaceProgram(Surface.Unlit, Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.Fragment100(Surface.Unlit)));
-        Sky = new SurfaceProgram(Surface.Sky, Raylib.LoadShaderFromMemory(Shaders.LitVertex100, Shaders.Fragment100(Surface.Sky)));
+        foreach (var kind in Kinds)
+        {
+            if (kind is Surface.Shadowed or Surface.ShadowedLamp) continue;
+            all[(int)kind] = new SurfaceProgram(kind, Raylib.LoadShaderFromMemory(Shaders.Vertex100(kind), Shaders.Fragment100(kind)));
+        }
     }
 
-    static Shader Load330(Surface kind, bool compare) => Raylib.LoadShaderFromMemory(Shaders.LitVertex330, Shaders.Fragment330(kind, compare));
+    static Shader Load330(Surface kind, bool compare) => Raylib.LoadShaderFromMemory(Shaders.Vertex330(kind), Shaders.Fragment330(kind, compare));
 
     /// <summary>GLSL 330: shadows can be drawn.</summary>
     public bool Modern { get; }
     /// <summary>True when the shadow map is read through the device's compare sampler.</summary>
     public bool CompareSampler { get; }
     /// <summary>Null without GLSL 330.</summary>
-    public SurfaceProgram? Shadowed { get; }
-    public SurfaceProgram Lit { get; }
-    public SurfaceProgram Unlit { get; }
-    public SurfaceProgram Sky { get; }
+    public SurfaceProgram? Shadowed => all[(int)Surface.Shadowed];
+    public SurfaceProgram Lit => all[(int)Surface.Lit]!;
+    public SurfaceProgram Unlit => all[(int)Surface.Unlit]!;
+    public SurfaceProgram Sky => all[(int)Surface.Sky]!;
+
+    /// <summary>The program of a kind, or the nearest one this driver has (a shadowed kind without GLSL 330 is drawn lit).</summary>
+    public SurfaceProgram Of(Surface kind) => all[(int)kind] ?? all[(int)(kind == Surface.ShadowedLamp ? Surface.LitLamp : Surface.Lit)]!;
 
     /// <summary>The program for a surface: unlit ones without light, the rest through the shadow map while it is drawn.</summary>
     public SurfaceProgram For(bool unlit, bool shadows) => unlit ? Unlit : shadows && Shadowed != null ? Shadowed : Lit;
@@ -62,10 +71,23 @@ internal sealed class SurfacePrograms : IDisposable
         var sunLinear = Linear(sun);
         var ambientLinear = Linear(ambient);
         var ground = ambientLinear * GroundBounce;
-        Shadowed?.SetLight(sunDirection, sunLinear, ambientLinear, ground, fog);
-        Lit.SetLight(sunDirection, sunLinear, ambientLinear, ground, fog);
-        Unlit.SetLight(sunDirection, sunLinear, ambientLinear, ground, fog);
-        Sky.SetLight(sunDirection, sunLinear, ambientLinear, ground, fog);
+        foreach (var p in all) p?.SetLight(sunDirection, sunLinear, ambientLinear, ground, fog);
+    }
+
+    /// <summary>The head lamps' cone in device space, its light as displayed; a black light puts it out.</summary>
+    public void SetLamp(Vector3 position, Vector3 direction, Vector3 light, float coneDegrees, float reach)
+    {
+        float outer = MathF.Cos(coneDegrees * (MathF.PI / 360f)), inner = MathF.Cos(coneDegrees * (MathF.PI / 360f) * 0.6f);
+        var cone = new Vector3(outer, 1f / MathF.Max(inner - outer, 1e-4f), 1f / MathF.Max(reach * reach, 1e-4f));
+        all[(int)Surface.LitLamp]?.SetLamp(position, direction, Linear(light), cone);
+        all[(int)Surface.ShadowedLamp]?.SetLamp(position, direction, Linear(light), cone);
+    }
+
+    /// <summary>The colour at the top of the sky, as displayed, which water reflects looking up.</summary>
+    public void SetSkyTop(Vector3 top)
+    {
+        all[(int)Surface.Water]?.SetSkyTop(top);
+        all[(int)Surface.CalmWater]?.SetSkyTop(top);
     }
 
     /// <summary>The share of the sky's light the ground sends back up, per channel: warm, as soil and stone are.</summary>
@@ -76,33 +98,27 @@ internal sealed class SurfacePrograms : IDisposable
 
     public void SetEye(Vector3 eye)
     {
-        Shadowed?.SetEye(eye);
-        Lit.SetEye(eye);
-        Unlit.SetEye(eye);
-        Sky.SetEye(eye);
+        foreach (var p in all) p?.SetEye(eye);
     }
 
     public void SetFog(Vector2 range)
     {
-        Shadowed?.SetFog(range);
-        Lit.SetFog(range);
-        Unlit.SetFog(range);
-        Sky.SetFog(range);
+        foreach (var p in all) p?.SetFog(range);
+    }
+
+    public void SetShadow(Matrix4x4 lightViewProjection, float texel)
+    {
+        all[(int)Surface.Shadowed]?.SetShadow(lightViewProjection, texel);
+        all[(int)Surface.ShadowedLamp]?.SetShadow(lightViewProjection, texel);
     }
 
     public void Forget()
     {
-        Shadowed?.Forget();
-        Lit.Forget();
-        Unlit.Forget();
-        Sky.Forget();
+        foreach (var p in all) p?.Forget();
     }
 
     public void Dispose()
     {
-        if (Shadowed != null) Raylib.UnloadShader(Shadowed.Shader);
-        Raylib.UnloadShader(Lit.Shader);
-        Raylib.UnloadShader(Unlit.Shader);
-        Raylib.UnloadShader(Sky.Shader);
+        foreach (var p in all) if (p != null) Raylib.UnloadShader(p.Shader);
     }
 }

@@ -35,27 +35,27 @@ public static class CranePort
     static Material Line => line ??= new Material("quay line", Color.FromBytes(250, 205, 40)) { Unlit = true };
     static Material Water => water ??= new Material("harbour water", Color.White, Texture.Noise(128, 21, Color.FromBytes(34, 96, 106),
         Color.FromBytes(70, 140, 150), 4, 2))
-    { TextureScale = new Vector2(10, 24) };
-    static Material Hull => hull ??= new Material("barge hull", Color.FromBytes(120, 52, 38));
+    { TextureScale = new Vector2(10, 24), Water = true };
+    static Material Hull => hull ??= new Material("barge hull", Color.FromBytes(120, 52, 38), SurfaceTextures.WornPaint);
     static Material BargeDeckPaint => bargeDeck ??= new Material("barge deck", Color.FromBytes(92, 90, 84));
-    static Material Barge => barge ??= new Material("barge coaming", Color.FromBytes(196, 150, 40));
+    static Material Barge => barge ??= new Material("barge coaming", Color.FromBytes(196, 150, 40), SurfaceTextures.WornPaint);
     static Material ShipHull => shipHull ??= new Material("ship hull", Color.FromBytes(30, 46, 74));
     static Material Boot => boot ??= new Material("ship boot-top", Color.FromBytes(150, 40, 34));
     static Material White => white ??= new Material("ship white", Color.FromBytes(228, 230, 226));
     static Material Glass => glass ??= new Material("bridge glass", Color.FromBytes(46, 62, 76));
-    static Material Gantry => gantry ??= new Material("gantry blue", Color.FromBytes(58, 118, 176));
+    static Material Gantry => gantry ??= new Material("gantry blue", Color.FromBytes(58, 118, 176), SurfaceTextures.WornPaint);
     static Material Steel => steel ??= new Material("port steel", Color.FromBytes(150, 154, 160));
     static Material Lamp => lamp ??= new Material("port lamp", Color.FromBytes(255, 240, 200)) { Unlit = true };
-    static Material Roof => roof ??= new Material("shed", Color.FromBytes(120, 138, 150));
+    static Material Roof => roof ??= new Material("shed", Color.FromBytes(120, 138, 150), SurfaceTextures.Corrugated);
     static Material Rope => rope ??= new Material("mooring rope", Color.FromBytes(214, 196, 150));
 
     /// <summary>The four liveries of the containers, each one material.</summary>
     static Material[] Boxes => boxes ??=
     [
-        new Material("container red", Color.FromBytes(168, 52, 40)),
-        new Material("container blue", Color.FromBytes(40, 82, 150)),
-        new Material("container green", Color.FromBytes(44, 118, 84)),
-        new Material("container orange", Color.FromBytes(214, 118, 34)),
+        new Material("container red", Color.FromBytes(168, 52, 40), SurfaceTextures.Corrugated),
+        new Material("container blue", Color.FromBytes(40, 82, 150), SurfaceTextures.Corrugated),
+        new Material("container green", Color.FromBytes(44, 118, 84), SurfaceTextures.Corrugated),
+        new Material("container orange", Color.FromBytes(214, 118, 34), SurfaceTextures.Corrugated),
     ];
 
     /// <summary>

@@ -125,7 +125,7 @@ public static class CranePrefab
         controller.minPitch = 0.8f; controller.maxPitch = 1.9f;
         var root = controller.Object;
         var body = root.Get<Body>()!;
-        var paint = new Material("crane paint", Paint[0]);
+        var paint = new Material("crane paint", Paint[0], SurfaceTextures.WornPaint);
         var dark = new Material("crane chassis", Color.FromBytes(42, 42, 46));
         var steel = new Material("crane steel", Color.FromBytes(150, 152, 158));
         var glass = new Material("crane glass", Color.FromBytes(70, 92, 108));
@@ -138,7 +138,7 @@ public static class CranePrefab
         var kit = new ModelKit();
         kit.Box(dark, new Vector3(0, 0.95f, -0.5f), new Vector3(1.2f, 0.35f, 8.6f));                 // frame rails
         kit.Box(paint, new Vector3(0, 1.35f, -0.6f), new Vector3(2.45f, 0.45f, 8.2f));               // deck
-        kit.Box(stripe, new Vector3(0, 1.35f, -4.68f), new Vector3(2.46f, 0.12f, 0.04f));              // rear edge mark
+        kit.Box(stripe, new Vector3(0, 1.35f, -4.69f), new Vector3(2.46f, 0.12f, 0.04f));              // rear edge mark, proud of the deck
         kit.Box(paint, new Vector3(0, 2.05f, 3.45f), new Vector3(2.45f, 1.5f, 1.5f));                 // cab
         kit.Box(glass, new Vector3(0, 2.35f, 4.21f), new Vector3(2.2f, 0.7f, 0.04f));                 // windscreen
         kit.Box(glass, new Vector3(-1.23f, 2.35f, 3.5f), new Vector3(0.04f, 0.65f, 1.1f));
@@ -154,8 +154,8 @@ public static class CranePrefab
         kit.ApplyTo(root.CreateChild("Model"));
 
         // ---- wheels: three axles, the front one steered, the rear two driven ----
-        var tyre = new Material("crane tyre", Color.FromBytes(26, 26, 26));
-        var rim = new Material("crane rim", Color.FromBytes(200, 200, 205));
+        var tyre = new Material("crane tyre", KitVehicles.TyreRubber, SurfaceTextures.Tread);
+        var rim = new Material("crane rim", Color.FromBytes(200, 200, 205), SurfaceTextures.Rim);
         var tyreMesh = TractorModel.Tyre(0.58f, 0.45f, 18, 0.03f);
         float load = Data.Mass * 9.81f / 6f;
         var wheels = new PhysicsWheel[6];

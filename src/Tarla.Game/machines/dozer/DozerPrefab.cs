@@ -89,7 +89,7 @@ public static class DozerPrefab
         controller.engineSound!.Clip = TractorSounds.DieselLoop;
         controller.minPitch = 0.75f; controller.maxPitch = 1.5f;
         var root = controller.Object;
-        var paint = new Material("dozer paint", Paint[0]);
+        var paint = new Material("dozer paint", Paint[0], SurfaceTextures.WornPaint);
         var dark = new Material("dozer steel", Color.FromBytes(44, 44, 46));
         var steel = new Material("dozer edge", Color.FromBytes(160, 162, 166));
         var track = new Material("dozer track", Color.FromBytes(30, 30, 30));

@@ -59,11 +59,11 @@ public static class DozerSite
         Color.FromBytes(112, 110, 104)));
     static Material Hazard => hazard ??= new Material("hazard yellow", Color.FromBytes(250, 200, 30));
     static Material Dark => dark ??= new Material("site steel", Color.FromBytes(46, 46, 50));
-    static Material Rubber => rubber ??= new Material("tyres", Color.FromBytes(26, 26, 28));
-    static Material Paint => paint ??= new Material("machine yellow", Color.FromBytes(232, 170, 24));
-    static Material Truck => truck ??= new Material("truck orange", Color.FromBytes(206, 84, 30));
+    static Material Rubber => rubber ??= new Material("tyres", KitVehicles.TyreRubber, SurfaceTextures.Tread);
+    static Material Paint => paint ??= new Material("machine yellow", Color.FromBytes(232, 170, 24), SurfaceTextures.WornPaint);
+    static Material Truck => truck ??= new Material("truck orange", Color.FromBytes(206, 84, 30), SurfaceTextures.WornPaint);
     static Material Glass => glass ??= new Material("site glass", Color.FromBytes(64, 86, 104));
-    static Material Cabin => cabin ??= new Material("cabin white", Color.FromBytes(226, 228, 222));
+    static Material Cabin => cabin ??= new Material("cabin white", Color.FromBytes(226, 228, 222), SurfaceTextures.Corrugated);
     static Material Stripe => stripe ??= new Material("cabin blue", Color.FromBytes(40, 86, 160));
     static Material Concrete => concrete ??= new Material("site concrete", Color.FromBytes(168, 166, 158));
     static Material Lamp => lamp ??= new Material("site lamp", Color.FromBytes(255, 244, 200)) { Unlit = true };

@@ -23,21 +23,22 @@ internal static class ForkliftDepot
     public const float DockTop = 1.2f;
 
     static Material? rackBlue, rackOrange, lineYellow, lineWhite, wood, cardboard, hall, hallRoof, concrete, rubber, white, cab;
-    public static Material RackBlue => rackBlue ??= new Material("rack upright", Color.FromBytes(34, 78, 150));
-    public static Material RackOrange => rackOrange ??= new Material("rack beam", Color.FromBytes(232, 112, 24));
+    public static Material RackBlue => rackBlue ??= new Material("rack upright", Color.FromBytes(34, 78, 150), SurfaceTextures.WornPaint);
+    public static Material RackOrange => rackOrange ??= new Material("rack beam", Color.FromBytes(232, 112, 24), SurfaceTextures.WornPaint);
     public static Material LineYellow => lineYellow ??= new Material("rack mark", Color.FromBytes(250, 215, 40)) { Unlit = true };
     public static Material LineWhite => lineWhite ??= new Material("floor paint", Color.FromBytes(232, 232, 226)) { Unlit = true };
-    public static Material Wood => wood ??= new Material("rack wood", Color.FromBytes(178, 140, 90));
+    public static Material Wood => wood ??= new Material("rack wood", Color.FromBytes(178, 140, 90), SurfaceTextures.Wood);
     public static Material Cardboard => cardboard ??= new Material("boxes", Color.FromBytes(196, 160, 110));
-    static Material Hall => hall ??= new Material("hall walls", Color.FromBytes(200, 206, 212));
-    static Material HallRoof => hallRoof ??= new Material("hall roof", Color.FromBytes(86, 92, 104));
+    static Material Hall => hall ??= new Material("hall walls", Color.FromBytes(200, 206, 212), SurfaceTextures.Corrugated)
+    { TextureScale = new(4, 1) };
+    static Material HallRoof => hallRoof ??= new Material("hall roof", Color.FromBytes(86, 92, 104), SurfaceTextures.Corrugated);
     /// <summary>The dock, and the lorries' bare steel (rims, rails, guards): one grey, one draw.</summary>
     static Material Concrete => concrete ??= new Material("dock concrete", Color.FromBytes(170, 168, 160));
     /// <summary>Tyres, dock bumpers, chassis, and the cabs' tinted windows.</summary>
     public static Material Rubber => rubber ??= new Material("rubber", Color.FromBytes(32, 32, 34));
     /// <summary>The box lorry's body, the van, the cones' bands.</summary>
     public static Material White => white ??= new Material("white paint", Color.FromBytes(236, 236, 232));
-    public static Material Cab => cab ??= new Material("lorry cab", Color.FromBytes(190, 36, 34));
+    public static Material Cab => cab ??= new Material("lorry cab", Color.FromBytes(190, 36, 34), SurfaceTextures.WornPaint);
 
     /// <summary>
     /// The depot around every level: long pallet racks, stocked, down both sides of the yard; the hall

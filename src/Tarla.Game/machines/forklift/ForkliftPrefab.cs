@@ -87,7 +87,7 @@ public static class ForkliftPrefab
         controller.highSpeedSteer = 0.6f;
         controller.reverseShare = 0.8f;
         var root = controller.Object;
-        var paint = new Material("forklift paint", Paint[0]);
+        var paint = new Material("forklift paint", Paint[0], SurfaceTextures.WornPaint);
         var dark = new Material("forklift steel", Color.FromBytes(40, 40, 44));
         var steel = new Material("forklift mast", Color.FromBytes(120, 122, 128));
         var seat = new Material("forklift seat", Color.FromBytes(28, 28, 28));
@@ -124,8 +124,8 @@ public static class ForkliftPrefab
         kit.ApplyTo(root.CreateChild("Model"));
 
         // ---- wheels: driven front, steered rear ----
-        var tyre = new Material("forklift tyre", Color.FromBytes(26, 26, 26));
-        var rim = new Material("forklift rim", Color.FromBytes(200, 60, 40));
+        var tyre = new Material("forklift tyre", KitVehicles.TyreRubber, SurfaceTextures.Tread);
+        var rim = new Material("forklift rim", Color.FromBytes(200, 60, 40), SurfaceTextures.Rim);
         // The counterweight puts most of the empty truck's weight on the rear axle.
         float total = Data.Mass * 9.81f;
         float frontShare = (CentreOfMass.Z - RearAxle) / (FrontAxle - RearAxle);
