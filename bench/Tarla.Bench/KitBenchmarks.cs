@@ -41,7 +41,7 @@ public class KitBenchmarks
         var catalogue = GameCatalogue.Create().Add(Drive, s =>
         {
             var play = PlayScene.Create(s, PlaySceneLook.Earth, GameModes.Dozer.LevelKey, GameModes.Dozer.ProgressKey, continues: true);
-            var root = play.AddLevel("Sür", null);
+            var root = play.AddLevel(Tarla.Game.Text.Phrase.AsIs("Sür"), null);
             play.AddKitVehicle(root, Vector3.Zero, 0f, GameModes.Dozer.ViewKey);
             play.Manager.finish = LevelParts.Finish(root);
             play.Complete();

@@ -8,9 +8,8 @@ namespace Tarla.Desktop.Tests;
 
 /// <summary>
 /// Every scene, in every state a player can reach in it, in Turkish and in English: each label
-/// shown says a text of the string table in the language in force (the level builders' own lines
-/// are the one known exception for now, see <see cref="TableCheck"/>), and no text asked for is
-/// missing from the table.
+/// shown says a text of the string table in the language in force, the levels' task and hint lines
+/// too, and no text asked for is missing from the table.
 /// </summary>
 public sealed class LanguageTests
 {

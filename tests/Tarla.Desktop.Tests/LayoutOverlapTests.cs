@@ -9,7 +9,8 @@ namespace Tarla.Desktop.Tests;
 /// <summary>
 /// Every scene, in every state a player can reach in it, at 1280 × 720 and 1920 × 1080, in Turkish
 /// and in English: no two visible widgets overlap unless they are meant to stack, and the statistics
-/// (F3) lie over none of the screen's own widgets outside the touch modes. A scene or widget added later is walked too.
+/// (F3) lie over none of the screen's own widgets outside the touch modes; while the map is open, nothing
+/// but the map's own widgets and the pause or result panels lies over its picture. A scene or widget added later is walked too.
 /// </summary>
 public sealed class LayoutOverlapTests
 {
@@ -20,7 +21,7 @@ public sealed class LayoutOverlapTests
             foreach (var mode in GameModes.All)
             {
                 int levels = mode == GameModes.Tractor
-                    ? Tarla.Game.Tractor.TraktorLevels.TrackLevel(Tarla.Game.Tractor.TraktorLevels.TrackNames.Length)
+                    ? Tarla.Game.Tractor.TraktorLevels.TrackLevel(Tarla.Game.Tractor.TraktorLevels.TrackCount)
                     : mode.Levels;
                 for (int level = 0; level < levels; level++) data.Add(mode.Play.Name, level, language);
             }
@@ -58,7 +59,9 @@ public sealed class LayoutOverlapTests
         foreach (var screen in HudStates.Screens)
         {
             var shot = ScreenShot.Take(game.Engine, screen);
-            OverlapCheck.Find(shot, state, problems, statistics ? [("statistics (F3)", HudLayout.StatisticsBox(screen, game.Scene))] : null);
+            var map = game.Scene.FindFirst<Tarla.Game.Tractor.MapView>();
+            OverlapCheck.Find(shot, state, problems, statistics ? [("statistics (F3)", HudLayout.StatisticsBox(screen, game.Scene))] : null,
+                map is { IsOpen: true } ? [("map's picture", HudLayout.MapPicture(screen), map.Object)] : null);
         }
     }
 }

@@ -27,10 +27,24 @@ public static class HudLayout
     /// <summary>The machines' screens keep the right side free down to the camera button's line: the statistics reach further down.</summary>
     public static readonly Vector2 MachineStatisticsSize = new(606f, 720f);
 
+    /// <summary>
+    /// While the map is open its picture has the screen from under the count-down down to the top of its
+    /// bar at the foot: canvas units from the top and from the bottom edge.
+    /// </summary>
+    public const float MapPictureTop = 205f, MapBarTop = 120f;
+
     static readonly Canvas Reference = new();
 
     /// <summary>Pixels per canvas unit on a window of <paramref name="screen"/>, as every canvas of the game scales.</summary>
     public static float Scale(Vector2 screen) => Reference.ScaleFor(screen);
+
+    /// <summary>The open map's picture in window pixels (y down) on a window of <paramref name="screen"/>: the whole width, between the
+    /// clocks and the map's bar.</summary>
+    public static RectF MapPicture(Vector2 screen)
+    {
+        float s = Scale(screen);
+        return new RectF(0, MapPictureTop * s, screen.X, screen.Y - (MapPictureTop + MapBarTop) * s);
+    }
 
     /// <summary>
     /// The statistics' box in window pixels (y down) on a window of <paramref name="screen"/>: the

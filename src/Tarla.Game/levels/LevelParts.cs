@@ -19,8 +19,11 @@ namespace Tarla.Game.Levels;
 /// </summary>
 public static class LevelParts
 {
-    /// <summary>What the task line of a free-play level starts with: the vehicle in its yard, no goal and no clock.</summary>
-    public const string FreePlayTask = "Serbest sürüş";
+    /// <summary>The table key of a free-play level's task line ("Serbest sürüş: ..."): the vehicle in its yard, no goal and no clock.</summary>
+    public const string FreePlayKey = "task.free";
+
+    /// <summary>A free-play level's task line, with what the mode's yard is for.</summary>
+    public static Phrase FreePlayTask(Phrase what) => Phrase.Of(FreePlayKey, what);
 
     static readonly Color Yellow = Color.FromBytes(250, 205, 40);
     static Mesh? plantMesh, rockMesh;

@@ -50,6 +50,13 @@ public sealed class ModalPanel : Behaviour
         }
     }
 
+    /// <summary>Closes every panel of <paramref name="rank"/> or below that shows in <paramref name="scene"/>, as their menus would.</summary>
+    public static void CloseUpTo(Scene scene, int rank)
+    {
+        var all = scene.All<ModalPanel>();
+        for (int i = 0; i < all.Count; i++) if (all[i].IsShown && all[i].rank <= rank) all[i].Close();
+    }
+
     /// <summary>Closes the panel as its menu would.</summary>
     public void Close()
     {

@@ -38,6 +38,8 @@ public sealed class MapView : Behaviour
     {
         view.Active = true;
         mapCamera.Enabled = true;
+        // The picture is the map's alone: a key card, an enlarged dashboard card or the first-time hint gives way, as to another card.
+        Menus.ModalPanel.CloseUpTo(Scene, Menus.ModalPanel.Help);
         foreach (var d in dashboards) d.Enabled = false;
         // The camera takes the slider's size from the first look on.
         zoom.setvolume(0f);
@@ -88,7 +90,7 @@ public sealed class MapView : Behaviour
         var open = MenuWidgets.Button(canvas, "Map Button", Phrase.Of("map.open"), new Vector2(1, 1), new Vector2(-50, -112), new Vector2(88, 56),
             static () => { }, Color.FromBytes(30, 34, 38, 210), 21);
         // At the foot of the screen, where the dashboard's dials are while the map is shut.
-        var view = MenuWidgets.Box(canvas, "Map View", new Vector2(0.5f, 0), new Vector2(-120, 75), new Vector2(860, 90),
+        var view = MenuWidgets.Box(canvas, "Map View", new Vector2(0.5f, 0), new Vector2(-120, HudLayout.MapBarTop - 45), new Vector2(860, 90),
             Color.FromBytes(20, 24, 22, 230));
         MenuWidgets.Label(view, "Caption", Phrase.Of("map.zoom"), new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 50), 26,
             alignment: TextAlignment.Left);

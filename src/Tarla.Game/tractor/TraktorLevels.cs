@@ -3,6 +3,7 @@ using Tarla.Game.Content;
 using Tarla.Game.Implements;
 using Tarla.Game.Levels;
 using Tarla.Game.Scenes.Play;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Rendering;
@@ -41,31 +42,27 @@ public static class TraktorLevels
     /// <summary>The free-play level, the first id: the whole farm, no goal.</summary>
     public const int FreePlayLevel = 0;
 
-    public static readonly string[] TrackNames = ["TARLA SLALOMU", "TEPE TURU"];
-    public static readonly string[] TrackAbouts =
-    [
-        "Büyük tarlada direklerin arasından geç",
-        "Tepeyi dolan, saman balyalarının arasından dön",
-    ];
+    /// <summary>The shop's bonus tracks, each named and told of in the string table (track.N.name, track.N.about).</summary>
+    public const int TrackCount = 2;
 
     /// <summary>The level id of bonus track 0 or 1: the tracks follow the levels.</summary>
     public static int TrackLevel(int track) => levels.Length + track;
 
     /// <summary>The tractor's first-time hint: the engine and the drive, then the keys of each tool the levels need.</summary>
-    public static string[] Hint(InputState input)
+    public static Phrase[] Hint(InputState input)
     {
         string dir = GoalHint.Pair(TraktorKeys.DirectionA, TraktorKeys.DirectionB);
-        // Short lines, each within the box's width: the tools come from the EKİPMANLAR row, as the tasks say.
+        // Short lines, each within the box's width: the tools come from the implements row, as the tasks say.
         return
         [
-            "Motor: " + KeyNames.Name(TraktorKeys.Engine) + "   Sür: " + GoalHint.DriveKeys(input) + "   Fren: " + KeyNames.Name(TraktorKeys.Brake),
-            "Kürek: " + KeyNames.Name(TraktorKeys.Shovel) + " + " + dir + "   Damper: " + KeyNames.Name(TraktorKeys.TailGate) + " kapak, "
-                + KeyNames.Name(TraktorKeys.TrailerTip) + " + " + KeyNames.Name(TraktorKeys.DirectionB),
-            "Yükleyici: " + KeyNames.Name(TraktorKeys.AttachTool) + " alet al, " + KeyNames.Name(TraktorKeys.LoaderArm) + " kol, "
-                + KeyNames.Name(TraktorKeys.LoaderPlate) + " plaka + " + dir,
-            "Kazıcı: " + KeyNames.Name(TraktorKeys.Swing) + " döndür, " + KeyNames.Name(TraktorKeys.Boom) + " bom, "
-                + KeyNames.Name(TraktorKeys.Stick) + " kol + " + dir,
-            "Hedef HARİTA'da   Tuş kartı: " + KeyNames.Name(TraktorKeys.Help),
+            Phrase.Of("hint.tractor.drive", KeyNames.Name(TraktorKeys.Engine), GoalHint.DriveKeys(input), KeyNames.Name(TraktorKeys.Brake)),
+            Phrase.Of("hint.tractor.shovel", KeyNames.Name(TraktorKeys.Shovel), dir, KeyNames.Name(TraktorKeys.TailGate),
+                KeyNames.Name(TraktorKeys.TrailerTip), KeyNames.Name(TraktorKeys.DirectionB)),
+            Phrase.Of("hint.tractor.loader", KeyNames.Name(TraktorKeys.AttachTool), KeyNames.Name(TraktorKeys.LoaderArm),
+                KeyNames.Name(TraktorKeys.LoaderPlate), dir),
+            Phrase.Of("hint.tractor.backhoe", KeyNames.Name(TraktorKeys.Swing), KeyNames.Name(TraktorKeys.Boom), KeyNames.Name(TraktorKeys.Stick),
+                dir),
+            Phrase.Of("hint.tractor.map", Phrase.Of("map.open"), KeyNames.Name(TraktorKeys.Help)),
         ];
     }
 
@@ -84,7 +81,8 @@ public static class TraktorLevels
         var play = PlayScene.WithoutWorld(scene, levelKey, progressKey, continues: false);
         var farm = new Farm(tractor, [trailers.MultiArm.Transform, trailers.Tipper1.Transform, trailers.Tipper2.Transform, trailers.Plain.Transform]);
         for (int i = 0; i < levels.Length; i++) levels[i](play, farm);
-        for (int t = 0; t < TrackNames.Length; t++) Track(play.AddLevel(TrackNames[t] + " - " + TrackAbouts[t], null), t);
+        for (int t = 0; t < TrackCount; t++)
+            Track(play.AddLevel(Phrase.Of("task.track", Phrase.Of($"track.{t}.name"), Phrase.Of($"track.{t}.about")), null), t);
         play.Hint = Hint(scene.Engine.Input);
         // Over the dashboard's dials, lamps and control-end label at the bottom left.
         play.HintBottom = 470;
@@ -95,7 +93,7 @@ public static class TraktorLevels
 
     static void FreePlay(PlayScene play, Farm farm)
     {
-        var level = play.AddLevel(LevelParts.FreePlayTask + ": çiftlikte dilediğin gibi çalış", null);
+        var level = play.AddLevel(LevelParts.FreePlayTask(Phrase.Of("task.tractor.free")), null);
         // Its clock below the implement row and the hint line, where the other levels have theirs.
         level.Find("Screen/Clock")!.Get<Runtime.Ui.UiRect>()!.AnchorOffset = new Vector2(0, -ClockTop);
     }
@@ -104,7 +102,7 @@ public static class TraktorLevels
     static void ToTheField(PlayScene play, Farm farm)
     {
         var bay = new Vector3(0, 0, 46);
-        var level = Level(play, farm, "Kuzey kapısından çık, tarladaki park yerine gir", bay, new Vector3(0, 0, 20), 0, [13, 21], 1400);
+        var level = Level(play, farm, Phrase.Of("task.tractor.to_the_field"), bay, new Vector3(0, 0, 20), 0, [13, 21], 1400);
         LevelParts.ParkingSpot(level, bay, 0, FinishOf(play, level));
     }
 
@@ -112,7 +110,7 @@ public static class TraktorLevels
     static void Seedlings(PlayScene play, Farm farm)
     {
         var bed = new Vector3(-10, 0, 48);
-        var level = Level(play, farm, "Bahçedeki 6 fideyi traktörle topla", bed + new Vector3(0, 0, 7), new Vector3(-10, 0, 40), 0, [13, 19], 1500);
+        var level = Level(play, farm, Phrase.Of("task.tractor.seedlings", 6), bed + new Vector3(0, 0, 7), new Vector3(-10, 0, 40), 0, [13, 19], 1500);
         LevelParts.Garden(level, farm.Tractor.Root, 6, FinishOf(play, level), new LevelParts.Bed(bed, 0, 6, 2.8f));
     }
 
@@ -120,7 +118,7 @@ public static class TraktorLevels
     static void StonesWithTheShovel(PlayScene play, Farm farm)
     {
         var heap = new Vector3(22, 0, -20);
-        var level = Level(play, farm, "EKİPMANLAR > KÜREK ile küreği tak, taşları sarı alana it",
+        var level = Level(play, farm, Phrase.Of("task.tractor.stones", Phrase.Of("tractor.side.implements"), Phrase.Of("tractor.row.shovel")),
             heap, new Vector3(4, 0, -20), 90, [40, 70], 1600, new Vector3(2, 0, -27));
         var stones = Holder(level, "Stones");
         LevelParts.Rocks(stones, StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20),
@@ -135,7 +133,8 @@ public static class TraktorLevels
     static void RocksByTipper(PlayScene play, Farm farm)
     {
         var area = new Vector3(0, 0, 34);
-        var level = Level(play, farm, "RÖMORK 2 ile yüklü damperi tak, kayaları sarı alana dök (Y, T+X)",
+        var level = Level(play, farm, Phrase.Of("task.tractor.rocks", Phrase.Of("tractor.row.trailer", 2), KeyNames.Name(TraktorKeys.TailGate),
+                KeyNames.Name(TraktorKeys.TrailerTip), KeyNames.Name(TraktorKeys.DirectionB)),
             area, new Vector3(0, 0, 16), 0, [25, 41], 1800);
         // A low trigger: a rock tipped out counts once it is down on the ground, not in mid-fall.
         LevelParts.CargoArea(level, area, new Vector2(8, 8), 4, FinishOf(play, level), 0.35f);
@@ -148,7 +147,9 @@ public static class TraktorLevels
     {
         var start = new Vector3(9, 0, 1);
         var dock = new Vector3(9, 0, 19);
-        var level = Level(play, farm, "YÜKLEYİCİ ve PALET ÇATALI (G) ile yem paletini rampaya koy",
+        var task = Phrase.Of("task.tractor.feed_on_the_dock", Phrase.Of("tractor.row.loader"), Phrase.Of("tractor.side.pallet_forks"),
+            KeyNames.Name(TraktorKeys.AttachTool));
+        var level = Level(play, farm, task,
             dock, start, 0, [45, 75], 2000, new Vector3(2, 0, 4));
         ToolAhead(level, farm.A.Forklift_Forks, start, 0);
         var pallets = Holder(level, "Pallets");
@@ -160,7 +161,7 @@ public static class TraktorLevels
     static void DigThePlot(PlayScene play, Farm farm)
     {
         var plot = new Vector3(-8, 0, -25);
-        var level = Level(play, farm, "EKİPMANLAR > KAZICI ile kazıcıyı tak, çitin ardındaki üç noktayı kaz",
+        var level = Level(play, farm, Phrase.Of("task.tractor.dig", Phrase.Of("tractor.side.implements"), Phrase.Of("tractor.row.backhoe")),
             plot, new Vector3(-8, 0, -17.5f), 0, [28, 55], 2200, new Vector3(-16, 0, -20));
         FarmLevelParts.DigPlot(level, farm.Tractor.Root, plot, new Vector2(3.5f, 2f), () => FinishOf(play, level),
             new Vector3(-8, 0, -24.8f), new Vector3(-10, 0, -25.2f), new Vector3(-6, 0, -25.2f));
@@ -171,7 +172,7 @@ public static class TraktorLevels
     {
         var start = new Vector3(6, 0, -19);
         var stack = new Vector3(-11, 0, -19);
-        var level = Level(play, farm, "PALET ÇATALI ile paleti ambarın önündeki paletin üstüne koy",
+        var level = Level(play, farm, Phrase.Of("task.tractor.stack_two_high", Phrase.Of("tractor.side.pallet_forks")),
             stack, start, 270, [32, 60], 2400, new Vector3(10, 0, -26));
         ToolAhead(level, farm.A.Forklift_Forks, start, 270);
         var pallets = Holder(level, "Pallets");
@@ -186,7 +187,7 @@ public static class TraktorLevels
     static void GatesWithTheTipper(PlayScene play, Farm farm)
     {
         var area = new Vector3(2, 0, 82);
-        var level = Level(play, farm, "RÖMORK 2 ile bayraklardan sırayla geç, kayaları alana dök",
+        var level = Level(play, farm, Phrase.Of("task.tractor.gates", Phrase.Of("tractor.row.trailer", 2)),
             new Vector3(-6, 0, 44), new Vector3(0, 0, 16), 0, [65, 100], 2600);
         FarmLevelParts.Flags(level, farm.Tractor.Root, () =>
         {
@@ -205,7 +206,7 @@ public static class TraktorLevels
     {
         var heap = new Vector3(22, 0, -20);
         var dock = new Vector3(14, 0, 4.5f);
-        var level = Level(play, farm, "Önce taşları KÜREK ile it, sonra paleti rampaya koy",
+        var level = Level(play, farm, Phrase.Of("task.tractor.sort_the_loads", Phrase.Of("tractor.row.shovel")),
             heap, new Vector3(4, 0, -20), 90, [85, 130], 2800, new Vector3(2, 0, -27));
         var stones = Holder(level, "Stones");
         LevelParts.Rocks(stones, StoneRadius, new Vector3(12, 0, -20.5f), new Vector3(15.5f, 0, -20));
@@ -231,7 +232,7 @@ public static class TraktorLevels
         var start = new Vector3(4, 0, 16.5f);
         var bayA = new Vector3(-26.5f, 0, 16.5f);
         var bayB = new Vector3(-26.5f, 0, 20.9f);
-        var level = Level(play, farm, "Süre bitmeden iki yem paletini deponun dar bölmelerine koy",
+        var level = Level(play, farm, Phrase.Of("task.tractor.barn"),
             bayA, start, 270, [115, 145], 3000, new Vector3(6, 0, 23));
         ToolAhead(level, farm.A.Forklift_Forks, start, 270);
         var pallets = Holder(level, "Pallets");
@@ -279,7 +280,7 @@ public static class TraktorLevels
     /// <summary>A level root with its task, helper, star times, reward, timer and the tractor's start.</summary>
     /// <param name="stars">Seconds for three stars and for two; a slower win earns one.</param>
     /// <param name="props">Where the farm's everyday clutter stands; beside the start, to its front left, when not given.</param>
-    static SceneObject Level(PlayScene play, Farm farm, string task, Vector3 goal, Vector3 start, float yaw, float[] stars, int reward,
+    static SceneObject Level(PlayScene play, Farm farm, Phrase task, Vector3 goal, Vector3 start, float yaw, float[] stars, int reward,
         Vector3? props = null)
     {
         var level = play.AddLevel(task, goal);

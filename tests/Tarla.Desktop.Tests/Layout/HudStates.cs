@@ -13,7 +13,7 @@ namespace Tarla.Desktop.Tests.Layout;
 
 /// <summary>
 /// Walks a scene through the screens a player can reach in it and hands each to a check, at every
-/// window size: the start, F1, F2, the first-time hint and the hint line, the map, the implement row
+/// window size: the start, the map opened over the first-time hint, F1, F2, the first-time hint and the hint line, the map, the implement row
 /// and a hitched trailer, an enlarged card, every control mode, the toll's prompt, pause and its
 /// settings, the finish panel and the failure panel; in the menus each panel and the loading view.
 /// The statistics (F3) are laid over every one of them but the touch modes', which are for screens
@@ -71,6 +71,14 @@ internal sealed class HudStates(Action<HeadlessGame, string, bool> check)
     {
         using var game = Open(scene, level, language);
         Check(game, "start");
+        if (scene == "traktor" && game.Scene.All<GoalHint>().Any(h => h.IsRunning && h.box.ActiveInScene))
+        {
+            // The map opened before the first-time hint's TAMAM.
+            game.Click("Map/Map Button");
+            Expect(game, "Map/Map View", "map over the hint");
+            Check(game, "map opened over the first-time hint");
+            game.Click("Map/Map View/Close");
+        }
         Toggle(game, Key.F1, "F1");
         Toggle(game, Key.F2, "F2");
         // The first-time hint, closed: the level as it plays on.

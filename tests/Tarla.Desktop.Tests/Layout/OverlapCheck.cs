@@ -1,4 +1,5 @@
 using Tarla.Game.Content;
+using Tarla.Game.Menus;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Ui;
 
@@ -8,7 +9,9 @@ namespace Tarla.Desktop.Tests.Layout;
 /// Two visible widgets may lie over each other only when they are meant to stack: one inside the
 /// other (a caption on its button, a needle on its dial), one inside a subtree marked
 /// <see cref="Stacked"/> over the other's box (a padlock over its level button), or one covered by a
-/// panel drawn over it (a shown modal panel, a full-screen shade). Anything else is a fault.
+/// panel drawn over it (a shown modal panel, a full-screen shade). Anything else is a fault. A region
+/// a part of the screen owns (the open map's picture) holds that part's widgets only, and whatever
+/// the pause, finish or failure panel lays over it.
 /// </summary>
 internal static class OverlapCheck
 {
@@ -17,8 +20,14 @@ internal static class OverlapCheck
     /// <summary>Pixels a widget may reach past the window's edge: the dashboard's enlarged card sits 2.2 units out, as designed.</summary>
     const float EdgeSlack = 3f;
 
-    public static void Find(ScreenShot shot, string state, List<string> problems, IReadOnlyList<(string Name, RectF Box)>? overlays)
+    public static void Find(ScreenShot shot, string state, List<string> problems, IReadOnlyList<(string Name, RectF Box)>? overlays,
+        IReadOnlyList<(string Name, RectF Box, SceneObject Owner)>? regions = null)
     {
+        foreach (var (name, box, owner) in regions ?? [])
+            foreach (var it in shot.Items)
+                if (Overlap(box, it.Box) && !it.Widget.Object.IsUnder(owner) && it.Modal is not { rank: > ModalPanel.Help } && !it.Covers
+                    && !CoveredByShade(it, shot.Items))
+                    problems.Add($"{shot.Screen.X}x{shot.Screen.Y} {state}: '{it.Path}' {Describe(it)} lies over the {name}, which is not its place");
         var items = shot.Items;
         // What is not on the screen is not seen: every widget shown lies inside the window.
         foreach (var it in items)

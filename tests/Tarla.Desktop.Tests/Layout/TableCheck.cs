@@ -9,9 +9,7 @@ namespace Tarla.Desktop.Tests.Layout;
 /// Whether a label's text is one of the string table's in the language in force: a phrase it says,
 /// or a text the table holds with its placeholders filled, or no words at all (figures, signs), or
 /// key names only, which the game writes as the keys are named in every language ("Left Shift").
-/// The one known exception for now is what the level builders write themselves: a level's task
-/// line, and the first-time hint and the finish panel's task help built from their lines; a name
-/// the player typed and a promotion server's words are not the game's either.
+/// A name the player typed and a promotion server's words are not the game's, and are let be.
 /// </summary>
 internal sealed class TableCheck
 {
@@ -52,15 +50,12 @@ internal sealed class TableCheck
         patterns = [.. list];
     }
 
-    /// <summary>Labels that carry the level builders' own lines, the player's and the server's words.</summary>
+    /// <summary>Labels that carry the player's and the server's words.</summary>
     public static bool IsException(TextLabel label)
     {
         string path = label.Object.Path;
         if (label.Object.Get<Localized>() is { Phrase.IsKeyed: true }) return false;
-        return path.EndsWith("/Screen/Task/Text", StringComparison.Ordinal)
-            || Regex.IsMatch(path, @"/Screen/Hint/Line \d+$")
-            || Regex.IsMatch(path, @"/Screen/Finish/Task Help/Line \d+$")
-            || label.Object.Parent?.Get<InputField>() is { } field && field.TextComponent == label
+        return label.Object.Parent?.Get<InputField>() is { } field && field.TextComponent == label
             || path.EndsWith("PromotionPanel/Description", StringComparison.Ordinal);
     }
 

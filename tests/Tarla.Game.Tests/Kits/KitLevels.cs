@@ -57,7 +57,7 @@ internal static class KitLevels
         var play = PlayScene.Create(s, PlaySceneLook.Earth, levelKey, progressKey, continues: levelKey == "TruckLevelID");
         for (int i = 0; i < 3; i++)
         {
-            var root = play.AddLevel("Goal " + i, new Vector3(0, 0, 30));
+            var root = play.AddLevel(Tarla.Game.Text.Phrase.AsIs("Goal " + i), new Vector3(0, 0, 30));
             // On the dozer's keys the garage's vehicle keeps its camera view under the dozer mode's key.
             play.AddKitVehicle(root, new Vector3(10 * i, 0, 0), 90f, levelKey == GameModes.Dozer.LevelKey ? GameModes.Dozer.ViewKey : "");
             // The first level's goal is also a ring on the ground that finishes it when driven into.

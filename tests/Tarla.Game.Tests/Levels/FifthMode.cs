@@ -56,14 +56,14 @@ internal static class FifthMode
 
     static Action<PlayScene> Drive(Vector3 goal) => play =>
     {
-        var level = play.AddLevel("Yeşil halkaya sür", goal);
+        var level = play.AddLevel(Phrase.AsIs("Yeşil halkaya sür"), goal);
         ForkliftPrefab.Place(play.Scene, level, Vector3.Zero, 0f);
         play.AddGoal(level, goal);
     };
 
     static void FreePlay(PlayScene play)
     {
-        var level = play.AddLevel(LevelParts.FreePlayTask + ": depoda dilediğin gibi çalış", null);
+        var level = play.AddLevel(LevelParts.FreePlayTask(Phrase.AsIs("depoda dilediğin gibi çalış")), null);
         ForkliftPrefab.Place(play.Scene, level, Vector3.Zero, 0f);
     }
 }

@@ -302,6 +302,61 @@ public class GoalTests
         Assert.False(game.Find(panel + "/Task Help").ActiveInScene);
     }
 
+    /// <summary>
+    /// A switch of language reaches the task line, the first-time hint and the "?" panel built from them, the
+    /// counted words and the keys named within them too.
+    /// </summary>
+    [Theory]
+    [InlineData("leveller", 2, "Blade up (U) over the pipe", "Goal: Rocks 3", "Blade: U / J up / down")]
+    [InlineData("traktor", 9, "with the SHOVEL", "Goal: Stones 2, Pallets 1", "Loader: G tool, 1 arm, 2 plate + Z / X")]
+    [InlineData("vinc", 1, "Outriggers down (G), hook the load (T)", "Goal: Loads 1", "Outriggers first: G")]
+    public void The_task_and_its_hint_speak_the_language_switched_to(string scene, int id, string task, string goal, string hintLine)
+    {
+        using var game = Play(scene, id);
+        string screen = $"Levels/Level {id}/Screen";
+        Strings.For(game.Engine).Switch(Language.English);
+        game.Step();
+        Assert.Contains(task, game.Get<TextLabel>(screen + "/Task/Text").Text);
+        Assert.Contains(hintLine, Lines(game.Find(screen + "/Hint")));
+        var help = Lines(game.Find(screen + "/Finish/Task Help"));
+        Assert.Contains(game.Get<TextLabel>(screen + "/Task/Text").Text, help);
+        Assert.Contains(goal, help);
+        Assert.Contains(hintLine, help);
+
+        Strings.For(game.Engine).Switch(Language.Turkish);
+        Assert.DoesNotContain(goal, Lines(game.Find(screen + "/Finish/Task Help")));
+        Assert.Contains(game.Get<TextLabel>(screen + "/Task/Text").Text, Lines(game.Find(screen + "/Finish/Task Help")));
+    }
+
+    static List<string> Lines(SceneObject o)
+    {
+        var lines = new List<string>();
+        foreach (var l in o.FindAllInChildren<TextLabel>(includeInactive: true)) lines.Add(l.Text);
+        return lines;
+    }
+
+    /// <summary>The map has its picture to itself: opened before the first-time hint's TAMAM, or over an enlarged card, it takes their
+    /// place.</summary>
+    [Fact]
+    public void The_map_opened_over_the_hint_or_a_card_takes_their_place()
+    {
+        using var game = Play("traktor", 2);
+        var hint = game.Get<GoalHint>("Levels/Level 2/Screen");
+        Assert.True(hint.IsShown);
+        game.Click("Map/Map Button");
+        Assert.True(game.Get<Tarla.Game.Tractor.MapView>("Map").IsOpen);
+        Assert.False(hint.IsShown);
+        game.Click("Map/Map View/Close");
+        Assert.False(hint.IsShown);   // closed as by its TAMAM, not only hidden under the map
+
+        game.Click("Dashboard/Cards/Implements Card");
+        game.Step();
+        Assert.True(game.Find("Dashboard/Cards/Implements Card/Face")!.ActiveInScene);
+        game.Click("Map/Map Button");
+        game.Step();
+        Assert.False(game.Find("Dashboard/Cards/Implements Card/Face")!.ActiveInScene);
+    }
+
     /// <summary>The coins the finish panel names are the coins the finish paid, in every mode; DEVAM names what it adds and adds that.</summary>
     [Theory]
     [InlineData("leveller", 2)]

@@ -51,7 +51,7 @@ public class ModeLevelsTests
         using (var play = new HeadlessGame(GameCatalogue.Create(), "traktor"))
         {
             var roots = play.Get<LevelLoader>("Levels").Levels;
-            Assert.Equal(count + Tarla.Game.Tractor.TraktorLevels.TrackNames.Length, roots.Length);
+            Assert.Equal(count + Tarla.Game.Tractor.TraktorLevels.TrackCount, roots.Length);
             for (int i = 0; i < roots.Length; i++)
                 Assert.Equal(i < count - 1, play.Scene.Find($"Levels/Level {i}/Screen/Finish/Continue") != null);
         }

@@ -194,8 +194,8 @@ public class ModeTableTests
         for (int i = 0; i < mode.Levels; i++)
         {
             Assert.Equal(mode.ProgressKey, g.Get<LevelManager>($"Levels/Level {i}/Manager").progressKey);
-            string task = g.Get<TextLabel>($"Levels/Level {i}/Screen/Task/Text").Text;
-            Assert.Equal(i == mode.FreePlayLevel, task.StartsWith(LevelParts.FreePlayTask, StringComparison.Ordinal));
+            var task = g.Get<Localized>($"Levels/Level {i}/Screen/Task/Text").Phrase;
+            Assert.Equal(i == mode.FreePlayLevel, task.Key == LevelParts.FreePlayKey);
         }
     }
 

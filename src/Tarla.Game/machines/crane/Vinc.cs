@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Levels;
 using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Maths;
@@ -40,14 +41,13 @@ public static class Vinc
     }
 
     /// <summary>The crane's first-time hint: the outriggers, the boom, the winch and the latch, in the order of a lift.</summary>
-    public static string[] Hint(InputState input) =>
+    public static Phrase[] Hint(InputState input) =>
     [
-        "Önce ayaklar: " + KeyNames.Name(MachineKeys.Outriggers),
-        "Bom: " + GoalHint.Pair(MachineKeys.Up, MachineKeys.Down) + " kaldır / indir   Döndür: "
-            + GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight),
-        "Teleskop: " + GoalHint.Pair(MachineKeys.In, MachineKeys.Out) + " içeri / dışarı",
-        "Kanca: " + GoalHint.Pair(MachineKeys.Lower, MachineKeys.Raise) + " indir / kaldır   Bağla: " + KeyNames.Name(MachineKeys.Latch),
-        "Sür: " + GoalHint.DriveKeys(input) + " (ayaklar toplu)   Tuşlar: " + KeyNames.Name(MachineKeys.Help),
+        Phrase.Of("hint.crane.outriggers", KeyNames.Name(MachineKeys.Outriggers)),
+        Phrase.Of("hint.crane.boom", GoalHint.Pair(MachineKeys.Up, MachineKeys.Down), GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight)),
+        Phrase.Of("hint.crane.telescope", GoalHint.Pair(MachineKeys.In, MachineKeys.Out)),
+        Phrase.Of("hint.crane.hook", GoalHint.Pair(MachineKeys.Lower, MachineKeys.Raise), KeyNames.Name(MachineKeys.Latch)),
+        Phrase.Of("hint.crane.drive", GoalHint.DriveKeys(input), KeyNames.Name(MachineKeys.Help)),
     ];
 
     // Star limits: the three-star time a little above a good time by hand (the drive 13 s, the first
@@ -68,23 +68,24 @@ public static class Vinc
     static void ToTheQuay(PlayScene play)
     {
         var bay = new Vector3(10, 0, -36);
-        var level = Quay(play, "Vinç kamyonunu rıhtımdaki vinç yerine sür", bay, new Vector3(10, 0, -68), [16, 24, 40], 1400);
+        var level = Quay(play, Phrase.Of("task.crane.to_the_quay"), bay, new Vector3(10, 0, -68), [16, 24, 40], 1400);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
     /// <summary>Half a tonne ahead of the crane, a square a little to the right.</summary>
     static void FirstLift(PlayScene play) =>
-        Lift(play, "Ayakları indir (G), yükü kancaya tak (T), sağdaki kareye koy", 45f, 500f, [55, 75, 110], 1600);
+        Lift(play, Phrase.Of("task.crane.first_lift", KeyNames.Name(MachineKeys.Outriggers), KeyNames.Name(MachineKeys.Latch)),
+            45f, 500f, [55, 75, 110], 1600);
 
     /// <summary>A tonne, and a square a quarter turn round.</summary>
-    static void QuarterTurn(PlayScene play) => Lift(play, "Bir tonluk yükü çeyrek tur döndürüp sarı kareye koy", 90f, 1000f, [60, 85, 125], 1700);
+    static void QuarterTurn(PlayScene play) => Lift(play, Phrase.Of("task.crane.quarter_turn"), 90f, 1000f, [60, 85, 125], 1700);
 
     /// <summary>Three containers high stand in the way round: the load goes over them on a boom luffed up steep and run out.</summary>
     static void OverTheContainers(PlayScene play)
     {
         var turret = LiftStand + Slewing;
         var mark = Around(turret, 11.4f, 90f);
-        var level = Quay(play, "Yükü konteynerlerin üstünden aşırıp sarı kareye koy", mark, LiftStand, [75, 100, 150], 1800);
+        var level = Quay(play, Phrase.Of("task.crane.over_the_containers"), mark, LiftStand, [75, 100, 150], 1800);
         CranePort.Pad(level, LiftStand);
         Load(play, level, "Load", Around(turret, 11.4f, 0f), 1000f);
         CranePort.Containers(level, "Containers", Around(turret, 11.4f, 45f), 45f, 1, 3);
@@ -97,7 +98,7 @@ public static class Vinc
         var stand = new Vector3(13, 0, -30);
         var turret = stand + Slewing;
         var mark = new Vector3(26.5f, CranePort.BargeDeck, turret.Z);
-        var level = Quay(play, "Yükü rıhtımın kenarından aşırıp mavnanın güvertesindeki kareye koy", mark, stand, [60, 85, 130], 1900);
+        var level = Quay(play, Phrase.Of("task.crane.onto_the_barge"), mark, stand, [60, 85, 130], 1900);
         CranePort.Pad(level, stand);
         Load(play, level, "Load", Around(turret, 11f, 0f), 1500f);
         Mark(play, level, level, mark, 3.4f, LevelParts.FinishOf(play, level));
@@ -111,7 +112,7 @@ public static class Vinc
     {
         var turret = LiftStand + Slewing;
         var mark = Around(turret, 6.5f, 90f);
-        var level = Quay(play, "8 tonluk jeneratörü kısa bomla sağdaki kareye taşı", mark, LiftStand, [65, 90, 140], 2000);
+        var level = Quay(play, Phrase.Of("task.crane.short_boom"), mark, LiftStand, [65, 90, 140], 2000);
         CranePort.Pad(level, LiftStand);
         Load(play, level, "Generator", Around(turret, 6.5f, -90f), 8000f, new Vector3(1.8f, 1.3f, 1.6f));
         Mark(play, level, level, mark, 3.0f, LevelParts.FinishOf(play, level));
@@ -126,7 +127,7 @@ public static class Vinc
         var turret = LiftStand + Slewing;
         var far = Around(turret, 15f, 90f);
         var near = Around(turret, 7f, 120f);
-        var level = Quay(play, "Hafif yükü uzaktaki kareye, ağır yükü yakındaki kareye koy", far, LiftStand, [120, 165, 250], 2200);
+        var level = Quay(play, Phrase.Of("task.crane.light_far_heavy_near"), far, LiftStand, [120, 165, 250], 2200);
         CranePort.Pad(level, LiftStand);
         Load(play, level, "Light Load", Around(turret, 11.4f, 0f), 1000f);
         Load(play, level, "Heavy Load", Around(turret, 7f, -60f), 6000f, new Vector3(1.6f, 1.0f, 1.6f));
@@ -144,7 +145,7 @@ public static class Vinc
     {
         var turret = LiftStand + Slewing;
         var mark = Around(turret, 10f, 90f);
-        var level = Quay(play, "İki yükü karede üst üste koy: önce biri, sonra gelen ikincisi", mark, LiftStand, [115, 155, 240], 2300);
+        var level = Quay(play, Phrase.Of("task.crane.stack_two"), mark, LiftStand, [115, 155, 240], 2300);
         CranePort.Pad(level, LiftStand);
         var brought = level.CreateChild("Second Load");
         // The square before the loads, so the goal's arrow takes it first and the first load's top after.
@@ -161,7 +162,7 @@ public static class Vinc
     {
         var turret = LiftStand + Slewing;
         var slot = Around(turret, 12f, 90f);
-        var level = Quay(play, "Yükü iki konteyner yığınının arasındaki dar yere indir", slot, LiftStand, [80, 120, 200], 2400);
+        var level = Quay(play, Phrase.Of("task.crane.between_the_stacks"), slot, LiftStand, [80, 120, 200], 2400);
         CranePort.Pad(level, LiftStand);
         Load(play, level, "Load", Around(turret, 11.4f, 0f), 1000f);
         float gap = 2.5f;
@@ -174,14 +175,14 @@ public static class Vinc
     /// <summary>A load lifted onto a dock on the crane's right, against the clock.</summary>
     static void OntoTheDock(PlayScene play)
     {
-        var level = Lift(play, "Süre bitmeden yükü sağdaki rampanın üstüne koy", 90f, 800f, [45, 55], 2500, dock: 1.2f);
+        var level = Lift(play, Phrase.Of("task.crane.onto_the_dock"), 90f, 800f, [45, 55], 2500, dock: 1.2f);
         LevelParts.CountDown(level, 65);
     }
 
     /// <summary>Two tonnes, swinging wide on the rope, to the broad square behind the crane, against the clock.</summary>
     static void BehindTheCrane(PlayScene play)
     {
-        var level = Lift(play, "Süre bitmeden iki tonluk yükü arkadaki geniş sarı alana koy", 120f, 2000f, [50, 60], 2700, square: 7f);
+        var level = Lift(play, Phrase.Of("task.crane.behind_the_crane"), 120f, 2000f, [50, 60], 2700, square: 7f);
         LevelParts.CountDown(level, 70);
     }
 
@@ -190,7 +191,7 @@ public static class Vinc
     /// square the load is to be set on, <paramref name="slew"/> degrees round to the right; on a dock
     /// of <paramref name="dock"/> metres when given.
     /// </summary>
-    static SceneObject Lift(PlayScene play, string task, float slew, float mass, float[] stars, int reward, float dock = 0f, float square = 3.4f)
+    static SceneObject Lift(PlayScene play, Phrase task, float slew, float mass, float[] stars, int reward, float dock = 0f, float square = 3.4f)
     {
         var at = LiftStand + new Vector3(0, 0, LoadAhead);
         var turn = Quaternion.CreateFromAxisAngle(Vectors.Up, slew * MathF.PI / 180f);
@@ -241,7 +242,7 @@ public static class Vinc
     /// <summary>
     /// A crane level: the task, the crane at <paramref name="start"/>, the helper, timer, stars and reward; the port is the scene's.
     /// </summary>
-    static SceneObject Quay(PlayScene play, string task, Vector3 goal, Vector3 start, float[] stars, int reward)
+    static SceneObject Quay(PlayScene play, Phrase task, Vector3 goal, Vector3 start, float[] stars, int reward)
     {
         var level = play.AddLevel(task, goal);
         LevelParts.Rules(play, stars, reward);
@@ -253,7 +254,7 @@ public static class Vinc
     /// <summary>Free play: the crane beside loads of three weights, with marks to set them on.</summary>
     static void FreePlay(PlayScene play)
     {
-        var root = play.AddLevel(LevelParts.FreePlayTask + ": yükleri kaldır, işaretlere koy", new Vector3(9, 0, 4));
+        var root = play.AddLevel(LevelParts.FreePlayTask(Phrase.Of("task.crane.free")), new Vector3(9, 0, 4));
         CranePrefab.Place(play.Scene, root, Vector3.Zero, 0f);
         YardProps.Load(play.Scene, root, "Load 500 kg", new Vector3(0, 0, 10f), 0f, new Vector3(1.2f, 0.8f, 1.2f), 500f);
         YardProps.Load(play.Scene, root, "Load 2 t", new Vector3(-6f, 0, 9f), 20f, new Vector3(1.6f, 1.0f, 1.6f), 2000f);

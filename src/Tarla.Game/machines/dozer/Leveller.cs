@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Levels;
 using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 
@@ -40,22 +41,21 @@ public static class Leveller
     }
 
     /// <summary>The dozer's first-time hint: driving on the tracks, the blade and the ripper.</summary>
-    public static string[] Hint(InputState input) =>
+    public static Phrase[] Hint(InputState input) =>
     [
-        "Sür: " + GoalHint.DriveKeys(input) + ", fren: " + KeyNames.Name(Key.Space),
-        GoalHint.Pair(input.AxisDefinition(InputState.Horizontal).MinusKey, input.AxisDefinition(InputState.Horizontal).PlusKey)
-            + " tek başına: yerinde dön",
-        "Bıçak: " + GoalHint.Pair(MachineKeys.Up, MachineKeys.Down) + " kaldır / indir",
-        "Bıçağı eğ: " + GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight)
-            + "   Riper: " + GoalHint.Pair(MachineKeys.Lower, MachineKeys.Raise),
-        "Tuş kartı: " + KeyNames.Name(MachineKeys.Help),
+        Phrase.Of("hint.drive_brake", GoalHint.DriveKeys(input), KeyNames.Name(MachineKeys.Brake)),
+        Phrase.Of("hint.dozer.turn",
+            GoalHint.Pair(input.AxisDefinition(InputState.Horizontal).MinusKey, input.AxisDefinition(InputState.Horizontal).PlusKey)),
+        Phrase.Of("hint.dozer.blade", GoalHint.Pair(MachineKeys.Up, MachineKeys.Down)),
+        Phrase.Of("hint.dozer.tilt", GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight), GoalHint.Pair(MachineKeys.Lower, MachineKeys.Raise)),
+        Phrase.Of("hint.key_card", KeyNames.Name(MachineKeys.Help)),
     ];
 
     /// <summary>The first drive: in through the gate and up the site into the bay in its middle.</summary>
     static void ToTheBay(PlayScene play)
     {
         var bay = new Vector3(0, 0, 0);
-        var level = Site(play, "Dozeri sahanın ortasındaki park yerine sür", bay, [17, 27], 400);
+        var level = Site(play, Phrase.Of("task.dozer.bay"), bay, [17, 27], 400);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
@@ -63,7 +63,7 @@ public static class Leveller
     static void TwoRocks(PlayScene play)
     {
         var area = new Vector3(0, 0, 0);
-        var level = Site(play, "Bıçakla iki kayayı sarı alana it", area, [17, 27], 500);
+        var level = Site(play, Phrase.Of("task.dozer.two_rocks"), area, [17, 27], 500);
         YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(0, 0, -22), 0.6f);
         YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(0.4f, 0, -16), 0.6f);
         LevelParts.CargoArea(level, area, new Vector2(10, 10), 2, LevelParts.FinishOf(play, level));
@@ -76,7 +76,8 @@ public static class Leveller
     static void OverThePipe(PlayScene play)
     {
         var area = new Vector3(0, 0, 12);
-        var level = Site(play, "Bıçağı kaldır (U), boruyu geç, indir (J): üç kayayı sarı alana it", area, [55, 90], 600);
+        var level = Site(play, Phrase.Of("task.dozer.over_the_pipe", KeyNames.Name(MachineKeys.Up), KeyNames.Name(MachineKeys.Down)),
+            area, [55, 90], 600);
         DozerParts.Pipeline(level, -21f);
         YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(-2.5f, 0, -10), 0.6f);
         YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(2.5f, 0, -4), 0.55f);
@@ -90,7 +91,7 @@ public static class Leveller
     /// </summary>
     static void RipIntoThePit(PlayScene play)
     {
-        var level = Site(play, "Riperi indir (N), sert zemindeki kayaları sök, çukura it", DozerSite.PitCentre, [158, 240], 700);
+        var level = Site(play, Phrase.Of("task.dozer.rip_into_the_pit", KeyNames.Name(MachineKeys.Lower)), DozerSite.PitCentre, [158, 240], 700);
         DozerParts.HardPatch(play.Scene, level, new Vector3(-15, 0, 8), new Vector2(5.5f, 2.5f),
             new(new Vector3(-19, 0, 8), 0.6f), new(new Vector3(-15, 0, 8), 0.6f), new(new Vector3(-11, 0, 8), 0.6f));
         DozerParts.PitArea(level, 3, LevelParts.FinishOf(play, level));
@@ -104,7 +105,7 @@ public static class Leveller
     {
         var north = DozerSite.HeapCentre + new Vector3(0, 0, DozerSite.HeapTop * 0.5f + DozerSite.HeapRun + 2.2f);
         var west = DozerSite.HeapCentre + new Vector3(-DozerSite.HeapTop * 0.5f - DozerSite.HeapRun - 2.2f, 0, 0);
-        var level = Site(play, "Bıçağı kaldır, rampadan yığına çık; kayaları iki alana it", DozerSite.HeapTopCentre, [55, 85], 800);
+        var level = Site(play, Phrase.Of("task.dozer.level_the_heap"), DozerSite.HeapTopCentre, [55, 85], 800);
         DozerParts.HeapRocks(play.Scene, level, 0.5f, new(-1.5f, 2.6f), new(1.5f, 2.6f), new(-3.2f, -1.6f), new(-3.2f, 0.4f), new(2.8f, 2.8f));
         var finish = LevelParts.FinishOf(play, level);
         var northFull = level.CreateChild("North Full");
@@ -122,7 +123,7 @@ public static class Leveller
     static void TightBay(PlayScene play)
     {
         var back = new Vector3(0, 0, 29.5f);
-        var level = Site(play, "Büyük kayayı riperle sök, iki beton duvarın arasındaki dar alana it", back, [78, 117], 1000);
+        var level = Site(play, Phrase.Of("task.dozer.tight_bay"), back, [78, 117], 1000);
         DozerParts.HardPatch(play.Scene, level, new Vector3(0, 0, 2), new Vector2(2.5f, 2.5f), new DozerParts.Boulder(new Vector3(0, 0, 2), 0.7f));
         DozerParts.BlockWall(level, "Wall West", new Vector3(-2.7f, 0, 22), new Vector3(-2.7f, 0, 32.4f));
         DozerParts.BlockWall(level, "Wall East", new Vector3(2.7f, 0, 22), new Vector3(2.7f, 0, 32.4f));
@@ -139,7 +140,7 @@ public static class Leveller
     {
         const float w = 5.5f;
         var end = new Vector3(0, 0, 30.5f);
-        var level = Site(play, "Yolu temizle: kayaları yan ceplere it, bariyerleri aç", end, [300, 450], 1200);
+        var level = Site(play, Phrase.Of("task.dozer.clear_the_road"), end, [300, 450], 1200);
         DozerParts.Fences(level, "Road Fences",
             new(-w, 0, -38), new(-w, 0, 11), new(-w, 0, 19), new(-w, 0, 33),
             new(w, 0, -38), new(w, 0, -13), new(w, 0, -5), new(w, 0, 33),
@@ -172,7 +173,7 @@ public static class Leveller
     static void BigRocksAgainstTheClock(PlayScene play)
     {
         var area = new Vector3(0, 0, 12);
-        var level = Site(play, "Süre bitmeden üç büyük kayayı sök ve sarı alana it", area, [168, 200], 1400);
+        var level = Site(play, Phrase.Of("task.dozer.big_rocks"), area, [168, 200], 1400);
         DozerParts.HardPatch(play.Scene, level, new Vector3(0, 0, -10), new Vector2(4f, 4.5f),
             new(new Vector3(-2.2f, 0, -14f), 0.75f), new(new Vector3(2.2f, 0, -10.5f), 0.75f), new(new Vector3(-2.2f, 0, -7f), 0.75f));
         LevelParts.CargoArea(level, area, new Vector2(12, 8), 3, LevelParts.FinishOf(play, level));
@@ -185,7 +186,7 @@ public static class Leveller
     /// </summary>
     static void PipeRipAndPit(PlayScene play)
     {
-        var level = Site(play, "Boruyu geç, iki kayayı sök; onları ve gevşek kayayı çukura it", DozerSite.PitCentre, [162, 245], 1600);
+        var level = Site(play, Phrase.Of("task.dozer.pipe_rip_and_pit"), DozerSite.PitCentre, [162, 245], 1600);
         DozerParts.Pipeline(level, -20f);
         DozerParts.HardPatch(play.Scene, level, new Vector3(-12, 0, -6), new Vector2(5f, 2.5f),
             new(new Vector3(-15, 0, -6), 0.6f), new(new Vector3(-9, 0, -6), 0.6f));
@@ -200,7 +201,7 @@ public static class Leveller
     static void SiteClearanceAgainstTheClock(PlayScene play)
     {
         var area = new Vector3(2, 0, 4);
-        var level = Site(play, "Süre bitmeden iki kayayı alana it; sonra iki kayayı sök, çukura it", area, [115, 170], 2000);
+        var level = Site(play, Phrase.Of("task.dozer.site_clearance"), area, [115, 170], 2000);
         DozerParts.Pipeline(level, -22f);
         YardProps.Rock(play.Scene, level, "Rock 1", new Vector3(1, 0, -13), 0.6f);
         YardProps.Rock(play.Scene, level, "Rock 2", new Vector3(3, 0, -7), 0.6f);
@@ -225,7 +226,7 @@ public static class Leveller
     }
 
     /// <summary>A dozer level: the dozer at the gate facing up the site, the task, helper, timer, stars and reward.</summary>
-    static SceneObject Site(PlayScene play, string task, Vector3 goal, float[] stars, int reward)
+    static SceneObject Site(PlayScene play, Phrase task, Vector3 goal, float[] stars, int reward)
     {
         var level = play.AddLevel(task, goal);
         LevelParts.Rules(play, stars, reward);
@@ -237,7 +238,7 @@ public static class Leveller
     /// <summary>Free play: the dozer among loose rocks of every size, rocks on the heap and boulders to rip.</summary>
     static void FreePlay(PlayScene play)
     {
-        var root = play.AddLevel(LevelParts.FreePlayTask + ": kayaları it, sök, çukura doldur", new Vector3(-4, 0, 24));
+        var root = play.AddLevel(LevelParts.FreePlayTask(Phrase.Of("task.dozer.free")), new Vector3(-4, 0, 24));
         DozerPrefab.Place(play.Scene, root, Vector3.Zero, 0f);
         var rng = new Random(15);
         for (int i = 0; i < 14; i++)

@@ -3,6 +3,7 @@ using Tarla.Game.Content;
 using Tarla.Game.Levels;
 using Tarla.Game.Modes;
 using Tarla.Game.Scenes.Play;
+using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
 using Tarla.Runtime.Physics;
@@ -45,20 +46,20 @@ public static class ForkliftYard
     }
 
     /// <summary>The forklift's first-time hint: the forks, the mast's tilt and the side-shift.</summary>
-    public static string[] Hint(InputState input) =>
+    public static Phrase[] Hint(InputState input) =>
     [
-        "Çatal: " + GoalHint.Pair(MachineKeys.Up, MachineKeys.Down) + " kaldır / indir",
-        "Direk: " + GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight) + " geri / ileri eğ",
-        "Yana kaydır: " + GoalHint.Pair(MachineKeys.In, MachineKeys.Out),
-        "Sür: " + GoalHint.DriveKeys(input) + ", fren: " + KeyNames.Name(Key.Space),
-        "Palet yere inince sayılır   Tuşlar: " + KeyNames.Name(MachineKeys.Help),
+        Phrase.Of("hint.forklift.forks", GoalHint.Pair(MachineKeys.Up, MachineKeys.Down)),
+        Phrase.Of("hint.forklift.mast", GoalHint.Pair(MachineKeys.TurnLeft, MachineKeys.TurnRight)),
+        Phrase.Of("hint.forklift.shift", GoalHint.Pair(MachineKeys.In, MachineKeys.Out)),
+        Phrase.Of("hint.drive_brake", GoalHint.DriveKeys(input), KeyNames.Name(MachineKeys.Brake)),
+        Phrase.Of("hint.forklift.counts", KeyNames.Name(MachineKeys.Help)),
     ];
 
     /// <summary>The forklift's first drive: up the depot into the bay by the sheds.</summary>
     static void ToTheBay(PlayScene play)
     {
         var bay = new Vector3(0, 0, -8);
-        var level = Depot(play, "Forklifti depodaki park yerine sür", bay, [13, 19], 1400);
+        var level = Depot(play, Phrase.Of("task.forklift.to_the_bay"), bay, [13, 19], 1400);
         LevelParts.ParkingSpot(level, bay, 0, LevelParts.FinishOf(play, level));
     }
 
@@ -66,7 +67,7 @@ public static class ForkliftYard
     static void OnePallet(PlayScene play)
     {
         var square = new Vector3(0, 0, -12);
-        var level = Depot(play, "Paleti çatalla kaldır, sarı karede yere indir", square, [22, 33], 1500);
+        var level = Depot(play, Phrase.Of("task.forklift.one_pallet"), square, [22, 33], 1500);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         Bay(level, level, "Cargo Area", square, new Vector2(4, 4), new Vector2(3.2f, 3.2f), [pallet], LevelParts.FinishOf(play, level));
     }
@@ -75,7 +76,7 @@ public static class ForkliftYard
     static void UpOnTheDock(PlayScene play)
     {
         var dock = new Vector3(0, 0, -10);
-        var level = Depot(play, "Paleti rampanın yüksekliğine kaldır, rampanın üstüne indir", dock, [27, 40], 1600);
+        var level = Depot(play, Phrase.Of("task.forklift.up_on_the_dock"), dock, [27, 40], 1600);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         LevelParts.Dock(level, dock, new Vector3(5, DockHeight, 4));
         Bay(level, level, "Cargo Area", dock + new Vector3(0, DockHeight, 0), new Vector2(4, 3.4f), new Vector2(4.2f, 3.4f), [pallet],
@@ -85,7 +86,7 @@ public static class ForkliftYard
     /// <summary>A flatbed lorry standing across the yard: a pallet lifted over its deck from the side and let down on it.</summary>
     static void OnTheLorry(PlayScene play)
     {
-        var level = Depot(play, "Paleti kamyonun kasasına yükle", LorryAt, [29, 43], 1700);
+        var level = Depot(play, Phrase.Of("task.forklift.on_the_lorry"), LorryAt, [29, 43], 1700);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         LorryBay(level, 1, [pallet], LevelParts.FinishOf(play, level));
     }
@@ -95,7 +96,7 @@ public static class ForkliftYard
     {
         var redBay = new Vector3(-6, 0, 2);
         var blueBay = new Vector3(6, 0, 2);
-        var level = Depot(play, "Kırmızı paleti kırmızı alana, maviyi mavi alana indir", redBay, [80, 120], 1900);
+        var level = Depot(play, Phrase.Of("task.forklift.sort_them"), redBay, [80, 120], 1900);
         var reds = level.CreateChild("Red Pallets");
         var blues = level.CreateChild("Blue Pallets");
         var red = Pallet(reds, "Pallet Red", new Vector3(-2.5f, 0, -18), crate: ForkliftDepot.Cab);
@@ -111,7 +112,7 @@ public static class ForkliftYard
     static void ConeSlalom(PlayScene play)
     {
         var end = new Vector3(0, 0, 14);
-        var level = Depot(play, "Paleti çatalda taşı, dubalı kapılardan geç, açılan alana indir", end, [39, 58], 2000);
+        var level = Depot(play, Phrase.Of("task.forklift.cone_slalom"), end, [39, 58], 2000);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         var gates = ForkliftDepot.Gates(level, 4f, new(-1.8f, 0, -18), new(1.8f, 0, -10), new(-1.8f, 0, -2), new(1.8f, 0, 6));
         // The gates' step comes before the bay's: the arrow follows the first step not done.
@@ -137,7 +138,7 @@ public static class ForkliftYard
     static void StackThem(PlayScene play)
     {
         var stack = new Vector3(0, 0, -14);
-        var level = Depot(play, "Süre bitmeden paleti kaldır, karedeki paletin üstüne istifle", stack, [28, 38], 2200);
+        var level = Depot(play, Phrase.Of("task.forklift.stack_them"), stack, [28, 38], 2200);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         // The standing pallet stays put, so a bump does not carry it off the square and out from under the bay.
         YardProps.Pallet(play.Scene, level, "Stack Base", stack, 0f, 900f).Get<Body>()!.IsKinematic = true;
@@ -156,7 +157,7 @@ public static class ForkliftYard
     {
         var rackAt = new Vector3(0, 0, -6);
         var square = new Vector3(0, 0, -20);
-        var level = Depot(play, "Üst raftaki paleti çatalla al, geri çık, sarı karede yere indir", rackAt + new Vector3(0, HighShelf, 0), [37,
+        var level = Depot(play, Phrase.Of("task.forklift.from_the_rack"), rackAt + new Vector3(0, HighShelf, 0), [37,
             55], 2400);
         ForkliftDepot.Rack(level, rackAt, 2.2f, HighShelf);
         var pallet = Pallet(level, "Pallet 1", rackAt + new Vector3(0, HighShelf, 0));
@@ -173,7 +174,7 @@ public static class ForkliftYard
     static void TightSlot(PlayScene play)
     {
         var rackAt = new Vector3(0.1f, 0, -10);
-        var level = Depot(play, "Süre bitmeden paleti rafın dar sarı gözüne koy", rackAt + new Vector3(0, ShelfTop, 0), [30, 42], 2600);
+        var level = Depot(play, Phrase.Of("task.forklift.tight_slot"), rackAt + new Vector3(0, ShelfTop, 0), [30, 42], 2600);
         var pallet = Pallet(level, "Pallet 1", new Vector3(0, 0, -26.6f));
         ForkliftDepot.Rack(level, rackAt, TightSlotWidth, ShelfTop);
         Bay(level, level, "Cargo Area", rackAt + new Vector3(0, ShelfTop, 0), null, new Vector2(0.24f, 0.9f), [pallet],
@@ -184,7 +185,7 @@ public static class ForkliftYard
     /// <summary>Against the clock: two pallets, one each side of the start, onto the flatbed's deck side by side.</summary>
     static void LorryAgainstTheClock(PlayScene play)
     {
-        var level = Depot(play, "Süre bitmeden iki paleti kamyonun kasasına yükle", LorryAt, [73, 88], 2800);
+        var level = Depot(play, Phrase.Of("task.forklift.lorry_against_the_clock"), LorryAt, [73, 88], 2800);
         var a = Pallet(level, "Pallet 1", new Vector3(-2.2f, 0, -21f));
         var b = Pallet(level, "Pallet 2", new Vector3(2.2f, 0, -21f), 520f);
         LorryBay(level, 2, [a, b], LevelParts.FinishOf(play, level));
@@ -240,7 +241,7 @@ public static class ForkliftYard
     static Transform Forks(SceneObject truck) => truck.Find("Mast/Mast Inner/Carriage/Forks")!.Transform;
 
     /// <summary>A forklift level: the depot, the forklift at the gate, the task, helper, timer, stars and reward.</summary>
-    static SceneObject Depot(PlayScene play, string task, Vector3 goal, float[] stars, int reward)
+    static SceneObject Depot(PlayScene play, Phrase task, Vector3 goal, float[] stars, int reward)
     {
         var level = play.AddLevel(task, goal);
         LevelParts.Rules(play, stars, reward);
@@ -269,7 +270,7 @@ public static class ForkliftYard
     /// <summary>Free play: the forklift before a row of pallets, with a bay marked out to stack them in.</summary>
     static void FreePlay(PlayScene play)
     {
-        var root = play.AddLevel(LevelParts.FreePlayTask + ": paletleri taşı", new Vector3(0, 0, 22));
+        var root = play.AddLevel(LevelParts.FreePlayTask(Phrase.Of("task.forklift.free")), new Vector3(0, 0, 22));
         ForkliftPrefab.Place(play.Scene, root, Vector3.Zero, 0f);
         for (int i = 0; i < 4; i++) YardProps.Pallet(play.Scene, root, "Pallet " + (i + 1), new Vector3(-6f + i * 3f, 0, 6f), 0f, 300f + i * 100f);
         YardProps.Pallet(play.Scene, root, "Pallet Tall", new Vector3(6f, 0, 2f), 90f, 250f, 1.4f);

@@ -44,7 +44,7 @@ public sealed class PlayScene
     /// The mode's first-time hint: a line or two naming the keys its goals need, shown over the first
     /// level of the mode played and again under the finish panel's "?". None when empty.
     /// </summary>
-    public string[] Hint { get; set; } = [];
+    public Phrase[] Hint { get; set; } = [];
     /// <summary>
     /// How far above the bottom of the screen the hint box sits, in canvas units, on the left where
     /// it keeps the view ahead of the vehicle clear: over the key-card line and any gauges there.
@@ -133,7 +133,7 @@ public sealed class PlayScene
     /// panels.</summary>
     /// <param name="hint">The mode's first-time hint lines (<see cref="Hint"/>).</param>
     public static PlayScene Build(Scene scene, GameMode mode, PlaySceneLook look, bool continues, IReadOnlyList<Action<PlayScene>> levels,
-        string[]? hint = null)
+        Phrase[]? hint = null)
     {
         var play = Build(scene, look, mode.LevelKey, mode.ProgressKey, continues, levels, hint);
         // F1: the mode's keys by what they do, then the game's own.
@@ -144,7 +144,7 @@ public sealed class PlayScene
     /// <summary>The whole scene: the shared parts, then each level method in id order, then the finish panels.</summary>
     /// <param name="hint">The mode's first-time hint lines (<see cref="Hint"/>).</param>
     public static PlayScene Build(Scene scene, PlaySceneLook look, string levelKey, string progressKey, bool continues,
-        IReadOnlyList<Action<PlayScene>> levels, string[]? hint = null)
+        IReadOnlyList<Action<PlayScene>> levels, Phrase[]? hint = null)
     {
         var play = Create(scene, look, levelKey, progressKey, continues);
         play.Hint = hint ?? [];
@@ -155,14 +155,8 @@ public sealed class PlayScene
 
     /// <summary>
     /// Adds the root of the next level id, "Levels/Level N", with its level manager (tagged "Manager"),
-    /// its helper arrow above <paramref name="goalAt"/> (none without a goal), and its task line at the top of the screen.
-    /// The line is shown as the builder spells it; a level whose line is in the string table passes its phrase instead.
-    /// </summary>
-    public SceneObject AddLevel(string task, Vector3? goalAt) => AddLevel(Phrase.AsIs(task), goalAt);
-
-    /// <summary>
-    /// As <see cref="AddLevel(string, Vector3?)"/>, with the task line said in the player's language:
-    /// <c>play.AddLevel(Phrase.Of("level.crane.3.task"), at)</c>.
+    /// its helper arrow above <paramref name="goalAt"/> (none without a goal), and its task line at the top of the screen,
+    /// said in the player's language: <c>play.AddLevel(Phrase.Of("task.crane.first_lift", ...), at)</c>.
     /// </summary>
     public SceneObject AddLevel(Phrase task, Vector3? goalAt)
     {
@@ -275,19 +269,15 @@ public sealed class PlayScene
     void HintBox(SceneObject level, LevelManager manager)
     {
         var screen = level.Find("Screen")!;
-        var lines = new List<string>();
-        // A line that fits keeps its spacing; a longer one breaks at its spaces.
-        foreach (var line in Hint)
-            if (line.Length <= HintWidth) lines.Add(line);
-            else lines.AddRange(Wrap(line, HintWidth));
-        float height = 120 + lines.Count * HintLine;
+        // One label a line: each line is short enough for the box in every language, which the label-fit check holds them to.
+        float height = 120 + Hint.Length * HintLine;
         var box = MenuWidgets.Box(screen, "Hint", Vector2.Zero, new Vector2(20, HintBottom), new Vector2(700, height),
             new Color(0.05f, 0.07f, 0.06f, 0.82f), Vector2.Zero);
         box.Get<ImageWidget>()!.ReceivesPointer = false;
         MenuWidgets.Label(box, "Title", Phrase.Of("hint.title"), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(300, 40), 30,
             Color.FromBytes(255, 205, 40));
-        for (int i = 0; i < lines.Count; i++)
-            MenuWidgets.Label(box, "Line " + (i + 1), Phrase.AsIs(lines[i]), new Vector2(0, 1), new Vector2(350, -66 - i * HintLine),
+        for (int i = 0; i < Hint.Length; i++)
+            MenuWidgets.Label(box, "Line " + (i + 1), Hint[i], new Vector2(0, 1), new Vector2(350, -66 - i * HintLine),
                 new Vector2(660, HintLine), 27,
                 alignment: TextAlignment.Left);
         var hint = screen.Add<GoalHint>(h => { h.box = box; h.seenKey = GoalHint.SeenKey(Loader.levelKey); h.manager = manager; });
@@ -298,8 +288,6 @@ public sealed class PlayScene
     }
 
     const float HintLine = 38f;
-    /// <summary>Characters a hint line holds in its box.</summary>
-    const int HintWidth = 46;
 
     /// <summary>
     /// What the finish panel's "?" shows over the panel: the task, what the goal counts, what the
@@ -311,14 +299,13 @@ public sealed class PlayScene
         ModalPanel.On(help, ModalPanel.Result, owner: panel.Get<ModalPanel>());
         MenuWidgets.Label(help, "Heading", Phrase.Of("task.heading"), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 50,
             Color.FromBytes(255, 220, 90));
-        var strings = Strings.For(Scene.Engine);
-        var lines = new List<Phrase>();
-        foreach (var line in Wrap(task.Resolve(strings), 50)) lines.Add(Phrase.AsIs(line));
+        // The task line as the bar at the top says it: the same text in a box as many times its type wide.
+        var lines = new List<Phrase> { task };
         var goal = GoalWords(level);
-        if (goal.Length > 0) lines.Add(Phrase.Of("task.goal", Phrase.AsIs(goal)));
+        if (!goal.IsEmpty) lines.Add(Phrase.Of("task.goal", goal));
         lines.Add(Phrase.Of("task.arrow"));
         int keys = lines.Count;
-        foreach (var line in Hint) lines.Add(Phrase.AsIs(line));
+        lines.AddRange(Hint);
         for (int i = 0; i < lines.Count; i++)
             MenuWidgets.Label(help, "Line " + (i + 1), lines[i], new Vector2(0.5f, 1), new Vector2(0, -125 - i * 44), new Vector2(860, 44), 27,
                 i < keys ? Color.White : Color.FromBytes(200, 225, 255));
@@ -329,10 +316,9 @@ public sealed class PlayScene
         return help;
     }
 
-    /// <summary>Each word of the level's counter with what it needs in all: "Kaya 4", "Bayrak 1, Park 1".</summary>
-    string GoalWords(SceneObject level)
+    /// <summary>Each word of the level's counter with what it needs in all: "Kaya 4", "Bayrak 1, Park 1"; empty when nothing is counted.</summary>
+    static Phrase GoalWords(SceneObject level)
     {
-        var strings = Strings.For(Scene.Engine);
         var words = new List<string>();
         var needed = new List<int>();
         foreach (var stage in level.FindAllInChildren<GoalStage>(includeInactive: true))
@@ -341,23 +327,14 @@ public sealed class PlayScene
             if (i < 0) { words.Add(stage.noun); needed.Add(stage.Needed); }
             else needed[i] += stage.Needed;
         }
-        var parts = new string[words.Count];
-        for (int i = 0; i < parts.Length; i++)
-            parts[i] = strings.Get(GoalCounter.Word(words[i])) + " " + needed[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return string.Join(", ", parts);
-    }
-
-    /// <summary>Breaks <paramref name="text"/> at spaces into lines of at most <paramref name="width"/> characters.</summary>
-    static IEnumerable<string> Wrap(string text, int width)
-    {
-        var line = new System.Text.StringBuilder();
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        // Phrases within phrases, so the words are said again in the language the player switches to.
+        var all = Phrase.Empty;
+        for (int i = 0; i < words.Count; i++)
         {
-            if (line.Length > 0 && line.Length + 1 + word.Length > width) { yield return line.ToString(); line.Clear(); }
-            if (line.Length > 0) line.Append(' ');
-            line.Append(word);
+            var part = Phrase.Of("task.goal.part", Phrase.Of(GoalCounter.Word(words[i])), needed[i]);
+            all = i == 0 ? part : Phrase.Of("task.goal.list", all, part);
         }
-        if (line.Length > 0) yield return line.ToString();
+        return all;
     }
 
     void FinishPanel(SceneObject level, LevelManager manager, bool canContinue)
