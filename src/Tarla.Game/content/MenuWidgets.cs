@@ -58,12 +58,12 @@ internal static class MenuWidgets
 
     /// <summary>
     /// A short notice: a dark strip low in the middle of <paramref name="canvas"/>, <paramref name="y"/> up from its foot, hidden
-    /// until something shows it; every notice looks the same, and lies over the panel whose button it answers.
+    /// until something shows it; every notice looks the same.
     /// </summary>
     public static SceneObject Notice(SceneObject canvas, string name, Phrase text, float y)
     {
+        // Not stacked: a notice has a place of its own, clear of the buttons of the panel it answers, which stay to be pressed.
         var box = Box(canvas, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(620, 90), Color.FromBytes(20, 20, 20, 230));
-        box.Add<Stacked>();
         Label(box, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 70), 40, Color.FromBytes(255, 220, 120));
         box.Active = false;
         return box;

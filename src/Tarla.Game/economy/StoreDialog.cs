@@ -72,7 +72,8 @@ public sealed class StoreDialog : Behaviour
     /// <summary>Adds the notice and the confirmation card to a canvas, over its panels.</summary>
     public static StoreDialog AddTo(SceneObject canvas)
     {
-        var box = MenuWidgets.Notice(canvas, "StoreNotice", UnavailableText, 330);
+        // Under the shop's panel, above the banner: KAPAT and the garage's button stay clear to press.
+        var box = MenuWidgets.Notice(canvas, "StoreNotice", UnavailableText, 180);
         var card = MenuWidgets.Box(canvas, "StoreConfirm", new Vector2(0.5f, 0.5f), new Vector2(80, 40), new Vector2(820, 380),
             Color.FromBytes(16, 22, 19));
         var text = MenuWidgets.Label(card, "Question", Phrase.Empty, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(780, 70), 36);

@@ -200,6 +200,10 @@ internal sealed class HudStates(Action<HeadlessGame, string, bool> check)
                 game.Click("Canvas/ModePicker/Close");
                 game.Click("Canvas/MainButtons/FreeCoins");
                 Check(game, "video offer");
+                // A video that could not be shown answers with its notice, the offer still open under it.
+                game.Scene.Find("Canvas/VideoNotice")!.Active = true;
+                Check(game, "video unavailable");
+                game.Scene.Find("Canvas/VideoNotice")!.Active = false;
                 game.Click("Canvas/VideoPanel/Close");
                 game.Click("Canvas/MainButtons/Settings");
                 game.Click("Canvas/SettingsPanel/Controls/Touch");
