@@ -48,24 +48,30 @@ public static class ModePickerPrefab
             MenuWidgets.Label(column, "Levels", Phrase.Of("picker.levels"), new Vector2(0.5f, 1), new Vector2(0, -282), new Vector2(320, 40), 26,
                 Color.FromBytes(200, 210, 200));
             var locks = new SceneObject[mode.Levels];
-            // Three rows fit above the open button: a mode of more than nine levels puts more in a row, each narrower.
-            int perRow = Math.Max(3, (mode.Levels + 2) / 3);
-            float step = 300f / perRow, width = step - 10f;
-            for (int i = 0; i < mode.Levels; i++)
+            // Free play takes two cells, so its word is as large as the numbers beside it can let it be.
+            int cells = mode.Levels + 1;
+            // Three rows fit above the open button: a mode of more than nine cells puts more in a row, each narrower.
+            int perRow = Math.Max(3, (cells + 2) / 3);
+            float step = 300f / perRow;
+            for (int i = 0, cell = 0; i < mode.Levels; i++)
             {
                 int id = i;
-                var at = new Vector2(-150 + step * (i % perRow + 0.5f), -340 - 96 * (i / perRow));
                 // Free play never ends and opens nothing: it says so instead of reading as the first level.
                 bool free = i == mode.FreePlayLevel;
+                if (free && cell % perRow == perRow - 1) cell++;   // both its cells on one row
+                int span = free ? 2 : 1;
+                float width = step * span - 10f;
+                var at = new Vector2(-150 + step * (cell % perRow + span * 0.5f), -340 - 96 * (cell / perRow));
+                cell += span;
                 var name = free ? Phrase.Of("picker.free_play") : Number(mode.LevelNumber(i));
                 var b = MenuWidgets.Button(column, "Level " + i, name, new Vector2(0.5f, 1), at,
-                    new Vector2(width, 84), () => mode.SelectOn(screen, id), free ? FreePlayColour : MenuWidgets.ButtonColor, free ? 15 : 40);
+                    new Vector2(width, 84), () => mode.SelectOn(screen, id), free ? FreePlayColour : MenuWidgets.ButtonColor, free ? 24 : 40);
                 // The lock hides the button whole and shows a padlock over the level's number, dimmed.
                 var l = MenuWidgets.Box(b.Object, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 84), LevelList.LockColour);
                 l.Add<Stacked>();
                 MenuWidgets.Box(l, "Padlock", new Vector2(0.5f, 0.5f), new Vector2(0, 10),
                     new Vector2(36, 42)).Add<ImageWidget>(w => w.Sprite = LevelList.Padlock());
-                MenuWidgets.Label(l, "Text", name, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(width - 10f, 26), free ? 13 : 22,
+                MenuWidgets.Label(l, "Text", name, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(width - 10f, 26), free ? 20 : 22,
                     Color.FromBytes(130, 140, 130));
                 locks[i] = l;
             }

@@ -252,8 +252,10 @@ public static class Giris
         // It opens the dozer's levels only, and says so: the longest caption of the row, a size smaller.
         extras[0].Object.Find("Text")!.Get<TextLabel>()!.FontSize = 22;
         Row(settingsPanel, "Store", Phrase.Of("settings.store"), y -= RowStep,
-            ("More", Phrase.Of("settings.more_games"), giris.MORE), ("Rate", Phrase.Of("settings.rate"), giris.rate),
-            ("Close", Phrase.Of("common.close"), () => Only(null)));
+            ("More", Phrase.Of("settings.more_games"), giris.MORE), ("Rate", Phrase.Of("settings.rate"), giris.rate));
+        // KAPAT in the panel's corner, as the mode picker's: at the end of the market's row it read as one of its choices.
+        MenuWidgets.Button(settingsPanel, "Close", Phrase.Of("common.close"), new Vector2(1, 1), new Vector2(-110, -55), new Vector2(180, 70),
+            () => Only(null), Color.FromBytes(90, 90, 90), 30);
         PlatePrefab.SettingsRow(settingsPanel, y -= RowStep);
 
         Help.KeyGuide.AddTo(scene, [], inPlay: false);

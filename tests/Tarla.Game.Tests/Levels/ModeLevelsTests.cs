@@ -64,4 +64,32 @@ public class ModeLevelsTests
             Assert.True(menu.Scene.Find($"Canvas/ModePicker/Tractor/Level {i}") != null, $"tractor picker lacks level {i} of {count}");
         Assert.Null(menu.Scene.Find($"Canvas/ModePicker/Tractor/Level {count}"));
     }
+
+    /// <summary>Free play says its word on a cell twice a level's width, both halves on one row, wherever it falls in its column.</summary>
+    [Theory]
+    [InlineData("Tractor")]
+    [InlineData("Dozer")]
+    [InlineData("Crane")]
+    [InlineData("Forklift")]
+    public void The_pickers_free_play_takes_two_cells_of_one_row(string mode)
+    {
+        using var menu = new HeadlessGame(GameCatalogue.Create(new GameSettings { PromotionUrl = "http://127.0.0.1:9/none/" }), "giris");
+        menu.Step();
+        menu.Click("Canvas/MainButtons/Play");
+        menu.Step();
+        var row = Tarla.Game.Modes.GameModes.All.Single(m => m.Name == mode);
+        var free = menu.Get<Tarla.Runtime.Ui.UiRect>($"Canvas/ModePicker/{mode}/Level {row.FreePlayLevel}");
+        var level = menu.Get<Tarla.Runtime.Ui.UiRect>($"Canvas/ModePicker/{mode}/Level {row.FirstLevel}");
+        Assert.Equal(2 * level.Size.X + 10, free.Size.X, 0.01f);
+        Assert.True(MathF.Abs(free.AnchorOffset.X) + free.Size.X / 2 <= 150.01f, "free play's cell runs past its row");
+        // No level's button lies under it.
+        for (int i = 0; i < row.Levels; i++)
+        {
+            if (i == row.FreePlayLevel) continue;
+            var other = menu.Get<Tarla.Runtime.Ui.UiRect>($"Canvas/ModePicker/{mode}/Level {i}");
+            bool apart = MathF.Abs(other.AnchorOffset.X - free.AnchorOffset.X) >= (other.Size.X + free.Size.X) / 2
+                || MathF.Abs(other.AnchorOffset.Y - free.AnchorOffset.Y) >= (other.Size.Y + free.Size.Y) / 2;
+            Assert.True(apart, $"level {i} lies under free play");
+        }
+    }
 }
