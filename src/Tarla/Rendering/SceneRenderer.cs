@@ -405,8 +405,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         ForgetBoundUniforms();
 
-        // Low draws no fog: the sky still meets the ground at the horizon, a step cheaper per pixel.
-        var sceneFog = sky is { Fog: true } && engine.Quality.Level >= 1 ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f);
+        // Low draws no fog: the sky still meets the ground at the horizon, a step cheaper per pixel. Nor does a
+        // camera that looks straight down at a plan (the farm's map), whose distance is its height, not haze.
+        var sceneFog = sky is { Fog: true } && engine.Quality.Level >= 1 && !cam.Orthographic
+            ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f);
         SetFog(sceneFog);
 
         for (int i = 0; i < seenCount; i++)
