@@ -58,6 +58,8 @@ public static class LevelList
             times[i] = MenuWidgets.Label(card, "BestTime", Phrase.Empty, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(width - 20f, 44), 34,
                 Color.FromBytes(230, 240, 230));
             times[i].Text = TimeText.Format(0);
+            // Free play has no clock: no best time under it.
+            if (free) times[i].Object.Active = false;
             s1[i] = Star(card, "Star1", -80);
             s2[i] = Star(card, "Star2", 0);
             s3[i] = Star(card, "Star3", 80);
