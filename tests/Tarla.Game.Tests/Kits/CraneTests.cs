@@ -192,14 +192,37 @@ public class CraneTests
         g.RunSeconds(0.5);
         var crane = g.Get<MobileCrane>(CranePrefab.Name);
         var gauge = crane.gauges[5];
-        float before = float.Parse(gauge.Text, System.Globalization.CultureInfo.InvariantCulture);
+        var numbers = Tarla.Game.Text.Strings.For(g.Engine).Numbers;
+        float before = float.Parse(gauge.Text, numbers);
         Assert.Equal(MathF.Floor(crane.ratedMoment / crane.Reach / 100f) / 10f, before, 3);
         g.Down(Key.L);
         g.RunSeconds(5);
         g.Up(Key.L);
         g.RunSeconds(0.2);
-        float after = float.Parse(gauge.Text, System.Globalization.CultureInfo.InvariantCulture);
+        float after = float.Parse(gauge.Text, numbers);
         Assert.True(after < before, $"rated load {before} t, then {after} t at {crane.Reach:0.0} m");
+    }
+
+    /// <summary>The gauges write tenths with the player's decimal mark, again at once after a switch of language.</summary>
+    [Theory]
+    [InlineData(Tarla.Game.Text.Language.Turkish, ',')]
+    [InlineData(Tarla.Game.Text.Language.English, '.')]
+    public void The_gauges_write_tenths_the_players_way(Tarla.Game.Text.Language language, char mark)
+    {
+        using var g = MachineYard.Play(s => CranePrefab.Place(s, null, Vector3.Zero, 0f));
+        var strings = Tarla.Game.Text.Strings.For(g.Engine);
+        strings.Switch(language == Tarla.Game.Text.Language.Turkish ? Tarla.Game.Text.Language.English : Tarla.Game.Text.Language.Turkish);
+        g.RunSeconds(0.2);
+        strings.Switch(language);
+        g.Step();
+        var crane = g.Get<MobileCrane>(CranePrefab.Name);
+        foreach (int row in new[] { 1, 5 })
+        {
+            string text = crane.gauges[row].Text;
+            Assert.Matches(@"^-?\d+" + System.Text.RegularExpressions.Regex.Escape(mark.ToString()) + @"\d$", text);
+            Assert.Equal(row == 1 ? crane.Reach : MathF.Floor(crane.ratedMoment / crane.Reach / 100f) / 10f,
+                float.Parse(text, strings.Numbers), 1);
+        }
     }
 
     [Fact]

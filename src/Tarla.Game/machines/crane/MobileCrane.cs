@@ -295,9 +295,10 @@ public sealed class MobileCrane : Behaviour
                 ropeView.LocalScale = new Vector3(1, 1, len);
             }
         }
+        var numbers = Strings.For(Engine).Numbers;
         if (gauges.Length > 0) gauges[0].Text = NumberText.Whole(luff.Value);
-        if (gauges.Length > 1) gauges[1].Text = NumberText.Tenths(Reach);
-        if (gauges.Length > 2) gauges[2].Text = NumberText.Tenths(hook.Transform.Position.Y - Transform.Position.Y);
+        if (gauges.Length > 1) gauges[1].Text = NumberText.Tenths(Reach, numbers);
+        if (gauges.Length > 2) gauges[2].Text = NumberText.Tenths(hook.Transform.Position.Y - Transform.Position.Y, numbers);
         if (gauges.Length > 3) gauges[3].Text = Load is null ? "-" : NumberText.Whole(Load.Mass);
         if (gauges.Length > 4)
         {
@@ -306,6 +307,6 @@ public sealed class MobileCrane : Behaviour
             gauges[4].Text = words.Get(OutriggersSet ? "crane.outriggers.set" : OutriggersStowed ? "crane.outriggers.stowed"
                 : Deploying ? "crane.outriggers.deploying" : "crane.outriggers.stowing");
         }
-        if (gauges.Length > 5) gauges[5].Text = NumberText.Tenths(MathF.Floor(RatedLoad / 100f) / 10f);
+        if (gauges.Length > 5) gauges[5].Text = NumberText.Tenths(MathF.Floor(RatedLoad / 100f) / 10f, numbers);
     }
 }

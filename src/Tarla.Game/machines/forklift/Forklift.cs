@@ -79,7 +79,7 @@ public sealed class Forklift : Behaviour, IRecoveryReset
 
     protected override void LateTick()
     {
-        if (gauges.Length > 0) gauges[0].Text = NumberText.Tenths(lift.Value);
+        if (gauges.Length > 0) gauges[0].Text = NumberText.Tenths(lift.Value, Text.Strings.For(Engine).Numbers);
         if (gauges.Length > 1) gauges[1].Text = NumberText.Whole(tilt.Value);
         if (gauges.Length > 2) gauges[2].Text = NumberText.Whole(shift.Value * 100f);
     }

@@ -299,7 +299,7 @@ public sealed class PlayScene
         ModalPanel.On(help, ModalPanel.Result, owner: panel.Get<ModalPanel>());
         MenuWidgets.Label(help, "Heading", Phrase.Of("task.heading"), new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(600, 70), 50,
             Color.FromBytes(255, 220, 90));
-        // The task line as the bar at the top says it: the same text in a box as many times its type wide.
+        // The task line whole: this box is as many times its type size wide as the bar at the top, so what fits there fits here.
         var lines = new List<Phrase> { task };
         var goal = GoalWords(level);
         if (!goal.IsEmpty) lines.Add(Phrase.Of("task.goal", goal));
