@@ -204,8 +204,9 @@ public static class Giris
         developer.Active = engine.DeveloperMode;
 
         // Settings.
-        // The panel ends above the advert banner strip at the foot of the window, so its last row stays clickable.
-        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 70), new Vector2(1200, 920),
+        // The panel ends above the advert banner strip at the foot of the window, so its last row stays clickable, and
+        // below the plate's field, which ran past its edge at 920.
+        settingsPanel = MenuWidgets.Box(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(130, 60), new Vector2(1200, 940),
             MenuWidgets.OpaquePanel);
         ModalPanel.On(settingsPanel, ModalPanel.Help);
         panels.Add(settingsPanel);

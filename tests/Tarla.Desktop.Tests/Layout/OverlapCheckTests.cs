@@ -132,4 +132,20 @@ public sealed class OverlapCheckTests
         Assert.Single(Problems(c => Box(c, "Hud", new(100, 900), new(200, 60)), stats));
         Assert.Empty(Problems(c => ModalPanel.On(Box(c, "Panel", new(100, 900), new(200, 60)), ModalPanel.Help), stats));
     }
+
+    /// <summary>A shown panel holds its own widgets: a button inside it is let be, one hanging past its edge is found.</summary>
+    [Theory]
+    [InlineData(100f, false)]
+    [InlineData(560f, true)]
+    public void A_widget_of_a_panel_that_runs_past_the_panels_edge_is_found(float y, bool found)
+    {
+        var problems = Problems(c =>
+        {
+            var panel = Box(c, "Panel", new(50, 50), new(800, 600));
+            ModalPanel.On(panel, ModalPanel.Help);
+            Box(panel, "Button", new(100, y), new(200, 60));
+        });
+        Assert.Equal(found, problems.Exists(p => p.Contains("'Canvas/Panel/Button'") && p.Contains("runs past the edge of its panel")));
+        if (!found) Assert.Empty(problems);
+    }
 }
