@@ -24,7 +24,9 @@ public static class NumberText
     /// <summary>The value rounded to a whole number, held to −999 … 9999.</summary>
     public static string Whole(float value) => whole[Index(value)];
 
-    /// <summary>The value rounded to tenths, held to −99.9 … 999.9, with the decimal mark of <paramref name="numbers"/> (a comma or a point).</summary>
+    /// <summary>
+    /// The value rounded to tenths, held to −99.9 … 999.9, with the decimal mark of <paramref name="numbers"/> (a comma or a point).
+    /// </summary>
     public static string Tenths(float value, NumberFormatInfo numbers) =>
         (numbers.NumberDecimalSeparator == "," ? tenthsComma : tenths)[Index(value * 10f)];
 

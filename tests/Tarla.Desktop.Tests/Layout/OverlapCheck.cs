@@ -38,7 +38,8 @@ internal static class OverlapCheck
         foreach (var it in items)
             if (it.Modal is { } m && it.Widget.Object != m.Object && m.Object.Get<ImageWidget>() is { } back && back.Object.Get<UiRect>() is { } rect
                 && !Inside(it.Box, ScreenShot.Bounds(rect)))
-                problems.Add($"{shot.Screen.X}x{shot.Screen.Y} {state}: '{it.Path}' {Describe(it)} runs past the edge of its panel '{m.Object.Path}'");
+                problems.Add($"{shot.Screen.X}x{shot.Screen.Y} {state}: '{it.Path}' {Describe(it)} runs past the edge of its panel "
+                    + $"'{m.Object.Path}'");
         for (int i = 0; i < items.Count; i++)
             for (int j = i + 1; j < items.Count; j++)
             {
@@ -59,7 +60,8 @@ internal static class OverlapCheck
         (it.Widget is TextLabel l ? $"\"{l.Text.Replace("\n", "\\n")}\" " : "") + $"[{it.Box.X:0},{it.Box.Y:0} {it.Box.Width:0}x{it.Box.Height:0}]";
 
     static bool Inside(RectF a, RectF outer) =>
-        a.X >= outer.X - Slack && a.Y >= outer.Y - Slack && a.X + a.Width <= outer.X + outer.Width + Slack && a.Y + a.Height <= outer.Y + outer.Height + Slack;
+        a.X >= outer.X - Slack && a.Y >= outer.Y - Slack
+        && a.X + a.Width <= outer.X + outer.Width + Slack && a.Y + a.Height <= outer.Y + outer.Height + Slack;
 
     static bool Overlap(RectF a, RectF b) =>
         MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > Slack
