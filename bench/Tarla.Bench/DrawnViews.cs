@@ -46,7 +46,10 @@ public static class DrawnViews
         return game;
     }
 
-    public static int Render(int width, int height, int frames, int quality, string? only = null, int timeOfDay = Tarla.Game.Menus.TimeOfDay.Day)
+    /// <param name="percent">The render scale: below 100 the 3D view is drawn that much smaller and stretched over the picture, the
+    /// widgets on top at full size, as the window draws it; the bare loop stays at full size.</param>
+    public static int Render(int width, int height, int frames, int quality, string? only = null, int timeOfDay = Tarla.Game.Menus.TimeOfDay.Day,
+        int percent = 100)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -54,9 +57,13 @@ public static class DrawnViews
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("render: no window (is there a display?)"); return 1; }
         Raylib.SetTargetFPS(0);
         var target = Raylib.LoadRenderTexture(width, height);
+        int pw = Math.Max(1, width * percent / 100), ph = Math.Max(1, height * percent / 100);
+        var small = percent < 100 ? Raylib.LoadRenderTexture(pw, ph) : default;
+        if (percent < 100) Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
         int status = 0;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{width} × {height}, quality {quality}, time of day {timeOfDay}, {frames} frames a view, waiting for the device after each stage"));
+        Console.Write(string.Create(CultureInfo.InvariantCulture,
+            $"{width} × {height}, 3D at {percent} %, quality {quality}, time of day {timeOfDay}, {frames} frames a view, "));
+        Console.WriteLine("waiting for the device after each stage" + (percent < 100 ? " (the bare loop at 100 %)" : ""));
         Console.WriteLine($"{"view",-10} {"game ms",8} {"bare ms",8} {"ratio",6}   stages (ms)   counts   bytes");
         foreach (var view in All)
         {
@@ -73,11 +80,27 @@ public static class DrawnViews
             void GameFrame()
             {
                 stats.BeginFrame();
-                Raylib.BeginTextureMode(target);
-                renderer.Draw(game.Engine, width, height, target.Id);
+                if (percent < 100)
+                {
+                    Raylib.BeginTextureMode(small);
+                    renderer.Draw(game.Engine, pw, ph, small.Id, percent);
+                    Raylib.EndTextureMode();
+                    Raylib.BeginTextureMode(target);
+                    Rlgl.DisableColorBlend();
+                    Raylib.DrawTexturePro(small.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, width, height),
+                        System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                    stats.Lap(RenderStats.Upscale);
+                }
+                else
+                {
+                    Raylib.BeginTextureMode(target);
+                    renderer.Draw(game.Engine, width, height, target.Id);
+                }
                 ui.Draw(game.Engine, width, height);
                 stats.Counts.Widgets = ui.DrawnWidgets;
-                stats.Counts.ScalePercent = 100;
+                stats.Counts.ScalePercent = percent;
                 stats.Lap(RenderStats.Ui);
                 Raylib.EndTextureMode();
                 stats.Lap(RenderStats.Present);
@@ -135,6 +158,7 @@ public static class DrawnViews
             fonts.Dispose();
         }
         Raylib.UnloadRenderTexture(target);
+        if (percent < 100) Raylib.UnloadRenderTexture(small);
         Raylib.CloseWindow();
         return status;
     }

@@ -8,8 +8,8 @@ namespace Tarla.Bench;
 /// `-- alloc scenes` the same over every scene of the game; `-- play SCENE SCRIPT OUTDIR [SECONDS]` plays a
 /// script in a window with screenshots and prints the frame rate drawn; `-- traktor` times
 /// the driving tractor, `-- switch` the two tractors with trailers;
-/// `-- render [W H [FRAMES [QUALITY [VIEW|all [TIME OF DAY 0-2]]]]]` draws each play scene's start view offscreen beside a bare
-/// raylib loop of the same meshes and prints
+/// `-- render [W H [FRAMES [QUALITY [VIEW|all [TIME OF DAY 0-2 [PERCENT]]]]]]` draws each play scene's start view offscreen (the 3D at
+/// PERCENT of the size) beside a bare raylib loop of the same meshes and prints
 /// each drawing stage, the counts and the ratio;
 /// `-- quality-ratio [W H [ROUNDS [TIME OF DAY]]]` times each view at High, Medium and Low in turns and prints how much faster the lower levels draw;
 /// `-- bare VIEW W H SECONDS [QUALITY]` the bare loop of one view in a window, for its frame rate; `-- window W H` a bare window's start;
@@ -54,7 +54,7 @@ public static class Program
         if (args is ["render", .. var view])
             return DrawnViews.Render(view.Length > 1 ? Int(view[0]) : 1920, view.Length > 1 ? Int(view[1]) : 1080,
                 view.Length > 2 ? Int(view[2]) : 100, view.Length > 3 ? Int(view[3]) : 2, view.Length > 4 ? view[4] : null,
-                view.Length > 5 ? Int(view[5]) : Tarla.Game.Menus.TimeOfDay.Day);
+                view.Length > 5 ? Int(view[5]) : Tarla.Game.Menus.TimeOfDay.Day, view.Length > 6 ? Int(view[6]) : 100);
         if (args is ["quality-ratio", .. var ratio])
             return QualityRatio.Run(ratio.Length > 1 ? Int(ratio[0]) : 1920, ratio.Length > 1 ? Int(ratio[1]) : 1080,
                 ratio.Length > 2 ? Int(ratio[2]) : 15, ratio.Length > 3 ? Int(ratio[3]) : Tarla.Game.Menus.TimeOfDay.Day);

@@ -250,10 +250,14 @@ public static class DesktopHost
         public int Loop(Scene first)
         {
             engine.Scenes.Show(first);
-            // A scene built behind the loading view has its meshes and textures uploaded before its first frame. The
-            // first scene's are uploaded as they are first drawn, as the window opens faster so (the loading view's
-            // pictures, say, wait until a load shows them).
-            engine.Scenes.SceneBuilt += scene.Prepare;
+            // A scene built behind the loading view has its meshes and textures uploaded and its programs drawn once before
+            // its first frame. The first scene's are uploaded as they are first drawn, as the window opens faster so (the
+            // loading view's pictures, say, wait until a load shows them).
+            engine.Scenes.SceneBuilt += built =>
+            {
+                scene.Prepare(built);
+                scene.Rehearse(built, engine.Quality.Level, scaler.Percent, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            };
             var script = o.Input is { } lines ? new Tarla.Runtime.Headless.ScenarioPlayer(Tarla.Runtime.Headless.HeadlessGame.Attach(engine), lines)
                 : null;
             var clock = Stopwatch.StartNew();
@@ -380,7 +384,7 @@ public static class DesktopHost
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             }
             Raylib.BeginTextureMode(target);
-            scene.Draw(engine, pw, ph, target.Id);
+            scene.Draw(engine, pw, ph, target.Id, percent);
             Raylib.EndTextureMode();
             // Copied as it is: see-through surfaces leave the picture's own alpha below one, which must not let the clear colour through.
             Rlgl.DisableColorBlend();

@@ -125,6 +125,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>High and up blend each shadow read over the four nearest texels; Medium reads one, a hard edge at a quarter of the reads.</summary>
     internal static bool ShadowFiltered(int quality) => quality >= 2;
 
+    /// <summary>
+    /// The map of a view drawn at <paramref name="percent"/> of the window's size is that much smaller on a side, in whole
+    /// steps of 64 texels: a shadow texel keeps its size in the picture's pixels, and the map costs the device no more
+    /// than the picture's own pixels save.
+    /// </summary>
+    internal static int ShadowMapSize(int quality, int percent)
+    {
+        int full = ShadowMapSize(quality);
+        if (full <= 0 || percent >= 100) return full;
+        return Math.Max(64, full * Math.Max(1, percent) / 100 / 64 * 64);
+    }
+
     void EnsureShadowMap(int size, bool filtered)
     {
         if (shadowSize == size && shadowFiltered == filtered) return;
@@ -196,8 +208,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// pixels (the viewport is set to that size after the shadow pass): the window, or with <paramref name="framebuffer"/>
     /// the picture of that framebuffer, which the shadow pass binds again when it is done. The host opens the frame in
     /// <see cref="Stats"/> first; this laps culling, the shadow pass, the solid surfaces, the sky and the see-through ones.
+    /// <paramref name="percent"/> is the render scale the picture is drawn at, which the shadow map follows.
     /// </summary>
-    public void Draw(Engine engine, int width, int height, uint framebuffer = 0)
+    public void Draw(Engine engine, int width, int height, uint framebuffer = 0, int percent = 100)
     {
         var scene = engine.Scene;
         if (scene != lastScene)
@@ -207,6 +220,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else if (preparedScene != null) { prepared.Clear(); preparedScene = null; }
             lastScene = scene;
         }
+        DrawView(scene, engine.Quality.Level, width, height, framebuffer, percent, everything: false);
+    }
+
+    /// <summary>
+    /// Draws a scene that <see cref="Prepare"/> uploaded, before it is shown, once into a picture a few pixels wide
+    /// of each kind a frame is drawn into (the window's own, and the smaller picture of a render scale), every
+    /// renderer uncut by the view: a software device compiles a program of its own for each new mix of surface
+    /// program, texture sampling and depth or blending state at its first draw, tens of milliseconds each, which
+    /// would otherwise fall in the scene's first frames. Done behind the loading view; the window's picture is
+    /// drawn over by the next frame. Between frames only.
+    /// </summary>
+    public void Rehearse(Scene scene, int quality, int percent, int windowWidth, int windowHeight)
+    {
+        if (scene != preparedScene || scene == lastScene) return;
+        const int w = 32;
+        int h = Math.Clamp(w * Math.Max(1, windowHeight) / Math.Max(1, windowWidth), 1, w);
+        var shown = resources;
+        resources = prepared;
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, w, h);
+            DrawView(scene, quality, w, h, 0, percent, everything: true);
+            if (rehearsal.Id == 0) rehearsal = Raylib.LoadRenderTexture(w, w);
+            Raylib.BeginTextureMode(rehearsal);
+            DrawView(scene, quality, w, h, rehearsal.Id, percent, everything: true);
+            // Leaves the window's viewport and projection as a frame expects them.
+            Raylib.EndTextureMode();
+        }
+        finally { resources = shown; }
+    }
+
+    RenderTexture2D rehearsal;
+
+    void DrawView(Scene scene, int quality, int width, int height, uint framebuffer, int percent, bool everything)
+    {
         ref var counts = ref Stats.Counts;
         var sky = Sky.Find(scene);
         var sun = Light.Find(scene, LightKind.Sun);
@@ -220,20 +270,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = height > 0 ? width / (float)height : 1f;
         float near = MathF.Max(0.01f, cam.Near), far = MathF.Max(near + 0.1f, cam.Far);
         var frustum = new Frustum(cam, aspect, near, far);
-        CullAndOrder(frustum, cam.Transform.Position, ref counts);
+        CullAndOrder(frustum, cam.Transform.Position, everything, ref counts);
         Stats.Lap(RenderStats.Culling);
 
         Vector3 sunDir = DeviceSpace.Direction(sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, -1, 0.4f)));
         Color sunColor = sun != null ? sun.Color * sun.Intensity : (sun is null && ambient is null ? new Color(0.9f, 0.9f, 0.85f) : Color.Black);
         Color ambientColor = ambient != null ? ambient.Color * ambient.Intensity : new Color(0.35f, 0.38f, 0.42f);
 
-        bool shadows = modern && sun is { CastShadows: true } && engine.Quality.Level >= 1;
-        if (shadows) EnsureShadowMap(ShadowMapSize(engine.Quality.Level), ShadowFiltered(engine.Quality.Level));
+        bool shadows = modern && sun is { CastShadows: true } && quality >= 1;
+        if (shadows) EnsureShadowMap(ShadowMapSize(quality, percent), ShadowFiltered(quality));
         shadows &= shadowSize > 0;
         ShadowsOn = shadows;
 
         programs.SetLight(sunDir, Rgb(sunColor), Rgb(ambientColor), Rgb(fog));
-        quality = engine.Quality.Level;
+        this.quality = quality;
         // The lamps light the ground from Medium up: Low works its light out at the vertices, too far
         // apart on the ground for a pool of light.
         var lamp = quality >= 1 ? Light.Find(scene, LightKind.Lamp) : null;
@@ -253,7 +303,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToDevice(fog));
         Stats.Lap(RenderStats.ShadowPass);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? shadowDepth : default;
-        CameraPass(engine, cam, sky, aspect, near, far, frustum, ref counts);
+        CameraPass(scene, quality, cam, sky, aspect, near, far, frustum, everything, ref counts);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
     }
 
@@ -314,14 +364,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// within a band by texture and material so that neighbours share their binding. Surfaces as
     /// wide as the view (the ground) go last, so what stands on them hides their pixels.
     /// </summary>
-    void CullAndOrder(in Frustum frustum, Vector3 eye, ref RenderCounts counts)
+    void CullAndOrder(in Frustum frustum, Vector3 eye, bool everything, ref RenderCounts counts)
     {
         seenCount = 0;
         if (seen.Length < opaqueCount) Array.Resize(ref seen, opaque.Length);
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var it = ref opaque[i];
-            if (!frustum.Sees(it.Centre, it.Radius)) { counts.Culled++; continue; }
+            if (!everything && !frustum.Sees(it.Centre, it.Radius)) { counts.Culled++; continue; }
             var tex = TextureOf(it.Material.Texture);
             float gap = MathF.Max(0f, Vector3.Distance(eye, it.Centre) - it.Radius);
             long band = Math.Min(255, (int)(MathF.Sqrt(gap) * 8f));
@@ -359,7 +409,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowDepth = shadowDepths[shadowTurn];
         Rlgl.EnableFramebuffer(shadowFbo);
         Rlgl.Viewport(0, 0, shadowSize, shadowSize);
-        Rlgl.ClearColor(255, 255, 255, 255);
+        // Depth alone: with its colour masked the device neither clears the map's colour nor shades a caster's pixels.
+        Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vectors.Up, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(proj);
@@ -383,6 +434,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             counts.ShadowCasters++;
         }
         Raylib.EndMode3D();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.SetCullFace(1);
         // Back to the target the view is drawn into: the window, or the picture of a render scale (or a benchmark's).
         if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
@@ -391,7 +443,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         programs.SetShadow(lightVP, 1f / shadowSize);
     }
 
-    void CameraPass(Engine engine, Camera cam, Sky? sky, float aspect, float near, float far, in Frustum frustum, ref RenderCounts counts)
+    void CameraPass(Scene scene, int quality, Camera cam, Sky? sky, float aspect, float near, float far, in Frustum frustum, bool everything,
+        ref RenderCounts counts)
     {
         var tr = cam.Transform;
         var view = DeviceSpace.View(tr.Position, tr.Rotation);
@@ -407,7 +460,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Low draws no fog: the sky still meets the ground at the horizon, a step cheaper per pixel. Nor does a
         // camera that looks straight down at a plan (the farm's map), whose distance is its height, not haze.
-        var sceneFog = sky is { Fog: true } && engine.Quality.Level >= 1 && !cam.Orthographic
+        var sceneFog = sky is { Fog: true } && quality >= 1 && !cam.Orthographic
             ? new Vector2(sky.FogStart, sky.FogEnd) : new Vector2(1e9f, 2e9f);
         SetFog(sceneFog);
 
@@ -446,7 +499,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Stats.Lap(RenderStats.Sky);
 
-        DrawParticles(engine.Scene, tr, ref counts);
+        DrawParticles(scene, tr, ref counts);
 
         if (clearCount > 0)
         {
@@ -458,7 +511,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < clearCount; i++)
             {
                 ref var it = ref clear[i];
-                if (!frustum.Sees(it.Centre, it.Radius)) continue;
+                if (!everything && !frustum.Sees(it.Centre, it.Radius)) continue;
                 BindMaterial(it.Material, null, ref counts);
                 var parts = it.Mesh.Parts;
                 for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], litMaterial, it.Model);
@@ -547,6 +600,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skyMesh.Dispose();
         FreeShadowMap();
         Raylib.UnloadTexture(dot);
+        if (rehearsal.Id != 0) Raylib.UnloadRenderTexture(rehearsal);
         programs.Dispose();
         if (modern) Raylib.UnloadShader(depth);
     }

@@ -224,6 +224,9 @@ internal static class Shaders
             vec4 base = TEX(texture0, fragUv) * colDiffuse;
         #ifdef PLAIN
             FRAG_COLOR = vec4(sqrt(toneMapped(base.rgb * base.rgb * fragShade)), base.a);
+        #elif defined(SKY)
+            // The sky meets the fog at its horizon itself: no distance to fade over.
+            FRAG_COLOR = vec4(shade(base.rgb), base.a);
         #else
             FRAG_COLOR = vec4(mix(shade(base.rgb), fogColor, fogAmount()), base.a);
         #endif
