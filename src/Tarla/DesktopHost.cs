@@ -253,6 +253,7 @@ public static class DesktopHost
             // A scene built behind the loading view has its meshes and textures uploaded and its programs drawn once before
             // its first frame. The first scene's are uploaded as they are first drawn, as the window opens faster so (the
             // loading view's pictures, say, wait until a load shows them).
+            engine.Scenes.SceneChanged += _ => scaler.SceneChanged();
             engine.Scenes.SceneBuilt += built =>
             {
                 scene.Prepare(built);

@@ -81,6 +81,39 @@ public sealed class RenderScalerTests
         Assert.Equal(100, scaler.Percent);
     }
 
+    /// <summary>Frames whose time follows the picture's size: quick at half size, too slow at three quarters and above.</summary>
+    static (int Ups, double AtLarger) Play(RenderScaler scaler, double seconds)
+    {
+        int ups = 0, last = scaler.Percent;
+        double atLarger = 0;
+        for (double t = 0; t < seconds;)
+        {
+            double frame = scaler.Percent switch { 50 => 0.006, 75 => 0.025, _ => 0.040 };
+            scaler.Update(RenderScaler.Automatic, frame);
+            t += frame;
+            if (scaler.Percent > 50) atLarger += frame;
+            if (scaler.Percent > last) ups++;
+            last = scaler.Percent;
+        }
+        return (ups, atLarger);
+    }
+
+    [Fact]
+    public void A_larger_step_the_frames_seemed_to_have_room_for_but_could_not_hold_is_not_taken_again_at_once()
+    {
+        var scaler = Run(new RenderScaler(), 50, 0.05, 1);
+        // Half size at 6 ms looks like room for three quarters (about 13.5 ms); three quarters take 25 ms.
+        var (ups, atLarger) = Play(scaler, 8);
+        Assert.Equal(1, ups);
+        Assert.True(atLarger <= 0.6, $"{atLarger:0.00} s of the 8 were drawn at the larger step");
+        Assert.Equal(50, scaler.Percent);
+        // A new scene may try at once again, and backs off as before when it cannot hold.
+        scaler.SceneChanged();
+        (ups, _) = Play(scaler, 4);
+        Assert.Equal(1, ups);
+        Assert.Equal(50, scaler.Percent);
+    }
+
     [Theory]
     [InlineData(100, 0)]
     [InlineData(75, 1)]

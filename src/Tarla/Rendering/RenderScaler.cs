@@ -5,8 +5,11 @@ namespace Tarla.Desktop.Rendering;
 /// the window's own size): a fixed step the player chose, or, in the automatic mode, the largest
 /// step that holds 60 frames a second. The automatic mode steps down when a second of frames runs
 /// slower than that, and back up when the frames leave room for the larger picture; where the
-/// display's vertical sync hides the room, it tries the larger step after a while and returns at
-/// once if that cannot hold, waiting twice as long before the next try.
+/// display's vertical sync hides the room, it tries the larger step after a while. Every step up is a
+/// try: one that cannot hold returns at once, and the next is made only after twice the wait, room
+/// or not (the room is an estimate from the pixels alone; a larger step that the estimate allowed
+/// and the frames could not hold would otherwise be taken again and again). A new scene may try at
+/// once again.
 /// </summary>
 internal sealed class RenderScaler
 {
@@ -29,8 +32,8 @@ internal sealed class RenderScaler
     double windowTime;
     int windowFrames;
     int slowWindows;
-    double sinceChange, tryAfter = FirstTry;
-    bool trying;
+    double sinceChange, tryAfter = FirstTry, holdsAfter;
+    bool trying, backedOff;
 
     /// <summary>The percent in force.</summary>
     public int Percent => Steps[step];
@@ -63,21 +66,30 @@ internal sealed class RenderScaler
         if (mean > TooSlow)
         {
             // A try at the larger step that cannot hold goes back at once; otherwise a second of slow frames shrinks the picture.
-            if (trying) { step++; trying = false; tryAfter = Math.Min(LongestWait, tryAfter * 2); Restart(); return; }
+            if (trying) { step++; trying = false; backedOff = true; tryAfter = Math.Min(LongestWait, tryAfter * 2); Restart(); return; }
             if (++slowWindows >= 2 && step < Steps.Length - 1) { step++; Restart(); }
             return;
         }
         slowWindows = 0;
-        if (trying && sinceChange >= 2 * Window * 2) { trying = false; tryAfter = FirstTry; }
+        // A step up that the frames showed room for holds once a window of it has; one tried blind, after two seconds.
+        if (trying && sinceChange >= holdsAfter) { trying = false; backedOff = false; tryAfter = FirstTry; }
         if (step == 0 || trying) return;
         double larger = (double)Steps[step - 1] / Steps[step];
         bool room = mean * larger * larger < RoomFor;
-        if (room || sinceChange >= tryAfter)
+        if (room && !backedOff || sinceChange >= tryAfter)
         {
-            trying = !room;
+            trying = true;
+            holdsAfter = room && !backedOff ? Window : 2 * Window * 2;
             step--;
             Restart();
         }
+    }
+
+    /// <summary>Another scene is shown: what the last one's frames could not hold says nothing of this one's.</summary>
+    public void SceneChanged()
+    {
+        backedOff = false;
+        tryAfter = FirstTry;
     }
 
     void Restart()
