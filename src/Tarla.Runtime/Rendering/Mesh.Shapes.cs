@@ -22,6 +22,68 @@ public sealed partial class Mesh
 
     public static Mesh Box(float x, float y, float z) => Box(new Vector3(x, y, z));
 
+    /// <summary>
+    /// A box with its edges and corners cut off by <paramref name="bevel"/> metres (at most nearly half its
+    /// smallest side): the cut faces catch the light along the edges, which a plain box's sharp ones never do.
+    /// Flat faces, 26 of them; a bevel of 0 gives the plain box.
+    /// </summary>
+    public static Mesh BevelledBox(Vector3 size, float bevel)
+    {
+        Vector3 h = size * 0.5f;
+        float b = Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
+        if (b <= 0f) return Box(size);
+        Vector3 e = h - new Vector3(b);
+        var sb = new ShapeBuilder(6 * 4 + 12 * 4 + 8 * 3, 6 * 6 + 12 * 6 + 8 * 3);
+        Span<Vector3> p = stackalloc Vector3[4];
+        for (int dz = -1; dz <= 1; dz++)
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    var d = new Vector3(dx, dy, dz);
+                    int nonZero = (dx != 0 ? 1 : 0) + (dy != 0 ? 1 : 0) + (dz != 0 ? 1 : 0);
+                    if (nonZero == 0) continue;
+                    int count = BevelFace(d, nonZero, h, e, p);
+                    var normal = Vector3.Normalize(d);
+                    int k = sb.Vertex(p[0], normal, new Vector2(0, 0));
+                    sb.Vertex(p[1], normal, new Vector2(0, 1));
+                    sb.Vertex(p[2], normal, new Vector2(1, 1));
+                    if (count == 4) sb.Vertex(p[3], normal, new Vector2(1, 0));
+                    sb.Triangle(k, k + 1, k + 2);
+                    if (count == 4) sb.Triangle(k, k + 2, k + 3);
+                }
+        return sb.Build("bevelled box");
+    }
+
+    /// <summary>The corners of one face of a bevelled box, in order round it: a side, an edge's strip or a corner's triangle.</summary>
+    static int BevelFace(Vector3 d, int nonZero, Vector3 h, Vector3 e, Span<Vector3> p)
+    {
+        // Per axis: on a face the full half size, along it the inner one.
+        Vector3 full = d * h, inner = d * e;
+        if (nonZero == 1)
+        {
+            // The two axes the side spans.
+            Vector3 u = d.X != 0 ? Vector3.UnitY : Vector3.UnitX, v = d.Z != 0 ? Vector3.UnitY : Vector3.UnitZ;
+            if (d.Y != 0) { u = Vector3.UnitX; v = Vector3.UnitZ; }
+            Vector3 eu = u * e, ev = v * e;
+            p[0] = full - eu - ev; p[1] = full - eu + ev; p[2] = full + eu + ev; p[3] = full + eu - ev;
+            return 4;
+        }
+        if (nonZero == 2)
+        {
+            // The strip runs along the axis the direction leaves out, between the two sides it joins.
+            Vector3 along = d.X == 0 ? Vector3.UnitX : d.Y == 0 ? Vector3.UnitY : Vector3.UnitZ;
+            Vector3 a = d.X != 0 ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 c = d.Z != 0 ? Vector3.UnitZ : Vector3.UnitY;
+            Vector3 first = full * a + inner * c, second = inner * a + full * c, run = along * e;
+            p[0] = first - run; p[1] = first + run; p[2] = second + run; p[3] = second - run;
+            return 4;
+        }
+        p[0] = new Vector3(full.X, inner.Y, inner.Z);
+        p[1] = new Vector3(inner.X, full.Y, inner.Z);
+        p[2] = new Vector3(inner.X, inner.Y, full.Z);
+        return 3;
+    }
+
     /// <summary>A flat ground plane in x-z facing up, split into <paramref name="subdivisions"/> squares a side; uvs span 0 to 1.</summary>
     public static Mesh Plane(float width, float depth, int subdivisions = 1)
     {

@@ -40,6 +40,11 @@ public sealed class ParticleEmitter : Behaviour
     public const int MostParticles = 65536;
     int maxParticles = 256;
     public bool StartsPlaying { get; set; }
+    /// <summary>
+    /// The seed of the emitter's own random numbers; 0 draws one from the engine's. An effect added to a
+    /// scene gives its own, so the numbers the scene's other behaviours draw stay what they were.
+    /// </summary>
+    public int Seed { get; set; }
 
     Particle[] particles = [];
     int count;
@@ -52,7 +57,7 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void Prepare()
     {
-        random = new Random(Engine.Random.Range(0, int.MaxValue));
+        random = new Random(Seed != 0 ? Seed : Engine.Random.Range(0, int.MaxValue));
         if (StartsPlaying) Play();
     }
 

@@ -544,6 +544,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map.Color = ToDevice(m.Color);
         // Most materials share the plain texture placement: send only what changes.
         program.SetPlacement(m.TextureOffset, m.TextureScale);
+        program.SetSway(m.Sway, m.SwayClock);
     }
 
     /// <summary>Forgets the material uniforms sent, so the next bind sends them all (another user of the programs changed them).</summary>

@@ -233,7 +233,19 @@ internal static class Shaders
         }
         """;
 
-    const string VertexBody = """
+    // The wind's lean of a swaying surface (leaves): the same sum as Material.SwayOffset, which the
+    // game's own checks use; sway.x is the lean at 10 m, sway.y the wind's clock.
+    const string SwayOffset = """
+        vec3 swayOffset(vec3 p)
+        {
+            float h = max(p.y, 0.0) * 0.1;
+            float lean = sway.x * h * h;
+            float phase = p.x * 0.35 + p.z * 0.27;
+            return vec3(sin(sway.y * 1.3 + phase), 0.0, sin(sway.y * 0.9 + phase * 1.3) * 0.6) * lean;
+        }
+        """;
+
+    const string VertexBody = $$"""
         ATTRIBUTE vec3 vertexPosition;
         ATTRIBUTE vec2 vertexTexCoord;
         ATTRIBUTE vec3 vertexNormal;
@@ -243,6 +255,9 @@ internal static class Shaders
         uniform vec2 texOffset;
         uniform vec2 texScale;
         uniform float atFar;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform vec2 sway;
         VARYING vec3 fragPos;
         VARYING vec2 fragUv;
         VARYING vec3 fragNormal;
@@ -257,9 +272,16 @@ internal static class Shaders
         uniform vec3 groundColor;
         VARYING vec3 fragShade;
         #endif
+        {{SwayOffset}}
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            if (sway.x != 0.0)
+            {
+                world.xyz += swayOffset(world.xyz);
+                gl_Position = matProjection * (matView * world);
+            }
             fragPos = world.xyz;
             fragUv = vertexTexCoord * texScale + texOffset;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
@@ -270,7 +292,6 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             fragShade = mix(groundColor, ambientColor, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
         #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
             // The sky sits on the far plane, drawn after the solid surfaces only where none is.
             if (atFar > 0.5) gl_Position.z = gl_Position.w;
         }

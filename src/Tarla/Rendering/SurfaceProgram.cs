@@ -11,9 +11,9 @@ internal sealed unsafe class SurfaceProgram
 {
     public Shader Shader;
     public readonly Surface Kind;
-    readonly int sunDir, sunColor, ambient, ground, viewPos, fogColor, fogRange, shadowTexel, lightVP, texOffset, texScale, atFar;
+    readonly int sunDir, sunColor, ambient, ground, viewPos, fogColor, fogRange, shadowTexel, lightVP, texOffset, texScale, atFar, sway;
     readonly int lampPos, lampDir, lampColor, lampCone, skyTop;
-    Vector2 offset, scale, fog;
+    Vector2 offset, scale, fog, swayNow;
     float far;
 
     public SurfaceProgram(Surface kind, Shader shader)
@@ -37,6 +37,7 @@ internal sealed unsafe class SurfaceProgram
         lampColor = Raylib.GetShaderLocation(shader, "lampColor");
         lampCone = Raylib.GetShaderLocation(shader, "lampCone");
         skyTop = Raylib.GetShaderLocation(shader, "skyTop");
+        sway = Raylib.GetShaderLocation(shader, "sway");
         // The shadow map rides in the material's second map slot, so the device binds it with the albedo,
         // on a unit of its own from the start: a compare sampler may never share one with a plain sampler.
         int map = Raylib.GetShaderLocation(shader, "shadowMap");
@@ -101,10 +102,19 @@ internal sealed unsafe class SurfaceProgram
         if (textureScale != scale) { scale = textureScale; Raylib.SetShaderValue(Shader, texScale, scale, ShaderUniformDataType.Vec2); }
     }
 
+    /// <summary>The wind's lean at 10 m and its clock; a lean of 0 draws the surface where it stands.</summary>
+    public void SetSway(float lean, float clock)
+    {
+        var v = new Vector2(lean, lean == 0f ? 0f : clock);
+        if (v == swayNow || sway < 0) return;
+        swayNow = v;
+        Raylib.SetShaderValue(Shader, sway, v, ShaderUniformDataType.Vec2);
+    }
+
     /// <summary>Forgets what was sent, so the next settings are sent whatever they are.</summary>
     public void Forget()
     {
-        offset = scale = fog = new Vector2(float.NaN);
+        offset = scale = fog = swayNow = new Vector2(float.NaN);
         far = float.NaN;
     }
 }
