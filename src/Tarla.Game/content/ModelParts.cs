@@ -23,6 +23,20 @@ public sealed class ModelParts
         return this;
     }
 
+    static readonly Dictionary<(Vector3, float), Mesh> bevelled = new();
+
+    /// <summary>A box with its edges cut off by <paramref name="bevel"/> metres, so they catch the light.</summary>
+    public ModelParts Bevel(Vector3 centre, Vector3 size, float bevel, Vector3? euler = null)
+    {
+        Mesh? mesh;
+        lock (bevelled)
+            if (!bevelled.TryGetValue((size, bevel), out mesh))
+                bevelled[(size, bevel)] = mesh = Tarla.Runtime.Rendering.Mesh.BevelledBox(size, bevel);
+        var r = euler is { } e ? Euler.ToRotation(e) : Quaternion.Identity;
+        builder.Append(mesh, centre, r, Vector3.One);
+        return this;
+    }
+
     /// <summary>A box of the given cross-section from one point to another.</summary>
     public ModelParts Beam(Vector3 from, Vector3 to, float width, float height)
     {

@@ -79,6 +79,8 @@ public static class FarmYardPrefab
         var ground = world.CreateChild("Terrain");
         Render(ground, mesh, grass, shadow: false);
         ground.Add<MeshCollider>(c => { c.Vertices = vertices; c.Triangles = indices; c.Friction = 0.9f; });
+        // Dust off the yard, the track and the field's soil; the grass keeps it down.
+        ground.Add<Life.DustyGround>(d => d.where = static p => FarmGround.IsDirt(p.X, p.Z));
     }
 
     static void Barn(SceneObject world)

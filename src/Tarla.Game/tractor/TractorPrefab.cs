@@ -248,6 +248,9 @@ public static partial class TractorPrefab
 
         // On the back of the body below the cab, above the lift arms and the drawbar.
         PlatePrefab.AddTo(root, new Vector3(0, 1.36f, -1.4f));
+        // Puffs from the top of the stack beside the bonnet, dust from the four tyres.
+        Life.VehicleLife.Add(root, body, root.FindAllInChildren<PhysicsWheel>(includeInactive: true).ToArray(), tractor,
+            new Vector3(0.33f, 2.88f, 0.55f));
 
         return new TractorRig
         {

@@ -10,7 +10,7 @@ namespace Tarla.Game.Tractor;
 
 // Engine, drive and wheels: the start and stop routine, the boost, throttle and brake on the
 // wheels, the wheels' drawn pose, the front knuckles and the engine sound.
-public sealed partial class Tractor_01
+public sealed partial class Tractor_01 : Life.IEngineLoad
 {
     public Body rg = null!;
     public PhysicsWheel[] WColForward = [];
@@ -154,6 +154,11 @@ public sealed partial class Tractor_01
         }
         starSCar = accel;
     }
+
+    /// <summary>The engine turns from its start until its stop.</summary>
+    public bool EngineRunning => !STT;
+    /// <summary>The throttle the player holds, either way.</summary>
+    public float EngineLoad => MathF.Abs(starSCar);
 
     /// <summary>True once the level is won: the drive is cut and the rear brakes held, whatever the keys say.</summary>
     public bool StoppedAtFinish { get; private set; }

@@ -79,7 +79,20 @@ public static class Traktor
         SkyMood.Add(scene.Create("Time Of Day"), sky.Material!, SkyMood.EveningSky(), SkyMood.NightSky(),
             scene.FindByName("Sun")!.Get<Light>()!, scene.FindByName("Ambient")!.Get<Light>()!, sky.FogColor,
             t.Object.Find("Head Lights")!, scene.FindByName("TractorB")!.Find("Head Lights")!);
+
+        // Tufts and field stones on the grass round the yard, a stride clear of the yard, the track and the field.
+        Life.SceneLife.AddTo(scene, new Life.ScatterSite
+        {
+            Centre = new System.Numerics.Vector2(-2f, 24f), Radius = 80f, Seed = 21, Height = TraktorLayout.Height,
+            Ground = static (x, z) => MathF.Abs(x) < TraktorLayout.Hedge - 2f && MathF.Abs(z) < TraktorLayout.Hedge - 2f && !NearDirt(x, z),
+            Tufts = 1500, Stones = 260, BirdHeight = 32f,
+        });
     }
+
+    /// <summary>True on bare earth or a stride from it.</summary>
+    static bool NearDirt(float x, float z) =>
+        FarmGround.IsDirt(x, z) || FarmGround.IsDirt(x + 1.5f, z) || FarmGround.IsDirt(x - 1.5f, z) || FarmGround.IsDirt(x, z + 1.5f)
+        || FarmGround.IsDirt(x, z - 1.5f);
 
     /// <summary>The loose sign by the yard's gate: frozen while the tractor moves, free while it stands.</summary>
     static SceneObject Lable(Scene scene)

@@ -5,8 +5,9 @@ using Tarla.Runtime.Rendering;
 namespace Tarla.Game.Vehicles;
 
 /// <summary>
-/// Meshes of a kit road vehicle, one per material: the painted body, the dark trim (bumpers,
-/// grille, bed floor, under-body), the glass, and the lamps.
+/// Meshes of a kit road vehicle, one per material: the painted body with bevelled edges, the dark
+/// trim (bumpers, grille, bed floor, under-body, mirrors, seats seen through the glass), the glass,
+/// and the lamps.
 /// </summary>
 public static class KitVehicleModel
 {
@@ -23,12 +24,21 @@ public static class KitVehicleModel
         // Under-body and the sills the body stands on.
         trim.Box(new Vector3(0, floor + 0.08f, 0), new Vector3(w * 0.9f, 0.16f, s.Length * 0.96f));
         // Bonnet and front wings, a little lower than the waist at the nose.
-        paint.Box(new Vector3(0, (floor + 0.16f + waist) * 0.5f, (front + hoodBack) * 0.5f), new Vector3(w, waist - floor - 0.16f, s.HoodLength));
+        paint.Bevel(new Vector3(0, (floor + 0.16f + waist) * 0.5f, (front + hoodBack) * 0.5f), new Vector3(w, waist - floor - 0.16f, s.HoodLength),
+            0.07f);
         // Cab: lower body, then the roof over pillars, with glass between.
-        paint.Box(new Vector3(0, (floor + 0.16f + waist) * 0.5f, (hoodBack + cabBack) * 0.5f), new Vector3(w, waist - floor - 0.16f, s.CabLength));
+        paint.Bevel(new Vector3(0, (floor + 0.16f + waist) * 0.5f, (hoodBack + cabBack) * 0.5f), new Vector3(w, waist - floor - 0.16f, s.CabLength),
+            0.05f);
         float pillar = 0.08f, roofT = 0.08f;
         float cabW = w * 0.94f;
-        paint.Box(new Vector3(0, roof - roofT * 0.5f, (hoodBack + cabBack) * 0.5f - 0.1f), new Vector3(cabW, roofT, s.CabLength - 0.3f));
+        paint.Bevel(new Vector3(0, roof - roofT * 0.5f, (hoodBack + cabBack) * 0.5f - 0.1f), new Vector3(cabW, roofT, s.CabLength - 0.3f), 0.03f);
+        // The seats and the dash, seen through the glass.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            trim.Box(new Vector3(side * w * 0.22f, waist + 0.12f, cabBack + 0.35f), new Vector3(w * 0.3f, 0.25f, 0.35f));
+            trim.Box(new Vector3(side * w * 0.22f, waist + 0.35f, cabBack + 0.18f), new Vector3(w * 0.3f, 0.5f, 0.1f), new Vector3(-10, 0, 0));
+        }
+        trim.Box(new Vector3(0, waist + 0.06f, hoodBack - 0.2f), new Vector3(cabW - 0.2f, 0.12f, 0.25f));
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * (cabW * 0.5f - pillar * 0.5f);
@@ -79,15 +89,18 @@ public static class KitVehicleModel
                 break;
         }
 
-        // Bumpers, grille, mirrors.
-        trim.Box(new Vector3(0, floor + 0.15f, front + 0.06f), new Vector3(w + 0.06f, 0.22f, 0.14f));
-        trim.Box(new Vector3(0, floor + 0.15f, back - 0.06f), new Vector3(w + 0.06f, 0.22f, 0.14f));
+        // Bumpers, grille, mirrors, the tail pipe.
+        trim.Bevel(new Vector3(0, floor + 0.15f, front + 0.06f), new Vector3(w + 0.06f, 0.22f, 0.14f), 0.05f);
+        trim.Bevel(new Vector3(0, floor + 0.15f, back - 0.06f), new Vector3(w + 0.06f, 0.22f, 0.14f), 0.05f);
+        trim.Cyl(new Vector3(w * 0.3f, floor + 0.04f, back - 0.05f), 0.045f, 0.3f, 2, 8);
         trim.Box(new Vector3(0, (floor + waist) * 0.5f + 0.12f, front + 0.01f), new Vector3(w * 0.55f, (waist - floor) * 0.45f, 0.04f));
         for (int side = -1; side <= 1; side += 2)
         {
-            trim.Box(new Vector3(side * (w * 0.5f + 0.1f), waist + 0.12f, hoodBack - 0.2f), new Vector3(0.16f, 0.12f, 0.05f));
-            lamps.Box(new Vector3(side * w * 0.36f, (floor + waist) * 0.5f + 0.18f, front + 0.02f), new Vector3(0.26f, 0.12f, 0.04f));
-            lamps.Box(new Vector3(side * w * 0.42f, (floor + waist) * 0.5f + 0.1f, back - 0.01f), new Vector3(0.16f, 0.18f, 0.04f));
+            trim.Beam(new Vector3(side * w * 0.5f, waist + 0.08f, hoodBack - 0.2f), new Vector3(side * (w * 0.5f + 0.1f), waist + 0.12f, hoodBack - 0.2f),
+                0.03f, 0.03f);
+            trim.Bevel(new Vector3(side * (w * 0.5f + 0.12f), waist + 0.14f, hoodBack - 0.2f), new Vector3(0.08f, 0.16f, 0.2f), 0.025f);
+            lamps.Bevel(new Vector3(side * w * 0.36f, (floor + waist) * 0.5f + 0.18f, front + 0.02f), new Vector3(0.26f, 0.12f, 0.04f), 0.015f);
+            lamps.Bevel(new Vector3(side * w * 0.42f, (floor + waist) * 0.5f + 0.1f, back - 0.01f), new Vector3(0.16f, 0.18f, 0.04f), 0.015f);
         }
         // Wheel arches: dark half rings over each wheel.
         for (int axle = -1; axle <= 1; axle += 2)

@@ -131,7 +131,7 @@ public static class KitVehicles
         var model = root.CreateChild("Model");
         model.Add<Renderer>(r => { r.Mesh = paintMesh; r.Material = paintMaterial; });
         Part(model, "Trim", trimMesh, new Material("vehicle trim", Color.FromBytes(38, 38, 40)));
-        Part(model, "Glass", glassMesh, new Material("vehicle glass", Color.FromBytes(60, 80, 95)));
+        Part(model, "Glass", glassMesh, ModelKit.Glass("vehicle glass"));
         Part(model, "Lamps", lampMesh, new Material("vehicle lamps", Color.FromBytes(250, 240, 200)) { Unlit = true });
         var paint = model.Add<PaintHolder>(p => { p.paint = paintMaterial; p.colors = KitPalette.Colors; p.truck = index; });
 
@@ -156,8 +156,9 @@ public static class KitVehicles
             g.drive = [0.4f, 0.4f, 0.6f, 0.6f];
         });
         controller.gear = root.Get<WheelGear>()!;
+        Life.VehicleLife.Add(root, root.Get<Body>()!, wheels, controller, new Vector3(shape.Width * 0.3f, shape.Floor + 0.08f, -shape.Length * 0.5f - 0.2f));
         var target = root.CreateChild("Camera Target", new Vector3(0, shape.Roof + 0.2f, 0)).Transform;
-        // The driver's side, at the foot of the windscreen: the glass is drawn opaque, so the eye looks out from before it.
+        // The driver's side, at the foot of the windscreen, before the glass, so the view out is not tinted.
         var eye = new Vector3(-shape.Width * 0.2f, shape.Waist + (shape.Roof - shape.Waist) * 0.4f, hoodBack - 0.02f);
         var seat = root.CreateChild("Driver Eye", eye).Transform;
         return new VehicleRig { Root = root, Controller = controller, Paint = paint, CameraTarget = target, Seat = seat };
@@ -178,7 +179,7 @@ public static class KitVehicles
     }
 
     static void Part(SceneObject parent, string name, Mesh mesh, Material material) =>
-        parent.CreateChild(name).Add<Renderer>(r => { r.Mesh = mesh; r.Material = material; });
+        parent.CreateChild(name).Add<Renderer>(r => { r.Mesh = mesh; r.Material = material; r.CastShadows = !material.Transparent; });
 
     /// <summary>
     /// The body every kit vehicle starts from: object <paramref name="name"/> tagged "Player" with

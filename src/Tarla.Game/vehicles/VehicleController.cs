@@ -25,7 +25,7 @@ namespace Tarla.Game.Vehicles;
 /// <see cref="controlsEnabled"/> from here, and should leave the axes and <see cref="brakeKey"/>
 /// and <see cref="hornKey"/> to this controller. Keys H and E belong to the wallet.
 /// </remarks>
-public sealed class VehicleController : Behaviour, IFinishStop
+public sealed class VehicleController : Behaviour, IFinishStop, Life.IEngineLoad
 {
     // ---- scene values ----
     /// <summary>Base figures: top speed, power, grip, brake, mass. Required.</summary>
@@ -81,6 +81,9 @@ public sealed class VehicleController : Behaviour, IFinishStop
     /// <summary>Brake torque per wheel, newton-metres.</summary>
     public float BrakingTorque { get; private set; }
     public bool IsBraking { get; private set; }
+    /// <summary>A kit vehicle's engine runs while it is in the scene.</summary>
+    public bool EngineRunning => true;
+    public float EngineLoad => MathF.Abs(Throttle);
 
     /// <summary>True once its level is won: it brakes and answers no drive, whatever <see cref="controlsEnabled"/> says.</summary>
     public bool StoppedAtFinish { get; private set; }

@@ -128,7 +128,8 @@ public static class CranePrefab
         var paint = new Material("crane paint", Paint[0], SurfaceTextures.WornPaint);
         var dark = new Material("crane chassis", Color.FromBytes(42, 42, 46));
         var steel = new Material("crane steel", Color.FromBytes(150, 152, 158));
-        var glass = new Material("crane glass", Color.FromBytes(70, 92, 108));
+        var glass = ModelKit.Glass("crane glass");
+        var hose = new Material("crane hose", Color.FromBytes(22, 22, 24));
         var lamp = new Material("crane lamp", Color.FromBytes(255, 244, 200)) { Unlit = true };
         var stripe = new Material("crane stripe", Color.FromBytes(220, 40, 30));
 
@@ -139,14 +140,17 @@ public static class CranePrefab
         kit.Box(dark, new Vector3(0, 0.95f, -0.5f), new Vector3(1.2f, 0.35f, 8.6f));                 // frame rails
         kit.Box(paint, new Vector3(0, 1.35f, -0.6f), new Vector3(2.45f, 0.45f, 8.2f));               // deck
         kit.Box(stripe, new Vector3(0, 1.35f, -4.69f), new Vector3(2.46f, 0.12f, 0.04f));              // rear edge mark, proud of the deck
-        kit.Box(paint, new Vector3(0, 2.05f, 3.45f), new Vector3(2.45f, 1.5f, 1.5f));                 // cab
-        kit.Box(glass, new Vector3(0, 2.35f, 4.21f), new Vector3(2.2f, 0.7f, 0.04f));                 // windscreen
-        kit.Box(glass, new Vector3(-1.23f, 2.35f, 3.5f), new Vector3(0.04f, 0.65f, 1.1f));
-        kit.Box(glass, new Vector3(1.23f, 2.35f, 3.5f), new Vector3(0.04f, 0.65f, 1.1f));
-        kit.Box(dark, new Vector3(0, 1.0f, 4.25f), new Vector3(2.45f, 0.35f, 0.12f));                 // bumper
-        kit.Box(lamp, new Vector3(-0.95f, 1.35f, 4.22f), new Vector3(0.3f, 0.18f, 0.05f));
-        kit.Box(lamp, new Vector3(0.95f, 1.35f, 4.22f), new Vector3(0.3f, 0.18f, 0.05f));
-        kit.Box(paint, new Vector3(0, 2.88f, 3.6f), new Vector3(1.0f, 0.16f, 0.8f));                 // roof visor
+        kit.Bevel(paint, new Vector3(0, 1.65f, 3.45f), new Vector3(2.45f, 0.7f, 1.5f), 0.08f);        // cab below the waist
+        kit.Cab(paint, glass, new Vector3(0, 2.0f, 3.45f), new Vector3(2.4f, 0.8f, 1.46f), 0.1f);        // pillars, roof and glass
+        kit.Box(dark, new Vector3(-0.55f, 2.2f, 3.2f), new Vector3(0.5f, 0.4f, 0.45f));                 // seats and dash, seen through it
+        kit.Box(dark, new Vector3(0.55f, 2.2f, 3.2f), new Vector3(0.5f, 0.4f, 0.45f));
+        kit.Box(dark, new Vector3(0, 2.1f, 4.0f), new Vector3(2.2f, 0.2f, 0.25f));
+        kit.Bevel(dark, new Vector3(0, 1.0f, 4.25f), new Vector3(2.45f, 0.35f, 0.12f), 0.04f);       // bumper
+        kit.Bevel(lamp, new Vector3(-0.95f, 1.35f, 4.22f), new Vector3(0.3f, 0.18f, 0.05f), 0.02f);
+        kit.Bevel(lamp, new Vector3(0.95f, 1.35f, 4.22f), new Vector3(0.3f, 0.18f, 0.05f), 0.02f);
+        kit.Box(lamp, new Vector3(0, 2.87f, 3.9f), new Vector3(0.3f, 0.1f, 0.12f));                  // beacon
+        for (int s = -1; s <= 1; s += 2) kit.Mirror(dark, steel, new Vector3(s * 1.22f, 2.2f, 4.05f), s, 0.25f);
+        kit.Bar(dark, new Vector3(1.0f, 1.6f, 2.55f), new Vector3(1.0f, 3.1f, 2.55f), 0.07f, 10);        // exhaust stack behind the cab
         kit.Box(dark, new Vector3(0, 3.0f, 2.3f), new Vector3(0.6f, 0.6f, 0.3f));                    // boom rest
         foreach (float z in Axles)
             for (int s = -1; s <= 1; s += 2)
@@ -192,9 +196,9 @@ public static class CranePrefab
             .Add(dark, Mesh.Cylinder(1.05f, 0.25f, 24, 1), new Vector3(0, 0.0f, 0))                   // slewing ring
             .Box(paint, new Vector3(0, 0.5f, -0.35f), new Vector3(2.2f, 0.75f, 2.6f))                  // superstructure
             .Box(dark, new Vector3(0, 0.55f, -1.85f), new Vector3(2.2f, 0.95f, 0.7f))                  // counterweight
-            .Box(paint, new Vector3(-0.85f, 1.35f, 0.45f), new Vector3(0.75f, 1.1f, 1.1f))             // operator's cab
-            .Box(glass, new Vector3(-0.85f, 1.45f, 1.01f), new Vector3(0.65f, 0.7f, 0.03f))
-            .Box(glass, new Vector3(-1.23f, 1.45f, 0.45f), new Vector3(0.03f, 0.6f, 0.9f))
+            .Bevel(paint, new Vector3(-0.85f, 1.0f, 0.45f), new Vector3(0.75f, 0.4f, 1.1f), 0.05f)     // operator's cab
+            .Cab(paint, glass, new Vector3(-0.85f, 1.2f, 0.45f), new Vector3(0.75f, 0.8f, 1.1f), 0.06f)
+            .Box(dark, new Vector3(-0.85f, 1.35f, 0.35f), new Vector3(0.4f, 0.35f, 0.4f))               // the operator's seat
             .Box(steel, new Vector3(0.3f, 1.1f, 0.6f), new Vector3(0.2f, 0.9f, 0.5f))                  // boom foot cheeks
             .Box(steel, new Vector3(-0.3f, 1.1f, 0.6f), new Vector3(0.2f, 0.9f, 0.5f))
             .Add(dark, Mesh.Cylinder(0.35f, 0.8f, 16, 0), new Vector3(0, 0.95f, -0.9f))               // winch drum
@@ -206,6 +210,9 @@ public static class CranePrefab
             .Box(stripe, new Vector3(0.315f, 0, 3.5f), new Vector3(0.01f, 0.2f, 6.0f))
             .Box(stripe, new Vector3(-0.315f, 0, 3.5f), new Vector3(0.01f, 0.2f, 6.0f))
             .Bar(steel, new Vector3(0, -0.5f, 0.6f), new Vector3(0, -0.38f, 2.8f), 0.14f)               // luffing ram barrel
+            .Hose(hose, new Vector3(0.12f, -0.45f, 0.7f), new Vector3(0.12f, -0.5f, 2.6f), 0.12f)       // its hoses
+            .Hose(hose, new Vector3(-0.12f, -0.45f, 0.7f), new Vector3(-0.12f, -0.5f, 2.6f), 0.14f)
+            .Hose(hose, new Vector3(0.33f, 0.25f, 0.2f), new Vector3(0.33f, 0.25f, 6.6f), 0.05f, 0.02f)  // the telescope's feed along the side
             .ApplyTo(boom);
         var ram = turret.CreateChild("Luffing Ram Foot", new Vector3(0, 0.6f, 1.1f));
         new ModelKit().Add(dark, Mesh.Cylinder(0.18f, 0.5f, 12, 0), Vector3.Zero).ApplyTo(ram);
@@ -243,9 +250,10 @@ public static class CranePrefab
             m.hook = hookBody; m.rope = rope; m.ropeView = ropeObject.Transform;
             m.sounds = sounds; m.clank = clank;
         });
+        Life.VehicleLife.Add(root, body, wheels, controller, new Vector3(1.0f, 3.15f, 2.55f));
         // The hook starts hanging under the tip of the boom at rest.
         hookObject.Transform.Position = WorldTip(root, crane) - new Vector3(0, crane.winch.Value, 0);
-        // The truck's cab is drawn solid: the driver's eye sits at its windscreen, looking out.
+        // The driver's eye sits at the windscreen, before the glass, looking out.
         return MachineParts.Rig(controller, paint, Paint, GameModes.Crane.PaintKey!, new Vector3(0, 3f, 0), new Vector3(-0.55f, 2.45f, 4.3f));
     }
 

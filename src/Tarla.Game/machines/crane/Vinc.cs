@@ -5,6 +5,7 @@ using Tarla.Game.Scenes.Play;
 using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
+using Tarla.Runtime.Rendering;
 using Tarla.Runtime.Maths;
 
 namespace Tarla.Game.Machines;
@@ -38,6 +39,15 @@ public static class Vinc
     {
         var play = PlayScene.Build(scene, GameModes.Crane, PlaySceneLook.Port, continues: false, levels, Hint(scene.Engine.Input));
         CranePort.Build(scene, play.Look.Size);
+        // Weeds and grit at the feet of the stacks, masts, sheds and fence, never over the water.
+        Life.SceneLife.AddTo(scene, new Life.ScatterSite
+        {
+            Centre = new Vector2(-4f, -8f), Radius = 70f, Seed = 41, HugObstacles = 2f,
+            Ground = static (x, _) => x < CranePort.EdgeX - 2.5f,
+            Tufts = 700, Stones = 450,
+            GrassA = Color.FromBytes(84, 110, 56), GrassB = Color.FromBytes(138, 146, 84),
+            StoneA = Color.FromBytes(104, 104, 102), StoneB = Color.FromBytes(150, 148, 142),
+        });
     }
 
     /// <summary>The crane's first-time hint: the outriggers, the boom, the winch and the latch, in the order of a lift.</summary>

@@ -93,7 +93,8 @@ public static class DozerPrefab
         var dark = new Material("dozer steel", Color.FromBytes(44, 44, 46));
         var steel = new Material("dozer edge", Color.FromBytes(160, 162, 166));
         var track = new Material("dozer track", Color.FromBytes(30, 30, 30));
-        var glass = new Material("dozer glass", Color.FromBytes(70, 92, 108));
+        var glass = ModelKit.Glass("dozer glass");
+        var hose = new Material("dozer hose", Color.FromBytes(20, 20, 22));
         var lamp = new Material("dozer lamp", Color.FromBytes(255, 244, 200)) { Unlit = true };
 
         // ---- the body: colliders ----
@@ -108,22 +109,26 @@ public static class DozerPrefab
 
         // ---- the body: model ----
         var kit = new ModelKit();
-        kit.Box(paint, new Vector3(0, 0.95f, 0), new Vector3(1.5f, 0.75f, 3.5f));                         // main frame
-        kit.Box(paint, new Vector3(0, 1.6f, 0.85f), new Vector3(1.4f, 0.6f, 1.8f));                        // engine hood
-        kit.Box(paint, new Vector3(0, 1.92f, 0.85f), new Vector3(1.2f, 0.08f, 1.7f));                      // hood top
+        kit.Bevel(paint, new Vector3(0, 0.95f, 0), new Vector3(1.5f, 0.75f, 3.5f), 0.06f);                 // main frame
+        kit.Bevel(paint, new Vector3(0, 1.6f, 0.85f), new Vector3(1.4f, 0.6f, 1.8f), 0.09f);               // engine hood
+        kit.Bevel(paint, new Vector3(0, 1.92f, 0.85f), new Vector3(1.2f, 0.08f, 1.7f), 0.03f);             // hood top
         kit.Box(dark, new Vector3(0, 1.35f, 1.78f), new Vector3(1.3f, 0.8f, 0.08f));                       // radiator grille
         for (int i = 0; i < 6; i++) kit.Box(steel, new Vector3(0, 1.05f + i * 0.11f, 1.83f), new Vector3(1.2f, 0.03f, 0.03f));
         kit.Bar(dark, new Vector3(0.45f, 1.9f, 1.25f), new Vector3(0.45f, 2.75f, 1.25f), 0.07f);            // exhaust stack
         kit.Bar(dark, new Vector3(0.45f, 2.75f, 1.25f), new Vector3(0.45f, 2.85f, 1.15f), 0.07f);
         kit.Box(paint, new Vector3(0, 1.6f, -0.75f), new Vector3(1.7f, 0.25f, 1.5f));                      // cab floor
-        kit.Box(glass, new Vector3(0, 2.3f, -0.75f), new Vector3(1.5f, 1.15f, 1.35f));                      // cab glass
-        for (int sx = -1; sx <= 1; sx += 2)
-            for (int sz = -1; sz <= 1; sz += 2)
-                kit.Box(paint, new Vector3(sx * 0.78f, 2.3f, -0.75f + sz * 0.7f), new Vector3(0.1f, 1.2f, 0.1f)); // roll frame posts
-        kit.Box(paint, new Vector3(0, 2.95f, -0.75f), new Vector3(1.8f, 0.12f, 1.6f));                      // roof
+        kit.Cab(paint, glass, new Vector3(0, 1.72f, -0.75f), new Vector3(1.66f, 1.2f, 1.5f), 0.1f);          // roll frame posts and glass
+        kit.Bevel(paint, new Vector3(0, 2.95f, -0.75f), new Vector3(1.8f, 0.12f, 1.6f), 0.04f);             // roof
+        for (int s = -1; s <= 1; s += 2)
+        {
+            kit.Bar(dark, new Vector3(s * 0.2f, 1.75f, -0.35f), new Vector3(s * 0.2f, 2.15f, -0.28f), 0.025f, 6); // the driver's levers
+            kit.Mirror(dark, steel, new Vector3(s * 0.86f, 2.5f, -0.05f), s, 0.16f);
+        }
         kit.Box(dark, new Vector3(0, 2.0f, -0.85f), new Vector3(0.5f, 0.45f, 0.5f));                       // seat
-        kit.Box(lamp, new Vector3(-0.55f, 3.05f, 0.02f), new Vector3(0.22f, 0.14f, 0.06f));                 // work lamps
-        kit.Box(lamp, new Vector3(0.55f, 3.05f, 0.02f), new Vector3(0.22f, 0.14f, 0.06f));
+        kit.Bevel(lamp, new Vector3(-0.55f, 3.05f, 0.02f), new Vector3(0.22f, 0.14f, 0.06f), 0.02f);        // work lamps
+        kit.Bevel(lamp, new Vector3(0.55f, 3.05f, 0.02f), new Vector3(0.22f, 0.14f, 0.06f), 0.02f);
+        for (int s = -1; s <= 1; s += 2)
+            kit.Bevel(lamp, new Vector3(s * 0.5f, 1.78f, 1.79f), new Vector3(0.18f, 0.12f, 0.05f), 0.02f);  // lamps either side of the grille
         kit.Box(dark, new Vector3(0, 1.1f, -1.8f), new Vector3(1.4f, 0.7f, 0.2f));                         // rear counterweight
         for (int s = -1; s <= 1; s += 2)
         {
@@ -172,6 +177,9 @@ public static class DozerPrefab
             armsKit.Add(dark, Mesh.Cylinder(0.13f, 0.22f, 12, 0), new Vector3(x, 0, 0));
             // The lift ram from the hood's side down to the arm.
             armsKit.Bar(steel, new Vector3(s * 0.78f, 0.95f, 1.55f), new Vector3(x * 0.85f, 0.05f, 2.2f), 0.06f);
+            // Its two hoses, hanging a little between the hood's side and the ram's head.
+            armsKit.Hose(hose, new Vector3(s * 0.72f, 1.05f, 1.45f), new Vector3(x * 0.85f + s * 0.02f, 0.16f, 2.1f), 0.1f);
+            armsKit.Hose(hose, new Vector3(s * 0.7f, 0.98f, 1.5f), new Vector3(x * 0.85f - s * 0.03f, 0.1f, 2.15f), 0.12f);
         }
         armsKit.ApplyTo(arms);
         var blade = arms.CreateChild("Blade", new Vector3(0, 0, 2.5f));
@@ -190,6 +198,7 @@ public static class DozerPrefab
         var hydraulic = MachineParts.HydraulicSound(root, new Vector3(0, 1.5f, 1f));
         var sounds = root.Add<MachineSoundsPlayer>(m => { m.vehicle = controller; m.hydraulic = hydraulic; });
         root.Add<Dozer>(d => { d.bladeArms = arms.Transform; d.blade = blade.Transform; d.ripper = ripper.Transform; d.sounds = sounds; });
+        Life.VehicleLife.Add(root, root.Get<Body>()!, [.. left, .. right], controller, new Vector3(0.45f, 2.9f, 1.12f));
         return MachineParts.Rig(controller, paint, Paint, GameModes.Dozer.PaintKey!, new Vector3(0, 2.2f, 0.5f), new Vector3(0, 2.55f, -0.7f));
     }
 

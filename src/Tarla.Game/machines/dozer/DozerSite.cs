@@ -75,6 +75,8 @@ public static class DozerSite
     public static void Build(Scene scene)
     {
         var site = scene.Create("Site");
+        // The pit's floor and the heaps are loose earth as the ground is.
+        site.Add<Life.DustyGround>();
         var kit = new ModelKit();
         CutPit(scene, site, kit);
         Heaps(site, kit);

@@ -5,6 +5,7 @@ using Tarla.Game.Scenes.Play;
 using Tarla.Game.Text;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Input;
+using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Machines;
 
@@ -38,6 +39,16 @@ public static class Leveller
     {
         PlayScene.Build(scene, GameModes.Dozer, PlaySceneLook.Earth, continues: true, levels, Hint(scene.Engine.Input));
         DozerSite.Build(scene);
+        // Dry grass and stones along the fence and outside it, clear of the gate's way in.
+        Life.SceneLife.AddTo(scene, new Life.ScatterSite
+        {
+            Centre = Vector2.Zero, Radius = 62f, Seed = 31,
+            Ground = static (x, z) => MathF.Abs(x) > DozerSite.HalfX - 4f || MathF.Abs(z) > DozerSite.HalfZ - 4f,
+            Roads = [new Vector4(-DozerSite.GateHalf - 2.5f, -DozerSite.HalfZ - 40f, DozerSite.GateHalf + 2.5f, -DozerSite.HalfZ + 8f)],
+            Tufts = 1100, Stones = 500,
+            GrassA = Color.FromBytes(112, 118, 58), GrassB = Color.FromBytes(168, 156, 88),
+            StoneA = Color.FromBytes(116, 104, 90), StoneB = Color.FromBytes(170, 158, 140),
+        });
     }
 
     /// <summary>The dozer's first-time hint: driving on the tracks, the blade and the ripper.</summary>

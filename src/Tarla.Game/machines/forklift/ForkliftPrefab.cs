@@ -98,8 +98,10 @@ public static class ForkliftPrefab
         root.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.7f, -0.2f); c.Size = new Vector3(1.1f, 0.8f, 2.3f); c.Friction = ForkFriction; });
         root.Add<BoxCollider>(c => { c.Center = new Vector3(0, 2.1f, -0.3f); c.Size = new Vector3(1.05f, 0.08f, 1.4f); c.Friction = ForkFriction; });
         var kit = new ModelKit();
-        kit.Box(paint, new Vector3(0, 0.7f, 0.05f), new Vector3(1.1f, 0.7f, 1.7f));                 // frame and hood
-        kit.Box(paint, new Vector3(0, 0.85f, -1.05f), new Vector3(1.14f, 0.95f, 0.55f));           // counterweight
+        kit.Bevel(paint, new Vector3(0, 0.7f, 0.05f), new Vector3(1.1f, 0.7f, 1.7f), 0.07f);        // frame and hood
+        kit.Bevel(paint, new Vector3(0, 0.85f, -1.05f), new Vector3(1.14f, 0.95f, 0.55f), 0.12f);  // counterweight, rounded
+        kit.Bar(dark, new Vector3(-0.42f, 1.1f, -0.95f), new Vector3(-0.42f, 2.0f, -0.98f), 0.035f, 8); // exhaust up the guard's back post
+        kit.Mirror(dark, steel, new Vector3(0.5f, 1.95f, 0.3f), 1f, 0.12f);
         kit.Box(dark, new Vector3(0, 0.42f, -1.36f), new Vector3(1.1f, 0.2f, 0.1f));              // rear bumper
         kit.Box(dark, new Vector3(0, 1.08f, 0.55f), new Vector3(1.0f, 0.12f, 0.6f));              // dashboard deck
         kit.Box(seat, new Vector3(0, 1.25f, -0.45f), new Vector3(0.5f, 0.15f, 0.5f));             // seat
@@ -152,6 +154,8 @@ public static class ForkliftPrefab
         }
         outer.Box(steel, new Vector3(0, 2.15f, 0), new Vector3(0.84f, 0.1f, 0.1f));
         outer.Box(steel, new Vector3(0, 0.05f, -0.02f), new Vector3(0.84f, 0.1f, 0.1f));
+        for (int sx = -1; sx <= 1; sx += 2)
+            outer.Hose(dark, new Vector3(sx * 0.12f, 0.25f, -0.2f), new Vector3(sx * 0.12f, 2.0f, -0.1f), 0.02f, 0.02f);
         outer.ApplyTo(mast);
         var inner = mast.CreateChild("Mast Inner", new Vector3(0, 0.05f, 0.1f));
         var innerKit = new ModelKit();
@@ -202,6 +206,7 @@ public static class ForkliftPrefab
             f.forks = forks.Transform;
             f.sounds = sounds;
         });
+        Life.VehicleLife.Add(root, root.Get<Body>()!, wheels, controller, new Vector3(-0.42f, 2.04f, -0.98f));
         return MachineParts.Rig(controller, paint, Paint, GameModes.Forklift.PaintKey!, new Vector3(0, 1.6f, 0.3f), new Vector3(0, 1.82f, -0.45f));
     }
 }

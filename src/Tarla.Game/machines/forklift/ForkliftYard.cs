@@ -43,6 +43,14 @@ public static class ForkliftYard
     {
         PlayScene.Build(scene, GameModes.Forklift, PlaySceneLook.Depot, continues: false, levels, Hint(scene.Engine.Input));
         ForkliftDepot.Build(scene);
+        // Weeds and grit along the feet of the racks, the hall and the site's fence.
+        Life.SceneLife.AddTo(scene, new Life.ScatterSite
+        {
+            Centre = new Vector2(0f, 6f), Radius = 58f, Seed = 51, HugObstacles = 1.5f,
+            Tufts = 650, Stones = 400,
+            GrassA = Color.FromBytes(80, 112, 52), GrassB = Color.FromBytes(132, 146, 78),
+            StoneA = Color.FromBytes(110, 108, 102), StoneB = Color.FromBytes(156, 152, 144),
+        });
     }
 
     /// <summary>The forklift's first-time hint: the forks, the mast's tilt and the side-shift.</summary>

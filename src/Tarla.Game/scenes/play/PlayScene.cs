@@ -116,6 +116,7 @@ public sealed class PlayScene
             r.CastShadows = false;
         });
         ground.Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.5f, 0); c.Size = new Vector3(look.Size, 1, look.Size); });
+        if (look.Dusty) ground.Add<Life.DustyGround>();
         // Below every level's own camera: what shows if no level does.
         scene.Create("Overview Camera", new Vector3(0, 18, -30), new Vector3(28, 0, 0)).Add<Camera>(c => { c.Depth = -1; c.FieldOfView = 60; });
     }

@@ -8,7 +8,7 @@ public sealed record PlaySceneLook(Color GroundA, Color GroundB, Color SkyTop, C
 {
     public static readonly PlaySceneLook Earth = new(Color.FromBytes(150, 118, 78), Color.FromBytes(176, 142, 96), Color.FromBytes(86, 140, 210),
         Color.FromBytes(214, 222, 226))
-    { Ground = static () => GroundTextures.Dirt };
+    { Ground = static () => GroundTextures.Dirt, Dusty = true };
     public static readonly PlaySceneLook Port = new(Color.FromBytes(112, 114, 112), Color.FromBytes(138, 138, 132), Color.FromBytes(70, 118, 196),
         Color.FromBytes(200, 214, 228))
     { Ground = static () => GroundTextures.Quay };
@@ -18,4 +18,6 @@ public sealed record PlaySceneLook(Color GroundA, Color GroundB, Color SkyTop, C
 
     /// <summary>The shared painted ground tile (<see cref="GroundTextures"/>); without one, noise between the two ground colours.</summary>
     public Func<Texture>? Ground { get; init; }
+    /// <summary>The ground is loose earth: wheels and tracks raise dust on it.</summary>
+    public bool Dusty { get; init; }
 }

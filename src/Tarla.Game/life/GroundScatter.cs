@@ -1,0 +1,165 @@
+using System.Numerics;
+using Tarla.Runtime.Core;
+using Tarla.Runtime.Physics;
+using Tarla.Runtime.Rendering;
+
+namespace Tarla.Game.Life;
+
+/// <summary>
+/// Grass tufts and small stones strewn round a play area (<see cref="ScatterSite"/>), merged into two
+/// meshes for each square of ground, so the whole strew costs a few draws; shown above Low. It keeps
+/// where it put them, for the checks that they are never on a road or in a collider.
+/// </summary>
+public sealed class GroundScatter : Component
+{
+    public Vector3[] tufts = [];
+    public Vector3[] stones = [];
+
+    /// <summary>Metres kept between a tuft or stone and a collider's box.</summary>
+    public const float Margin = 0.4f;
+    /// <summary>Colliders wider than this are grounds (the terrain, the quay, the harbour floor): strewn on, not kept from.</summary>
+    const float GroundWidth = 60f;
+    /// <summary>The side of a square of ground whose tufts make one mesh, in metres.</summary>
+    const float Square = 40f;
+
+    /// <summary>Strews the site under "Ground Life", after every level's props and goals are built.</summary>
+    public static GroundScatter Build(Scene scene, ScatterSite site)
+    {
+        var keep = Obstacles(scene);
+        var rng = new Random(site.Seed);
+        var tuftList = new List<Vector3>(site.Tufts);
+        var stoneList = new List<Vector3>(site.Stones);
+        Strew(site, keep, rng, site.Tufts, tuftList);
+        Strew(site, keep, rng, site.Stones, stoneList);
+
+        var root = scene.Create("Ground Life");
+        var scatter = root.Add<GroundScatter>(g => { g.tufts = tuftList.ToArray(); g.stones = stoneList.ToArray(); });
+        var grass = new Material("tufts", Color.White, Texture.Noise(32, site.Seed, site.GrassA, site.GrassB));
+        var stone = new Material("stones", Color.White, Texture.Noise(32, site.Seed + 1, site.StoneA, site.StoneB));
+        var renderers = new List<Renderer>();
+        var squares = new Dictionary<(int, int), (TuftMesh Tufts, MeshBuilder Stones)>();
+        var pebble = Mesh.Sphere(1f, 6, 4);
+        var shapes = new Random(site.Seed + 7);
+        foreach (var p in scatter.tufts) SquareOf(squares, p).Item1.Add(p, shapes);
+        foreach (var p in scatter.stones)
+        {
+            var size = new Vector3(0.08f + (float)shapes.NextDouble() * 0.16f, 0.04f + (float)shapes.NextDouble() * 0.06f,
+                0.08f + (float)shapes.NextDouble() * 0.14f);
+            var turn = Quaternion.CreateFromYawPitchRoll((float)shapes.NextDouble() * MathF.Tau, 0, 0);
+            SquareOf(squares, p).Item2.Append(pebble, p + new Vector3(0, size.Y * 0.3f, 0), turn, size);
+        }
+        foreach (var ((i, j), (tuftMesh, stoneMesh)) in squares)
+        {
+            var square = root.CreateChild("Square " + i + " " + j);
+            if (tuftMesh.Count > 0)
+                renderers.Add(square.Add<Renderer>(r => { r.Mesh = tuftMesh.Build("tufts"); r.Material = grass; r.CastShadows = false; }));
+            if (stoneMesh.VertexCount > 0)
+            {
+                var stones = square.CreateChild("Stones");
+                renderers.Add(stones.Add<Renderer>(r => { r.Mesh = stoneMesh.Build("stones"); r.Material = stone; r.CastShadows = false; }));
+            }
+        }
+        root.Add<ShownAboveLow>(s => s.renderers = renderers.ToArray());
+        return scatter;
+    }
+
+    static (TuftMesh, MeshBuilder) SquareOf(Dictionary<(int, int), (TuftMesh, MeshBuilder)> squares, Vector3 p)
+    {
+        var key = ((int)MathF.Floor(p.X / Square), (int)MathF.Floor(p.Z / Square));
+        if (!squares.TryGetValue(key, out var s)) squares[key] = s = (new TuftMesh(), new MeshBuilder());
+        return s;
+    }
+
+    static void Strew(ScatterSite site, List<Vector4> keep, Random rng, int count, List<Vector3> into)
+    {
+        // Tries enough points for a crowded site, and gives up on the rest rather than loop.
+        for (int tries = 0; tries < count * 40 && into.Count < count; tries++)
+        {
+            float a = (float)rng.NextDouble() * MathF.Tau;
+            float r = site.Radius * MathF.Sqrt((float)rng.NextDouble());
+            float x = site.Centre.X + MathF.Cos(a) * r, z = site.Centre.Y + MathF.Sin(a) * r;
+            if (!Allowed(site, keep, x, z)) continue;
+            into.Add(new Vector3(x, site.Height(x, z), z));
+            // Tufts grow in clumps: a few more close by.
+            int clump = rng.Next(0, 4);
+            for (int k = 0; k < clump && into.Count < count; k++)
+            {
+                float cx = x + ((float)rng.NextDouble() - 0.5f) * 1.6f, cz = z + ((float)rng.NextDouble() - 0.5f) * 1.6f;
+                if (Allowed(site, keep, cx, cz)) into.Add(new Vector3(cx, site.Height(cx, cz), cz));
+            }
+        }
+    }
+
+    /// <summary>True where a tuft may stand: on the site's ground, off its roads, clear of every obstacle, and by one when the site hugs them.</summary>
+    public static bool Allowed(ScatterSite site, List<Vector4> keep, float x, float z)
+    {
+        if (site.Ground is { } ground && !ground(x, z)) return false;
+        if (site.OnRoad(x, z)) return false;
+        bool near = site.HugObstacles <= 0f;
+        foreach (var k in keep)
+        {
+            if (x >= k.X - Margin && x <= k.Z + Margin && z >= k.Y - Margin && z <= k.W + Margin) return false;
+            float h = site.HugObstacles;
+            if (!near && x >= k.X - h && x <= k.Z + h && z >= k.Y - h && z <= k.W + h) near = true;
+        }
+        return near;
+    }
+
+    /// <summary>The footprints (min x, min z, max x, max z) of every collider and trigger in the scene, in every level, but the grounds.</summary>
+    public static List<Vector4> Obstacles(Scene scene)
+    {
+        var list = new List<Vector4>();
+        foreach (var c in scene.All<Collider>())
+        {
+            if (!Footprint(c, out var box)) continue;
+            if (box.Z - box.X > GroundWidth || box.W - box.Y > GroundWidth) continue;
+            list.Add(box);
+        }
+        return list;
+    }
+
+    /// <summary>A collider's box seen from above, in world terms.</summary>
+    public static bool Footprint(Collider c, out Vector4 box)
+    {
+        Vector3 half;
+        switch (c)
+        {
+            case BoxCollider b: half = b.Size * 0.5f; break;
+            case SphereCollider s: half = new Vector3(s.Radius); break;
+            case CylinderCollider y: half = Round(y.Radius, y.Height * 0.5f, y.Axis); break;
+            case CapsuleCollider p: half = Round(p.Radius, p.Height * 0.5f, p.Axis); break;
+            case MeshCollider m when m.Vertices.Length > 0:
+                {
+                    var world = c.Object.Transform.LocalToWorld;
+                    Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+                    foreach (var v in m.Vertices)
+                    {
+                        var w = Vector3.Transform(v, world);
+                        min = Vector2.Min(min, new Vector2(w.X, w.Z));
+                        max = Vector2.Max(max, new Vector2(w.X, w.Z));
+                    }
+                    box = new Vector4(min.X, min.Y, max.X, max.Y);
+                    return true;
+                }
+            default: box = default; return false;
+        }
+        var toWorld = c.Object.Transform.LocalToWorld;
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = c.Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var w = Vector3.Transform(corner, toWorld);
+            lo = Vector2.Min(lo, new Vector2(w.X, w.Z));
+            hi = Vector2.Max(hi, new Vector2(w.X, w.Z));
+        }
+        box = new Vector4(lo.X, lo.Y, hi.X, hi.Y);
+        return true;
+    }
+
+    static Vector3 Round(float radius, float halfLength, ShapeAxis axis) => axis switch
+    {
+        ShapeAxis.X => new Vector3(halfLength + radius, radius, radius),
+        ShapeAxis.Z => new Vector3(radius, radius, halfLength + radius),
+        _ => new Vector3(radius, halfLength + radius, radius),
+    };
+}
