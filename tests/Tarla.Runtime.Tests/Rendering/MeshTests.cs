@@ -6,7 +6,7 @@ namespace Tarla.Runtime.Tests.Rendering;
 
 public sealed class MeshTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "plane", "cylinder", "cylinder-x", "cone", "sphere", "capsule", "capsule-z", "torus" };
+    public static TheoryData<string> Shapes => new() { "box", "plane", "cylinder", "cylinder-x", "cone", "sphere", "capsule", "capsule-z", "torus", "bevelled", "bevelled-thin" };
 
     static Mesh Make(string name) => name switch
     {
@@ -19,6 +19,9 @@ public sealed class MeshTests
         "capsule" => Mesh.Capsule(0.5f, 3, 16),
         "capsule-z" => Mesh.Capsule(0.5f, 3, 16, axis: 2),
         "torus" => Mesh.Torus(2, 0.5f, 24, 12),
+        "bevelled" => Mesh.BevelledBox(new Vector3(2, 1, 3), 0.1f),
+        // A bevel wider than half the thinnest side is held just under it.
+        "bevelled-thin" => Mesh.BevelledBox(new Vector3(2, 0.1f, 3), 0.5f),
         _ => throw new ArgumentException(name),
     };
 
@@ -51,6 +54,8 @@ public sealed class MeshTests
     [InlineData("cylinder-x", -1, -0.5f, -0.5f, 1, 0.5f, 0.5f)]
     [InlineData("cone", -1, 0, -1, 1, 2, 1)]
     [InlineData("capsule-z", -0.5f, -0.5f, -1.5f, 0.5f, 0.5f, 1.5f)]
+    [InlineData("bevelled", -1, -0.5f, -1.5f, 1, 0.5f, 1.5f)]
+    [InlineData("bevelled-thin", -1, -0.05f, -1.5f, 1, 0.05f, 1.5f)]
     public void Shapes_have_the_asked_size_and_axis(string shape, float x0, float y0, float z0, float x1, float y1, float z1)
     {
         var m = Make(shape);
@@ -105,4 +110,37 @@ public sealed class MeshTests
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    /// <summary>
+    /// A bevelled box is closed (every edge shared by two triangles, so no light leaks through a gap) with
+    /// 26 flat faces: its sides keep their size less the bevel, and a bevel of 0 is the plain box.
+    /// </summary>
+    [Theory]
+    [InlineData(2f, 1f, 3f, 0.1f)]
+    [InlineData(0.3f, 0.2f, 0.05f, 0.02f)]
+    [InlineData(1f, 1f, 1f, 0.45f)]
+    public void A_bevelled_box_is_closed_and_keeps_its_sides(float x, float y, float z, float bevel)
+    {
+        var m = Mesh.BevelledBox(new Vector3(x, y, z), bevel);
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (int t = 0; t < m.Indices.Length; t += 3)
+            for (int e = 0; e < 3; e++)
+            {
+                var a = m.Vertices[m.Indices[t + e]];
+                var b = m.Vertices[m.Indices[t + (e + 1) % 3]];
+                var key = Less(a, b) ? (a, b) : (b, a);
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        Assert.All(edges, e => Assert.Equal(2, e.Value));
+        var normals = m.Normals.Distinct().Count();
+        Assert.Equal(26, normals);
+        // The top face: its corners lie the bevel in from the edges.
+        float top = y * 0.5f;
+        var onTop = m.Vertices.Where((v, i) => m.Normals[i] == Vector3.UnitY).ToArray();
+        Assert.All(onTop, v => Assert.Equal(top, v.Y, 5));
+        Assert.Equal(x * 0.5f - bevel, onTop.Max(v => v.X), 4);
+        Assert.Equal(Mesh.Box(new Vector3(x, y, z)).TriangleCount, Mesh.BevelledBox(new Vector3(x, y, z), 0f).TriangleCount);
+    }
+
+    static bool Less(Vector3 a, Vector3 b) => a.X != b.X ? a.X < b.X : a.Y != b.Y ? a.Y < b.Y : a.Z < b.Z;
 }

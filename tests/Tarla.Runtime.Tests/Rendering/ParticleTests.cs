@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tarla.Runtime.Headless;
 using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Scenes;
 
 namespace Tarla.Runtime.Tests.Rendering;
 
@@ -32,5 +34,37 @@ public sealed class ParticleTests
         dust.Play();
         dust.Play();
         Assert.Equal(64, dust.ParticleCount);
+    }
+
+    /// <summary>
+    /// An emitter with a seed of its own throws the same particles whatever the engine's seed, and takes
+    /// none of the engine's random numbers, so adding it leaves what the scene's behaviours draw as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(5, 900)]
+    public void A_seeded_emitter_repeats_itself_and_leaves_the_engine_s_numbers_alone(int engineSeed, int otherEngineSeed)
+    {
+        (Vector3[] Particles, int Next) Run(int seed, bool withEmitter)
+        {
+            using var game = new HeadlessGame(new SceneCatalogue().Add("test", s =>
+            {
+                if (withEmitter) s.Create("Dust").Add<ParticleEmitter>(p => { p.Seed = 77; p.BurstCount = 12; });
+            }), "test", seed: seed);
+            var particles = withEmitter ? Burst(game) : [];
+            return (particles, game.Engine.Random.Range(0, 1_000_000));
+        }
+        static Vector3[] Burst(HeadlessGame game)
+        {
+            var dust = game.Get<ParticleEmitter>("Dust");
+            dust.Play();
+            game.Step(10);
+            var at = new Vector3[dust.ParticleCount];
+            for (int i = 0; i < at.Length; i++) at[i] = dust.Particles[i].Position;
+            return at;
+        }
+        var a = Run(engineSeed, true);
+        Assert.Equal(a.Particles, Run(otherEngineSeed, true).Particles);
+        Assert.Equal(Run(engineSeed, false).Next, a.Next);
     }
 }
