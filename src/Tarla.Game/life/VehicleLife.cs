@@ -18,15 +18,15 @@ public static class VehicleLife
         var dust = vehicle.CreateChild("Wheel Dust").Add<ParticleEmitter>(e =>
         {
             e.Seed = seed;
-            e.MaxParticles = 160;
-            e.Lifetime = 1.8f;
-            e.Speed = 1.1f;
-            e.Spread = 70f;
-            e.StartSize = 0.35f;
-            e.EndSize = 2.2f;
-            e.Gravity = 0.15f;
-            e.Drag = 2.2f;
-            e.StartColor = new Color(Dust.R, Dust.G, Dust.B, 0.5f);
+            e.MaxParticles = 200;
+            e.Lifetime = 2f;
+            e.Speed = 1.5f;
+            e.Spread = 65f;
+            e.StartSize = 0.5f;
+            e.EndSize = 3.2f;
+            e.Gravity = 0.35f;
+            e.Drag = 2f;
+            e.StartColor = new Color(Dust.R, Dust.G, Dust.B, 0.8f);
             e.EndColor = new Color(Dust.R, Dust.G, Dust.B, 0f);
         });
         vehicle.Add<WheelDust>(d => { d.wheels = wheels; d.body = body; d.dust = dust; });
@@ -37,8 +37,8 @@ public static class VehicleLife
         stack.Add<ExhaustPuffs>(x => { x.engine = engine; x.pale = pale; x.dark = dark; });
     }
 
-    /// <summary>Dry earth, a little paler than the ground it comes off.</summary>
-    static readonly Color Dust = new(0.66f, 0.56f, 0.42f);
+    /// <summary>Dry earth in the air: paler and greyer than the ground it comes off, so it reads against it.</summary>
+    static readonly Color Dust = new(0.86f, 0.8f, 0.7f);
 
     static void Puff(ParticleEmitter e, int seed, Color color, float size)
     {

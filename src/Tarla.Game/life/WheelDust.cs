@@ -18,7 +18,7 @@ public sealed class WheelDust : Behaviour
     /// <summary>Metres a second under which nothing is raised.</summary>
     public float minSpeed = 1.2f;
     /// <summary>Puffs a wheel throws for each metre it rolls at <see cref="fullSpeed"/>.</summary>
-    public float perMetre = 1.2f;
+    public float perMetre = 2f;
     /// <summary>Metres a second at which a wheel throws its whole share; slower, a smaller one.</summary>
     public float fullSpeed = 6f;
 

@@ -536,7 +536,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ReferenceEquals(m, boundMaterial)) return;
         boundMaterial = m;
         counts.MaterialSwitches++;
-        var program = only ?? programs.Of(KindFor(m, quality, ShadowsOn, lampOn));
+        // See-through surfaces take no shadow: what shows through them is shadowed already, and their
+        // overlapping panes would each pay for the shadow map again.
+        var program = only ?? programs.Of(KindFor(m, quality, ShadowsOn && !m.Transparent, lampOn));
         if (program != boundProgram) { boundProgram = program; litMaterial.Shader = program.Shader; }
         ref var map = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = TextureOf(m.Texture);
