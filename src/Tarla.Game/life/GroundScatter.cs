@@ -25,12 +25,12 @@ public sealed class GroundScatter : Component
     /// <summary>Strews the site under "Ground Life", after every level's props and goals are built.</summary>
     public static GroundScatter Build(Scene scene, ScatterSite site)
     {
-        var keep = Obstacles(scene);
+        var (keep, hug) = Obstacles(scene);
         var rng = new Random(site.Seed);
         var tuftList = new List<Vector3>(site.Tufts);
         var stoneList = new List<Vector3>(site.Stones);
-        Strew(site, keep, rng, site.Tufts, tuftList);
-        Strew(site, keep, rng, site.Stones, stoneList);
+        Strew(site, keep, hug, rng, site.Tufts, tuftList);
+        Strew(site, keep, hug, rng, site.Stones, stoneList);
 
         var root = scene.Create("Ground Life");
         var scatter = root.Add<GroundScatter>(g => { g.tufts = tuftList.ToArray(); g.stones = stoneList.ToArray(); });
@@ -70,7 +70,7 @@ public sealed class GroundScatter : Component
         return s;
     }
 
-    static void Strew(ScatterSite site, List<Vector4> keep, Random rng, int count, List<Vector3> into)
+    static void Strew(ScatterSite site, List<Vector4> keep, List<Vector4> hug, Random rng, int count, List<Vector3> into)
     {
         // Tries enough points for a crowded site, and gives up on the rest rather than loop.
         for (int tries = 0; tries < count * 40 && into.Count < count; tries++)
@@ -78,45 +78,61 @@ public sealed class GroundScatter : Component
             float a = (float)rng.NextDouble() * MathF.Tau;
             float r = site.Radius * MathF.Sqrt((float)rng.NextDouble());
             float x = site.Centre.X + MathF.Cos(a) * r, z = site.Centre.Y + MathF.Sin(a) * r;
-            if (!Allowed(site, keep, x, z)) continue;
+            if (!Allowed(site, keep, hug, x, z)) continue;
             into.Add(new Vector3(x, site.Height(x, z), z));
             // Tufts grow in clumps: a few more close by.
             int clump = rng.Next(0, 4);
             for (int k = 0; k < clump && into.Count < count; k++)
             {
                 float cx = x + ((float)rng.NextDouble() - 0.5f) * 1.6f, cz = z + ((float)rng.NextDouble() - 0.5f) * 1.6f;
-                if (Allowed(site, keep, cx, cz)) into.Add(new Vector3(cx, site.Height(cx, cz), cz));
+                if (Allowed(site, keep, hug, cx, cz)) into.Add(new Vector3(cx, site.Height(cx, cz), cz));
             }
         }
     }
 
-    /// <summary>True where a tuft may stand: on the site's ground, off its roads, clear of every obstacle, and by one when the site hugs them.</summary>
-    public static bool Allowed(ScatterSite site, List<Vector4> keep, float x, float z)
+    /// <summary>
+    /// True where a tuft may stand: on the site's ground, off its roads, clear of every obstacle (a goal's
+    /// trigger by more), and, when the site hugs them, at the foot of a piece of standing scenery.
+    /// </summary>
+    static bool Allowed(ScatterSite site, List<Vector4> keep, List<Vector4> hug, float x, float z)
     {
         if (site.Ground is { } ground && !ground(x, z)) return false;
         if (site.OnRoad(x, z)) return false;
-        bool near = site.HugObstacles <= 0f;
         foreach (var k in keep)
-        {
-            if (x >= k.X - Margin && x <= k.Z + Margin && z >= k.Y - Margin && z <= k.W + Margin) return false;
-            float h = site.HugObstacles;
-            if (!near && x >= k.X - h && x <= k.Z + h && z >= k.Y - h && z <= k.W + h) near = true;
-        }
-        return near;
+            if (x >= k.X && x <= k.Z && z >= k.Y && z <= k.W) return false;
+        if (site.HugObstacles <= 0f) return true;
+        float h = site.HugObstacles;
+        foreach (var k in hug)
+            if (x >= k.X - h && x <= k.Z + h && z >= k.Y - h && z <= k.W + h) return true;
+        return false;
     }
 
-    /// <summary>The footprints (min x, min z, max x, max z) of every collider and trigger in the scene, in every level, but the grounds.</summary>
-    public static List<Vector4> Obstacles(Scene scene)
+    /// <summary>Metres kept between a tuft and a goal's trigger: the floor round a goal is driven on.</summary>
+    public const float GoalMargin = 2f;
+
+    /// <summary>
+    /// The footprints (min x, min z, max x, max z) of every collider and trigger in the scene, in every level,
+    /// but the grounds, grown by the margins to keep; and apart, the standing scenery that tufts may grow at
+    /// the foot of: no level's own pieces (the floor round them is driven on in every other level), no goal,
+    /// nothing that moves.
+    /// </summary>
+    public static (List<Vector4> Keep, List<Vector4> Hug) Obstacles(Scene scene)
     {
-        var list = new List<Vector4>();
+        var keep = new List<Vector4>();
+        var hug = new List<Vector4>();
         foreach (var c in scene.All<Collider>())
         {
             if (!Footprint(c, out var box)) continue;
             if (box.Z - box.X > GroundWidth || box.W - box.Y > GroundWidth) continue;
-            list.Add(box);
+            float m = c.IsTrigger ? GoalMargin : Margin;
+            keep.Add(box + new Vector4(-m, -m, m, m));
+            if (!c.IsTrigger && c.Object.FindInParents<Body>() is null && c.Object.Root.Name != LevelsRoot) hug.Add(box);
         }
-        return list;
+        return (keep, hug);
     }
+
+    /// <summary>The play scene's parent of every level root.</summary>
+    const string LevelsRoot = "Levels";
 
     /// <summary>A collider's box seen from above, in world terms.</summary>
     public static bool Footprint(Collider c, out Vector4 box)

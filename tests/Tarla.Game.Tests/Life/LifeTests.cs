@@ -178,7 +178,12 @@ public class LifeTests
         foreach (var p in scatter.tufts.Concat(scatter.stones))
         {
             foreach (var c in game.Scene.All<Collider>())
-                Assert.False(Inside(c, p), $"{p} inside {c.Object.Path}");
+                Assert.False(Inside(c, p, c.IsTrigger ? GroundScatter.GoalMargin * 0.9f : 0f), $"{p} inside {c.Object.Path}");
+            // On the quay and in the depot everything is driven on but the feet of the standing scenery
+            // (two metres out from a box's corner is some 2.9 m from it).
+            if (mode is "Crane" or "Forklift")
+                Assert.True(game.Scene.All<Collider>().Any(c => !c.IsTrigger && c.Object.Root.Name != "Levels" && Inside(c, p, 3f)),
+                    $"{p} on the open floor");
             switch (mode)
             {
                 case "Tractor": Assert.False(FarmGround.IsDirt(p.X, p.Z), $"{p} on the farm's bare earth"); break;
@@ -190,8 +195,8 @@ public class LifeTests
         }
     }
 
-    /// <summary>Inside a box collider turned about any axis, or a ball, seen from above (the height left out).</summary>
-    static bool Inside(Collider c, Vector3 p)
+    /// <summary>Within <paramref name="margin"/> of a box collider turned about any axis, or of a ball, seen from above (the height left out).</summary>
+    static bool Inside(Collider c, Vector3 p, float margin)
     {
         var t = c.Object.Transform;
         switch (c)
@@ -203,13 +208,18 @@ public class LifeTests
                     if (half.X * t.WorldScale.X > 30f || half.Z * t.WorldScale.Z > 30f) return false;
                     // Taken at the box's own height, so a low kerb or a trigger's floor counts as well as a wall.
                     var foot = t.PointToLocal(new Vector3(p.X, t.PointToWorld(b.Center).Y, p.Z)) - b.Center;
-                    return MathF.Abs(foot.X) <= half.X && MathF.Abs(foot.Z) <= half.Z;
+                    return MathF.Abs(foot.X) <= half.X + margin && MathF.Abs(foot.Z) <= half.Z + margin;
                 }
             case SphereCollider s:
                 {
                     var centre = t.PointToWorld(s.Center);
                     float r = s.Radius * MathF.Max(t.WorldScale.X, t.WorldScale.Z);
-                    return new Vector2(p.X - centre.X, p.Z - centre.Z).Length() <= r;
+                    return new Vector2(p.X - centre.X, p.Z - centre.Z).Length() <= r + margin;
+                }
+            case CylinderCollider { Axis: ShapeAxis.Y } y:
+                {
+                    var centre = t.PointToWorld(y.Center);
+                    return new Vector2(p.X - centre.X, p.Z - centre.Z).Length() <= y.Radius + margin;
                 }
             default: return false;
         }
