@@ -96,8 +96,8 @@ public static class KitVehicleModel
         trim.Box(new Vector3(0, (floor + waist) * 0.5f + 0.12f, front + 0.01f), new Vector3(w * 0.55f, (waist - floor) * 0.45f, 0.04f));
         for (int side = -1; side <= 1; side += 2)
         {
-            trim.Beam(new Vector3(side * w * 0.5f, waist + 0.08f, hoodBack - 0.2f), new Vector3(side * (w * 0.5f + 0.1f), waist + 0.12f, hoodBack - 0.2f),
-                0.03f, 0.03f);
+            trim.Beam(new Vector3(side * w * 0.5f, waist + 0.08f, hoodBack - 0.2f),
+                new Vector3(side * (w * 0.5f + 0.1f), waist + 0.12f, hoodBack - 0.2f), 0.03f, 0.03f);
             trim.Bevel(new Vector3(side * (w * 0.5f + 0.12f), waist + 0.14f, hoodBack - 0.2f), new Vector3(0.08f, 0.16f, 0.2f), 0.025f);
             lamps.Bevel(new Vector3(side * w * 0.36f, (floor + waist) * 0.5f + 0.18f, front + 0.02f), new Vector3(0.26f, 0.12f, 0.04f), 0.015f);
             lamps.Bevel(new Vector3(side * w * 0.42f, (floor + waist) * 0.5f + 0.1f, back - 0.01f), new Vector3(0.16f, 0.18f, 0.04f), 0.015f);

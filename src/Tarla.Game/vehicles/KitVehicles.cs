@@ -156,7 +156,8 @@ public static class KitVehicles
             g.drive = [0.4f, 0.4f, 0.6f, 0.6f];
         });
         controller.gear = root.Get<WheelGear>()!;
-        Life.VehicleLife.Add(root, root.Get<Body>()!, wheels, controller, new Vector3(shape.Width * 0.3f, shape.Floor + 0.08f, -shape.Length * 0.5f - 0.2f));
+        var tailPipe = new Vector3(shape.Width * 0.3f, shape.Floor + 0.08f, -shape.Length * 0.5f - 0.2f);
+        Life.VehicleLife.Add(root, root.Get<Body>()!, wheels, controller, tailPipe);
         var target = root.CreateChild("Camera Target", new Vector3(0, shape.Roof + 0.2f, 0)).Transform;
         // The driver's side, at the foot of the windscreen, before the glass, so the view out is not tinted.
         var eye = new Vector3(-shape.Width * 0.2f, shape.Waist + (shape.Roof - shape.Waist) * 0.4f, hoodBack - 0.02f);

@@ -195,7 +195,10 @@ public class LifeTests
         }
     }
 
-    /// <summary>Within <paramref name="margin"/> of a box collider turned about any axis, or of a ball, seen from above (the height left out).</summary>
+    /// <summary>
+    /// Within <paramref name="margin"/> of a box collider turned about any axis, of a ball or of an upright
+    /// cylinder, seen from above (the height left out).
+    /// </summary>
     static bool Inside(Collider c, Vector3 p, float margin)
     {
         var t = c.Object.Transform;

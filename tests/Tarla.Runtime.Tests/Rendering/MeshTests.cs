@@ -6,7 +6,10 @@ namespace Tarla.Runtime.Tests.Rendering;
 
 public sealed class MeshTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "plane", "cylinder", "cylinder-x", "cone", "sphere", "capsule", "capsule-z", "torus", "bevelled", "bevelled-thin" };
+    public static TheoryData<string> Shapes => new()
+    {
+        "box", "plane", "cylinder", "cylinder-x", "cone", "sphere", "capsule", "capsule-z", "torus", "bevelled", "bevelled-thin",
+    };
 
     static Mesh Make(string name) => name switch
     {
