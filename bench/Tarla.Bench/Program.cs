@@ -58,6 +58,9 @@ public static class Program
         if (args is ["quality-ratio", .. var ratio])
             return QualityRatio.Run(ratio.Length > 1 ? Int(ratio[0]) : 1920, ratio.Length > 1 ? Int(ratio[1]) : 1080,
                 ratio.Length > 2 ? Int(ratio[2]) : 15, ratio.Length > 3 ? Int(ratio[3]) : Tarla.Game.Menus.TimeOfDay.Day);
+        if (args is ["life", .. var life])
+            return LifeCost.Run(life.Length > 1 ? Int(life[0]) : 1920, life.Length > 1 ? Int(life[1]) : 1080, life.Length > 2 ? Int(life[2]) : 200,
+                life.Length > 3 ? Int(life[3]) : 2);
         if (args is ["bare", var name, var w, var h, var secs, ..])
             return DrawnViews.BareWindow(name, Int(w), Int(h), double.Parse(secs, System.Globalization.CultureInfo.InvariantCulture),
                 args.Length > 5 ? Int(args[5]) : 2);

@@ -38,15 +38,16 @@ public sealed class GroundScatter : Component
         var stone = new Material("stones", Color.White, Texture.Noise(32, site.Seed + 1, site.StoneA, site.StoneB));
         var renderers = new List<Renderer>();
         var squares = new Dictionary<(int, int), (TuftMesh Tufts, MeshBuilder Stones)>();
-        var pebble = Mesh.Sphere(1f, 6, 4);
+        var pebbles = new Mesh[6];
+        for (int k = 0; k < pebbles.Length; k++) pebbles[k] = Pebble(k / (float)pebbles.Length);
         var shapes = new Random(site.Seed + 7);
         foreach (var p in scatter.tufts) SquareOf(squares, p).Item1.Add(p, shapes);
         foreach (var p in scatter.stones)
         {
-            var size = new Vector3(0.08f + (float)shapes.NextDouble() * 0.16f, 0.04f + (float)shapes.NextDouble() * 0.06f,
+            var size = new Vector3(0.08f + (float)shapes.NextDouble() * 0.16f, 0.06f + (float)shapes.NextDouble() * 0.1f,
                 0.08f + (float)shapes.NextDouble() * 0.14f);
             var turn = Quaternion.CreateFromYawPitchRoll((float)shapes.NextDouble() * MathF.Tau, 0, 0);
-            SquareOf(squares, p).Item2.Append(pebble, p + new Vector3(0, size.Y * 0.3f, 0), turn, size);
+            SquareOf(squares, p).Item2.Append(pebbles[shapes.Next(pebbles.Length)], p - new Vector3(0, size.Y * 0.2f, 0), turn, size);
         }
         foreach (var ((i, j), (tuftMesh, stoneMesh)) in squares)
         {
@@ -61,6 +62,23 @@ public sealed class GroundScatter : Component
         }
         root.Add<ShownAboveLow>(s => s.renderers = renderers.ToArray());
         return scatter;
+    }
+
+    /// <summary>
+    /// A stone's top, all that shows of it: four faces up to a point, coloured from the place <paramref name="shade"/>
+    /// of the stones' texture. Four triangles, where a ball took 48: a few hundred stones cost the rasteriser more in
+    /// triangles than in pixels.
+    /// </summary>
+    static Mesh Pebble(float shade)
+    {
+        Vector3[] v =
+        [
+            new(-1, 0, -0.7f), new(1, 0, -0.8f), new(0.9f, 0, 0.8f), new(-0.8f, 0, 0.9f), new(0.15f, 1, 0.05f),
+        ];
+        int[] i = [0, 4, 1, 1, 4, 2, 2, 4, 3, 3, 4, 0];
+        var uv = new Vector2[v.Length];
+        for (int k = 0; k < uv.Length; k++) uv[k] = new Vector2(shade + k * 0.03f, shade * 0.7f + 0.1f);
+        return Mesh.FromVertices(v, i, uvs: uv);
     }
 
     static (TuftMesh, MeshBuilder) SquareOf(Dictionary<(int, int), (TuftMesh, MeshBuilder)> squares, Vector3 p)
