@@ -154,8 +154,9 @@ public static class ForkliftPrefab
         }
         outer.Box(steel, new Vector3(0, 2.15f, 0), new Vector3(0.84f, 0.1f, 0.1f));
         outer.Box(steel, new Vector3(0, 0.05f, -0.02f), new Vector3(0.84f, 0.1f, 0.1f));
+        // The lift's hoses run along the rails, out of the driver's view between them.
         for (int sx = -1; sx <= 1; sx += 2)
-            outer.Hose(dark, new Vector3(sx * 0.12f, 0.25f, -0.2f), new Vector3(sx * 0.12f, 2.0f, -0.1f), 0.02f, 0.02f);
+            outer.Hose(dark, new Vector3(sx * 0.34f, 0.25f, -0.12f), new Vector3(sx * 0.34f, 2.0f, -0.1f), 0.02f, 0.02f);
         outer.ApplyTo(mast);
         var inner = mast.CreateChild("Mast Inner", new Vector3(0, 0.05f, 0.1f));
         var innerKit = new ModelKit();
