@@ -83,6 +83,7 @@ public static class YardProps
         });
         p.Add<Renderer>(r => { r.Mesh = boards.Build("pallet"); r.Material = Wood; });
         p.CreateChild("Crate").Add<Renderer>(r => { r.Mesh = box.Build("crate"); r.Material = Crate; });
+        p.Add<PalletPockets>();
         return p;
     }
 

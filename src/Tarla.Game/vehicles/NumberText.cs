@@ -13,6 +13,8 @@ public static class NumberText
     static readonly string[] tenths = Make(0.1f, "0.0", NumberFormatInfo.InvariantInfo);
     // Turkish writes a decimal comma: 8,5 m.
     static readonly string[] tenthsComma = Make(0.1f, "0.0", new NumberFormatInfo { NumberDecimalSeparator = ",", NegativeSign = "-" });
+    static readonly string[] hundredths = Make(0.01f, "0.00", NumberFormatInfo.InvariantInfo);
+    static readonly string[] hundredthsComma = Make(0.01f, "0.00", new NumberFormatInfo { NumberDecimalSeparator = ",", NegativeSign = "-" });
 
     static string[] Make(float unit, string format, NumberFormatInfo numbers)
     {
@@ -29,6 +31,10 @@ public static class NumberText
     /// </summary>
     public static string Tenths(float value, NumberFormatInfo numbers) =>
         (numbers.NumberDecimalSeparator == "," ? tenthsComma : tenths)[Index(value * 10f)];
+
+    /// <summary>The value rounded to hundredths, held to −9.99 … 99.99 (a height read to the centimetre), with the decimal mark of <paramref name="numbers"/>.</summary>
+    public static string Hundredths(float value, NumberFormatInfo numbers) =>
+        (numbers.NumberDecimalSeparator == "," ? hundredthsComma : hundredths)[Index(value * 100f)];
 
     static int Index(float v) => float.IsFinite(v) ? Math.Clamp((int)MathF.Round(v), Lowest, Highest) - Lowest : -Lowest;
 }

@@ -41,8 +41,21 @@ public sealed class WorkView : CameraView
     /// either side of a narrow slot), and how fast it rises and comes down again, degrees a second.
     /// </summary>
     public float sightRise = 35f, riseSpeed = 60f;
+    /// <summary>
+    /// A tool that rises high (forks up a mast) is best seen level from the side: as its point climbs from
+    /// <see cref="levelFrom"/> to <see cref="levelAt"/> metres over the frame's origin the view comes down
+    /// from <see cref="pitch"/> to <see cref="levelPitch"/>. None (NaN): the view keeps its pitch.
+    /// </summary>
+    public float levelPitch = float.NaN, levelFrom = 0.5f, levelAt = 1.5f;
+    /// <summary>
+    /// How quickly the height the view stands and looks at closes on the tool's, a share a second; nought: at
+    /// once. Eased, a lift glides the view up with it and a jolt of the machine does not shake it.
+    /// </summary>
+    public float heightFollow;
 
-    float turnedYaw, turnedPitch, risen, sightClock;
+    float turnedYaw, turnedPitch, risen, sightClock, shownHeight;
+    bool heightKnown;
+    Vector3 looked;
     /// <summary>Which way the view is moving over what hides the tool: +1 up, −1 down, 0 staying.</summary>
     int rising;
     /// <summary>Seconds between looks along the line of sight: the view moves smoothly between them.</summary>
@@ -69,11 +82,28 @@ public sealed class WorkView : CameraView
     public override bool Available => Tool != null && frame != null;
 
     /// <summary>The point the view looks at now.</summary>
-    public Vector3 LookPoint => Tool is { } t && frame != null ? t.PointToWorld(toolPoint) + frame.DirectionToWorld(lookOffset) : Transform.Position;
+    public Vector3 LookPoint => heightKnown ? looked
+        : Tool is { } t && frame != null ? t.PointToWorld(toolPoint) + frame.DirectionToWorld(lookOffset) : Transform.Position;
+
+    /// <summary>Metres over the frame's origin the view takes the tool's point to stand: the tool's height, eased.</summary>
+    public float ShownHeight => shownHeight;
+
+    /// <summary>The pitch the view stands at for the tool's shown height, before the mouse turns it or it rises over a wall.</summary>
+    public float LevelledPitch
+    {
+        get
+        {
+            if (float.IsNaN(levelPitch)) return pitch;
+            float span = levelAt - levelFrom;
+            float share = span > 0f ? Interp.Clamp((shownHeight - levelFrom) / span, 0f, 1f) : shownHeight >= levelAt ? 1f : 0f;
+            share = share * share * (3f - 2f * share);
+            return pitch + (levelPitch - pitch) * share;
+        }
+    }
 
     protected internal override void Enter(CameraViews rig, Vector3 fromPosition, Quaternion fromRotation, bool cut)
     {
-        if (cut) { risen = 0f; rising = 0; sightClock = 0f; }
+        if (cut) { risen = 0f; rising = 0; sightClock = 0f; heightKnown = false; }
     }
 
     protected internal override void Place(CameraViews rig, float dt)
@@ -81,17 +111,23 @@ public sealed class WorkView : CameraView
         var tool = Tool;
         if (tool is null || frame is null) return;
         var point = tool.PointToWorld(toolPoint);
+        float height = point.Y - frame.Position.Y;
+        if (!heightKnown || !(heightFollow > 0f) || !float.IsFinite(shownHeight)) shownHeight = height;
+        else shownHeight += (height - shownHeight) * (1f - MathF.Exp(-heightFollow * dt));
+        heightKnown = true;
+        point.Y = frame.Position.Y + shownHeight;
         var look = point + frame.DirectionToWorld(lookOffset);
+        looked = look;
         var pivot = pivotOnFrame ? frame.PointToWorld(pivotOffset) : point;
         if (rig.Orbiting)
         {
             turnedYaw += rig.MouseX * orbitSpeed;
-            turnedPitch = Interp.Clamp(turnedPitch - rig.MouseY * orbitSpeed, minPitch - pitch, maxPitch - pitch);
+            turnedPitch = Interp.Clamp(turnedPitch - rig.MouseY * orbitSpeed, minPitch - LevelledPitch, maxPitch - LevelledPitch);
             if (!float.IsFinite(turnedYaw)) turnedYaw = 0f;
             if (!float.IsFinite(turnedPitch)) turnedPitch = 0f;
         }
         distance = Interp.Clamp(distance + rig.Zoom, minDistance, maxDistance);
-        float heading = Heading(frame) + yaw + turnedYaw, stands = pitch + turnedPitch;
+        float heading = Heading(frame) + yaw + turnedYaw, stands = Interp.Clamp(LevelledPitch + turnedPitch, minPitch, maxPitch);
         var wanted = Place(pivot, stands + risen, heading);
         var position = rig.Clear(clearFrom != null ? clearFrom.Position : pivot, wanted, dt);
         Transform.Position = position;

@@ -107,6 +107,53 @@ public sealed class WorkViewTests
         Assert.True(MathF.Abs(local.X) > 3f, $"the camera stands at {local} in the forklift's frame, not at its side");
     }
 
+    public static TheoryData<float, float, float, float> ForkHeights => new()
+    {
+        // forks lifted to (m), the least and the most the view may look down on them (degrees), the most the eye stands over them (m)
+        { 0f, 21f, 23f, 2.0f },
+        { 1.0f, 6f, 20f, 1.6f },
+        { 1.8f, 3f, 5f, 0.5f },
+        { 2.6f, 3f, 5f, 0.5f },
+        { 3.3f, 3f, 5f, 0.5f },
+    };
+
+    /// <summary>
+    /// The forks lifted to a height and left there: the view has come up with them, looks at them where
+    /// they are and, once they are high, stands level with them at its distance; while they rise the
+    /// point looked at glides up a little behind them, never ahead of them nor left far below.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ForkHeights))]
+    public void The_forklifts_work_view_rises_with_the_carriage_and_comes_level_with_lifted_forks(float height, float least, float most, float over)
+    {
+        using var g = new ModeGame("forklift");
+        var view = Work(g);
+        var f = g.Vehicle.Get<Forklift>()!;
+        g.Run(0.5);
+        g.Hold(MachineKeys.Up);
+        for (int i = 0; i < 60 * 12 && f.lift.Value < height; i++)
+        {
+            g.Step();
+            float tool = view.Tool!.PointToWorld(view.toolPoint).Y;
+            float lag = tool - view.LookPoint.Y;
+            Assert.True(lag is > -0.005f and < 0.15f, $"lifting at {f.lift.Value:0.00} m the view looks {lag:0.000} m under the forks");
+        }
+        g.Release(MachineKeys.Up);
+        g.Run(1.5);
+        var look = view.LookPoint;
+        var forks = view.Tool!.PointToWorld(view.toolPoint);
+        Assert.True(Vector3.Distance(look, forks) < 0.01f, $"at rest at {f.lift.Value:0.00} m the view looks at {look}, the forks are at {forks}");
+        Assert.Equal(0f, view.Risen);
+        var camera = g.Camera.Transform.Position;
+        var toward = look - camera;
+        float down = MathF.Asin(-toward.Y / toward.Length()) * (180f / MathF.PI);
+        Assert.True(down >= least && down <= most, $"with the forks at {f.lift.Value:0.00} m the view looks {down:0.0}° down on them");
+        // The eye has come up with the forks, not only turned up to them.
+        float above = camera.Y - forks.Y;
+        Assert.True(above > 0f && above <= over, $"with the forks at {f.lift.Value:0.00} m the eye stands {above:0.00} m over them");
+        Assert.True(g.InView(forks));
+    }
+
     public static TheoryData<int, string, double> PalletRuns => new()
     {
         // level, the script that takes its pallet up, seconds into it with the pallet carried clear of the rack

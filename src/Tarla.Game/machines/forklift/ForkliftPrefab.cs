@@ -8,6 +8,7 @@ using Tarla.Game.Vehicles;
 using Tarla.Runtime.Core;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Rendering;
+using Tarla.Runtime.Ui;
 
 namespace Tarla.Game.Machines;
 
@@ -45,13 +46,14 @@ public static class ForkliftPrefab
     {
         var rig = Build(scene, position, yaw);
         var f = rig.Root.Get<Forklift>()!;
-        // High enough behind to see the working end over the cab.
         // The work view: the forks and the pallet on them, from the side.
         MachineParts.Equip(scene, rig, GameModes.Forklift.ViewKey, distance: 7.5f, pitch: 27f, maxDistance: 16f, w =>
         {
             w.tools = [f.forks];
             w.toolPoint = new Vector3(0, 0.1f, 0.6f);
             w.yaw = -75f; w.pitch = 22f; w.distance = 4.5f;
+            // Lifted forks are seen level from the side, the tines against the openings of the pallet before them.
+            w.levelPitch = 4f; w.levelFrom = 0.5f; w.levelAt = 1.6f; w.heightFollow = 5f;
         }, f.carriage.Object.Get<Body>()!);
         var hud = MachineHud.Build(scene, GameModes.Forklift, Phrase.Of("keys.card.forklift"),
             [
@@ -68,6 +70,13 @@ public static class ForkliftPrefab
         f.leftButton = hud.Button("Shift Left");
         f.rightButton = hud.Button("Shift Right");
         f.gauges = hud.Values;
+        // Over the fork row's caption while the tines line up with a pallet's openings.
+        var caption = hud.Values[0].Object.Parent!.Find("Forks (m)")!;
+        var rect = caption.Get<UiRect>()!;
+        var aligned = MenuWidgets.Label(caption.Parent!, "Forks Aligned", Phrase.Of("machine.forklift.aligned"), rect.AnchorLow, rect.AnchorOffset,
+            rect.Size, 22, f.alignedColour, TextAlignment.Left);
+        f.plainCaption = caption;
+        f.alignedCaption = aligned.Object;
         MachineParts.Adopt(parent, rig, hud);
         return rig;
     }
