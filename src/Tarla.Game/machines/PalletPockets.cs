@@ -21,18 +21,19 @@ public sealed class PalletPockets : Behaviour
     /// True when a tine's middle line from <paramref name="from"/> to <paramref name="to"/> (world points; where
     /// its tip goes in and where it ends up, or its heel and tip), <paramref name="halfWidth"/> and
     /// <paramref name="halfThickness"/> its half size, stays within one of the openings, seen along them, with
-    /// <paramref name="spare"/> metres clear of the floor, the deck and the runners.
+    /// <paramref name="spare"/> metres clear of the floor and the runners and <paramref name="underDeck"/> under the deck.
     /// </summary>
-    public bool Fits(Vector3 from, Vector3 to, float halfWidth, float halfThickness, float spare)
+    public bool Fits(Vector3 from, Vector3 to, float halfWidth, float halfThickness, float spare, float underDeck)
     {
         var a = Transform.PointToLocal(from);
         var b = Transform.PointToLocal(to);
-        return InOpening(a, halfWidth, halfThickness, spare) && InOpening(b, halfWidth, halfThickness, spare) && MathF.Sign(a.X) == MathF.Sign(b.X);
+        return InOpening(a, halfWidth, halfThickness, spare, underDeck) && InOpening(b, halfWidth, halfThickness, spare, underDeck)
+            && MathF.Sign(a.X) == MathF.Sign(b.X);
     }
 
-    static bool InOpening(Vector3 p, float halfWidth, float halfThickness, float spare)
+    static bool InOpening(Vector3 p, float halfWidth, float halfThickness, float spare, float underDeck)
     {
         float x = MathF.Abs(p.X);
-        return x >= Inner + halfWidth + spare && x <= Outer - halfWidth - spare && p.Y >= halfThickness + spare && p.Y <= Top - halfThickness - spare;
+        return x >= Inner + halfWidth + spare && x <= Outer - halfWidth - spare && p.Y >= halfThickness + spare && p.Y <= Top - halfThickness - underDeck;
     }
 }

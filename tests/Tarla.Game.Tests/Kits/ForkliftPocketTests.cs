@@ -54,9 +54,10 @@ public sealed class ForkliftPocketTests
         { "far above", 0.3f, 0f, 0.5f, 0f, false },
         { "off to the side within the openings", 0f, 0.1f, 0.5f, 0f, true },
         { "off to the side onto a runner", 0f, 0.13f, 0.5f, 0f, false },
-        { "at the end of the reach", 0f, 0f, 2.3f, 0f, true },
-        { "beyond the reach", 0f, 0f, 2.8f, 0f, false },
+        { "at the end of the reach", 0f, 0f, 3.8f, 0f, true },
+        { "beyond the reach", 0f, 0f, 4.3f, 0f, false },
         { "tips already in the openings", 0f, 0f, -0.5f, 0f, true },
+        { "tines in the openings against the deck, carrying it", -0.025f, 0f, -0.8f, 0f, false },
         { "turned a little", 0f, 0f, 0.5f, 3f, true },
         { "turned so the tines cross a runner", 0f, 0f, 0.5f, 12f, false },
         { "its openings across the truck's way", 0f, 0f, 0.5f, 90f, false },
@@ -95,6 +96,28 @@ public sealed class ForkliftPocketTests
         Assert.True(f.plainCaption!.ActiveInScene);
     }
 
+    /// <summary>The level's own run takes its pallet up and carries it off: from then on the cue stays off.</summary>
+    [Fact]
+    public void A_carried_pallet_does_not_read_as_lined_up()
+    {
+        using var g = new HeadlessGame(GameCatalogue.Create());
+        g.Engine.Prefs.WriteInt(ForkliftYard.LevelKey, 1);
+        g.Load("forklift");
+        var f = g.Get<Forklift>(Truck);
+        var pallet = g.Get<PalletLoad>(PalletPath);
+        var script = Tarla.Runtime.Headless.ScenarioScript.Parse(Tarla.Tests.Shared.ForkliftRuns.Lift(1.0));
+        int next = 0, carried = 0;
+        while (g.Elapsed < 10)
+        {
+            while (next < script.Actions.Count && script.Actions[next].Time <= g.Elapsed + 1e-9) ScenarioRunner.Apply(g, script.Actions[next++]);
+            g.Step();
+            if (!pallet.Carried) continue;
+            carried++;
+            Assert.False(f.Aligned, $"at {g.Elapsed:0.00} s the carried pallet reads as lined up");
+        }
+        Assert.True(carried > 60, $"the run carried the pallet {carried} frames only");
+    }
+
     /// <summary>
     /// A player holds the lift key from below the openings, sees the row say lined up and lets go a
     /// reaction later: near a pallet the forks stop inside the openings, whatever height they stand at.
@@ -125,7 +148,7 @@ public sealed class ForkliftPocketTests
         // what, openings over the tines (m), tips short of them (m), the lift slowed
         { "openings a few centimetres up", 0.04f, 0.8f, true },
         { "openings far up", 1.5f, 0.8f, false },
-        { "pallet beyond the reach", 0.04f, 3.0f, false },
+        { "pallet beyond the reach", 0.04f, 4.5f, false },
         { "tines in the openings, taking the pallet up", 0.03f, -0.6f, false },
     };
 

@@ -53,7 +53,7 @@ public sealed class Forklift : Behaviour, IRecoveryReset
     /// How far ahead of the tines' tips a pallet is within reach, and how near the middle of its openings the tines' middle must be for
     /// the lift to slow: the few centimetres in which they go in, and as many either side, so the slow lift starts before them.
     /// </summary>
-    public float pocketReach = 2.5f, fineBand = 0.06f;
+    public float pocketReach = 4f, fineBand = 0.06f;
     /// <summary>Metres a tine keeps clear of the floor, deck and runners to count as lined up.</summary>
     public float pocketSpare = 0.004f;
 
@@ -87,6 +87,8 @@ public sealed class Forklift : Behaviour, IRecoveryReset
     const float Square = 0.94f;
     /// <summary>How far short of a pallet's far end the tips stop once driven in.</summary>
     const float HomeShort = 0.05f;
+    /// <summary>How near the deck's underside a tine's top bears the pallet (as the pallet itself counts it).</summary>
+    const float Bearing = 0.015f;
 
     protected override void Prepare()
     {
@@ -158,10 +160,12 @@ public sealed class Forklift : Behaviour, IRecoveryReset
                 var level = Vector3.Normalize(new Vector3(ahead.X, 0f, ahead.Z));
                 var enter = level * MathF.Max(gap, 0f);
                 var home = level * MathF.Max(gap + 2f * PalletPockets.HalfDepth - HomeShort, 0f);
-                if (p.Fits(lTip + enter, lTip + home, TineHalfWidth, TineHalfThickness, pocketSpare)
-                    && p.Fits(lHeel + home, lTip + home, TineHalfWidth, TineHalfThickness, pocketSpare)
-                    && p.Fits(rTip + enter, rTip + home, TineHalfWidth, TineHalfThickness, pocketSpare)
-                    && p.Fits(rHeel + home, rTip + home, TineHalfWidth, TineHalfThickness, pocketSpare))
+                // Tines in the openings that bear the deck carry the pallet: lined up no longer.
+                float underDeck = gap < 0f ? MathF.Max(pocketSpare, Bearing) : pocketSpare;
+                if (p.Fits(lTip + enter, lTip + home, TineHalfWidth, TineHalfThickness, pocketSpare, underDeck)
+                    && p.Fits(lHeel + home, lTip + home, TineHalfWidth, TineHalfThickness, pocketSpare, underDeck)
+                    && p.Fits(rTip + enter, rTip + home, TineHalfWidth, TineHalfThickness, pocketSpare, underDeck)
+                    && p.Fits(rHeel + home, rTip + home, TineHalfWidth, TineHalfThickness, pocketSpare, underDeck))
                     aligned = true;
                 // Slow only where a stop could put them in: tips short of the openings, and the tines near enough level to fit.
                 float middleOfOpenings = PalletPockets.Top * 0.5f;
