@@ -34,6 +34,7 @@ public sealed class PalletPockets : Behaviour
     static bool InOpening(Vector3 p, float halfWidth, float halfThickness, float spare, float underDeck)
     {
         float x = MathF.Abs(p.X);
-        return x >= Inner + halfWidth + spare && x <= Outer - halfWidth - spare && p.Y >= halfThickness + spare && p.Y <= Top - halfThickness - underDeck;
+        return x >= Inner + halfWidth + spare && x <= Outer - halfWidth - spare
+            && p.Y >= halfThickness + spare && p.Y <= Top - halfThickness - underDeck;
     }
 }

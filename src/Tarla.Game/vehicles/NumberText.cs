@@ -32,7 +32,10 @@ public static class NumberText
     public static string Tenths(float value, NumberFormatInfo numbers) =>
         (numbers.NumberDecimalSeparator == "," ? tenthsComma : tenths)[Index(value * 10f)];
 
-    /// <summary>The value rounded to hundredths, held to −9.99 … 99.99 (a height read to the centimetre), with the decimal mark of <paramref name="numbers"/>.</summary>
+    /// <summary>
+    /// The value rounded to hundredths, held to −9.99 … 99.99 (a height read to the centimetre), with the decimal mark of
+    /// <paramref name="numbers"/>.
+    /// </summary>
     public static string Hundredths(float value, NumberFormatInfo numbers) =>
         (numbers.NumberDecimalSeparator == "," ? hundredthsComma : hundredths)[Index(value * 100f)];
 

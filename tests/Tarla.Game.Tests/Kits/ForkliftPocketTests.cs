@@ -79,6 +79,30 @@ public sealed class ForkliftPocketTests
         Assert.Equal(lined, f.gauges[0].Color == f.alignedColour);
     }
 
+    /// <summary>The fork row reads to the centimetre, the player's decimal mark between, in each language and after a switch.</summary>
+    [Theory]
+    [InlineData(Tarla.Game.Text.Language.Turkish, ',', "Çatal hizalı")]
+    [InlineData(Tarla.Game.Text.Language.English, '.', "Forks lined up")]
+    public void The_fork_row_reads_centimetres_and_names_the_line_up_in_the_players_language(Tarla.Game.Text.Language language, char mark,
+        string lined)
+    {
+        using var g = Level();
+        var strings = Tarla.Game.Text.Strings.For(g.Engine);
+        strings.Switch(language == Tarla.Game.Text.Language.Turkish ? Tarla.Game.Text.Language.English : Tarla.Game.Text.Language.Turkish);
+        g.Step();
+        strings.Switch(language);
+        var f = g.Get<Forklift>(Truck);
+        g.Down(Key.U);
+        g.RunSeconds(1.3);
+        g.Up(Key.U);
+        PutPallet(g, 0f, 0f, 0.5f, 0f);
+        string text = f.gauges[0].Text;
+        Assert.Matches(@"^\d" + System.Text.RegularExpressions.Regex.Escape(mark.ToString()) + @"\d\d$", text);
+        Assert.InRange(float.Parse(text, strings.Numbers) - f.lift.Value, -0.0051f, 0.0051f);
+        Assert.True(f.Aligned);
+        Assert.Equal(lined, f.alignedCaption!.Get<TextLabel>()!.Text);
+    }
+
     [Fact]
     public void The_cue_goes_once_the_pallet_leaves_and_with_nothing_ahead_the_row_reads_as_built()
     {
