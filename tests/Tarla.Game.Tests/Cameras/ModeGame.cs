@@ -71,6 +71,16 @@ internal sealed class ModeGame : IDisposable
     public void Hold(params Key[] keys) { foreach (var k in keys) Game.Down(k); }
     public void Release(params Key[] keys) { foreach (var k in keys) Game.Up(k); }
 
+    /// <summary>A drag: <paramref name="button"/> held while the mouse moves <paramref name="mouseX"/> a frame, for <paramref name="frames"/>.</summary>
+    public void Drag(Key button, float mouseX, int frames)
+    {
+        Hold(button);
+        Game.SetAxis("Mouse X", mouseX);
+        Step(frames);
+        Game.SetAxis("Mouse X", 0f);
+        Release(button);
+    }
+
     /// <summary>The tractor's engine started and its drive awake; the machines drive from the start.</summary>
     public void ReadyToDrive()
     {

@@ -134,11 +134,7 @@ public sealed class OrbitAndChaseTests
         g.Tap(MachineKeys.Outriggers);
         for (int i = 0; i < 1200 && !crane.OutriggersSet; i++) g.Step();
         Assert.True(crane.OutriggersSet);
-        g.Hold(Key.Mouse1);
-        g.Game.SetAxis("Mouse X", 1.5f);
-        g.Step(12);
-        g.Game.SetAxis("Mouse X", 0f);
-        g.Release(Key.Mouse1);
+        g.Drag(Key.Mouse1, 1.5f, 12);
         g.Step();
         var orbit = chase.Orbit;
         Assert.Equal(90f, orbit.X, 1);
@@ -186,11 +182,7 @@ public sealed class OrbitAndChaseTests
         using var g = new ModeGame(mode);
         g.Tap(Key.C);
         Assert.Equal(CameraViewKind.Orbit, g.Views.Current!.Kind);
-        g.Hold(Key.Mouse1);
-        g.Game.SetAxis("Mouse X", 1f);
-        g.Step(8);
-        g.Game.SetAxis("Mouse X", 0f);
-        g.Release(Key.Mouse1);
+        g.Drag(Key.Mouse1, 1f, 8);
         g.Step();
         var target = g.Vehicle.Find("Camera Target")!.Transform;
         float compass = ModeGame.Heading(g.Camera.Transform.Position - target.Position);
@@ -298,11 +290,7 @@ public sealed class OrbitAndChaseTests
         g.Step();
         float heading = ModeGame.Heading(g.Camera.Transform.Forward);
         var from = g.Vehicle.Transform.Position;
-        g.Hold(Key.Mouse0);
-        g.Game.SetAxis("Mouse X", 1f);
-        g.Run(1.5);
-        g.Game.SetAxis("Mouse X", 0f);
-        g.Release(Key.Mouse0);
+        g.Drag(Key.Mouse0, 1f, 90);
         g.Step();
         Assert.True(Vector3.Distance(from, g.Vehicle.Transform.Position) > 0.5f, "the gas pedal did not drive the dozer");
         float turned = MathF.Abs(Interp.ShortestTurn(heading, ModeGame.Heading(g.Camera.Transform.Forward)));

@@ -338,11 +338,7 @@ public sealed class WorkViewTests
     {
         using var g = new ModeGame("forklift");
         var view = Work(g);
-        g.Hold(Key.Mouse1);
-        g.Game.SetAxis("Mouse X", 1f);
-        g.Step(6);
-        g.Game.SetAxis("Mouse X", 0f);
-        g.Release(Key.Mouse1);
+        g.Drag(Key.Mouse1, 1f, 6);
         g.Step();
         var local = g.Vehicle.Transform.PointToLocal(g.Camera.Transform.Position);
         g.Hold(Key.W, Key.D);

@@ -89,16 +89,7 @@ public class ForkliftPalletTests
         var pallet = game.Get<PalletLoad>("Levels/Level 1/Pallet 1");
         var bay = game.Get<PalletBay>("Levels/Level 1/Cargo Area");
         // Lifted, carried and let down well short of the square.
-        PlayUntil(game, """
-            at 0.5 axis Vertical 0.35
-            at 3.4 axis Vertical 0
-            at 3.4 down Space
-            at 4.4 up Space
-            at 4.4 down Y
-            at 5.6 up Y
-            at 5.6 down U
-            at 6.6 up U
-            at 7.0 axis Vertical 0.5
+        PlayUntil(game, ForkliftRuns.Lift(1.0) + """
             at 10.0 axis Vertical -0.15
             at 12.0 axis Vertical 0
             at 12.0 down I
