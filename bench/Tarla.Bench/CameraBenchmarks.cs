@@ -42,7 +42,8 @@ public static class CameraBenchmarks
             }
             double us = 1e6 / Stopwatch.Frequency / (rounds * frames);
             double on = a * us, off = b * us, share = (on - off) / off;
-            Console.WriteLine($"{scene}{(view.Length > 0 ? " (" + view + ")" : "")}: {on:0.0} µs a frame with the camera rig, {off:0.0} µs without: {on - off:0.00} µs, {share:P1}; "
+            Console.WriteLine($"{scene}{(view.Length > 0 ? " (" + view + ")" : "")}: {on:0.0} µs a frame with the camera rig, "
+                + $"{off:0.0} µs without: {on - off:0.00} µs, {share:P1}; "
                 + $"{bytesWith} B over {rounds * frames} frames with it, {bytesWithout} B without (the level's own events)");
             if (share > 0.05) status = 1;
         }

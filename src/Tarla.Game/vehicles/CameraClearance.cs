@@ -45,7 +45,8 @@ public sealed class CameraClearance
         // Not closer than the nearest point, unless a wall stands closer still.
         float at = MathF.Min(MathF.Max(want - MathF.Max(want - free, pull - release * dt), MathF.Min(nearest, want)), free);
         // A camera out of the vehicle's reach is in none of its boxes: the common case costs one distance.
-        float stop = Vector3.DistanceSquared(from + direction * at, ownCentre) < ownReach * ownReach ? OutOfOwn(from, direction, at, free, own, ownRadius) : at;
+        float stop = Vector3.DistanceSquared(from + direction * at, ownCentre) < ownReach * ownReach
+            ? OutOfOwn(from, direction, at, free, own, ownRadius) : at;
         pull = MathF.Max(0f, want - stop);
         return from + direction * stop;
     }

@@ -103,7 +103,8 @@ public sealed class CabViewTests
             float reach = toEye.Length();
             var direction = -toEye / reach;
             // Anything of the vehicle before the face hides it; the face itself is met at its own distance.
-            if (Nearest(faces, eye, direction, glowing: true, out bool glows) >= reach - 0.01f || glows) seen.Add(g.Vehicle.Transform.PointToLocal(middle));
+            if (Nearest(faces, eye, direction, glowing: true, out bool glows) >= reach - 0.01f || glows)
+                seen.Add(g.Vehicle.Transform.PointToLocal(middle));
         }
         Assert.True(seen.Count == 0, $"{mode}: {seen.Count} glowing faces show from the seat, the first at {(seen.Count > 0 ? seen[0] : default)}");
     }
@@ -131,7 +132,8 @@ public sealed class CabViewTests
                 var (origin, direction) = g.Camera.RayFromScreen(new Vector2(x, y) * ModeGame.Screen, ModeGame.Screen);
                 float t = Nearest(faces, origin, Vector3.Normalize(direction), glowing: true, out _);
                 rays++;
-                Assert.True(t > g.Camera.Near + 0.05f, $"{mode}: the vehicle's model is {t:0.000} m from the eye at ({x:0.00}, {y:0.00}) of the picture");
+                Assert.True(t > g.Camera.Near + 0.05f,
+                    $"{mode}: the vehicle's model is {t:0.000} m from the eye at ({x:0.00}, {y:0.00}) of the picture");
                 if (t < 8f) blocked++;
             }
         Assert.True(blocked <= rays * share, $"{mode}: {blocked} of {rays} lines of sight across the middle of the picture meet the vehicle itself");

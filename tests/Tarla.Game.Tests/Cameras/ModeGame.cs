@@ -71,7 +71,22 @@ internal sealed class ModeGame : IDisposable
     public void Hold(params Key[] keys) { foreach (var k in keys) Game.Down(k); }
     public void Release(params Key[] keys) { foreach (var k in keys) Game.Up(k); }
 
-    /// <summary>A drag: <paramref name="button"/> held while the mouse moves <paramref name="mouseX"/> a frame, for <paramref name="frames"/>.</summary>
+    /// <summary>
+    /// One frame of <paramref name="script"/> played from its action <paramref name="next"/>: the actions
+    /// due by now are applied and the game steps; returns the next action's index.
+    /// </summary>
+    public int StepScript(ScenarioScript script, int next)
+    {
+        while (next < script.Actions.Count && script.Actions[next].Time <= Game.Elapsed + 1e-9)
+            ScenarioRunner.Apply(Game, script.Actions[next++]);
+        Step();
+        return next;
+    }
+
+    /// <summary>
+    /// A drag: <paramref name="button"/> held while the mouse moves <paramref name="mouseX"/> a frame,
+    /// for <paramref name="frames"/> frames.
+    /// </summary>
     public void Drag(Key button, float mouseX, int frames)
     {
         Hold(button);

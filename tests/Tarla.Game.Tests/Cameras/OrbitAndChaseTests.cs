@@ -268,7 +268,8 @@ public sealed class OrbitAndChaseTests
         var free = new Vector2(640, 300);
         var (before, touched) = Turn(mode, controls, view, Key.Mouse0, free);
         var (_, right) = Turn(mode, controls, view, Key.Mouse1, free);
-        static float Apart((Vector3 At, Vector3 Ahead) a, (Vector3 At, Vector3 Ahead) b) => Vector3.Distance(a.At, b.At) + Vector3.Distance(a.Ahead, b.Ahead);
+        static float Apart((Vector3 At, Vector3 Ahead) a, (Vector3 At, Vector3 Ahead) b) =>
+            Vector3.Distance(a.At, b.At) + Vector3.Distance(a.Ahead, b.Ahead);
         Assert.True(Apart(before, right) > 0.5f, $"{mode} {view}: the right mouse did not turn the view ({before} to {right})");
         var expected = turns ? right : before;
         Assert.True(Apart(expected, touched) < 0.05f, $"{mode} {view} in control mode {controls}: the drag left the camera at {touched}, "

@@ -188,8 +188,7 @@ public sealed class WorkViewTests
         }
         while (g.Game.Elapsed < carriedAt)
         {
-            while (next < script.Actions.Count && script.Actions[next].Time <= g.Game.Elapsed + 1e-9) ScenarioRunner.Apply(g.Game, script.Actions[next++]);
-            g.Step();
+            next = g.StepScript(script, next);
             if (pallet.Carried) Check("on the way");
         }
         Assert.True(pallet.Carried, $"level {level}: the run has not taken the pallet up by {carriedAt} s");
@@ -228,8 +227,7 @@ public sealed class WorkViewTests
         float risen = 0f;
         while (!manager.Completed && g.Game.Elapsed < 40)
         {
-            while (next < script.Actions.Count && script.Actions[next].Time <= g.Game.Elapsed + 1e-9) ScenarioRunner.Apply(g.Game, script.Actions[next++]);
-            g.Step();
+            next = g.StepScript(script, next);
             if (!pallet.Carried) continue;
             if (MathF.Abs(rack.PointToLocal(pallet.Transform.Position).Z) < 1f) { inRack++; risen = MathF.Max(risen, view.Risen); }
             var camera = g.Camera.Transform.Position;
@@ -237,14 +235,18 @@ public sealed class WorkViewTests
             Assert.True(off > 0.8f * view.distance, $"at {g.Game.Elapsed:0.00} s the camera came in to {off:0.00} m of the forks");
             Assert.Null(g.Game.Scene.Physics.SolidAt(camera));
             Assert.True(g.InView(view.LookPoint), $"at {g.Game.Elapsed:0.00} s the forks are out of the picture");
-            Assert.True(g.InView(pallet.Transform.PointToWorld(new Vector3(0, 0.5f, 0))), $"at {g.Game.Elapsed:0.00} s the pallet is out of the picture");
+            Assert.True(g.InView(pallet.Transform.PointToWorld(new Vector3(0, 0.5f, 0))),
+                $"at {g.Game.Elapsed:0.00} s the pallet is out of the picture");
         }
         Assert.True(manager.Completed, "the run did not set the pallet in the slot");
         Assert.True(inRack > 20, $"the pallet was carried inside the rack for {inRack} frames only");
         Assert.True(risen > 10f, $"the view rose only {risen:0.0}° over the stock beside the slot");
     }
 
-    /// <summary>A wall put up between the dozer's work view and its blade: the view rises until it sees the blade, and comes down once the wall goes.</summary>
+    /// <summary>
+    /// A wall put up between the dozer's work view and its blade: the view rises until it sees the
+    /// blade, and comes down once the wall goes.
+    /// </summary>
     [Fact]
     public void A_work_view_rises_over_a_wall_that_hides_the_tool_and_comes_down_once_it_is_gone()
     {
@@ -297,8 +299,7 @@ public sealed class WorkViewTests
         int next = 0, watched = 0;
         while (!manager.Completed && g.Game.Elapsed < 240)
         {
-            while (next < script.Actions.Count && script.Actions[next].Time <= g.Game.Elapsed + 1e-9) ScenarioRunner.Apply(g.Game, script.Actions[next++]);
-            g.Step();
+            next = g.StepScript(script, next);
             if (!g.Views.IsLive) continue;
             // The farm's scripts switch the tractor's views themselves, as a player might; the view is put back.
             if (g.Views.Current is not WorkView view || view.Key != key)
