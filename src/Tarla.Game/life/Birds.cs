@@ -66,6 +66,6 @@ public sealed class Birds : Behaviour
             new(0, 0, 0.35f), new(0, 0, -0.3f), new(-0.75f, lift, -0.15f), new(0.75f, lift, -0.15f),
         ];
         int[] i = [0, 2, 1, 0, 1, 2, 0, 1, 3, 0, 3, 1];
-        return new Mesh(v, [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], new Vector2[4], i) { Name = "bird" };
+        return new Mesh(v, [Vectors.Up, Vectors.Up, Vectors.Up, Vectors.Up], new Vector2[4], i) { Name = "bird" };
     }
 }

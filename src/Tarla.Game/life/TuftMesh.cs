@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarla.Runtime.Maths;
 using Tarla.Runtime.Rendering;
 
 namespace Tarla.Game.Life;
@@ -41,7 +42,7 @@ internal sealed class TuftMesh
     {
         var v = vertices.ToArray();
         var n = new Vector3[v.Length];
-        Array.Fill(n, Vector3.UnitY);
+        Array.Fill(n, Vectors.Up);
         return new Mesh(v, n, uvs.ToArray(), indices.ToArray()) { Name = name };
     }
 }

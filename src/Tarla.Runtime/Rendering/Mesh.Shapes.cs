@@ -1,5 +1,5 @@
-using Tarla.Runtime.Maths;
 using System.Numerics;
+using Tarla.Runtime.Maths;
 
 namespace Tarla.Runtime.Rendering;
 
@@ -11,12 +11,12 @@ public sealed partial class Mesh
     {
         var b = new ShapeBuilder(24, 36);
         Vector3 h = size * 0.5f;
-        b.Quad(new Vector3(0, 0, -h.Z), -Vector3.UnitZ, Vectors.Up, h.X, h.Y);
-        b.Quad(new Vector3(0, 0, h.Z), Vector3.UnitZ, Vectors.Up, h.X, h.Y);
-        b.Quad(new Vector3(-h.X, 0, 0), -Vector3.UnitX, Vectors.Up, h.Z, h.Y);
-        b.Quad(new Vector3(h.X, 0, 0), Vector3.UnitX, Vectors.Up, h.Z, h.Y);
-        b.Quad(new Vector3(0, h.Y, 0), Vectors.Up, Vector3.UnitZ, h.X, h.Z);
-        b.Quad(new Vector3(0, -h.Y, 0), -Vectors.Up, -Vector3.UnitZ, h.X, h.Z);
+        b.Quad(new Vector3(0, 0, -h.Z), -Vectors.Forward, Vectors.Up, h.X, h.Y);
+        b.Quad(new Vector3(0, 0, h.Z), Vectors.Forward, Vectors.Up, h.X, h.Y);
+        b.Quad(new Vector3(-h.X, 0, 0), -Vectors.Right, Vectors.Up, h.Z, h.Y);
+        b.Quad(new Vector3(h.X, 0, 0), Vectors.Right, Vectors.Up, h.Z, h.Y);
+        b.Quad(new Vector3(0, h.Y, 0), Vectors.Up, Vectors.Forward, h.X, h.Z);
+        b.Quad(new Vector3(0, -h.Y, 0), -Vectors.Up, -Vectors.Forward, h.X, h.Z);
         return b.Build("box");
     }
 
@@ -62,8 +62,8 @@ public sealed partial class Mesh
         if (nonZero == 1)
         {
             // The two axes the side spans.
-            Vector3 u = d.X != 0 ? Vector3.UnitY : Vector3.UnitX, v = d.Z != 0 ? Vector3.UnitY : Vector3.UnitZ;
-            if (d.Y != 0) { u = Vector3.UnitX; v = Vector3.UnitZ; }
+            Vector3 u = d.X != 0 ? Vectors.Up : Vectors.Right, v = d.Z != 0 ? Vectors.Up : Vectors.Forward;
+            if (d.Y != 0) { u = Vectors.Right; v = Vectors.Forward; }
             Vector3 eu = u * e, ev = v * e;
             p[0] = full - eu - ev; p[1] = full - eu + ev; p[2] = full + eu + ev; p[3] = full + eu - ev;
             return 4;
@@ -71,9 +71,9 @@ public sealed partial class Mesh
         if (nonZero == 2)
         {
             // The strip runs along the axis the direction leaves out, between the two sides it joins.
-            Vector3 along = d.X == 0 ? Vector3.UnitX : d.Y == 0 ? Vector3.UnitY : Vector3.UnitZ;
-            Vector3 a = d.X != 0 ? Vector3.UnitX : Vector3.UnitY;
-            Vector3 c = d.Z != 0 ? Vector3.UnitZ : Vector3.UnitY;
+            Vector3 along = d.X == 0 ? Vectors.Right : d.Y == 0 ? Vectors.Up : Vectors.Forward;
+            Vector3 a = d.X != 0 ? Vectors.Right : Vectors.Up;
+            Vector3 c = d.Z != 0 ? Vectors.Forward : Vectors.Up;
             Vector3 first = full * a + inner * c, second = inner * a + full * c, run = along * e;
             p[0] = first - run; p[1] = first + run; p[2] = second + run; p[3] = second - run;
             return 4;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarla.Game.Machines;
 using Tarla.Runtime.Headless;
 using Tarla.Runtime.Input;
+using Tarla.Runtime.Maths;
 using Tarla.Runtime.Physics;
 using Tarla.Runtime.Ui;
 
@@ -38,8 +39,8 @@ public sealed class ForkliftPocketTests
         var pallet = g.Find(PalletPath);
         pallet.Get<Body>()!.IsKinematic = true;
         pallet.Transform.Position = tips + truck.Forward * (gap + PalletPockets.HalfDepth) + truck.Right * across
-            + Vector3.UnitY * (up - PalletPockets.Top * 0.5f);
-        pallet.Transform.Rotation = truck.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+            + Vectors.Up * (up - PalletPockets.Top * 0.5f);
+        pallet.Transform.Rotation = truck.Rotation * Quaternion.CreateFromAxisAngle(Vectors.Up, turn * MathF.PI / 180f);
         g.Step(2);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarla.Runtime.Core;
+using Tarla.Runtime.Maths;
 using Tarla.Runtime.Rendering;
 
 namespace Tarla.Runtime.Tests.Rendering;
@@ -94,7 +95,7 @@ public sealed class MeshTests
         var quad = Mesh.FromVertices([new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0)], [0, 1, 2, 0, 2, 3]);
         Assert.All(quad.Normals, n => Assert.Equal(new Vector3(0, 0, -1), n));   // clockwise seen from −z: it faces −z
         Assert.Throws<ArgumentException>(() => Mesh.FromVertices([Vector3.Zero, Vector3.One], [0, 1, 2]));
-        Assert.Throws<ArgumentException>(() => Mesh.FromVertices([Vector3.Zero, Vector3.One, Vector3.UnitX], [0, 1]));
+        Assert.Throws<ArgumentException>(() => Mesh.FromVertices([Vector3.Zero, Vector3.One, Vectors.Right], [0, 1]));
     }
 
     [Fact]
@@ -139,7 +140,7 @@ public sealed class MeshTests
         Assert.Equal(26, normals);
         // The top face: its corners lie the bevel in from the edges.
         float top = y * 0.5f;
-        var onTop = m.Vertices.Where((v, i) => m.Normals[i] == Vector3.UnitY).ToArray();
+        var onTop = m.Vertices.Where((v, i) => m.Normals[i] == Vectors.Up).ToArray();
         Assert.All(onTop, v => Assert.Equal(top, v.Y, 5));
         Assert.Equal(x * 0.5f - bevel, onTop.Max(v => v.X), 4);
         Assert.Equal(Mesh.Box(new Vector3(x, y, z)).TriangleCount, Mesh.BevelledBox(new Vector3(x, y, z), 0f).TriangleCount);
