@@ -60,6 +60,7 @@ public static class DrawnViews
         int pw = Math.Max(1, width * percent / 100), ph = Math.Max(1, height * percent / 100);
         var small = percent < 100 ? Raylib.LoadRenderTexture(pw, ph) : default;
         if (percent < 100) Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+        var copy = new PictureCopy();
         int status = 0;
         Console.Write(string.Create(CultureInfo.InvariantCulture,
             $"{width} × {height}, 3D at {percent} %, quality {quality}, time of day {timeOfDay}, {frames} frames a view, "));
@@ -86,11 +87,7 @@ public static class DrawnViews
                     renderer.Draw(game.Engine, pw, ph, small.Id, percent);
                     Raylib.EndTextureMode();
                     Raylib.BeginTextureMode(target);
-                    Rlgl.DisableColorBlend();
-                    Raylib.DrawTexturePro(small.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, width, height),
-                        System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.EnableColorBlend();
+                    copy.Draw(small.Texture, width, height);
                     stats.Lap(RenderStats.Upscale);
                 }
                 else
@@ -159,6 +156,7 @@ public static class DrawnViews
         }
         Raylib.UnloadRenderTexture(target);
         if (percent < 100) Raylib.UnloadRenderTexture(small);
+        copy.Dispose();
         Raylib.CloseWindow();
         return status;
     }

@@ -206,6 +206,7 @@ public static class DesktopHost
         readonly Overlays overlays;
         readonly AudioDevice audio;
         readonly RenderScaler scaler = new();
+        readonly PictureCopy copy = new();
         readonly LoadWatch loads;
         RenderTexture2D target;
         bool pausedByFocus, shotTaken;
@@ -387,12 +388,7 @@ public static class DesktopHost
             Raylib.BeginTextureMode(target);
             scene.Draw(engine, pw, ph, target.Id, percent);
             Raylib.EndTextureMode();
-            // Copied as it is: see-through surfaces leave the picture's own alpha below one, which must not let the clear colour through.
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0,
-                Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            copy.Draw(target.Texture, w, h);
             scene.Stats.Lap(RenderStats.Upscale);
         }
 
@@ -426,6 +422,7 @@ public static class DesktopHost
             audio.Dispose();
             fonts.Dispose();
             FreeTarget();
+            copy.Dispose();
             scene.Dispose();
         }
     }
