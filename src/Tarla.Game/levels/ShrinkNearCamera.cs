@@ -6,9 +6,10 @@ using Tarla.Runtime.Rendering;
 namespace Tarla.Game.Levels;
 
 /// <summary>
-/// Keeps a marker (the goal's arrow) from filling the screen: it shrinks as the drawing camera comes
-/// within <see cref="fullFrom"/> metres and is gone inside <see cref="goneWithin"/>, so it never
-/// covers more than a small part of the view, however close the camera passes.
+/// Keeps a marker (the goal's arrow, a ghost's label) from filling the screen: it shrinks as the
+/// drawing camera comes within <see cref="fullFrom"/> metres and is gone inside <see cref="goneWithin"/>,
+/// so it never covers more than a small part of the view, however close the camera passes. A mesh
+/// shrinks with its object's scale, a label with its text's height.
 /// </summary>
 public sealed class ShrinkNearCamera : Behaviour
 {
@@ -17,12 +18,15 @@ public sealed class ShrinkNearCamera : Behaviour
 
     Vector3 home;
     Renderer? look;
-    float shown = 1f;
+    WorldText? label;
+    float labelSize, shown = 1f;
 
     protected override void Prepare()
     {
         home = Transform.LocalScale;
         look = Object.Get<Renderer>();
+        label = Object.Get<WorldText>();
+        if (label != null) labelSize = label.Size;
     }
 
     protected override void LateTick()
@@ -35,5 +39,6 @@ public sealed class ShrinkNearCamera : Behaviour
         shown = share;
         Transform.LocalScale = home * MathF.Max(share, 0.01f);
         if (look != null) look.Enabled = share > 0f;
+        if (label != null) { label.Size = labelSize * share; label.Enabled = share > 0f; }
     }
 }

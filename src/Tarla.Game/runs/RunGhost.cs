@@ -51,6 +51,8 @@ public sealed class RunGhost : Behaviour
         var tag = body.CreateChild("Tag", new Vector3(0, 4.2f, 0));
         string text = Strings.For(scene.Engine).Format("ghost.best", TimeText.Format(best.Seconds));
         tag.Add<WorldText>(w => { w.Text = text; w.Size = 0.55f; w.Color = new Color(0.8f, 0.95f, 1f); });
+        // A ghost that finishes where the player stops stands right under the camera: its label must not fill the finish.
+        tag.Add<ShrinkNearCamera>(s => { s.goneWithin = 3f; s.fullFrom = 7f; });
         var poses = best.Poses;
         var partList = new Transform[poses.Parts.Count];
         for (int i = 0; i < partList.Length; i++) partList[i] = body.Find(poses.Parts[i])?.Transform ?? body.Transform;

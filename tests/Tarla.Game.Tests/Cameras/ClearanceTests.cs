@@ -206,4 +206,33 @@ public sealed class ClearanceTests
         Assert.True(renderer.IsVisible);
         Assert.True(tallest > 0.05f, "the arrow never showed at all");
     }
+
+    /// <summary>
+    /// A ghost's label held at each distance before the camera: it takes no more than a small share
+    /// of the screen's height however close it comes (it stood under the camera at the finish and
+    /// filled the finish panel's background), and it is back at its height once far off.
+    /// </summary>
+    [Fact]
+    public void A_ghosts_label_never_fills_the_screen_however_close_the_camera_comes()
+    {
+        using var g = new ModeGame("leveller");
+        var tag = g.Game.Scene.Create("Tag");
+        var label = tag.Add<WorldText>(w => { w.Text = "En iyi 00:14"; w.Size = 0.55f; });
+        tag.Add<ShrinkNearCamera>(s => { s.goneWithin = 3f; s.fullFrom = 7f; });
+        float tallest = 0f;
+        for (float d = 0.3f; d <= 12f; d += 0.35f)
+        {
+            var eye = g.Camera.Transform;
+            tag.Transform.Position = eye.Position + eye.Forward * d;
+            g.Step();
+            if (!label.IsShown) continue;
+            float share = label.Size / (2f * d * MathF.Tan(g.Camera.FieldOfView * MathF.PI / 360f));
+            tallest = MathF.Max(tallest, share);
+            Assert.True(share < 0.08f, $"{d:0.0} m out the label takes {share:P0} of the screen's height");
+        }
+        tag.Transform.Position = g.Camera.Transform.Position + g.Camera.Transform.Forward * 20f;
+        g.Step(2);
+        Assert.Equal((0.55f, true), (label.Size, label.IsShown));
+        Assert.True(tallest > 0.02f, "the label never showed at all");
+    }
 }
