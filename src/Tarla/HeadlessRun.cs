@@ -76,16 +76,7 @@ public static class HeadlessRun
             status = Fail(4, e.Message);
             Console.Error.WriteLine(e.InnerException);
         }
-        // The state is written after a failure too: it shows where the run stopped.
-        if (o.State != null)
-        {
-            try { File.WriteAllText(o.State.FullName, game.StateJson()); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return Fail(2, $"cannot write the state to {o.State.FullName}: {e.Message}");
-            }
-        }
-        return status;
+        return WriteState(o, game, status);
     }
 
     /// <summary>
@@ -121,13 +112,20 @@ public static class HeadlessRun
             status = Fail(4, e.Message);
             Console.Error.WriteLine(e.InnerException);
         }
-        if (o.State != null)
+        return WriteState(o, game, status);
+    }
+
+    /// <summary>
+    /// Writes the game's state where --state asks, after a failure too (it shows where the run
+    /// stopped); a write that fails becomes the run's status.
+    /// </summary>
+    static int WriteState(Options o, HeadlessGame game, int status)
+    {
+        if (o.State is null) return status;
+        try { File.WriteAllText(o.State.FullName, game.StateJson()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.WriteAllText(o.State.FullName, game.StateJson()); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return Fail(2, $"cannot write the state to {o.State.FullName}: {e.Message}");
-            }
+            return Fail(2, $"cannot write the state to {o.State.FullName}: {e.Message}");
         }
         return status;
     }
